@@ -1,0 +1,192 @@
+using System.Collections;
+
+namespace Tessary.Engine;
+
+/// <summary>A piece of behaviour or data attached to a game object.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? owner;
+
+    internal GameObject? Owner => owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public Transform transform => gameObject.transform;
+
+    public RectTransform? rectTransform => gameObject.transform as RectTransform;
+
+    public override string name
+    {
+        get => owner?.name ?? "";
+        set => gameObject.name = value;
+    }
+
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    public bool CompareTag(string value) => gameObject.CompareTag(value);
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool EnabledCalled { get; set; }
+
+    /// <summary>The lifecycle hooks this type overrides (looked up once per type).</summary>
+    internal LifecycleHooks Hooks { get; private set; }
+
+    internal virtual void Attach(GameObject go)
+    {
+        owner = go;
+        Hooks = LifecycleHooks.For(GetType());
+    }
+
+    public T? GetComponent<T>()
+        where T : class => gameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class => gameObject.TryGetComponent(out component);
+
+    public T[] GetComponents<T>()
+        where T : class => gameObject.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>()
+        where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Whether per-frame callbacks run: enabled and its object active in the hierarchy.</summary>
+    public virtual bool isActiveAndEnabled => owner is { activeInHierarchy: true } && !IsDestroyed;
+
+    internal virtual bool IsEnabledSelf => true;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Called on the copy right after <see cref="EngineObject.Instantiate(GameObject, Transform?)"/> copied its fields.</summary>
+    protected internal virtual void OnCloned(Component original)
+    {
+    }
+
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+
+    internal void ResetForClone()
+    {
+        owner = null;
+        Awoken = false;
+        Started = false;
+        EnabledCalled = false;
+        IsDestroyed = false;
+        IsDestroyPending = false;
+    }
+}
+
+/// <summary>A component that can be switched on and off.</summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledSelf = true;
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value)
+            {
+                return;
+            }
+
+            enabledSelf = value;
+            Owner?.runtime.World.RefreshEnabled(this);
+        }
+    }
+
+    internal override bool IsEnabledSelf => enabledSelf;
+
+    public override bool isActiveAndEnabled => enabledSelf && base.isActiveAndEnabled;
+}
+
+/// <summary>The base of game scripts: a behaviour with timed routines and delayed calls.</summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    private GameRuntime Runtime => gameObject.runtime;
+
+    /// <summary>Starts a timed routine owned by this behaviour; it stops when the behaviour is disabled or destroyed.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine, null);
+
+    /// <summary>Starts a routine by operation name (a method of this class returning an iterator, with no or one argument).</summary>
+    public Coroutine? StartCoroutine(string methodName, object? argument = null)
+    {
+        var routine = MethodLookup.InvokeRoutine(this, methodName, argument);
+        if (routine is null)
+        {
+            Debug.LogError($"Coroutine '{methodName}' couldn't be started: no such routine on {GetType().Name}.");
+            return null;
+        }
+
+        return Runtime.Routines.Start(this, routine, methodName);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null)
+        {
+            Runtime.Routines.Stop(routine);
+        }
+    }
+
+    public void StopCoroutine(string methodName) => Runtime.Routines.StopByName(this, methodName);
+
+    public void StopAllCoroutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>Calls the operation named <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => Runtime.Invokes.Schedule(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Runtime.Invokes.Schedule(this, methodName, delay, repeatRate);
+
+    public void CancelInvoke(string methodName) => Runtime.Invokes.Cancel(this, methodName);
+
+    public void CancelInvoke() => Runtime.Invokes.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => Runtime.Invokes.IsInvoking(this, methodName);
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tessary.Engine;
+
+/// <summary>Which per-frame callbacks a component type overrides, so the loop only visits those that do.</summary>
+internal readonly record struct LifecycleHooks(bool Update, bool LateUpdate, bool Start, bool Pause, bool Quit)
+{
+    private static readonly ConcurrentDictionary<Type, LifecycleHooks> Cache = new();
+
+    public static LifecycleHooks For(Type type) => Cache.GetOrAdd(type, static t => new LifecycleHooks(
+        Overrides(t, nameof(Component.Update)),
+        Overrides(t, nameof(Component.LateUpdate)),
+        Overrides(t, nameof(Component.Start)),
+        Overrides(t, nameof(Component.OnApplicationPause)),
+        Overrides(t, nameof(Component.OnApplicationQuit))));
+
+    private static bool Overrides(Type type, string method)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
+
+/// <summary>Finds operations by name for delayed calls and routines started by name.</summary>
+internal static class MethodLookup
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+
+    private static MethodInfo? Find(Type type, string name, bool wantsArgument) => Cache.GetOrAdd((type, name + (wantsArgument ? "/1" : "/0")), key =>
+    {
+        for (var t = key.Item1; t is not null; t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == name && m.GetParameters().Length == (wantsArgument ? 1 : 0))
+                {
+                    return m;
+                }
+            }
+        }
+
+        return null;
+    });
+
+    /// <summary>Calls a no-argument operation by name; false when there is none.</summary>
+    public static bool Call(object target, string name)
+    {
+        var method = Find(target.GetType(), name, wantsArgument: false);
+        if (method is null)
+        {
+            return false;
+        }
+
+        method.Invoke(target, null);
+        return true;
+    }
+
+    public static bool Exists(object target, string name) => Find(target.GetType(), name, wantsArgument: false) is not null;
+
+    public static IEnumerator? InvokeRoutine(object target, string name, object? argument)
+    {
+        var method = Find(target.GetType(), name, wantsArgument: argument is not null)
+            ?? Find(target.GetType(), name, wantsArgument: argument is null);
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        {
+            return null;
+        }
+
+        object?[]? args = method.GetParameters().Length == 1 ? [argument] : null;
+        return method.Invoke(target, args) as IEnumerator;
+    }
+}

@@ -1,0 +1,707 @@
+namespace Tessary.Engine;
+
+/// <summary>
+/// The object tree of a runtime: root objects of the active scene and of the persistent scene, the
+/// lifecycle of every component (Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy) and
+/// end-of-frame destruction. Every callback is guarded: an exception is logged with the object's path.
+/// </summary>
+public sealed class World
+{
+    public const int PersistentSceneHandle = -1;
+
+    private readonly GameRuntime runtime;
+    private readonly List<GameObject> sceneRoots = [];
+    private readonly List<GameObject> persistentRoots = [];
+    private readonly List<Component> startQueue = [];
+    private readonly UpdateList updates = new();
+    private readonly UpdateList lateUpdates = new();
+    private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<(EngineObject Target, float At)> delayedDestroys = [];
+    private readonly List<Component> pendingAwake = [];
+    private readonly List<Component> startScratch = [];
+    private int constructionDepth;
+
+    internal World(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>Changes whenever the hierarchy order changes (used by drawing and input caches).</summary>
+    public int HierarchyVersion { get; private set; }
+
+    /// <summary>The scene that newly created root objects join.</summary>
+    public int ActiveSceneHandle { get; internal set; }
+
+    public IReadOnlyList<GameObject> SceneRoots => sceneRoots;
+
+    public IReadOnlyList<GameObject> PersistentRoots => persistentRoots;
+
+    /// <summary>All roots in hierarchy order: the active scene's, then those that survive scene loads.</summary>
+    public IEnumerable<GameObject> Roots
+    {
+        get
+        {
+            foreach (var r in sceneRoots)
+            {
+                yield return r;
+            }
+
+            foreach (var r in persistentRoots)
+            {
+                yield return r;
+            }
+        }
+    }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    internal void Register(GameObject go)
+    {
+        go.SceneHandle = ActiveSceneHandle;
+        go.UnderConstruction = constructionDepth > 0;
+        sceneRoots.Add(go);
+        HierarchyChanged();
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!sceneRoots.Remove(go))
+        {
+            persistentRoots.Remove(go);
+        }
+    }
+
+    internal void AddRoot(GameObject go, Transform? unused)
+    {
+        _ = unused;
+        if (go.SceneHandle == PersistentSceneHandle)
+        {
+            persistentRoots.Add(go);
+        }
+        else
+        {
+            sceneRoots.Add(go);
+        }
+    }
+
+    internal int RootIndex(GameObject go)
+    {
+        var i = sceneRoots.IndexOf(go);
+        return i >= 0 ? i : persistentRoots.IndexOf(go);
+    }
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        var list = sceneRoots.Contains(go) ? sceneRoots : persistentRoots;
+        list.Remove(go);
+        list.Insert(Math.Clamp(index, 0, list.Count), go);
+        HierarchyChanged();
+    }
+
+    internal void MarkPersistent(GameObject go)
+    {
+        var root = go.transform.root.gameObject;
+        if (root.SceneHandle == PersistentSceneHandle)
+        {
+            return;
+        }
+
+        sceneRoots.Remove(root);
+        persistentRoots.Add(root);
+        SetSceneHandle(root, PersistentSceneHandle);
+        HierarchyChanged();
+    }
+
+    private static void SetSceneHandle(GameObject go, int handle)
+    {
+        go.SceneHandle = handle;
+        foreach (var child in go.transform.children)
+        {
+            SetSceneHandle(child.gameObject, handle);
+        }
+    }
+
+    /// <summary>While the returned scope is open, new components wait for their Awake until it closes.</summary>
+    public IDisposable BeginConstruction()
+    {
+        constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    private void EndConstruction()
+    {
+        if (--constructionDepth > 0)
+        {
+            return;
+        }
+
+        var batch = pendingAwake.ToArray();
+        pendingAwake.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Owner is { } go)
+            {
+                go.UnderConstruction = false;
+            }
+        }
+
+        foreach (var c in batch)
+        {
+            if (!c.IsDestroyed && c.Owner is { activeInHierarchy: true })
+            {
+                Activate(c);
+            }
+        }
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (constructionDepth > 0)
+        {
+            pendingAwake.Add(c);
+            return;
+        }
+
+        if (c.gameObject.activeInHierarchy)
+        {
+            Activate(c);
+        }
+    }
+
+    /// <summary>Runs Awake (once) and, when enabled, OnEnable; queues Start.</summary>
+    private void Activate(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, static x => x.Awake(), "Awake");
+            if (c.IsDestroyPending || c.IsDestroyed || !c.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (c.IsEnabledSelf && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Guard(c, static x => x.OnEnable(), "OnEnable");
+            if (!c.Started && (c.Hooks.Start || c.Hooks.Update || c.Hooks.LateUpdate) && !startQueue.Contains(c))
+            {
+                startQueue.Add(c);
+            }
+            else if (c.Started)
+            {
+                Track(c);
+            }
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, static x => x.OnDisable(), "OnDisable");
+        }
+
+        updates.Remove(c);
+        lateUpdates.Remove(c);
+    }
+
+    private void Track(Component c)
+    {
+        if (c.Hooks.Update)
+        {
+            updates.Add(c);
+        }
+
+        if (c.Hooks.LateUpdate)
+        {
+            lateUpdates.Add(c);
+        }
+    }
+
+    internal void RefreshActivation(GameObject go)
+    {
+        var parentActive = go.transform.parent?.gameObject.activeInHierarchy ?? true;
+        Propagate(go, parentActive);
+    }
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        var now = parentActive && go.activeSelf && !go.IsDestroyed;
+        if (now == go.activeInHierarchy)
+        {
+            if (now)
+            {
+                // A child that was switched on inside an active parent still needs its own pass.
+                foreach (var child in go.transform.children.ToArray())
+                {
+                    if (child.gameObject.activeSelf != child.gameObject.activeInHierarchy)
+                    {
+                        Propagate(child.gameObject, true);
+                    }
+                }
+            }
+
+            return;
+        }
+
+        go.activeInHierarchy = now;
+        HierarchyChanged();
+        if (now)
+        {
+            if (!go.UnderConstruction)
+            {
+                foreach (var c in go.components.ToArray())
+                {
+                    if (!c.IsDestroyed)
+                    {
+                        Activate(c);
+                    }
+                }
+            }
+        }
+        else
+        {
+            runtime.Routines.StopAllOnObject(go);
+            foreach (var c in go.components.ToArray())
+            {
+                Deactivate(c);
+            }
+        }
+
+        foreach (var child in go.transform.children.ToArray())
+        {
+            Propagate(child.gameObject, now);
+        }
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (b.Owner is not { activeInHierarchy: true } || b.Owner.UnderConstruction)
+        {
+            return;
+        }
+
+        if (b.enabled)
+        {
+            Activate(b);
+        }
+        else
+        {
+            Deactivate(b);
+        }
+    }
+
+    internal void RunStarts()
+    {
+        if (startQueue.Count == 0)
+        {
+            return;
+        }
+
+        startScratch.AddRange(startQueue);
+        startQueue.Clear();
+        foreach (var c in startScratch)
+        {
+            if (c.IsDestroyed || c.Started)
+            {
+                continue;
+            }
+
+            if (!c.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            Guard(c, static x => x.Start(), "Start");
+            if (c.isActiveAndEnabled)
+            {
+                Track(c);
+            }
+        }
+
+        startScratch.Clear();
+    }
+
+    internal void RunUpdates() => updates.Run(this, static c => c.Update(), "Update");
+
+    internal void RunLateUpdates() => lateUpdates.Run(this, static c => c.LateUpdate(), "LateUpdate");
+
+    internal void Broadcast(Action<Component> call, string what)
+    {
+        foreach (var root in Roots.ToArray())
+        {
+            foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: false))
+            {
+                Guard(c, call, what);
+            }
+        }
+    }
+
+    /// <summary>Calls a component's hook; an exception is logged with the object's path and the loop goes on.</summary>
+    internal void Guard(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, $"{what} of {c.GetType().Name} on '{SafePath(c)}'");
+        }
+    }
+
+    private static string SafePath(Component c) => c.Owner?.Path ?? "(detached)";
+
+    internal void ScheduleDestroy(EngineObject target, float delay)
+    {
+        if (delay > 0)
+        {
+            delayedDestroys.Add((target, runtime.Clock.time + delay));
+            return;
+        }
+
+        if (!target.IsDestroyPending)
+        {
+            target.IsDestroyPending = true;
+            destroyQueue.Add(target);
+        }
+    }
+
+    /// <summary>End of frame: destructions scheduled in this frame take effect.</summary>
+    internal void FlushDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].At <= runtime.Clock.time)
+            {
+                var target = delayedDestroys[i].Target;
+                delayedDestroys.RemoveAt(i);
+                ScheduleDestroy(target, 0);
+            }
+        }
+
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                if (!target.IsDestroyed)
+                {
+                    DestroyNow(target);
+                }
+            }
+        }
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case GameObject go:
+                DestroyTree(go, detach: true);
+                HierarchyChanged();
+                break;
+            case Transform t:
+                DestroyTree(t.gameObject, detach: true);
+                HierarchyChanged();
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.Owner?.components.Remove(c);
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        if (go.activeInHierarchy)
+        {
+            go.activeInHierarchy = false;
+            runtime.Routines.StopAllOnObject(go);
+            foreach (var c in go.components.ToArray())
+            {
+                Deactivate(c);
+            }
+        }
+
+        foreach (var child in go.transform.children.ToArray())
+        {
+            DestroyTree(child.gameObject, detach: false);
+        }
+
+        foreach (var c in go.components.ToArray())
+        {
+            DestroyComponent(c);
+        }
+
+        go.IsDestroyed = true;
+        go.IsDestroyPending = true;
+        runtime.Invokes.CancelAllOnObject(go);
+        if (detach)
+        {
+            if (go.transform.parent is null)
+            {
+                RemoveRoot(go);
+            }
+            else
+            {
+                go.transform.DetachFromParentForDestroy();
+            }
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Deactivate(c);
+        if (c.Awoken)
+        {
+            Guard(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+
+        c.IsDestroyed = true;
+        c.IsDestroyPending = true;
+        startQueue.Remove(c);
+        if (c is MonoBehaviour mb)
+        {
+            runtime.Routines.StopAll(mb);
+            runtime.Invokes.Cancel(mb, null);
+        }
+    }
+
+    /// <summary>Destroys every root of the active scene (a scene load replacing it).</summary>
+    internal void UnloadSceneObjects()
+    {
+        foreach (var root in sceneRoots.ToArray())
+        {
+            DestroyTree(root, detach: false);
+        }
+
+        sceneRoots.Clear();
+        HierarchyChanged();
+    }
+
+    // ---- queries: active objects only, in hierarchy order ----
+
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var trimmed = nameOrPath.TrimStart('/');
+            var slash = trimmed.IndexOf('/');
+            var rootName = trimmed[..slash];
+            foreach (var root in Roots)
+            {
+                if (root.name == rootName && root.activeInHierarchy)
+                {
+                    var t = root.transform.Find(trimmed[(slash + 1)..]);
+                    if (t is not null && t.gameObject.activeInHierarchy)
+                    {
+                        return t.gameObject;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        return FirstActive(go => go.name == nameOrPath);
+    }
+
+    public GameObject? FindWithTag(string tag) => FirstActive(go => go.CompareTag(tag));
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        Walk(go =>
+        {
+            if (go.CompareTag(tag))
+            {
+                result.Add(go);
+            }
+
+            return false;
+        }, includeInactive: false);
+        return result;
+    }
+
+    /// <summary>Any live object with that name, active or not (used by the manager bootstrapper).</summary>
+    public GameObject? FindAnyByName(string name)
+    {
+        GameObject? found = null;
+        Walk(go =>
+        {
+            if (go.name == name && !go.IsDestroyPending)
+            {
+                found = go;
+                return true;
+            }
+
+            return false;
+        }, includeInactive: true);
+        return found;
+    }
+
+    public T? FindFirstComponent<T>(bool includeInactive)
+        where T : class
+    {
+        T? found = null;
+        Walk(go =>
+        {
+            found = go.GetComponent<T>();
+            return found is not null;
+        }, includeInactive);
+        return found;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive)
+        where T : class
+    {
+        var result = new List<T>();
+        Walk(go =>
+        {
+            foreach (var c in go.components)
+            {
+                if (c is T t && !c.IsDestroyed)
+                {
+                    result.Add(t);
+                }
+            }
+
+            return false;
+        }, includeInactive);
+        return result;
+    }
+
+    private GameObject? FirstActive(Func<GameObject, bool> match)
+    {
+        GameObject? found = null;
+        Walk(go =>
+        {
+            if (match(go))
+            {
+                found = go;
+                return true;
+            }
+
+            return false;
+        }, includeInactive: false);
+        return found;
+    }
+
+    /// <summary>Depth-first walk in hierarchy order; stops when <paramref name="visit"/> returns true.</summary>
+    public void Walk(Func<GameObject, bool> visit, bool includeInactive)
+    {
+        foreach (var root in Roots.ToArray())
+        {
+            if (WalkFrom(root, visit, includeInactive))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool WalkFrom(GameObject go, Func<GameObject, bool> visit, bool includeInactive)
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy))
+        {
+            return false;
+        }
+
+        if (visit(go))
+        {
+            return true;
+        }
+
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (WalkFrom(children[i].gameObject, visit, includeInactive))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private sealed class ConstructionScope(World world) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (!done)
+            {
+                done = true;
+                world.EndConstruction();
+            }
+        }
+    }
+
+    /// <summary>A list of components visited once per frame; removals during a pass are applied after it.</summary>
+    private sealed class UpdateList
+    {
+        private readonly List<Component> items = [];
+        private readonly HashSet<Component> members = new(ReferenceEqualityComparer.Instance);
+        private bool running;
+        private bool dirty;
+
+        public void Add(Component c)
+        {
+            if (members.Add(c))
+            {
+                items.Add(c);
+            }
+        }
+
+        public void Remove(Component c)
+        {
+            if (!members.Remove(c))
+            {
+                return;
+            }
+
+            if (running)
+            {
+                dirty = true;
+            }
+            else
+            {
+                items.Remove(c);
+            }
+        }
+
+        public void Run(World world, Action<Component> call, string what)
+        {
+            running = true;
+            var count = items.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = items[i];
+                if (members.Contains(c) && !c.IsDestroyed)
+                {
+                    world.Guard(c, call, what);
+                }
+            }
+
+            running = false;
+            if (dirty)
+            {
+                dirty = false;
+                items.RemoveAll(c => !members.Contains(c));
+            }
+        }
+    }
+}

@@ -1,0 +1,125 @@
+namespace Tessary.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One line of the game's log, as a listener sees it.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The log of one runtime: every line goes to the console (when enabled), to <c>log.txt</c> in the
+/// data folder (when a folder is set) and to every listener. Safe to call from worker threads.
+/// </summary>
+public sealed class LogHub : IDisposable
+{
+    private readonly Lock gate = new();
+    private readonly List<Action<LogEntry>> listeners = [];
+    private StreamWriter? file;
+
+    public bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Appends every later line to <c>log.txt</c> in <paramref name="dataFolder"/>.</summary>
+    public void OpenFile(string dataFolder)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            try
+            {
+                Directory.CreateDirectory(dataFolder);
+                var stream = new FileStream(Path.Combine(dataFolder, "log.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file = new StreamWriter(stream) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Log file could not be opened in {dataFolder}: {e.Message}");
+            }
+        }
+    }
+
+    public IDisposable Listen(Action<LogEntry> listener)
+    {
+        lock (gate)
+        {
+            listeners.Add(listener);
+        }
+
+        return new Subscription(this, listener);
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        Action<LogEntry>[] targets;
+        lock (gate)
+        {
+            if (WriteToConsole)
+            {
+                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(Format(entry));
+            }
+
+            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(entry)}");
+            targets = listeners.Count == 0 ? [] : [.. listeners];
+        }
+
+        foreach (var target in targets)
+        {
+            target(entry);
+        }
+    }
+
+    private static string Format(LogEntry entry) => entry.Level switch
+    {
+        LogLevel.Warning => "[warning] " + entry.Message,
+        LogLevel.Error => "[error] " + entry.Message,
+        _ => entry.Message,
+    };
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private sealed class Subscription(LogHub hub, Action<LogEntry> listener) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (hub.gate)
+            {
+                hub.listeners.Remove(listener);
+            }
+        }
+    }
+}
+
+/// <summary>The game's log facade: plain lines to the console, the log file and test listeners.</summary>
+public static class Debug
+{
+    private static readonly LogHub Fallback = new();
+
+    private static LogHub Hub => GameRuntime.CurrentOrNull?.Log ?? Fallback;
+
+    public static void Log(object? message) => Hub.Write(LogLevel.Info, message?.ToString() ?? "Null");
+
+    public static void LogFormat(string format, params object?[] args) => Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+
+    public static void LogWarning(object? message) => Hub.Write(LogLevel.Warning, message?.ToString() ?? "Null");
+
+    public static void LogWarningFormat(string format, params object?[] args) => LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+
+    public static void LogError(object? message) => Hub.Write(LogLevel.Error, message?.ToString() ?? "Null");
+
+    public static void LogErrorFormat(string format, params object?[] args) => LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+
+    public static void LogException(Exception exception, string context) =>
+        Hub.Write(LogLevel.Error, $"Exception in {context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+}

@@ -1,0 +1,105 @@
+namespace Tessary.Engine;
+
+/// <summary>What the game asks of the device: folders, names, frame rate, browser, quit, memory, screen.</summary>
+public sealed class PlatformServices
+{
+    private readonly RuntimeOptions options;
+    private readonly TimeSpan clockOffset;
+
+    internal PlatformServices(RuntimeOptions options)
+    {
+        this.options = options;
+        persistentDataPath = options.DataFolder ?? DataFolders.DefaultFor(options.ProductName);
+        contentPath = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
+        clockOffset = options.Now is { } now ? now - DateTime.Now : TimeSpan.Zero;
+    }
+
+    public string persistentDataPath { get; }
+
+    public string contentPath { get; }
+
+    public string productName => options.ProductName;
+
+    public string version => options.Version;
+
+    public int targetFrameRate { get; set; } = 60;
+
+    public bool isHeadless => options.Headless;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the loop at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused { get; internal set; }
+
+    /// <summary>The local wall clock (moved by the automation's <c>--now</c> and <c>clock</c>).</summary>
+    public DateTime Now => DateTime.Now + clockOffset + ExtraClock;
+
+    internal TimeSpan ExtraClock { get; set; }
+
+    /// <summary>Every address handed to the system browser (kept for tests and the state dump).</summary>
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>Replaced by tests and headless runs; the default starts the system browser.</summary>
+    public IUrlLauncher UrlLauncher { get; set; } = new SystemUrlLauncher();
+
+    /// <summary>Replaced by tests; the default reads the operating system.</summary>
+    public IMemoryInfo MemoryInfo { get; set; } = new SystemMemoryInfo();
+
+    public string deviceModel => DeviceInfo.Model;
+
+    /// <summary>The logical screen: the 1080 x 1920 design canvas, letterboxed by the window.</summary>
+    public int screenWidth { get; } = 1080;
+
+    public int screenHeight { get; } = 1920;
+
+    public Rect safeArea => new(0, 0, screenWidth, screenHeight);
+
+    /// <summary>Opens an http or https address in the system browser; anything else is refused.</summary>
+    public bool OpenURL(string url)
+    {
+        if (!UrlPolicy.IsAllowed(url, out var reason))
+        {
+            Debug.LogWarning($"Refused to open '{UrlPolicy.Describe(url)}': {reason}");
+            return false;
+        }
+
+        OpenedUrls.Add(url);
+        return UrlLauncher.Launch(url);
+    }
+
+    public void Quit() => QuitRequested = true;
+}
+
+/// <summary>Facade over the current runtime's platform services.</summary>
+public static class Application
+{
+    private static PlatformServices Platform => GameRuntime.Current.Platform;
+
+    public static string persistentDataPath => Platform.persistentDataPath;
+
+    public static string productName => Platform.productName;
+
+    public static string version => Platform.version;
+
+    public static int targetFrameRate
+    {
+        get => Platform.targetFrameRate;
+        set => Platform.targetFrameRate = value;
+    }
+
+    public static void OpenURL(string url) => Platform.OpenURL(url);
+
+    public static void Quit() => Platform.Quit();
+
+    public static bool isPaused => Platform.IsPaused;
+}
+
+/// <summary>Facade over the logical screen.</summary>
+public static class Screen
+{
+    public static int width => GameRuntime.Current.Platform.screenWidth;
+
+    public static int height => GameRuntime.Current.Platform.screenHeight;
+
+    public static Rect safeArea => GameRuntime.Current.Platform.safeArea;
+}

@@ -1,0 +1,180 @@
+namespace Tessary.Engine;
+
+/// <summary>
+/// One running game: its clock, object tree, routines, scenes, store, log and services, and the frame
+/// loop that drives them. The runtime is the current one of the thread that created it (the main thread).
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    [ThreadStatic]
+    private static GameRuntime? current;
+
+    private readonly SortedList<int, IRuntimeSystem> systems = [];
+    private readonly Dictionary<Type, object> services = [];
+    private bool disposed;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        current = this;
+        Log = new LogHub { WriteToConsole = Options.LogToConsole };
+        Clock = new Clock();
+        Random = new RandomSource(Options.Seed);
+        Platform = new PlatformServices(Options);
+        Log.OpenFile(Platform.persistentDataPath);
+        Store = OpenStore();
+        World = new World(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneDirector(this);
+        MainThread = new MainThreadQueue();
+    }
+
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime runs on this thread.");
+
+    public static GameRuntime? CurrentOrNull => current;
+
+    public RuntimeOptions Options { get; }
+
+    public LogHub Log { get; }
+
+    public Clock Clock { get; }
+
+    public RandomSource Random { get; }
+
+    public PlatformServices Platform { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public World World { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    public SceneDirector Scenes { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Adds an engine system to the frame loop; lower orders run first within a phase.</summary>
+    public void AddSystem(int order, IRuntimeSystem system) => systems.Add(order, system);
+
+    /// <summary>Registers a runtime-wide service (the tween engine, the event system, SDK stand-ins).</summary>
+    public void SetService<T>(T service)
+        where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>()
+        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Returns the service of that type, creating and registering it on first use.</summary>
+    public T GetOrCreateService<T>(Func<GameRuntime, T> create)
+        where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s))
+        {
+            return (T)s;
+        }
+
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Raised once a frame after LateUpdate and before the end of the frame: the host draws here.</summary>
+    public event Action? Render;
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Frame(float realSeconds)
+    {
+        current = this;
+        Clock.Advance(realSeconds);
+        MainThread.Drain();
+        Scenes.TickAsync();
+        TickSystems(FramePhase.EarlyUpdate);
+        World.RunStarts();
+        World.RunUpdates();
+        Routines.Tick();
+        Invokes.Tick();
+        TickSystems(FramePhase.PostUpdate);
+        World.RunLateUpdates();
+        TickSystems(FramePhase.PostLateUpdate);
+        Render?.Invoke();
+        Routines.TickEndOfFrame();
+        World.FlushDestroys();
+        Scenes.FlushLoad();
+    }
+
+    private void TickSystems(FramePhase phase)
+    {
+        foreach (var system in systems.Values)
+        {
+            try
+            {
+                system.Tick(phase);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, $"{system.GetType().Name} ({phase})");
+            }
+        }
+    }
+
+    /// <summary>Focus lost or regained: every active component hears OnApplicationPause.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Platform.IsPaused == paused)
+        {
+            return;
+        }
+
+        Platform.IsPaused = paused;
+        World.Broadcast(c =>
+        {
+            if (c.Hooks.Pause)
+            {
+                c.OnApplicationPause(paused);
+            }
+        }, "OnApplicationPause");
+    }
+
+    /// <summary>The application is closing: every active component hears OnApplicationQuit.</summary>
+    public void NotifyQuit() => World.Broadcast(static c =>
+    {
+        if (c.Hooks.Quit)
+        {
+            c.OnApplicationQuit();
+        }
+    }, "OnApplicationQuit");
+
+    private IKeyValueStore OpenStore()
+    {
+        var factory = Options.StoreFactory ?? DefaultStore;
+        return factory(Platform.persistentDataPath);
+    }
+
+    private static IKeyValueStore DefaultStore(string folder) => new MemoryKeyValueStore();
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        foreach (var service in services.Values)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+
+        Store.Dispose();
+        Log.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Tessary.Engine;
+
+/// <summary>How a runtime is set up: where its data lives, its seed, its wall clock.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Persistent data folder; null means the per-user data folder of the platform.</summary>
+    public string? DataFolder { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The local wall clock at start (defaults to the machine's clock).</summary>
+    public DateTime? Now { get; init; }
+
+    public bool Headless { get; init; } = true;
+
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Opens the persistent store of a data folder; the default is the SQLite store.</summary>
+    public Func<string, IKeyValueStore>? StoreFactory { get; init; }
+
+    /// <summary>Folder of the shipped content (levels, settings); defaults to "content" next to the binary.</summary>
+    public string? ContentFolder { get; init; }
+
+    public string ProductName { get; init; } = "Tessary";
+
+    public string Version { get; init; } = "1.0.0";
+}
