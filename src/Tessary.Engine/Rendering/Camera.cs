@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Tessary.Engine;
+
+/// <summary>
+/// An orthographic camera. The screen is the 1080 x 1920 design canvas in pixels with the origin at the
+/// lower left; <see cref="orthographicSize"/> is half the visible height in world units.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public float orthographicSize { get; set; } = 5f;
+
+    public bool orthographic { get; set; } = true;
+
+    public Color backgroundColor { get; set; } = new(0.96f, 0.94f, 1f, 1f);
+
+    /// <summary>The first active camera tagged "MainCamera".</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var world = GameRuntime.CurrentOrNull?.World;
+            if (world is null)
+            {
+                return null;
+            }
+
+            Camera? found = null;
+            world.Walk(go =>
+            {
+                if (go.CompareTag("MainCamera") && go.GetComponent<Camera>() is { enabled: true } cam)
+                {
+                    found = cam;
+                    return true;
+                }
+
+                return false;
+            }, includeInactive: false);
+            return found;
+        }
+    }
+
+    private static float ScreenW => GameRuntime.Current.Platform.screenWidth;
+
+    private static float ScreenH => GameRuntime.Current.Platform.screenHeight;
+
+    /// <summary>World units per screen pixel.</summary>
+    public float UnitsPerPixel => orthographicSize * 2f / ScreenH;
+
+    public float aspect => ScreenW / ScreenH;
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var c = transform.position;
+        var k = UnitsPerPixel;
+        return new Vector3(c.X + ((screen.X - (ScreenW / 2)) * k), c.Y + ((screen.Y - (ScreenH / 2)) * k), screen.Z + c.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var c = transform.position;
+        var k = UnitsPerPixel;
+        return new Vector3(((world.X - c.X) / k) + (ScreenW / 2), ((world.Y - c.Y) / k) + (ScreenH / 2), world.Z - c.Z);
+    }
+}
