@@ -1,0 +1,13 @@
+namespace Tessary.Engine;
+
+/// <summary>Anything drawn with a tint colour (images, text labels, sprite renderers); fades go through it.</summary>
+public interface IHasColor
+{
+    Color color { get; set; }
+}
+
+/// <summary>Anything with an alpha of its own (canvas groups); fades go through it.</summary>
+public interface IHasAlpha
+{
+    float alpha { get; set; }
+}
