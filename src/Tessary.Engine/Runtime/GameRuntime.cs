@@ -56,6 +56,9 @@ public sealed class GameRuntime : IDisposable
 
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>Class-wide values of this runtime (see <see cref="RuntimeStatic{T}"/>).</summary>
+    internal Dictionary<object, object?> Statics { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
@@ -165,6 +168,16 @@ public sealed class GameRuntime : IDisposable
         }
 
         disposed = true;
+        World.Walk(static go =>
+        {
+            go.IsDestroyed = true;
+            foreach (var c in go.components)
+            {
+                c.IsDestroyed = true;
+            }
+
+            return false;
+        }, includeInactive: true);
         foreach (var service in services.Values)
         {
             (service as IDisposable)?.Dispose();

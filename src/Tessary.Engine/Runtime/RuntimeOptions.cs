@@ -1,7 +1,7 @@
 namespace Tessary.Engine;
 
 /// <summary>How a runtime is set up: where its data lives, its seed, its wall clock.</summary>
-public sealed class RuntimeOptions
+public sealed record RuntimeOptions
 {
     /// <summary>Persistent data folder; null means the per-user data folder of the platform.</summary>
     public string? DataFolder { get; init; }

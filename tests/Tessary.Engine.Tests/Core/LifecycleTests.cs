@@ -1,0 +1,122 @@
+using Tessary.Engine;
+
+namespace Tessary.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Callbacks_run_in_order_and_start_precedes_the_first_update()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.Host(() => new GameObject("A").AddComponent<Probe>().Journal = journal);
+
+        // Built inside a scene: Awake waits until the scene is built, so the field set above is seen.
+        Assert.Equal(["p.Awake", "p.OnEnable"], journal);
+        host.StepFrame();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Deactivation_disables_the_subtree_and_reactivation_does_not_awake_again()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.Host();
+        var parent = new GameObject("Parent");
+        var child = GameObject.Create("Child", parent.transform);
+        child.AddComponent<Probe>().Journal = journal;
+        host.StepFrame();
+        journal.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        host.StepFrame();
+        parent.SetActive(true);
+        host.StepFrame();
+
+        Assert.Equal(["p.OnDisable", "p.OnEnable", "p.Update", "p.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Component_added_to_an_inactive_object_awakes_on_first_activation()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.Host();
+        var go = new GameObject("Sleeper");
+        go.SetActive(false);
+        go.AddComponent<Probe>().Journal = journal;
+        host.StepFrame();
+        Assert.Empty(journal);
+
+        go.SetActive(true);
+        Assert.Equal(["p.Awake", "p.OnEnable"], journal);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.Host();
+        var go = new GameObject("Doomed");
+        go.AddComponent<Probe>().Journal = journal;
+        host.StepFrame();
+
+        EngineObject.Destroy(go);
+        Assert.True(go.IsAlive());
+        Assert.NotNull(host.Find("Doomed"));
+        host.StepFrame();
+
+        Assert.False(go.IsAlive());
+        Assert.Null(host.Find("Doomed"));
+        Assert.Equal("p.OnDestroy", journal[^1]);
+        Assert.Contains("p.OnDisable", journal);
+    }
+
+    [Fact]
+    public void Destroy_with_delay_waits_game_time()
+    {
+        using var host = TestScenes.Host();
+        var go = new GameObject("Later");
+        EngineObject.Destroy(go, 0.4f);
+        host.StepSeconds(0.3f);
+        Assert.True(go.IsAlive());
+        host.StepSeconds(0.15f);
+        Assert.False(go.IsAlive());
+    }
+
+    [Fact]
+    public void Exception_in_a_callback_is_logged_with_the_path_and_the_loop_goes_on()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.Host();
+        var parent = new GameObject("Root");
+        GameObject.Create("Bad", parent.transform).AddComponent<Thrower>();
+        new GameObject("Good").AddComponent<Probe>().Journal = journal;
+
+        host.StepFrames(2);
+
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("Root/Bad") && l.Message.Contains("boom"));
+        Assert.Equal(2, journal.Count(j => j == "p.Update"));
+    }
+
+    [Fact]
+    public void Disabled_behaviour_gets_no_update_but_keeps_its_object_active()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.Host();
+        var probe = new GameObject("X").AddComponent<Probe>();
+        probe.Journal = journal;
+        host.StepFrame();
+        probe.enabled = false;
+        journal.Clear();
+        host.StepFrame();
+        Assert.Empty(journal);
+        Assert.True(probe.gameObject.activeInHierarchy);
+        Assert.False(probe.isActiveAndEnabled);
+    }
+
+    private sealed class Thrower : MonoBehaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}
