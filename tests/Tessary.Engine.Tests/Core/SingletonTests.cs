@@ -10,8 +10,7 @@ public class SingletonTests
         using var host = TestScenes.Host();
         Assert.False(Navigator.Exists);
         Assert.Null(Navigator.Instance);
-        Assert.True(host.Logged("[warning] [SingletonComponent] Returning null instance for component of type Navigator.")
-            || host.Logs.Any(l => l.Level == LogLevel.Warning && l.Message == "[SingletonComponent] Returning null instance for component of type Navigator."));
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Message == "[SingletonComponent] Returning null instance for component of type Navigator.");
 
         var nav = new GameObject("Nav").AddComponent<Navigator>();
         Assert.True(Navigator.Exists);
