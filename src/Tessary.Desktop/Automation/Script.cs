@@ -1,0 +1,232 @@
+using System.Globalization;
+
+namespace Tessary.Desktop.Automation;
+
+public enum ScriptVerb
+{
+    Wait,
+    Frames,
+    Tap,
+    Press,
+    Move,
+    Release,
+    Drag,
+    TapObject,
+    DragObject,
+    Key,
+    Pause,
+    Resume,
+    Clock,
+    Screenshot,
+    State,
+    Quit,
+}
+
+/// <summary>One command of an automation script. Points are design pixels of the 1080 x 1920 canvas, origin top-left.</summary>
+public sealed record ScriptCommand(int Line, ScriptVerb Verb, float[] Numbers, string[] Words)
+{
+    public float X1 => Numbers[0];
+
+    public float Y1 => Numbers[1];
+
+    public override string ToString() => $"line {Line}: {Verb} {string.Join(' ', Numbers.Select(n => n.ToString(CultureInfo.InvariantCulture)))} {string.Join(' ', Words)}".TrimEnd();
+}
+
+/// <summary>Reads automation scripts: one command a line, '#' starts a comment, blank lines are skipped.</summary>
+public static class ScriptParser
+{
+    public static bool TryParse(string text, out List<ScriptCommand> commands, out string error)
+    {
+        commands = [];
+        error = "";
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+
+            var parts = line.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0)
+            {
+                continue;
+            }
+
+            if (!TryParseLine(i + 1, parts, out var command, out var why))
+            {
+                error = $"line {i + 1}: {why}";
+                return false;
+            }
+
+            commands.Add(command);
+        }
+
+        return true;
+    }
+
+    private static bool TryParseLine(int line, string[] parts, out ScriptCommand command, out string error)
+    {
+        command = null!;
+        error = "";
+        var verb = parts[0].ToLowerInvariant();
+        var args = parts[1..];
+        switch (verb)
+        {
+            case "wait":
+                return Numbers(ScriptVerb.Wait, 1, nonNegative: true);
+            case "frames":
+                if (!Numbers(ScriptVerb.Frames, 1, nonNegative: true))
+                {
+                    return false;
+                }
+
+                if (command.Numbers[0] != MathF.Floor(command.Numbers[0]))
+                {
+                    error = "frames needs a whole number";
+                    return false;
+                }
+
+                return true;
+            case "tap":
+                return Numbers(ScriptVerb.Tap, 2);
+            case "press":
+                return Numbers(ScriptVerb.Press, 2);
+            case "move":
+                return Numbers(ScriptVerb.Move, 2);
+            case "release":
+                return Numbers(ScriptVerb.Release, 2);
+            case "drag":
+                if (!Numbers(ScriptVerb.Drag, 5))
+                {
+                    return false;
+                }
+
+                if (command.Numbers[4] < 0)
+                {
+                    error = "drag needs a non-negative duration";
+                    return false;
+                }
+
+                return true;
+            case "tapobj":
+                return Words(ScriptVerb.TapObject, 1, 0);
+            case "dragobj":
+                return Words(ScriptVerb.DragObject, 2, 1);
+            case "key":
+                if (args.Length != 1 || !args[0].Equals("escape", StringComparison.OrdinalIgnoreCase))
+                {
+                    error = "key supports only 'key escape'";
+                    return false;
+                }
+
+                command = new ScriptCommand(line, ScriptVerb.Key, [], ["escape"]);
+                return true;
+            case "pause":
+                return Bare(ScriptVerb.Pause);
+            case "resume":
+                return Bare(ScriptVerb.Resume);
+            case "quit":
+                return Bare(ScriptVerb.Quit);
+            case "clock":
+                if (args.Length != 1 || (args[0][0] != '+' && args[0][0] != '-')
+                    || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var delta) || !float.IsFinite(delta))
+                {
+                    error = "clock needs a signed number of seconds, e.g. 'clock +86400'";
+                    return false;
+                }
+
+                command = new ScriptCommand(line, ScriptVerb.Clock, [delta], []);
+                return true;
+            case "screenshot":
+                return Words(ScriptVerb.Screenshot, 1, 0);
+            case "state":
+                return Words(ScriptVerb.State, 1, 0);
+            default:
+                error = $"unknown command '{Describe(parts[0])}'";
+                return false;
+        }
+
+        bool Bare(ScriptVerb v)
+        {
+            if (args.Length != 0)
+            {
+                error = $"{verb} takes no arguments";
+                return false;
+            }
+
+            command = new ScriptCommand(line, v, [], []);
+            return true;
+        }
+
+        bool Numbers(ScriptVerb v, int count, bool nonNegative = false)
+        {
+            if (args.Length != count)
+            {
+                error = $"{verb} needs {count} number{(count == 1 ? "" : "s")}";
+                return false;
+            }
+
+            var values = new float[count];
+            for (var k = 0; k < count; k++)
+            {
+                if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out values[k]) || !float.IsFinite(values[k]))
+                {
+                    error = $"'{Describe(args[k])}' is not a number";
+                    return false;
+                }
+
+                if (nonNegative && values[k] < 0)
+                {
+                    error = $"{verb} needs a non-negative number";
+                    return false;
+                }
+            }
+
+            command = new ScriptCommand(line, v, values, []);
+            return true;
+        }
+
+        // Object names may contain spaces: the last numeric word (dragobj's duration) is split off first.
+        bool Words(ScriptVerb v, int words, int numbers)
+        {
+            if (args.Length < words + numbers)
+            {
+                error = $"{verb} needs {(words == 1 ? "a name" : "two names")}{(numbers > 0 ? " and a duration" : "")}";
+                return false;
+            }
+
+            var values = new float[numbers];
+            if (numbers == 1 && (!float.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[0]) || values[0] < 0 || !float.IsFinite(values[0])))
+            {
+                error = $"'{Describe(args[^1])}' is not a duration";
+                return false;
+            }
+
+            var names = args[..^numbers];
+            if (words == 1)
+            {
+                command = new ScriptCommand(line, v, values, [string.Join(' ', names)]);
+                return true;
+            }
+
+            if (names.Length != 2)
+            {
+                error = $"{verb} needs two names without spaces and a duration";
+                return false;
+            }
+
+            command = new ScriptCommand(line, v, values, names);
+            return true;
+        }
+    }
+
+    /// <summary>A word as it may appear in an error message: printable, at most 40 characters.</summary>
+    private static string Describe(string word)
+    {
+        var clean = new string(word.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return clean.Length > 40 ? clean[..40] + "..." : clean;
+    }
+}
