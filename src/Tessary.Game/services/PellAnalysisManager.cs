@@ -1,0 +1,47 @@
+using Tessary.Engine;
+
+namespace Tessary.Game.Services;
+
+/// <summary>
+/// The analytics facade. Level controllers report through <see cref="Instance"/> only while
+/// <see cref="isAnalyticsInitialized"/> is set; the event vocabulary and the sinks come with the analytics
+/// work, and until then no scene creates the facade, so callers skip their reports.
+/// </summary>
+public class PellAnalysisManager : MonoBehaviour
+{
+    private static readonly RuntimeStatic<PellAnalysisManager?> Slot = new();
+
+    public enum levelState
+    {
+        LEVEL_STARTED = 0,
+        LEVEL_ENDED = 1,
+    }
+
+    public static PellAnalysisManager? Instance
+    {
+        get => Slot.Value.IsAlive() ? Slot.Value : null;
+        protected set => Slot.Value = value;
+    }
+
+    /// <summary>True once the analytics service has started.</summary>
+    public bool isAnalyticsInitialized;
+
+    /// <summary>Whether a live facade has finished starting the analytics service.</summary>
+    public static bool IsReady => Instance is { isAnalyticsInitialized: true };
+
+    protected internal override void Awake()
+    {
+        if (Instance is null)
+        {
+            Instance = this;
+        }
+    }
+
+    public virtual void LevelStatus_New(levelState state, int level, string mode)
+    {
+    }
+
+    public virtual void AdditionalCustomEvents_ForLevels(int level)
+    {
+    }
+}
