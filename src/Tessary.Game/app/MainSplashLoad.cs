@@ -1,0 +1,37 @@
+using System.Collections;
+using Tessary.Engine;
+
+namespace Tessary.Game.App;
+
+/// <summary>Immediate scene loader for buttons (the main menu's mode buttons, the tap-level home button).</summary>
+public class MainSplashLoad : MonoBehaviour
+{
+    /// <summary>Loads the scene with that build index at once.</summary>
+    public void LoadsScene(int sceneInd) => SceneManager.LoadScene(sceneInd);
+
+    /// <summary>Loads the tap-level scene at once.</summary>
+    public void LoadLevel() => SceneManager.LoadScene(Scenes.SceneIds.TapLevels);
+
+    /// <summary>Loads a scene in the background, activating it once its load is ready (nothing calls it).</summary>
+    public IEnumerator LoadAsynchronously(int sceneIndex)
+    {
+        var operation = SceneManager.LoadSceneAsync(sceneIndex);
+        if (operation is null)
+        {
+            yield break;
+        }
+
+        operation.allowSceneActivation = false;
+        var progress = 0f;
+        while (!operation.isDone)
+        {
+            progress = MathF.Min(operation.progress, progress + Time.deltaTime);
+            if (progress >= 0.9f)
+            {
+                operation.allowSceneActivation = true;
+            }
+
+            yield return null;
+        }
+    }
+}
