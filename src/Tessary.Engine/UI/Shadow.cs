@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Tessary.Engine;
+
+/// <summary>A soft drop shadow drawn under the object's image (panels, buttons, cards).</summary>
+public sealed class Shadow : Behaviour
+{
+    public Color effectColor { get; set; } = new(0.12f, 0.08f, 0.3f, 0.22f);
+
+    /// <summary>Offset in design pixels (y up: negative drops the shadow below).</summary>
+    public Vector2 effectDistance { get; set; } = new(0, -10);
+
+    /// <summary>How far the shadow spreads out, in design pixels.</summary>
+    public float softness { get; set; } = 18f;
+}
