@@ -1,0 +1,190 @@
+namespace Tessary.Engine;
+
+public enum AudioEventKind
+{
+    /// <summary>A source's own clip started sounding (at once, or after its delay).</summary>
+    Play,
+
+    /// <summary>A source was asked to play after a delay; <see cref="Play"/> follows when the delay is over.</summary>
+    PlayScheduled,
+
+    /// <summary>A one-shot started on a source.</summary>
+    PlayOneShot,
+
+    /// <summary>A source was stopped before its sound ended.</summary>
+    Stop,
+
+    /// <summary>A non-looping sound (own clip or one-shot) played to its end.</summary>
+    End,
+
+    Pause,
+
+    UnPause,
+
+    /// <summary>The listener paused all audio.</summary>
+    PauseAll,
+
+    /// <summary>The listener resumed all audio.</summary>
+    ResumeAll,
+}
+
+/// <summary>One recorded audio happening: game time, what, which clip, which source (object path), loop flag and volume.</summary>
+public readonly record struct AudioEvent(float time, AudioEventKind kind, string clipName, string sourcePath, bool loop, float volume)
+{
+    public override string ToString() => $"{time:0.000} {kind} {clipName} @{sourcePath}{(loop ? " loop" : "")} v{volume:0.##}";
+}
+
+/// <summary>
+/// The runtime's audio: keeps every playing source's time (a non-looping sound ends after its clip's
+/// length), owns the listener's global pause and volume, records every play and stop for tests and
+/// hands the sounds to an <see cref="IAudioBackend"/>. Sounds run on the clock's unscaled time, so a
+/// time scale of zero (a paused game) does not freeze them, and headless runs stay deterministic.
+/// </summary>
+public sealed class AudioService : IRuntimeSystem
+{
+    /// <summary>Preferred place in the PostLateUpdate phase.</summary>
+    public const int SystemOrder = 800;
+
+    private readonly GameRuntime runtime;
+    private readonly List<AudioEvent> events = [];
+    private readonly List<AudioSource> active = [];
+    private IAudioBackend backend = new SilentAudioBackend();
+    private bool paused;
+    private float volumeValue = 1f;
+
+    private AudioService(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        SystemSlots.Add(runtime, SystemOrder, this);
+    }
+
+    /// <summary>The audio service of a runtime, created on first use.</summary>
+    public static AudioService For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new AudioService(rt));
+
+    /// <summary>Every play, stop, pause and end so far, in order.</summary>
+    public IReadOnlyList<AudioEvent> Events => events;
+
+    /// <summary>The sounds that started: own clips and one-shots.</summary>
+    public IEnumerable<AudioEvent> Plays => events.Where(static e => e.kind is AudioEventKind.Play or AudioEventKind.PlayOneShot);
+
+    /// <summary>Replaced by the desktop player; the default is silent.</summary>
+    public IAudioBackend Backend
+    {
+        get => backend;
+        set => backend = value ?? new SilentAudioBackend();
+    }
+
+    /// <summary>Sources with a sound running, scheduled or paused.</summary>
+    public int ActiveSourceCount => active.Count;
+
+    /// <summary>The listener's global pause: nothing advances or sounds while it is set.</summary>
+    public bool IsPaused => paused;
+
+    public void SetPaused(bool value)
+    {
+        if (paused == value)
+        {
+            return;
+        }
+
+        paused = value;
+        Record(value ? AudioEventKind.PauseAll : AudioEventKind.ResumeAll, "", "(listener)", false, volumeValue);
+        Guard(value ? static b => b.PauseAll() : static b => b.ResumeAll(), value ? "PauseAll" : "ResumeAll");
+    }
+
+    /// <summary>The listener's master volume in [0, 1].</summary>
+    public float Volume
+    {
+        get => volumeValue;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 1f;
+            if (v == volumeValue)
+            {
+                return;
+            }
+
+            volumeValue = v;
+            foreach (var source in active.ToArray())
+            {
+                source.RefreshVolume();
+            }
+        }
+    }
+
+    public void ClearEvents() => events.Clear();
+
+    void IRuntimeSystem.Tick(FramePhase phase)
+    {
+        if (phase != FramePhase.PostLateUpdate || active.Count == 0)
+        {
+            return;
+        }
+
+        var dt = runtime.Clock.unscaledDeltaTime;
+        var frame = runtime.Clock.frameCount;
+        foreach (var source in active.ToArray())
+        {
+            if (paused && !source.ignoreListenerPause)
+            {
+                continue;
+            }
+
+            source.Advance(dt, frame);
+        }
+    }
+
+    internal void Track(AudioSource source)
+    {
+        if (!active.Contains(source))
+        {
+            active.Add(source);
+        }
+    }
+
+    internal void Untrack(AudioSource source) => active.Remove(source);
+
+    internal void Record(AudioEventKind kind, string clip, string source, bool loop, float volume) =>
+        events.Add(new AudioEvent(runtime.Clock.time, kind, clip, source, loop, volume));
+
+    internal int StartVoice(in AudioVoiceRequest request)
+    {
+        try
+        {
+            return backend.Play(request);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, $"audio backend playing '{request.clip.name}'");
+            return 0;
+        }
+    }
+
+    internal void StopVoice(int handle)
+    {
+        if (handle != 0)
+        {
+            Guard(b => b.Stop(handle), "Stop");
+        }
+    }
+
+    internal void SetVoiceVolume(int handle, float volume)
+    {
+        if (handle != 0)
+        {
+            Guard(b => b.SetVolume(handle, volume), "SetVolume");
+        }
+    }
+
+    private void Guard(Action<IAudioBackend> call, string what)
+    {
+        try
+        {
+            call(backend);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, $"audio backend {what}");
+        }
+    }
+}

@@ -1,0 +1,420 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Json;
+
+namespace Tessary.Engine;
+
+/// <summary>A shipped text file, as loaded by key.</summary>
+public sealed class TextAsset(string name, byte[] bytes)
+{
+    public string name { get; } = name;
+
+    public byte[] bytes { get; } = bytes;
+
+    public string text => AssetLoader.DecodeText(bytes);
+
+    public override string ToString() => text;
+}
+
+/// <summary>
+/// Loads shipped content by key: the file <c>&lt;content folder&gt;/&lt;key&gt;</c> is read and parsed on a worker
+/// thread, and the handle completes on the main thread between frames. Loads of the same key and type
+/// share one result until every handle on it is released. A key that would leave the content folder, a
+/// missing file, a type without a parser or a parser that throws fails the handle with a log line naming
+/// the key and the reason; nothing is ever thrown into the frame loop.
+/// </summary>
+public sealed class AssetLoader
+{
+    private const int MaxShownKeyLength = 120;
+
+    private readonly GameRuntime runtime;
+    private readonly Dictionary<Type, Func<string, byte[], object?>> parsers = [];
+    private readonly Dictionary<(Type Type, string Key), Entry> cache = [];
+    private readonly Lock pendingGate = new();
+    private readonly List<Task> pending = [];
+
+    static AssetLoader()
+    {
+        // Headless hosts ask for background work before each frame they step while waiting for a condition.
+        var previous = HeadlessHost.BackgroundWorkWaiter;
+        HeadlessHost.BackgroundWorkWaiter = rt =>
+        {
+            previous?.Invoke(rt);
+            rt.GetService<AssetLoader>()?.WaitForPending(TimeSpan.FromSeconds(10));
+        };
+    }
+
+    private AssetLoader(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        RegisterParser(static (_, data) => data);
+        RegisterParser(static (_, data) => DecodeText(data));
+        RegisterParser(static (key, data) => new TextAsset(Path.GetFileNameWithoutExtension(key), data));
+    }
+
+    /// <summary>The loader of a runtime, created on first use.</summary>
+    public static AssetLoader For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new AssetLoader(rt));
+
+    /// <summary>The content folder every key is relative to.</summary>
+    public string ContentRoot => Path.GetFullPath(runtime.Platform.contentPath);
+
+    /// <summary>Loads in flight on worker threads (their results not yet posted to the main thread).</summary>
+    public int PendingCount
+    {
+        get
+        {
+            lock (pendingGate)
+            {
+                pending.RemoveAll(static t => t.IsCompleted);
+                return pending.Count;
+            }
+        }
+    }
+
+    /// <summary>Results held for handles that have not been released.</summary>
+    public int CachedCount => cache.Count;
+
+    /// <summary>
+    /// Registers how a <typeparamref name="T"/> is made from a file's bytes (runs on a worker thread: it must
+    /// not touch objects of the runtime). Text, bytes and <see cref="TextAsset"/> are known from the start.
+    /// </summary>
+    public void RegisterParser<T>(Func<string, byte[], T> parser)
+    {
+        ArgumentNullException.ThrowIfNull(parser);
+        parsers[typeof(T)] = (key, data) => parser(key, data);
+    }
+
+    /// <summary>Registers a JSON parser for <typeparamref name="T"/> (System.Text.Json).</summary>
+    public void RegisterJsonParser<T>(JsonSerializerOptions? options = null) =>
+        RegisterParser<T>((key, data) => JsonSerializer.Deserialize<T>(data, options)
+            ?? throw new InvalidDataException($"the file holds no {typeof(T).Name}"));
+
+    public bool HasParser<T>() => parsers.ContainsKey(typeof(T));
+
+    /// <summary>Starts loading <paramref name="key"/> as a <typeparamref name="T"/>; the handle completes on the main thread.</summary>
+    public AsyncOperationHandle<T> LoadAssetAsync<T>(string key)
+    {
+        var handle = new AsyncOperationHandle<T>(key ?? "");
+        if (!TryResolve(ContentRoot, key, out var path, out var reason))
+        {
+            Fail(handle, typeof(T), reason, new ArgumentException(reason, nameof(key)));
+            return handle;
+        }
+
+        if (!parsers.TryGetValue(typeof(T), out var parser))
+        {
+            var why = $"no parser is registered for {typeof(T).Name}";
+            Fail(handle, typeof(T), why, new InvalidOperationException(why));
+            return handle;
+        }
+
+        var id = (typeof(T), key);
+        if (cache.TryGetValue(id, out var entry))
+        {
+            entry.References++;
+            handle.Entry = entry;
+            if (entry.Done)
+            {
+                runtime.MainThread.Post(() => Deliver(handle, entry));
+            }
+            else
+            {
+                entry.Waiting.Add(handle);
+            }
+
+            return handle;
+        }
+
+        entry = new Entry(typeof(T), key);
+        entry.Waiting.Add(handle);
+        handle.Entry = entry;
+        cache[id] = entry;
+        StartWorker(entry, handle, path, parser);
+        return handle;
+    }
+
+    /// <summary>Drops this handle's hold on its result (the result leaves memory when no handle holds it); the handle becomes invalid.</summary>
+    public void Release(AsyncOperationHandle? handle)
+    {
+        if (handle is null || !handle.IsValid())
+        {
+            Debug.LogWarning($"AssetLoader.Release: the handle{(handle is null ? "" : $" of '{Describe(handle.DebugName)}'")} is not valid (never loaded or already released)");
+            return;
+        }
+
+        handle.Invalidate();
+        if (handle.Entry is not Entry entry)
+        {
+            return;
+        }
+
+        handle.Entry = null;
+        if (--entry.References > 0)
+        {
+            return;
+        }
+
+        if (cache.TryGetValue((entry.Type, entry.Key), out var cached) && cached == entry)
+        {
+            cache.Remove((entry.Type, entry.Key));
+        }
+
+        entry.Result = null;
+    }
+
+    /// <summary>
+    /// Blocks until every load in flight has posted its result to the main thread (or the time is up), so a
+    /// headless host or a test can then step one frame to complete them. False when the time ran out.
+    /// </summary>
+    public bool WaitForPending(TimeSpan timeout)
+    {
+        Task[] snapshot;
+        lock (pendingGate)
+        {
+            pending.RemoveAll(static t => t.IsCompleted);
+            snapshot = [.. pending];
+        }
+
+        if (snapshot.Length == 0)
+        {
+            return true;
+        }
+
+        try
+        {
+            return Task.WaitAll(snapshot, timeout);
+        }
+        catch (AggregateException)
+        {
+            // The workers catch everything themselves; a faulted task is finished all the same.
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Maps a content key to a file inside <paramref name="root"/>. Refused: empty keys, NUL and other control
+    /// characters, absolute or drive paths, ".." segments, and anything that resolves outside the folder.
+    /// </summary>
+    public static bool TryResolve(string root, [NotNullWhen(true)] string? key, out string path, out string reason)
+    {
+        path = "";
+        if (string.IsNullOrWhiteSpace(key))
+        {
+            reason = "the key is empty";
+            return false;
+        }
+
+        foreach (var c in key)
+        {
+            if (c == '\0')
+            {
+                reason = "the key contains a NUL character";
+                return false;
+            }
+
+            if (char.IsControl(c))
+            {
+                reason = "the key contains a control character";
+                return false;
+            }
+        }
+
+        if (Path.IsPathRooted(key) || key[0] is '/' or '\\' or '~' || key.Contains(':'))
+        {
+            reason = "absolute paths are not allowed; keys are relative to the content folder";
+            return false;
+        }
+
+        foreach (var part in key.Split('/', '\\'))
+        {
+            if (part == "..")
+            {
+                reason = "the key may not leave the content folder ('..')";
+                return false;
+            }
+        }
+
+        var fullRoot = Path.GetFullPath(root);
+        var full = Path.GetFullPath(Path.Combine(fullRoot, key));
+        var prefix = Path.EndsInDirectorySeparator(fullRoot) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(prefix, StringComparison.Ordinal))
+        {
+            reason = "the key resolves outside the content folder";
+            return false;
+        }
+
+        path = full;
+        reason = "";
+        return true;
+    }
+
+    /// <summary>A key made safe for a log line: control characters escaped, long keys cut.</summary>
+    internal static string Describe(string? key)
+    {
+        if (key is null)
+        {
+            return "(null)";
+        }
+
+        var sb = new StringBuilder(Math.Min(key.Length, MaxShownKeyLength) + 8);
+        foreach (var c in key)
+        {
+            if (sb.Length >= MaxShownKeyLength)
+            {
+                sb.Append("...");
+                break;
+            }
+
+            if (char.IsControl(c) || char.IsSurrogate(c))
+            {
+                sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    internal static string DecodeText(byte[] data)
+    {
+        ReadOnlySpan<byte> span = data;
+        if (span.StartsWith("\uFEFF"u8))
+        {
+            span = span[3..];
+        }
+
+        return Encoding.UTF8.GetString(span);
+    }
+
+    private void StartWorker(Entry entry, AsyncOperationHandle first, string path, Func<string, byte[], object?> parser)
+    {
+        var mainThread = runtime.MainThread;
+        var task = Task.Run(() =>
+        {
+            object? value = null;
+            Exception? error = null;
+            string? reason = null;
+            try
+            {
+                if (!File.Exists(path))
+                {
+                    reason = $"no such file ({path})";
+                    error = new FileNotFoundException(reason, path);
+                }
+                else
+                {
+                    var data = File.ReadAllBytes(path);
+                    first.Report(0.5f);
+                    value = parser(entry.Key, data);
+                    if (value is null)
+                    {
+                        reason = $"the parser for {entry.Type.Name} returned nothing";
+                        error = new InvalidDataException(reason);
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e;
+                reason = $"the file could not be read: {e.Message}";
+            }
+            catch (Exception e)
+            {
+                error = e;
+                reason = $"the parser for {entry.Type.Name} failed: {e.GetType().Name}: {e.Message}";
+            }
+
+            mainThread.Post(() => Settle(entry, value, error, reason));
+        });
+        lock (pendingGate)
+        {
+            pending.RemoveAll(static t => t.IsCompleted);
+            pending.Add(task);
+        }
+    }
+
+    /// <summary>Main thread: a worker has finished an entry.</summary>
+    private void Settle(Entry entry, object? value, Exception? error, string? reason)
+    {
+        var waiting = entry.Waiting.ToArray();
+        entry.Waiting.Clear();
+        if (reason is not null)
+        {
+            Debug.LogError($"AssetLoader: cannot load '{Describe(entry.Key)}' as {entry.Type.Name}: {reason}");
+            if (cache.TryGetValue((entry.Type, entry.Key), out var cached) && cached == entry)
+            {
+                cache.Remove((entry.Type, entry.Key));
+            }
+
+            foreach (var handle in waiting)
+            {
+                handle.Entry = null;
+                if (handle.IsValid())
+                {
+                    handle.Finish(AsyncOperationStatus.Failed, null, error);
+                }
+            }
+
+            return;
+        }
+
+        entry.Done = true;
+        entry.Result = entry.References > 0 ? value : null;
+        foreach (var handle in waiting)
+        {
+            Deliver(handle, entry);
+        }
+    }
+
+    private static void Deliver(AsyncOperationHandle handle, Entry entry)
+    {
+        if (handle.IsValid())
+        {
+            handle.Finish(AsyncOperationStatus.Succeeded, entry.Result, null);
+        }
+    }
+
+    private void Fail(AsyncOperationHandle handle, Type type, string reason, Exception error)
+    {
+        Debug.LogError($"AssetLoader: cannot load '{Describe(handle.DebugName)}' as {type.Name}: {reason}");
+        runtime.MainThread.Post(() => handle.Finish(AsyncOperationStatus.Failed, null, error));
+    }
+
+    private sealed class Entry(Type type, string key)
+    {
+        public Type Type { get; } = type;
+
+        public string Key { get; } = key;
+
+        public int References { get; set; } = 1;
+
+        public bool Done { get; set; }
+
+        public object? Result { get; set; }
+
+        public List<AsyncOperationHandle> Waiting { get; } = [];
+    }
+}
+
+/// <summary>The loader facade the game's scripts use (the current runtime's <see cref="AssetLoader"/>).</summary>
+public static class Addressables
+{
+    public static AsyncOperationHandle<T> LoadAssetAsync<T>(string key) => AssetLoader.For(GameRuntime.Current).LoadAssetAsync<T>(key);
+
+    public static void Release(AsyncOperationHandle? handle) => AssetLoader.For(GameRuntime.Current).Release(handle);
+}
+
+/// <summary>A reference to a content asset by key, as set on a scene object.</summary>
+public sealed class AssetReference(string key)
+{
+    public string RuntimeKey { get; } = key;
+
+    public bool RuntimeKeyIsValid() => AssetLoader.TryResolve(".", RuntimeKey, out _, out _);
+
+    public AsyncOperationHandle<T> LoadAssetAsync<T>() => Addressables.LoadAssetAsync<T>(RuntimeKey);
+
+    public override string ToString() => $"AssetReference({AssetLoader.Describe(RuntimeKey)})";
+}
