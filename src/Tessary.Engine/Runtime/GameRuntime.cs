@@ -158,7 +158,7 @@ public sealed class GameRuntime : IDisposable
         return factory(Platform.persistentDataPath);
     }
 
-    private static IKeyValueStore DefaultStore(string folder) => new MemoryKeyValueStore();
+    private IKeyValueStore DefaultStore(string folder) => SqliteKeyValueStore.Open(folder, Log);
 
     public void Dispose()
     {

@@ -53,7 +53,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     key TEXT PRIMARY KEY NOT NULL,
                     type TEXT NOT NULL CHECK (type IN ('int', 'float', 'string')),
                     value ANY
-                ) WITHOUT ROWID;
+                ) STRICT, WITHOUT ROWID;
                 """);
             var check = Scalar("PRAGMA quick_check;");
             if (check != "ok")
@@ -148,7 +148,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public void SetFloat(string key, float value) => Write(key, FloatType, float.IsNaN(value) ? DBNull.Value : (double)value);
 
-    public void SetString(string key, string value) => Write(key, StringType, value ?? "");
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (key is not null && HasLoneSurrogate(value))
+        {
+            log(LogLevel.Warning, $"Store keeps the value of {Describe(key)} with U+FFFD in place of half a surrogate pair.");
+        }
+
+        Write(key!, StringType, value);
+    }
 
     public bool HasKey(string key)
     {
@@ -195,7 +204,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public void DeleteAll()
     {
-        if (!Usable("", "delete every key"))
+        if (!IsOpen("delete every key"))
         {
             return;
         }
@@ -215,7 +224,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
     {
-        if (!Usable("", "list its keys"))
+        if (!IsOpen("list its keys"))
         {
             return [];
         }
@@ -330,18 +339,55 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return false;
         }
 
-        if (disposed)
+        // Text is kept as UTF-8, which has no form for half a surrogate pair: two such keys would
+        // become one, so they are refused rather than silently merged.
+        if (HasLoneSurrogate(key))
         {
-            if (!warnedClosed)
-            {
-                warnedClosed = true;
-                log(LogLevel.Warning, $"Store {FilePath} is closed; it was asked to {action} {Describe(key)}.");
-            }
-
+            log(LogLevel.Warning, $"Store was asked to {action} {Describe(key)}, which holds half a surrogate pair; ignored.");
             return false;
         }
 
-        return true;
+        return IsOpen($"{action} {Describe(key)}");
+    }
+
+    private bool IsOpen(string request)
+    {
+        if (!disposed)
+        {
+            return true;
+        }
+
+        if (!warnedClosed)
+        {
+            warnedClosed = true;
+            log(LogLevel.Warning, $"Store {FilePath} is closed; it was asked to {request}.");
+        }
+
+        return false;
+    }
+
+    private static bool HasLoneSurrogate(string text)
+    {
+        var span = text.AsSpan();
+        var i = span.IndexOfAnyInRange('\uD800', '\uDFFF');
+        if (i < 0)
+        {
+            return false;
+        }
+
+        for (; i < span.Length; i++)
+        {
+            if (char.IsHighSurrogate(span[i]) && i + 1 < span.Length && char.IsLowSurrogate(span[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(span[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private List<KeyValuePair<string, object>> ReadAll()
@@ -454,7 +500,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         const int Shown = 80;
         var cut = key.Length > Shown ? key[..Shown] : key;
-        var text = string.Concat(cut.Select(static c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+        var text = new System.Text.StringBuilder(cut.Length);
+        for (var i = 0; i < cut.Length; i++)
+        {
+            var c = cut[i];
+            if (char.IsHighSurrogate(c) && i + 1 < cut.Length && char.IsLowSurrogate(cut[i + 1]))
+            {
+                text.Append(c).Append(cut[++i]);
+            }
+            else if (char.IsControl(c) || char.IsSurrogate(c))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
         return key.Length > Shown ? $"key '{text}...' ({key.Length} chars)" : $"key '{text}'";
     }
 

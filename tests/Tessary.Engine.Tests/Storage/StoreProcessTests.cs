@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using Tessary.Engine;
+
+namespace Tessary.Engine.Tests.Storage;
+
+/// <summary>The store as seen from real second processes (the probe program next to the tests).</summary>
+public class StoreProcessTests
+{
+    [Fact]
+    public void A_process_killed_right_after_its_writes_loses_none_of_them()
+    {
+        using var folder = new StoreFolder();
+        using (var child = Probe.Start(folder.Path))
+        {
+            Assert.Equal("written", child.Send("set\tint\tlevel\t12"));
+            Assert.Equal("written", child.Send("set\tfloat\tprogress_IQ\t0.75"));
+            Assert.Equal("written", child.Send("set\tstring\tLastPlayedDate\t2025-03-01 10:00"));
+            Assert.Equal("written", child.Send("set\tint\tlevel\t13"));
+            child.Kill();
+        }
+
+        // The commits are still in the write-ahead log that the killed process left behind.
+        Assert.True(File.Exists(folder.DbPath + "-wal"));
+        using var store = folder.Open();
+        Assert.Equal(13, store.GetInt("level", 0));
+        Assert.Equal(0.75f, store.GetFloat("progress_IQ", 0f));
+        Assert.Equal("2025-03-01 10:00", store.GetString("LastPlayedDate", ""));
+        Assert.Empty(folder.Lines);
+    }
+
+    [Fact]
+    public void Two_processes_see_each_others_writes_at_once()
+    {
+        using var folder = new StoreFolder();
+        using var store = folder.Open();
+        using var child = Probe.Start(folder.Path);
+
+        // The child reads first, so a value it keeps from that read would show up as stale below.
+        Assert.Equal("-1", child.Send("get\tint\tcoins\t-1"));
+        store.SetInt("coins", 10);
+        Assert.Equal("10", child.Send("get\tint\tcoins\t-1"));
+
+        Assert.Equal(10, store.GetInt("coins", -1));
+        Assert.Equal("written", child.Send("set\tint\tcoins\t11"));
+        Assert.Equal(11, store.GetInt("coins", -1));
+
+        store.SetInt("coins", 12);
+        Assert.Equal("12", child.Send("get\tint\tcoins\t-1"));
+
+        Assert.Equal("written", child.Send("set\tstring\tname\tAda"));
+        Assert.Equal("Ada", store.GetString("name", ""));
+        store.DeleteKey("name");
+        Assert.Equal("gone", child.Send("get\tstring\tname\tgone"));
+
+        store.SetFloat("coins", 1.5f);
+        Assert.Equal("-1", child.Send("get\tint\tcoins\t-1"));
+        Assert.Equal("1.5", child.Send("get\tfloat\tcoins\t-1"));
+        Assert.Empty(folder.Lines);
+    }
+
+    /// <summary>The probe program run as a child process, spoken to one line at a time.</summary>
+    private sealed class Probe : IDisposable
+    {
+        private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(60);
+        private readonly Process process;
+        private readonly System.Text.StringBuilder errors = new();
+
+        private Probe(Process process)
+        {
+            this.process = process;
+            process.ErrorDataReceived += (_, e) =>
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+            };
+            process.BeginErrorReadLine();
+        }
+
+        public static Probe Start(string dataFolder)
+        {
+            var dll = Path.Combine(AppContext.BaseDirectory, "Tessary.StoreProbe.dll");
+            Assert.True(File.Exists(dll), $"The store probe is missing: {dll}");
+            var start = new ProcessStartInfo(DotnetHost())
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(dll);
+            start.ArgumentList.Add(dataFolder);
+            var probe = new Probe(Process.Start(start) ?? throw new InvalidOperationException("The store probe did not start."));
+            Assert.Equal("ready", probe.ReadLine());
+            return probe;
+        }
+
+        /// <summary>Sends one command and returns the reply line.</summary>
+        public string Send(string command)
+        {
+            process.StandardInput.WriteLine(command);
+            process.StandardInput.Flush();
+            return ReadLine();
+        }
+
+        /// <summary>SIGKILL: no finaliser, no dispose, no checkpoint.</summary>
+        public void Kill()
+        {
+            process.Kill();
+            Assert.True(process.WaitForExit(ReplyTimeout), "The store probe did not die.");
+        }
+
+        private string ReadLine()
+        {
+            var read = process.StandardOutput.ReadLineAsync();
+            if (!read.Wait(ReplyTimeout) || read.Result is null)
+            {
+                string log;
+                lock (errors)
+                {
+                    log = errors.ToString();
+                }
+
+                Assert.Fail($"The store probe gave no reply (exited: {process.HasExited}). Its error output:{Environment.NewLine}{log}");
+            }
+
+            return read.Result!;
+        }
+
+        private static string DotnetHost()
+        {
+            // Set by the dotnet command for the processes it starts; a plain "dotnet" from the path otherwise.
+            var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            if (!string.IsNullOrEmpty(host) && File.Exists(host))
+            {
+                return host;
+            }
+
+            return Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(ReplyTimeout);
+            }
+
+            process.Dispose();
+        }
+    }
+}
