@@ -1,0 +1,18 @@
+using Tessary.Engine;
+
+namespace Tessary.Game.App;
+
+/// <summary>Whether the consent-form step has already run its form on this install ("GoogleAppTracking").</summary>
+public static class AppTrackingConstants
+{
+    public const string Key = "GoogleAppTracking";
+
+    public static bool hasShownAppTracking() => PlayerPrefs.GetInt(Key, 0) == 1;
+
+    /// <summary>Stores the answer at once.</summary>
+    public static void setAppTracking(bool shown)
+    {
+        PlayerPrefs.SetInt(Key, shown ? 1 : 0);
+        PlayerPrefs.Save();
+    }
+}

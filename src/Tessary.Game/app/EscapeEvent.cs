@@ -1,0 +1,21 @@
+using Tessary.Engine;
+
+namespace Tessary.Game.App;
+
+/// <summary>Turns the device's back key (Escape on the desktop) into a scene event, on the frame it goes down.</summary>
+public class EscapeEvent : MonoBehaviour
+{
+    /// <summary>What the back key does in this scene (wired in the scene).</summary>
+    public UiEvent escapeEvent = new();
+
+    protected internal override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            escapeEvent.Invoke();
+        }
+    }
+
+    /// <summary>Bound to an on-screen back button.</summary>
+    public void OnEscapeClick() => escapeEvent.Invoke();
+}

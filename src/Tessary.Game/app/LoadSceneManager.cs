@@ -1,0 +1,15 @@
+using Tessary.Engine;
+
+namespace Tessary.Game.App;
+
+/// <summary>A timed loader: <see cref="delay"/> seconds after its first frame it opens <see cref="sceneName"/>.</summary>
+public class LoadSceneManager : MonoBehaviour
+{
+    public float delay = 3f;
+
+    public string sceneName = "MainMenu";
+
+    protected internal override void Start() => Invoke(nameof(LoadNext), delay);
+
+    public void LoadNext() => SceneLoads.ByName(sceneName, nameof(LoadSceneManager));
+}

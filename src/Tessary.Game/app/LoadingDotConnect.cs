@@ -1,0 +1,11 @@
+using Tessary.Engine;
+
+namespace Tessary.Game.App;
+
+/// <summary>Immediate loader bound to a button: opens <see cref="sceneName"/> (the Dot Connect scene).</summary>
+public class LoadingDotConnect : MonoBehaviour
+{
+    public string sceneName = "";
+
+    public void SceneLoad() => SceneLoads.ByName(sceneName, nameof(LoadingDotConnect));
+}
