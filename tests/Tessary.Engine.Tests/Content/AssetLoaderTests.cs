@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Text;
+using Tessary.Engine;
+
+namespace Tessary.Engine.Tests.Content;
+
+public sealed class AssetLoaderTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private readonly string content = Path.Combine(Path.GetTempPath(), "tessary-content-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host;
+    private readonly AssetLoader loader;
+
+    public AssetLoaderTests()
+    {
+        Directory.CreateDirectory(Path.Combine(content, "levels"));
+        File.WriteAllText(Path.Combine(content, "levels", "level1.json"), """{ "name": "Fruit", "answers": 3 }""");
+        File.WriteAllText(Path.Combine(content, "levels", "broken.json"), "{ not json");
+        host = new HeadlessHost(
+            [new SceneDefinition(0, "Scene0", () => { })],
+            new RuntimeOptions { LogToConsole = false, Seed = 1234, ContentFolder = content });
+        host.Start(0);
+        loader = AssetLoader.For(host.Runtime);
+        loader.RegisterJsonParser<LevelData>();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(content, recursive: true);
+    }
+
+    public sealed record LevelData(string name, int answers);
+
+    private void Settle()
+    {
+        Assert.True(loader.WaitForPending(Patience));
+        host.StepFrame();
+    }
+
+    [Fact]
+    public void A_load_parses_on_a_worker_and_completes_on_the_main_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var parserThread = 0;
+        loader.RegisterParser((key, data) =>
+        {
+            parserThread = Environment.CurrentManagedThreadId;
+            return System.Text.Json.JsonSerializer.Deserialize<LevelData>(data)!;
+        });
+        var completedOn = 0;
+        LevelData? seen = null;
+
+        var handle = loader.LoadAssetAsync<LevelData>("levels/level1.json");
+        handle.Completed += h =>
+        {
+            completedOn = Environment.CurrentManagedThreadId;
+            seen = h.Result;
+        };
+        Assert.False(handle.IsDone);
+        Assert.Equal(AsyncOperationStatus.None, handle.Status);
+
+        Settle();
+
+        Assert.True(handle.IsDone);
+        Assert.Equal(AsyncOperationStatus.Succeeded, handle.Status);
+        Assert.Equal(new LevelData("Fruit", 3), handle.Result);
+        Assert.Equal(handle.Result, seen);
+        Assert.Equal(1f, handle.PercentComplete);
+        Assert.Equal(mainThread, completedOn);
+        Assert.NotEqual(mainThread, parserThread);
+        Assert.Null(handle.OperationException);
+    }
+
+    [Theory]
+    [InlineData("levels/missing.json", "no such file")]
+    [InlineData("levels/broken.json", "the parser for LevelData failed: JsonException")]
+    public void Missing_files_and_parser_failures_fail_the_handle_with_a_log_line(string key, string reason)
+    {
+        var completed = false;
+        var handle = loader.LoadAssetAsync<LevelData>(key);
+        handle.Completed += _ => completed = true;
+
+        Settle();
+
+        Assert.True(completed);
+        Assert.Equal(AsyncOperationStatus.Failed, handle.Status);
+        Assert.Null(handle.Result);
+        Assert.NotNull(handle.OperationException);
+        var line = Assert.Single(host.Logs, l => l.Level == LogLevel.Error);
+        Assert.StartsWith($"AssetLoader: cannot load '{key}' as LevelData: {reason}", line.Message);
+
+        // The frame loop goes on, and nothing failed is cached.
+        host.StepFrames(2);
+        Assert.Equal(0, loader.CachedCount);
+    }
+
+    [Theory]
+    [InlineData("../x", "may not leave the content folder")]
+    [InlineData("levels/../../secret.json", "may not leave the content folder")]
+    [InlineData("..\\x", "may not leave the content folder")]
+    [InlineData("/etc/passwd", "absolute paths are not allowed")]
+    [InlineData("C:\\Windows\\win.ini", "absolute paths are not allowed")]
+    [InlineData("~/notes", "absolute paths are not allowed")]
+    [InlineData("levels/a\0.json", "contains a NUL character")]
+    [InlineData("levels/\nfake log line", "contains a control character")]
+    [InlineData("", "the key is empty")]
+    public void Hostile_keys_are_refused_without_touching_the_disk(string key, string reason)
+    {
+        var handle = loader.LoadAssetAsync<LevelData>(key);
+        Assert.Equal(0, loader.PendingCount);
+
+        host.StepFrame();
+
+        Assert.Equal(AsyncOperationStatus.Failed, handle.Status);
+        var line = Assert.Single(host.Logs, l => l.Level == LogLevel.Error);
+        Assert.Contains(reason, line.Message);
+        Assert.DoesNotContain('\n', line.Message);
+        Assert.DoesNotContain('\0', line.Message);
+    }
+
+    [Fact]
+    public void A_type_without_a_parser_fails_with_a_clear_reason()
+    {
+        var handle = loader.LoadAssetAsync<Uri>("levels/level1.json");
+        host.StepFrame();
+        Assert.Equal(AsyncOperationStatus.Failed, handle.Status);
+        Assert.Contains(host.Logs, l => l.Message == "AssetLoader: cannot load 'levels/level1.json' as Uri: no parser is registered for Uri");
+    }
+
+    [Fact]
+    public void Loads_of_one_key_share_a_result_until_every_handle_is_released()
+    {
+        var parses = 0;
+        loader.RegisterParser((_, data) =>
+        {
+            Interlocked.Increment(ref parses);
+            return System.Text.Json.JsonSerializer.Deserialize<LevelData>(data)!;
+        });
+        var first = loader.LoadAssetAsync<LevelData>("levels/level1.json");
+        var second = loader.LoadAssetAsync<LevelData>("levels/level1.json");
+        Settle();
+        Assert.Same(first.Result, second.Result);
+        Assert.Equal(1, parses);
+
+        loader.Release(first);
+        Assert.False(first.IsValid());
+        Assert.Null(first.Result);
+        Assert.True(second.IsValid());
+        Assert.NotNull(second.Result);
+        Assert.Equal(1, loader.CachedCount);
+
+        loader.Release(second);
+        Assert.Equal(0, loader.CachedCount);
+        loader.Release(second);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("of 'levels/level1.json' is not valid"));
+
+        var again = loader.LoadAssetAsync<LevelData>("levels/level1.json");
+        Settle();
+        Assert.Equal(AsyncOperationStatus.Succeeded, again.Status);
+        Assert.Equal(2, parses);
+    }
+
+    [Fact]
+    public void A_handle_released_before_it_completes_never_raises_completed()
+    {
+        var raised = false;
+        var handle = loader.LoadAssetAsync<LevelData>("levels/level1.json");
+        handle.Completed += _ => raised = true;
+        loader.Release(handle);
+
+        Settle();
+
+        Assert.False(raised);
+        Assert.False(handle.IsValid());
+        Assert.Equal(0, loader.CachedCount);
+    }
+
+    [Fact]
+    public void A_routine_can_yield_the_handle_and_the_host_steps_until_it_is_done()
+    {
+        var waiter = new GameObject("Loader").AddComponent<LoadingScript>();
+        waiter.StartCoroutine(waiter.Load("levels/level1.json"));
+
+        Assert.True(host.StepUntil(() => waiter.Loaded is not null, maxSeconds: 5));
+        Assert.Equal("Fruit", waiter.Loaded!.name);
+    }
+
+    [Fact]
+    public void Late_completion_handlers_run_at_once_and_a_throwing_handler_is_logged()
+    {
+        var handle = loader.LoadAssetAsync<LevelData>("levels/level1.json");
+        var later = new List<string>();
+        handle.Completed += _ => throw new InvalidOperationException("handler bug");
+        handle.Completed += _ => later.Add("second");
+        Settle();
+
+        handle.Completed += _ => later.Add("late");
+
+        Assert.Equal(["second", "late"], later);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("handler bug"));
+    }
+
+    [Fact]
+    public void Text_assets_and_strings_are_known_from_the_start_and_drop_a_byte_order_mark()
+    {
+        File.WriteAllBytes(Path.Combine(content, "levels", "daily.txt"), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("id 7\n{}")]);
+        var text = loader.LoadAssetAsync<TextAsset>("levels/daily.txt");
+        var plain = Addressables.LoadAssetAsync<string>("levels/daily.txt");
+        Settle();
+
+        Assert.Equal("daily", text.Result!.name);
+        Assert.Equal("id 7\n{}", text.Result.text);
+        Assert.Equal("id 7\n{}", plain.Result);
+    }
+
+    private sealed class LoadingScript : MonoBehaviour
+    {
+        public LevelData? Loaded { get; private set; }
+
+        public IEnumerator Load(string key)
+        {
+            var handle = Addressables.LoadAssetAsync<LevelData>(key);
+            yield return handle;
+            Loaded = handle.Result;
+        }
+    }
+}
