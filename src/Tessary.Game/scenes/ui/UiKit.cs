@@ -1,0 +1,233 @@
+using System.Numerics;
+using Tessary.Engine;
+
+namespace Tessary.Game.Scenes.Ui;
+
+/// <summary>
+/// Builders for the game's screens, all in the one theme: canvases, panels, labels, emoji, buttons, sliders.
+/// Positions are anchored positions in design pixels relative to the anchor (the parent's centre unless
+/// <see cref="Anchor"/> says otherwise).
+/// </summary>
+public static class UiKit
+{
+    /// <summary>A screen-space canvas covering the 1080 x 1920 design screen.</summary>
+    public static RectTransform Canvas(string name, int sortingOrder = 0)
+    {
+        var go = GameObject.CreateUI(name, null);
+        var canvas = go.AddComponent<Engine.Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.sortingOrder = sortingOrder;
+        go.AddComponent<GraphicRaycaster>();
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        var rect = go.rectTransform!;
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(1080, 1920);
+        rect.anchoredPosition = new Vector2(540, 960);
+        return rect;
+    }
+
+    /// <summary>An empty UI object filling its parent (a layer or a group).</summary>
+    public static RectTransform Layer(Transform parent, string name)
+    {
+        var rect = GameObject.CreateUI(name, parent).rectTransform!;
+        rect.Stretch();
+        return rect;
+    }
+
+    /// <summary>A full-screen colour (backgrounds and the dimming behind popups).</summary>
+    public static Image Fill(Transform parent, string name, Color color, bool blocksInput = true)
+    {
+        var rect = Layer(parent, name);
+        var image = rect.gameObject.AddComponent<Image>();
+        image.sprite = Sprite.Rectangle();
+        image.color = color;
+        image.raycastTarget = blocksInput;
+        return image;
+    }
+
+    /// <summary>A rounded panel with a soft shadow.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 size, Vector2 position, Color? color = null, float radius = Theme.PanelRadius, bool shadow = true)
+    {
+        var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, size, position);
+        var image = rect.gameObject.AddComponent<Image>();
+        image.sprite = Sprite.RoundedRect(radius, size.X, size.Y);
+        image.type = ImageType.Sliced;
+        image.color = color ?? Theme.Panel;
+        if (shadow)
+        {
+            AddShadow(rect.gameObject);
+        }
+
+        return image;
+    }
+
+    /// <summary>A text label.</summary>
+    public static Text Label(Transform parent, string name, string text, int size, Vector2 boxSize, Vector2 position, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, boxSize, position);
+        var label = rect.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color ?? Theme.Ink;
+        label.alignment = align;
+        label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        label.raycastTarget = false;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = Math.Max(12, size / 2);
+        label.resizeTextMaxSize = size;
+        return label;
+    }
+
+    /// <summary>An emoji shown as an image.</summary>
+    public static Image Emoji(Transform parent, string name, string emoji, float size, Vector2 position)
+    {
+        var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, new Vector2(size, size), position);
+        var image = rect.gameObject.AddComponent<Image>();
+        image.sprite = Sprite.Emoji(emoji, size);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A shape image (circle, star, tick...).</summary>
+    public static Image Shape(Transform parent, string name, Sprite sprite, Vector2 size, Vector2 position, Color color)
+    {
+        var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, size, position);
+        var image = rect.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// A big friendly button: a rounded coloured face with a shadow, an optional emoji on the left and a label.
+    /// The label object is named "Label", the emoji "Icon".
+    /// </summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 size, Vector2 position, ButtonStyle style = ButtonStyle.Primary, string? emoji = null, Action? onClick = null, int textSize = Theme.ButtonSize)
+    {
+        var face = Panel(parent, name, size, position, Face(style), Math.Min(Theme.ButtonRadius, size.Y / 2));
+        var button = face.gameObject.AddComponent<Engine.Button>();
+        button.targetGraphic = face;
+        var ink = style == ButtonStyle.Light ? Theme.Ink : Theme.OnColor;
+        var textLeft = 0f;
+        if (emoji is not null)
+        {
+            var iconSize = size.Y * 0.62f;
+            var x = string.IsNullOrEmpty(label) ? 0 : (-size.X / 2) + (size.Y * 0.55f);
+            Emoji(face.transform, "Icon", emoji, iconSize, new Vector2(x, 0));
+            textLeft = string.IsNullOrEmpty(label) ? 0 : size.Y * 0.75f;
+        }
+
+        if (!string.IsNullOrEmpty(label))
+        {
+            var labelWidth = size.X - textLeft - 40;
+            Label(face.transform, "Label", label, textSize, new Vector2(labelWidth, size.Y - 16), new Vector2(textLeft / 2, 0), ink);
+        }
+
+        if (onClick is not null)
+        {
+            button.onClick.AddListener(() => onClick());
+        }
+
+        return button;
+    }
+
+    /// <summary>A round button showing only an emoji (sound, settings, home, close).</summary>
+    public static Button IconButton(Transform parent, string name, string emoji, float diameter, Vector2 position, ButtonStyle style = ButtonStyle.Light, Action? onClick = null)
+    {
+        var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, new Vector2(diameter, diameter), position);
+        var face = rect.gameObject.AddComponent<Image>();
+        face.sprite = Sprite.Circle(diameter);
+        face.color = Face(style);
+        AddShadow(rect.gameObject);
+        var button = rect.gameObject.AddComponent<Engine.Button>();
+        button.targetGraphic = face;
+        Emoji(rect, "Icon", emoji, diameter * 0.58f, Vector2.Zero);
+        if (onClick is not null)
+        {
+            button.onClick.AddListener(() => onClick());
+        }
+
+        return button;
+    }
+
+    /// <summary>A horizontal progress bar (slider without a handle) from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static Slider Bar(Transform parent, string name, Vector2 size, Vector2 position, Color fill, float min = 0, float max = 1, float value = 0)
+    {
+        var back = Panel(parent, name, size, position, Theme.BackgroundDeep, size.Y / 2, shadow: false);
+        back.raycastTarget = false;
+        var area = Layer(back.transform, "Fill Area");
+        var fillRect = GameObject.CreateUI("Fill", area).rectTransform!;
+        fillRect.anchorMin = Vector2.Zero;
+        fillRect.anchorMax = new Vector2(0, 1);
+        fillRect.sizeDelta = Vector2.Zero;
+        var fillImage = fillRect.gameObject.AddComponent<Image>();
+        fillImage.sprite = Sprite.RoundedRect(size.Y / 2, size.Y, size.Y);
+        fillImage.type = ImageType.Sliced;
+        fillImage.color = fill;
+        fillImage.raycastTarget = false;
+        var slider = back.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        slider.interactable = false;
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.value = value;
+        return slider;
+    }
+
+    /// <summary>Anchors a rectangle at one of the parent's points (default centre) with a size and offset.</summary>
+    public static RectTransform Place(RectTransform rect, Vector2 size, Vector2 position, Vector2? anchor = null)
+    {
+        var a = anchor ?? new Vector2(0.5f, 0.5f);
+        rect.anchorMin = rect.anchorMax = a;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>Re-anchors an object at a point of its parent, e.g. <c>Anchor.Top</c>.</summary>
+    public static T At<T>(this T component, Vector2 anchor)
+        where T : Component
+    {
+        var rect = component.rectTransform!;
+        rect.anchorMin = rect.anchorMax = anchor;
+        return component;
+    }
+
+    public static void AddShadow(GameObject go)
+    {
+        var shadow = go.AddComponent<Shadow>();
+        shadow.effectColor = Theme.ShadowColor;
+        shadow.effectDistance = new Vector2(0, -Theme.ShadowDrop);
+        shadow.softness = Theme.ShadowSoftness;
+    }
+
+    public static Color Face(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Secondary => Theme.Secondary,
+        ButtonStyle.Accent => Theme.Accent,
+        ButtonStyle.Warm => Theme.Warm,
+        ButtonStyle.Danger => Theme.Danger,
+        ButtonStyle.Info => Theme.Info,
+        ButtonStyle.Light => Theme.Panel,
+        _ => Theme.Primary,
+    };
+}
+
+/// <summary>Named anchor points of a parent rectangle.</summary>
+public static class Anchor
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+}
