@@ -112,8 +112,9 @@ public sealed class GameRuntime : IDisposable
 
     private void TickSystems(FramePhase phase)
     {
-        foreach (var system in systems.Values)
+        for (var i = 0; i < systems.Count; i++) // by index: a service met for the first time may join mid-frame
         {
+            var system = systems.Values[i];
             try
             {
                 system.Tick(phase);
