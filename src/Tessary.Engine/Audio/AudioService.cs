@@ -48,6 +48,7 @@ public sealed class AudioService : IRuntimeSystem
     private readonly GameRuntime runtime;
     private readonly List<AudioEvent> events = [];
     private readonly List<AudioSource> active = [];
+    private readonly List<AudioSource> scratch = [];
     private IAudioBackend backend = new SilentAudioBackend();
     private bool paused;
     private float volumeValue = 1f;
@@ -123,15 +124,18 @@ public sealed class AudioService : IRuntimeSystem
 
         var dt = runtime.Clock.unscaledDeltaTime;
         var frame = runtime.Clock.frameCount;
-        foreach (var source in active.ToArray())
+        scratch.AddRange(active);
+        foreach (var source in scratch)
         {
-            if (paused && !source.ignoreListenerPause)
+            if (source.IsDestroyed || (paused && !source.ignoreListenerPause))
             {
                 continue;
             }
 
             source.Advance(dt, frame);
         }
+
+        scratch.Clear();
     }
 
     internal void Track(AudioSource source)

@@ -23,7 +23,17 @@ public sealed class SpriteRenderer : Renderer, IHasColor
     public Vector2 size
     {
         get => sizeOverride ?? sprite?.worldSize ?? Vector2.Zero;
-        set => sizeOverride = float.IsFinite(value.X) && float.IsFinite(value.Y) ? Vector2.Abs(value) : null;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                Debug.LogWarning($"SpriteRenderer on '{Owner?.Path}': invalid size {value}, using the sprite's own size");
+                sizeOverride = null;
+                return;
+            }
+
+            sizeOverride = Vector2.Abs(value);
+        }
     }
 
     /// <summary>Forgets a size that was set, going back to the sprite's natural size.</summary>

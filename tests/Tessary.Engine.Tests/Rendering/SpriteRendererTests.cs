@@ -48,6 +48,10 @@ public class SpriteRendererTests
         Assert.Equal(5f, renderer.bounds.size.X, Eps);
         renderer.ResetSize();
         Assert.Equal(2f, renderer.bounds.size.X, Eps);
+
+        renderer.size = new Vector2(float.NaN, 1);
+        Assert.Equal(new Vector2(2, 1), renderer.size);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("invalid size"));
     }
 
     [Fact]
