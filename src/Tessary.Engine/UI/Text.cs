@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Tessary.Engine;
+
+/// <summary>Where text sits in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}
+
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines break at the rectangle's width.</summary>
+    Wrap,
+
+    /// <summary>Lines run past the rectangle.</summary>
+    Overflow,
+}
+
+public enum VerticalWrapMode
+{
+    /// <summary>Lines below the rectangle are not drawn.</summary>
+    Truncate,
+
+    /// <summary>Lines run past the rectangle.</summary>
+    Overflow,
+}
+
+/// <summary>
+/// A text label. <see cref="text"/> may hold rich tags (see <see cref="RichText"/>); the renderer shapes
+/// <see cref="Runs"/> with the colour emoji font and the UI font, sized by <see cref="fontSize"/> or, with
+/// best fit, the largest size from <see cref="resizeTextMinSize"/> to <see cref="resizeTextMaxSize"/> that fits.
+/// </summary>
+public class Text : Graphic
+{
+    private string value = "";
+    private int size = 36;
+    private List<TextRun>? runs;
+    private bool runsRich;
+
+    public Text() => color = new Color(0.2f, 0.2f, 0.2f, 1f);
+
+    /// <summary>Measures a label for layouts (width and height of its text at its font size, wrapped at the given width when not null).
+    /// The desktop renderer installs a real measurement; without one a rough estimate is used.</summary>
+    public static Func<Text, float?, Vector2>? Measurer { get; set; }
+
+    public virtual string text
+    {
+        get => value;
+        set
+        {
+            var v = value ?? "";
+            if (v != this.value)
+            {
+                this.value = v;
+                runs = null;
+                UiSupport.MarkLayoutDirty(this);
+            }
+        }
+    }
+
+    /// <summary>Font size in design pixels.</summary>
+    public int fontSize
+    {
+        get => size;
+        set => size = Math.Clamp(value, 1, RichText.MaxSize);
+    }
+
+    /// <summary>Font by name (a key of the renderer's fonts; null is the default UI font).</summary>
+    public string? font { get; set; }
+
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public float lineSpacing { get; set; } = 1f;
+
+    public bool supportRichText { get; set; } = true;
+
+    public bool resizeTextForBestFit { get; set; }
+
+    public int resizeTextMinSize { get; set; } = 10;
+
+    public int resizeTextMaxSize { get; set; } = 40;
+
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    /// <summary>Outline drawn around the glyphs (none when null).</summary>
+    public Color? outlineColor { get; set; }
+
+    public float outlineWidth { get; set; } = 2f;
+
+    /// <summary>The styled runs of the text (one plain run when rich text is off).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (runs is null || runsRich != supportRichText)
+            {
+                runsRich = supportRichText;
+                runs = RichText.Parse(value, supportRichText);
+            }
+
+            return runs;
+        }
+    }
+
+    /// <summary>The text as the player reads it, without rich tags (the state dump shows this).</summary>
+    public string shownText
+    {
+        get
+        {
+            var r = Runs;
+            return r.Count switch
+            {
+                0 => "",
+                1 => r[0].text,
+                _ => string.Concat(r.Select(x => x.text)),
+            };
+        }
+    }
+
+    /// <summary>Size the text wants for layouts.</summary>
+    public Vector2 GetPreferredSize(float? wrapWidth = null)
+    {
+        if (Measurer is { } m)
+        {
+            try
+            {
+                return m(this, wrapWidth);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, "Text.Measurer");
+            }
+        }
+
+        return Estimate(wrapWidth);
+    }
+
+    public float preferredWidth => GetPreferredSize().X;
+
+    public float preferredHeight => GetPreferredSize(horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : null).Y;
+
+    /// <summary>A font-free guess: average glyph width 0.55 em, line height 1.2 em.</summary>
+    private Vector2 Estimate(float? wrapWidth)
+    {
+        var plain = shownText;
+        if (plain.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var glyph = fontSize * 0.55f;
+        var lineHeight = fontSize * 1.2f * lineSpacing;
+        var widest = 0f;
+        var lines = 0;
+        foreach (var line in plain.Split('\n'))
+        {
+            var w = new System.Globalization.StringInfo(line).LengthInTextElements * glyph;
+            widest = MathF.Max(widest, w);
+            lines += wrapWidth is > 0 && w > wrapWidth ? (int)MathF.Ceiling(w / wrapWidth.Value) : 1;
+        }
+
+        return new Vector2(wrapWidth is > 0 ? MathF.Min(widest, wrapWidth.Value) : widest, lines * lineHeight);
+    }
+}
+
+/// <summary>Horizontal and vertical alignment in one value, as the rich question text's renderer names them.</summary>
+public enum TextAlignmentOptions
+{
+    TopLeft = TextAnchor.UpperLeft,
+    Top = TextAnchor.UpperCenter,
+    TopRight = TextAnchor.UpperRight,
+    Left = TextAnchor.MiddleLeft,
+    Center = TextAnchor.MiddleCenter,
+    Right = TextAnchor.MiddleRight,
+    BottomLeft = TextAnchor.LowerLeft,
+    Bottom = TextAnchor.LowerCenter,
+    BottomRight = TextAnchor.LowerRight,
+}
+
+/// <summary>
+/// The rich text renderer's label (the Classic question text): the same label with rich text always on and
+/// the renderer's names for auto-sizing and wrapping.
+/// </summary>
+public class TextMeshProUGUI : Text
+{
+    public TextMeshProUGUI() => supportRichText = true;
+
+    public bool richText
+    {
+        get => supportRichText;
+        set => supportRichText = value;
+    }
+
+    public bool enableAutoSizing
+    {
+        get => resizeTextForBestFit;
+        set => resizeTextForBestFit = value;
+    }
+
+    public int fontSizeMin
+    {
+        get => resizeTextMinSize;
+        set => resizeTextMinSize = value;
+    }
+
+    public int fontSizeMax
+    {
+        get => resizeTextMaxSize;
+        set => resizeTextMaxSize = value;
+    }
+
+    public bool enableWordWrapping
+    {
+        get => horizontalOverflow == HorizontalWrapMode.Wrap;
+        set => horizontalOverflow = value ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+    }
+
+    public new TextAlignmentOptions alignment
+    {
+        get => (TextAlignmentOptions)base.alignment;
+        set => base.alignment = Enum.IsDefined(value) ? (TextAnchor)value : TextAnchor.MiddleCenter;
+    }
+
+    public void SetText(string value) => text = value;
+}

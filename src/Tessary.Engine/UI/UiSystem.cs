@@ -1,0 +1,132 @@
+namespace Tessary.Engine;
+
+/// <summary>
+/// The UI's part of the frame: after LateUpdate it places the root canvases (overlay on the screen,
+/// camera canvases in front of their camera), fits content sizes and lays out layout groups whose
+/// inputs changed. The event system asks for the same pass before it raycasts.
+/// </summary>
+internal sealed class UiSystem : IRuntimeSystem
+{
+    public const int SystemOrder = 900;
+
+    private readonly GameRuntime runtime;
+
+    private UiSystem(GameRuntime runtime) => this.runtime = runtime;
+
+    public static UiSystem For(GameRuntime runtime) => runtime.GetOrCreateService(static rt =>
+    {
+        var system = new UiSystem(rt);
+        UiSupport.AddSystem(rt, SystemOrder, system);
+        return system;
+    });
+
+    public void Tick(FramePhase phase)
+    {
+        if (phase == FramePhase.PostLateUpdate)
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>Places canvases and runs the layouts that need it.</summary>
+    public void Refresh()
+    {
+        foreach (var root in runtime.World.Roots.ToArray())
+        {
+            PlaceCanvases(root);
+        }
+
+        foreach (var root in runtime.World.Roots.ToArray())
+        {
+            RunLayout(root, force: false);
+        }
+    }
+
+    private static void PlaceCanvases(GameObject go)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (go.GetComponent<Canvas>() is { enabled: true } canvas && canvas.isRootCanvas)
+        {
+            try
+            {
+                canvas.Place();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, $"placing canvas '{go.Path}'");
+            }
+
+            // Canvases nested in a canvas follow their root.
+            return;
+        }
+
+        foreach (var child in go.transform.children.ToArray())
+        {
+            PlaceCanvases(child.gameObject);
+        }
+    }
+
+    /// <summary>Content size fitters bottom-up, then layout groups top-down, under <paramref name="top"/>.</summary>
+    internal static void RunLayout(GameObject top, bool force)
+    {
+        var fitters = new List<ContentSizeFitter>();
+        var groups = new List<LayoutGroup>();
+        Collect(top, fitters, groups);
+        foreach (var f in fitters)
+        {
+            try
+            {
+                f.Apply();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, $"content size fitter of '{f.gameObject.Path}'");
+            }
+        }
+
+        foreach (var g in groups)
+        {
+            g.Run(force);
+        }
+    }
+
+    private static void Collect(GameObject go, List<ContentSizeFitter> fitters, List<LayoutGroup> groups)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy)
+        {
+            return;
+        }
+
+        ContentSizeFitter? fitter = null;
+        foreach (var c in go.components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c is LayoutGroup { enabled: true } g)
+            {
+                groups.Add(g);
+            }
+            else if (c is ContentSizeFitter { enabled: true } f)
+            {
+                fitter = f;
+            }
+        }
+
+        foreach (var child in go.transform.children)
+        {
+            Collect(child.gameObject, fitters, groups);
+        }
+
+        if (fitter is not null)
+        {
+            fitters.Add(fitter);
+        }
+    }
+}
