@@ -1,0 +1,122 @@
+using HarfBuzzSharp;
+using SkiaSharp;
+using Tessary.Engine;
+
+namespace Tessary.Desktop.Text;
+
+/// <summary>The faces the text engine knows; every shaped glyph says which one it came from.</summary>
+public enum FontKind : byte
+{
+    /// <summary>The UI font, regular weight.</summary>
+    Regular,
+
+    /// <summary>The UI font, bold weight (or the regular one emboldened when the bold file is missing).</summary>
+    Bold,
+
+    /// <summary>The colour emoji font.</summary>
+    Emoji,
+}
+
+/// <summary>
+/// One font file, loaded twice: for HarfBuzz (shaping, in font units) and for Skia (rasterising). A file that is
+/// missing or unreadable gives an empty face: every character shapes to .notdef and is drawn as a box.
+/// </summary>
+public sealed class FontFace : IDisposable
+{
+    private readonly Blob blob;
+    private readonly Face face;
+
+    private FontFace(string name, Blob blob, SKTypeface? typeface, bool loaded)
+    {
+        Name = name;
+        this.blob = blob;
+        face = new Face(blob, 0);
+        Shaper = new HarfBuzzSharp.Font(face);
+        Shaper.SetFunctionsOpenType();
+        Typeface = typeface;
+        IsLoaded = loaded;
+        UnitsPerEm = Math.Max(1, face.UnitsPerEm);
+        Shaper.SetScale(UnitsPerEm, UnitsPerEm);
+        if (Shaper.TryGetHorizontalFontExtents(out var extents) && extents.Ascender > 0)
+        {
+            Ascent = extents.Ascender / (float)UnitsPerEm;
+            Descent = -extents.Descender / (float)UnitsPerEm;
+            LineGap = extents.LineGap / (float)UnitsPerEm;
+        }
+        else
+        {
+            Ascent = 0.9f;
+            Descent = 0.25f;
+            LineGap = 0f;
+        }
+    }
+
+    public string Name { get; }
+
+    /// <summary>False when the file could not be read; the face then draws boxes only.</summary>
+    public bool IsLoaded { get; }
+
+    public int UnitsPerEm { get; }
+
+    /// <summary>Height above the baseline, in em.</summary>
+    public float Ascent { get; }
+
+    /// <summary>Depth below the baseline, in em (positive).</summary>
+    public float Descent { get; }
+
+    /// <summary>Extra space between lines, in em.</summary>
+    public float LineGap { get; }
+
+    internal HarfBuzzSharp.Font Shaper { get; }
+
+    internal SKTypeface? Typeface { get; }
+
+    /// <summary>Loads a font file; on any failure logs one error line and returns an empty face.</summary>
+    public static FontFace Load(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                Debug.LogError($"Font file missing: {path}; its text is drawn as boxes");
+                return Empty(name);
+            }
+
+            var typeface = SKTypeface.FromFile(path);
+            var blob = Blob.FromFile(path);
+            if (typeface is null || blob.Length == 0 || blob.FaceCount == 0)
+            {
+                typeface?.Dispose();
+                blob.Dispose();
+                Debug.LogError($"Font file unreadable: {path}; its text is drawn as boxes");
+                return Empty(name);
+            }
+
+            return new FontFace(name, blob, typeface, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Debug.LogError($"Font file unreadable: {path} ({e.Message}); its text is drawn as boxes");
+            return Empty(name);
+        }
+    }
+
+    /// <summary>A face without glyphs: shaping gives .notdef for everything.</summary>
+    public static FontFace Empty(string name) => new(name, Blob.Empty, null, false);
+
+    /// <summary>True when the font maps this code point to a real glyph.</summary>
+    public bool HasCodepoint(int codepoint) => Shaper.TryGetGlyph((uint)codepoint, out var glyph) && glyph != 0;
+
+    public void Dispose()
+    {
+        Shaper.Dispose();
+        face.Dispose();
+        if (!ReferenceEquals(blob, Blob.Empty))
+        {
+            blob.Dispose();
+        }
+
+        Typeface?.Dispose();
+    }
+}
