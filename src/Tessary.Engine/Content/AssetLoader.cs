@@ -21,11 +21,17 @@ public sealed class TextAsset(string name, byte[] bytes)
 /// thread, and the handle completes on the main thread between frames. Loads of the same key and type
 /// share one result until every handle on it is released. A key that would leave the content folder, a
 /// missing file, a type without a parser or a parser that throws fails the handle with a log line naming
-/// the key and the reason; nothing is ever thrown into the frame loop.
+/// the key and the reason; nothing is ever thrown into the frame loop. In a headless runtime the loader
+/// waits at the end of each frame for the loads in flight, so a load always completes at the start of the
+/// next frame and a run on a virtual clock gives the same result every time.
 /// </summary>
-public sealed class AssetLoader
+public sealed class AssetLoader : IRuntimeSystem
 {
+    /// <summary>Preferred place in the PostLateUpdate phase (after animators, particles and audio).</summary>
+    public const int SystemOrder = 900;
+
     private const int MaxShownKeyLength = 120;
+    private static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(10);
 
     private readonly GameRuntime runtime;
     private readonly Dictionary<Type, Func<string, byte[], object?>> parsers = [];
@@ -47,6 +53,8 @@ public sealed class AssetLoader
     private AssetLoader(GameRuntime runtime)
     {
         this.runtime = runtime;
+        SettleEachFrame = runtime.Platform.isHeadless;
+        SystemSlots.Add(runtime, SystemOrder, this);
         RegisterParser(static (_, data) => data);
         RegisterParser(static (_, data) => DecodeText(data));
         RegisterParser(static (key, data) => new TextAsset(Path.GetFileNameWithoutExtension(key), data));
@@ -70,6 +78,12 @@ public sealed class AssetLoader
             }
         }
     }
+
+    /// <summary>
+    /// Wait at the end of every frame until the loads in flight have posted their results (on by default in
+    /// headless runtimes, off in a window, where loads finish whenever the disk allows).
+    /// </summary>
+    public bool SettleEachFrame { get; set; }
 
     /// <summary>Results held for handles that have not been released.</summary>
     public int CachedCount => cache.Count;
@@ -188,6 +202,14 @@ public sealed class AssetLoader
         {
             // The workers catch everything themselves; a faulted task is finished all the same.
             return true;
+        }
+    }
+
+    void IRuntimeSystem.Tick(FramePhase phase)
+    {
+        if (phase == FramePhase.PostLateUpdate && SettleEachFrame && PendingCount > 0 && !WaitForPending(SettleTimeout))
+        {
+            Debug.LogWarning($"AssetLoader: loads still running after {SettleTimeout.TotalSeconds:0} s; they complete in a later frame");
         }
     }
 

@@ -72,6 +72,19 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Null(handle.OperationException);
     }
 
+    [Fact]
+    public void Headless_a_load_started_between_frames_completes_at_the_start_of_the_second_frame()
+    {
+        Assert.True(loader.SettleEachFrame);
+        var handle = loader.LoadAssetAsync<LevelData>("levels/level1.json");
+
+        host.StepFrame();
+        Assert.False(handle.IsDone);
+        Assert.Equal(0, loader.PendingCount);
+        host.StepFrame();
+        Assert.Equal(AsyncOperationStatus.Succeeded, handle.Status);
+    }
+
     [Theory]
     [InlineData("levels/missing.json", "no such file")]
     [InlineData("levels/broken.json", "the parser for LevelData failed: JsonException")]
