@@ -9,7 +9,7 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic]
     private static GameRuntime? current;
 
-    private readonly SortedList<int, IRuntimeSystem> systems = [];
+    private readonly List<(int Order, IRuntimeSystem System)> systems = [];
     private readonly Dictionary<Type, object> services = [];
     private bool disposed;
 
@@ -28,6 +28,7 @@ public sealed class GameRuntime : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneDirector(this);
         MainThread = new MainThreadQueue();
+        EngineSystems.Install(this);
     }
 
     public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime runs on this thread.");
@@ -62,8 +63,12 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>Adds an engine system to the frame loop; lower orders run first within a phase.</summary>
-    public void AddSystem(int order, IRuntimeSystem system) => systems.Add(order, system);
+    /// <summary>Adds an engine system to the frame loop; lower orders run first, equal orders in the order added.</summary>
+    public void AddSystem(int order, IRuntimeSystem system)
+    {
+        var at = systems.FindIndex(s => s.Order > order);
+        systems.Insert(at < 0 ? systems.Count : at, (order, system));
+    }
 
     /// <summary>Registers a runtime-wide service (the tween engine, the event system, SDK stand-ins).</summary>
     public void SetService<T>(T service)
@@ -114,7 +119,7 @@ public sealed class GameRuntime : IDisposable
     {
         for (var i = 0; i < systems.Count; i++) // by index: a service met for the first time may join mid-frame
         {
-            var system = systems.Values[i];
+            var system = systems[i].System;
             try
             {
                 system.Tick(phase);
