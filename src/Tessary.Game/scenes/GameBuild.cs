@@ -11,9 +11,9 @@ public static class GameBuild
         new(SceneIds.Loading, SceneIds.LoadingName, () => { }),
         new(SceneIds.Splash, SceneIds.SplashName, () => { }),
         new(SceneIds.MainMenu, SceneIds.MainMenuName, () => { }),
-        new(SceneIds.TapLevels, SceneIds.TapLevelsName, () => { }),
+        new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
         new(SceneIds.DotConnect, SceneIds.DotConnectName, () => { }),
-        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, () => { }),
+        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, SpecialLevelPlaceholderScene.Build),
     ];
 
     /// <summary>Registers the engine systems and the game's services on a new runtime.</summary>

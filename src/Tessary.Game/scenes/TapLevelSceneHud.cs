@@ -1,0 +1,215 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.App;
+using Tessary.Game.Scenes.Ui;
+using Tessary.Game.TapLevels;
+
+namespace Tessary.Game.Scenes;
+
+/// <summary>
+/// The HUD of the tap-level scene: the top bar (home, level title, settings), the IQ bar, the question, the
+/// hint, half-hint and skip buttons, and the result, special, rank-up and settings panels.
+/// </summary>
+public static class TapLevelHud
+{
+    /// <summary>Size of the result cards.</summary>
+    private static readonly Vector2 CardSize = new(920, 1180);
+
+    /// <summary>The cards sit a little low, leaving the IQ bar above them in view.</summary>
+    private static readonly Vector2 CardPosition = new(0, -90);
+
+    public static (InGameUI ui, Experience experience) Build(TapLevelSettings settings)
+    {
+        var canvas = UiKit.Canvas("HUD", sortingOrder: 10);
+        var ui = canvas.gameObject.AddComponent<InGameUI>();
+        ui.mainLoad = canvas.gameObject.AddComponent<MainSplashLoad>();
+        ui.sceneIndex = SceneIds.TapLevels;
+
+        BuildHeader(canvas, ui);
+        var experience = BuildIQBar(canvas, settings);
+        BuildGameplayPanel(canvas, ui);
+        BuildCompletePanel(canvas, ui, settings);
+        BuildFailedPanel(canvas, ui);
+        BuildSpecialFifthPanel(canvas, ui);
+        BuildSpecialTenthPanel(canvas, ui);
+        BuildRankUpPanel(canvas, ui);
+        BuildSettingsPanel(canvas, ui);
+        ui.levelCompletedParticle = ConfettiTemplate();
+        return (ui, experience);
+    }
+
+    private static void BuildHeader(RectTransform canvas, InGameUI ui)
+    {
+        var header = UiKit.Layer(canvas, "Header");
+        ui.header = header.gameObject;
+        var bar = UiKit.Panel(header, "TopBar", new Vector2(1080, 190), new Vector2(0, -95), Theme.Panel, radius: 0).At(Anchor.Top);
+        bar.raycastTarget = false;
+        ui.mainMenuBTN = UiKit.IconButton(header, "HomeButton", "🏠", 124, new Vector2(95, -95), onClick: () => ui.ClickOnHomeBtn()).At(Anchor.TopLeft);
+        ui.settingsBtn = UiKit.IconButton(header, "SettingsButton", "⚙️", 124, new Vector2(-95, -95), onClick: () => ui.ClickOnOpenSettingsBtn()).At(Anchor.TopRight);
+        ui.levelNumber = UiKit.Label(header, "LevelTitle", "Level 1", Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
+
+        var bubble = UiKit.Panel(header, "Question", new Vector2(1000, 170), new Vector2(0, -380), Theme.Panel).At(Anchor.Top);
+        bubble.raycastTarget = false;
+        bubble.gameObject.AddComponent<QuestionBubble>();
+        ui.lvl_Txt_Obj = bubble.gameObject;
+        var question = UiKit.Label(bubble.transform, "QuestionText", "", 50, new Vector2(940, 150), Vector2.Zero, Theme.Ink);
+        question.supportRichText = true;
+        ui.lvl_Txt = question;
+    }
+
+    private static Experience BuildIQBar(RectTransform canvas, TapLevelSettings settings)
+    {
+        var chip = UiKit.Panel(canvas, "IQBar", new Vector2(900, 92), new Vector2(0, -236), Theme.PanelTint, Theme.ChipRadius, shadow: false).At(Anchor.Top);
+        chip.raycastTarget = false;
+        var experience = chip.gameObject.AddComponent<Experience>();
+        experience.ExpIcons = [.. settings.Ranks.ExpIcons.Select(e => Sprite.Emoji(e, 72))];
+        experience._MyLocalizedString = settings.Ranks._MyLocalizedString;
+        experience.CurrIcon = UiKit.Emoji(chip.transform, "RankIcon", "🐣", 72, new Vector2(-400, 0));
+        experience.CurrText = UiKit.Label(chip.transform, "RankName", "", Theme.SmallSize - 4, new Vector2(270, 70), new Vector2(-215, 0), Theme.Ink, TextAnchor.MiddleLeft);
+        var slider = UiKit.Bar(chip.transform, "IQSlider", new Vector2(300, 30), new Vector2(100, 0), Theme.Secondary, 0, 100, 0);
+        slider.wholeNumbers = true;
+        experience.ExpSlider = slider;
+        UiKit.Label(chip.transform, "IQLabel", "IQ", Theme.SmallSize - 6, new Vector2(70, 60), new Vector2(-80, 0), Theme.InkSoft);
+        experience.ExpTxt = UiKit.Label(chip.transform, "IQPercent", "0%", Theme.SmallSize, new Vector2(140, 70), new Vector2(350, 0), Theme.PrimaryDark);
+        return experience;
+    }
+
+    private static void BuildGameplayPanel(RectTransform canvas, InGameUI ui)
+    {
+        var panel = UiKit.Layer(canvas, "GameplayPanel");
+        ui.gameplayPanel = panel.gameObject;
+        ui.hintBtn = UiKit.Button(panel, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 105), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint()).At(Anchor.Bottom);
+        ui.hint_50Btn = UiKit.Button(panel, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 105), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50()).At(Anchor.Bottom);
+        UiKit.Button(panel, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 105), ButtonStyle.Warm, "⏭️", () => ui.RequestFor_SkipLevel()).At(Anchor.Bottom);
+        ui.hintButton = ui.hintBtn.gameObject;
+        ui.hint50Btn = ui.hint_50Btn.gameObject;
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>A result panel: the soft background over the hidden level and a rounded card with a title.</summary>
+    private static RectTransform Card(RectTransform canvas, string name, string title, Color titleColor)
+    {
+        var panel = UiKit.Layer(canvas, name);
+        UiKit.Fill(panel, "Backdrop", Theme.Background, blocksInput: true);
+        var card = UiKit.Panel(panel, "Card", CardSize, CardPosition);
+        UiKit.Label(card.transform, "Title", title, Theme.HeadingSize + 8, new Vector2(820, 120), new Vector2(0, (CardSize.Y / 2) - 110), titleColor);
+        panel.gameObject.SetActive(false);
+        return card.rectTransform!;
+    }
+
+    private static void BuildCompletePanel(RectTransform canvas, InGameUI ui, TapLevelSettings settings)
+    {
+        var card = Card(canvas, "LevelCompletePanel", "Level complete!", Theme.Secondary);
+        ui.levelCompletePanel = card.parent!.gameObject;
+        var stars = new GameObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 210f;
+            var y = i == 1 ? 330f : 300f;
+            var size = i == 1 ? 200f : 170f;
+            var slot = UiKit.Shape(card, "StarSlot" + (i + 1), Sprite.Star(size), new Vector2(size, size), new Vector2(x, y), Theme.BackgroundDeep);
+            var star = UiKit.Shape(slot.transform, "Star" + (i + 1), Sprite.Star(size), new Vector2(size, size), Vector2.Zero, Theme.Accent);
+            star.gameObject.SetActive(false);
+            stars[i] = star.gameObject;
+        }
+
+        ui.starObjs = stars;
+        var tickRing = UiKit.Shape(card, "CompleteTick", Sprite.Circle(260), new Vector2(260, 260), new Vector2(0, 60), Theme.Secondary.WithAlpha(0.16f));
+        ui.complete_Tick = tickRing.gameObject;
+        ui._resultTrue = Badge("ResultTick", "✅");
+        ui.IQImage = UiKit.Emoji(card, "IQImage", "🧠", 120, new Vector2(-110, -160));
+        UiKit.Label(card, "IQGain", "+" + settings.Game.exp_on_win + " IQ", Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryDark);
+        UiKit.Button(card, "NextButton", "Next level", new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2());
+    }
+
+    private static void BuildFailedPanel(RectTransform canvas, InGameUI ui)
+    {
+        var card = Card(canvas, "LevelFailedPanel", "Out of tries!", Theme.Danger);
+        ui.levelFailedPanel = card.parent!.gameObject;
+        var crossRing = UiKit.Shape(card, "FailedCross", Sprite.Circle(280), new Vector2(280, 280), new Vector2(0, 200), Theme.Danger.WithAlpha(0.14f));
+        ui.failed_Cross = crossRing.gameObject;
+        ui.crossPrefab = Badge("ResultCross", "❌");
+        UiKit.Label(card, "FailedText", "Three wrong taps.\nHave another go!", Theme.BodySize, new Vector2(800, 150), new Vector2(0, -40), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "RetryButton", "Try again", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🔄", () => ui.OnRetryButtonPress());
+        UiKit.Button(card, "FailedSkipButton", "Skip level", new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "🎬", () => ui.RequestFor_SkipLevel());
+    }
+
+    private static void BuildSpecialFifthPanel(RectTransform canvas, InGameUI ui)
+    {
+        var card = Card(canvas, "SpecialFifthPanel", "Special level!", Theme.Primary);
+        ui.specialFifthPanel = card.parent!.gameObject;
+        UiKit.Emoji(card, "SpecialEmoji", "🧩", 240, new Vector2(0, 230));
+        UiKit.Label(card, "SpecialText", "Five levels done!\nTry a bonus Emoji Connect board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "SpecialPlayButton", "Play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => ui.LoadSpecialLevel_Emoji());
+        UiKit.Button(card, "SpecialNextButton", "Next level", new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "⏭️", () => ui.OnNextButtonPress2());
+    }
+
+    private static void BuildSpecialTenthPanel(RectTransform canvas, InGameUI ui)
+    {
+        var card = Card(canvas, "SpecialTenthPanel", "Bonus level!", Theme.Warm);
+        ui.specialTenthPanel = card.parent!.gameObject;
+        UiKit.Emoji(card, "BonusEmoji", "🎁", 240, new Vector2(0, 230));
+        UiKit.Label(card, "BonusText", "Ten levels done!\nWatch a short video to play a bonus board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "BonusPlayButton", "Watch & play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Accent, "🎬", () => ui.RequestFor_SpecialLevelTenth());
+        var noThanks = UiKit.Button(card, "NoThanksButton", "No thanks", new Vector2(520, 120), new Vector2(0, -420), ButtonStyle.Light, null, () => ui.OnClickNoThanks(), Theme.BodySize);
+        noThanks.transform.localScale = Vector3.Zero;
+        ui.noThanks = noThanks.transform;
+    }
+
+    private static void BuildRankUpPanel(RectTransform canvas, InGameUI ui)
+    {
+        var card = Card(canvas, "RankUpPanel", "Rank up!", Theme.Primary);
+        ui.rankUpPanel = card.parent!.gameObject;
+        UiKit.Emoji(card, "RankUpEmoji", "🎉", 260, new Vector2(0, 220));
+        UiKit.Label(card, "RankUpText", "Your IQ reached a new rank.\nKeep going!", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -20), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "RankUpNextButton", "Next level", new Vector2(620, 150), new Vector2(0, -330), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2());
+    }
+
+    private static void BuildSettingsPanel(RectTransform canvas, InGameUI ui)
+    {
+        var panel = UiKit.Layer(canvas, "SettingsPanel");
+        UiKit.Fill(panel, "Scrim", Theme.Scrim, blocksInput: true);
+        var card = UiKit.Panel(panel, "Card", new Vector2(820, 760), new Vector2(0, 0));
+        UiKit.Label(card.transform, "Title", "Settings", Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, 290), Theme.Primary);
+        UiKit.IconButton(card.transform, "CloseSettingsButton", "✖️", 100, new Vector2(330, 300), onClick: () => ui.ClickOnCloseSettingsBtn());
+        ui.mutedImage = Sprite.Emoji("🔇", 93);
+        ui.non_muted_img = Sprite.Emoji("🔊", 93);
+        ui.sound_BTN = UiKit.IconButton(card.transform, "SoundButton", "🔊", 160, new Vector2(-230, 90), ButtonStyle.Info, () => ui.ClickOnSoundBtn());
+        UiKit.Label(card.transform, "SoundLabel", "Sound", Theme.ButtonSize, new Vector2(380, 110), new Vector2(90, 90), Theme.Ink, TextAnchor.MiddleLeft);
+        UiKit.Button(card.transform, "PrivacyButton", "Privacy policy", new Vector2(620, 130), new Vector2(0, -170), ButtonStyle.Light, "🔒", () => ui.ClickOnPrivayPolicyBtn(), Theme.BodySize);
+        ui.settingsPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>A result badge (tick or cross) that starts at zero size; the HUD scales it in.</summary>
+    private static Template Badge(string name, string emoji) => new(name, root =>
+    {
+        var rect = root.rectTransform!;
+        rect.sizeDelta = new Vector2(230, 230);
+        var image = root.AddComponent<Image>();
+        image.sprite = Sprite.Emoji(emoji, 230);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        root.transform.localScale = Vector3.Zero;
+    }, ui: true);
+
+    /// <summary>Confetti over the picture when a level is won.</summary>
+    private static Template ConfettiTemplate() => new("LevelCompleteParticles", root =>
+    {
+        root.transform.position = new Vector3(0, 0.5f, 0);
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.sprites = [Sprite.Emoji("🎉", 64), Sprite.Emoji("⭐", 64), Sprite.Emoji("✨", 64), Sprite.Emoji("🎊", 64)];
+        particles.burstCount = 60;
+        particles.startLifetime = 1.8f;
+        particles.lifetimeVariation = 0.4f;
+        particles.minSpeed = 4f;
+        particles.maxSpeed = 9f;
+        particles.startSize = 0.55f;
+        particles.gravityModifier = 0.7f;
+        particles.emitAngle = 90f;
+        particles.spreadAngle = 140f;
+        particles.emitRadius = 0.6f;
+        particles.sortingOrder = 40;
+        particles.playOnAwake = true;
+    });
+}

@@ -1,0 +1,28 @@
+using Tessary.Engine;
+
+namespace Tessary.Game.TapLevels;
+
+/// <summary>Fits the main camera so that the boundary sprite spans exactly the screen width.</summary>
+public class CameraScript : MonoBehaviour
+{
+    public SpriteRenderer? boundry;
+
+    protected internal override void Start()
+    {
+        var camera = Camera.main;
+        if (camera is null || boundry is null)
+        {
+            Debug.LogWarning("CameraScript: no main camera or no boundary sprite; the camera keeps its size");
+            return;
+        }
+
+        var width = boundry.bounds.size.X;
+        if (!(width > 0) || !float.IsFinite(width))
+        {
+            Debug.LogWarning($"CameraScript: the boundary sprite has no usable width ({width}); the camera keeps its size");
+            return;
+        }
+
+        camera.orthographicSize = width * Screen.height / Screen.width * 0.5f;
+    }
+}

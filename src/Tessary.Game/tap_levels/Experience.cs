@@ -1,0 +1,173 @@
+using System.Collections;
+using Tessary.Engine;
+
+namespace Tessary.Game.TapLevels;
+
+/// <summary>
+/// The player's IQ towards the next rank: every win, skip and refusal of the special level adds points; at 100
+/// the rank rises and the bar starts again from 0. Shown in the tap-level scene as a bar that counts up, a
+/// percent label, the rank's icon and the rank's name.
+/// </summary>
+public class Experience : MonoBehaviour
+{
+    public const string RankKey = "rank";
+    public const string ProgressKey = "progress_IQ";
+    public const string RankUpKey = "Rank_UP";
+
+    /// <summary>The rank every rank past the limit is pinned at.</summary>
+    public const int PinnedRank = 16;
+
+    /// <summary>Rank limit used when the scene has no level controller with settings.</summary>
+    public const int DefaultRankLimit = 15;
+
+    public Sprite[] ExpIcons = [];
+    public Image? CurrIcon;
+    public Text? CurrText;
+    public Slider? ExpSlider;
+    public Text? ExpTxt;
+    public string[] _MyLocalizedString = [];
+    public int currentRank;
+    public int currentIQProgress;
+
+    /// <summary>Shows the stored rank and progress as they are, without counting or storing anything.</summary>
+    protected internal override void Start()
+    {
+        var rank = PlayerPrefs.GetInt(RankKey, 0);
+        var progress = Math.Clamp(PlayerPrefs.GetInt(ProgressKey, 0), 0, 100);
+        if (rank > RankLimit())
+        {
+            (rank, progress) = (PinnedRank, 100);
+        }
+
+        (currentRank, currentIQProgress) = (rank, progress);
+        if (ExpSlider is not null)
+        {
+            ExpSlider.value = progress;
+        }
+
+        SetLabel();
+        ShowRank();
+    }
+
+    /// <summary>Adds IQ points and refreshes the display.</summary>
+    public void SetIQ(int value)
+    {
+        PlayerPrefs.SetInt(ProgressKey, PlayerPrefs.GetInt(ProgressKey, 0) + value);
+        Reset_Experience();
+    }
+
+    /// <summary>Reloads rank and progress from the store and refreshes the display.</summary>
+    public void Reset_Experience()
+    {
+        currentRank = PlayerPrefs.GetInt(RankKey, 0);
+        currentIQProgress = PlayerPrefs.GetInt(ProgressKey, 0);
+        if (currentRank > RankLimit())
+        {
+            currentRank = PinnedRank;
+            currentIQProgress = 100;
+            FullBarDisplay();
+        }
+        else
+        {
+            NormalDisplay();
+        }
+
+        ShowRank();
+        PlayerPrefs.SetInt(RankKey, currentRank);
+        PlayerPrefs.SetInt(ProgressKey, currentIQProgress);
+    }
+
+    private static int RankLimit() => GameManager.instance?.game_Settings is { } settings ? settings.rankLimit : DefaultRankLimit;
+
+    private void NormalDisplay()
+    {
+        StartRoutine(FillBar());
+        SetLabel();
+    }
+
+    private void FullBarDisplay()
+    {
+        StartRoutine(CountBar());
+        SetLabel();
+    }
+
+    private void SetLabel()
+    {
+        if (ExpTxt is not null)
+        {
+            ExpTxt.text = currentIQProgress + "%";
+        }
+    }
+
+    private void StartRoutine(IEnumerator routine)
+    {
+        if (gameObject.activeInHierarchy)
+        {
+            StartCoroutine(routine);
+        }
+        else
+        {
+            // The bar is not on screen: the first step (the rank-up) still has to happen now.
+            routine.MoveNext();
+        }
+    }
+
+    private IEnumerator FillBar()
+    {
+        if (currentIQProgress >= 100)
+        {
+            currentRank++;
+            currentIQProgress = 0;
+            if (ExpSlider is not null)
+            {
+                ExpSlider.value = 0;
+            }
+
+            PlayerPrefs.SetInt(RankUpKey, 1);
+        }
+
+        yield return new WaitForSeconds(3f);
+        yield return CountBar();
+    }
+
+    private IEnumerator CountBar()
+    {
+        while (ExpSlider is not null && ExpSlider.value != currentIQProgress)
+        {
+            var before = ExpSlider.value;
+            ExpSlider.value = before + 1;
+            if (ExpSlider.value == before)
+            {
+                // The bar is clamped below the target: counting further would never end.
+                yield break;
+            }
+
+            yield return new WaitForSeconds(Time.deltaTime);
+        }
+    }
+
+    private void ShowRank()
+    {
+        if (currentRank >= 0 && currentRank < ExpIcons.Length)
+        {
+            if (CurrIcon is not null)
+            {
+                CurrIcon.sprite = ExpIcons[currentRank];
+            }
+
+            SetRankName(currentRank);
+        }
+        else
+        {
+            SetRankName(ExpIcons.Length - 1);
+        }
+    }
+
+    private void SetRankName(int index)
+    {
+        if (CurrText is not null && index >= 0 && index < _MyLocalizedString.Length)
+        {
+            CurrText.text = _MyLocalizedString[index];
+        }
+    }
+}

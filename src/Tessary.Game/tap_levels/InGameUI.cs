@@ -1,0 +1,679 @@
+using System.Collections;
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.Ads;
+using Tessary.Game.App;
+using Tessary.Game.Scenes;
+using Tessary.Game.Services;
+
+namespace Tessary.Game.TapLevels;
+
+/// <summary>
+/// The screen layer of the tap-level scene: level title and question, hint, half-hint and skip buttons, sound
+/// and settings, the home button, and the end of every level (completion, failure, rank-up and the special
+/// fifth and tenth panels). It advances the level counters when a level ends and makes every scene change out
+/// of a tap level.
+/// </summary>
+public class InGameUI : MonoBehaviour
+{
+    public const string SoundStatusKey = MasterMute.SoundStatusKey;
+
+    private static readonly RuntimeStatic<InGameUI?> Slot = new();
+
+    // What the next-level step needs once the tap-level scene is gone (the special level calls it from its own
+    // scene): the last HUD's scene index and the last controller's level list lengths.
+    private static readonly RuntimeStatic<int> LastSceneIndex = new(SceneIds.TapLevels);
+    private static readonly RuntimeStatic<int> LastClassicCount = new(0);
+    private static readonly RuntimeStatic<int> LastPictureCount = new(0);
+
+    public GameObject? gameplayPanel;
+    public GameObject? levelCompletePanel;
+    public GameObject? levelFailedPanel;
+    public GameObject? rankUpPanel;
+    public GameObject? settingsPanel;
+    public GameObject? specialFifthPanel;
+    public GameObject? specialTenthPanel;
+    public Template? levelCompletedParticle;
+    public GameObject? hintButton;
+    public GameObject? hint50Btn;
+    public GameObject? header;
+    public GameObject? gameplayObjs;
+    public Text? lvl_Txt;
+    public GameObject? lvl_Txt_Obj;
+    public Button? settingsBtn;
+    public Button? hintBtn;
+    public Button? hint_50Btn;
+    public Text? lvlTxtSplash;
+    public GameObject? lvlSplash;
+    public GameObject[] starObjs = [];
+    public Transform? noThanks;
+    public bool isDone;
+    public int n;
+    public Text? levelNumber;
+    public Button? sound_BTN;
+    public Sprite? mutedImage;
+    public Sprite? non_muted_img;
+    public MainSplashLoad? mainLoad;
+    public Button? mainMenuBTN;
+    public GameObject? complete_Tick;
+    public Template? _resultTrue;
+    public GameObject? failed_Cross;
+    public Template? crossPrefab;
+    public Image? IQImage;
+    public int sceneIndex = SceneIds.TapLevels;
+
+    /// <summary>
+    /// The last HUD registered in this run. It stays registered after its scene is unloaded, so the special
+    /// level can still call <see cref="OnNextButtonPress2"/>; a new HUD takes its place once the old one is gone.
+    /// </summary>
+    public static InGameUI? instance
+    {
+        get => Slot.Value;
+        private set => Slot.Value = value;
+    }
+
+    private static int Mode => PlayerPrefs.GetInt(GameManager.ModeKey, 0);
+
+    protected internal override void Awake()
+    {
+        if (!Slot.Value.IsAlive())
+        {
+            instance = this;
+        }
+    }
+
+    protected internal override void Start()
+    {
+        LastSceneIndex.Value = sceneIndex;
+        if (GameManager.instance is { } gm)
+        {
+            LastClassicCount.Value = gm.LevelsOf(1)?.Count ?? 0;
+            LastPictureCount.Value = gm.LevelsOf(2)?.Count ?? 0;
+        }
+
+        SetLvlTxt();
+        InitializeSound();
+    }
+
+    // ---- level title and question ----
+
+    public void SetLvlTxt()
+    {
+        switch (Mode)
+        {
+            case 1:
+                {
+                    SetTitle(PlayerPrefs.GetInt(GameManager.TotalCompletedKey, 0) + 1);
+                    var levels = GameManager.instance?.LevelsOf(1) ?? [];
+                    var index = PlayerPrefs.GetInt(GameManager.LevelKey, 0);
+                    if (index < 0 || index >= levels.Count)
+                    {
+                        index = 0;
+                    }
+
+                    var question = index < levels.Count ? levels[index].level_Txt ?? "" : "";
+                    if (question.Length < 2)
+                    {
+                        lvl_Txt_Obj?.SetActive(false);
+                        return;
+                    }
+
+                    if (lvl_Txt is not null)
+                    {
+                        lvl_Txt.text = question;
+                    }
+
+                    break;
+                }
+
+            case 2:
+                SetTitle(PlayerPrefs.GetInt(GameManager.PicCompletedKey, 0) + 1);
+                if (lvl_Txt is not null)
+                {
+                    lvl_Txt.text = "";
+                }
+
+                break;
+        }
+    }
+
+    private void SetTitle(int number)
+    {
+        var title = "Level " + number;
+        if (levelNumber is not null)
+        {
+            levelNumber.text = title;
+        }
+
+        if (lvlTxtSplash is not null)
+        {
+            lvlTxtSplash.text = title;
+        }
+    }
+
+    // ---- sound ----
+
+    public void InitializeSound()
+    {
+        if (PlayerPrefs.GetInt(SoundStatusKey, 0) != 0)
+        {
+            inmute_audio();
+        }
+        else
+        {
+            mute_audio();
+        }
+
+        if (PlayerPrefs.GetInt(GameManager.LevelKey, 0) == 0)
+        {
+            inmute_audio();
+        }
+    }
+
+    public void ClickOnSoundBtn()
+    {
+        if (PlayerPrefs.GetInt(SoundStatusKey, 0) != 0)
+        {
+            mute_audio();
+        }
+        else
+        {
+            inmute_audio();
+        }
+    }
+
+    public void mute_audio()
+    {
+        MasterMute.Mute();
+        ButtonFace.Set(sound_BTN, mutedImage);
+    }
+
+    public void inmute_audio()
+    {
+        MasterMute.Unmute();
+        ButtonFace.Set(sound_BTN, non_muted_img);
+    }
+
+    // ---- rewarded requests and their grants ----
+
+    public void RequestFor_SkipLevel() => RequestReward(0);
+
+    public void RequestFor_Hint() => RequestReward(1);
+
+    public void RequestFor_Hint50() => RequestReward(2);
+
+    public void RequestFor_SpecialLevelTenth() => RequestReward(5);
+
+    private static void RequestReward(int code)
+    {
+        RewardRequestManager.rewardIndex = code;
+        RewardRequestManager.my_RequestFor_RewardedAdd();
+    }
+
+    /// <summary>Reward of the hint button.</summary>
+    public void OnHintButtonPress()
+    {
+        OnHintButtonPressSuccess();
+        RewardRequestManager.rewardIndex = 0;
+    }
+
+    /// <summary>Shows one hint ghost, at most one between two right taps.</summary>
+    public void OnHintButtonPressSuccess()
+    {
+        if (!isDone)
+        {
+            StartCoroutine(nameof(makeHint));
+            isDone = true;
+        }
+    }
+
+    public IEnumerator makeHint()
+    {
+        var gm = GameManager.instance;
+        var correct = CorrectSprite.instance;
+        if (gm?.posParent is { } slots && correct is not null && n >= 0 && n < correct.transform.childCount && n < slots.childCount)
+        {
+            var original = correct.transform.GetChild(n).gameObject;
+            var ghost = Instantiate(original, slots.GetChild(n).position, Quaternion.Identity, gm.levelSpawner?.transform);
+            if (ghost.GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                var c = renderer.material.color;
+                renderer.material.color = new Color(c.r, c.g, c.b, 0.35f);
+            }
+
+            if (ghost.GetComponent<BoxCollider2D>() is { } box)
+            {
+                box.enabled = false;
+            }
+
+            if (ghost.GetComponent<_Image>() is { } image)
+            {
+                image.enabled = false;
+            }
+        }
+
+        yield return null;
+    }
+
+    /// <summary>Reward of the half-hint button: removes half of the decoys still on the picture.</summary>
+    public void Hint50()
+    {
+        if (Objects.instance is { } objects)
+        {
+            var shown = 0;
+            foreach (var decoy in objects.SpawnedGameObjs)
+            {
+                if (decoy.IsAlive() && decoy.activeSelf)
+                {
+                    shown++;
+                }
+            }
+
+            var toRemove = shown / 2;
+            foreach (var decoy in objects.SpawnedGameObjs)
+            {
+                if (toRemove == 0)
+                {
+                    break;
+                }
+
+                if (decoy.IsAlive() && decoy.activeSelf)
+                {
+                    decoy.SetActive(false);
+                    toRemove--;
+                }
+            }
+        }
+
+        RewardRequestManager.rewardIndex = 0;
+    }
+
+    /// <summary>Reward of the skip button: counts the level as completed and moves on.</summary>
+    public void SkipLevel()
+    {
+        switch (Mode)
+        {
+            case 1:
+                Advance(GameManager.LevelKey, GameManager.TotalCompletedKey);
+                GrantIQ();
+                RewardRequestManager.rewardIndex = 0;
+                SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+                break;
+            case 2:
+                Advance(GameManager.PicLevelKey, GameManager.PicCompletedKey);
+                GrantIQ();
+                RewardRequestManager.rewardIndex = 0;
+                SceneManager.LoadScene(sceneIndex);
+                break;
+        }
+
+        DOTween.KillAll();
+    }
+
+    private static void Advance(string indexKey, string counterKey)
+    {
+        PlayerPrefs.SetInt(indexKey, PlayerPrefs.GetInt(indexKey, 0) + 1);
+        PlayerPrefs.SetInt(counterKey, PlayerPrefs.GetInt(counterKey, 0) + 1);
+    }
+
+    private static void GrantIQ()
+    {
+        if (GameManager.instance is { } gm)
+        {
+            gm.IQ?.SetIQ(gm.ExpOnWin);
+        }
+    }
+
+    // ---- completion ----
+
+    public IEnumerator particleComplete()
+    {
+        yield return new WaitForSeconds(0.9f);
+        if (levelCompletedParticle is not null)
+        {
+            Instantiate(levelCompletedParticle);
+        }
+
+        PlayOnce(SoundManager.instance?.levelComplete);
+    }
+
+    public IEnumerator LevelCompleted()
+    {
+        yield return new WaitForSeconds(1.5f);
+        VibrationController.instance?.VibrationWin();
+        header?.SetActive(false);
+        StartCoroutine(nameof(ActiveLevelCompletePannel));
+        hintButton?.SetActive(false);
+        hint50Btn?.SetActive(false);
+        LockInput();
+        ManageStarOnWin();
+        var number = 0;
+        switch (Mode)
+        {
+            case 1:
+                number = CountCompletion(GameManager.LevelKey, GameManager.TotalCompletedKey);
+                break;
+            case 2:
+                number = CountCompletion(GameManager.PicLevelKey, GameManager.PicCompletedKey);
+                break;
+        }
+
+        if (number > 0)
+        {
+            if (PellAnalysisManager.IsReady)
+            {
+                PellAnalysisManager.Instance!.LevelStatus_New(PellAnalysisManager.levelState.LEVEL_ENDED, number, "Picture_Level");
+            }
+
+            var limit = GameManager.instance?.game_Settings?.sendLevelCompleted_Limit ?? 0;
+            if (number % 5 == 0 && number <= limit)
+            {
+                PellAnalysisManager.Instance?.AdditionalCustomEvents_ForLevels(number);
+            }
+        }
+
+        StartCoroutine(nameof(ShowTick));
+    }
+
+    /// <summary>Raises the level index and the completed counter; returns the new count.</summary>
+    private static int CountCompletion(string indexKey, string counterKey)
+    {
+        PlayerPrefs.SetInt(indexKey, PlayerPrefs.GetInt(indexKey, 0) + 1);
+        var number = PlayerPrefs.GetInt(counterKey, 0) + 1;
+        PlayerPrefs.SetInt(counterKey, number);
+        return number;
+    }
+
+    public IEnumerator ActiveLevelCompletePannel()
+    {
+        yield return new WaitForSeconds(1.3f);
+        ShowPanel(levelCompletePanel);
+        if (IQImage is not null)
+        {
+            var t = IQImage.transform;
+            t.DOJump(t.position + new Vector3(0, 0.1f, 0), 0.01f, 1, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            t.DOShakeRotation(0.25f, new Vector3(0, 0, 45), 10, 90, fadeOut: true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    /// <summary>Switches on one star per error less than three.</summary>
+    public void ManageStarOnWin()
+    {
+        var errors = GameManager.instance?.errorCount ?? 0;
+        var stars = errors switch
+        {
+            0 => starObjs.Length,
+            1 => 2,
+            2 => 1,
+            _ => 0,
+        };
+        for (var i = 0; i < stars && i < starObjs.Length; i++)
+        {
+            starObjs[i]?.SetActive(true);
+        }
+    }
+
+    public IEnumerator ShowTick()
+    {
+        yield return new WaitForSeconds(1.5f);
+        if (complete_Tick is null || _resultTrue is null)
+        {
+            yield break;
+        }
+
+        Debug.Log(complete_Tick.name + " complete");
+        SpawnBadge(_resultTrue, complete_Tick);
+    }
+
+    private static void SpawnBadge(Template template, GameObject anchor)
+    {
+        var badge = Instantiate(template, anchor.transform);
+        badge.transform.localPosition = Vector3.Zero;
+        badge.transform.localRotation = Quaternion.Identity;
+        badge.transform.position = anchor.transform.position;
+        badge.transform.DOScale(Vector3.One, 1f).SetEase(Ease.OutBack);
+    }
+
+    // ---- the special level offer ----
+
+    public IEnumerator SpecialFifth()
+    {
+        yield return new WaitForSeconds(1.5f);
+        header?.SetActive(false);
+        hintButton?.SetActive(false);
+        hint50Btn?.SetActive(false);
+        LockInput();
+        PlayerPrefs.SetInt(GameManager.LevelKey, PlayerPrefs.GetInt(GameManager.LevelKey, 0) + 1);
+        var total = PlayerPrefs.GetInt(GameManager.TotalCompletedKey, 0);
+        Debug.Log("completed " + total);
+        if ((total + 1) % 10 != 0)
+        {
+            StartCoroutine(nameof(ActiveSpecialFifthPannel));
+        }
+        else
+        {
+            Debug.Log("caught in 10 mod");
+            StartCoroutine(nameof(ActiveSpecialTenthPannel));
+        }
+
+        PlayerPrefs.SetInt(GameManager.TotalCompletedKey, total + 1);
+    }
+
+    public IEnumerator ActiveSpecialFifthPannel()
+    {
+        yield return new WaitForSeconds(1.3f);
+        ShowPanel(specialFifthPanel);
+    }
+
+    public IEnumerator ActiveSpecialTenthPannel()
+    {
+        yield return new WaitForSeconds(1.3f);
+        ShowPanel(specialTenthPanel);
+        StartCoroutine(nameof(NoThanksText));
+    }
+
+    public IEnumerator NoThanksText()
+    {
+        yield return new WaitForSeconds(2f);
+        noThanks?.DOScale(Vector3.One, 0.25f).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Plays the special level (build scene 5).</summary>
+    public void LoadSpecialLevel_Emoji()
+    {
+        DOTween.KillAll();
+        SceneManager.LoadScene(SceneIds.SpecialLevel);
+    }
+
+    /// <summary>Refuses the special level: the IQ points again, and on to the next level.</summary>
+    public void OnClickNoThanks()
+    {
+        switch (Mode)
+        {
+            case 1:
+                GrantIQ();
+                SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+                break;
+            case 2:
+                GrantIQ();
+                SceneManager.LoadScene(sceneIndex);
+                break;
+        }
+
+        DOTween.KillAll();
+    }
+
+    // ---- rank-up ----
+
+    public IEnumerator OnRankUp()
+    {
+        yield return new WaitForSeconds(1.5f);
+        string indexKey, counterKey;
+        switch (Mode)
+        {
+            case 1:
+                (indexKey, counterKey) = (GameManager.LevelKey, GameManager.TotalCompletedKey);
+                break;
+            case 2:
+                (indexKey, counterKey) = (GameManager.PicLevelKey, GameManager.PicCompletedKey);
+                break;
+            default:
+                yield break;
+        }
+
+        header?.SetActive(false);
+        StartCoroutine(nameof(ActiveRankUpPannel));
+        hintButton?.SetActive(false);
+        hint50Btn?.SetActive(false);
+        LockInput();
+        Advance(indexKey, counterKey);
+        PlayerPrefs.SetInt(Experience.RankUpKey, 0);
+    }
+
+    public IEnumerator ActiveRankUpPannel()
+    {
+        yield return new WaitForSeconds(1.3f);
+        ShowPanel(rankUpPanel);
+    }
+
+    // ---- failure ----
+
+    public void LevelFailed()
+    {
+        if (levelFailedPanel is null || levelFailedPanel.activeSelf || IsDestroyed)
+        {
+            return;
+        }
+
+        VibrationController.instance?.VibrationLoose();
+        ShowPanel(levelFailedPanel);
+        LockInput();
+        PlayOnce(SoundManager.instance?.levelFail);
+        StartCoroutine(nameof(ShowCross));
+    }
+
+    public IEnumerator ShowCross()
+    {
+        yield return new WaitForSeconds(1.5f);
+        if (failed_Cross is not null && crossPrefab is not null)
+        {
+            SpawnBadge(crossPrefab, failed_Cross);
+        }
+    }
+
+    // ---- scene changes ----
+
+    /// <summary>
+    /// The next level. Also called by the special level after this HUD's scene is gone, so it reads only the
+    /// store and the values kept when the last HUD started.
+    /// </summary>
+    public void OnNextButtonPress2()
+    {
+        switch (Mode)
+        {
+            case 1:
+                WrapIndex(GameManager.LevelKey, LastClassicCount.Value);
+                SceneManager.LoadScene(LastSceneIndex.Value);
+                break;
+            case 2:
+                WrapIndex(GameManager.PicLevelKey, LastPictureCount.Value);
+                SceneManager.LoadScene(LastSceneIndex.Value);
+                break;
+        }
+
+        DOTween.KillAll();
+    }
+
+    private static void WrapIndex(string key, int count)
+    {
+        if (PlayerPrefs.GetInt(key, 0) >= count)
+        {
+            PlayerPrefs.SetInt(key, 0);
+        }
+    }
+
+    public void OnRetryButtonPress()
+    {
+        DOTween.KillAll();
+        SceneManager.LoadScene(sceneIndex);
+    }
+
+    public void ClickOnHomeBtn()
+    {
+        DOTween.KillAll();
+        if (mainMenuBTN is not null)
+        {
+            mainMenuBTN.interactable = false;
+        }
+
+        if (mainLoad is not null)
+        {
+            mainLoad.LoadsScene(SceneIds.MainMenu);
+        }
+        else
+        {
+            SceneManager.LoadScene(SceneIds.MainMenu);
+        }
+    }
+
+    // ---- settings ----
+
+    public void ClickOnOpenSettingsBtn()
+    {
+        foreach (var go in new[] { gameplayObjs, gameplayPanel })
+        {
+            if (go?.GetComponent<Animator>() is { } animator)
+            {
+                animator.enabled = false;
+            }
+
+            go?.SetActive(false);
+        }
+
+        settingsPanel?.SetActive(true);
+    }
+
+    public void ClickOnCloseSettingsBtn()
+    {
+        settingsPanel?.SetActive(false);
+        gameplayObjs?.SetActive(true);
+        gameplayPanel?.SetActive(true);
+    }
+
+    public void ClickOnPrivayPolicyBtn()
+    {
+        var link = GameManager.instance?.game_Settings?.privacyPolicyLink_Android;
+        if (string.IsNullOrEmpty(link))
+        {
+            Debug.LogWarning("No privacy policy link is set");
+            return;
+        }
+
+        Application.OpenURL(link);
+    }
+
+    // ---- helpers ----
+
+    private void ShowPanel(GameObject? panel)
+    {
+        gameplayPanel?.SetActive(false);
+        gameplayObjs?.SetActive(false);
+        panel?.SetActive(true);
+    }
+
+    private static void LockInput()
+    {
+        if (GameManager.instance is { } gm)
+        {
+            gm.isMouse = true;
+        }
+    }
+
+    private static void PlayOnce(AudioClip? clip)
+    {
+        if (SoundManager.instance is { } sound && clip is not null)
+        {
+            sound._AS?.PlayOneShot(clip);
+        }
+    }
+}
