@@ -18,6 +18,15 @@ public sealed class AppSettings
     /// <summary>The scene the consent screen opens once it is answered or skipped.</summary>
     public string consentNextScene { get; private set; } = "Splash";
 
+    /// <summary>
+    /// Which consent step build scene 0 carries: "screen" (the consent panel, then the splash) or "form" (the
+    /// consent SDK's form step, which opens the next scene of the build list by itself).
+    /// </summary>
+    public string consentStep { get; private set; } = ConsentScreenStep;
+
+    public const string ConsentScreenStep = "screen";
+    public const string ConsentFormStep = "form";
+
     /// <summary>The scene the timed loaders open by default.</summary>
     public string timedLoaderScene { get; private set; } = "MainMenu";
 
@@ -83,6 +92,7 @@ public sealed class AppSettings
             var root = doc.RootElement;
             settings.requiredFreeRAMInMB = ReadInt(root, nameof(requiredFreeRAMInMB), settings.requiredFreeRAMInMB, 0, 1 << 20, source);
             settings.consentNextScene = ReadName(root, nameof(consentNextScene), settings.consentNextScene, source);
+            settings.consentStep = ReadChoice(root, nameof(consentStep), settings.consentStep, [ConsentScreenStep, ConsentFormStep], source);
             settings.timedLoaderScene = ReadName(root, nameof(timedLoaderScene), settings.timedLoaderScene, source);
             settings.timedLoaderDelay = ReadSeconds(root, nameof(timedLoaderDelay), settings.timedLoaderDelay, source);
             settings.dotConnectScene = ReadName(root, nameof(dotConnectScene), settings.dotConnectScene, source);
@@ -141,6 +151,22 @@ public sealed class AppSettings
         }
 
         Debug.LogWarning($"App settings: '{key}' in {source} must be a non-empty name of at most 64 plain characters; using '{fallback}'");
+        return fallback;
+    }
+
+    private static string ReadChoice(JsonElement root, string key, string fallback, string[] choices, string source)
+    {
+        if (!TryGet(root, key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.String && choices.Contains(v.GetString()))
+        {
+            return v.GetString()!;
+        }
+
+        Debug.LogWarning($"App settings: '{key}' in {source} must be one of {string.Join(", ", choices)}; using '{fallback}'");
         return fallback;
     }
 

@@ -119,14 +119,25 @@ public class SceneLoader : MonoBehaviour
         }
     }
 
-    /// <summary>The loader's object: a screen-covering overlay, transparent until a fading load.</summary>
+    /// <summary>The loader's object: a screen-covering overlay above everything, transparent until a fading load.</summary>
     public static Template CreateTemplate() => new(TemplateName, root =>
     {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.sortingOrder = 1000;
+        root.AddComponent<CanvasScaler>();
+        var rect = root.rectTransform!;
+        rect.anchorMin = rect.anchorMax = System.Numerics.Vector2.Zero;
+        rect.sizeDelta = new System.Numerics.Vector2(1080, 1920);
+        rect.anchoredPosition = new System.Numerics.Vector2(540, 960);
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0;
         group.blocksRaycasts = false;
+        group.interactable = false;
+        Scenes.Ui.UiKit.Fill(root.transform, "Cover", Scenes.Ui.Theme.Background);
+        Scenes.Ui.UiKit.Emoji(root.transform, "CoverEmoji", "🧩", 220, System.Numerics.Vector2.Zero);
         root.AddComponent<SceneLoader>().canvasGroup = group;
-    });
+    }, ui: true);
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {

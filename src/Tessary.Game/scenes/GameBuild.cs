@@ -8,17 +8,27 @@ public static class GameBuild
     /// <summary>Every scene of the game, by its fixed build index.</summary>
     public static IReadOnlyList<SceneDefinition> Scenes() =>
     [
-        new(SceneIds.Loading, SceneIds.LoadingName, () => { }),
-        new(SceneIds.Splash, SceneIds.SplashName, () => { }),
-        new(SceneIds.MainMenu, SceneIds.MainMenuName, () => { }),
+        new(SceneIds.Loading, SceneIds.LoadingName, StartupScenes.BuildLoading),
+        new(SceneIds.Splash, SceneIds.SplashName, StartupScenes.BuildSplash),
+        new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build),
         new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
-        new(SceneIds.DotConnect, SceneIds.DotConnectName, () => { }),
+        new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectPlaceholderScene.Build),
         new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, SpecialLevelPlaceholderScene.Build),
     ];
 
     /// <summary>Registers the engine systems and the game's services on a new runtime.</summary>
     public static void Configure(GameRuntime runtime)
     {
-        _ = runtime;
+        // Engine systems, joined in a fixed order so every run ticks them the same way.
+        EventSystem.For(runtime);
+        TweenEngine.For(runtime);
+        UiSystem.For(runtime);
+        AudioService.For(runtime);
+
+        // The app shell: its settings and the desktop stand-ins of the start-up SDKs.
+        App.AppSettings.For(runtime);
+        App.Consent.SdkCallbacks.For(runtime);
+        App.Consent.DesktopConsentSdk.For(runtime);
+        App.Consent.DesktopAppOpenAdSdk.For(runtime);
     }
 }

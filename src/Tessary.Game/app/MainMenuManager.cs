@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.Ads;
+using Tessary.Game.Services;
+
+namespace Tessary.Game.App;
+
+/// <summary>
+/// The main menu's modes and adverts: the Classic and Picture buttons, the Picture-mode unlock offer, the
+/// app-open advert on the first menu start of a launch and the banner 0.6 s after the menu opens.
+/// </summary>
+public class MainMenuManager : MonoBehaviour
+{
+    public const string ModeKey = "Mode";
+    public const string PictureModeKey = "PictureMode";
+
+    /// <summary>Reward code of the Picture-mode unlock advert.</summary>
+    public const int UnlockPictureReward = 4;
+
+    public MainSplashLoad? mainSplash;
+    public Button? classic_Btn;
+    public Button? picture_Btn;
+
+    /// <summary>Overlay shown while the mode scene loads.</summary>
+    public GameObject? loadingScreen;
+
+    /// <summary>The panel offering to unlock Picture mode with a rewarded advert.</summary>
+    public GameObject? adMessagePanel;
+
+    /// <summary>The element shaken while that panel is open.</summary>
+    public Transform? pictureMode;
+
+    /// <summary>A panel that can be popped in (<see cref="ShowUnlockPanel"/>).</summary>
+    public GameObject? unlockPanel;
+
+    protected internal override void Start()
+    {
+        InitializeMainMenu();
+        StartCoroutine(RequestBanner());
+    }
+
+    /// <summary>Asks for the app-open advert armed by the launch, once, and disarms it.</summary>
+    public void InitializeMainMenu()
+    {
+        if (PlayerPrefs.GetInt(PlayerData.AppOpenFlagKey, 0) == 1)
+        {
+            AppOpenAdManager.Instance.ShowAdIfAvailable();
+            PlayerPrefs.SetInt(PlayerData.AppOpenFlagKey, 0);
+        }
+    }
+
+    private IEnumerator RequestBanner()
+    {
+        yield return new WaitForSeconds(0.6f);
+        if (PellAnalysisManager.IsReady && AdController.instance is { } ads)
+        {
+            ads.ShowBannerAd();
+        }
+    }
+
+    /// <summary>Bound to the mode buttons: 0 Classic, 1 Picture.</summary>
+    public void OnClassicBtnClick(int index)
+    {
+        if (index == 0)
+        {
+            SetInteractable(classic_Btn, false);
+            PlayerPrefs.SetInt(ModeKey, 1);
+        }
+        else
+        {
+            if (PlayerPrefs.GetInt(PictureModeKey, 0) != 1)
+            {
+                ShowAdMessagePanel();
+                return;
+            }
+
+            SetInteractable(picture_Btn, false);
+            PlayerPrefs.SetInt(ModeKey, 2);
+        }
+
+        loadingScreen?.SetActive(true);
+        if (mainSplash is not null)
+        {
+            mainSplash.LoadsScene(Scenes.SceneIds.TapLevels);
+        }
+        else
+        {
+            Debug.LogWarning("MainMenuManager: no scene loader set; loading the tap levels directly");
+            SceneManager.LoadScene(Scenes.SceneIds.TapLevels);
+        }
+
+        StartCoroutine(HideLoadingScreen());
+        DOTween.KillAll();
+    }
+
+    private IEnumerator HideLoadingScreen()
+    {
+        yield return new WaitForSeconds(1f);
+        loadingScreen?.SetActive(false);
+    }
+
+    public void ShowAdMessagePanel()
+    {
+        Debug.Log("mode ");
+        adMessagePanel?.SetActive(true);
+        if (pictureMode is not null)
+        {
+            ScaleAnimation(pictureMode);
+        }
+    }
+
+    /// <summary>Shakes an element endlessly, back and forth.</summary>
+    public void ScaleAnimation(Transform g) =>
+        g.DOShakePosition(2f, 10f, 5, 90f, false, true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+
+    /// <summary>Asks for the unlock advert and closes the offer at once; the reward unlocks the mode.</summary>
+    public void UnlockPictureMode()
+    {
+        RewardRequestManager.rewardIndex = UnlockPictureReward;
+        RewardRequestManager.my_RequestFor_RewardedAdd();
+        adMessagePanel?.SetActive(false);
+    }
+
+    public void HideAdMessagePanel() => adMessagePanel?.SetActive(false);
+
+    /// <summary>Pops <see cref="unlockPanel"/> in from nothing.</summary>
+    public void ShowUnlockPanel()
+    {
+        if (unlockPanel is null)
+        {
+            return;
+        }
+
+        unlockPanel.transform.localScale = Vector3.Zero;
+        unlockPanel.transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.Linear);
+    }
+
+    private static void SetInteractable(Button? button, bool value)
+    {
+        if (button is not null)
+        {
+            button.interactable = value;
+        }
+    }
+}

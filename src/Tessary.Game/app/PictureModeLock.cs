@@ -1,0 +1,45 @@
+using Tessary.Engine;
+
+namespace Tessary.Game.App;
+
+/// <summary>
+/// Shows on the Picture button whether the mode is still locked: the padlock badge, a greyed face and a
+/// subtitle that says how to unlock it. It follows "PictureMode", which the reward of the unlock advert
+/// writes while the menu is open.
+/// </summary>
+public class PictureModeLock : MonoBehaviour
+{
+    public GameObject? lockBadge;
+    public Image? face;
+    public Text? subtitle;
+    public Color lockedColor = Color.gray;
+    public Color unlockedColor = Color.white;
+    public string lockedText = "";
+    public string unlockedText = "";
+
+    /// <summary>Whether the mode is locked, as last shown.</summary>
+    public bool isLocked { get; private set; } = true;
+
+    protected internal override void OnEnable()
+    {
+        Refresh();
+        InvokeRepeating(nameof(Refresh), 0.25f, 0.25f);
+    }
+
+    protected internal override void OnDisable() => CancelInvoke(nameof(Refresh));
+
+    public void Refresh()
+    {
+        isLocked = PlayerPrefs.GetInt(MainMenuManager.PictureModeKey, 0) != 1;
+        lockBadge?.SetActive(isLocked);
+        if (face is not null)
+        {
+            face.color = isLocked ? lockedColor : unlockedColor;
+        }
+
+        if (subtitle is not null)
+        {
+            subtitle.text = isLocked ? lockedText : unlockedText;
+        }
+    }
+}

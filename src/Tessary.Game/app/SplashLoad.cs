@@ -1,0 +1,58 @@
+using System.Collections;
+using Tessary.Engine;
+
+namespace Tessary.Game.App;
+
+/// <summary>
+/// The splash loader: loads the main menu in the background behind a progress bar that follows the load's
+/// real progress, never faster than a full bar per second, and lets the menu in once the bar has caught up.
+/// </summary>
+public class SplashLoad : MonoBehaviour
+{
+    /// <summary>The progress bar, 0 to 1.</summary>
+    public Slider? loadingSlider;
+
+    protected internal override void Start()
+    {
+        Application.targetFrameRate = 60;
+        StartCoroutine(LoadAsynchronously(Scenes.SceneIds.MainMenu));
+    }
+
+    /// <summary>Starts the load of the main menu again.</summary>
+    public void LoadingScene() => StartCoroutine(LoadAsynchronously(Scenes.SceneIds.MainMenu));
+
+    public IEnumerator LoadAsynchronously(int sceneIndex)
+    {
+        var operation = SceneManager.LoadSceneAsync(sceneIndex);
+        if (operation is null)
+        {
+            yield break;
+        }
+
+        operation.allowSceneActivation = false;
+        var shown = 0f;
+        while (!operation.isDone)
+        {
+            shown = MoveTowards(shown, operation.progress, Time.deltaTime);
+            if (loadingSlider is not null)
+            {
+                loadingSlider.value = shown;
+            }
+
+            if (shown >= 0.9f - 1e-4f)
+            {
+                if (loadingSlider is not null)
+                {
+                    loadingSlider.value = 1;
+                }
+
+                operation.allowSceneActivation = true;
+            }
+
+            yield return null;
+        }
+    }
+
+    internal static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+}

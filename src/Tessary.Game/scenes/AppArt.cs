@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Scenes;
+
+/// <summary>The app shell's recurring pieces of art: the soft backdrop with floating emoji and the logo.</summary>
+internal static class AppArt
+{
+    public const string LogoEmoji = "🧩";
+
+    /// <summary>Floating emoji of the backdrop: emoji, size, position from the canvas centre, alpha.</summary>
+    private static readonly (string Emoji, float Size, Vector2 Position, float Alpha)[] Confetti =
+    [
+        ("🤔", 150, new(-390, 780), 0.30f),
+        ("⭐", 110, new(400, 820), 0.35f),
+        ("🎯", 130, new(-430, 260), 0.22f),
+        ("💡", 120, new(420, 330), 0.25f),
+        ("🌈", 150, new(-380, -520), 0.22f),
+        ("🍩", 110, new(410, -420), 0.25f),
+        ("🚀", 130, new(-360, -830), 0.28f),
+        ("🎈", 120, new(380, -840), 0.30f),
+    ];
+
+    /// <summary>The soft background with its faint floating emoji.</summary>
+    public static void Backdrop(Transform canvas)
+    {
+        UiKit.Fill(canvas, "Background", Theme.Background, blocksInput: false);
+        var glow = UiKit.Shape(canvas, "BackgroundGlow", Sprite.Circle(1400), new Vector2(1400, 1400), new Vector2(0, 520), Theme.BackgroundDeep);
+        glow.color = new Color(Theme.BackgroundDeep.r, Theme.BackgroundDeep.g, Theme.BackgroundDeep.b, 0.7f);
+        var decor = UiKit.Layer(canvas, "Decor");
+        foreach (var (emoji, size, position, alpha) in Confetti)
+        {
+            var image = UiKit.Emoji(decor, "Decor_" + emoji, emoji, size, position);
+            image.color = new Color(1, 1, 1, alpha);
+        }
+    }
+
+    /// <summary>The game's logo: a rounded badge with the puzzle piece, the name and the tagline.</summary>
+    public static RectTransform Logo(Transform parent, Vector2 position, float scale = 1f)
+    {
+        var logo = UiKit.Place(GameObject.CreateUI("Logo", parent).rectTransform!, new Vector2(900, 640), position);
+        logo.localScale = new Vector3(scale, scale, 1);
+        var badge = UiKit.Panel(logo, "LogoBadge", new Vector2(300, 300), new Vector2(0, 150), Theme.Primary, 84);
+        UiKit.Emoji(badge.transform, "LogoEmoji", LogoEmoji, 200, Vector2.Zero);
+        UiKit.Label(logo, "Title", "Tessary", Theme.TitleSize + 20, new Vector2(880, 150), new Vector2(0, -90), Theme.Ink);
+        UiKit.Label(logo, "Tagline", "Emoji puzzles for clever minds", Theme.BodySize, new Vector2(880, 70), new Vector2(0, -185), Theme.InkSoft, bold: false);
+        return logo;
+    }
+}

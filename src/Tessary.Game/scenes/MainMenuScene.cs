@@ -1,0 +1,162 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.App;
+using Tessary.Game.Scenes.Ui;
+using Tessary.Game.TapLevels.Content;
+
+namespace Tessary.Game.Scenes;
+
+/// <summary>
+/// Build scene 2, "MainMenu": the logo, the four big mode buttons (Classic with its level, Picture with its
+/// lock, Dot Connect, the daily puzzle), the sound and settings buttons, the settings panel with the privacy
+/// link, the Picture unlock offer and the loading overlay.
+/// </summary>
+public static class MainMenuScene
+{
+    public static readonly Vector2 ModeButtonSize = new(920, 200);
+
+    public static void Build()
+    {
+        var settings = AppSettings.Current;
+        var canvas = UiKit.Canvas("Canvas");
+        AppArt.Backdrop(canvas);
+
+        // The menu itself.
+        var menu = UiKit.Layer(canvas, "MainMenuPanel");
+        var sound = UiKit.IconButton(menu, "SoundButton", "🔊", 130, new Vector2(110, -120)).At(Anchor.TopLeft);
+        var settingsButton = UiKit.IconButton(menu, "SettingsButton", "⚙️", 130, new Vector2(-110, -120)).At(Anchor.TopRight);
+        AppArt.Logo(menu, new Vector2(0, 560), 0.8f);
+
+        var classic = ModeButton(menu, "ClassicButton", "🧠", "Classic", "Level 1", new Vector2(0, 150), ButtonStyle.Primary, out var classicLevel);
+        classicLevel.gameObject.name = "ClassicLevelText";
+        var picture = ModeButton(menu, "PictureButton", "🖼️", "Picture", "", new Vector2(0, -80), ButtonStyle.Warm, out var pictureSubtitle);
+        var lockBadge = UiKit.Panel(picture.transform, "LockBadge", new Vector2(120, 120), new Vector2(370, 0), Theme.Panel, 60);
+        UiKit.Emoji(lockBadge.transform, "LockIcon", "🔒", 78, Vector2.Zero);
+        var dotConnect = ModeButton(menu, "DotConnectButton", "🔗", "Dot Connect", "Join the matching dots", new Vector2(0, -310), ButtonStyle.Secondary, out _);
+        var daily = ModeButton(menu, "DailyButton", "📅", "Daily Puzzle", "A fresh puzzle every day", new Vector2(0, -540), ButtonStyle.Info, out _);
+
+        var pictureLock = picture.gameObject.AddComponent<PictureModeLock>();
+        pictureLock.lockBadge = lockBadge.gameObject;
+        pictureLock.face = picture.image;
+        pictureLock.lockedColor = Theme.Locked;
+        pictureLock.unlockedColor = UiKit.Face(ButtonStyle.Warm);
+        pictureLock.subtitle = pictureSubtitle;
+        pictureLock.lockedText = "Unlock with one short video";
+        pictureLock.unlockedText = "Spot the answers in the picture";
+
+        // Settings, in place of the menu while open.
+        var settingsPanel = UiKit.Layer(canvas, "SettingsPanel");
+        var settingsCard = UiKit.Panel(settingsPanel, "SettingsCard", new Vector2(900, 1060), new Vector2(0, 0));
+        UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 150, new Vector2(0, 390));
+        UiKit.Label(settingsCard.transform, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 250));
+        var privacy = UiKit.Button(settingsCard.transform, "PrivacyButton", "Privacy policy", new Vector2(760, 140), new Vector2(0, 70), ButtonStyle.Info, "🔒");
+        UiKit.Label(settingsCard.transform, "AboutText", $"Tessary · version {Application.version}\nMade with 💜 for puzzle lovers", Theme.SmallSize, new Vector2(760, 160), new Vector2(0, -130), Theme.InkSoft, bold: false);
+        var closeSettings = UiKit.Button(settingsCard.transform, "CloseSettingsButton", "Done", new Vector2(760, 140), new Vector2(0, -360), ButtonStyle.Primary, "✅");
+        settingsPanel.gameObject.SetActive(false);
+
+        // The Picture-mode unlock offer.
+        var adPanel = UiKit.Layer(canvas, "AdMessagePanel");
+        UiKit.Fill(adPanel, "Scrim", Theme.Scrim);
+        var unlockCard = UiKit.Panel(adPanel, "UnlockPanel", new Vector2(900, 1080), new Vector2(0, 0));
+        var pictureIcon = UiKit.Emoji(unlockCard.transform, "PictureModeIcon", "🖼️", 230, new Vector2(0, 330));
+        UiKit.Emoji(pictureIcon.transform, "PictureModeLockIcon", "🔒", 100, new Vector2(95, -85));
+        UiKit.Label(unlockCard.transform, "UnlockTitle", "Unlock Picture mode", Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 140));
+        UiKit.Label(unlockCard.transform, "UnlockText", "Watch one short video and Picture mode is yours for good.", Theme.BodySize, new Vector2(780, 200), new Vector2(0, -20), Theme.InkSoft, bold: false);
+        var watch = UiKit.Button(unlockCard.transform, "WatchButton", "Watch video", new Vector2(760, 150), new Vector2(0, -230), ButtonStyle.Accent, "🎬");
+        var notNow = UiKit.Button(unlockCard.transform, "NotNowButton", "Not now", new Vector2(760, 120), new Vector2(0, -400), ButtonStyle.Light, textSize: Theme.BodySize);
+        adPanel.gameObject.SetActive(false);
+
+        // Shown while a mode's scene loads.
+        var loadingScreen = UiKit.Layer(canvas, "LoadingScreen");
+        UiKit.Fill(loadingScreen, "LoadingBackground", Theme.Background);
+        UiKit.Emoji(loadingScreen, "LoadingEmoji", AppArt.LogoEmoji, 220, new Vector2(0, 80));
+        UiKit.Label(loadingScreen, "LoadingText", "Loading…", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, -110), Theme.InkSoft);
+        loadingScreen.gameObject.SetActive(false);
+
+        // The menu's components, with their scene settings.
+        var managerObject = new GameObject("MainMenuManager");
+        var manager = managerObject.AddComponent<MainMenuManager>();
+        manager.mainSplash = managerObject.AddComponent<MainSplashLoad>();
+        manager.classic_Btn = classic;
+        manager.picture_Btn = picture;
+        manager.loadingScreen = loadingScreen.gameObject;
+        manager.adMessagePanel = adPanel.gameObject;
+        manager.pictureMode = pictureIcon.transform;
+        manager.unlockPanel = unlockCard.gameObject;
+
+        var ui = new GameObject("MainMenu_UI").AddComponent<MainMenu_UI>();
+        ui.classicModeLvlTxt = classicLevel;
+        ui.mainMenuPanel = menu.gameObject;
+        ui.settingsPanel = settingsPanel.gameObject;
+        ui.sound_BTN = sound;
+        ui.mutedImage = Sprite.Emoji("🔇", 128);
+        ui.non_muted_img = Sprite.Emoji("🔊", 128);
+        ui.gamesetting = LoadGameSettings();
+
+        var dotConnectLoader = new GameObject("DotConnectLoader").AddComponent<LoadingDotConnect>();
+        dotConnectLoader.sceneName = settings.dotConnectScene;
+        var dailyLoader = new GameObject("DailyLoader").AddComponent<SceneLoading>();
+        dailyLoader.sceneName = settings.dotConnectScene;
+
+        var back = new GameObject("EscapeEvent").AddComponent<EscapeEvent>();
+        back.escapeEvent.AddListener(() =>
+        {
+            if (settingsPanel.gameObject.activeSelf)
+            {
+                ui.ClickOnCloseSettingsBtn();
+            }
+            else if (adPanel.gameObject.activeSelf)
+            {
+                manager.HideAdMessagePanel();
+            }
+        });
+
+        // What the controls do.
+        classic.onClick.AddListener(() => manager.OnClassicBtnClick(0));
+        picture.onClick.AddListener(manager.ShowUnlockPanel);
+        picture.onClick.AddListener(() => manager.OnClassicBtnClick(1));
+        dotConnect.onClick.AddListener(dotConnectLoader.SceneLoad);
+        daily.onClick.AddListener(dailyLoader.SceneLoad);
+        sound.onClick.AddListener(ui.ClickOnSoundBtn);
+        settingsButton.onClick.AddListener(ui.ClickOnOpenSettingsBtn);
+        closeSettings.onClick.AddListener(ui.ClickOnCloseSettingsBtn);
+        privacy.onClick.AddListener(ui.ClickOnPrivayPolicyBtn);
+        watch.onClick.AddListener(manager.UnlockPictureMode);
+        notNow.onClick.AddListener(manager.HideAdMessagePanel);
+    }
+
+    /// <summary>A big mode button: emoji on the left, a title and a subtitle (returned) on the right.</summary>
+    private static Button ModeButton(Transform parent, string name, string emoji, string title, string subtitle, Vector2 position, ButtonStyle style, out Text subtitleLabel)
+    {
+        var button = UiKit.Button(parent, name, "", ModeButtonSize, position, style);
+        var face = button.transform;
+        var iconDisc = UiKit.Shape(face, "IconDisc", Sprite.Circle(150), new Vector2(150, 150), new Vector2(-340, 0), new Color(1, 1, 1, 0.28f));
+        UiKit.Emoji(iconDisc.transform, ButtonFace.IconName, emoji, 110, Vector2.Zero);
+        UiKit.Label(face, "Title", title, Theme.HeadingSize, new Vector2(600, 90), new Vector2(40, 28), Theme.OnColor, TextAnchor.MiddleLeft);
+        subtitleLabel = UiKit.Label(face, "Subtitle", subtitle, Theme.SmallSize, new Vector2(600, 60), new Vector2(40, -46), new Color(1, 1, 1, 0.92f), TextAnchor.MiddleLeft, bold: false);
+        return button;
+    }
+
+    /// <summary>The game settings the menu's privacy link comes from; a bad file is logged and the defaults used.</summary>
+    private static GameSettings LoadGameSettings()
+    {
+        var path = Path.Combine(GameRuntime.Current.Platform.contentPath, GameSettings.Key);
+        string? json = null;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Game settings could not be read from {path} ({e.Message}); using the defaults");
+            return GameSettings.Default;
+        }
+
+        if (!GameSettings.TryParse(json, out var value, out var error))
+        {
+            Debug.LogWarning($"Game settings in {path} are not usable ({error}); using the defaults");
+        }
+
+        return value;
+    }
+}

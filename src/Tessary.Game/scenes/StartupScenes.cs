@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.App;
+using Tessary.Game.App.Consent;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Scenes;
+
+/// <summary>
+/// The two start-up scenes. Build scene 0 asks for consent (the consent panel on first launch, or the consent
+/// SDK's form step when the settings choose it) and makes sure the long-lived managers exist; build scene 1
+/// is the splash, whose bar follows the background load of the main menu and which does the launch bookkeeping.
+/// </summary>
+public static class StartupScenes
+{
+    /// <summary>Build scene 0, with the consent step the app settings choose.</summary>
+    public static void BuildLoading()
+    {
+        if (AppSettings.Current.consentStep == AppSettings.ConsentFormStep)
+        {
+            BuildConsentFormStep();
+        }
+        else
+        {
+            BuildConsentScreen();
+        }
+    }
+
+    /// <summary>The consent screen: logo, and the consent panel whose refusal button scales in late.</summary>
+    public static void BuildConsentScreen()
+    {
+        var settings = AppSettings.Current;
+        Bootstrapper();
+        var canvas = UiKit.Canvas("Canvas");
+        AppArt.Backdrop(canvas);
+        AppArt.Logo(canvas, new Vector2(0, 300));
+        UiKit.Label(canvas, "LoadingText", "Loading…", Theme.BodySize, new Vector2(800, 80), new Vector2(0, -640), Theme.InkSoft, bold: false);
+
+        var panel = UiKit.Layer(canvas, "ConsentPanel");
+        UiKit.Fill(panel, "Scrim", Theme.Scrim);
+        var card = UiKit.Panel(panel, "ConsentCard", new Vector2(940, 1120), new Vector2(0, -40));
+        UiKit.Emoji(card.transform, "ConsentIcon", "🤝", 180, new Vector2(0, 410));
+        UiKit.Label(card.transform, "ConsentTitle", "Before we play", Theme.HeadingSize, new Vector2(840, 100), new Vector2(0, 260));
+        var body = UiKit.Label(
+            card.transform,
+            "ConsentText",
+            "Tessary is free thanks to adverts. With your OK, our partners may use data from this device to show adverts that suit you.\nYou can play either way.",
+            Theme.BodySize,
+            new Vector2(820, 400),
+            new Vector2(0, 10),
+            Theme.InkSoft,
+            bold: false);
+        body.lineSpacing = 1.15f;
+        var agree = UiKit.Button(card.transform, "AgreeButton", "Sounds good", new Vector2(780, 150), new Vector2(0, -270), ButtonStyle.Secondary, "👍");
+        var noThanks = UiKit.Button(card.transform, "NoThanksButton", "No, thanks", new Vector2(780, 120), new Vector2(0, -440), ButtonStyle.Light, textSize: Theme.BodySize);
+        noThanks.transform.localScale = Vector3.Zero;
+        panel.gameObject.SetActive(false);
+
+        var loading = new GameObject("Loading").AddComponent<Loading>();
+        loading.nextScene = settings.consentNextScene;
+        loading.concentPanel = panel.gameObject;
+        loading.noThanksBtn = noThanks.transform;
+        agree.onClick.AddListener(loading.OnClick_ConcentAgree);
+        noThanks.onClick.AddListener(loading.OnClick_ConcentDisagree);
+    }
+
+    /// <summary>The consent SDK's form step: starts the app-open SDK, shows the form once, then opens build scene 1.</summary>
+    public static void BuildConsentFormStep()
+    {
+        var settings = AppSettings.Current;
+        Bootstrapper();
+        var canvas = UiKit.Canvas("Canvas");
+        AppArt.Backdrop(canvas);
+        AppArt.Logo(canvas, new Vector2(0, 300));
+        UiKit.Label(canvas, "LoadingText", "Loading…", Theme.BodySize, new Vector2(800, 80), new Vector2(0, -640), Theme.InkSoft, bold: false);
+
+        var step = new GameObject("AppTrackingConsent").AddComponent<AppTrackingConsent>();
+        step.shouldShowAppTracking = true;
+        step.testDeviceIds = [.. settings.consentTestDevices];
+        step.debugGeography = Enum.TryParse<DebugGeography>(settings.consentDebugGeography, out var geography) ? geography : DebugGeography.EEA;
+    }
+
+    /// <summary>Build scene 1: the splash bar, the memory check, the launch bookkeeping and the notification texts.</summary>
+    public static void BuildSplash()
+    {
+        var settings = AppSettings.Current;
+        Bootstrapper();
+        var canvas = UiKit.Canvas("Canvas");
+        AppArt.Backdrop(canvas);
+        AppArt.Logo(canvas, new Vector2(0, 300));
+        var bar = UiKit.Bar(canvas, "LoadingSlider", new Vector2(760, 44), new Vector2(0, -560), Theme.Primary);
+        UiKit.Label(canvas, "LoadingText", "Getting your puzzles ready…", Theme.SmallSize, new Vector2(860, 70), new Vector2(0, -640), Theme.InkSoft, bold: false);
+
+        var splash = new GameObject("SplashLoad");
+        splash.AddComponent<SplashLoad>().loadingSlider = bar;
+        splash.AddComponent<RAMChecker>().requiredFreeRAMInMB = settings.requiredFreeRAMInMB;
+        splash.AddComponent<PlayerData>();
+        splash.AddComponent<Notification>();
+    }
+
+    /// <summary>The manager bootstrapper every start-up scene carries.</summary>
+    private static void Bootstrapper() =>
+        new GameObject("SingletonManager").AddComponent<SingletonManager>().values = ManagerTemplates.All();
+}
