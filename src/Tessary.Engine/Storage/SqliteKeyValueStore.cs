@@ -101,7 +101,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (Exception e)
         {
-            log(LogLevel.Error, $"Store folder {folder} cannot be used ({e.Message}); progress is kept in memory only and lost at exit.");
+            log(LogLevel.Error, $"Store folder {folder} cannot be used ({Reason(e)}); progress is kept in memory only and lost at exit.");
             return new MemoryKeyValueStore();
         }
 
@@ -138,14 +138,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    public int GetInt(string key, int defaultValue) => Read(key, "read") is int value ? value : defaultValue;
+    public int GetInt(string key, int defaultValue) => Read(key) is int value ? value : defaultValue;
 
-    public float GetFloat(string key, float defaultValue) => Read(key, "read") is float value ? value : defaultValue;
+    public float GetFloat(string key, float defaultValue) => Read(key) is float value ? value : defaultValue;
 
-    public string GetString(string key, string defaultValue) => Read(key, "read") is string value ? value : defaultValue;
+    public string GetString(string key, string defaultValue) => Read(key) is string value ? value : defaultValue;
 
     public void SetInt(string key, int value) => Write(key, IntType, (long)value);
 
+    // SQLite keeps NaN as NULL; ValueOf reads it back.
     public void SetFloat(string key, float value) => Write(key, FloatType, float.IsNaN(value) ? DBNull.Value : (double)value);
 
     public void SetString(string key, string value)
@@ -159,89 +160,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Write(key!, StringType, value);
     }
 
-    public bool HasKey(string key)
+    public bool HasKey(string key) => ValidKey(key, "look up") && Guarded("look up", key, false, () =>
     {
-        if (!Usable(key, "look up"))
-        {
-            return false;
-        }
-
-        lock (gate)
-        {
-            try
-            {
-                exists.Parameters[0].Value = key;
-                return exists.ExecuteScalar() is not null;
-            }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
-            {
-                log(LogLevel.Error, $"Store could not look up {Describe(key)}: {Reason(e)}");
-                return false;
-            }
-        }
-    }
+        exists.Parameters[0].Value = key;
+        return exists.ExecuteScalar() is not null;
+    });
 
     public void DeleteKey(string key)
     {
-        if (!Usable(key, "delete"))
+        if (ValidKey(key, "delete"))
         {
-            return;
-        }
-
-        lock (gate)
-        {
-            try
+            Guarded("delete", key, false, () =>
             {
                 delete.Parameters[0].Value = key;
-                delete.ExecuteNonQuery();
-            }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
-            {
-                log(LogLevel.Error, $"Store could not delete {Describe(key)}: {Reason(e)}");
-            }
+                return delete.ExecuteNonQuery() > 0;
+            });
         }
     }
 
-    public void DeleteAll()
-    {
-        if (!IsOpen("delete every key"))
-        {
-            return;
-        }
+    public void DeleteAll() => Guarded("delete every key", null, 0, deleteAll.ExecuteNonQuery);
 
-        lock (gate)
-        {
-            try
-            {
-                deleteAll.ExecuteNonQuery();
-            }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
-            {
-                log(LogLevel.Error, $"Store could not delete every key: {Reason(e)}");
-            }
-        }
-    }
-
-    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
-    {
-        if (!IsOpen("list its keys"))
-        {
-            return [];
-        }
-
-        lock (gate)
-        {
-            try
-            {
-                return ReadAll();
-            }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
-            {
-                log(LogLevel.Error, $"Store could not list its keys: {Reason(e)}");
-                return [];
-            }
-        }
-    }
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => Guarded("list its keys", null, [], ReadAll);
 
     /// <summary>Closes the file; afterwards it can be moved or deleted. Later calls return defaults.</summary>
     public void Dispose()
@@ -266,28 +205,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>The stored value (int, float or string) of a key, or null when it is missing or unreadable.</summary>
-    private object? Read(string key, string action)
+    private object? Read(string key) => ValidKey(key, "read") ? Guarded("read", key, null, () =>
     {
-        if (!Usable(key, action))
-        {
-            return null;
-        }
-
-        lock (gate)
-        {
-            try
-            {
-                select.Parameters[0].Value = key;
-                using var reader = select.ExecuteReader();
-                return reader.Read() ? ValueOf(reader, 0) : null;
-            }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException)
-            {
-                log(LogLevel.Error, $"Store could not {action} {Describe(key)}: {Reason(e)}");
-                return null;
-            }
-        }
-    }
+        select.Parameters[0].Value = key;
+        using var reader = select.ExecuteReader();
+        return reader.Read() ? ValueOf(reader, 0) : null;
+    }) : null;
 
     /// <summary>
     /// The value of a row from its type column (at <paramref name="column"/>) and value column (the next);
@@ -299,8 +222,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return reader.GetString(column) switch
         {
             IntType when valueType == typeof(long) && reader.GetInt64(column + 1) is >= int.MinValue and <= int.MaxValue and var i => (int)i,
-
-            // SQLite keeps NaN as NULL, so a float row without a value is NaN.
             FloatType when reader.IsDBNull(column + 1) => float.NaN,
             FloatType when valueType == typeof(double) => (float)reader.GetDouble(column + 1),
             StringType when valueType == typeof(string) => reader.GetString(column + 1),
@@ -310,28 +231,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private void Write(string key, string type, object value)
     {
-        if (!Usable(key, "write"))
+        if (ValidKey(key, "write"))
         {
-            return;
-        }
-
-        lock (gate)
-        {
-            try
+            Guarded("write", key, 0, () =>
             {
                 upsert.Parameters[0].Value = key;
                 upsert.Parameters[1].Value = type;
                 upsert.Parameters[2].Value = value;
-                upsert.ExecuteNonQuery();
-            }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
-            {
-                log(LogLevel.Error, $"Store could not write {Describe(key)}: {Reason(e)}");
-            }
+                return upsert.ExecuteNonQuery();
+            });
         }
     }
 
-    private bool Usable(string? key, string action)
+    private bool ValidKey(string? key, string action)
     {
         if (key is null)
         {
@@ -347,24 +259,43 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return false;
         }
 
-        return IsOpen($"{action} {Describe(key)}");
+        return true;
     }
 
-    private bool IsOpen(string request)
+    /// <summary>
+    /// Runs one database call under the lock; a closed store or a failing call is logged and gives
+    /// <paramref name="fallback"/>. <paramref name="key"/> is null for calls on the whole store.
+    /// </summary>
+    private T Guarded<T>(string action, string? key, T fallback, Func<T> call)
     {
-        if (!disposed)
+        lock (gate)
         {
-            return true;
-        }
+            if (disposed)
+            {
+                if (!warnedClosed)
+                {
+                    warnedClosed = true;
+                    log(LogLevel.Warning, $"Store {FilePath} is closed; it was asked to {What(action, key)}.");
+                }
 
-        if (!warnedClosed)
-        {
-            warnedClosed = true;
-            log(LogLevel.Warning, $"Store {FilePath} is closed; it was asked to {request}.");
-        }
+                return fallback;
+            }
 
-        return false;
+            try
+            {
+                return call();
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException)
+            {
+                log(LogLevel.Error, $"Store could not {What(action, key)}: {Reason(e)}");
+                return fallback;
+            }
+        }
     }
+
+    private static string Reason(Exception e) => e.Message.TrimEnd('.');
+
+    private static string What(string action, string? key) => key is null ? action : $"{action} {Describe(key)}";
 
     private static bool HasLoneSurrogate(string text)
     {
@@ -485,15 +416,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log(LogLevel.Error, $"Store file {path} is unreadable ({reason}) and could not be moved to {target} ({e.Message}); progress is kept in memory only and lost at exit.");
+            log(LogLevel.Error, $"Store file {path} is unreadable ({reason}) and could not be moved to {target} ({Reason(e)}); progress is kept in memory only and lost at exit.");
             return false;
         }
 
         log(LogLevel.Warning, $"Store file {path} is unreadable ({reason}); moved it to {target} and started a fresh store.");
         return true;
     }
-
-    private static string Reason(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
 
     /// <summary>A key as a log line can show it: quoted, control characters escaped, long keys cut.</summary>
     internal static string Describe(string key)

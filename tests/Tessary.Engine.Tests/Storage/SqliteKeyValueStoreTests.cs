@@ -270,7 +270,7 @@ public class SqliteKeyValueStoreTests
 
         Assert.Equal(7, folder.Lines.Count);
         Assert.All(folder.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
-        Assert.Contains(folder.Lines, l => l.Message.StartsWith("Store could not write key 'coins': SQLite error", StringComparison.Ordinal));
+        Assert.Contains(folder.Lines, l => l.Message.StartsWith("Store could not write key 'coins': SQLite Error", StringComparison.Ordinal));
     }
 
     [Fact]
