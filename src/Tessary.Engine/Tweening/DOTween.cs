@@ -43,6 +43,17 @@ public static class DOTween
     public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Make(getter, setter, static (g, s, end) => new FloatTweener(g, s, end), endValue, duration);
 
+    /// <summary>Tweens a whole number (a counter that counts): the value is rounded at every step.</summary>
+    public static Tweener To(Func<int> getter, Action<int> setter, int endValue, float duration)
+    {
+        if (getter is null || setter is null)
+        {
+            return Inert("DOTween.To", "the getter or setter is null");
+        }
+
+        return To(() => getter(), v => setter((int)MathF.Round(v)), endValue, duration);
+    }
+
     public static Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         Make(getter, setter, static (g, s, end) => new Vector3Tweener(g, s, end, Axes.All), endValue, duration);
 

@@ -85,6 +85,10 @@ public static class ShortcutExtensions
     public static Tweener DOShakeRotation(this Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
         Shake(target, "DOShakeRotation", Prop.LocalRotation, duration, strength, vibrato, randomness, snapping: false, fadeOut);
 
+    /// <summary>The shake of the position's parameter list; <paramref name="snapping"/> rounds to whole degrees.</summary>
+    public static Tweener DOShakeRotation(this Transform target, float duration, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut) =>
+        Shake(target, "DOShakeRotation", Prop.LocalRotation, duration, strength, vibrato, randomness, snapping, fadeOut);
+
     public static Tweener DOShakeRotation(this Transform target, float duration, float strength = 90f, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
         Shake(target, "DOShakeRotation", Prop.LocalRotation, duration, new Vector3(0, 0, strength), vibrato, randomness, snapping: false, fadeOut);
 

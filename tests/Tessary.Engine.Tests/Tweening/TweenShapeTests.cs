@@ -160,6 +160,20 @@ public class TweenShapeTests
     }
 
     [Fact]
+    public void A_counter_counts_in_whole_numbers_to_its_end()
+    {
+        using var host = TestScenes.Host();
+        var count = 3;
+        var seen = new List<int>();
+        DOTween.To(() => count, v => count = v, 120, 1f).SetEase(Ease.Linear).OnUpdate(() => seen.Add(count));
+        host.StepSeconds(1.1f);
+        Assert.Equal(3, seen[0]);
+        Assert.Equal(120, count);
+        Assert.Equal(seen.Order(), seen);
+        Assert.Contains(62, seen); // halfway: 3 + 117 / 2 rounded
+    }
+
+    [Fact]
     public void A_sequence_chains_appended_tweens_joins_callbacks_and_intervals()
     {
         using var host = TestScenes.Host();
