@@ -69,157 +69,173 @@ public static class ScriptParser
 
     private static bool TryParseLine(int line, string[] parts, out ScriptCommand command, out string error)
     {
-        command = null!;
-        error = "";
-        var verb = parts[0].ToLowerInvariant();
-        var args = parts[1..];
-        switch (verb)
+        var parser = new LineParser(line, parts);
+        var ok = parser.Parse();
+        command = parser.Command!;
+        error = parser.Error;
+        return ok;
+    }
+
+    /// <summary>Parses one command line; keeps the result and the reason of a failure.</summary>
+    private sealed class LineParser(int line, string[] parts)
+    {
+        private readonly string verb = parts[0].ToLowerInvariant();
+        private readonly string[] args = parts[1..];
+
+        public ScriptCommand? Command { get; private set; }
+
+        public string Error { get; private set; } = "";
+
+        public bool Parse()
         {
-            case "wait":
-                return Numbers(ScriptVerb.Wait, 1, nonNegative: true);
-            case "frames":
-                if (!Numbers(ScriptVerb.Frames, 1, nonNegative: true))
-                {
-                    return false;
-                }
-
-                if (command.Numbers[0] != MathF.Floor(command.Numbers[0]))
-                {
-                    error = "frames needs a whole number";
-                    return false;
-                }
-
-                return true;
-            case "tap":
-                return Numbers(ScriptVerb.Tap, 2);
-            case "press":
-                return Numbers(ScriptVerb.Press, 2);
-            case "move":
-                return Numbers(ScriptVerb.Move, 2);
-            case "release":
-                return Numbers(ScriptVerb.Release, 2);
-            case "drag":
-                if (!Numbers(ScriptVerb.Drag, 5))
-                {
-                    return false;
-                }
-
-                if (command.Numbers[4] < 0)
-                {
-                    error = "drag needs a non-negative duration";
-                    return false;
-                }
-
-                return true;
-            case "tapobj":
-                return Words(ScriptVerb.TapObject, 1, 0);
-            case "dragobj":
-                return Words(ScriptVerb.DragObject, 2, 1);
-            case "key":
-                if (args.Length != 1 || !args[0].Equals("escape", StringComparison.OrdinalIgnoreCase))
-                {
-                    error = "key supports only 'key escape'";
-                    return false;
-                }
-
-                command = new ScriptCommand(line, ScriptVerb.Key, [], ["escape"]);
-                return true;
-            case "pause":
-                return Bare(ScriptVerb.Pause);
-            case "resume":
-                return Bare(ScriptVerb.Resume);
-            case "quit":
-                return Bare(ScriptVerb.Quit);
-            case "clock":
-                if (args.Length != 1 || (args[0][0] != '+' && args[0][0] != '-')
-                    || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var delta) || !float.IsFinite(delta))
-                {
-                    error = "clock needs a signed number of seconds, e.g. 'clock +86400'";
-                    return false;
-                }
-
-                command = new ScriptCommand(line, ScriptVerb.Clock, [delta], []);
-                return true;
-            case "screenshot":
-                return Words(ScriptVerb.Screenshot, 1, 0);
-            case "state":
-                return Words(ScriptVerb.State, 1, 0);
-            default:
-                error = $"unknown command '{Describe(parts[0])}'";
-                return false;
-        }
-
-        bool Bare(ScriptVerb v)
-        {
-            if (args.Length != 0)
+            switch (verb)
             {
-                error = $"{verb} takes no arguments";
-                return false;
+                case "wait":
+                    return Numbers(ScriptVerb.Wait, 1, nonNegative: true);
+                case "frames":
+                    if (!Numbers(ScriptVerb.Frames, 1, nonNegative: true))
+                    {
+                        return false;
+                    }
+
+                    if (Command!.Numbers[0] != MathF.Floor(Command!.Numbers[0]))
+                    {
+                        Error = "frames needs a whole number";
+                        return false;
+                    }
+
+                    return true;
+                case "tap":
+                    return Numbers(ScriptVerb.Tap, 2);
+                case "press":
+                    return Numbers(ScriptVerb.Press, 2);
+                case "move":
+                    return Numbers(ScriptVerb.Move, 2);
+                case "release":
+                    return Numbers(ScriptVerb.Release, 2);
+                case "drag":
+                    if (!Numbers(ScriptVerb.Drag, 5))
+                    {
+                        return false;
+                    }
+
+                    if (Command!.Numbers[4] < 0)
+                    {
+                        Error = "drag needs a non-negative duration";
+                        return false;
+                    }
+
+                    return true;
+                case "tapobj":
+                    return Words(ScriptVerb.TapObject, 1, 0);
+                case "dragobj":
+                    return Words(ScriptVerb.DragObject, 2, 1);
+                case "key":
+                    if (args.Length != 1 || !args[0].Equals("escape", StringComparison.OrdinalIgnoreCase))
+                    {
+                        Error = "key supports only 'key escape'";
+                        return false;
+                    }
+
+                    Command = new ScriptCommand(line, ScriptVerb.Key, [], ["escape"]);
+                    return true;
+                case "pause":
+                    return Bare(ScriptVerb.Pause);
+                case "resume":
+                    return Bare(ScriptVerb.Resume);
+                case "quit":
+                    return Bare(ScriptVerb.Quit);
+                case "clock":
+                    if (args.Length != 1 || (args[0][0] != '+' && args[0][0] != '-')
+                        || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var delta) || !float.IsFinite(delta))
+                    {
+                        Error = "clock needs a signed number of seconds, e.g. 'clock +86400'";
+                        return false;
+                    }
+
+                    Command = new ScriptCommand(line, ScriptVerb.Clock, [delta], []);
+                    return true;
+                case "screenshot":
+                    return Words(ScriptVerb.Screenshot, 1, 0);
+                case "state":
+                    return Words(ScriptVerb.State, 1, 0);
+                default:
+                    Error = $"unknown Command '{Describe(parts[0])}'";
+                    return false;
             }
 
-            command = new ScriptCommand(line, v, [], []);
-            return true;
-        }
-
-        bool Numbers(ScriptVerb v, int count, bool nonNegative = false)
-        {
-            if (args.Length != count)
+            bool Bare(ScriptVerb v)
             {
-                error = $"{verb} needs {count} number{(count == 1 ? "" : "s")}";
-                return false;
-            }
-
-            var values = new float[count];
-            for (var k = 0; k < count; k++)
-            {
-                if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out values[k]) || !float.IsFinite(values[k]))
+                if (args.Length != 0)
                 {
-                    error = $"'{Describe(args[k])}' is not a number";
+                    Error = $"{verb} takes no arguments";
                     return false;
                 }
 
-                if (nonNegative && values[k] < 0)
-                {
-                    error = $"{verb} needs a non-negative number";
-                    return false;
-                }
-            }
-
-            command = new ScriptCommand(line, v, values, []);
-            return true;
-        }
-
-        // Object names may contain spaces: the last numeric word (dragobj's duration) is split off first.
-        bool Words(ScriptVerb v, int words, int numbers)
-        {
-            if (args.Length < words + numbers)
-            {
-                error = $"{verb} needs {(words == 1 ? "a name" : "two names")}{(numbers > 0 ? " and a duration" : "")}";
-                return false;
-            }
-
-            var values = new float[numbers];
-            if (numbers == 1 && (!float.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[0]) || values[0] < 0 || !float.IsFinite(values[0])))
-            {
-                error = $"'{Describe(args[^1])}' is not a duration";
-                return false;
-            }
-
-            var names = args[..^numbers];
-            if (words == 1)
-            {
-                command = new ScriptCommand(line, v, values, [string.Join(' ', names)]);
+                Command = new ScriptCommand(line, v, [], []);
                 return true;
             }
 
-            if (names.Length != 2)
+            bool Numbers(ScriptVerb v, int count, bool nonNegative = false)
             {
-                error = $"{verb} needs two names without spaces and a duration";
-                return false;
+                if (args.Length != count)
+                {
+                    Error = $"{verb} needs {count} number{(count == 1 ? "" : "s")}";
+                    return false;
+                }
+
+                var values = new float[count];
+                for (var k = 0; k < count; k++)
+                {
+                    if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out values[k]) || !float.IsFinite(values[k]))
+                    {
+                        Error = $"'{Describe(args[k])}' is not a number";
+                        return false;
+                    }
+
+                    if (nonNegative && values[k] < 0)
+                    {
+                        Error = $"{verb} needs a non-negative number";
+                        return false;
+                    }
+                }
+
+                Command = new ScriptCommand(line, v, values, []);
+                return true;
             }
 
-            command = new ScriptCommand(line, v, values, names);
-            return true;
+            // Object names may contain spaces: the last numeric word (dragobj's duration) is split off first.
+            bool Words(ScriptVerb v, int words, int numbers)
+            {
+                if (args.Length < words + numbers)
+                {
+                    Error = $"{verb} needs {(words == 1 ? "a name" : "two names")}{(numbers > 0 ? " and a duration" : "")}";
+                    return false;
+                }
+
+                var values = new float[numbers];
+                if (numbers == 1 && (!float.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[0]) || values[0] < 0 || !float.IsFinite(values[0])))
+                {
+                    Error = $"'{Describe(args[^1])}' is not a duration";
+                    return false;
+                }
+
+                var names = args[..^numbers];
+                if (words == 1)
+                {
+                    Command = new ScriptCommand(line, v, values, [string.Join(' ', names)]);
+                    return true;
+                }
+
+                if (names.Length != 2)
+                {
+                    Error = $"{verb} needs two names without spaces and a duration";
+                    return false;
+                }
+
+                Command = new ScriptCommand(line, v, values, names);
+                return true;
+            }
         }
     }
 
