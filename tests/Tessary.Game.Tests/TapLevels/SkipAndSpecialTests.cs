@@ -1,0 +1,129 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.Ads;
+using Tessary.Game.Scenes;
+using Tessary.Game.TapLevels;
+
+namespace Tessary.Game.Tests.TapLevels;
+
+public class SkipAndSpecialTests
+{
+    [Theory]
+    [InlineData(1, GameManager.LevelKey, GameManager.TotalCompletedKey)]
+    [InlineData(2, GameManager.PicLevelKey, GameManager.PicCompletedKey)]
+    public void Skip_counts_the_level_as_completed_and_reloads_the_scene(int mode, string indexKey, string counterKey)
+    {
+        using var tap = TapHost.Play(mode, (indexKey, 2), (counterKey, 7));
+        var before = tap.Controller;
+        RewardRequestManager.rewardIndex = 0;
+        tap.Hud.SkipLevel();
+        tap.Host.StepFrame();
+
+        Assert.Equal(3, tap.Pref(indexKey));
+        Assert.Equal(8, tap.Pref(counterKey));
+        Assert.Equal(before.ExpOnWin, tap.Pref(Experience.ProgressKey));
+        Assert.Equal(0, RewardRequestManager.rewardIndex);
+        Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
+        Assert.True(tap.WaitUntilPlayable());
+        Assert.NotSame(before, tap.Controller);
+        Assert.False(before.IsAlive());
+    }
+
+    [Theory]
+    [InlineData("HintButton", 1)]
+    [InlineData("HalfHintButton", 2)]
+    [InlineData("SkipButton", 0)]
+    public void Rewarded_buttons_write_their_code_before_asking_for_an_advert(string button, int code)
+    {
+        using var tap = TapHost.Play(1);
+        RewardRequestManager.rewardIndex = 9;
+        tap.Click(button);
+        Assert.Equal(code, RewardRequestManager.rewardIndex);
+    }
+
+    [Fact]
+    public void Fifth_win_offers_the_special_level_and_its_next_step_works_after_the_scene_is_gone()
+    {
+        var count = TapHost.ClassicCount;
+        using var tap = TapHost.Play(1, (GameManager.LevelKey, count - 1), (GameManager.TotalCompletedKey, 4));
+        WinLevel(tap);
+        Assert.True(tap.Host.Logged("Special Fifth"));
+        tap.Seconds(1.6f);
+        Assert.Equal(count, tap.Pref(GameManager.LevelKey));
+        Assert.Equal(5, tap.Pref(GameManager.TotalCompletedKey));
+        Assert.True(tap.Host.Logged("completed 4"));
+        Assert.Null(tap.Host.Find("SpecialFifthPanel"));
+        tap.Seconds(1.4f);
+        Assert.NotNull(tap.Host.Find("SpecialFifthPanel"));
+        Assert.Null(tap.Host.Find("LevelCompletePanel"));
+
+        // The special path gives no stars, no tick and no win vibration.
+        tap.Seconds(1f);
+        Assert.All(tap.Hud.starObjs, s => Assert.False(s.activeSelf));
+        Assert.Null(tap.Host.Find("ResultTick(Clone)"));
+        Assert.Empty(HapticService.For(tap.Runtime).Plays);
+
+        tap.Click("SpecialPlayButton");
+        Assert.Equal(SceneIds.SpecialLevel, tap.Host.ActiveScene.buildIndex);
+        Assert.Null(GameManager.instance);
+        Assert.False(InGameUI.instance.IsAlive());
+
+        tap.Click("BackToLevelsButton");
+        Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
+        Assert.Equal(0, tap.Pref(GameManager.LevelKey));
+        Assert.True(tap.WaitUntilPlayable());
+        Assert.Equal("Level_c001(Clone)", tap.Controller.levelSpawner!.transform.GetChild(0).name);
+    }
+
+    [Fact]
+    public void Tenth_win_shows_the_refusal_late_and_refusing_grants_iq_again()
+    {
+        using var tap = TapHost.Play(1, (GameManager.LevelKey, 9), (GameManager.TotalCompletedKey, 9));
+        var exp = tap.Controller.ExpOnWin;
+        WinLevel(tap);
+        tap.Seconds(2.9f);
+        Assert.True(tap.Host.Logged("caught in 10 mod"));
+        Assert.NotNull(tap.Host.Find("SpecialTenthPanel"));
+        Assert.Equal(10, tap.Pref(GameManager.LevelKey));
+        Assert.Equal(10, tap.Pref(GameManager.TotalCompletedKey));
+
+        var noThanks = tap.Hud.noThanks!;
+        tap.Seconds(1.8f);
+        Assert.Equal(Vector3.Zero, noThanks.localScale);
+        tap.Seconds(0.5f);
+        Assert.Equal(Vector3.One, noThanks.localScale);
+
+        RewardRequestManager.rewardIndex = 0;
+        tap.Click("BonusPlayButton");
+        Assert.Equal(5, RewardRequestManager.rewardIndex);
+
+        tap.Click("NoThanksButton");
+        Assert.Equal(2 * exp, tap.Pref(Experience.ProgressKey));
+        Assert.Equal(10, tap.Pref(GameManager.LevelKey));
+        Assert.Equal(10, tap.Pref(GameManager.TotalCompletedKey));
+        Assert.True(tap.WaitUntilPlayable());
+        Assert.Equal(0, tap.Controller.rightCount);
+    }
+
+    [Fact]
+    public void Picture_refusal_grants_iq_and_leaves_the_counters()
+    {
+        using var tap = TapHost.Play(2, (GameManager.PicLevelKey, 3), (GameManager.PicCompletedKey, 3));
+        tap.Hud.OnClickNoThanks();
+        tap.Host.StepFrame();
+        Assert.Equal(tap.Controller.ExpOnWin, tap.Pref(Experience.ProgressKey));
+        Assert.Equal(3, tap.Pref(GameManager.PicLevelKey));
+        Assert.Equal(3, tap.Pref(GameManager.PicCompletedKey));
+        Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
+    }
+
+    private static void WinLevel(TapHost tap)
+    {
+        foreach (var correct in tap.Correct)
+        {
+            tap.Tap(correct);
+        }
+
+        Assert.True(tap.Controller.isRight);
+    }
+}
