@@ -603,13 +603,39 @@ public sealed class World
     /// <summary>Depth-first walk in hierarchy order; stops when <paramref name="visit"/> returns true.</summary>
     public void Walk(Func<GameObject, bool> visit, bool includeInactive)
     {
-        foreach (var root in Roots.ToArray())
+        // Roots may change while visiting (a visitor that creates or destroys): walk a snapshot.
+        var snapshot = RootSnapshot();
+        try
         {
-            if (WalkFrom(root, visit, includeInactive))
+            foreach (var root in snapshot)
             {
-                return;
+                if (root is not null && WalkFrom(root, visit, includeInactive))
+                {
+                    return;
+                }
             }
         }
+        finally
+        {
+            ReturnSnapshot(snapshot);
+        }
+    }
+
+    private readonly Stack<List<GameObject>> snapshots = new();
+
+    /// <summary>A reusable copy of the roots in hierarchy order (no allocation in steady state).</summary>
+    internal List<GameObject> RootSnapshot()
+    {
+        var list = snapshots.Count > 0 ? snapshots.Pop() : new List<GameObject>(64);
+        list.AddRange(sceneRoots);
+        list.AddRange(persistentRoots);
+        return list;
+    }
+
+    internal void ReturnSnapshot(List<GameObject> list)
+    {
+        list.Clear();
+        snapshots.Push(list);
     }
 
     private static bool WalkFrom(GameObject go, Func<GameObject, bool> visit, bool includeInactive)
