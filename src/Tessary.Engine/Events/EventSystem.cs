@@ -118,7 +118,7 @@ public sealed class EventSystem : IRuntimeSystem
             HandleEnterExit(pointer.pointerCurrentRaycast.gameObject);
         }
 
-        if (pressed && mouseTarget.IsAlive())
+        if (pressed && mouseTarget.IsAlive() && !Input.pressedThisFrame)
         {
             SendMouse<IMouseDragHandler>(mouseTarget.gameObject, static h => h.OnMouseDrag());
         }

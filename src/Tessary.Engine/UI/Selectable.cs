@@ -373,7 +373,8 @@ public sealed class ToggleGroup : Behaviour
 
     protected internal override void OnCloned(Component original)
     {
-        toggles.Clear();
+        // The copied list holds the copies of toggles inside the copied tree and the originals outside it.
+        toggles.RemoveAll(t => t.group != this);
     }
 }
 

@@ -44,11 +44,13 @@ public class WorldInputTests
         Tile("Elsewhere", new Vector2(3, 0), rig.Journal);
 
         rig.Press(ScreenOf(cam, new Vector2(0.2f, 0.1f)));
+        rig.Frame();
         rig.Move(ScreenOf(cam, new Vector2(3, 0)));
         rig.Release(ScreenOf(cam, new Vector2(3, 0)));
 
-        // The higher sorting order wins over the later object; the up goes to the pressed object, not the one under the release.
-        Assert.Equal(["Back.MouseDown", "Back.MouseUp"], rig.Journal);
+        // The higher sorting order wins over the later object; it hears a drag every frame it is held after the press,
+        // and the up goes to the pressed object, not the one under the release.
+        Assert.Equal(["Back.MouseDown", "Back.MouseDrag", "Back.MouseDrag", "Back.MouseUp"], rig.Journal);
     }
 
     [Fact]

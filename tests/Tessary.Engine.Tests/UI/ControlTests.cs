@@ -118,6 +118,26 @@ public class ControlTests
         Assert.False(group.AnyTogglesOn());
     }
 
+    [Fact]
+    public void A_copied_panel_with_a_toggle_group_keeps_its_toggles_apart_from_the_original()
+    {
+        using var rig = new UiRig();
+        var panel = UiFactory.Rect("Options", rig.Canvas.transform, new Vector2(400, 200));
+        var group = panel.gameObject.AddComponent<ToggleGroup>();
+        var a = UiFactory.Toggle("A", panel, new Vector2(100, 100), Color.white, Color.green, isOn: true);
+        var b = UiFactory.Toggle("B", panel, new Vector2(100, 100), Color.white, Color.green, isOn: false);
+        a.group = group;
+        b.group = group;
+
+        var copy = EngineObject.Instantiate(panel.gameObject, rig.Canvas.transform);
+        var copyB = copy.transform.Find("B")!.GetComponent<Toggle>()!;
+        copyB.isOn = true;
+
+        Assert.Same(copy.GetComponent<ToggleGroup>(), copyB.group);
+        Assert.Equal((true, false), (a.isOn, b.isOn));
+        Assert.False(copy.transform.Find("A")!.GetComponent<Toggle>()!.isOn);
+    }
+
     [Theory]
     [InlineData(0f, 1f, false, 0.25f, 0.25f)]
     [InlineData(0f, 1f, false, 1.5f, 1f)]

@@ -97,7 +97,7 @@ internal sealed class PointerProbe : MonoBehaviour, IPointerEnterHandler, IPoint
 }
 
 /// <summary>Journals the mouse events of a world object.</summary>
-internal sealed class MouseProbe : MonoBehaviour, IMouseDownHandler, IMouseUpHandler, IMouseUpAsButtonHandler
+internal sealed class MouseProbe : MonoBehaviour, IMouseDownHandler, IMouseUpHandler, IMouseUpAsButtonHandler, IMouseDragHandler
 {
     public List<string>? Journal;
 
@@ -106,4 +106,6 @@ internal sealed class MouseProbe : MonoBehaviour, IMouseDownHandler, IMouseUpHan
     public void OnMouseUp() => Journal?.Add($"{name}.MouseUp");
 
     public void OnMouseUpAsButton() => Journal?.Add($"{name}.MouseUpAsButton");
+
+    public void OnMouseDrag() => Journal?.Add($"{name}.MouseDrag");
 }
