@@ -1,0 +1,141 @@
+namespace Tessary.Game.TapLevels.Content;
+
+/// <summary>The rules tap-level content is checked against; each broken rule is reported once per offending item.</summary>
+public enum TapContentRule
+{
+    /// <summary>The file is missing, empty or not valid content JSON.</summary>
+    Unreadable,
+
+    /// <summary>An asset key is not a relative path to a ".json" file inside the content folder.</summary>
+    AssetKey,
+
+    /// <summary>The same level asset appears twice in one level list.</summary>
+    DuplicateAsset,
+
+    /// <summary>The boundary is not 10 units wide, has no height or has no valid colour.</summary>
+    Boundary,
+
+    /// <summary>The answer container is not tagged "True_Ans_Container".</summary>
+    ContainerTag,
+
+    /// <summary>The slots are not named "1", "2", ... in order.</summary>
+    SlotNames,
+
+    /// <summary>A level asks for fewer than 2 or more than 5 answers.</summary>
+    AnswerCount,
+
+    /// <summary>A slot lies outside the row between the picture and the bottom buttons.</summary>
+    SlotArea,
+
+    /// <summary>Two slots are too close and would overlap.</summary>
+    SlotSpacing,
+
+    /// <summary>The number of correct objects differs from the number of slots.</summary>
+    CorrectCount,
+
+    /// <summary>A correct object's tag is not the name of its slot.</summary>
+    CorrectTag,
+
+    /// <summary>A correct object's targets do not contain its own slot.</summary>
+    CorrectTargets,
+
+    /// <summary>A target names no slot of the level.</summary>
+    UnknownTarget,
+
+    /// <summary>Fewer candidate positions than correct objects.</summary>
+    PositionCount,
+
+    /// <summary>The picture shows fewer than 8 or more than 16 objects.</summary>
+    ObjectCount,
+
+    /// <summary>A candidate position lies outside the picture area.</summary>
+    PositionArea,
+
+    /// <summary>Two candidate positions are too close: their objects would overlap.</summary>
+    PositionSpacing,
+
+    /// <summary>Fewer decoys than positions left after the correct objects took theirs.</summary>
+    DecoyCount,
+
+    /// <summary>A decoy's tag is a slot name (tapping it would count as right).</summary>
+    DecoyTag,
+
+    /// <summary>A decoy's name is a slot name (tapping it would not count as an error).</summary>
+    DecoyName,
+
+    /// <summary>A decoy lists no target slot, so taps on it are ignored.</summary>
+    DecoyTargets,
+
+    /// <summary>An object has no error mark.</summary>
+    ErrorMark,
+
+    /// <summary>An object has no name, or shares it with another object of the level.</summary>
+    ObjectName,
+
+    /// <summary>An object is too small to tap or too big for its position.</summary>
+    ObjectSize,
+
+    /// <summary>An emoji field does not hold exactly one emoji.</summary>
+    EmojiForm,
+
+    /// <summary>An emoji is not in the emoji catalogue the font draws.</summary>
+    EmojiCatalogue,
+
+    /// <summary>A decoy shows the same emoji as a correct object, or the background shows a tappable object's emoji.</summary>
+    DuplicateEmoji,
+
+    /// <summary>A background decoration is malformed (neither or both of emoji and shape, unknown shape, bad size, alpha or colour).</summary>
+    Decoration,
+
+    /// <summary>A Classic question is shorter than 2 or longer than fits two lines.</summary>
+    QuestionLength,
+
+    /// <summary>A question's rich-text tags are unknown or unbalanced.</summary>
+    RichText,
+
+    /// <summary>A Picture level carries a question.</summary>
+    PictureQuestion,
+
+    /// <summary>A Picture level neither outlines its answers nor has a theme, so nothing tells the player what to find.</summary>
+    PictureHint,
+
+    /// <summary>A game setting is out of range or a link is not an https address.</summary>
+    Settings,
+
+    /// <summary>The rank table does not reach every rank a player can hold, or a rank has no name or icon.</summary>
+    Ranks,
+}
+
+/// <summary>One broken rule: the content file, the rule, and what exactly is wrong.</summary>
+public sealed record ContentProblem(string file, TapContentRule rule, string detail)
+{
+    public override string ToString() => $"{file}: {detail} [{rule}]";
+}
+
+/// <summary>The screen geometry level pictures are laid out for (world units; the boundary spans the 10-unit screen width).</summary>
+public static class TapLevelLayout
+{
+    /// <summary>Where object centres may lie: under the HUD, above the answer row.</summary>
+    public const float PictureMinX = -4.2f, PictureMaxX = 4.2f, PictureMinY = -4.4f, PictureMaxY = 3.4f;
+
+    /// <summary>Where slot centres may lie: below the picture, above the hint and skip buttons.</summary>
+    public const float SlotMinX = -4.2f, SlotMaxX = 4.2f, SlotMinY = -6.5f, SlotMaxY = -5.1f;
+
+    /// <summary>Centre-to-centre distance below which two objects overlap.</summary>
+    public const float MinPositionSpacing = 1.6f;
+
+    /// <summary>Centre-to-centre distance below which two slots overlap.</summary>
+    public const float MinSlotSpacing = 1.7f;
+
+    public const float MinObjectSize = 1.0f, MaxObjectSize = 1.6f;
+
+    public const int MinAnswers = 2, MaxAnswers = 5;
+
+    public const int MinObjects = 8, MaxObjects = 16;
+
+    /// <summary>Visible characters of a question that still fit two lines on a phone.</summary>
+    public const int MaxQuestionLength = 50;
+
+    /// <summary>Emoji decoration must stay faint, so nobody mistakes it for a tappable object.</summary>
+    public const float MaxEmojiDecorationAlpha = 0.5f;
+}

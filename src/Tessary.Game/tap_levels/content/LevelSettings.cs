@@ -1,0 +1,63 @@
+namespace Tessary.Game.TapLevels.Content;
+
+/// <summary>The two mode names of the tap levels, as the level lists know them.</summary>
+public enum TapLevelMode
+{
+    /// <summary>"Mode" 1: question and picture, from <see cref="LevelSettings.game_Levels"/>.</summary>
+    Classic = 1,
+
+    /// <summary>"Mode" 2: picture only, from <see cref="LevelSettings.pic_game_Levels"/>.</summary>
+    Picture = 2,
+}
+
+/// <summary>One entry of a level list.</summary>
+public sealed record Level
+{
+    /// <summary>A label for content authors; the game does not read it.</summary>
+    public string level_Name { get; init; } = "";
+
+    /// <summary>The question of a Classic level, in rich text; empty for Picture levels.</summary>
+    public string level_Txt { get; init; } = "";
+
+    /// <summary>The key of the level asset, a path relative to the content folder ("tap_levels/classic/c001.json").</summary>
+    public string assetPrefab { get; init; } = "";
+}
+
+/// <summary>The level lists of the two tap-level modes, each played in order.</summary>
+public sealed record LevelSettings
+{
+    /// <summary>Where the shipped level lists live, relative to the content folder.</summary>
+    public const string Key = "tap_levels/level_settings.json";
+
+    /// <summary>No levels at all: what the game falls back to when the file cannot be read.</summary>
+    public static LevelSettings Empty { get; } = new();
+
+    /// <summary>The Classic levels.</summary>
+    public IReadOnlyList<Level> game_Levels { get; init; } = [];
+
+    /// <summary>The Picture levels.</summary>
+    public IReadOnlyList<Level> pic_game_Levels { get; init; } = [];
+
+    public IReadOnlyList<Level> LevelsOf(TapLevelMode mode) => mode == TapLevelMode.Picture ? pic_game_Levels : game_Levels;
+
+    /// <summary>Reads the level lists. Never throws: malformed JSON or a missing field gives an error naming the field.</summary>
+    public static bool TryParse(string? json, out LevelSettings value, out string error)
+    {
+        var ok = ContentJson.TryRead(json, Read, out var settings, out error);
+        value = settings ?? Empty;
+        return ok;
+    }
+
+    private static LevelSettings Read(JsonFields root) => new()
+    {
+        game_Levels = root.List("game_Levels", ReadLevel),
+        pic_game_Levels = root.List("pic_game_Levels", ReadLevel),
+    };
+
+    private static Level ReadLevel(JsonFields level) => new()
+    {
+        level_Name = level.String("level_Name"),
+        level_Txt = level.String("level_Txt"),
+        assetPrefab = level.String("assetPrefab"),
+    };
+}

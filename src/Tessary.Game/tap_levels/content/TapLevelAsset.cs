@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Tessary.Game.TapLevels.Content;
+
+/// <summary>
+/// One tap level as its content file describes it: the picture's boundary and background, the answer
+/// container with its slots, the correct objects (object i belongs to slot i), the candidate positions that
+/// are shuffled every play, and the decoy templates that fill the positions the correct objects leave free.
+/// Positions and sizes are in world units of the level picture (its boundary is 10 units wide).
+/// </summary>
+public sealed record TapLevelAsset
+{
+    /// <summary>The tag that marks the answer container among the level's children.</summary>
+    public const string AnswerContainerTag = "True_Ans_Container";
+
+    /// <summary>The cross shown on a wrong tap when a level names none.</summary>
+    public const string DefaultErrorMark = "❌";
+
+    /// <summary>The tag of a decoy that names none (matches no slot).</summary>
+    public const string UntaggedTag = "Untagged";
+
+    /// <summary>Size of an object that names none, in world units.</summary>
+    public const float DefaultObjectSize = 1.4f;
+
+    /// <summary>What the picture shows, for Picture levels that let the scene tell the player what to find (e.g. "farm"); empty when none.</summary>
+    public string theme { get; init; } = "";
+
+    public TapLevelBoundary boundary { get; init; } = new();
+
+    /// <summary>Non-tappable decoration behind the objects, drawn in list order.</summary>
+    public IReadOnlyList<TapLevelDecoration> background { get; init; } = [];
+
+    public TapAnswerContainer answerContainer { get; init; } = new();
+
+    /// <summary>The correct objects; object i belongs to answer slot i.</summary>
+    public IReadOnlyList<TapCorrectObject> correct { get; init; } = [];
+
+    /// <summary>Candidate positions: the correct objects take random ones, the decoys the rest in list order.</summary>
+    public IReadOnlyList<Vector2> positions { get; init; } = [];
+
+    /// <summary>Decoy templates, used in list order.</summary>
+    public IReadOnlyList<TapDecoyObject> decoys { get; init; } = [];
+
+    /// <summary>The cross mark of every object that names no mark of its own.</summary>
+    public string errorMark { get; init; } = DefaultErrorMark;
+
+    /// <summary>The slot names in order ("1", "2", ...).</summary>
+    public IReadOnlyList<string> SlotNames => [.. answerContainer.slots.Select(static s => s.name)];
+
+    /// <summary>How many decoys a play spawns: one per position the correct objects leave free (at most the decoys there are).</summary>
+    public int ShownDecoyCount => Math.Clamp(positions.Count - correct.Count, 0, decoys.Count);
+
+    /// <summary>The error mark an object shows: its own, else the level's.</summary>
+    public string ErrorMarkOf(TapLevelObject obj) => obj.errorMark ?? errorMark;
+
+    /// <summary>Every emoji this level draws (objects, error marks, decoration), each once, in first-use order.</summary>
+    public IReadOnlyList<string> UsedEmoji()
+    {
+        var seen = new List<string>();
+        void Add(string? emoji)
+        {
+            if (!string.IsNullOrEmpty(emoji) && !seen.Contains(emoji))
+            {
+                seen.Add(emoji);
+            }
+        }
+
+        foreach (var obj in correct)
+        {
+            Add(obj.emoji);
+            Add(ErrorMarkOf(obj));
+        }
+
+        foreach (var obj in decoys)
+        {
+            Add(obj.emoji);
+            Add(ErrorMarkOf(obj));
+        }
+
+        foreach (var decoration in background)
+        {
+            Add(decoration.emoji);
+        }
+
+        Add(errorMark);
+        return seen;
+    }
+
+    /// <summary>Reads a level file. Never throws: malformed JSON or a missing field gives an error naming the field.</summary>
+    public static bool TryParse(string? json, out TapLevelAsset value, out string error)
+    {
+        var ok = ContentJson.TryRead(json, Read, out var asset, out error);
+        value = asset ?? new TapLevelAsset();
+        return ok;
+    }
+
+    private static TapLevelAsset Read(JsonFields root)
+    {
+        var boundaryFields = root.Object("boundary");
+        var boundary = new TapLevelBoundary
+        {
+            width = boundaryFields.Number("width"),
+            height = boundaryFields.Number("height"),
+            color = boundaryFields.String("color", TapLevelBoundary.DefaultColor),
+        };
+        boundaryFields.End();
+
+        var container = root.Object("answerContainer");
+        var slots = container.List("slots", static s => new TapAnswerSlot(s.String("name"), new Vector2(s.Number("x"), s.Number("y"))));
+        var answerContainer = new TapAnswerContainer
+        {
+            tag = container.String("tag"),
+            outlines = container.Bool("outlines", false),
+            slots = slots,
+        };
+        container.End();
+
+        // Objects that list no targets are judged against every slot.
+        var everySlot = slots.Select(static s => s.name).ToList();
+        return new TapLevelAsset
+        {
+            theme = root.String("theme", ""),
+            boundary = boundary,
+            background = root.List("background", ReadDecoration, []),
+            answerContainer = answerContainer,
+            correct = root.List("correct", o => new TapCorrectObject
+            {
+                name = o.String("name"),
+                emoji = o.String("emoji"),
+                tag = o.String("tag"),
+                size = o.Number("size", DefaultObjectSize),
+                targets = o.Strings("targets") ?? everySlot,
+                errorMark = o.Has("errorMark") ? o.String("errorMark") : null,
+            }),
+            positions = root.List("positions", static p => new Vector2(p.Number("x"), p.Number("y"))),
+            decoys = root.List("decoys", o => new TapDecoyObject
+            {
+                name = o.String("name"),
+                emoji = o.String("emoji"),
+                tag = o.String("tag", UntaggedTag),
+                size = o.Number("size", DefaultObjectSize),
+                targets = o.Strings("targets") ?? everySlot,
+                errorMark = o.Has("errorMark") ? o.String("errorMark") : null,
+            }),
+            errorMark = root.String("errorMark", DefaultErrorMark),
+        };
+    }
+
+    private static TapLevelDecoration ReadDecoration(JsonFields d) => new()
+    {
+        emoji = d.Has("emoji") ? d.String("emoji") : null,
+        shape = d.Has("shape") ? d.String("shape") : null,
+        position = new Vector2(d.Number("x"), d.Number("y")),
+        size = d.Number("size", 0),
+        width = d.Number("width", 0),
+        height = d.Number("height", 0),
+        rotation = d.Number("rotation", 0),
+        color = d.String("color", "#FFFFFF"),
+        alpha = d.Number("alpha", 1),
+    };
+}
+
+/// <summary>The sprite the camera fits to the screen width; its colour fills the picture behind everything.</summary>
+public sealed record TapLevelBoundary
+{
+    public const string DefaultColor = "#FFF8EC";
+
+    /// <summary>The width every picture is laid out for: the camera makes it span the screen.</summary>
+    public const float FittedWidth = 10f;
+
+    public float width { get; init; } = FittedWidth;
+
+    public float height { get; init; } = 17.78f;
+
+    /// <summary>"#rrggbb" or "#rrggbbaa".</summary>
+    public string color { get; init; } = DefaultColor;
+}
+
+/// <summary>
+/// Background decoration: a big faint emoji (<see cref="emoji"/>, <see cref="size"/> across) or a named shape
+/// (<see cref="shape"/>, <see cref="width"/> x <see cref="height"/>, tinted by <see cref="color"/>). Never tappable.
+/// </summary>
+public sealed record TapLevelDecoration
+{
+    public string? emoji { get; init; }
+
+    /// <summary>A shape the renderer draws (Rectangle, RoundedRectangle, Circle, Ring, Star, Heart, Triangle, Diamond, ...).</summary>
+    public string? shape { get; init; }
+
+    public Vector2 position { get; init; }
+
+    /// <summary>Width and height of an emoji decoration, in world units.</summary>
+    public float size { get; init; }
+
+    public float width { get; init; }
+
+    public float height { get; init; }
+
+    /// <summary>Rotation about z in degrees.</summary>
+    public float rotation { get; init; }
+
+    /// <summary>Tint: the colour of a shape; an emoji keeps its own colours.</summary>
+    public string color { get; init; } = "#FFFFFF";
+
+    public float alpha { get; init; } = 1;
+}
+
+/// <summary>The answer container: a child tagged "True_Ans_Container" whose children are the answer slots in order.</summary>
+public sealed record TapAnswerContainer
+{
+    public string tag { get; init; } = TapLevelAsset.AnswerContainerTag;
+
+    /// <summary>Each slot shows a faint silhouette of the object it wants (Picture levels, where no question says what to find).</summary>
+    public bool outlines { get; init; }
+
+    public IReadOnlyList<TapAnswerSlot> slots { get; init; } = [];
+}
+
+/// <summary>An answer slot: its name is its key ("1", "2", ...), matched against the tags of tapped objects.</summary>
+public sealed record TapAnswerSlot(string name, Vector2 position);
+
+/// <summary>A tappable object of the picture: what it shows, how big, and the slots it is judged against.</summary>
+public abstract record TapLevelObject
+{
+    /// <summary>The object's name in the scene (also how automation scripts find it).</summary>
+    public string name { get; init; } = "";
+
+    public string emoji { get; init; } = "";
+
+    public string tag { get; init; } = "";
+
+    /// <summary>Width and height in world units.</summary>
+    public float size { get; init; } = TapLevelAsset.DefaultObjectSize;
+
+    /// <summary>Names of the answer slots this object is judged against (its <c>targetPos</c>).</summary>
+    public IReadOnlyList<string> targets { get; init; } = [];
+
+    /// <summary>This object's own cross mark; null uses the level's.</summary>
+    public string? errorMark { get; init; }
+}
+
+/// <summary>A correct object: its tag is the name of its slot.</summary>
+public sealed record TapCorrectObject : TapLevelObject;
+
+/// <summary>A decoy template: its tag and name match no slot, so every tap on it is an error.</summary>
+public sealed record TapDecoyObject : TapLevelObject;
