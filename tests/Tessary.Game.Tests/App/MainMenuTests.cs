@@ -1,0 +1,155 @@
+using Tessary.Engine;
+using Tessary.Game.Ads;
+using Tessary.Game.App;
+using Tessary.Game.Scenes;
+
+namespace Tessary.Game.Tests.App;
+
+public class MainMenuTests
+{
+    /// <summary>A launch through the splash (so the launch bookkeeping runs) into the menu.</summary>
+    private static HeadlessHost LaunchToMenu(AppHost app, params (string Key, int Value)[] prefs)
+    {
+        var host = app.Launch();
+        foreach (var (key, value) in prefs)
+        {
+            host.Prefs.SetInt(key, value);
+        }
+
+        host.Start(SceneIds.Splash);
+        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
+
+        // Past the loader's fade-out over the new scene.
+        host.StepSeconds(0.5f);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0, "Level 1")]
+    [InlineData(4, "Level 5")]
+    [InlineData(119, "Level 120")]
+    public void The_classic_label_shows_the_next_level(int completed, string label)
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app, ("Total_Completed_lvl", completed));
+
+        Assert.Equal(label, host.Require<Text>("ClassicLevelText").text);
+    }
+
+    [Fact]
+    public void The_app_open_advert_is_asked_for_on_the_first_menu_visit_of_a_launch_only()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        Assert.Equal(1, AppOpenAdManager.Instance.ShowRequests);
+        Assert.Equal(0, host.Prefs.GetInt(PlayerData.AppOpenFlagKey, -1));
+
+        // Back to the menu in the same launch (as the home button does): no second request.
+        SceneManager.LoadScene(SceneIds.MainMenu);
+        host.StepSeconds(1f);
+        Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
+        Assert.Equal(1, AppOpenAdManager.Instance.ShowRequests);
+
+        // The next launch arms it again.
+        host = LaunchToMenu(app);
+        Assert.Equal(1, AppOpenAdManager.Instance.ShowRequests);
+    }
+
+    [Fact]
+    public void Classic_stores_the_mode_and_opens_the_tap_levels_once()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        var classic = host.Require<Button>("ClassicButton");
+        var point = host.CentreOf("ClassicButton");
+        var input = InputState.For(host.Runtime);
+        input.InjectPress(point);
+        host.StepFrame();
+        input.InjectRelease(point);
+        host.Runtime.Scenes.sceneLoaded += (_, _) => Assert.False(classic.interactable);
+        host.StepFrame();
+
+        Assert.Equal(1, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
+        Assert.Equal(SceneIds.TapLevelsName, host.ActiveScene.name);
+    }
+
+    [Fact]
+    public void Picture_stays_locked_behind_the_unlock_offer_until_the_reward_is_written()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        Assert.NotNull(host.Find("LockBadge"));
+
+        host.Tap("PictureButton");
+        Assert.NotNull(host.Find("AdMessagePanel"));
+        Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
+        Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
+        Assert.Equal(1, host.CountLogged("mode "));
+        var icon = host.Require("PictureModeIcon").transform;
+        Assert.True(DOTween.IsTweening(icon));
+        var start = icon.localPosition;
+        host.StepSeconds(0.3f);
+        Assert.NotEqual(start, icon.localPosition);
+
+        host.Tap("NotNowButton");
+        Assert.Null(host.Find("AdMessagePanel"));
+
+        // Watching asks for reward 4 and closes the offer at once; without an advert nothing unlocks.
+        host.Tap("PictureButton");
+        host.Tap("WatchButton");
+        Assert.Equal(MainMenuManager.UnlockPictureReward, RewardRequestManager.rewardIndex);
+        Assert.Null(host.Find("AdMessagePanel"));
+        Assert.NotNull(host.Find("LockBadge"));
+
+        // The reward dispatcher writes the unlock; the button shows it and now opens Picture mode.
+        host.Prefs.SetInt(MainMenuManager.PictureModeKey, 1);
+        host.StepSeconds(0.3f);
+        Assert.Null(host.Find("LockBadge"));
+        host.Tap("PictureButton");
+        Assert.Equal(2, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
+        Assert.Equal(SceneIds.TapLevelsName, host.ActiveScene.name);
+    }
+
+    [Fact]
+    public void Settings_replace_the_menu_open_the_privacy_link_and_close_with_done_or_escape()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+
+        host.Tap("SettingsButton");
+        Assert.NotNull(host.Find("SettingsPanel"));
+        Assert.Null(host.Find("MainMenuPanel"));
+        host.Tap("PrivacyButton");
+        Assert.Single(host.Runtime.Platform.OpenedUrls);
+        Assert.StartsWith("https://", host.Runtime.Platform.OpenedUrls[0], StringComparison.Ordinal);
+
+        host.PressKey(KeyCode.Escape);
+        Assert.Null(host.Find("SettingsPanel"));
+        Assert.NotNull(host.Find("MainMenuPanel"));
+
+        host.Tap("SettingsButton");
+        host.Tap("CloseSettingsButton");
+        Assert.NotNull(host.Find("MainMenuPanel"));
+    }
+
+    [Theory]
+    [InlineData("DotConnectButton")]
+    [InlineData("DailyButton")]
+    public void The_dot_connect_buttons_open_its_scene_which_leads_back(string button)
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+
+        host.Tap(button);
+        Assert.Equal(SceneIds.DotConnectName, host.ActiveScene.name);
+        host.StepSeconds(0.5f);
+        Assert.Contains("Coming soon", host.Require<Text>("ComingSoonText").text, StringComparison.Ordinal);
+
+        host.Tap("BackButton");
+        Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
+        host.StepSeconds(0.5f);
+        host.Tap(button);
+        host.PressKey(KeyCode.Escape);
+        Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
+    }
+}
