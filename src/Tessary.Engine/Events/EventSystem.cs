@@ -44,7 +44,7 @@ public sealed class EventSystem : IRuntimeSystem
     public static EventSystem For(GameRuntime runtime) => runtime.GetOrCreateService(static rt =>
     {
         var system = new EventSystem(rt);
-        UiSupport.AddSystem(rt, SystemOrder, system);
+        rt.AddSystem(SystemOrder, system);
         UiSystem.For(rt);
         return system;
     });

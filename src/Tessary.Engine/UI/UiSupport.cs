@@ -71,28 +71,4 @@ internal static class UiSupport
         go.GetComponent<LayoutGroup>()?.SetDirty();
         go.transform.parent?.gameObject.GetComponent<LayoutGroup>()?.SetDirty();
     }
-
-    /// <summary>Joins a system to the frame loop at its preferred order, or the next free one after it.</summary>
-    public static void AddSystem(GameRuntime runtime, int preferredOrder, IRuntimeSystem system)
-    {
-        for (var order = preferredOrder; order < preferredOrder + 1000; order++)
-        {
-            try
-            {
-                runtime.AddSystem(order, system);
-                if (order != preferredOrder)
-                {
-                    Debug.LogWarning($"{system.GetType().Name}: system order {preferredOrder} is taken, running at {order}");
-                }
-
-                return;
-            }
-            catch (ArgumentException)
-            {
-                // Taken by another system: try the next order.
-            }
-        }
-
-        Debug.LogError($"{system.GetType().Name} found no free system order after {preferredOrder}");
-    }
 }

@@ -16,7 +16,7 @@ internal sealed class UiSystem : IRuntimeSystem
     public static UiSystem For(GameRuntime runtime) => runtime.GetOrCreateService(static rt =>
     {
         var system = new UiSystem(rt);
-        UiSupport.AddSystem(rt, SystemOrder, system);
+        rt.AddSystem(SystemOrder, system);
         return system;
     });
 
