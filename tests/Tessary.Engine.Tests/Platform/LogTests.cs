@@ -34,7 +34,9 @@ public class LogTests
         using var host = TestScenes.Host();
         var mainThread = Environment.CurrentManagedThreadId;
         var ranOn = -1;
-        Task.Run(() => host.Runtime.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        var worker = new Thread(() => host.Runtime.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        worker.Join();
         Assert.Equal(-1, ranOn);
         host.StepFrame();
         Assert.Equal(mainThread, ranOn);
