@@ -60,8 +60,14 @@ public class AssetLoaderManager : MonoBehaviour
             // The player must never be stuck behind the overlay: lift it so the home button can be used.
             var reason = handle.OperationException?.Message ?? "unknown reason";
             Debug.LogError($"Level asset '{level}' could not be loaded: {reason}; showing the empty level so the player can leave");
+            InGameUI.instance?.ShowLoadProblem();
             SplashScreenScaleDown();
             return;
+        }
+
+        foreach (var warning in prefab.warnings)
+        {
+            Debug.LogWarning($"Level asset '{level}': {warning.detail} [{warning.rule}]");
         }
 
         var gm = GameManager.instance;

@@ -95,6 +95,7 @@ public class GameManager : MonoBehaviour
             if (levels.Count == 0)
             {
                 Debug.LogError($"No levels in the {(mode == 1 ? "Classic" : "Picture")} level list; nothing to play");
+                InGameUI.instance?.ShowLoadProblem();
                 assetLoaderManager?.SplashScreenScaleDown();
             }
             else if (assetLoaderManager is not null)

@@ -137,6 +137,24 @@ public class InGameUI : MonoBehaviour
         }
     }
 
+    /// <summary>Tells the player the level could not be opened and where the way out is.</summary>
+    public void ShowLoadProblem()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        lvl_Txt_Obj?.SetActive(true);
+        if (lvl_Txt is not null)
+        {
+            lvl_Txt.text = LoadProblemText;
+        }
+    }
+
+    /// <summary>What the question bubble says when the level could not be opened.</summary>
+    public const string LoadProblemText = "Oops, this level could not be opened. Tap 🏠 to go back.";
+
     private void SetTitle(int number)
     {
         var title = "Level " + number;

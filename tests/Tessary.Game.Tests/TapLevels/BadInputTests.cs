@@ -1,0 +1,119 @@
+using Tessary.Game.Scenes;
+using Tessary.Game.TapLevels;
+
+namespace Tessary.Game.Tests.TapLevels;
+
+/// <summary>Broken content never traps the player: the failure is logged with its file, the overlay lifts, home works.</summary>
+public sealed class BadInputTests : IDisposable
+{
+    private const string FirstLevel = "tap_levels/classic/c001.json";
+
+    private readonly string content = Path.Combine(Path.GetTempPath(), "tessary-tap-content-" + Guid.NewGuid().ToString("N"));
+
+    public BadInputTests()
+    {
+        foreach (var folder in new[] { "tap_levels", "settings" })
+        {
+            CopyFolder(Path.Combine(TapHost.RepoContent, folder), Path.Combine(content, folder));
+        }
+    }
+
+    public static TheoryData<string, string> BrokenLevels => new()
+    {
+        { "contract", "DecoyTag" },
+        { "missing", "no such file" },
+        { "malformed", "malformed JSON" },
+        { "hostile key", "may not leave the content folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void A_level_that_cannot_be_loaded_is_logged_and_the_player_can_leave(string breakage, string reason)
+    {
+        var key = Break(breakage);
+        using var tap = TapHost.Create(1, contentFolder: content);
+        tap.StartScene();
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find("LoadingScreen") is null, 2f), "the loading overlay stayed up");
+
+        Assert.Contains(tap.Host.LogLines, l => l.Contains($"Level asset '{key}' could not be loaded", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        Assert.Equal(0, tap.Controller.levelSpawner!.transform.childCount);
+        Assert.Equal(InGameUI.LoadProblemText, tap.Hud.lvl_Txt!.text);
+        tap.Seconds(1.2f);
+        Assert.NotNull(tap.Host.Find("GameplayPanel"));
+        tap.Click("HomeButton");
+        Assert.Equal(SceneIds.MainMenu, tap.Host.ActiveScene.buildIndex);
+    }
+
+    [Fact]
+    public void Broken_level_lists_fall_back_to_no_levels_without_trapping_the_player()
+    {
+        File.WriteAllText(Path.Combine(content, "tap_levels", "level_settings.json"), "{ \"game_Levels\": [ { \"level_Name\": 3 } ] }");
+        using var tap = TapHost.Create(1, contentFolder: content);
+        tap.StartScene();
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find("LoadingScreen") is null, 2f));
+        Assert.Contains(tap.Host.LogLines, l => l.Contains("tap_levels/level_settings.json", StringComparison.Ordinal));
+        Assert.True(tap.Host.Logged("No levels in the Classic level list; nothing to play"));
+        tap.Click("HomeButton");
+        Assert.Equal(SceneIds.MainMenu, tap.Host.ActiveScene.buildIndex);
+    }
+
+    [Fact]
+    public void A_negative_stored_index_plays_the_first_level()
+    {
+        using var tap = TapHost.Play(1, (GameManager.LevelKey, -4));
+        Assert.Equal(0, tap.Pref(GameManager.LevelKey));
+        Assert.Equal("Level_c001(Clone)", tap.Controller.levelSpawner!.transform.GetChild(0).name);
+    }
+
+    /// <summary>Breaks the first Classic level in one way; returns the key the game will try to load.</summary>
+    private string Break(string breakage)
+    {
+        var path = Path.Combine(content, FirstLevel);
+        switch (breakage)
+        {
+            case "contract":
+                // A decoy tagged like an answer slot would count as a right tap.
+                var json = File.ReadAllText(path);
+                var decoys = json.IndexOf("\"decoys\"", StringComparison.Ordinal);
+                var name = json.IndexOf("\"name\"", decoys, StringComparison.Ordinal);
+                File.WriteAllText(path, json.Insert(name, "\"tag\": \"1\", "));
+                return FirstLevel;
+            case "missing":
+                File.Delete(path);
+                return FirstLevel;
+            case "malformed":
+                File.WriteAllText(path, "{ \"boundary\": { \"width\": 10, ");
+                return FirstLevel;
+            default:
+                var settings = Path.Combine(content, "tap_levels", "level_settings.json");
+                File.WriteAllText(settings, File.ReadAllText(settings).Replace(FirstLevel, "../../secrets.json", StringComparison.Ordinal));
+                return "../../secrets.json";
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+
+        foreach (var dir in Directory.GetDirectories(from))
+        {
+            CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(content, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}
