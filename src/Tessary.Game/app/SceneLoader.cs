@@ -146,15 +146,15 @@ public class SceneLoader : MonoBehaviour
             return;
         }
 
-        canvasGroup.alpha = 1;
-        if (isActiveAndEnabled)
+        if (!isActiveAndEnabled)
         {
-            StartCoroutine(CanvasFade(FadeType.FADE_OUT));
-        }
-        else
-        {
-            // Switched off after the start-up fade: nothing covers the screen until the next fading load.
+            // Switched off after the start-up fade: it cannot fade, so it stays uncovered until the next fading load.
+            canvasGroup.alpha = 0;
             canvasGroup.blocksRaycasts = false;
+            return;
         }
+
+        canvasGroup.alpha = 1;
+        StartCoroutine(CanvasFade(FadeType.FADE_OUT));
     }
 }
