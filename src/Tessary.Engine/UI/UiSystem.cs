@@ -31,14 +31,23 @@ internal sealed class UiSystem : IRuntimeSystem
     /// <summary>Places canvases and runs the layouts that need it.</summary>
     public void Refresh()
     {
-        foreach (var root in runtime.World.Roots.ToArray())
+        var world = runtime.World;
+        var roots = world.RootSnapshot();
+        try
         {
-            PlaceCanvases(root);
-        }
+            foreach (var root in roots)
+            {
+                PlaceCanvases(root);
+            }
 
-        foreach (var root in runtime.World.Roots.ToArray())
+            foreach (var root in roots)
+            {
+                RunLayout(root, force: false);
+            }
+        }
+        finally
         {
-            RunLayout(root, force: false);
+            world.ReturnSnapshot(roots);
         }
     }
 
@@ -64,17 +73,47 @@ internal sealed class UiSystem : IRuntimeSystem
             return;
         }
 
-        foreach (var child in go.transform.children.ToArray())
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            PlaceCanvases(child.gameObject);
+            PlaceCanvases(children[i].gameObject);
         }
     }
 
     /// <summary>Content size fitters bottom-up, then layout groups top-down, under <paramref name="top"/>.</summary>
     internal static void RunLayout(GameObject top, bool force)
     {
-        var fitters = new List<ContentSizeFitter>();
-        var groups = new List<LayoutGroup>();
+        // Layouts can run inside layouts (a fitter asking for a pass): only the outermost pass reuses the lists.
+        var outermost = layoutDepth++ == 0;
+        var fitters = outermost ? ScratchFitters : [];
+        var groups = outermost ? ScratchGroups : [];
+        try
+        {
+            RunLayout(top, force, fitters, groups);
+        }
+        finally
+        {
+            layoutDepth--;
+            fitters.Clear();
+            groups.Clear();
+        }
+    }
+
+    [ThreadStatic]
+    private static int layoutDepth;
+
+    [ThreadStatic]
+    private static List<ContentSizeFitter>? scratchFitters;
+
+    [ThreadStatic]
+    private static List<LayoutGroup>? scratchGroups;
+
+    private static List<ContentSizeFitter> ScratchFitters => scratchFitters ??= [];
+
+    private static List<LayoutGroup> ScratchGroups => scratchGroups ??= [];
+
+    private static void RunLayout(GameObject top, bool force, List<ContentSizeFitter> fitters, List<LayoutGroup> groups)
+    {
         Collect(top, fitters, groups);
         foreach (var f in fitters)
         {
