@@ -48,7 +48,7 @@ public class ConsentFormStepTests
         // The form waits for its answer; the scene does not move meanwhile.
         host.StepSeconds(5f);
         Assert.Equal(SceneIds.LoadingName, host.ActiveScene.name);
-        host.Tap("DoNotConsentButton");
+        host.TapObject("DoNotConsentButton");
         Assert.Equal(1, host.Prefs.GetInt(AppTrackingConstants.Key, 0));
         Assert.True(MediationConsent.HasUserConsent);
         Assert.Equal(SceneIds.SplashName, host.ActiveScene.name);

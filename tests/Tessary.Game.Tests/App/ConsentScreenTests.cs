@@ -24,7 +24,7 @@ public class ConsentScreenTests
         Assert.Equal(1f, noThanks.localScale.X, 3);
         Assert.Null(MediationConsent.HasUserConsent);
 
-        host.Tap(answer);
+        host.TapObject(answer);
         Assert.Null(host.Find("ConsentPanel"));
         Assert.Equal(1, host.Prefs.GetInt(Loading.ConsentReceivedKey, 0));
         Assert.Equal(consent, MediationConsent.HasUserConsent);

@@ -164,7 +164,7 @@ public class LoaderTests
         host.Require<LoadingDotConnect>("DotConnectLoader").sceneName = name;
         host.StepSeconds(0.5f);
 
-        host.Tap("DotConnectButton");
+        host.TapObject("DotConnectButton");
         host.StepFrames(2);
 
         Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);

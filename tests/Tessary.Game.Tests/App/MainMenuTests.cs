@@ -80,7 +80,7 @@ public class MainMenuTests
         var host = LaunchToMenu(app);
         Assert.NotNull(host.Find("LockBadge"));
 
-        host.Tap("PictureButton");
+        host.TapObject("PictureButton");
         Assert.NotNull(host.Find("AdMessagePanel"));
         Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
         Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
@@ -91,12 +91,12 @@ public class MainMenuTests
         host.StepSeconds(0.3f);
         Assert.NotEqual(start, icon.localPosition);
 
-        host.Tap("NotNowButton");
+        host.TapObject("NotNowButton");
         Assert.Null(host.Find("AdMessagePanel"));
 
         // Watching asks for reward 4 and closes the offer at once; without an advert nothing unlocks.
-        host.Tap("PictureButton");
-        host.Tap("WatchButton");
+        host.TapObject("PictureButton");
+        host.TapObject("WatchButton");
         Assert.Equal(MainMenuManager.UnlockPictureReward, RewardRequestManager.rewardIndex);
         Assert.Null(host.Find("AdMessagePanel"));
         Assert.NotNull(host.Find("LockBadge"));
@@ -105,7 +105,7 @@ public class MainMenuTests
         host.Prefs.SetInt(MainMenuManager.PictureModeKey, 1);
         host.StepSeconds(0.3f);
         Assert.Null(host.Find("LockBadge"));
-        host.Tap("PictureButton");
+        host.TapObject("PictureButton");
         Assert.Equal(2, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
         Assert.Equal(SceneIds.TapLevelsName, host.ActiveScene.name);
     }
@@ -116,19 +116,19 @@ public class MainMenuTests
         using var app = AppHost.Install();
         var host = LaunchToMenu(app);
 
-        host.Tap("SettingsButton");
+        host.TapObject("SettingsButton");
         Assert.NotNull(host.Find("SettingsPanel"));
         Assert.Null(host.Find("MainMenuPanel"));
-        host.Tap("PrivacyButton");
+        host.TapObject("PrivacyButton");
         Assert.Single(host.Runtime.Platform.OpenedUrls);
         Assert.StartsWith("https://", host.Runtime.Platform.OpenedUrls[0], StringComparison.Ordinal);
 
-        host.PressKey(KeyCode.Escape);
+        host.PressEscape();
         Assert.Null(host.Find("SettingsPanel"));
         Assert.NotNull(host.Find("MainMenuPanel"));
 
-        host.Tap("SettingsButton");
-        host.Tap("CloseSettingsButton");
+        host.TapObject("SettingsButton");
+        host.TapObject("CloseSettingsButton");
         Assert.NotNull(host.Find("MainMenuPanel"));
     }
 
@@ -140,16 +140,16 @@ public class MainMenuTests
         using var app = AppHost.Install();
         var host = LaunchToMenu(app);
 
-        host.Tap(button);
+        host.TapObject(button);
         Assert.Equal(SceneIds.DotConnectName, host.ActiveScene.name);
         host.StepSeconds(0.5f);
         Assert.Contains("Coming soon", host.Require<Text>("ComingSoonText").text, StringComparison.Ordinal);
 
-        host.Tap("BackButton");
+        host.TapObject("BackButton");
         Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
         host.StepSeconds(0.5f);
-        host.Tap(button);
-        host.PressKey(KeyCode.Escape);
+        host.TapObject(button);
+        host.PressEscape();
         Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
     }
 }

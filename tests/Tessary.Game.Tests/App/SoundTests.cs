@@ -27,7 +27,7 @@ public class SoundTests
 
         // Each press flips the switch, the listener and the face.
         host.StepSeconds(0.5f);
-        host.Tap("SoundButton");
+        host.TapObject("SoundButton");
         Assert.Equal(on ? 0 : 1, host.Prefs.GetInt(MasterMute.SoundStatusKey, -1));
         Assert.Equal(on, AudioListener.pause);
         Assert.Equal(on ? ui.mutedImage : ui.non_muted_img, ButtonFace.Get(ui.sound_BTN));
@@ -67,11 +67,11 @@ public class SoundTests
         host.StepSeconds(0.5f);
         if (host.Prefs.GetInt(MasterMute.SoundStatusKey, 0) == 1)
         {
-            host.Tap("SoundButton");
+            host.TapObject("SoundButton");
         }
 
         Assert.True(AudioListener.pause);
-        host.Tap("ClassicButton");
+        host.TapObject("ClassicButton");
         Assert.Equal(SceneIds.TapLevelsName, host.ActiveScene.name);
         host.StepFrames(2);
 

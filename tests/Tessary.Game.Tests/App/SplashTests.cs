@@ -42,7 +42,7 @@ public class SplashTests
 
         // The fading loader made here uncovers the first scene in its first 0.3 s.
         host.StepSeconds(0.5f);
-        host.Tap("AgreeButton");
+        host.TapObject("AgreeButton");
         Assert.True(host.StepUntilScene(SceneIds.SplashName));
         Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
         host.StepFrames(5);
