@@ -56,7 +56,7 @@ public sealed class AudioService : IRuntimeSystem
     private AudioService(GameRuntime runtime)
     {
         this.runtime = runtime;
-        SystemSlots.Add(runtime, SystemOrder, this);
+        runtime.AddSystem(SystemOrder, this);
     }
 
     /// <summary>The audio service of a runtime, created on first use.</summary>

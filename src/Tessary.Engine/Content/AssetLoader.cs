@@ -54,7 +54,7 @@ public sealed class AssetLoader : IRuntimeSystem
     {
         this.runtime = runtime;
         SettleEachFrame = runtime.Platform.isHeadless;
-        SystemSlots.Add(runtime, SystemOrder, this);
+        runtime.AddSystem(SystemOrder, this);
         RegisterParser(static (_, data) => data);
         RegisterParser(static (_, data) => DecodeText(data));
         RegisterParser(static (key, data) => new TextAsset(Path.GetFileNameWithoutExtension(key), data));

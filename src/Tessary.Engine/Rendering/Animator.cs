@@ -398,7 +398,7 @@ internal sealed class AnimatorDriver : IRuntimeSystem
     private AnimatorDriver(GameRuntime runtime)
     {
         this.runtime = runtime;
-        SystemSlots.Add(runtime, SystemOrder, this);
+        runtime.AddSystem(SystemOrder, this);
     }
 
     public static AnimatorDriver For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new AnimatorDriver(rt));

@@ -268,7 +268,7 @@ internal sealed class ParticleSimulator : IRuntimeSystem
     private ParticleSimulator(GameRuntime runtime)
     {
         this.runtime = runtime;
-        SystemSlots.Add(runtime, SystemOrder, this);
+        runtime.AddSystem(SystemOrder, this);
     }
 
     public static ParticleSimulator For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new ParticleSimulator(rt));
