@@ -177,7 +177,7 @@ public sealed class GlyphAtlas : IDisposable
         var b = bounds[0];
         if (b.IsEmpty || !float.IsFinite(b.Width) || !float.IsFinite(b.Height))
         {
-            if (key.Glyph != 0 || isColor)
+            if (key.Glyph != 0)
             {
                 return GlyphEntry.Blank;
             }
@@ -264,8 +264,9 @@ public sealed class GlyphAtlas : IDisposable
             return;
         }
 
+        var info = new SKImageInfo(Math.Max(w, scratch.Width), Math.Max(h, scratch.Height), SKColorType.Rgba8888, SKAlphaType.Premul);
         scratch.Dispose();
-        scratch = new SKBitmap(new SKImageInfo(Math.Max(w, scratch.Width), Math.Max(h, scratch.Height), SKColorType.Rgba8888, SKAlphaType.Premul));
+        scratch = new SKBitmap(info);
     }
 
     private void CopyToPage(AtlasPage page, int x, int y, int w, int h, bool isColor)

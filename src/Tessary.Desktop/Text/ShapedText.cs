@@ -30,7 +30,7 @@ internal struct Grapheme
 }
 
 /// <summary>A stretch of consecutive graphemes drawn from one face with one style.</summary>
-public readonly record struct TextRun(int Start, int Length, FontKind Font, StyleRun Style);
+public readonly record struct FaceRun(int Start, int Length, FontKind Font, StyleRun Style);
 
 /// <summary>
 /// A string after mark-up parsing and shaping, independent of size, so best fit can try many sizes and the
@@ -40,7 +40,7 @@ internal sealed class ShapedText
 {
     public string Plain = string.Empty;
     public readonly List<StyleRun> Styles = [];
-    public readonly List<TextRun> Runs = [];
+    public readonly List<FaceRun> Runs = [];
     public ShapedGlyph[] Glyphs = [];
     public int GlyphCount;
     public Grapheme[] Graphemes = [];

@@ -38,7 +38,7 @@ public sealed class TextLayout
     public int LineCount { get; private set; }
 
     /// <summary>Face runs of the text (which characters come from the UI font and which from the emoji font).</summary>
-    public IReadOnlyList<TextRun> Runs { get; internal set; } = [];
+    public IReadOnlyList<FaceRun> Runs { get; internal set; } = [];
 
     /// <summary>Width of the widest line and height of all lines: the preferred size of the label.</summary>
     public Vector2 Size { get; internal set; }

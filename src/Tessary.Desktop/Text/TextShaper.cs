@@ -20,18 +20,7 @@ internal sealed class TextShaper : IDisposable
     public ShapedText Shape(string text, bool richText, bool bold, bool italic)
     {
         var shaped = new ShapedText();
-        if (richText)
-        {
-            shaped.Plain = RichText.Parse(text, bold, italic, shaped.Styles);
-        }
-        else
-        {
-            shaped.Plain = text ?? string.Empty;
-            if (shaped.Plain.Length > 0)
-            {
-                shaped.Styles.Add(new StyleRun(0, shaped.Plain.Length, bold, italic, null, null));
-            }
-        }
+        shaped.Plain = RichTextRuns.Parse(text, richText, bold, italic, shaped.Styles);
 
         for (var s = 0; s < shaped.Styles.Count; s++)
         {
@@ -238,7 +227,7 @@ internal sealed class TextShaper : IDisposable
             }
 
             var last = gs[end - 1];
-            shaped.Runs.Add(new TextRun(first.Start, last.Start + last.Length - first.Start, first.Font, shaped.Styles[first.Run]));
+            shaped.Runs.Add(new FaceRun(first.Start, last.Start + last.Length - first.Start, first.Font, shaped.Styles[first.Run]));
             k = end;
         }
     }

@@ -48,7 +48,7 @@ public readonly record struct TextStyle
     /// <summary>Wrap lines at word boundaries (and inside words too long for a line) to the box width.</summary>
     public bool Wrap { get; init; } = true;
 
-    /// <summary>Parse <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;color=...&gt;</c> and <c>&lt;size=n&gt;</c> tags.</summary>
+    /// <summary>Parse <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;color=...&gt;</c> and <c>&lt;size=n&gt;</c> tags (the engine's <c>RichText</c> rules).</summary>
     public bool RichText { get; init; } = true;
 
     /// <summary>Shrink (or grow) the base size to the largest that fits the box, between the two limits below.</summary>

@@ -1,0 +1,368 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tessary.Engine;
+using RlWave = Raylib_cs.Wave;
+
+namespace Tessary.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's voices through Raylib's audio device. Opens the device when created; if there is none
+/// (no sound card, no audio server) it logs one line and runs silently, still handing out voice handles.
+/// One-shots play on a few aliases of each clip's sound so overlapping plays do not cut each other; loops play
+/// as music streams (call <see cref="Update"/> every frame to keep them fed). Main thread only.
+/// Wire it up with <c>AudioService.For(runtime).Backend = player;</c>.
+/// </summary>
+public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
+{
+    private const int VoicesPerClip = 4;
+
+    private readonly SoundBank bank;
+    private readonly Dictionary<AudioClip, LoadedClip> sounds = [];
+    private readonly Dictionary<int, Voice> voices = [];
+    private readonly List<int> finished = [];
+    private int nextHandle;
+    private bool paused;
+    private bool disposed;
+
+    /// <param name="bank">Where clips without samples get theirs (by synth key).</param>
+    /// <param name="openDevice">False keeps the player silent without touching the device (tests, --headless).</param>
+    public RaylibAudioPlayer(SoundBank bank, bool openDevice = true)
+    {
+        this.bank = bank;
+        if (openDevice)
+        {
+            try
+            {
+                Raylib.InitAudioDevice();
+                IsReady = Raylib.IsAudioDeviceReady();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                IsReady = false;
+            }
+        }
+
+        if (!IsReady)
+        {
+            Debug.LogWarning("Audio device not available; the game runs without sound");
+        }
+    }
+
+    /// <summary>True when sound is audible.</summary>
+    public bool IsReady { get; }
+
+    /// <summary>Master volume of everything the player plays, 0..1.</summary>
+    public float MasterVolume
+    {
+        get;
+        set
+        {
+            field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (IsReady)
+            {
+                Raylib.SetMasterVolume(field);
+            }
+        }
+    } = 1f;
+
+    public bool IsPaused => paused;
+
+    public int Play(in AudioVoiceRequest request)
+    {
+        var handle = ++nextHandle;
+        if (!IsReady || disposed || request.clip is null)
+        {
+            return handle;
+        }
+
+        var clip = Load(request.clip);
+        if (clip is null)
+        {
+            return handle;
+        }
+
+        var volume = Volume(request.volume);
+        var pitch = float.IsFinite(request.pitch) && request.pitch > 0 ? Math.Clamp(request.pitch, 0.1f, 4f) : 1f;
+        if (request.loop)
+        {
+            var music = clip.GetMusic();
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.SetMusicPitch(music, pitch);
+            Raylib.PlayMusicStream(music);
+            if (request.startTime > 0 && float.IsFinite(request.startTime))
+            {
+                Raylib.SeekMusicStream(music, request.startTime % Math.Max(0.01f, request.clip.length));
+            }
+
+            if (paused)
+            {
+                Raylib.PauseMusicStream(music);
+            }
+
+            voices[handle] = new Voice(clip, -1, true);
+        }
+        else
+        {
+            var index = clip.Next;
+            clip.Next = (index + 1) % clip.Aliases.Length;
+            clip.Owners[index] = handle;
+            var sound = clip.Aliases[index];
+            Raylib.SetSoundVolume(sound, volume);
+            Raylib.SetSoundPitch(sound, pitch);
+            Raylib.PlaySound(sound);
+            if (paused)
+            {
+                Raylib.PauseSound(sound);
+            }
+
+            voices[handle] = new Voice(clip, index, false);
+        }
+
+        return handle;
+    }
+
+    public void Stop(int handle)
+    {
+        if (!voices.Remove(handle, out var voice) || !IsReady)
+        {
+            return;
+        }
+
+        if (voice.Loop)
+        {
+            Raylib.StopMusicStream(voice.Clip.GetMusic());
+        }
+        else if (voice.Clip.Owners[voice.Alias] == handle)
+        {
+            // Only if no later play has taken this alias over.
+            Raylib.StopSound(voice.Clip.Aliases[voice.Alias]);
+        }
+    }
+
+    public void SetVolume(int handle, float volume)
+    {
+        if (!IsReady || !voices.TryGetValue(handle, out var voice))
+        {
+            return;
+        }
+
+        if (voice.Loop)
+        {
+            Raylib.SetMusicVolume(voice.Clip.GetMusic(), Volume(volume));
+        }
+        else
+        {
+            Raylib.SetSoundVolume(voice.Clip.Aliases[voice.Alias], Volume(volume));
+        }
+    }
+
+    /// <summary>The global pause (the master mute of the game): every voice holds, new ones start held.</summary>
+    public void PauseAll()
+    {
+        if (paused)
+        {
+            return;
+        }
+
+        paused = true;
+        ForEachVoice(static (voice, _) =>
+        {
+            if (voice.Loop)
+            {
+                Raylib.PauseMusicStream(voice.Clip.GetMusic());
+            }
+            else
+            {
+                Raylib.PauseSound(voice.Clip.Aliases[voice.Alias]);
+            }
+        });
+    }
+
+    public void ResumeAll()
+    {
+        if (!paused)
+        {
+            return;
+        }
+
+        paused = false;
+        ForEachVoice(static (voice, _) =>
+        {
+            if (voice.Loop)
+            {
+                Raylib.ResumeMusicStream(voice.Clip.GetMusic());
+            }
+            else
+            {
+                Raylib.ResumeSound(voice.Clip.Aliases[voice.Alias]);
+            }
+        });
+    }
+
+    /// <summary>Feeds the looping streams and forgets one-shots that have ended. Call once per frame.</summary>
+    public void Update()
+    {
+        if (!IsReady || disposed)
+        {
+            return;
+        }
+
+        finished.Clear();
+        foreach (var (handle, voice) in voices)
+        {
+            if (voice.Loop)
+            {
+                Raylib.UpdateMusicStream(voice.Clip.GetMusic());
+            }
+            else if (!paused && !Raylib.IsSoundPlaying(voice.Clip.Aliases[voice.Alias]))
+            {
+                finished.Add(handle);
+            }
+        }
+
+        foreach (var handle in finished)
+        {
+            voices.Remove(handle);
+        }
+    }
+
+    /// <summary>Voices started and not yet stopped or ended.</summary>
+    public int ActiveVoices => voices.Count;
+
+    private void ForEachVoice(Action<Voice, int> action)
+    {
+        if (!IsReady)
+        {
+            return;
+        }
+
+        foreach (var (handle, voice) in voices)
+        {
+            action(voice, handle);
+        }
+    }
+
+    private float Volume(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+
+    private unsafe LoadedClip? Load(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var loaded))
+        {
+            return loaded;
+        }
+
+        if (!clip.hasSamples && !bank.Fill(clip))
+        {
+            return null;
+        }
+
+        var channels = Math.Max(1, clip.channels);
+        var floats = clip.samples.Span;
+        var pcm = new short[floats.Length];
+        for (var n = 0; n < pcm.Length; n++)
+        {
+            pcm[n] = (short)Math.Clamp((int)MathF.Round(floats[n] * 32767f), -32767, 32767);
+        }
+
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            var wave = new RlWave
+            {
+                SampleCount = (uint)(pcm.Length / channels),
+                SampleRate = (uint)clip.frequency,
+                SampleSize = 16,
+                Channels = (uint)channels,
+                Data = data,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+
+        var aliases = new Sound[VoicesPerClip];
+        aliases[0] = sound;
+        for (var k = 1; k < aliases.Length; k++)
+        {
+            aliases[k] = Raylib.LoadSoundAlias(sound);
+        }
+
+        loaded = new LoadedClip(aliases, pcm, clip.frequency, channels);
+        sounds[clip] = loaded;
+        return loaded;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        voices.Clear();
+        if (!IsReady)
+        {
+            return;
+        }
+
+        foreach (var clip in sounds.Values)
+        {
+            clip.Unload();
+        }
+
+        sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>A clip on the device: its one-shot aliases and, once looped, a music stream.</summary>
+    private sealed unsafe class LoadedClip(Sound[] aliases, short[] pcm, int sampleRate, int channels)
+    {
+        private Music music;
+        private byte* musicFile;
+
+        public Sound[] Aliases { get; } = aliases;
+
+        /// <summary>The voice handle each alias last played for.</summary>
+        public int[] Owners { get; } = new int[aliases.Length];
+
+        public int Next { get; set; }
+
+        public Music GetMusic()
+        {
+            if (musicFile is not null)
+            {
+                return music;
+            }
+
+            // The stream decodes from this memory for as long as it plays, so it lives in native memory.
+            var file = WavWriter.ToBytes(pcm, sampleRate, channels);
+            musicFile = (byte*)NativeMemory.Alloc((nuint)file.Length);
+            file.CopyTo(new Span<byte>(musicFile, file.Length));
+            fixed (byte* type = ".wav\0"u8)
+            {
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, musicFile, file.Length);
+            }
+
+            music.Looping = true;
+            return music;
+        }
+
+        public void Unload()
+        {
+            if (musicFile is not null)
+            {
+                Raylib.UnloadMusicStream(music);
+                NativeMemory.Free(musicFile);
+                musicFile = null;
+            }
+
+            for (var k = Aliases.Length - 1; k >= 1; k--)
+            {
+                Raylib.UnloadSoundAlias(Aliases[k]);
+            }
+
+            Raylib.UnloadSound(Aliases[0]);
+        }
+    }
+
+    private readonly record struct Voice(LoadedClip Clip, int Alias, bool Loop);
+}
