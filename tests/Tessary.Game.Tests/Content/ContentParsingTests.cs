@@ -52,6 +52,7 @@ public class ContentParsingTests
     [Theory]
     [InlineData("\"emoji\": \"🥕\"", "\"emojis\": \"🥕\"", "decoys[0].emoji: missing field")]
     [InlineData("\"size\": 1.5", "\"size\": \"big\"", "decoys[1].size: expected a number, found a text")]
+    [InlineData("\"size\": 1.5", "\"size\": 1e400", "decoys[1].size: expected a number, found 1e400")]
     [InlineData("\"outlines\": false", "\"outlines\": 0", "answerContainer.outlines: expected true or false, found 0")]
     [InlineData("\"targets\": [\"1\"]", "\"targets\": [1]", "decoys[5].targets[0]: expected a text, found a number")]
     [InlineData("\"errorMark\": \"❌\"", "\"errorMark\": \"❌\", \"errormark\": \"x\"", "errormark: unknown field (misspelt?)")]
@@ -63,6 +64,30 @@ public class ContentParsingTests
         Assert.False(TapLevelAsset.TryParse(ContentFixtures.Replace(find, replace), out _, out var error));
 
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void HostileNestingIsAnErrorToo()
+    {
+        var json = "{ \"boundary\": " + new string('[', 10_000) + new string(']', 10_000) + " }";
+
+        Assert.False(TapLevelAsset.TryParse(json, out _, out var error));
+
+        Assert.StartsWith("malformed JSON", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("emoji\tname\n🧦\tsocks\n# a comment\n\n🐄\tcow\r\n", true, "")]
+    [InlineData("🧦\tsocks\n", false, "line 1: expected the header line starting with 'emoji'")]
+    [InlineData("emoji\tname\n🧦\n", false, "line 2: expected an emoji and its name separated by a tab")]
+    [InlineData("# only a comment\n", false, "the catalogue has no header line")]
+    public void ReadsTheEmojiCatalogue(string text, bool ok, string expected)
+    {
+        Assert.Equal(ok, EmojiCatalogue.TryParse(text, out var catalogue, out var error));
+
+        Assert.Equal(expected, error);
+        Assert.Equal(ok ? 2 : 0, catalogue.Count);
+        Assert.Equal(ok ? "cow" : null, catalogue.NameOf("🐄"));
     }
 
     [Fact]
