@@ -27,7 +27,7 @@ public class RAMChecker : MonoBehaviour
 
         tempRam = bytes;
         var sufficient = IsRAMSufficient();
-        Debug.Log((sufficient ? "Sufficient RAM" : "Insufficient RAM") + " " + tempRam);
+        Debug.Log((sufficient ? "Sufficient RAM" : "Insufficient RAM") + tempRam);
         PlayerPrefs.SetInt(RamKey, sufficient ? 1 : 0);
     }
 

@@ -97,9 +97,43 @@ public class SoundTests
 
         Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
         Assert.Same(first, SoundManager.instance);
+        var audio = AudioService.For(host.Runtime);
+        audio.ClearEvents();
         first!.playMySound(first.rightPop);
+        first.PlayPositiveConnectionSound();
+        first.PlayNegativeConnectionSound();
         host.StepFrame();
-        Assert.Contains(AudioService.For(host.Runtime).Plays, p => p.clipName == first.rightPop!.name);
+        Assert.Equal(first.rightPop!.name, audio.Plays.First().clipName);
+        Assert.Contains(audio.Plays, p => first.positiveSounds.Any(c => c.name == p.clipName));
+        Assert.Contains(audio.Plays, p => first.negativeSounds.Any(c => c.name == p.clipName));
+
+        // Empty connection arrays play nothing.
+        audio.ClearEvents();
+        first.positiveSounds = [];
+        first.negativeSounds = [];
+        first.PlayPositiveConnectionSound();
+        first.PlayNegativeConnectionSound();
+        host.StepFrame();
+        Assert.Empty(audio.Plays);
+    }
+
+    [Fact]
+    public void The_tap_level_haptics_play_a_light_impact_for_a_win_and_a_failure_preset_for_a_loss()
+    {
+        using var app = AppHost.Install();
+        var host = app.Launch();
+        host.Start(SceneIds.TapLevels);
+        host.StepFrame();
+        var haptics = VibrationController.instance;
+        Assert.NotNull(haptics);
+        Assert.Equal(1f, haptics!.hapticSource!.level);
+
+        haptics.VibrationWin();
+        haptics.VibrationLoose();
+
+        var plays = HapticService.For(host.Runtime).Plays.TakeLast(2).ToList();
+        Assert.Equal([HapticPatterns.PresetType.LightImpact, HapticPatterns.PresetType.Failure], plays.Select(p => p.preset));
+        Assert.All(plays, p => Assert.Equal(1f, p.level));
     }
 
     [Fact]
