@@ -17,7 +17,15 @@ public class AppSettingsTests
         Assert.Equal("MainMenu", settings.timedLoaderScene);
         Assert.Equal("DotConnect", settings.dotConnectScene);
         Assert.Contains("SIMULATOR", settings.consentTestDevices);
+        Assert.Equal(AppSettings.ConsentScreenStep, settings.consentStep);
+        Assert.True(Enum.TryParse<Tessary.Game.App.Consent.DebugGeography>(settings.consentDebugGeography, out _));
         Assert.DoesNotContain(host.Logs, l => l.Message.StartsWith("App settings", StringComparison.Ordinal));
+
+        // Every scene the loaders are given is in the build list.
+        foreach (var scene in new[] { settings.consentNextScene, settings.timedLoaderScene, settings.dotConnectScene })
+        {
+            Assert.Contains(Tessary.Game.Scenes.GameBuild.Scenes(), s => s.Name == scene);
+        }
     }
 
     [Theory]
@@ -29,6 +37,7 @@ public class AppSettingsTests
     [InlineData("""{"dotConnectScene": "Dot\u0000Connect"}""", "'dotConnectScene'")]
     [InlineData("""{"timedLoaderDelay": 1e9}""", "'timedLoaderDelay'")]
     [InlineData("""{"consentTestDevices": ["SIMULATOR", 7]}""", "'consentTestDevices'")]
+    [InlineData("""{"consentStep": "maybe"}""", "'consentStep'")]
     public void Bad_values_are_logged_and_fall_back_to_the_defaults(string json, string logged)
     {
         using var app = AppHost.Install();
@@ -42,6 +51,7 @@ public class AppSettingsTests
         Assert.Equal(defaults.dotConnectScene, settings.dotConnectScene);
         Assert.Equal(defaults.timedLoaderDelay, settings.timedLoaderDelay);
         Assert.Equal(defaults.consentTestDevices, settings.consentTestDevices);
+        Assert.Equal(defaults.consentStep, settings.consentStep);
         Assert.Contains(host.Logs, l => l.Level != LogLevel.Info && l.Message.Contains(logged, StringComparison.Ordinal) && l.Message.Contains("test.json", StringComparison.Ordinal));
     }
 
