@@ -409,7 +409,8 @@ public class InGameUI : MonoBehaviour
         if (IQImage is not null)
         {
             var t = IQImage.transform;
-            t.DOJump(t.position + new Vector3(0, 0.1f, 0), 0.01f, 1, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            var unit = WorldUnitOn(IQImage);
+            t.DOJump(t.position + new Vector3(0, 0.1f * unit, 0), 0.01f * unit, 1, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
             t.DOShakeRotation(0.25f, new Vector3(0, 0, 45), 10, 90, fadeOut: true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
     }
@@ -677,6 +678,21 @@ public class InGameUI : MonoBehaviour
         gameplayPanel?.SetActive(false);
         gameplayObjs?.SetActive(false);
         panel?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The length of one world unit where a graphic lives: an overlay canvas measures in screen pixels, so the
+    /// world distances of the animations are turned into pixels there.
+    /// </summary>
+    private static float WorldUnitOn(Graphic graphic)
+    {
+        var canvas = graphic.GetComponentInParent<Canvas>();
+        if (canvas is null || !canvas.rootCanvas.DrawsAsOverlay)
+        {
+            return 1f;
+        }
+
+        return Camera.main is { } camera && camera.UnitsPerPixel > 0 ? 1f / camera.UnitsPerPixel : 1f;
     }
 
     private static void LockInput()

@@ -112,6 +112,19 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void Without_a_tutorial_pointer_the_first_level_warns_and_plays_on()
+    {
+        using var tap = TapHost.Create(1, [(GameManager.TutorialPlayedKey, 0)]);
+        tap.StartScene();
+        EngineObject.DestroyImmediate(Tutorial.instance!.gameObject);
+        Assert.True(tap.WaitUntilPlayable());
+        Assert.True(tap.Host.Logged("Tutorial.instance is not assigned!"));
+        tap.Tap(tap.CorrectFor("1"));
+        Assert.Equal(1, tap.Controller.rightCount);
+        Assert.Equal(0, tap.Pref(GameManager.TutorialPlayedKey));
+    }
+
+    [Fact]
     public void Picture_mode_shows_no_tutorial_and_an_unknown_mode_loads_no_level()
     {
         using (var picture = TapHost.Create(2, [(GameManager.TutorialPlayedKey, 0)]))

@@ -9,6 +9,9 @@ public class WinLoseTests
     public void Classic_win_counts_once_and_shows_the_completion_panel_on_time()
     {
         using var tap = TapHost.Play(1);
+
+        // The camera shows exactly the level's 10-unit wide backdrop across the screen.
+        Assert.Equal(10f * 1920 / 1080 / 2, Camera.main!.orthographicSize, 3);
         foreach (var correct in tap.Correct)
         {
             Assert.False(tap.Controller.isRight);
@@ -134,7 +137,7 @@ public class WinLoseTests
     }
 
     [Fact]
-    public void Retry_reloads_the_same_level_and_home_opens_the_menu()
+    public void Retry_reloads_the_same_level_and_home_releases_it_and_opens_the_menu()
     {
         using var tap = TapHost.Play(1);
         foreach (var decoy in tap.ShownDecoys.Take(3).ToList())
@@ -148,8 +151,10 @@ public class WinLoseTests
         Assert.Equal(0, tap.Controller.errorCount);
         Assert.Equal(0, tap.Pref(GameManager.LevelKey));
 
+        Assert.Equal(1, AssetLoader.For(tap.Runtime).CachedCount);
         tap.Click("HomeButton");
         Assert.Equal(2, tap.Host.ActiveScene.buildIndex);
+        Assert.Equal(0, AssetLoader.For(tap.Runtime).CachedCount);
     }
 
     private static int GameSettingsExp(TapHost tap) => tap.Controller.ExpOnWin;
