@@ -65,34 +65,64 @@ internal sealed class Synth
 
         var endFrequency = note.EndFrequency > 0 ? note.EndFrequency : note.Frequency;
         var glide = note.GlideTime > 0 ? note.GlideTime : note.Duration;
-        var phase = 0.0;
-        var phase2 = 0.0;
-        var phase3 = 0.0;
         var dt = 1.0 / SampleRate;
+        var glideSamples = (int)Math.Round(glide * SampleRate);
+
+        // Exponential glides and decays advance by one multiplication a sample.
+        var glideStep = Math.Pow(endFrequency / note.Frequency, 1.0 / Math.Max(1, glideSamples));
+        var partial2Step = Math.Exp(-dt / 0.08);
+        var partial3Step = Math.Exp(-dt / 0.03);
+        double partial2 = 0.35, partial3 = 0.12;
+        var f = note.Frequency;
+        double phase = 0, phase2 = 0, phase3 = 0;
+        var envelope = new Envelope(note, SampleRate);
         for (var n = 0; n < count; n++)
         {
-            var t = n * dt;
-            var k = Math.Min(1.0, t / glide);
-            var f = note.Frequency * Math.Pow(endFrequency / note.Frequency, k);
+            var freq = f;
             if (note.Vibrato > 0)
             {
-                f *= 1 + (note.Vibrato * Math.Sin(2 * Math.PI * note.VibratoRate * t));
+                freq *= 1 + (note.Vibrato * Math.Sin(2 * Math.PI * note.VibratoRate * n * dt));
             }
 
-            phase += f * dt;
-            phase2 += f * 2.76 * dt;
-            phase3 += f * 5.4 * dt;
-            var v = note.Wave switch
+            phase += freq * dt;
+            phase -= Math.Floor(phase);
+            double v;
+            switch (note.Wave)
             {
-                Wave.Triangle => Triangle(phase),
-                Wave.SoftSquare => SoftSquare(phase),
-                Wave.Bell => Math.Sin(2 * Math.PI * phase)
-                    + (0.35 * Math.Exp(-t / 0.08) * Math.Sin(2 * Math.PI * phase2))
-                    + (0.12 * Math.Exp(-t / 0.03) * Math.Sin(2 * Math.PI * phase3)),
-                _ => Math.Sin(2 * Math.PI * phase),
-            };
+                case Wave.Triangle:
+                    v = phase < 0.5 ? (4 * phase) - 1 : 3 - (4 * phase);
+                    break;
+                case Wave.SoftSquare:
+                    {
+                        // sin(3w), sin(5w), sin(7w) from sin(w) (Chebyshev), rolled off.
+                        var x = Math.Sin(2 * Math.PI * phase);
+                        var x2 = x * x;
+                        var s3 = x * (3 - (4 * x2));
+                        var s5 = x * (5 - (20 * x2) + (16 * x2 * x2));
+                        var s7 = x * (7 - (56 * x2) + (112 * x2 * x2) - (64 * x2 * x2 * x2));
+                        v = x + (s3 / 4) + (s5 / 12) + (s7 / 30);
+                        break;
+                    }
 
-            Mix(start + n, (float)(v * note.Gain * Envelope(note, t)));
+                case Wave.Bell:
+                    phase2 += freq * 2.76 * dt;
+                    phase3 += freq * 5.4 * dt;
+                    phase2 -= Math.Floor(phase2);
+                    phase3 -= Math.Floor(phase3);
+                    v = Math.Sin(2 * Math.PI * phase) + (partial2 * Math.Sin(2 * Math.PI * phase2)) + (partial3 * Math.Sin(2 * Math.PI * phase3));
+                    partial2 *= partial2Step;
+                    partial3 *= partial3Step;
+                    break;
+                default:
+                    v = Math.Sin(2 * Math.PI * phase);
+                    break;
+            }
+
+            Mix(start + n, (float)(v * note.Gain * envelope.Next()));
+            if (n < glideSamples)
+            {
+                f *= glideStep;
+            }
         }
     }
 
@@ -104,13 +134,13 @@ internal sealed class Synth
         var count = (int)Math.Round(duration * SampleRate);
         var alpha = 1 - Math.Exp(-2 * Math.PI * cutoff / SampleRate);
         var low = 0.0;
-        var note = new Note(start, duration, 1, Attack: 0.001, Decay: decay, Release: Math.Min(0.01, duration / 3));
+        var envelope = new Envelope(new Note(start, duration, 1, Attack: 0.001, Decay: decay, Release: Math.Min(0.01, duration / 3)), SampleRate);
         for (var n = 0; n < count; n++)
         {
             var white = (random.NextDouble() * 2) - 1;
             low += alpha * (white - low);
             var v = highPass ? white - low : low;
-            Mix(first + n, (float)(v * gain * Envelope(note, n / (double)SampleRate)));
+            Mix(first + n, (float)(v * gain * envelope.Next()));
         }
     }
 
@@ -195,34 +225,41 @@ internal sealed class Synth
     }
 
     // Linear attack, exponential decay (or sustain when Decay is 0), and a raised-cosine release to zero.
-    private static double Envelope(in Note note, double t)
+    private struct Envelope
     {
-        var attack = Math.Max(0.001, note.Attack);
-        var level = t < attack ? t / attack : 1.0;
-        if (note.Decay > 0 && t >= attack)
+        private readonly int attack;
+        private readonly int releaseStart;
+        private readonly int release;
+        private readonly double decayStep;
+        private double decay;
+        private int n;
+
+        public Envelope(in Note note, int sampleRate)
         {
-            level *= Math.Exp(-(t - attack) / note.Decay);
+            var count = (int)Math.Round(note.Duration * sampleRate);
+            attack = Math.Max(1, (int)Math.Round(Math.Max(0.001, note.Attack) * sampleRate));
+            release = Math.Max(1, Math.Min((int)Math.Round(Math.Max(0.002, note.Release) * sampleRate), count / 2));
+            releaseStart = count - release;
+            decayStep = note.Decay > 0 ? Math.Exp(-1.0 / (note.Decay * sampleRate)) : 1.0;
+            decay = 1;
         }
 
-        var release = Math.Min(Math.Max(0.002, note.Release), note.Duration / 2);
-        var untilEnd = note.Duration - t;
-        if (untilEnd < release)
+        public double Next()
         {
-            level *= 0.5 - (0.5 * Math.Cos(Math.PI * Math.Max(0, untilEnd) / release));
+            var level = n < attack ? n / (double)attack : decay;
+            if (n >= attack)
+            {
+                decay *= decayStep;
+            }
+
+            if (n >= releaseStart)
+            {
+                var untilEnd = Math.Max(0, release - (n - releaseStart) - 1);
+                level *= 0.5 - (0.5 * Math.Cos(Math.PI * untilEnd / release));
+            }
+
+            n++;
+            return level;
         }
-
-        return level;
-    }
-
-    private static double Triangle(double phase)
-    {
-        var x = phase - Math.Floor(phase);
-        return x < 0.5 ? (4 * x) - 1 : 3 - (4 * x);
-    }
-
-    private static double SoftSquare(double phase)
-    {
-        var w = 2 * Math.PI * phase;
-        return Math.Sin(w) + (Math.Sin(3 * w) / 4) + (Math.Sin(5 * w) / 12) + (Math.Sin(7 * w) / 30);
     }
 }
