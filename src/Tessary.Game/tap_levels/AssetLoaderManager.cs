@@ -72,6 +72,7 @@ public class AssetLoaderManager : MonoBehaviour
 
         var gm = GameManager.instance;
         levelObj = prefab.template.Instantiate(gm?.levelSpawner?.transform);
+        levelObj.name = prefab.template.name;
         gm?.ContainerRef(levelObj);
         SplashScreenScaleDown();
     }

@@ -49,6 +49,7 @@ public class Objects : MonoBehaviour
             }
 
             var decoy = Instantiate(spriteList[i], posList[i].position, Quaternion.Identity, parent);
+            decoy.name = spriteList[i].name; // a stable name for automation scripts, as the level file gives it
             SpawnedGameObjs.Add(decoy);
         }
     }

@@ -62,7 +62,7 @@ public sealed class BadInputTests : IDisposable
     {
         using var tap = TapHost.Play(1, (GameManager.LevelKey, -4));
         Assert.Equal(0, tap.Pref(GameManager.LevelKey));
-        Assert.Equal("Level_c001(Clone)", tap.Controller.levelSpawner!.transform.GetChild(0).name);
+        Assert.Equal("Level_c001", tap.Controller.levelSpawner!.transform.GetChild(0).name);
     }
 
     /// <summary>Breaks the first Classic level in one way; returns the key the game will try to load.</summary>

@@ -15,7 +15,7 @@ public class LevelFlowTests
         var count = mode == 1 ? TapHost.ClassicCount : TapHost.PictureCount;
         using var tap = TapHost.Play(mode, (key, count));
         Assert.Equal(0, tap.Pref(key));
-        var first = mode == 1 ? "Level_c001(Clone)" : "Level_p001(Clone)";
+        var first = mode == 1 ? "Level_c001" : "Level_p001";
         Assert.Equal(first, tap.Controller.levelSpawner!.transform.GetChild(0).name);
     }
 

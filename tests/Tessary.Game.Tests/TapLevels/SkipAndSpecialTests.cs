@@ -72,7 +72,7 @@ public class SkipAndSpecialTests
         Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
         Assert.Equal(0, tap.Pref(GameManager.LevelKey));
         Assert.True(tap.WaitUntilPlayable());
-        Assert.Equal("Level_c001(Clone)", tap.Controller.levelSpawner!.transform.GetChild(0).name);
+        Assert.Equal("Level_c001", tap.Controller.levelSpawner!.transform.GetChild(0).name);
     }
 
     [Fact]
