@@ -1,0 +1,42 @@
+using Tessary.Desktop.Text;
+using Tessary.Game.TapLevels.Content;
+
+namespace Tessary.Desktop.Tests.Content;
+
+/// <summary>Every emoji the shipped tap levels and ranks show is one the colour emoji font really draws.</summary>
+public sealed class ContentEmojiGlyphTests : IDisposable
+{
+    private readonly string repository = FindRepository();
+    private readonly TextEngine engine;
+
+    public ContentEmojiGlyphTests() =>
+        engine = new TextEngine(new TextEngineOptions { FontFolder = Path.Combine(repository, "assets", "fonts") });
+
+    [Fact]
+    public void EveryContentEmojiShapesToOneGlyph()
+    {
+        var report = TapContent.ValidateFolder(Path.Combine(repository, "content"));
+        Assert.NotEmpty(report.emoji);
+
+        var missing = report.emoji.Where(e => !engine.HasGlyph(e))
+            .Select(static e => $"{e} ({string.Join(" ", e.EnumerateRunes().Select(static r => $"U+{r.Value:X4}"))})")
+            .ToList();
+
+        Assert.True(missing.Count == 0, "the emoji font draws no single glyph for: " + string.Join(", ", missing));
+    }
+
+    public void Dispose() => engine.Dispose();
+
+    private static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException($"no Tessary.sln above {AppContext.BaseDirectory}");
+    }
+}
