@@ -51,7 +51,10 @@ public static class DOTween
             return Inert("DOTween.To", "the getter or setter is null");
         }
 
-        return To(() => getter(), v => setter((int)MathF.Round(v)), endValue, duration);
+        // Typed lambdas: an untyped () => getter() would pick this same overload again.
+        Func<float> asFloat = () => getter();
+        Action<float> setRounded = v => setter((int)MathF.Round(v));
+        return To(asFloat, setRounded, (float)endValue, duration);
     }
 
     public static Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
