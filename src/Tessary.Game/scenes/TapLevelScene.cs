@@ -17,7 +17,7 @@ public static class TapLevelScene
     public const float DefaultOrthographicSize = 8.8889f;
 
     /// <summary>Where the row of error indicators sits in the world (between the question and the picture).</summary>
-    public const float ErrorRowY = 4.3f;
+    public const float ErrorRowY = 4.15f;
 
     public static void Build()
     {
