@@ -1,6 +1,8 @@
+using Tessary.Desktop.Hosting;
+
 namespace Tessary.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args) => DesktopApp.Run(args, Console.Out, Console.Error);
 }

@@ -14,6 +14,7 @@ public static class GameBuild
         new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
         new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectPlaceholderScene.Build),
         new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, SpecialLevelPlaceholderScene.Build),
+        new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build),
     ];
 
     /// <summary>Registers the engine systems and the game's services on a new runtime.</summary>

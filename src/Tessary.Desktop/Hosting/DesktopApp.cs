@@ -1,0 +1,43 @@
+using Tessary.Desktop.Automation;
+using Tessary.Desktop.Window;
+
+namespace Tessary.Desktop.Hosting;
+
+/// <summary>The command line's entry: parse, then play in a window or headless.</summary>
+public static class DesktopApp
+{
+    /// <summary>Exit code of a bad command line, script, scene or object.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplay = 3;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            errors.WriteLine($"Tessary: {error} (see --help)");
+            return UsageError;
+        }
+
+        if (options.ShowHelp)
+        {
+            output.Write(CommandLine.Usage);
+            output.WriteLine();
+            return 0;
+        }
+
+        if (options.Headless)
+        {
+            return HeadlessRunner.Run(options, output, errors);
+        }
+
+        if (!WindowHost.DisplayAvailable(out var reason))
+        {
+            errors.WriteLine(reason);
+            return NoDisplay;
+        }
+
+        return WindowHost.Run(options, output, errors);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Globalization;
+using Tessary.Desktop.Automation;
+using Tessary.Engine;
+using Tessary.Game.Scenes;
+
+namespace Tessary.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game as the command line asked for it: the runtime with its data folder, seed and wall
+/// clock, the build list and the game's services, the store values of <c>--pref</c>, and the start scene.
+/// The headless loop and the window both drive a session; it knows when the run is over.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>Real seconds of one frame on the virtual clock (headless, and scripted windowed runs).</summary>
+    public const float FixedStep = 1f / 60f;
+
+    private bool quitRequested;
+    private bool disposed;
+
+    private GameSession(DesktopOptions options, GameRuntime runtime)
+    {
+        Options = options;
+        Runtime = runtime;
+    }
+
+    public DesktopOptions Options { get; }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>The script being played, if any.</summary>
+    public ScriptRunner? Script { get; private set; }
+
+    /// <summary>Why the run stopped early (an object a script named was missing), else null.</summary>
+    public string? Error => Script?.Error;
+
+    /// <summary>0 for a normal end, 2 when the script could not go on.</summary>
+    public int ExitCode => Script?.ExitCode ?? 0;
+
+    /// <summary>
+    /// Builds the runtime and loads the start scene. False with a one-line reason when the options name a scene
+    /// or a script that does not exist or does not parse (the caller exits with code 2).
+    /// </summary>
+    public static bool TryStart(DesktopOptions options, Func<GameSession, IAutomationTarget> target, out GameSession? session, out string error)
+    {
+        session = null;
+        error = "";
+        List<ScriptCommand>? commands = null;
+        if (options.ScriptFile is { } scriptFile && !TryReadScript(scriptFile, out commands, out error))
+        {
+            return false;
+        }
+
+        var runtime = new GameRuntime(new RuntimeOptions
+        {
+            DataFolder = options.DataDir,
+            Seed = options.Seed ?? Environment.TickCount,
+            Now = options.Now,
+            Headless = options.Headless,
+            LogToConsole = true,
+        });
+        var build = GameBuild.Scenes();
+        runtime.Scenes.SetBuildList(build);
+        GameBuild.Configure(runtime);
+        var made = new GameSession(options, runtime);
+        var scene = ResolveScene(runtime, options.Scene, out error);
+        if (scene is null)
+        {
+            made.Dispose();
+            return false;
+        }
+
+        foreach (var (key, value) in options.Prefs)
+        {
+            WritePref(runtime.Store, key, value);
+        }
+
+        if (commands is not null)
+        {
+            made.Script = new ScriptRunner(commands, target(made));
+        }
+
+        runtime.Scenes.LoadNow(scene);
+        session = made;
+        return true;
+    }
+
+    /// <summary>Reads and parses a script file; false with a one-line reason.</summary>
+    public static bool TryReadScript(string path, out List<ScriptCommand> commands, out string error)
+    {
+        commands = [];
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read script '{path}': {e.Message}";
+            return false;
+        }
+
+        if (!ScriptParser.TryParse(text, out commands, out var why))
+        {
+            error = $"script '{path}', {why}";
+            return false;
+        }
+
+        error = "";
+        return true;
+    }
+
+    /// <summary>The build scene by index or name; null with a reason when there is none.</summary>
+    public static SceneDefinition? ResolveScene(GameRuntime runtime, string? wanted, out string error)
+    {
+        error = "";
+        if (string.IsNullOrWhiteSpace(wanted))
+        {
+            var first = runtime.Scenes.BuildList.Count > 0 ? runtime.Scenes.BuildList.MinBy(s => s.BuildIndex) : null;
+            if (first is null)
+            {
+                error = "the build list has no scenes";
+            }
+
+            return first;
+        }
+
+        var scene = int.TryParse(wanted, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index)
+            ? runtime.Scenes.Lookup(index)
+            : runtime.Scenes.Lookup(wanted);
+        if (scene is null)
+        {
+            var known = string.Join(", ", runtime.Scenes.BuildList.Select(s => $"{s.BuildIndex} {s.Name}"));
+            error = $"unknown scene '{wanted}' (the build list has: {known})";
+        }
+
+        return scene;
+    }
+
+    private static void WritePref(IKeyValueStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i:
+                store.SetInt(key, i);
+                break;
+            case float f:
+                store.SetFloat(key, f);
+                break;
+            default:
+                store.SetString(key, value.ToString() ?? "");
+                break;
+        }
+    }
+
+    /// <summary>Asks the run to end before the next frame (the script's quit, a missing object).</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>
+    /// Called before each frame: plays the script's next step. False when the run is over: the script ended or
+    /// quit, <c>--exit-after</c> game seconds have passed, or the game asked to quit.
+    /// </summary>
+    public bool BeforeFrame()
+    {
+        Runtime.MakeCurrent();
+        if (!quitRequested && Script is { Finished: false } script)
+        {
+            script.BeforeFrame();
+
+            // A finished script has run every frame it asked for; the run ends with it unless --exit-after says
+            // how long to go on. A script that failed always ends the run.
+            if (script.ExitCode != 0 || (script.Finished && Options.ExitAfter is null))
+            {
+                quitRequested = true;
+            }
+        }
+
+        return !IsOver;
+    }
+
+    /// <summary>Whether the run has ended (checked after each frame as well).</summary>
+    public bool IsOver => quitRequested
+        || Runtime.Platform.QuitRequested
+        || (Options.ExitAfter is { } limit && Runtime.Clock.time >= limit - 1e-5f);
+
+    /// <summary>The run is ending: components hear OnApplicationQuit and the state dump is written.</summary>
+    public void Finish()
+    {
+        Runtime.MakeCurrent();
+        Runtime.NotifyQuit();
+        if (Options.StateFile is { } state)
+        {
+            StateDump.Write(Runtime, state);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Runtime.Dispose();
+    }
+}

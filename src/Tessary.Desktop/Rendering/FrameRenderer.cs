@@ -1,0 +1,735 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessary.Desktop.Text;
+using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
+using EngineColor = Tessary.Engine.Color;
+using EngineImage = Tessary.Engine.Image;
+using EngineText = Tessary.Engine.Text;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Tessary.Desktop.Rendering;
+
+/// <summary>
+/// Paints the engine's object tree with Raylib, once a frame, into whatever target is bound (the window's frame
+/// texture): the camera's background inside the letterbox, then every draw item back to front. Images come from the
+/// shape atlas (rounded panels nine-sliced, soft shadows, circles, rings, icons) or the emoji atlas; labels from the
+/// text engine's layouts; world sprites, line renderers and particles through the main camera. Masks become scissor
+/// rectangles. Layouts, glyphs and shapes are cached, so a steady frame rasterises and allocates nothing.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private static readonly EngineColor BarColor = EngineColor.FromHex("#DCD3F5");
+
+    private readonly TextEngine text;
+    private readonly AtlasTextureCache glyphTextures;
+    private readonly ShapeAtlas shapes = new();
+    private readonly ContentTextures contentTextures;
+    private readonly DrawList list = new();
+    private ViewTransform view;
+    private bool scissorOn;
+    private RlRectangle scissor;
+
+    public FrameRenderer(TextEngine text, string contentFolder)
+    {
+        this.text = text;
+        glyphTextures = new AtlasTextureCache(text.Atlas);
+        contentTextures = new ContentTextures(contentFolder);
+    }
+
+    /// <summary>Items painted by the last frame (for the benchmark report).</summary>
+    public int LastItemCount { get; private set; }
+
+    /// <summary>Paints one frame of <paramref name="world"/> letterboxed into a target of the view's size.</summary>
+    public void Draw(World world, in ViewTransform frameView)
+    {
+        view = frameView;
+
+        // Flat drawing: a mirrored object turns its quads round, and it must still show.
+        Rlgl.DisableBackfaceCulling();
+        list.Build(world);
+        var background = list.MainCamera?.backgroundColor ?? Theme.Background;
+        Raylib.ClearBackground(ToRl(BarColor));
+        Raylib.DrawRectangleRec(new RlRectangle(view.OffsetX, view.OffsetY, ViewTransform.DesignWidth * view.Scale, ViewTransform.DesignHeight * view.Scale), ToRl(background with { a = 1 }));
+        shapes.Sync();
+        glyphTextures.Sync();
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            if (!item.Drawn || !item.Source.IsAlive())
+            {
+                continue;
+            }
+
+            SetClip(item.HasClip, item.Clip);
+            try
+            {
+                DrawItem(ref item);
+            }
+            catch (Exception e)
+            {
+                item.Drawn = false;
+                Debug.LogException(e, $"drawing {item.Source.GetType().Name} on '{item.Source.gameObject.Path}'");
+            }
+        }
+
+        SetClip(false, default);
+        LastItemCount = list.Count;
+    }
+
+    private void DrawItem(ref DrawItem item)
+    {
+        switch (item.Kind)
+        {
+            case DrawKind.Image:
+                DrawImage((EngineImage)item.Source, item.Camera, item.Alpha);
+                break;
+            case DrawKind.RawImage:
+                DrawRawImage((RawImage)item.Source, item.Camera, item.Alpha);
+                break;
+            case DrawKind.Label:
+                DrawLabel((EngineText)item.Source, item.Camera, item.Alpha);
+                break;
+            case DrawKind.Sprite:
+                DrawSpriteRenderer((SpriteRenderer)item.Source, item.Camera);
+                break;
+            case DrawKind.Line:
+                DrawLine((LineRenderer)item.Source, item.Camera);
+                break;
+            case DrawKind.Particles:
+                DrawParticles((ParticleSystem)item.Source, item.Camera);
+                break;
+        }
+    }
+
+    // ---- UI images ----
+
+    private void DrawImage(EngineImage image, Camera? camera, float groupAlpha)
+    {
+        var color = image.EffectiveColor;
+        color = color with { a = color.a * groupAlpha };
+        if (color.a <= 0.002f)
+        {
+            return;
+        }
+
+        var rt = image.rectTransform;
+        var place = Placement.Of(rt, camera, view);
+        if (!place.Valid)
+        {
+            return;
+        }
+
+        var r = rt.rect;
+        var d = image.DrawRect;
+        var box = new Rect(d.x - r.xMin, r.yMax - d.yMax, d.width, d.height);
+        var sprite = image.activeSprite;
+        if (image.GetComponent<Shadow>() is { enabled: true } shadow)
+        {
+            DrawShadow(place, box, sprite, image, shadow, color.a);
+        }
+
+        var fill = image.type == ImageType.Filled ? image.fillAmount : 1f;
+        if (fill <= 0)
+        {
+            return;
+        }
+
+        DrawSprite(place, box, sprite, color, image.type == ImageType.Simple ? SliceMode.Scaled : SliceMode.Kept, image.pixelsPerUnitMultiplier, image.type == ImageType.Filled ? image : null);
+    }
+
+    private enum SliceMode
+    {
+        /// <summary>Corner radii scale with the box (simple images, world sprites).</summary>
+        Scaled,
+
+        /// <summary>Corner radii keep their size (sliced images).</summary>
+        Kept,
+    }
+
+    /// <summary>Draws a sprite's art over a box of a placement; a filled image crops it to its fill.</summary>
+    private void DrawSprite(in Placement place, Rect box, Sprite? sprite, EngineColor color, SliceMode slicing, float pixelsPerUnit, EngineImage? filled)
+    {
+        var tint = ToRl(color);
+        if (filled is not null && filled.fillMethod is FillMethod.Horizontal or FillMethod.Vertical && filled.fillAmount < 1f)
+        {
+            box = CropLinear(box, filled, out var u0, out var v0, out var u1, out var v1);
+            if (sprite is null || sprite.kind != SpriteKind.Shape || sprite.shape is not (SpriteShape.Rectangle or SpriteShape.RoundedRectangle))
+            {
+                // Stretched art is cropped with the box; nine-sliced panels just get shorter and keep their corners.
+                DrawArt(place, box, sprite, tint, u0, v0, u1, v1);
+                return;
+            }
+        }
+        else if (filled is not null && filled.fillAmount < 1f)
+        {
+            DrawRadial(place, box, sprite, tint, filled);
+            return;
+        }
+
+        if (sprite is { kind: SpriteKind.Shape, shape: SpriteShape.RoundedRectangle or SpriteShape.Rectangle } && sprite.cornerRadius > 0)
+        {
+            var radius = slicing == SliceMode.Kept
+                ? sprite.cornerRadius / (pixelsPerUnit > 0 && float.IsFinite(pixelsPerUnit) ? pixelsPerUnit : 1f)
+                : sprite.cornerRadius * MathF.Min(box.width / sprite.size.X, box.height / sprite.size.Y);
+            RoundedBox(place, box, radius, tint);
+            return;
+        }
+
+        DrawArt(place, box, sprite, tint, 0, 0, 1, 1);
+    }
+
+    /// <summary>Stretches the art over the box, sampling the part (u0, v0)-(u1, v1) of it (0..1, v down).</summary>
+    private void DrawArt(in Placement place, Rect box, Sprite? sprite, RlColor tint, float u0, float v0, float u1, float v1)
+    {
+        if (!ArtFor(place, box, sprite, out var texture, out var src))
+        {
+            return;
+        }
+
+        var sub = new RlRectangle(src.X + (u0 * src.Width), src.Y + (v0 * src.Height), (u1 - u0) * src.Width, (v1 - v0) * src.Height);
+        Quad(place, box.x, box.y, box.width, box.height, texture, sub, tint);
+    }
+
+    /// <summary>The texture and source rectangle that show a sprite in a box; false when there is nothing to draw.</summary>
+    private bool ArtFor(in Placement place, Rect box, Sprite? sprite, out Texture2D texture, out RlRectangle source)
+    {
+        var shown = MathF.Max(box.width * place.ScaleX, box.height * place.ScaleY);
+        switch (sprite?.kind)
+        {
+            case SpriteKind.Emoji:
+                if (text.Emoji(sprite.emoji, MathF.Min(box.width * place.ScaleX, box.height * place.ScaleY)) is { } emoji)
+                {
+                    glyphTextures.Sync();
+                    texture = glyphTextures.Texture(emoji.Page);
+                    source = new RlRectangle(emoji.Source.x, emoji.Source.y, emoji.Source.width, emoji.Source.height);
+                    return texture.Id != 0;
+                }
+
+                texture = default;
+                source = default;
+                return false;
+            case SpriteKind.Texture:
+                if (contentTextures.Get(sprite.textureKey) is { Id: not 0 } loaded)
+                {
+                    texture = loaded;
+                    source = new RlRectangle(0, 0, loaded.Width, loaded.Height);
+                    return true;
+                }
+
+                break;
+            case SpriteKind.Shape when sprite.shape is not (SpriteShape.Rectangle or SpriteShape.RoundedRectangle):
+                var entry = shapes.Get(ShapeKeyFor(sprite, shown));
+                texture = shapes.Texture;
+                source = entry.Source;
+                return true;
+        }
+
+        texture = shapes.Texture;
+        source = shapes.White;
+        return true;
+    }
+
+    private static ShapeKey ShapeKeyFor(Sprite sprite, float shownPixels)
+    {
+        var natural = MathF.Max(1, MathF.Max(sprite.size.X, sprite.size.Y));
+        var stroke = sprite.thickness > 0
+            ? (int)MathF.Round(sprite.thickness / natural * 100)
+            : sprite.shape switch
+            {
+                SpriteShape.Ring => 10,
+                SpriteShape.Tick or SpriteShape.Cross => 14,
+                _ => 0,
+            };
+        return new ShapeKey(ShapeArt.Shape, sprite.shape, ShapeAtlas.Bucket(shownPixels), Math.Clamp(stroke, 1, 50), sprite.shape == SpriteShape.Star ? sprite.points : 0);
+    }
+
+    private static Rect CropLinear(Rect box, EngineImage image, out float u0, out float v0, out float u1, out float v1)
+    {
+        var f = image.fillAmount;
+        (u0, v0, u1, v1) = (0, 0, 1, 1);
+        if (image.fillMethod == FillMethod.Horizontal)
+        {
+            var w = box.width * f;
+            if (image.fillOrigin == 1)
+            {
+                u0 = 1 - f;
+                return box with { x = box.x + box.width - w, width = w };
+            }
+
+            u1 = f;
+            return box with { width = w };
+        }
+
+        var h = box.height * f;
+        if (image.fillOrigin == 1)
+        {
+            // From the top.
+            v1 = f;
+            return box with { height = h };
+        }
+
+        v0 = 1 - f;
+        return box with { y = box.y + box.height - h, height = h };
+    }
+
+    /// <summary>A radial fill: a fan from the centre (or a corner or edge) over the filled angle, textured from the art.</summary>
+    private void DrawRadial(in Placement place, Rect box, Sprite? sprite, RlColor tint, EngineImage image)
+    {
+        if (!ArtFor(place, box, sprite, out var texture, out var src))
+        {
+            return;
+        }
+
+        var (cx, cy, start, span) = image.fillMethod switch
+        {
+            FillMethod.Radial90 => (0f, 1f, 0f, 90f),
+            FillMethod.Radial180 => (0.5f, 1f, 180f, 180f),
+            _ => (0.5f, 0.5f, image.fillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f }, 360f),
+        };
+        var sweep = span * image.fillAmount * (image.fillClockwise ? -1 : 1);
+        if (image.fillMethod == FillMethod.Radial180)
+        {
+            sweep = -sweep;
+        }
+
+        // Each slice of the fan is a quad with its last corner doubled: quads keep Raylib's batch on our texture
+        // (starting a triangle batch would fall back to the default texture).
+        var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var prev = Edge(cx, cy, start);
+        for (var k = 1; k <= steps; k++)
+        {
+            var next = Edge(cx, cy, start + (sweep * k / steps));
+            var (a, b) = sweep < 0 ? (next, prev) : (prev, next);
+            Vertex(place, box, texture, src, cx, cy);
+            Vertex(place, box, texture, src, a.X, a.Y);
+            Vertex(place, box, texture, src, b.X, b.Y);
+            Vertex(place, box, texture, src, b.X, b.Y);
+            prev = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The point of the unit box (y down) hit by a ray from (cx, cy) at <paramref name="degrees"/> (counter-clockwise, 0 = right).</summary>
+    private static Vector2 Edge(float cx, float cy, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var dx = cos;
+        var dy = -sin;
+        var tx = dx > 1e-6f ? (1 - cx) / dx : dx < -1e-6f ? -cx / dx : float.PositiveInfinity;
+        var ty = dy > 1e-6f ? (1 - cy) / dy : dy < -1e-6f ? -cy / dy : float.PositiveInfinity;
+        var t = MathF.Min(tx, ty);
+        return new Vector2(cx + (dx * t), cy + (dy * t));
+    }
+
+    private static void Vertex(in Placement place, Rect box, Texture2D texture, RlRectangle src, float u, float v)
+    {
+        var p = place.Map(box.x + (u * box.width), box.y + (v * box.height));
+        Rlgl.TexCoord2f((src.X + (u * src.Width)) / texture.Width, (src.Y + (v * src.Height)) / texture.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>A rounded rectangle: nine slices of the corner art at the radius it is shown with.</summary>
+    private void RoundedBox(in Placement place, Rect box, float radius, RlColor tint)
+    {
+        radius = MathF.Min(radius, MathF.Min(box.width, box.height) / 2);
+        var shown = radius * place.MinScale;
+        if (shown < 0.75f)
+        {
+            Quad(place, box.x, box.y, box.width, box.height, shapes.Texture, shapes.White, tint);
+            return;
+        }
+
+        var entry = shapes.Get(new ShapeKey(ShapeArt.RoundedCorner, SpriteShape.RoundedRectangle, ShapeAtlas.Bucket(shown)));
+        NineSlice(place, box, radius, entry, tint);
+    }
+
+    private void DrawShadow(in Placement place, Rect box, Sprite? sprite, EngineImage image, Shadow shadow, float alpha)
+    {
+        var c = shadow.effectColor;
+        c = c with { a = c.a * alpha };
+        if (c.a <= 0.002f)
+        {
+            return;
+        }
+
+        float radius;
+        if (sprite is { kind: SpriteKind.Shape, shape: SpriteShape.RoundedRectangle or SpriteShape.Rectangle })
+        {
+            radius = image.type == ImageType.Simple
+                ? sprite.cornerRadius * MathF.Min(box.width / sprite.size.X, box.height / sprite.size.Y)
+                : sprite.cornerRadius;
+        }
+        else
+        {
+            // Circles, icons and emoji cast a round shadow.
+            radius = MathF.Min(box.width, box.height) / 2;
+        }
+
+        radius = MathF.Min(radius, MathF.Min(box.width, box.height) / 2);
+        var soft = MathF.Max(0, float.IsFinite(shadow.softness) ? shadow.softness : 0);
+        var offset = shadow.effectDistance;
+        var shadowBox = new Rect(box.x - soft + offset.X, box.y - soft - offset.Y, box.width + (2 * soft), box.height + (2 * soft));
+        var scale = place.MinScale;
+        var entry = shapes.Get(new ShapeKey(ShapeArt.Shadow, SpriteShape.RoundedRectangle, ShapeAtlas.Bucket(MathF.Max(1, radius * scale)), ShapeAtlas.Bucket(MathF.Max(1, soft * scale))));
+        NineSlice(place, shadowBox, radius + soft, entry, ToRl(c));
+    }
+
+    /// <summary>Nine quads: corners of <paramref name="border"/> local units from the art's border, edges and centre stretched.</summary>
+    private void NineSlice(in Placement place, Rect box, float border, ShapeEntry entry, RlColor tint)
+    {
+        var b = MathF.Min(border, MathF.Min(box.width, box.height) / 2);
+        var src = entry.Source;
+        var sb = entry.Border;
+        Span<float> xs = [box.x, box.x + b, box.xMax - b, box.xMax];
+        Span<float> ys = [box.y, box.y + b, box.yMax - b, box.yMax];
+        Span<float> us = [src.X, src.X + sb, src.X + src.Width - sb, src.X + src.Width];
+        Span<float> vs = [src.Y, src.Y + sb, src.Y + src.Height - sb, src.Y + src.Height];
+        var texture = shapes.Texture;
+        for (var j = 0; j < 3; j++)
+        {
+            var h = ys[j + 1] - ys[j];
+            if (h <= 1e-4f)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < 3; i++)
+            {
+                var w = xs[i + 1] - xs[i];
+                if (w <= 1e-4f)
+                {
+                    continue;
+                }
+
+                Quad(place, xs[i], ys[j], w, h, texture, new RlRectangle(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), tint);
+            }
+        }
+    }
+
+    /// <summary>One textured quad over a sub-box of a placement.</summary>
+    private static void Quad(in Placement place, float x, float y, float w, float h, Texture2D texture, RlRectangle source, RlColor tint)
+    {
+        if (place.Mirrored)
+        {
+            source = source with { Width = -source.Width };
+        }
+
+        Raylib.DrawTexturePro(texture, source, place.Dest(x, y, w, h), Vector2.Zero, place.Rotation, tint);
+    }
+
+    private void DrawRawImage(RawImage image, Camera? camera, float groupAlpha)
+    {
+        var color = image.EffectiveColor;
+        color = color with { a = color.a * groupAlpha };
+        var rt = image.rectTransform;
+        var place = Placement.Of(rt, camera, view);
+        if (color.a <= 0.002f || !place.Valid)
+        {
+            return;
+        }
+
+        var r = rt.rect;
+        if (contentTextures.Get(image.texture) is { Id: not 0 } texture)
+        {
+            var uv = image.uvRect;
+            var src = new RlRectangle(uv.x * texture.Width, (1 - uv.yMax) * texture.Height, uv.width * texture.Width, uv.height * texture.Height);
+            Quad(place, 0, 0, r.width, r.height, texture, src, ToRl(color));
+        }
+        else
+        {
+            Quad(place, 0, 0, r.width, r.height, shapes.Texture, shapes.White, ToRl(color));
+        }
+    }
+
+    // ---- labels ----
+
+    private void DrawLabel(EngineText label, Camera? camera, float groupAlpha)
+    {
+        var color = label.EffectiveColor;
+        var alpha = color.a * groupAlpha;
+        if (alpha <= 0.002f || label.text.Length == 0)
+        {
+            return;
+        }
+
+        var rt = label.rectTransform;
+        var place = Placement.Of(rt, camera, view);
+        if (!place.Valid)
+        {
+            return;
+        }
+
+        var r = rt.rect;
+        var style = LabelStyle.For(label, color);
+        var layout = text.Layout(label.text, style, r.width, r.height, RasterScale(place.MinScale));
+        if (layout.QuadCount > 0)
+        {
+            DrawQuads(place, layout, label, alpha);
+        }
+    }
+
+    /// <summary>The glyphs of a layout; a truncating label drops those below its rectangle, outlines go first.</summary>
+    private void DrawQuads(in Placement place, TextLayout layout, EngineText label, float alpha)
+    {
+        glyphTextures.Sync();
+        var truncate = label.verticalOverflow == VerticalWrapMode.Truncate;
+        var limit = place.Height + 1f;
+        var quads = layout.Quads;
+        if (label.outlineColor is { } outline && label.outlineWidth > 0)
+        {
+            var o = outline with { a = outline.a * alpha };
+            var w = label.outlineWidth;
+            var tint = ToRl(o);
+            for (var k = 0; k < 8; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4);
+                for (var i = 0; i < quads.Length; i++)
+                {
+                    ref readonly var q = ref quads[i];
+                    if (q.IsColor || (truncate && q.Dest.center.Y > limit))
+                    {
+                        continue;
+                    }
+
+                    GlyphQuad(place, q, cos * w, sin * w, tint);
+                }
+            }
+        }
+
+        for (var i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            if (truncate && q.Dest.center.Y > limit)
+            {
+                continue;
+            }
+
+            var c = q.IsColor ? new EngineColor(1, 1, 1, q.Color.a * alpha) : q.Color with { a = q.Color.a * alpha };
+            GlyphQuad(place, q, 0, 0, ToRl(c));
+        }
+    }
+
+    private void GlyphQuad(in Placement place, in GlyphQuad q, float dx, float dy, RlColor tint)
+    {
+        var texture = glyphTextures.Texture(q.Page);
+        if (texture.Id == 0)
+        {
+            return;
+        }
+
+        Quad(place, q.Dest.x + dx, q.Dest.y + dy, q.Dest.width, q.Dest.height, texture, new RlRectangle(q.Source.x, q.Source.y, q.Source.width, q.Source.height), tint);
+    }
+
+    /// <summary>Raster scales in quarter steps of an octave, so an animated scale reuses a handful of layouts.</summary>
+    private static float RasterScale(float scale)
+    {
+        if (!float.IsFinite(scale) || scale <= 0.05f)
+        {
+            return 0.25f;
+        }
+
+        return MathF.Pow(2, MathF.Ceiling(MathF.Log2(scale) * 4) / 4);
+    }
+
+    // ---- world ----
+
+    private void DrawSpriteRenderer(SpriteRenderer renderer, Camera? camera)
+    {
+        var sprite = renderer.sprite;
+        var color = renderer.drawColor;
+        if (color.a <= 0.002f)
+        {
+            return;
+        }
+
+        var size = renderer.size;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        renderer.GetWorldCorners(corners);
+        var place = Placement.FromCorners(corners, camera, view, size.X, size.Y);
+        if (!place.Valid)
+        {
+            return;
+        }
+
+        var box = new Rect(0, 0, size.X, size.Y);
+        if (sprite is { kind: SpriteKind.Shape, shape: SpriteShape.RoundedRectangle or SpriteShape.Rectangle } && sprite.cornerRadius > 0)
+        {
+            RoundedBox(place, box, sprite.cornerRadius * size.X / MathF.Max(1e-6f, sprite.size.X), ToRl(color));
+            return;
+        }
+
+        var (u0, u1) = renderer.flipX ? (1f, 0f) : (0f, 1f);
+        var (v0, v1) = renderer.flipY ? (1f, 0f) : (0f, 1f);
+        DrawArt(place, box, sprite, ToRl(color), u0, v0, u1, v1);
+    }
+
+    /// <summary>Screen pixels per world unit; without a camera world units are screen pixels.</summary>
+    private static float PixelsPerUnit(Camera? camera) => camera is null ? 1f : 1f / MathF.Max(1e-6f, camera.UnitsPerPixel);
+
+    private void DrawLine(LineRenderer line, Camera? camera)
+    {
+        var n = line.positionCount;
+        if (n < 2)
+        {
+            return;
+        }
+
+        var pixels = PixelsPerUnit(camera) * view.Scale;
+        var white = shapes.White;
+        var texture = shapes.Texture;
+        var u = (white.X + (white.Width / 2)) / texture.Width;
+        var v = (white.Y + (white.Height / 2)) / texture.Height;
+        var previous = view.ToWindow(Placement.ToScreen(camera, line.GetWorldPosition(0)));
+        for (var i = 1; i < n; i++)
+        {
+            var current = view.ToWindow(Placement.ToScreen(camera, line.GetWorldPosition(i)));
+            var t0 = (i - 1) / (float)(n - 1);
+            var t1 = i / (float)(n - 1);
+            var w0 = line.WidthAt(t0) * pixels / 2;
+            var w1 = line.WidthAt(t1) * pixels / 2;
+            var c0 = ToRl(line.ColorAt(t0));
+            var c1 = ToRl(line.ColorAt(t1));
+            var dir = current - previous;
+            var length = dir.Length();
+            if (length > 1e-4f)
+            {
+                var normal = new Vector2(-dir.Y, dir.X) / length;
+                Rlgl.SetTexture(texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Corner(previous - (normal * w0), c0, u, v);
+                Corner(previous + (normal * w0), c0, u, v);
+                Corner(current + (normal * w1), c1, u, v);
+                Corner(current - (normal * w1), c1, u, v);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+
+            if (line.numCapVertices > 0)
+            {
+                if (i == 1)
+                {
+                    Disc(previous, w0, c0);
+                }
+
+                Disc(current, w1, c1);
+            }
+
+            previous = current;
+        }
+    }
+
+    private static void Corner(Vector2 p, RlColor c, float u, float v)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void Disc(Vector2 centre, float radius, RlColor tint)
+    {
+        if (radius < 0.5f)
+        {
+            return;
+        }
+
+        var entry = shapes.Get(new ShapeKey(ShapeArt.Shape, SpriteShape.Circle, ShapeAtlas.Bucket(radius * 2), 1));
+        Raylib.DrawTexturePro(shapes.Texture, entry.Source, new RlRectangle(centre.X, centre.Y, radius * 2, radius * 2), new Vector2(radius, radius), 0, tint);
+    }
+
+    private void DrawParticles(ParticleSystem system, Camera? camera)
+    {
+        var particles = system.particles;
+        if (particles.Length == 0)
+        {
+            return;
+        }
+
+        var pixels = PixelsPerUnit(camera) * view.Scale;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.color.a <= 0.002f)
+            {
+                continue;
+            }
+
+            var size = p.size * pixels;
+            if (size < 0.5f || !float.IsFinite(size))
+            {
+                continue;
+            }
+
+            var at = view.ToWindow(Placement.ToScreen(camera, p.position));
+            Texture2D texture;
+            RlRectangle src;
+            var tint = ToRl(p.color);
+            if (p.sprite is { kind: SpriteKind.Emoji } emojiSprite && text.Emoji(emojiSprite.emoji, size) is { } emoji)
+            {
+                glyphTextures.Sync();
+                texture = glyphTextures.Texture(emoji.Page);
+                src = new RlRectangle(emoji.Source.x, emoji.Source.y, emoji.Source.width, emoji.Source.height);
+            }
+            else
+            {
+                var sprite = p.sprite is { kind: SpriteKind.Shape } s && s.shape is not (SpriteShape.Rectangle or SpriteShape.RoundedRectangle) ? s : null;
+                var key = sprite is null ? new ShapeKey(ShapeArt.Shape, SpriteShape.Circle, ShapeAtlas.Bucket(size), 1) : ShapeKeyFor(sprite, size);
+                texture = shapes.Texture;
+                src = p.sprite is { kind: SpriteKind.Shape, shape: SpriteShape.Rectangle or SpriteShape.RoundedRectangle } ? shapes.White : shapes.Get(key).Source;
+            }
+
+            if (texture.Id == 0)
+            {
+                continue;
+            }
+
+            Raylib.DrawTexturePro(texture, src, new RlRectangle(at.X, at.Y, size, size), new Vector2(size / 2, size / 2), -p.rotation, tint);
+        }
+    }
+
+    // ---- clipping and colours ----
+
+    private void SetClip(bool on, Rect clip)
+    {
+        if (!on)
+        {
+            if (scissorOn)
+            {
+                Raylib.EndScissorMode();
+                scissorOn = false;
+            }
+
+            return;
+        }
+
+        var tl = view.ToWindow(new Vector2(clip.xMin, clip.yMax));
+        var x0 = MathF.Floor(tl.X);
+        var y0 = MathF.Floor(tl.Y);
+        var rect = new RlRectangle(x0, y0, MathF.Ceiling(tl.X + (clip.width * view.Scale)) - x0, MathF.Ceiling(tl.Y + (clip.height * view.Scale)) - y0);
+        if (scissorOn && rect.Equals(scissor))
+        {
+            return;
+        }
+
+        scissor = rect;
+        scissorOn = true;
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, Math.Max(0, (int)rect.Width), Math.Max(0, (int)rect.Height));
+    }
+
+    internal static RlColor ToRl(EngineColor c) => new(To8(c.r), To8(c.g), To8(c.b), To8(c.a));
+
+    private static byte To8(float v) => float.IsFinite(v) ? (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255) : (byte)255;
+
+    public void Dispose()
+    {
+        glyphTextures.Dispose();
+        shapes.Dispose();
+        contentTextures.Dispose();
+    }
+}

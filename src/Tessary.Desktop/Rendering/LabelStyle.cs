@@ -1,0 +1,69 @@
+using Tessary.Desktop.Text;
+using Tessary.Engine;
+using EngineText = Tessary.Engine.Text;
+
+namespace Tessary.Desktop.Rendering;
+
+/// <summary>How a text label of the engine is set by the text engine, and the real measurement for layouts.</summary>
+public static class LabelStyle
+{
+    /// <summary>
+    /// The text engine's style for a label. The colour is the label's colour made opaque: alpha (fades, canvas
+    /// groups) is applied when drawing, so a fading label keeps its cached layout.
+    /// </summary>
+    public static TextStyle For(EngineText label, Color color)
+    {
+        var (h, v) = Align(label.alignment);
+        return new TextStyle
+        {
+            FontSize = label.fontSize,
+            Bold = label.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+            Italic = label.fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
+            Color = color with { a = 1f },
+            HorizontalAlign = h,
+            VerticalAlign = v,
+            LineSpacing = label.lineSpacing,
+            Wrap = label.horizontalOverflow == HorizontalWrapMode.Wrap,
+            RichText = label.supportRichText,
+            BestFit = label.resizeTextForBestFit,
+            BestFitMinSize = label.resizeTextMinSize,
+            BestFitMaxSize = label.resizeTextMaxSize,
+        };
+    }
+
+    public static (HorizontalAlign Horizontal, VerticalAlign Vertical) Align(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (HorizontalAlign.Left, VerticalAlign.Top),
+        TextAnchor.UpperCenter => (HorizontalAlign.Center, VerticalAlign.Top),
+        TextAnchor.UpperRight => (HorizontalAlign.Right, VerticalAlign.Top),
+        TextAnchor.MiddleLeft => (HorizontalAlign.Left, VerticalAlign.Middle),
+        TextAnchor.MiddleRight => (HorizontalAlign.Right, VerticalAlign.Middle),
+        TextAnchor.LowerLeft => (HorizontalAlign.Left, VerticalAlign.Bottom),
+        TextAnchor.LowerCenter => (HorizontalAlign.Center, VerticalAlign.Bottom),
+        TextAnchor.LowerRight => (HorizontalAlign.Right, VerticalAlign.Bottom),
+        _ => (HorizontalAlign.Center, VerticalAlign.Middle),
+    };
+
+    /// <summary>
+    /// Lets layouts measure labels with the real fonts until the returned scope is disposed. Installed in headless
+    /// and windowed runs alike, so both lay out the same way.
+    /// </summary>
+    public static IDisposable InstallMeasurer(TextEngine engine)
+    {
+        Func<EngineText, float?, System.Numerics.Vector2> measure = (label, wrapWidth) =>
+            engine.Measure(label.text, For(label, Color.white) with { BestFit = false }, wrapWidth is > 0 ? wrapWidth.Value : float.PositiveInfinity);
+        EngineText.Measurer = measure;
+        return new Uninstall(measure);
+    }
+
+    private sealed class Uninstall(Func<EngineText, float?, System.Numerics.Vector2> installed) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (EngineText.Measurer == installed)
+            {
+                EngineText.Measurer = null;
+            }
+        }
+    }
+}
