@@ -160,7 +160,7 @@ public static class ScriptParser
                 case "state":
                     return Words(ScriptVerb.State, 1, 0);
                 default:
-                    Error = $"unknown Command '{Describe(parts[0])}'";
+                    Error = $"unknown command '{Describe(parts[0])}'";
                     return false;
             }
 

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Tessary.Desktop.Tests.Automation;
+
+/// <summary>A test that needs an X11 or Wayland display (Xvfb will do); skipped cleanly without one.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Skip = "no display (run under xvfb-run to include the windowed runs)";
+        }
+    }
+}
+
+[Collection("runs")]
+public class WindowedRunTests
+{
+    private const string Script = """
+        wait 0.5
+        tapobj HintsToggle
+        drag 600 1280 900 1280 0.3
+        drag 280 1300 280 1150 0.25
+        wait 0.4
+        tapobj Sound_level_complete
+        key escape
+        pause
+        frames 3
+        resume
+        dragobj PrimaryButton SecondaryButton 0.2
+        wait 0.3
+        """;
+
+    /// <summary>Runs the game binary in a window; returns the exit code (or -1 when it did not end in time).</summary>
+    private static int Windowed(DesktopRun run, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessary.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH")) && File.Exists("/usr/share/alsa/alsa.conf"))
+        {
+            // No sound card on a test machine: a null device keeps the audio quiet.
+            var alsa = run.In("alsa.conf");
+            File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\n");
+            start.Environment["ALSA_CONFIG_PATH"] = alsa;
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            return -1;
+        }
+
+        Assert.True(process.ExitCode is 0 or 2, errors.Result);
+        return process.ExitCode;
+    }
+
+    [DisplayFact]
+    public void A_script_ends_in_the_same_state_headless_and_in_a_window()
+    {
+        using var headless = new DesktopRun();
+        using var windowed = new DesktopRun();
+        var headlessState = headless.In("state.json");
+        var windowedState = windowed.In("state.json");
+
+        Assert.Equal(0, headless.Headless("--scene", "gallery", "--script", headless.Script(Script), "--state", headlessState));
+        Assert.Equal(0, Windowed(windowed, "--scene", "gallery", "--seed", "5", "--data-dir", windowed.DataDir, "--script", windowed.Script(Script), "--state", windowedState, "--size", "360x640"));
+
+        Assert.Equal(File.ReadAllText(headlessState), File.ReadAllText(windowedState));
+    }
+
+    [DisplayFact]
+    public void A_windowed_run_saves_screenshots_of_the_window_and_stops_on_a_missing_object()
+    {
+        using var run = new DesktopRun();
+        var shot = run.In("mid.png");
+        var last = run.In("last.png");
+        var script = run.Script($"wait 0.3\nscreenshot {shot}\nwait 0.2\ntapobj NotThere\n");
+
+        Assert.Equal(2, Windowed(run, "--scene", "gallery", "--data-dir", run.DataDir, "--script", script, "--screenshot", last, "--size", "360x640"));
+
+        foreach (var png in new[] { shot, last })
+        {
+            var bytes = File.ReadAllBytes(png);
+            Assert.Equal(0x89, bytes[0]);
+            Assert.Equal((byte)'P', bytes[1]);
+            Assert.Equal(360, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+            Assert.Equal(640, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+        }
+    }
+}
