@@ -134,8 +134,10 @@ public class SceneLoader : MonoBehaviour
         group.alpha = 0;
         group.blocksRaycasts = false;
         group.interactable = false;
+        // The cover looks like the start-up screens, so the first fade into them is seamless; it catches every tap while it fades.
         Scenes.Ui.UiKit.Fill(root.transform, "Cover", Scenes.Ui.Theme.Background);
-        Scenes.Ui.UiKit.Emoji(root.transform, "CoverEmoji", "🧩", 220, System.Numerics.Vector2.Zero);
+        Scenes.AppArt.Backdrop(root.transform);
+        Scenes.AppArt.Logo(root.transform, Scenes.AppArt.StartupLogoPosition);
         root.AddComponent<SceneLoader>().canvasGroup = group;
     }, ui: true);
 

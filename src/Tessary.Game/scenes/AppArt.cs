@@ -12,15 +12,16 @@ internal static class AppArt
     /// <summary>Floating emoji of the backdrop: emoji, size, position from the canvas centre, alpha.</summary>
     private static readonly (string Emoji, float Size, Vector2 Position, float Alpha)[] Confetti =
     [
-        ("🤔", 150, new(-390, 780), 0.30f),
-        ("⭐", 110, new(400, 820), 0.35f),
-        ("🎯", 130, new(-430, 260), 0.22f),
-        ("💡", 120, new(420, 330), 0.25f),
-        ("🌈", 150, new(-380, -520), 0.22f),
-        ("🍩", 110, new(410, -420), 0.25f),
-        ("🚀", 130, new(-360, -830), 0.28f),
-        ("🎈", 120, new(380, -840), 0.30f),
+        ("🤔", 140, new(-400, 610), 0.30f),
+        ("⭐", 110, new(420, 650), 0.35f),
+        ("🚀", 130, new(-390, -800), 0.28f),
+        ("🍩", 100, new(-140, -880), 0.22f),
+        ("🌈", 120, new(160, -870), 0.22f),
+        ("🎈", 120, new(400, -790), 0.30f),
     ];
+
+    /// <summary>Where the logo's badge sits on the start-up screens (the fading loader's cover matches it).</summary>
+    public static readonly Vector2 StartupLogoPosition = new(0, 300);
 
     /// <summary>The soft background with its faint floating emoji.</summary>
     public static void Backdrop(Transform canvas)

@@ -13,6 +13,7 @@ public static class DotConnectPlaceholderScene
         var canvas = UiKit.Canvas("Canvas");
         AppArt.Backdrop(canvas);
         var card = UiKit.Panel(canvas, "ComingSoonPanel", new Vector2(900, 1000), new Vector2(0, 60));
+        PopIn.On(card);
         UiKit.Emoji(card.transform, "ComingSoonEmoji", "🔗", 220, new Vector2(0, 310));
         UiKit.Label(card.transform, "ComingSoonTitle", "Dot Connect", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 130));
         UiKit.Label(card.transform, "ComingSoonText", "Coming soon! We are still joining the dots.\nCheck back after the next update.", Theme.BodySize, new Vector2(780, 220), new Vector2(0, -60), Theme.InkSoft, bold: false);

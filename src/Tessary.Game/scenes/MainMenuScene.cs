@@ -35,6 +35,12 @@ public static class MainMenuScene
         var dotConnect = ModeButton(menu, "DotConnectButton", "🔗", "Dot Connect", "Join the matching dots", new Vector2(0, -310), ButtonStyle.Secondary, out _);
         var daily = ModeButton(menu, "DailyButton", "📅", "Daily Puzzle", "A fresh puzzle every day", new Vector2(0, -540), ButtonStyle.Info, out _);
 
+        var order = 0;
+        foreach (var button in new[] { classic, picture, dotConnect, daily })
+        {
+            PopIn.On(button, 0.05f * order++, 0.9f);
+        }
+
         var pictureLock = picture.gameObject.AddComponent<PictureModeLock>();
         pictureLock.lockBadge = lockBadge.gameObject;
         pictureLock.face = picture.image;
@@ -47,6 +53,7 @@ public static class MainMenuScene
         // Settings, in place of the menu while open.
         var settingsPanel = UiKit.Layer(canvas, "SettingsPanel");
         var settingsCard = UiKit.Panel(settingsPanel, "SettingsCard", new Vector2(900, 1060), new Vector2(0, 0));
+        PopIn.On(settingsCard);
         UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 150, new Vector2(0, 390));
         UiKit.Label(settingsCard.transform, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 250));
         var privacy = UiKit.Button(settingsCard.transform, "PrivacyButton", "Privacy policy", new Vector2(760, 140), new Vector2(0, 70), ButtonStyle.Info, "🔒");

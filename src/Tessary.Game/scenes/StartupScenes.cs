@@ -33,26 +33,29 @@ public static class StartupScenes
         Bootstrapper();
         var canvas = UiKit.Canvas("Canvas");
         AppArt.Backdrop(canvas);
-        AppArt.Logo(canvas, new Vector2(0, 300));
-        UiKit.Label(canvas, "LoadingText", "Loading…", Theme.BodySize, new Vector2(800, 80), new Vector2(0, -640), Theme.InkSoft, bold: false);
+        AppArt.Logo(canvas, AppArt.StartupLogoPosition);
+        LoadingLabel(canvas, "Loading…");
 
+        // The first-launch question, on a screen of its own under a small logo.
         var panel = UiKit.Layer(canvas, "ConsentPanel");
-        UiKit.Fill(panel, "Scrim", Theme.Scrim);
-        var card = UiKit.Panel(panel, "ConsentCard", new Vector2(940, 1120), new Vector2(0, -40));
-        UiKit.Emoji(card.transform, "ConsentIcon", "🤝", 180, new Vector2(0, 410));
-        UiKit.Label(card.transform, "ConsentTitle", "Before we play", Theme.HeadingSize, new Vector2(840, 100), new Vector2(0, 260));
+        AppArt.Backdrop(panel);
+        AppArt.Logo(panel, new Vector2(0, 640), 0.6f);
+        var card = UiKit.Panel(panel, "ConsentCard", new Vector2(940, 1060), new Vector2(0, -170));
+        PopIn.On(card, 0.1f);
+        UiKit.Emoji(card.transform, "ConsentIcon", "🤝", 170, new Vector2(0, 385));
+        UiKit.Label(card.transform, "ConsentTitle", "Before we play", Theme.HeadingSize, new Vector2(840, 100), new Vector2(0, 245));
         var body = UiKit.Label(
             card.transform,
             "ConsentText",
             "Tessary is free thanks to adverts. With your OK, our partners may use data from this device to show adverts that suit you.\nYou can play either way.",
             Theme.BodySize,
-            new Vector2(820, 400),
-            new Vector2(0, 10),
+            new Vector2(820, 330),
+            new Vector2(0, 5),
             Theme.InkSoft,
             bold: false);
         body.lineSpacing = 1.15f;
-        var agree = UiKit.Button(card.transform, "AgreeButton", "Sounds good", new Vector2(780, 150), new Vector2(0, -270), ButtonStyle.Secondary, "👍");
-        var noThanks = UiKit.Button(card.transform, "NoThanksButton", "No, thanks", new Vector2(780, 120), new Vector2(0, -440), ButtonStyle.Light, textSize: Theme.BodySize);
+        var agree = UiKit.Button(card.transform, "AgreeButton", "Sounds good", new Vector2(780, 150), new Vector2(0, -250), ButtonStyle.Secondary, "👍");
+        var noThanks = UiKit.Button(card.transform, "NoThanksButton", "No, thanks", new Vector2(780, 120), new Vector2(0, -415), ButtonStyle.Light, textSize: Theme.BodySize);
         noThanks.transform.localScale = Vector3.Zero;
         panel.gameObject.SetActive(false);
 
@@ -71,8 +74,8 @@ public static class StartupScenes
         Bootstrapper();
         var canvas = UiKit.Canvas("Canvas");
         AppArt.Backdrop(canvas);
-        AppArt.Logo(canvas, new Vector2(0, 300));
-        UiKit.Label(canvas, "LoadingText", "Loading…", Theme.BodySize, new Vector2(800, 80), new Vector2(0, -640), Theme.InkSoft, bold: false);
+        AppArt.Logo(canvas, AppArt.StartupLogoPosition);
+        LoadingLabel(canvas, "Loading…");
 
         var step = new GameObject("AppTrackingConsent").AddComponent<AppTrackingConsent>();
         step.shouldShowAppTracking = true;
@@ -87,9 +90,9 @@ public static class StartupScenes
         Bootstrapper();
         var canvas = UiKit.Canvas("Canvas");
         AppArt.Backdrop(canvas);
-        AppArt.Logo(canvas, new Vector2(0, 300));
-        var bar = UiKit.Bar(canvas, "LoadingSlider", new Vector2(760, 44), new Vector2(0, -560), Theme.Primary);
-        UiKit.Label(canvas, "LoadingText", "Getting your puzzles ready…", Theme.SmallSize, new Vector2(860, 70), new Vector2(0, -640), Theme.InkSoft, bold: false);
+        AppArt.Logo(canvas, AppArt.StartupLogoPosition);
+        var bar = UiKit.Bar(canvas, "LoadingSlider", new Vector2(760, 44), new Vector2(0, -480), Theme.Primary);
+        LoadingLabel(canvas, "Getting your puzzles ready…");
 
         var splash = new GameObject("SplashLoad");
         splash.AddComponent<SplashLoad>().loadingSlider = bar;
@@ -97,6 +100,10 @@ public static class StartupScenes
         splash.AddComponent<PlayerData>();
         splash.AddComponent<Notification>();
     }
+
+    /// <summary>The quiet line under the start-up screens' bar.</summary>
+    private static void LoadingLabel(Transform canvas, string text) =>
+        UiKit.Label(canvas, "LoadingText", text, Theme.SmallSize, new Vector2(860, 70), new Vector2(0, -560), Theme.InkSoft, bold: false);
 
     /// <summary>The manager bootstrapper every start-up scene carries.</summary>
     private static void Bootstrapper() =>

@@ -14,7 +14,15 @@ alsa="$data/alsa.conf"
 printf '<%s>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n' /usr/share/alsa/alsa.conf > "$alsa"
 export ALSA_CONFIG_PATH="$alsa"
 cd "$out"
-xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet run --project "$root/src/Tessary.Desktop" -- \
-  --data-dir "$data/game" --seed 7 --size "$size" --script "$here/first_launch.txt"
+dotnet build "$root/src/Tessary.Desktop" -v q -nologo
+play() {
+  local folder=$1; shift
+  xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet run --no-build --project "$root/src/Tessary.Desktop" -- \
+    --data-dir "$data/$folder" --seed 7 --size "$size" "$@"
+}
+# A first launch: consent, splash, menu, a Classic level, home, Dot Connect.
+play first --script "$here/first_launch.txt"
+# A later launch with Picture mode unlocked.
+play later --pref ConsentReceived=1 --pref PictureMode=1 --script "$here/picture_unlocked.txt"
 ls -l "$out/shots"

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tessary.Engine;
+
+namespace Tessary.Game.App;
+
+/// <summary>Pops its object in each time it is switched on: from a smaller scale to full size, overshooting a little.</summary>
+public class PopIn : MonoBehaviour
+{
+    public float fromScale = 0.8f;
+    public float duration = 0.3f;
+    public float delay;
+
+    protected internal override void OnEnable()
+    {
+        transform.DOKill();
+        transform.localScale = new Vector3(fromScale, fromScale, 1);
+        transform.DOScale(Vector3.One, duration).SetEase(Ease.OutBack).SetDelay(delay);
+    }
+
+    /// <summary>Adds a pop-in to an object (a card, a button) as the scene sets it up.</summary>
+    public static PopIn On(Component target, float delay = 0, float fromScale = 0.8f)
+    {
+        var pop = target.gameObject.AddComponent<PopIn>();
+        pop.delay = delay;
+        pop.fromScale = fromScale;
+        return pop;
+    }
+}
