@@ -23,7 +23,7 @@ internal static class ConsentFormView
         var body = UiKit.Label(
             card.transform,
             "ConsentFormText",
-            "Tessary and its advertising partners would like to use data from this device, such as an advertising identifier, to show adverts that fit your interests and to measure how they perform.\n\nYou can change your choice at any time.",
+            "Tessary and its advertising partners would like to use data from this device, such as an advertising identifier, to show adverts that fit your interests and to measure how they perform.\n\nThe game plays the same either way.",
             Theme.SmallSize,
             new Vector2(840, 480),
             new Vector2(0, 40),
