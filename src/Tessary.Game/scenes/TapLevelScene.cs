@@ -74,15 +74,15 @@ public static class TapLevelScene
         for (var i = 0; i < 3; i++)
         {
             var indicator = GameObject.Create("Indicator" + (i + 1), row.transform);
-            indicator.transform.localPosition = new Vector3((i - 1) * 0.75f, 0, 0);
+            indicator.transform.localPosition = new Vector3((i - 1) * 0.9f, 0, 0);
             var back = GameObject.Create("Back", indicator.transform).AddComponent<SpriteRenderer>();
             back.sprite = Sprite.Circle(120);
-            back.size = new Vector2(0.62f, 0.62f);
+            back.size = new Vector2(0.74f, 0.74f);
             back.color = Color.white.WithAlpha(0.85f);
             back.sortingOrder = TapLevelBuilder.ErrorMarkOrder - 2;
             var cross = indicator.AddComponent<SpriteRenderer>();
             cross.sprite = Sprite.Cross(120, 22);
-            cross.size = new Vector2(0.36f, 0.36f);
+            cross.size = new Vector2(0.42f, 0.42f);
             cross.sortingOrder = TapLevelBuilder.ErrorMarkOrder - 1;
             cross.material.color = Theme.Locked;
         }

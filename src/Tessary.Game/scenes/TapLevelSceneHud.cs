@@ -16,7 +16,7 @@ public static class TapLevelHud
     private static readonly Vector2 CardSize = new(920, 1180);
 
     /// <summary>The cards sit a little low, leaving the IQ bar above them in view.</summary>
-    private static readonly Vector2 CardPosition = new(0, -90);
+    private static readonly Vector2 CardPosition = new(0, -115);
 
     public static (InGameUI ui, Experience experience) Build(TapLevelSettings settings)
     {
@@ -25,14 +25,17 @@ public static class TapLevelHud
         ui.mainLoad = canvas.gameObject.AddComponent<MainSplashLoad>();
         ui.sceneIndex = SceneIds.TapLevels;
 
-        BuildHeader(canvas, ui);
-        var experience = BuildIQBar(canvas, settings);
         BuildGameplayPanel(canvas, ui);
         BuildCompletePanel(canvas, ui, settings);
         BuildFailedPanel(canvas, ui);
         BuildSpecialFifthPanel(canvas, ui);
         BuildSpecialTenthPanel(canvas, ui);
         BuildRankUpPanel(canvas, ui);
+
+        // The top bar and the IQ bar draw above the result panels: the failure panel keeps the home button, and
+        // the completion panel shows the bar counting up.
+        BuildHeader(canvas, ui);
+        var experience = BuildIQBar(canvas, settings);
         BuildSettingsPanel(canvas, ui);
         ui.levelCompletedParticle = ConfettiTemplate();
         return (ui, experience);
@@ -52,9 +55,13 @@ public static class TapLevelHud
         bubble.raycastTarget = false;
         bubble.gameObject.AddComponent<QuestionBubble>();
         ui.lvl_Txt_Obj = bubble.gameObject;
-        var question = UiKit.Label(bubble.transform, "QuestionText", "", 50, new Vector2(940, 150), Vector2.Zero, Theme.Ink);
+        var question = UiKit.Label(bubble.transform, "QuestionText", "", 52, new Vector2(940, 150), Vector2.Zero, Theme.Ink, bold: false);
         question.supportRichText = true;
         ui.lvl_Txt = question;
+
+        // Picture levels ask no question: a quiet line says where to look instead.
+        var pictureHint = UiKit.Label(header, "PictureHint", "🔍 Find the things the slots show", Theme.SmallSize + 4, new Vector2(900, 90), new Vector2(0, -350), Theme.InkSoft, bold: false).At(Anchor.Top);
+        pictureHint.gameObject.SetActive(PlayerPrefs.GetInt(GameManager.ModeKey, 0) == 2);
     }
 
     private static Experience BuildIQBar(RectTransform canvas, TapLevelSettings settings)

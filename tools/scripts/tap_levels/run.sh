@@ -7,6 +7,7 @@ here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../../.." && pwd)
 out="$root/out/tap_levels"
 mkdir -p "$out"
+extra=("$@")
 
 # A null sound card, so audio starts quietly on machines without one.
 alsa="$out/asound.conf"
@@ -23,12 +24,12 @@ play() {
   echo "== $script (Mode=$mode)"
   (cd "$out" && xvfb-run -a -s "-screen 0 1280x2000x24" dotnet "$dll" \
       --data-dir "$data" --seed 3 --scene 3 --pref "Mode=$mode" --pref TutorialPalyed=1 \
-      --script "$here/$script" "$@")
+      --script "$here/$script" "${extra[@]}")
   rm -rf "$data"
 }
 
-play 1 classic_win.txt "$@"
-play 1 classic_lose.txt "$@"
-play 2 picture_win.txt "$@"
-play 2 picture_lose.txt "$@"
+play 1 classic_win.txt
+play 1 classic_lose.txt
+play 2 picture_win.txt
+play 2 picture_lose.txt
 ls -l "$out"/*.png
