@@ -203,7 +203,7 @@ public static class TapLevelHud
     /// <summary>Confetti over the picture when a level is won.</summary>
     private static Template ConfettiTemplate() => new("LevelCompleteParticles", root =>
     {
-        root.transform.position = new Vector3(0, 0.5f, 0);
+        root.transform.position = new Vector3(0, -1f, 0);
         var particles = root.AddComponent<ParticleSystem>();
         particles.sprites = [Sprite.Emoji("🎉", 64), Sprite.Emoji("⭐", 64), Sprite.Emoji("✨", 64), Sprite.Emoji("🎊", 64)];
         particles.burstCount = 60;
