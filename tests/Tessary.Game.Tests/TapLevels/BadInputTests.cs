@@ -58,6 +58,21 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Fact]
+    public void A_classic_question_shorter_than_two_characters_hides_the_question()
+    {
+        var settings = Path.Combine(content, "tap_levels", "level_settings.json");
+        var json = File.ReadAllText(settings);
+        var start = json.IndexOf("\"level_Txt\": \"", StringComparison.Ordinal) + "\"level_Txt\": \"".Length;
+        var end = json.IndexOf('"', start);
+        File.WriteAllText(settings, json[..start] + "?" + json[end..]);
+        using var tap = TapHost.Create(1, contentFolder: content);
+        tap.StartScene();
+        Assert.True(tap.WaitUntilPlayable());
+        Assert.Null(tap.Host.Find("Question"));
+        Assert.False(tap.Hud.lvl_Txt_Obj!.activeSelf);
+    }
+
+    [Fact]
     public void A_negative_stored_index_plays_the_first_level()
     {
         using var tap = TapHost.Play(1, (GameManager.LevelKey, -4));
