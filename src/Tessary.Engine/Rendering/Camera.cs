@@ -25,19 +25,49 @@ public sealed class Camera : Behaviour
                 return null;
             }
 
-            Camera? found = null;
-            world.Walk(go =>
+            // Asked several times a frame (input, canvases): a plain walk without a closure.
+            var roots = world.RootSnapshot();
+            try
             {
-                if (go.CompareTag("MainCamera") && go.GetComponent<Camera>() is { enabled: true } cam)
+                foreach (var root in roots)
                 {
-                    found = cam;
-                    return true;
+                    if (FindMain(root) is { } found)
+                    {
+                        return found;
+                    }
                 }
 
-                return false;
-            }, includeInactive: false);
-            return found;
+                return null;
+            }
+            finally
+            {
+                world.ReturnSnapshot(roots);
+            }
         }
+    }
+
+    private static Camera? FindMain(GameObject go)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy)
+        {
+            return null;
+        }
+
+        if (go.CompareTag("MainCamera") && go.GetComponent<Camera>() is { enabled: true } cam)
+        {
+            return cam;
+        }
+
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindMain(children[i].gameObject) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static float ScreenW => GameRuntime.Current.Platform.screenWidth;
