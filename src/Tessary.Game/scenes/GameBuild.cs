@@ -13,7 +13,7 @@ public static class GameBuild
         new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build),
         new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
         new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectPlaceholderScene.Build),
-        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, SpecialLevelPlaceholderScene.Build),
+        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectPlaceholderScene.Build),
         new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build),
     ];
 

@@ -9,7 +9,7 @@ namespace Tessary.Game.Scenes;
 /// Build scene 5 until the Emoji Connect board is built: a friendly card and one button that goes back to the
 /// tap levels through the last tap-level HUD's next step, as the board's win panel will.
 /// </summary>
-public static class SpecialLevelPlaceholderScene
+public static class EmojiConnectPlaceholderScene
 {
     public static void Build()
     {
