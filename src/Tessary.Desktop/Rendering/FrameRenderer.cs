@@ -27,9 +27,9 @@ public sealed class FrameRenderer : IDisposable
     private readonly ShapeAtlas shapes = new();
     private readonly ContentTextures contentTextures;
     private readonly DrawList list = new();
+    private readonly QuadBatch batch = new();
+    private readonly Dictionary<(string Emoji, int Box), EmojiImage?> emoji = [];
     private ViewTransform view;
-    private bool scissorOn;
-    private RlRectangle scissor;
 
     public FrameRenderer(TextEngine text, string contentFolder)
     {
@@ -40,6 +40,9 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>Items painted by the last frame (for the benchmark report).</summary>
     public int LastItemCount { get; private set; }
+
+    /// <summary>Quads and texture changes of the last frame (for the benchmark report).</summary>
+    public (int Quads, int Switches) LastBatch => (batch.Quads, batch.Switches);
 
     /// <summary>Paints one frame of <paramref name="world"/> letterboxed into a target of the view's size.</summary>
     public void Draw(World world, in ViewTransform frameView)
@@ -54,6 +57,7 @@ public sealed class FrameRenderer : IDisposable
         Raylib.DrawRectangleRec(new RlRectangle(view.OffsetX, view.OffsetY, ViewTransform.DesignWidth * view.Scale, ViewTransform.DesignHeight * view.Scale), ToRl(background with { a = 1 }));
         shapes.Sync();
         glyphTextures.Sync();
+        batch.BeginFrame(shapes.Texture);
         for (var i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
@@ -74,7 +78,7 @@ public sealed class FrameRenderer : IDisposable
             }
         }
 
-        SetClip(false, default);
+        batch.EndFrame();
         LastItemCount = list.Count;
     }
 
@@ -199,11 +203,10 @@ public sealed class FrameRenderer : IDisposable
         switch (sprite?.kind)
         {
             case SpriteKind.Emoji:
-                if (text.Emoji(sprite.emoji, MathF.Min(box.width * place.ScaleX, box.height * place.ScaleY)) is { } emoji)
+                if (Emoji(sprite.emoji, MathF.Min(box.width * place.ScaleX, box.height * place.ScaleY)) is { } image)
                 {
-                    glyphTextures.Sync();
-                    texture = glyphTextures.Texture(emoji.Page);
-                    source = new RlRectangle(emoji.Source.x, emoji.Source.y, emoji.Source.width, emoji.Source.height);
+                    texture = glyphTextures.Texture(image.Page);
+                    source = new RlRectangle(image.Source.x, image.Source.y, image.Source.width, image.Source.height);
                     return texture.Id != 0;
                 }
 
@@ -297,23 +300,21 @@ public sealed class FrameRenderer : IDisposable
         // Each slice of the fan is a quad with its last corner doubled: quads keep Raylib's batch on our texture
         // (starting a triangle batch would fall back to the default texture).
         var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Span<Vector2> texels = stackalloc Vector2[4];
+        ReadOnlySpan<RlColor> colors = [tint];
         var prev = Edge(cx, cy, start);
         for (var k = 1; k <= steps; k++)
         {
             var next = Edge(cx, cy, start + (sweep * k / steps));
-            var (a, b) = sweep < 0 ? (next, prev) : (prev, next);
-            Vertex(place, box, texture, src, cx, cy);
-            Vertex(place, box, texture, src, a.X, a.Y);
-            Vertex(place, box, texture, src, b.X, b.Y);
-            Vertex(place, box, texture, src, b.X, b.Y);
+            Corner(place, box, src, new Vector2(cx, cy), out corners[0], out texels[0]);
+            Corner(place, box, src, prev, out corners[1], out texels[1]);
+            Corner(place, box, src, next, out corners[2], out texels[2]);
+            corners[3] = corners[2];
+            texels[3] = texels[2];
+            batch.Quad(texture, corners, texels, colors);
             prev = next;
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>The point of the unit box (y down) hit by a ray from (cx, cy) at <paramref name="degrees"/> (counter-clockwise, 0 = right).</summary>
@@ -328,11 +329,11 @@ public sealed class FrameRenderer : IDisposable
         return new Vector2(cx + (dx * t), cy + (dy * t));
     }
 
-    private static void Vertex(in Placement place, Rect box, Texture2D texture, RlRectangle src, float u, float v)
+    /// <summary>A point of the unit box (y down) as a window position and a texel of the art.</summary>
+    private static void Corner(in Placement place, Rect box, RlRectangle src, Vector2 unit, out Vector2 position, out Vector2 texel)
     {
-        var p = place.Map(box.x + (u * box.width), box.y + (v * box.height));
-        Rlgl.TexCoord2f((src.X + (u * src.Width)) / texture.Width, (src.Y + (v * src.Height)) / texture.Height);
-        Rlgl.Vertex2f(p.X, p.Y);
+        position = place.Map(box.x + (unit.X * box.width), box.y + (unit.Y * box.height));
+        texel = new Vector2(src.X + (unit.X * src.Width), src.Y + (unit.Y * src.Height));
     }
 
     /// <summary>A rounded rectangle: nine slices of the corner art at the radius it is shown with.</summary>
@@ -414,14 +415,14 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>One textured quad over a sub-box of a placement.</summary>
-    private static void Quad(in Placement place, float x, float y, float w, float h, Texture2D texture, RlRectangle source, RlColor tint)
+    private void Quad(in Placement place, float x, float y, float w, float h, Texture2D texture, RlRectangle source, RlColor tint)
     {
         if (place.Mirrored)
         {
             source = source with { Width = -source.Width };
         }
 
-        Raylib.DrawTexturePro(texture, source, place.Dest(x, y, w, h), Vector2.Zero, place.Rotation, tint);
+        batch.Draw(texture, source, place.Dest(x, y, w, h), Vector2.Zero, place.Rotation, tint);
     }
 
     private void DrawRawImage(RawImage image, Camera? camera, float groupAlpha)
@@ -584,8 +585,10 @@ public sealed class FrameRenderer : IDisposable
         var pixels = PixelsPerUnit(camera) * view.Scale;
         var white = shapes.White;
         var texture = shapes.Texture;
-        var u = (white.X + (white.Width / 2)) / texture.Width;
-        var v = (white.Y + (white.Height / 2)) / texture.Height;
+        var centre = new Vector2(white.X + (white.Width / 2), white.Y + (white.Height / 2));
+        ReadOnlySpan<Vector2> texels = [centre, centre, centre, centre];
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Span<RlColor> colors = stackalloc RlColor[4];
         var previous = view.ToWindow(Placement.ToScreen(camera, line.GetWorldPosition(0)));
         for (var i = 1; i < n; i++)
         {
@@ -601,14 +604,13 @@ public sealed class FrameRenderer : IDisposable
             if (length > 1e-4f)
             {
                 var normal = new Vector2(-dir.Y, dir.X) / length;
-                Rlgl.SetTexture(texture.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                Corner(previous - (normal * w0), c0, u, v);
-                Corner(previous + (normal * w0), c0, u, v);
-                Corner(current + (normal * w1), c1, u, v);
-                Corner(current - (normal * w1), c1, u, v);
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                corners[0] = previous - (normal * w0);
+                corners[1] = previous + (normal * w0);
+                corners[2] = current + (normal * w1);
+                corners[3] = current - (normal * w1);
+                colors[0] = colors[1] = c0;
+                colors[2] = colors[3] = c1;
+                batch.Quad(texture, corners, texels, colors);
             }
 
             if (line.numCapVertices > 0)
@@ -625,13 +627,6 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
-    private static void Corner(Vector2 p, RlColor c, float u, float v)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
     private void Disc(Vector2 centre, float radius, RlColor tint)
     {
         if (radius < 0.5f)
@@ -640,7 +635,7 @@ public sealed class FrameRenderer : IDisposable
         }
 
         var entry = shapes.Get(new ShapeKey(ShapeArt.Shape, SpriteShape.Circle, ShapeAtlas.Bucket(radius * 2), 1));
-        Raylib.DrawTexturePro(shapes.Texture, entry.Source, new RlRectangle(centre.X, centre.Y, radius * 2, radius * 2), new Vector2(radius, radius), 0, tint);
+        batch.Draw(shapes.Texture, entry.Source, new RlRectangle(centre.X, centre.Y, radius * 2, radius * 2), new Vector2(radius, radius), 0, tint);
     }
 
     private void DrawParticles(ParticleSystem system, Camera? camera)
@@ -670,11 +665,10 @@ public sealed class FrameRenderer : IDisposable
             Texture2D texture;
             RlRectangle src;
             var tint = ToRl(p.color);
-            if (p.sprite is { kind: SpriteKind.Emoji } emojiSprite && text.Emoji(emojiSprite.emoji, size) is { } emoji)
+            if (p.sprite is { kind: SpriteKind.Emoji } emojiSprite && Emoji(emojiSprite.emoji, size) is { } image)
             {
-                glyphTextures.Sync();
-                texture = glyphTextures.Texture(emoji.Page);
-                src = new RlRectangle(emoji.Source.x, emoji.Source.y, emoji.Source.width, emoji.Source.height);
+                texture = glyphTextures.Texture(image.Page);
+                src = new RlRectangle(image.Source.x, image.Source.y, image.Source.width, image.Source.height);
             }
             else
             {
@@ -689,7 +683,7 @@ public sealed class FrameRenderer : IDisposable
                 continue;
             }
 
-            Raylib.DrawTexturePro(texture, src, new RlRectangle(at.X, at.Y, size, size), new Vector2(size / 2, size / 2), -p.rotation, tint);
+            batch.Draw(texture, src, new RlRectangle(at.X, at.Y, size, size), new Vector2(size / 2, size / 2), -p.rotation, tint);
         }
     }
 
@@ -699,27 +693,40 @@ public sealed class FrameRenderer : IDisposable
     {
         if (!on)
         {
-            if (scissorOn)
-            {
-                Raylib.EndScissorMode();
-                scissorOn = false;
-            }
-
+            batch.SetClip(false, default);
             return;
         }
 
         var tl = view.ToWindow(new Vector2(clip.xMin, clip.yMax));
-        var x0 = MathF.Floor(tl.X);
-        var y0 = MathF.Floor(tl.Y);
-        var rect = new RlRectangle(x0, y0, MathF.Ceiling(tl.X + (clip.width * view.Scale)) - x0, MathF.Ceiling(tl.Y + (clip.height * view.Scale)) - y0);
-        if (scissorOn && rect.Equals(scissor))
+        batch.SetClip(true, new RlRectangle(tl.X, tl.Y, clip.width * view.Scale, clip.height * view.Scale));
+    }
+
+    /// <summary>The emoji's picture for a box of about <paramref name="pixels"/>, remembered per raster size.</summary>
+    private EmojiImage? Emoji(string? characters, float pixels)
+    {
+        if (string.IsNullOrEmpty(characters))
         {
-            return;
+            return null;
         }
 
-        scissor = rect;
-        scissorOn = true;
-        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, Math.Max(0, (int)rect.Width), Math.Max(0, (int)rect.Height));
+        var box = TextEngine.EmojiRasterSizes[^1];
+        foreach (var size in TextEngine.EmojiRasterSizes)
+        {
+            if (pixels <= size)
+            {
+                box = size;
+                break;
+            }
+        }
+
+        if (!emoji.TryGetValue((characters, box), out var image))
+        {
+            image = text.Emoji(characters, pixels);
+            emoji[(characters, box)] = image;
+            glyphTextures.Sync();
+        }
+
+        return image;
     }
 
     internal static RlColor ToRl(EngineColor c) => new(To8(c.r), To8(c.g), To8(c.b), To8(c.a));
@@ -728,6 +735,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        batch.Dispose();
         glyphTextures.Dispose();
         shapes.Dispose();
         contentTextures.Dispose();

@@ -145,6 +145,8 @@ public sealed class WindowHost : IDisposable
         if (stats is not null)
         {
             output.WriteLine(stats.Report($"window {view.WindowWidth}x{view.WindowHeight}"));
+            var (quads, switches) = renderer.LastBatch;
+            output.WriteLine($"last frame: {renderer.LastItemCount} items, {quads} quads, {switches} texture changes");
         }
 
         return session.ExitCode;
