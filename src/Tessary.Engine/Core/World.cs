@@ -18,6 +18,7 @@ public sealed class World
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, float At)> delayedDestroys = [];
     private readonly List<Component> pendingAwake = [];
+    private readonly List<GameObject> pendingObjects = [];
     private readonly List<Component> startScratch = [];
     private int constructionDepth;
 
@@ -56,6 +57,11 @@ public sealed class World
     {
         go.SceneHandle = ActiveSceneHandle;
         go.UnderConstruction = constructionDepth > 0;
+        if (go.UnderConstruction)
+        {
+            pendingObjects.Add(go);
+        }
+
         sceneRoots.Add(go);
         HierarchyChanged();
     }
@@ -134,6 +140,14 @@ public sealed class World
 
         var batch = pendingAwake.ToArray();
         pendingAwake.Clear();
+
+        // Every object built in the scope is finished now, also those that have no component yet.
+        foreach (var go in pendingObjects)
+        {
+            go.UnderConstruction = false;
+        }
+
+        pendingObjects.Clear();
         foreach (var c in batch)
         {
             if (c.Owner is { } go)

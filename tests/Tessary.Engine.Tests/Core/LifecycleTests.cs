@@ -115,6 +115,27 @@ public class LifecycleTests
         Assert.False(probe.isActiveAndEnabled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_empty_object_built_by_a_scene_or_template_wakes_a_component_added_while_it_was_off(bool fromTemplate)
+    {
+        var journal = new List<string>();
+        GameObject? empty = null;
+        using var host = TestScenes.Host(() =>
+        {
+            empty = fromTemplate ? new Template("Box", _ => { }).Instantiate() : new GameObject("Box");
+            empty.SetActive(false);
+        });
+        host.StepFrame();
+
+        empty!.AddComponent<Probe>().Journal = journal;
+        empty.SetActive(true);
+        host.StepFrame();
+
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], journal);
+    }
+
     private sealed class Thrower : MonoBehaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
