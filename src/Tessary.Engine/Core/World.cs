@@ -695,12 +695,16 @@ public sealed class World
     {
         private readonly List<Component> items = [];
         private readonly HashSet<Component> members = new(ReferenceEqualityComparer.Instance);
+
+        // Removed during a pass but still in the list until the pass ends.
+        private readonly HashSet<Component> leaving = new(ReferenceEqualityComparer.Instance);
         private bool running;
         private bool dirty;
 
         public void Add(Component c)
         {
-            if (members.Add(c))
+            // Switched off and on again within one pass: it keeps its place instead of a second entry.
+            if (members.Add(c) && !leaving.Remove(c))
             {
                 items.Add(c);
             }
@@ -716,6 +720,7 @@ public sealed class World
             if (running)
             {
                 dirty = true;
+                leaving.Add(c);
             }
             else
             {
@@ -740,6 +745,7 @@ public sealed class World
             if (dirty)
             {
                 dirty = false;
+                leaving.Clear();
                 items.RemoveAll(c => !members.Contains(c));
             }
         }

@@ -136,6 +136,39 @@ public class LifecycleTests
         Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], journal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switched_off_and_on_by_another_script_during_update_it_still_updates_once_a_frame(bool byObject)
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.Host();
+        var switcher = new GameObject("Switcher").AddComponent<Switcher>();
+        var probe = new GameObject("Probe").AddComponent<Probe>();
+        probe.Journal = journal;
+        host.StepFrame();
+
+        switcher.Flip = byObject ? () => { probe.gameObject.SetActive(false); probe.gameObject.SetActive(true); }
+            : () => { probe.enabled = false; probe.enabled = true; };
+        host.StepFrame();
+        journal.Clear();
+        host.StepFrames(2);
+
+        Assert.Equal(["p.Update", "p.LateUpdate", "p.Update", "p.LateUpdate"], journal);
+    }
+
+    private sealed class Switcher : MonoBehaviour
+    {
+        public Action? Flip;
+
+        protected internal override void Update()
+        {
+            var flip = Flip;
+            Flip = null;
+            flip?.Invoke();
+        }
+    }
+
     private sealed class Thrower : MonoBehaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
