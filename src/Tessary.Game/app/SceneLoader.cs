@@ -85,6 +85,13 @@ public class SceneLoader : MonoBehaviour
             yield break;
         }
 
+        if (GameRuntime.Current.Scenes.Lookup(sceneName) is null)
+        {
+            // Covering the screen for a load that cannot happen would leave the player in front of the cover.
+            Debug.LogWarning($"SceneLoader: scene '{sceneName}' is not in the build list; nothing is loaded");
+            yield break;
+        }
+
         if (canvasGroup.IsAlive())
         {
             canvasGroup.alpha = 0;

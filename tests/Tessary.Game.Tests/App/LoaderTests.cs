@@ -89,6 +89,26 @@ public class LoaderTests
     }
 
     [Fact]
+    public void A_scene_missing_from_the_build_list_is_logged_and_never_covers_the_screen()
+    {
+        using var app = AppHost.Install();
+        var host = AtMenuWithLoader(app);
+        var loader = SceneLoader.instance!;
+
+        loader.FadeToScene("NoSuchScene");
+        host.StepSeconds(1f);
+
+        Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
+        Assert.Equal(0f, loader.canvasGroup!.alpha);
+        Assert.False(loader.canvasGroup.blocksRaycasts);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Message == "SceneLoader: scene 'NoSuchScene' is not in the build list; nothing is loaded");
+
+        // The menu still answers taps.
+        host.TapObject("SettingsButton");
+        Assert.NotNull(host.Find("SettingsPanel"));
+    }
+
+    [Fact]
     public void Without_a_canvas_group_the_fading_loader_loads_at_once_and_never_fades()
     {
         using var app = AppHost.Install();
