@@ -178,7 +178,7 @@ public class Transform : Component
         else
         {
             newParent.children.Add(this);
-            gameObject.SceneHandle = newParent.gameObject.SceneHandle;
+            World.SetSceneHandle(gameObject, newParent.gameObject.SceneHandle);
         }
 
         if (worldPositionStays)

@@ -115,7 +115,8 @@ public sealed class World
         HierarchyChanged();
     }
 
-    private static void SetSceneHandle(GameObject go, int handle)
+    /// <summary>Moves an object and everything under it into a scene.</summary>
+    internal static void SetSceneHandle(GameObject go, int handle)
     {
         go.SceneHandle = handle;
         foreach (var child in go.transform.children)

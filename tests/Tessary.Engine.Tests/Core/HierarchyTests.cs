@@ -100,6 +100,28 @@ public class HierarchyTests
         Assert.Equal(["Next", "Keeper"], host.World.Roots.Select(r => r.name));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_detached_grandchild_stays_in_the_scene_its_tree_was_moved_into(bool intoKeeper, bool survives)
+    {
+        using var host = TestScenes.Host(() => new GameObject("Level"), () => new GameObject("Next"));
+        var keeper = new GameObject("Keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var level = host.Require("Level");
+
+        // A two-level tree built in one scene and moved as a whole under a root of the other.
+        var branch = intoKeeper ? new GameObject("Branch") : GameObject.Create("Branch", keeper.transform);
+        var leaf = GameObject.Create("Leaf", branch.transform);
+        branch.transform.SetParent(intoKeeper ? keeper.transform : level.transform);
+        leaf.transform.SetParent(null);
+
+        SceneManager.LoadScene(1);
+        host.StepFrame();
+
+        Assert.Equal(survives, leaf.IsAlive());
+    }
+
     [Fact]
     public void Rect_layout_follows_anchors_pivot_and_parent_size()
     {
