@@ -90,17 +90,78 @@ public sealed class AppSettings
             }
 
             var root = doc.RootElement;
-            settings.requiredFreeRAMInMB = ReadInt(root, nameof(requiredFreeRAMInMB), settings.requiredFreeRAMInMB, 0, 1 << 20, source);
-            settings.consentNextScene = ReadName(root, nameof(consentNextScene), settings.consentNextScene, source);
-            settings.consentStep = ReadChoice(root, nameof(consentStep), settings.consentStep, [ConsentScreenStep, ConsentFormStep], source);
-            settings.timedLoaderScene = ReadName(root, nameof(timedLoaderScene), settings.timedLoaderScene, source);
-            settings.timedLoaderDelay = ReadSeconds(root, nameof(timedLoaderDelay), settings.timedLoaderDelay, source);
-            settings.dotConnectScene = ReadName(root, nameof(dotConnectScene), settings.dotConnectScene, source);
-            settings.consentTestDevices = ReadNames(root, nameof(consentTestDevices), settings.consentTestDevices, source);
-            settings.consentDebugGeography = ReadName(root, nameof(consentDebugGeography), settings.consentDebugGeography, source);
+            var unusable = CheckFieldNames(root, source);
+            if (!unusable.Contains(nameof(requiredFreeRAMInMB)))
+            {
+                settings.requiredFreeRAMInMB = ReadInt(root, nameof(requiredFreeRAMInMB), settings.requiredFreeRAMInMB, 0, 1 << 20, source);
+            }
+
+            if (!unusable.Contains(nameof(consentNextScene)))
+            {
+                settings.consentNextScene = ReadName(root, nameof(consentNextScene), settings.consentNextScene, source);
+            }
+
+            if (!unusable.Contains(nameof(consentStep)))
+            {
+                settings.consentStep = ReadChoice(root, nameof(consentStep), settings.consentStep, [ConsentScreenStep, ConsentFormStep], source);
+            }
+
+            if (!unusable.Contains(nameof(timedLoaderScene)))
+            {
+                settings.timedLoaderScene = ReadName(root, nameof(timedLoaderScene), settings.timedLoaderScene, source);
+            }
+
+            if (!unusable.Contains(nameof(timedLoaderDelay)))
+            {
+                settings.timedLoaderDelay = ReadSeconds(root, nameof(timedLoaderDelay), settings.timedLoaderDelay, source);
+            }
+
+            if (!unusable.Contains(nameof(dotConnectScene)))
+            {
+                settings.dotConnectScene = ReadName(root, nameof(dotConnectScene), settings.dotConnectScene, source);
+            }
+
+            if (!unusable.Contains(nameof(consentTestDevices)))
+            {
+                settings.consentTestDevices = ReadNames(root, nameof(consentTestDevices), settings.consentTestDevices, source);
+            }
+
+            if (!unusable.Contains(nameof(consentDebugGeography)))
+            {
+                settings.consentDebugGeography = ReadName(root, nameof(consentDebugGeography), settings.consentDebugGeography, source);
+            }
         }
 
         return settings;
+    }
+
+    private static readonly string[] FieldNames =
+    [
+        nameof(requiredFreeRAMInMB), nameof(consentNextScene), nameof(consentStep), nameof(timedLoaderScene),
+        nameof(timedLoaderDelay), nameof(dotConnectScene), nameof(consentTestDevices), nameof(consentDebugGeography),
+    ];
+
+    /// <summary>
+    /// Logs every field the game does not know (usually a misspelt one, which would otherwise be ignored
+    /// without a word) and every field given twice; the latter keep their defaults (returned).
+    /// </summary>
+    private static HashSet<string> CheckFieldNames(JsonElement root, string source)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var twice = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!FieldNames.Contains(property.Name, StringComparer.Ordinal))
+            {
+                Debug.LogWarning($"App settings: unknown field '{property.Name}' in {source}; it is ignored");
+            }
+            else if (!seen.Add(property.Name) && twice.Add(property.Name))
+            {
+                Debug.LogWarning($"App settings: '{property.Name}' is given twice in {source}; using its default");
+            }
+        }
+
+        return twice;
     }
 
     private static bool TryGet(JsonElement root, string key, out JsonElement value) =>

@@ -38,6 +38,8 @@ public class AppSettingsTests
     [InlineData("""{"timedLoaderDelay": 1e9}""", "'timedLoaderDelay'")]
     [InlineData("""{"consentTestDevices": ["SIMULATOR", 7]}""", "'consentTestDevices'")]
     [InlineData("""{"consentStep": "maybe"}""", "'consentStep'")]
+    [InlineData("""{"requiredFreeRamInMB": 2048}""", "unknown field 'requiredFreeRamInMB'")]
+    [InlineData("""{"requiredFreeRAMInMB": 512, "requiredFreeRAMInMB": 2048}""", "'requiredFreeRAMInMB' is given twice")]
     public void Bad_values_are_logged_and_fall_back_to_the_defaults(string json, string logged)
     {
         using var app = AppHost.Install();
