@@ -110,6 +110,12 @@ public class GameManager : MonoBehaviour
                 PellAnalysisManager.Instance!.LevelStatus_New(PellAnalysisManager.levelState.LEVEL_STARTED, completed + 1, "Main_Level");
             }
         }
+        else
+        {
+            // Nothing will be loaded, so nothing would lift the loading overlay: lift it now so home can be reached.
+            Debug.LogWarning($"Mode {mode} is neither Classic (1) nor Picture (2); no level is loaded");
+            assetLoaderManager?.SplashScreenScaleDown();
+        }
 
         StartCoroutine(nameof(EnableGamePlayPanel));
     }

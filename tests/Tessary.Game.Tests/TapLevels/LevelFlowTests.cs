@@ -142,5 +142,11 @@ public class LevelFlowTests
         Assert.Null(unknown.Controller.posParent);
         Assert.Equal(0, unknown.Controller.levelSpawner!.transform.childCount);
         Assert.Equal(SceneIds.TapLevels, unknown.Host.ActiveScene.buildIndex);
+
+        // Nothing is loaded, yet the loading overlay lifts so the player can go home.
+        Assert.True(unknown.Host.Logged("Mode 7 is neither Classic (1) nor Picture (2); no level is loaded"));
+        Assert.Null(unknown.Host.Find("LoadingScreen"));
+        unknown.Click("HomeButton");
+        Assert.Equal(SceneIds.MainMenu, unknown.Host.ActiveScene.buildIndex);
     }
 }
