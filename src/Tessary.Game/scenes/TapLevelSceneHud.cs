@@ -87,10 +87,22 @@ public static class TapLevelHud
         ui.gameplayPanel = panel.gameObject;
         ui.hintBtn = UiKit.Button(panel, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 105), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint()).At(Anchor.Bottom);
         ui.hint_50Btn = UiKit.Button(panel, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 105), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50()).At(Anchor.Bottom);
-        UiKit.Button(panel, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 105), ButtonStyle.Warm, "⏭️", () => ui.RequestFor_SkipLevel()).At(Anchor.Bottom);
+        UiKit.Button(panel, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 105), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui)).At(Anchor.Bottom);
         ui.hintButton = ui.hintBtn.gameObject;
         ui.hint50Btn = ui.hint_50Btn.gameObject;
         panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The play screen's skip stays on screen until the completion panel replaces it; once the level is won its
+    /// completion already counts it, so a skip paid for then would count the level twice.
+    /// </summary>
+    private static void SkipUnlessWon(InGameUI ui)
+    {
+        if (GameManager.instance is not { isRight: true })
+        {
+            ui.RequestFor_SkipLevel();
+        }
     }
 
     /// <summary>A result panel: the soft background over the hidden level and a rounded card with a title.</summary>

@@ -42,6 +42,17 @@ public class SkipAndSpecialTests
     }
 
     [Fact]
+    public void Skip_after_the_winning_tap_asks_for_nothing()
+    {
+        // The completion sequence counts the level; a paid skip on top would count it twice.
+        using var tap = TapHost.Play(1);
+        WinLevel(tap);
+        RewardRequestManager.rewardIndex = 9;
+        tap.Click("SkipButton");
+        Assert.Equal(9, RewardRequestManager.rewardIndex);
+    }
+
+    [Fact]
     public void Fifth_win_offers_the_special_level_and_its_next_step_works_after_the_scene_is_gone()
     {
         var count = TapHost.ClassicCount;
