@@ -82,11 +82,14 @@ public class _Image : MonoBehaviour, IMouseDownHandler
         TutorialStep(slot);
     }
 
-    /// <summary>The Classic tutorial: after the first right tap the pointer moves on to the second answer.</summary>
+    /// <summary>
+    /// The Classic tutorial: after the first right tap the pointer moves on to the second answer. It runs on
+    /// whichever Classic level showed the pointer (the first level may have been skipped), so the pointer never
+    /// keeps pointing at the first answer of every later level.
+    /// </summary>
     private static void TutorialStep(Transform slot)
     {
         if (PlayerPrefs.GetInt(GameManager.ModeKey, 0) != 1
-            || PlayerPrefs.GetInt(GameManager.LevelKey, 0) != 0
             || PlayerPrefs.GetInt(GameManager.TutorialPlayedKey, 0) != 0)
         {
             return;

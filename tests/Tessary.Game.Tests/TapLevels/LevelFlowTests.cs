@@ -87,10 +87,12 @@ public class LevelFlowTests
         Assert.NotNull(tap.Host.Find("GameplayPanel"));
     }
 
-    [Fact]
-    public void The_classic_tutorial_points_at_the_first_answer_then_the_second()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)] // the first level was skipped: the tutorial still plays once and ends
+    public void The_classic_tutorial_points_at_the_first_answer_then_the_second(int level)
     {
-        using var tap = TapHost.Create(1, [(GameManager.TutorialPlayedKey, 0)]);
+        using var tap = TapHost.Create(1, [(GameManager.TutorialPlayedKey, 0), (GameManager.LevelKey, level)]);
         tap.StartScene();
         Assert.True(tap.WaitUntilPlayable());
         var hand = Tutorial.instance!.tutorialHand!;
@@ -109,6 +111,12 @@ public class LevelFlowTests
         Assert.True(hand.gameObject.activeSelf);
         Assert.Equal(second.X, hand.position.X, 3);
         Assert.InRange(hand.position.Y, second.Y - 1.001f, second.Y - 0.74f);
+
+        // Its job done, the pointer stays away when a level starts again.
+        tap.Hud.OnRetryButtonPress();
+        Assert.True(tap.WaitUntilPlayable());
+        tap.Seconds(0.6f);
+        Assert.False(Tutorial.instance!.tutorialHand!.gameObject.activeSelf);
     }
 
     [Fact]
