@@ -507,6 +507,24 @@ public sealed class World
         HierarchyChanged();
     }
 
+    /// <summary>Destroys every object, those that survive scene loads included (the application closing).</summary>
+    internal void DestroyAll()
+    {
+        foreach (var root in sceneRoots.ToArray())
+        {
+            DestroyTree(root, detach: false);
+        }
+
+        foreach (var root in persistentRoots.ToArray())
+        {
+            DestroyTree(root, detach: false);
+        }
+
+        sceneRoots.Clear();
+        persistentRoots.Clear();
+        HierarchyChanged();
+    }
+
     // ---- queries: active objects only, in hierarchy order ----
 
     public GameObject? Find(string nameOrPath)

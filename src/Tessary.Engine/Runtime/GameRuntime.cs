@@ -174,6 +174,13 @@ public sealed class GameRuntime : IDisposable
         }
 
         disposed = true;
+
+        // The application is closing: every object is destroyed, with OnDisable and OnDestroy as at a
+        // scene unload (a save manager writes its file here).
+        var previous = current;
+        current = this;
+        World.DestroyAll();
+        current = previous;
         World.Walk(static go =>
         {
             go.IsDestroyed = true;

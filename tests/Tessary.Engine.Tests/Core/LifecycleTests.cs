@@ -85,6 +85,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Closing_the_application_disables_and_destroys_every_object_that_woke()
+    {
+        var journal = new List<string>();
+        var host = TestScenes.Host();
+        var scene = new GameObject("Scene").AddComponent<Probe>();
+        var kept = new GameObject("Kept").AddComponent<Probe>();
+        EngineObject.DontDestroyOnLoad(kept);
+        var sleeper = new GameObject("Sleeper");
+        sleeper.SetActive(false);
+        var asleep = sleeper.AddComponent<Probe>();
+        foreach (var (probe, label) in new[] { (scene, "scene"), (kept, "kept"), (asleep, "asleep") })
+        {
+            probe.Journal = journal;
+            probe.Label = label;
+        }
+
+        host.StepFrame();
+        journal.Clear();
+        host.Dispose();
+
+        Assert.Equal(["scene.OnDisable", "scene.OnDestroy", "kept.OnDisable", "kept.OnDestroy"], journal);
+        Assert.False(scene.IsAlive());
+        Assert.False(asleep.IsAlive());
+    }
+
+    [Fact]
     public void Exception_in_a_callback_is_logged_with_the_path_and_the_loop_goes_on()
     {
         var journal = new List<string>();
