@@ -34,6 +34,10 @@ public class MainMenuManager : MonoBehaviour
     /// <summary>A panel that can be popped in (<see cref="ShowUnlockPanel"/>).</summary>
     public GameObject? unlockPanel;
 
+    /// <summary>The element last shaken and where it sits when still.</summary>
+    private Transform? shaken;
+    private Vector3 shakenHome;
+
     protected internal override void Start()
     {
         InitializeMainMenu();
@@ -111,8 +115,23 @@ public class MainMenuManager : MonoBehaviour
     }
 
     /// <summary>Shakes an element endlessly, back and forth.</summary>
-    public void ScaleAnimation(Transform g) =>
+    public void ScaleAnimation(Transform g)
+    {
+        // Each opening of the offer shakes anew from the element's own place: a shake started on top of a
+        // running one would take the shaken spot as its centre and carry the element further off each time.
+        if (ReferenceEquals(shaken, g))
+        {
+            g.DOKill();
+            g.localPosition = shakenHome;
+        }
+        else
+        {
+            shaken = g;
+            shakenHome = g.localPosition;
+        }
+
         g.DOShakePosition(2f, 10f, 5, 90f, false, true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+    }
 
     /// <summary>Asks for the unlock advert and closes the offer at once; the reward unlocks the mode.</summary>
     public void UnlockPictureMode()

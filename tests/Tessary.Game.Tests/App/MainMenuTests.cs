@@ -111,6 +111,36 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Opening_the_unlock_offer_again_and_again_keeps_the_shake_around_the_element_s_own_place()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        var icon = host.World.FindAnyByName("PictureModeIcon")!.transform;
+        var home = icon.localPosition;
+
+        // A player who keeps trying the locked mode: every opening starts the shake anew.
+        for (var i = 0; i < 6; i++)
+        {
+            host.TapObject("PictureButton");
+            host.StepSeconds(0.37f);
+            host.TapObject("NotNowButton");
+            host.StepSeconds(0.2f);
+        }
+
+        host.TapObject("PictureButton");
+        var farthest = 0f;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.StepFrame();
+            farthest = MathF.Max(farthest, (icon.localPosition - home).Length());
+        }
+
+        // One shake of strength 10, fading out to rest at home after its two seconds.
+        Assert.InRange(farthest, 1f, 10.01f);
+        Assert.True(DOTween.IsTweening(icon));
+    }
+
+    [Fact]
     public void Settings_replace_the_menu_open_the_privacy_link_and_close_with_done_or_escape()
     {
         using var app = AppHost.Install();
