@@ -531,14 +531,15 @@ public sealed class World
     {
         if (nameOrPath.Contains('/'))
         {
+            // "/Root" names a root object; "Root/Child" and "/Root/Child" walk down from a root.
             var trimmed = nameOrPath.TrimStart('/');
             var slash = trimmed.IndexOf('/');
-            var rootName = trimmed[..slash];
+            var rootName = slash < 0 ? trimmed : trimmed[..slash];
             foreach (var root in Roots)
             {
                 if (root.name == rootName && root.activeInHierarchy)
                 {
-                    var t = root.transform.Find(trimmed[(slash + 1)..]);
+                    var t = slash < 0 ? root.transform : root.transform.Find(trimmed[(slash + 1)..]);
                     if (t is not null && t.gameObject.activeInHierarchy)
                     {
                         return t.gameObject;

@@ -25,6 +25,24 @@ public class HierarchyTests
         Assert.Equal([a, c, b], GameObject.FindGameObjectsWithTag("T"));
     }
 
+    [Theory]
+    [InlineData("/A", "A")]
+    [InlineData("/A/B", "B")]
+    [InlineData("A/B", "B")]
+    [InlineData("B", "B")]
+    [InlineData("/B", null)]
+    [InlineData("A/", null)]
+    [InlineData("A//B", null)]
+    [InlineData("/", null)]
+    public void Finds_by_path_start_at_a_root_and_odd_paths_find_nothing(string path, string? expected)
+    {
+        using var host = TestScenes.Host();
+        var a = new GameObject("A");
+        GameObject.Create("B", a.transform);
+
+        Assert.Equal(expected, GameObject.Find(path)?.name);
+    }
+
     [Fact]
     public void Component_queries_follow_hierarchy_order()
     {
