@@ -40,12 +40,56 @@ public class AsyncOperation
 
     public bool allowSceneActivation { get; set; } = true;
 
-    public event Action<AsyncOperation>? completed;
+    private Action<AsyncOperation>? completedHandlers;
+
+    /// <summary>Raised on the main thread when the operation ends; a handler added after the end runs at once.</summary>
+    public event Action<AsyncOperation>? completed
+    {
+        add
+        {
+            if (value is null)
+            {
+                return;
+            }
+
+            if (isDone)
+            {
+                CallCompleted(value);
+                return;
+            }
+
+            completedHandlers += value;
+        }
+
+        remove => completedHandlers -= value;
+    }
 
     internal void Complete()
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        var handlers = completedHandlers;
+        completedHandlers = null;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            CallCompleted((Action<AsyncOperation>)handler);
+        }
+    }
+
+    private void CallCompleted(Action<AsyncOperation> handler)
+    {
+        try
+        {
+            handler(this);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "a completed handler of an asynchronous operation");
+        }
     }
 }

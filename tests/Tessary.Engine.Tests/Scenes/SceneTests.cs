@@ -65,6 +65,23 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_throwing_load_completed_handler_is_logged_and_a_late_one_runs_at_once()
+    {
+        using var host = TestScenes.Host(() => new GameObject("Splash"), () => new GameObject("Menu"));
+        var heard = new List<string>();
+        var op = SceneManager.LoadSceneAsync(1)!;
+        op.completed += _ => throw new InvalidOperationException("boom");
+        op.completed += _ => heard.Add("second");
+
+        host.StepFrames(3);
+        op.completed += _ => heard.Add("late");
+
+        Assert.NotNull(host.Find("Menu"));
+        Assert.Equal(["second", "late"], heard);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("boom"));
+    }
+
+    [Fact]
     public void A_routine_can_wait_for_an_async_load()
     {
         using var host = TestScenes.Host(() => new GameObject("Boot").AddComponent<Booter>(), () => new GameObject("Menu"));
