@@ -174,8 +174,19 @@ public class LifecycleTests
         probe.Journal = journal;
         host.StepFrame();
 
-        switcher.Flip = byObject ? () => { probe.gameObject.SetActive(false); probe.gameObject.SetActive(true); }
-            : () => { probe.enabled = false; probe.enabled = true; };
+        switcher.Flip = () =>
+        {
+            if (byObject)
+            {
+                probe.gameObject.SetActive(false);
+                probe.gameObject.SetActive(true);
+            }
+            else
+            {
+                probe.enabled = false;
+                probe.enabled = true;
+            }
+        };
         host.StepFrame();
         journal.Clear();
         host.StepFrames(2);
