@@ -109,10 +109,22 @@ public sealed class GameRuntime : IDisposable
         TickSystems(FramePhase.PostUpdate);
         World.RunLateUpdates();
         TickSystems(FramePhase.PostLateUpdate);
-        Render?.Invoke();
+        RaiseRender();
         Routines.TickEndOfFrame();
         World.FlushDestroys();
         Scenes.FlushLoad();
+    }
+
+    private void RaiseRender()
+    {
+        try
+        {
+            Render?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "drawing the frame");
+        }
     }
 
     private void TickSystems(FramePhase phase)

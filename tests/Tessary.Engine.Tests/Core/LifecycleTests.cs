@@ -126,6 +126,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_throwing_draw_handler_is_logged_and_the_frame_still_ends()
+    {
+        using var host = TestScenes.Host();
+        var drawn = 0;
+        host.Runtime.Render += () =>
+        {
+            drawn++;
+            throw new InvalidOperationException("no screen");
+        };
+        var doomed = new GameObject("Doomed");
+        EngineObject.Destroy(doomed);
+
+        host.StepFrames(2);
+
+        Assert.Equal(2, drawn);
+        Assert.False(doomed.IsAlive());
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("no screen"));
+    }
+
+    [Fact]
     public void Disabled_behaviour_gets_no_update_but_keeps_its_object_active()
     {
         var journal = new List<string>();
