@@ -79,7 +79,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (r.Finished || !Ready(r, clock))
+            if (r.Finished || !IsReady(r, clock))
             {
                 continue;
             }
@@ -120,7 +120,25 @@ public sealed class RoutineScheduler
         }
     }
 
-    private bool Ready(Coroutine r, Clock clock) => r.Wait switch
+    /// <summary>Whether the routine's wait is over; a wait condition that throws ends the routine with a log line.</summary>
+    private bool IsReady(Coroutine r, Clock clock)
+    {
+        try
+        {
+            return Ready(r, clock);
+        }
+        catch (Exception e)
+        {
+            LogFailure(r, r.Frames.Count > 0 ? r.Frames.Peek() : null, e);
+            Stop(r);
+            return false;
+        }
+    }
+
+    private static void LogFailure(Coroutine r, IEnumerator? top, Exception e) =>
+        Debug.LogException(e, $"routine {r.MethodName ?? top?.GetType().Name ?? "?"} of {r.Owner.GetType().Name} on '{r.Owner.Owner?.Path}'");
+
+    private static bool Ready(Coroutine r, Clock clock) => r.Wait switch
     {
         WaitKind.NextFrame => clock.frameCount >= r.ResumeFrame,
         WaitKind.GameTime => clock.time >= r.WaitUntilTime && clock.frameCount >= r.ResumeFrame,
@@ -151,7 +169,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Debug.LogException(e, $"routine {r.MethodName ?? top.GetType().Name} of {r.Owner.GetType().Name} on '{r.Owner.Owner?.Path}'");
+                LogFailure(r, top, e);
                 Stop(r);
                 return;
             }
@@ -187,7 +205,19 @@ public sealed class RoutineScheduler
                     endOfFrame.Add(r);
                     return;
                 case CustomYieldInstruction custom:
-                    if (!custom.keepWaiting)
+                    bool waiting;
+                    try
+                    {
+                        waiting = custom.keepWaiting;
+                    }
+                    catch (Exception e)
+                    {
+                        LogFailure(r, top, e);
+                        Stop(r);
+                        return;
+                    }
+
+                    if (!waiting)
                     {
                         continue;
                     }

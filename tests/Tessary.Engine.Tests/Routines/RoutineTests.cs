@@ -87,11 +87,18 @@ public class RoutineTests
         using var host = TestScenes.Host();
         var r = new GameObject("R").AddComponent<Runner>();
         var log = new List<string>();
+        var asked = 0;
         r.StartCoroutine(Outer());
         r.StartCoroutine(Broken());
+        r.StartCoroutine(Waiting(() => ++asked > 3 ? throw new InvalidOperationException("broken condition") : false));
+        r.StartCoroutine(Waiting(() => throw new InvalidOperationException("broken at once")));
         host.StepSeconds(1f);
         Assert.Equal(["inner done", "outer done"], log);
-        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("broken routine"));
+        Assert.Equal(4, asked);
+        foreach (var message in new[] { "broken routine", "broken condition", "broken at once" })
+        {
+            Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains(message) && l.Message.Contains("on 'R'"));
+        }
 
         IEnumerator Outer()
         {
@@ -109,6 +116,12 @@ public class RoutineTests
         {
             yield return null;
             throw new InvalidOperationException("broken routine");
+        }
+
+        IEnumerator Waiting(Func<bool> condition)
+        {
+            yield return new WaitUntil(condition);
+            log.Add("never");
         }
     }
 
