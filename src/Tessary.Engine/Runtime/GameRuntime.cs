@@ -101,6 +101,10 @@ public sealed class GameRuntime : IDisposable
         Clock.Advance(realSeconds);
         MainThread.Drain();
         Scenes.TickAsync();
+
+        // Start runs before the frame's input, so a press on the first frame of a scene meets started
+        // components; a second pass starts what the input handlers created.
+        World.RunStarts();
         TickSystems(FramePhase.EarlyUpdate);
         World.RunStarts();
         World.RunUpdates();

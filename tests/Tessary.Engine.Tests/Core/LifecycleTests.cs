@@ -226,6 +226,34 @@ public class LifecycleTests
         }
     }
 
+    [Fact]
+    public void Start_runs_before_the_input_of_a_scenes_first_frame()
+    {
+        using var host = TestScenes.Host(() =>
+        {
+            var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+            camera.AddComponent<Camera>();
+            var tile = new GameObject("Tile");
+            tile.AddComponent<BoxCollider2D>().size = new System.Numerics.Vector2(2, 2);
+            tile.AddComponent<StartedBeforePress>();
+        });
+
+        host.Press(new System.Numerics.Vector2(540, 960));
+
+        Assert.True(host.Require<StartedBeforePress>("Tile").StartedWhenPressed);
+    }
+
+    private sealed class StartedBeforePress : MonoBehaviour, IMouseDownHandler
+    {
+        private bool started;
+
+        public bool StartedWhenPressed { get; private set; }
+
+        protected internal override void Start() => started = true;
+
+        public void OnMouseDown() => StartedWhenPressed = started;
+    }
+
     private sealed class Thrower : MonoBehaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
