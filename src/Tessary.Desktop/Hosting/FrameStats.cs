@@ -15,6 +15,7 @@ public sealed class FrameStats
     public const int WarmUpFrames = 60;
 
     private readonly double[] samples;
+    private readonly double[] driverSamples;
     private int frames;
     private long frameStart;
     private int gen0;
@@ -25,6 +26,7 @@ public sealed class FrameStats
     public FrameStats(int capacity = 600)
     {
         samples = new double[Math.Max(1, capacity)];
+        driverSamples = new double[samples.Length];
     }
 
     /// <summary>Milliseconds from the start of the process to the first presented frame (null until then).</summary>
@@ -34,8 +36,8 @@ public sealed class FrameStats
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
-    /// <summary>Ends the CPU part of a frame.</summary>
-    public void EndFrame()
+    /// <summary>Ends the CPU part of a frame; <paramref name="driverMs"/> of it went to the graphics driver.</summary>
+    public void EndFrame(double driverMs = 0)
     {
         var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         if (frames == WarmUpFrames)
@@ -50,6 +52,7 @@ public sealed class FrameStats
         if (index >= 0 && index < samples.Length)
         {
             samples[index] = ms;
+            driverSamples[index] = driverMs;
             if (index == samples.Length - 1)
             {
                 gen0 = GC.CollectionCount(0) - gen0;
@@ -111,6 +114,21 @@ public sealed class FrameStats
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"frame cpu ms median: {sorted[n / 2]:0.000}"));
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"frame cpu ms p95: {sorted[Math.Min(n - 1, (int)(n * 0.95))]:0.000}"));
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"frame cpu ms max: {sorted[n - 1]:0.000}"));
+            if (driverSamples.AsSpan(0, n).ContainsAnyExcept(0))
+            {
+                var driver = driverSamples[..n];
+                var own = new double[n];
+                for (var i = 0; i < n; i++)
+                {
+                    own[i] = samples[i] - driverSamples[i];
+                }
+
+                Array.Sort(driver);
+                Array.Sort(own);
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"of which the graphics driver (batch submit) ms median: {driver[n / 2]:0.000}"));
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"game and renderer without the driver ms median: {own[n / 2]:0.000}"));
+            }
+
             if (n == samples.Length)
             {
                 lines.Add(string.Create(CultureInfo.InvariantCulture, $"gc collections gen0/gen1/gen2: {gen0}/{gen1}/{gen2}"));

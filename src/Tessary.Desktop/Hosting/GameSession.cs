@@ -85,6 +85,38 @@ public sealed class GameSession : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Checks what can be checked before anything starts: the script reads and parses, the scene is in the build
+    /// list. False with a one-line reason.
+    /// </summary>
+    public static bool Validate(DesktopOptions options, out string error)
+    {
+        error = "";
+        if (options.ScriptFile is { } scriptFile && !TryReadScript(scriptFile, out _, out error))
+        {
+            return false;
+        }
+
+        if (!string.IsNullOrWhiteSpace(options.Scene))
+        {
+            var build = GameBuild.Scenes();
+            var wanted = options.Scene;
+            var found = int.TryParse(wanted, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index)
+                ? build.Any(s => s.BuildIndex == index)
+                : build.Any(s => s.Name == wanted);
+            if (!found)
+            {
+                error = UnknownScene(wanted, build);
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static string UnknownScene(string wanted, IEnumerable<SceneDefinition> build) =>
+        $"unknown scene '{wanted}' (the build list has: {string.Join(", ", build.Select(s => $"{s.BuildIndex} {s.Name}"))})";
+
     /// <summary>Reads and parses a script file; false with a one-line reason.</summary>
     public static bool TryReadScript(string path, out List<ScriptCommand> commands, out string error)
     {
@@ -130,8 +162,7 @@ public sealed class GameSession : IDisposable
             : runtime.Scenes.Lookup(wanted);
         if (scene is null)
         {
-            var known = string.Join(", ", runtime.Scenes.BuildList.Select(s => $"{s.BuildIndex} {s.Name}"));
-            error = $"unknown scene '{wanted}' (the build list has: {known})";
+            error = UnknownScene(wanted, runtime.Scenes.BuildList);
         }
 
         return scene;

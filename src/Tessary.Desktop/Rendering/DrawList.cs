@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessary.Engine;
 
 namespace Tessary.Desktop.Rendering;
@@ -26,6 +27,12 @@ internal struct DrawItem
     public Rect Clip;
     public float Alpha;
     public bool Drawn;
+
+    // Where a graphic's local space lies in the world: world = Origin + x * AxisX + y * AxisY, and its rectangle.
+    public Vector2 Origin;
+    public Vector2 AxisX;
+    public Vector2 AxisY;
+    public Rect Rect;
 
     // Sort key: world renderers and camera canvases first (by sorting order, then hierarchy), then overlay canvases.
     public bool Overlay;
@@ -81,7 +88,7 @@ internal sealed class DrawList
             FindCamera(world.PersistentRoots);
         }
 
-        var context = new Context { Alpha = 1f };
+        var context = new Context { Alpha = 1f, AxisX = Vector2.UnitX, AxisY = Vector2.UnitY };
         Visit(world.SceneRoots, context);
         Visit(world.PersistentRoots, context);
         items.AsSpan(0, count).Sort(ByDrawOrder);
@@ -129,6 +136,8 @@ internal sealed class DrawList
         {
             return;
         }
+
+        Place(go.transform, ref ctx);
 
         Canvas? canvas = null;
         CanvasGroup? group = null;
@@ -211,12 +220,16 @@ internal sealed class DrawList
                 item.Overlay = ctx.Overlay;
                 item.Order = ctx.Order;
                 item.Sequence = ctx.Sequence;
+                item.Origin = ctx.Origin;
+                item.AxisX = ctx.AxisX;
+                item.AxisY = ctx.AxisY;
+                item.Rect = ctx.Rect;
             }
 
             if (rectMask is not null || (mask is not null && graphic is not null))
             {
                 var rt = (RectTransform)go.transform;
-                var r = RectTransformUtility.GetScreenRect(rt, ctx.Camera);
+                var r = ScreenRect(ctx, ctx.Camera);
                 if (rectMask is not null)
                 {
                     var p = rectMask.padding;
@@ -235,6 +248,68 @@ internal sealed class DrawList
             Visit(children[i].gameObject, ctx);
         }
     }
+
+    /// <summary>
+    /// Carries the world placement down the tree, so each object costs a constant amount: the object's local
+    /// position from its anchors in the parent's rectangle (as the rectangle transform computes it), then its
+    /// rotation and scale, composed onto the parent's placement.
+    /// </summary>
+    private static void Place(Transform t, ref Context ctx)
+    {
+        Vector2 local;
+        if (t is RectTransform rt)
+        {
+            Vector2 size;
+            if (ctx.ParentIsRect)
+            {
+                var pr = ctx.Rect;
+                var parentSize = new Vector2(pr.width, pr.height);
+                var min = new Vector2(pr.x, pr.y) + (rt.anchorMin * parentSize);
+                var max = new Vector2(pr.x, pr.y) + (rt.anchorMax * parentSize);
+                size = ((rt.anchorMax - rt.anchorMin) * parentSize) + rt.sizeDelta;
+                local = min + ((max - min) * rt.pivot) + rt.anchoredPosition;
+            }
+            else
+            {
+                size = rt.sizeDelta;
+                local = rt.anchoredPosition;
+            }
+
+            ctx.Rect = new Rect(-rt.pivot.X * size.X, -rt.pivot.Y * size.Y, size.X, size.Y);
+            ctx.ParentIsRect = true;
+        }
+        else
+        {
+            var p = t.localPosition;
+            local = new Vector2(p.X, p.Y);
+            ctx.ParentIsRect = false;
+        }
+
+        ctx.Origin += (local.X * ctx.AxisX) + (local.Y * ctx.AxisY);
+        var scale = t.localScale;
+        var degrees = t.localEulerAngles.Z;
+        var (sin, cos) = degrees != 0 ? MathF.SinCos(degrees * MathF.PI / 180f) : (0f, 1f);
+        var x = scale.X * ((cos * ctx.AxisX) + (sin * ctx.AxisY));
+        var y = scale.Y * ((cos * ctx.AxisY) - (sin * ctx.AxisX));
+        ctx.AxisX = x;
+        ctx.AxisY = y;
+    }
+
+    /// <summary>The screen bounding box of the current object's rectangle.</summary>
+    private static Rect ScreenRect(in Context ctx, Camera? camera)
+    {
+        var r = ctx.Rect;
+        var a = Screen(ctx, r.xMin, r.yMin, camera);
+        var b = Screen(ctx, r.xMin, r.yMax, camera);
+        var c = Screen(ctx, r.xMax, r.yMax, camera);
+        var d = Screen(ctx, r.xMax, r.yMin, camera);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static Vector2 Screen(in Context ctx, float x, float y, Camera? camera) =>
+        Placement.ToScreen(camera, new Vector3(ctx.Origin + (x * ctx.AxisX) + (y * ctx.AxisY), 0));
 
     /// <summary>The camera that shows a root canvas; null draws it in screen pixels (overlay, or no camera at all).</summary>
     private Camera? CanvasCamera(Canvas root)
@@ -295,5 +370,10 @@ internal sealed class DrawList
         public bool HasClip;
         public Rect Clip;
         public float Alpha;
+        public Vector2 Origin;
+        public Vector2 AxisX;
+        public Vector2 AxisY;
+        public Rect Rect;
+        public bool ParentIsRect;
     }
 }

@@ -41,6 +41,12 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Items painted by the last frame (for the benchmark report).</summary>
     public int LastItemCount { get; private set; }
 
+    /// <summary>
+    /// Milliseconds the last frame spent handing its batch to OpenGL (on a software OpenGL this is where the driver
+    /// transforms and bins the triangles, on the calling thread).
+    /// </summary>
+    public double LastSubmitMs { get; private set; }
+
     /// <summary>Quads and texture changes of the last frame (for the benchmark report).</summary>
     public (int Quads, int Switches) LastBatch => (batch.Quads, batch.Switches);
 
@@ -78,7 +84,9 @@ public sealed class FrameRenderer : IDisposable
             }
         }
 
+        var submit = System.Diagnostics.Stopwatch.GetTimestamp();
         batch.EndFrame();
+        LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(submit).TotalMilliseconds;
         LastItemCount = list.Count;
     }
 
@@ -87,13 +95,13 @@ public sealed class FrameRenderer : IDisposable
         switch (item.Kind)
         {
             case DrawKind.Image:
-                DrawImage((EngineImage)item.Source, item.Camera, item.Alpha);
+                DrawImage((EngineImage)item.Source, item);
                 break;
             case DrawKind.RawImage:
-                DrawRawImage((RawImage)item.Source, item.Camera, item.Alpha);
+                DrawRawImage((RawImage)item.Source, item);
                 break;
             case DrawKind.Label:
-                DrawLabel((EngineText)item.Source, item.Camera, item.Alpha);
+                DrawLabel((EngineText)item.Source, item);
                 break;
             case DrawKind.Sprite:
                 DrawSpriteRenderer((SpriteRenderer)item.Source, item.Camera);
@@ -109,24 +117,23 @@ public sealed class FrameRenderer : IDisposable
 
     // ---- UI images ----
 
-    private void DrawImage(EngineImage image, Camera? camera, float groupAlpha)
+    private void DrawImage(EngineImage image, in DrawItem item)
     {
         var color = image.EffectiveColor;
-        color = color with { a = color.a * groupAlpha };
+        color = color with { a = color.a * item.Alpha };
         if (color.a <= 0.002f)
         {
             return;
         }
 
-        var rt = image.rectTransform;
-        var place = Placement.Of(rt, camera, view);
+        var place = Placement.Of(item, view);
         if (!place.Valid)
         {
             return;
         }
 
-        var r = rt.rect;
-        var d = image.DrawRect;
+        var r = item.Rect;
+        var d = image.preserveAspect ? image.DrawRect : r;
         var box = new Rect(d.x - r.xMin, r.yMax - d.yMax, d.width, d.height);
         var sprite = image.activeSprite;
         if (image.GetComponent<Shadow>() is { enabled: true } shadow)
@@ -425,18 +432,17 @@ public sealed class FrameRenderer : IDisposable
         batch.Draw(texture, source, place.Dest(x, y, w, h), Vector2.Zero, place.Rotation, tint);
     }
 
-    private void DrawRawImage(RawImage image, Camera? camera, float groupAlpha)
+    private void DrawRawImage(RawImage image, in DrawItem item)
     {
         var color = image.EffectiveColor;
-        color = color with { a = color.a * groupAlpha };
-        var rt = image.rectTransform;
-        var place = Placement.Of(rt, camera, view);
+        color = color with { a = color.a * item.Alpha };
+        var place = Placement.Of(item, view);
         if (color.a <= 0.002f || !place.Valid)
         {
             return;
         }
 
-        var r = rt.rect;
+        var r = item.Rect;
         if (contentTextures.Get(image.texture) is { Id: not 0 } texture)
         {
             var uv = image.uvRect;
@@ -451,23 +457,22 @@ public sealed class FrameRenderer : IDisposable
 
     // ---- labels ----
 
-    private void DrawLabel(EngineText label, Camera? camera, float groupAlpha)
+    private void DrawLabel(EngineText label, in DrawItem item)
     {
         var color = label.EffectiveColor;
-        var alpha = color.a * groupAlpha;
+        var alpha = color.a * item.Alpha;
         if (alpha <= 0.002f || label.text.Length == 0)
         {
             return;
         }
 
-        var rt = label.rectTransform;
-        var place = Placement.Of(rt, camera, view);
+        var place = Placement.Of(item, view);
         if (!place.Valid)
         {
             return;
         }
 
-        var r = rt.rect;
+        var r = item.Rect;
         var style = LabelStyle.For(label, color);
         var layout = text.Layout(label.text, style, r.width, r.height, RasterScale(place.MinScale));
         if (layout.QuadCount > 0)

@@ -48,10 +48,13 @@ public static class LabelStyle
     /// Lets layouts measure labels with the real fonts until the returned scope is disposed. Installed in headless
     /// and windowed runs alike, so both lay out the same way.
     /// </summary>
-    public static IDisposable InstallMeasurer(TextEngine engine)
+    public static IDisposable InstallMeasurer(TextEngine engine) => InstallMeasurer(Task.FromResult(engine));
+
+    /// <summary>The same with fonts still loading: a label measured before they are ready waits for them.</summary>
+    public static IDisposable InstallMeasurer(Task<TextEngine> fonts)
     {
         Func<EngineText, float?, System.Numerics.Vector2> measure = (label, wrapWidth) =>
-            engine.Measure(label.text, For(label, Color.white) with { BestFit = false }, wrapWidth is > 0 ? wrapWidth.Value : float.PositiveInfinity);
+            fonts.GetAwaiter().GetResult().Measure(label.text, For(label, Color.white) with { BestFit = false }, wrapWidth is > 0 ? wrapWidth.Value : float.PositiveInfinity);
         EngineText.Measurer = measure;
         return new Uninstall(measure);
     }

@@ -77,6 +77,18 @@ internal readonly struct Placement
         return FromCorners(corners, camera, view, r.width, r.height);
     }
 
+    /// <summary>The placement of a draw item's rectangle, from the world placement the draw list carried down.</summary>
+    public static Placement Of(in DrawItem item, in ViewTransform view)
+    {
+        var r = item.Rect;
+        var ul = view.ToWindow(ToScreen(item.Camera, World(item, r.xMin, r.yMax)));
+        var ur = view.ToWindow(ToScreen(item.Camera, World(item, r.xMax, r.yMax)));
+        var ll = view.ToWindow(ToScreen(item.Camera, World(item, r.xMin, r.yMin)));
+        return new Placement(ul, ur, ll, r.width, r.height);
+    }
+
+    private static Vector3 World(in DrawItem item, float x, float y) => new(item.Origin + (x * item.AxisX) + (y * item.AxisY), 0);
+
     /// <summary>From world corners in the order lower left, upper left, upper right, lower right.</summary>
     public static Placement FromCorners(ReadOnlySpan<Vector3> corners, Camera? camera, in ViewTransform view, float width, float height)
     {

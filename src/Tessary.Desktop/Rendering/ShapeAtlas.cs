@@ -1,6 +1,5 @@
 using Raylib_cs;
 using SkiaSharp;
-using Tessary.Desktop.Text;
 using Tessary.Engine;
 using RlRectangle = Raylib_cs.Rectangle;
 
@@ -26,7 +25,8 @@ internal readonly record struct ShapeKey(ShapeArt Art, SpriteShape Shape, int A,
 internal readonly record struct ShapeEntry(RlRectangle Source, float Border);
 
 /// <summary>
-/// Anti-aliased white shapes rasterised with Skia into one RGBA page and uploaded to one Raylib texture: nine-slice
+/// Anti-aliased white shapes rasterised with Skia into one coverage page and uploaded to one grey-and-alpha Raylib
+/// texture (white, so a tint colours it; two bytes a pixel on the GPU, one on the CPU): nine-slice
 /// corners of rounded panels, blurred corners of soft shadows, circles, rings, ticks, crosses, stars, hearts,
 /// triangles and diamonds, and a white block that Raylib's own shape functions draw with (so everything but text
 /// and emoji comes from one texture). Art is made once per size bucket and scaled when drawn. Main thread only;
@@ -37,12 +37,16 @@ internal sealed class ShapeAtlas : IDisposable
     /// <summary>Sizes (px) at which shapes and corner radii are rasterised; display sizes round up to the next.</summary>
     public static readonly int[] Buckets = [4, 6, 8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512];
 
-    private const int PageSize = 2048;
+    private const int PageSize = 1024;
     private const int Gutter = 2;
 
     private readonly Dictionary<ShapeKey, ShapeEntry> entries = [];
-    private readonly AtlasPage page;
+    private readonly byte[] coverage = new byte[PageSize * PageSize];
+    private readonly List<(int Y, int Height, int X)> shelves = [];
     private readonly bool upload;
+    private byte[] staging = [];
+    private int dirtyTop = int.MaxValue;
+    private int dirtyBottom;
     private SKBitmap scratch = new(new SKImageInfo(64, 64, SKColorType.Alpha8, SKAlphaType.Premul));
     private Texture2D texture;
     private bool warnedFull;
@@ -51,26 +55,14 @@ internal sealed class ShapeAtlas : IDisposable
     public ShapeAtlas(bool upload = true)
     {
         this.upload = upload;
-        page = new AtlasPage(0, PageSize, PageSize);
-
-        // Transparent white everywhere, so bilinear sampling at an entry's edge never pulls in a dark fringe.
-        var pixels = page.Pixels;
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        }
-
-        page.TryReserve(8, 8, out _, out _);
+        Reserve(8, 8, out _, out _);
         for (var y = 0; y < 8; y++)
         {
-            for (var x = 0; x < 8; x++)
-            {
-                pixels[(((y * PageSize) + x) * 4) + 3] = 255;
-            }
+            coverage.AsSpan(y * PageSize, 8).Fill(255);
         }
 
         White = new RlRectangle(2, 2, 4, 4);
-        page.Touch(0, 0, PageSize, PageSize);
+        Touch(0, PageSize);
     }
 
     /// <summary>Source rectangle of the solid white block.</summary>
@@ -85,8 +77,8 @@ internal sealed class ShapeAtlas : IDisposable
         }
     }
 
-    /// <summary>The CPU pixels (RGBA, unpremultiplied, top row first): for tests.</summary>
-    public AtlasPage Page => page;
+    /// <summary>Coverage (alpha) of an atlas pixel, 0 to 255: for tests.</summary>
+    public byte Alpha(int x, int y) => coverage[(y * PageSize) + x];
 
     public int EntryCount => entries.Count;
 
@@ -124,7 +116,7 @@ internal sealed class ShapeAtlas : IDisposable
             ShapeArt.Shadow => ((2 * (key.A + key.B)) + 2, (2 * (key.A + key.B)) + 2, key.A + key.B),
             _ => (key.A, key.A, 0),
         };
-        if (!page.TryReserve(w + (2 * Gutter), h + (2 * Gutter), out var x, out var y))
+        if (!Reserve(w + (2 * Gutter), h + (2 * Gutter), out var x, out var y))
         {
             if (!warnedFull)
             {
@@ -147,16 +139,12 @@ internal sealed class ShapeAtlas : IDisposable
 
         var src = scratch.GetPixelSpan();
         var stride = scratch.RowBytes;
-        var dst = page.Pixels;
         for (var row = 0; row < h; row++)
         {
-            for (var col = 0; col < w; col++)
-            {
-                dst[((((y + row) * PageSize) + x + col) * 4) + 3] = src[(row * stride) + col];
-            }
+            src.Slice(row * stride, w).CopyTo(coverage.AsSpan(((y + row) * PageSize) + x, w));
         }
 
-        page.Touch(x, y, w, h);
+        Touch(y, h);
         Sync();
         return new ShapeEntry(new RlRectangle(x, y, w, h), border);
     }
@@ -289,6 +277,60 @@ internal sealed class ShapeAtlas : IDisposable
         return path;
     }
 
+    /// <summary>Shelf packing: a new rectangle goes on the first shelf it fits, or on a new shelf below.</summary>
+    private bool Reserve(int w, int h, out int x, out int y)
+    {
+        for (var i = 0; i < shelves.Count; i++)
+        {
+            var shelf = shelves[i];
+            if (h <= shelf.Height && h >= (shelf.Height * 3 / 4) - 2 && shelf.X + w <= PageSize)
+            {
+                x = shelf.X;
+                y = shelf.Y;
+                shelves[i] = shelf with { X = shelf.X + w };
+                return true;
+            }
+        }
+
+        var top = shelves.Count == 0 ? 0 : shelves[^1].Y + shelves[^1].Height;
+        if (top + h <= PageSize && w <= PageSize)
+        {
+            shelves.Add((top, h, w));
+            x = 0;
+            y = top;
+            return true;
+        }
+
+        x = y = 0;
+        return false;
+    }
+
+    private void Touch(int y, int h)
+    {
+        dirtyTop = Math.Min(dirtyTop, y);
+        dirtyBottom = Math.Max(dirtyBottom, y + h);
+    }
+
+    /// <summary>Rows of coverage as white grey-and-alpha pixels for the texture.</summary>
+    private Span<byte> Expand(int top, int rows)
+    {
+        var needed = rows * PageSize * 2;
+        if (staging.Length < needed)
+        {
+            staging = new byte[needed];
+        }
+
+        var src = coverage.AsSpan(top * PageSize, rows * PageSize);
+        var dst = staging.AsSpan(0, needed);
+        for (var i = 0; i < src.Length; i++)
+        {
+            dst[2 * i] = 255;
+            dst[(2 * i) + 1] = src[i];
+        }
+
+        return dst;
+    }
+
     private void EnsureScratch(int w, int h)
     {
         if (scratch.Width >= w && scratch.Height >= h)
@@ -308,15 +350,11 @@ internal sealed class ShapeAtlas : IDisposable
             return;
         }
 
-        fixed (byte* pixels = page.Pixels)
-        {
-            var image = new Raylib_cs.Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
+        // An empty texture: only rows that hold art (with their gutters) are ever uploaded, and only those are sampled.
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
+        texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetShapesTexture(texture, White);
-        page.MarkClean();
     }
 
     /// <summary>Uploads what changed since the last upload (new art is uploaded as soon as it is made).</summary>
@@ -327,29 +365,22 @@ internal sealed class ShapeAtlas : IDisposable
             return;
         }
 
-        if (texture.Id == 0)
-        {
-            EnsureTexture();
-            return;
-        }
-
-        if (!page.Dirty)
+        EnsureTexture();
+        if (dirtyBottom <= dirtyTop)
         {
             return;
         }
 
         // Whole rows go up: besides the new art they hold only pixels that did not change, so the draws already
         // queued in this frame's batch still see what they expect and no flush is needed.
-        var (x, y, w, h) = page.DirtyRect;
-        var rows = page.Pixels.AsSpan(y * PageSize * 4, h * PageSize * 4);
-        fixed (byte* pixels = rows)
+        var rows = dirtyBottom - dirtyTop;
+        fixed (byte* pixels = Expand(dirtyTop, rows))
         {
-            Raylib.UpdateTextureRec(texture, new RlRectangle(0, y, PageSize, h), pixels);
+            Raylib.UpdateTextureRec(texture, new RlRectangle(0, dirtyTop, PageSize, rows), pixels);
         }
 
-        _ = x;
-        _ = w;
-        page.MarkClean();
+        dirtyTop = int.MaxValue;
+        dirtyBottom = 0;
     }
 
     public void Dispose()

@@ -28,10 +28,13 @@ public readonly record struct ViewTransform
     public float Scale { get; }
 
     /// <summary>Left edge of the canvas in the window (the width of the left bar).</summary>
-    public float OffsetX { get; }
+    public float OffsetX { get; init; }
 
     /// <summary>Top edge of the canvas in the window (the height of the top bar).</summary>
-    public float OffsetY { get; }
+    public float OffsetY { get; init; }
+
+    /// <summary>The same letterbox moved by some window pixels (the haptic shake of the view).</summary>
+    public ViewTransform Shifted(Vector2 pixels) => this with { OffsetX = OffsetX + pixels.X, OffsetY = OffsetY + pixels.Y };
 
     /// <summary>A screen point of the design canvas in window pixels.</summary>
     public Vector2 ToWindow(Vector2 screen) => new(OffsetX + (screen.X * Scale), OffsetY + ((DesignHeight - screen.Y) * Scale));

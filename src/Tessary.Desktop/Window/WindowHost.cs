@@ -15,7 +15,7 @@ namespace Tessary.Desktop.Window;
 /// The game in a native window: Raylib, portrait 540 x 960 by default, resizable and letterboxed from the design
 /// canvas, F11 for full screen, 60 frames a second with vsync where the driver offers it. The mouse (or a touch) is
 /// pointer 0, Escape is the back key. Losing focus or minimising pauses the application, closing the window quits.
-/// Each frame is drawn into a frame texture and then shown, so a screenshot is exactly the last presented frame.
+/// A screenshot reads the frame about to be presented (the back buffer before the swap).
 /// With a script the game steps the fixed 1/60 s per presented frame and ignores the real mouse, keyboard and focus,
 /// so the run ends in the same state as the headless run of that script.
 /// </summary>
@@ -30,8 +30,8 @@ public sealed class WindowHost : IDisposable
     private FrameRenderer? renderer;
     private RaylibAudioPlayer? audio;
     private GameSession? session;
-    private RenderTexture2D frame;
     private ViewTransform view;
+    private bool drawing;
     private long presented;
     private bool everFocused;
     private bool pausedByWindow;
@@ -70,11 +70,44 @@ public sealed class WindowHost : IDisposable
     private int Play(TextWriter output)
     {
         var stats = options.Benchmark ? new FrameStats() : null;
+
+        if (!GameSession.Validate(options, out var invalid))
+        {
+            errors.WriteLine($"Tessary: {invalid}");
+            return 2;
+        }
+
+        // While the window opens, other cores load the fonts, synthesise the sounds and build the game, which is then
+        // handed to this thread. The game's runtime is made on a thread of its own, which ends once it is built; labels
+        // measured meanwhile wait for the fonts, so the layout is the same as in a headless run.
+        var fonts = Task.Run(static () => new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 }));
+        var sounds = Task.Run(SoundBank.Create);
+        measurer = LabelStyle.InstallMeasurer(fonts);
+        string? error = null;
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
+        var builder = new Thread(() =>
+        {
+            try
+            {
+                if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot), out session, out var why))
+                {
+                    error = why;
+                }
+            }
+            catch (Exception e)
+            {
+                failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { IsBackground = true, Name = "Tessary start-up" };
+        builder.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessary");
         if (!Raylib.IsWindowReady())
         {
+            builder.Join();
+            text = fonts.GetAwaiter().GetResult();
             errors.WriteLine("Tessary: the window could not be opened (no usable OpenGL display)");
             return 1;
         }
@@ -84,17 +117,20 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        text = new TextEngine();
-        measurer = LabelStyle.InstallMeasurer(text);
-        if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot), out session, out var error))
+        builder.Join();
+        failure?.Throw();
+        text = fonts.GetAwaiter().GetResult();
+        if (session is null)
         {
             errors.WriteLine($"Tessary: {error}");
             return 2;
         }
 
-        var runtime = session!.Runtime;
+        var runtime = session.Runtime;
+        runtime.MakeCurrent();
         renderer = new FrameRenderer(text, runtime.Platform.contentPath);
-        audio = new RaylibAudioPlayer(SoundBank.Create());
+        var bank = sounds.GetAwaiter().GetResult();
+        audio = new RaylibAudioPlayer(bank);
         AudioService.For(runtime).Backend = audio;
         HapticService.For(runtime).Backend = shake;
         if (session.Script is not null)
@@ -104,12 +140,12 @@ public sealed class WindowHost : IDisposable
         }
 
         runtime.Render += DrawFrame;
-        Resize(force: true);
         var first = true;
+        var lastSaved = false;
         while (!Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
-            Resize(force: false);
+            view = new ViewTransform(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadInput(runtime);
             if (!session.BeforeFrame())
             {
@@ -120,26 +156,31 @@ public sealed class WindowHost : IDisposable
             first = false;
             runtime.Frame(dt);
             audio.Update();
-            stats?.EndFrame();
+            stats?.EndFrame(renderer.LastSubmitMs);
+            var over = session.IsOver;
+            SaveScreenshots(over ? options.ScreenshotFile : null);
+            lastSaved = over;
             Present();
             stats?.FirstFramePresented();
-            FlushScreenshots();
-            if (session.IsOver)
+            if (over)
             {
                 break;
             }
         }
 
         runtime.Render -= DrawFrame;
-        session.Finish();
-        if (options.ScreenshotFile is { } last)
+        if (!lastSaved && (options.ScreenshotFile is not null || pendingShots.Count > 0))
         {
-            SavePng(last);
+            // The window was closed or the script ended before a frame: paint the world once more to save it.
+            DrawFrame();
+            SaveScreenshots(options.ScreenshotFile);
+            Present();
         }
 
-        if (session.Error is { } failure)
+        session.Finish();
+        if (session.Error is { } stopped)
         {
-            errors.WriteLine($"Tessary: {failure}");
+            errors.WriteLine($"Tessary: {stopped}");
         }
 
         if (stats is not null)
@@ -152,41 +193,29 @@ public sealed class WindowHost : IDisposable
         return session.ExitCode;
     }
 
-    private void Resize(bool force)
-    {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        if (!force && w == view.WindowWidth && h == view.WindowHeight)
-        {
-            return;
-        }
-
-        view = new ViewTransform(w, h);
-        if (frame.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(frame);
-        }
-
-        frame = Raylib.LoadRenderTexture(view.WindowWidth, view.WindowHeight);
-        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Point);
-    }
-
-    /// <summary>The engine's Render point of the frame: paint the world into the frame texture.</summary>
+    /// <summary>The engine's Render point of the frame: paint the world into the back buffer (shaken, if it shakes).</summary>
     private void DrawFrame()
     {
-        Raylib.BeginTextureMode(frame);
-        renderer!.Draw(session!.Runtime.World, view);
-        Raylib.EndTextureMode();
+        if (!drawing)
+        {
+            Raylib.BeginDrawing();
+            drawing = true;
+        }
+
+        renderer!.Draw(session!.Runtime.World, view.Shifted(shake.Offset * view.Scale));
     }
 
+    /// <summary>Shows the frame: the swap, the input poll and the wait for the next frame's time.</summary>
     private void Present()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(FrameRenderer.ToRl(Theme.BackgroundDeep));
-        var offset = shake.Offset * view.Scale;
-        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
-        Raylib.DrawTextureRec(frame.Texture, source, offset, Raylib_cs.Color.White);
+        if (!drawing)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(FrameRenderer.ToRl(Theme.BackgroundDeep));
+        }
+
         Raylib.EndDrawing();
+        drawing = false;
         presented++;
     }
 
@@ -240,34 +269,35 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>A script's screenshot: the last presented frame (after the first one is up).</summary>
-    private void Screenshot(string path)
-    {
-        pendingShots.Add(path);
-        if (presented > 0)
-        {
-            FlushScreenshots();
-        }
-    }
+    /// <summary>A script's screenshot: saved from the frame presented next.</summary>
+    private void Screenshot(string path) => pendingShots.Add(path);
 
-    private void FlushScreenshots()
+    /// <summary>Saves the screenshots asked for, and <paramref name="extra"/>, from the frame about to be presented.</summary>
+    private void SaveScreenshots(string? extra)
     {
-        foreach (var path in pendingShots)
+        if (pendingShots.Count == 0 && extra is null)
         {
-            SavePng(path);
-        }
-
-        pendingShots.Clear();
-    }
-
-    private void SavePng(string path)
-    {
-        if (frame.Id == 0 || presented == 0)
-        {
-            EngineDebug.LogWarning($"Screenshot {path}: no frame has been presented yet; skipped");
             return;
         }
 
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var path in pendingShots)
+        {
+            SavePng(image, path);
+        }
+
+        if (extra is not null)
+        {
+            SavePng(image, extra);
+        }
+
+        pendingShots.Clear();
+        Raylib.UnloadImage(image);
+    }
+
+    private static void SavePng(Raylib_cs.Image image, string path)
+    {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -282,11 +312,7 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        var image = Raylib.LoadImageFromTexture(frame.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (ok)
+        if (Raylib.ExportImage(image, path))
         {
             EngineDebug.Log($"Screenshot saved: {path}");
         }
@@ -303,10 +329,6 @@ public sealed class WindowHost : IDisposable
         renderer?.Dispose();
         measurer?.Dispose();
         text?.Dispose();
-        if (frame.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(frame);
-        }
 
         if (windowOpen)
         {

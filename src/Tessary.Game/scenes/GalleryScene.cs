@@ -174,12 +174,13 @@ public static class GalleryScene
             }
 
             UiKit.Label(row, "Name", ease.ToString(), 30, new Vector2(190, 44), new Vector2(-265, 0), Theme.Ink, TextAnchor.MiddleLeft, bold: false);
+            // The track leaves room for the curves that overshoot (back, elastic).
             var track = UiKit.Panel(row, "Track", new Vector2(560, 14), new Vector2(180, 0), Theme.BackgroundDeep, 7, shadow: false);
-            var dot = UiKit.Emoji(track.transform, "Dot", "🟣", 44, new Vector2(-280, 0));
+            var dot = UiKit.Emoji(track.transform, "Dot", "🟣", 44, new Vector2(-200, 0));
             var mover = dot.gameObject.AddComponent<EaseDot>();
             mover.ease = ease;
-            mover.from = -280;
-            mover.to = 280;
+            mover.from = -200;
+            mover.to = 200;
         }
     }
 

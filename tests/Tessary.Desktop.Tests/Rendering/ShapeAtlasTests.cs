@@ -19,5 +19,5 @@ public class ShapeAtlasTests
         Assert.Contains(edge, a => a is > 0 and < 255);
     }
 
-    private static byte Alpha(ShapeAtlas atlas, int x, int y) => atlas.Page.Pixels[(((y * atlas.Page.Width) + x) * 4) + 3];
+    private static byte Alpha(ShapeAtlas atlas, int x, int y) => atlas.Alpha(x, y);
 }
