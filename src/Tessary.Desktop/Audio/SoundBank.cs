@@ -1,4 +1,5 @@
 using Tessary.Engine;
+using static Tessary.Game.App.GameSounds;
 
 namespace Tessary.Desktop.Audio;
 
@@ -40,24 +41,11 @@ public sealed class SoundClip
 /// <summary>
 /// The game's sounds, made by our own synthesiser at start-up (a few milliseconds, deterministic): pops for
 /// right and wrong taps, level complete and fail, Emoji Connect's chimes, buzzes, win and fail, the tile click,
-/// the button tap and a short cheerful music loop. Names are the synth keys of the engine's clips.
+/// the button tap and a short cheerful music loop. Names are the game's clip names (GameSounds), the synth keys of its clips.
 /// </summary>
 public sealed class SoundBank
 {
     public const int SampleRate = 44100;
-
-    public const string RightPop = "right_pop";
-    public const string WrongPop = "wrong_pop";
-    public const string LevelComplete = "level_complete";
-    public const string LevelFail = "level_fail";
-    public const string EmojiConnectWin = "emoji_connect_win";
-    public const string EmojiConnectFail = "emoji_connect_fail";
-    public const string TilePlaced = "tile_placed";
-    public const string ButtonTap = "button_tap";
-    public const string MusicLoop = "music_loop";
-
-    public static readonly IReadOnlyList<string> Positive = ["positive_1", "positive_2", "positive_3", "positive_4"];
-    public static readonly IReadOnlyList<string> Negative = ["negative_1", "negative_2", "negative_3"];
 
     // Other spellings the game's sound catalogues use for the same sounds.
     private static readonly Dictionary<string, string> Aliases = new(StringComparer.Ordinal)

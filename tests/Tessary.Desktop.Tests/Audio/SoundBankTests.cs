@@ -18,7 +18,7 @@ public sealed class SoundBankTests
 
         Assert.NotNull(clip);
         Assert.Equal(44100, clip.SampleRate);
-        Assert.InRange(clip.Duration, name == SoundBank.MusicLoop ? 3f : 0.04f, name == SoundBank.MusicLoop ? 12f : 1.5f);
+        Assert.InRange(clip.Duration, name == GameSounds.MusicLoop ? 3f : 0.04f, name == GameSounds.MusicLoop ? 12f : 1.5f);
         var samples = clip.Samples;
         var peak = samples.Max(s => Math.Abs((int)s)) / 32768.0;
         var rms = Math.Sqrt(samples.Average(s => (double)s * s)) / 32768.0;
@@ -49,14 +49,14 @@ public sealed class SoundBankTests
             GameSounds.MusicLoop, .. GameSounds.Positive, .. GameSounds.Negative,
         ];
         Assert.All(asked, name => Assert.NotNull(Bank.Get(name)));
-        Assert.Equal(Bank.Get(SoundBank.TilePlaced), Bank.Get("tile-placed"));
+        Assert.Equal(Bank.Get(GameSounds.TilePlaced), Bank.Get("tile-placed"));
     }
 
     [Fact]
     public void Variants_of_a_set_sound_different()
     {
-        var chimes = SoundBank.Positive.Select(n => Bank.Get(n)!.Samples).ToArray();
-        var buzzes = SoundBank.Negative.Select(n => Bank.Get(n)!.Samples).ToArray();
+        var chimes = GameSounds.Positive.Select(n => Bank.Get(n)!.Samples).ToArray();
+        var buzzes = GameSounds.Negative.Select(n => Bank.Get(n)!.Samples).ToArray();
         Assert.Equal(4, chimes.Length);
         Assert.Equal(3, buzzes.Length);
         Assert.Equal(chimes.Length, chimes.Select(c => Convert.ToBase64String(System.Runtime.InteropServices.MemoryMarshal.AsBytes(c.AsSpan()))).Distinct().Count());
@@ -67,12 +67,12 @@ public sealed class SoundBankTests
     public void Engine_clips_are_filled_by_synth_key_and_unknown_keys_stay_silent()
     {
         using var log = new LogCapture();
-        var known = new AudioClip("tap", 0.35f, SoundBank.ButtonTap);
+        var known = new AudioClip("tap", 0.35f, GameSounds.ButtonTap);
         var unknown = new AudioClip("mystery", 0.35f, "no_such_sound");
 
         Assert.True(Bank.Fill(known));
-        Assert.Equal(Bank.Get(SoundBank.ButtonTap)!.Duration, known.length, 3);
-        Assert.Equal(Bank.Get(SoundBank.ButtonTap)!.Samples[100] / 32768f, known.samples.Span[100], 5);
+        Assert.Equal(Bank.Get(GameSounds.ButtonTap)!.Duration, known.length, 3);
+        Assert.Equal(Bank.Get(GameSounds.ButtonTap)!.Samples[100] / 32768f, known.samples.Span[100], 5);
 
         Assert.False(Bank.Fill(unknown));
         Assert.False(unknown.hasSamples);
@@ -82,7 +82,7 @@ public sealed class SoundBankTests
     [Fact]
     public void Wav_files_carry_the_samples_behind_a_standard_header()
     {
-        var clip = Bank.Get(SoundBank.RightPop)!;
+        var clip = Bank.Get(GameSounds.RightPop)!;
         var path = Path.Combine(Path.GetTempPath(), $"tessary-{Guid.NewGuid():N}.wav");
         try
         {
@@ -112,7 +112,7 @@ public sealed class SoundBankTests
         var blocker = Path.GetTempFileName();
         try
         {
-            Assert.False(WavWriter.Write(Bank.Get(SoundBank.ButtonTap)!, Path.Combine(blocker, "x.wav")));
+            Assert.False(WavWriter.Write(Bank.Get(GameSounds.ButtonTap)!, Path.Combine(blocker, "x.wav")));
             Assert.True(log.Has(LogLevel.Error, "Could not write sound 'button_tap'"));
         }
         finally
@@ -126,7 +126,7 @@ public sealed class SoundBankTests
     {
         using var log = new LogCapture();
         using var player = new RaylibAudioPlayer(Bank, openDevice: false);
-        var clip = new AudioClip("music", 8, SoundBank.MusicLoop);
+        var clip = new AudioClip("music", 8, GameSounds.MusicLoop);
 
         var a = player.Play(new AudioVoiceRequest(clip, 1, 1, true, 0));
         var b = player.Play(new AudioVoiceRequest(clip, float.NaN, -3, false, 0));
