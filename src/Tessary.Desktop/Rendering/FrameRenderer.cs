@@ -50,6 +50,42 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Quads and texture changes of the last frame (for the benchmark report).</summary>
     public (int Quads, int Switches) LastBatch => (batch.Quads, batch.Switches);
 
+    /// <summary>
+    /// Gets the first frame ready without a window (on any one thread, while nothing else uses the text engine): lays
+    /// out every label and finds every emoji picture at the size the view will show them, so their glyphs are already
+    /// rasterised when the first frame is drawn and only need uploading.
+    /// </summary>
+    public void Prepare(World world, in ViewTransform frameView)
+    {
+        view = frameView;
+        list.Build(world);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            if (!item.Drawn || !item.Source.IsAlive())
+            {
+                continue;
+            }
+
+            var place = Placement.Of(item, view);
+            if (!place.Valid)
+            {
+                continue;
+            }
+
+            var r = item.Rect;
+            switch (item.Source)
+            {
+                case EngineText label when label.text.Length > 0:
+                    text.Layout(label.text, LabelStyle.For(label, label.EffectiveColor), r.width, r.height, RasterScale(place.MinScale));
+                    break;
+                case EngineImage { activeSprite: { kind: SpriteKind.Emoji } sprite }:
+                    Emoji(sprite.emoji, MathF.Min(r.width * place.ScaleX, r.height * place.ScaleY), upload: false);
+                    break;
+            }
+        }
+    }
+
     /// <summary>Paints one frame of <paramref name="world"/> letterboxed into a target of the view's size.</summary>
     public void Draw(World world, in ViewTransform frameView)
     {
@@ -76,6 +112,9 @@ public sealed class FrameRenderer : IDisposable
             try
             {
                 DrawItem(ref item);
+
+                // Art made for this item goes up before the batch is drawn.
+                shapes.Sync();
             }
             catch (Exception e)
             {
@@ -707,7 +746,7 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>The emoji's picture for a box of about <paramref name="pixels"/>, remembered per raster size.</summary>
-    private EmojiImage? Emoji(string? characters, float pixels)
+    private EmojiImage? Emoji(string? characters, float pixels, bool upload = true)
     {
         if (string.IsNullOrEmpty(characters))
         {
@@ -728,7 +767,10 @@ public sealed class FrameRenderer : IDisposable
         {
             image = text.Emoji(characters, pixels);
             emoji[(characters, box)] = image;
-            glyphTextures.Sync();
+            if (upload)
+            {
+                glyphTextures.Sync();
+            }
         }
 
         return image;

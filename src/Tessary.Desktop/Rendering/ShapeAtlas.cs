@@ -145,7 +145,6 @@ internal sealed class ShapeAtlas : IDisposable
         }
 
         Touch(y, h);
-        Sync();
         return new ShapeEntry(new RlRectangle(x, y, w, h), border);
     }
 
@@ -357,7 +356,7 @@ internal sealed class ShapeAtlas : IDisposable
         Raylib.SetShapesTexture(texture, White);
     }
 
-    /// <summary>Uploads what changed since the last upload (new art is uploaded as soon as it is made).</summary>
+    /// <summary>Uploads what changed since the last upload (the renderer calls it after each item it draws).</summary>
     public unsafe void Sync()
     {
         if (!upload)

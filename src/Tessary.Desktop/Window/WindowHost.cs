@@ -92,7 +92,12 @@ public sealed class WindowHost : IDisposable
                 if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot), out session, out var why))
                 {
                     error = why;
+                    return;
                 }
+
+                // With the fonts in, the first frame's glyphs and emoji are rasterised here too.
+                renderer = new FrameRenderer(fonts.GetAwaiter().GetResult(), session!.Runtime.Platform.contentPath);
+                renderer.Prepare(session.Runtime.World, new ViewTransform(options.WindowWidth, options.WindowHeight));
             }
             catch (Exception e)
             {
@@ -128,10 +133,7 @@ public sealed class WindowHost : IDisposable
 
         var runtime = session.Runtime;
         runtime.MakeCurrent();
-        renderer = new FrameRenderer(text, runtime.Platform.contentPath);
-        var bank = sounds.GetAwaiter().GetResult();
-        audio = new RaylibAudioPlayer(bank);
-        AudioService.For(runtime).Backend = audio;
+        renderer ??= new FrameRenderer(text, runtime.Platform.contentPath);
         HapticService.For(runtime).Backend = shake;
         if (session.Script is not null)
         {
@@ -154,8 +156,15 @@ public sealed class WindowHost : IDisposable
 
             var dt = Scripted || first ? GameSession.FixedStep : Raylib.GetFrameTime();
             first = false;
+            if (audio is null && presented > 0)
+            {
+                // The sound device opens once the first frame is up (the first frame stays silent).
+                audio = new RaylibAudioPlayer(sounds.GetAwaiter().GetResult());
+                AudioService.For(runtime).Backend = audio;
+            }
+
             runtime.Frame(dt);
-            audio.Update();
+            audio?.Update();
             stats?.EndFrame(renderer.LastSubmitMs);
             var over = session.IsOver;
             SaveScreenshots(over ? options.ScreenshotFile : null);

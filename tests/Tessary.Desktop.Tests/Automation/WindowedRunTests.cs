@@ -20,7 +20,7 @@ public class WindowedRunTests
     private const string Script = """
         wait 0.5
         tapobj HintsToggle
-        drag 600 1280 900 1280 0.3
+        drag 700 320 950 320 0.3
         drag 280 1300 280 1150 0.25
         wait 0.4
         tapobj Sound_level_complete

@@ -1,0 +1,34 @@
+#!/usr/bin/env bash
+# Start-up and memory of the game against a bare Raylib-cs window, measured in the same run, alternating the two.
+# Usage: bench/BareWindow/compare.sh [RUNS]   (needs xvfb-run; builds both in Release, published ReadyToRun)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+runs="${1:-5}"
+out="$(mktemp -d)"
+alsa="$out/asound.conf"
+printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\n' >"$alsa"
+export ALSA_CONFIG_PATH="$alsa" DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+dotnet publish bench/BareWindow -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/bare" >/dev/null
+dotnet publish src/Tessary.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/game" >/dev/null
+
+x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
+field() { grep -E "^$1:" | sed -E "s/^$1: ([0-9.]+).*/\1/"; }
+median() { sort -n | awk '{a[NR]=$1} END {print (NR%2) ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2}'; }
+
+: >"$out/bare-start"; : >"$out/game-start"; : >"$out/bare-rss"; : >"$out/game-rss"; : >"$out/gallery-rss"; : >"$out/gallery-cpu"
+for i in $(seq "$runs"); do
+  x dotnet "$out/bare/BareWindow.dll" 60 >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/bare-start"
+  x dotnet "$out/game/Tessary.dll" --data-dir "$out/data-$i" --exit-after 1 --benchmark >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/game-start"
+  x dotnet "$out/bare/BareWindow.dll" 720 >"$out/r.txt"; field "peak rss mb" <"$out/r.txt" >>"$out/bare-rss"
+  x dotnet "$out/game/Tessary.dll" --data-dir "$out/data-g$i" --scene gallery --exit-after 12 --benchmark >"$out/r.txt"
+  field "peak rss mb" <"$out/r.txt" >>"$out/gallery-rss"; field "frame cpu ms median" <"$out/r.txt" >>"$out/gallery-cpu"
+done
+
+bs=$(median <"$out/bare-start"); gs=$(median <"$out/game-start")
+br=$(median <"$out/bare-rss"); gr=$(median <"$out/gallery-rss"); gc=$(median <"$out/gallery-cpu")
+echo "runs: $runs (medians)"
+echo "first presented frame ms: bare $bs, game $gs ($(awk "BEGIN {printf \"%.2f\", $gs / $bs}") x)"
+echo "peak rss mb over 12 s: bare $br, gallery $gr ($(awk "BEGIN {printf \"%.2f\", $gr / $br}") x)"
+echo "gallery frame cpu ms median (540x960): $gc"
+echo "desktop build output: $(du -sm src/Tessary.Desktop/bin/Release/net10.0/linux-x64 | cut -f1) MB (published: $(du -sm "$out/game" | cut -f1) MB)"
