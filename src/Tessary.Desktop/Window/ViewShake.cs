@@ -7,15 +7,22 @@ namespace Tessary.Desktop.Window;
 /// <summary>
 /// Desktop haptics: a short, subtle shake of the whole view for the win and failure patterns (a small bump for the
 /// light and success ones, a sideways shudder for failures and warnings); selection ticks do nothing. The engine
-/// records every play whatever this does. Times are real time, so a shake never changes the game.
+/// records every play whatever this does. Times are real seconds (from <c>seconds</c> when given), so a shake never
+/// changes the game.
 /// </summary>
-public sealed class ViewShake : IHapticBackend
+public sealed class ViewShake(Func<double>? seconds = null) : IHapticBackend
 {
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Func<double> now = seconds ?? RealTime();
     private double began = double.NegativeInfinity;
     private float duration;
     private float amplitude;
     private bool sideways;
+
+    private static Func<double> RealTime()
+    {
+        var watch = Stopwatch.StartNew();
+        return () => watch.Elapsed.TotalSeconds;
+    }
 
     /// <summary>Plays received (including those that do not shake).</summary>
     public int Plays { get; private set; }
@@ -40,7 +47,7 @@ public sealed class ViewShake : IHapticBackend
 
     private void Start(float seconds, float pixels, bool sideways)
     {
-        began = clock.Elapsed.TotalSeconds;
+        began = now();
         duration = seconds;
         amplitude = pixels;
         this.sideways = sideways;
@@ -51,7 +58,7 @@ public sealed class ViewShake : IHapticBackend
     {
         get
         {
-            var t = (float)(clock.Elapsed.TotalSeconds - began);
+            var t = (float)(now() - began);
             if (t < 0 || t >= duration)
             {
                 return Vector2.Zero;
