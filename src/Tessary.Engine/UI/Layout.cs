@@ -89,9 +89,16 @@ public abstract class LayoutGroup : Behaviour
     }
 
     /// <summary>The children the layout places, in sibling order.</summary>
-    protected List<RectTransform> LayoutChildren()
+    // Reused every frame: one list for the layout pass, one for size queries (which can run inside a pass).
+    private readonly List<RectTransform> passChildren = [];
+    private readonly List<RectTransform> queryChildren = [];
+
+    /// <summary>The active children taking part in the layout, in sibling order (a list reused by the next query).</summary>
+    protected List<RectTransform> LayoutChildren() => CollectChildren(queryChildren);
+
+    private List<RectTransform> CollectChildren(List<RectTransform> list)
     {
-        var list = new List<RectTransform>();
+        list.Clear();
         foreach (var child in transform.children)
         {
             if (child is not RectTransform rt || !child.gameObject.activeSelf || child.IsDestroyed)
@@ -113,7 +120,7 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Lays out if anything changed since the last layout (or always when forced).</summary>
     internal void Run(bool force)
     {
-        var children = LayoutChildren();
+        var children = CollectChildren(passChildren);
         var signature = Signature(children);
         if (!force && !dirty && signature == lastSignature)
         {
