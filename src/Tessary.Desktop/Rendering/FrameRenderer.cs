@@ -20,6 +20,9 @@ namespace Tessary.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    /// <summary>How far (as a fraction) a glyph's raster size may differ from its shown size and still go texel for pixel.</summary>
+    private const float PixelAlignTolerance = 0.08f;
+
     private static readonly EngineColor BarColor = EngineColor.FromHex("#DCD3F5");
 
     private readonly TextEngine text;
@@ -569,18 +572,58 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
 
-        Quad(place, q.Dest.x + dx, q.Dest.y + dy, q.Dest.width, q.Dest.height, texture, new RlRectangle(q.Source.x, q.Source.y, q.Source.width, q.Source.height), tint);
+        var source = new RlRectangle(q.Source.x, q.Source.y, q.Source.width, q.Source.height);
+        if (PixelAligned(place, q, dx, dy, out var dest))
+        {
+            batch.Draw(texture, source, dest, Vector2.Zero, 0, tint);
+            return;
+        }
+
+        Quad(place, q.Dest.x + dx, q.Dest.y + dy, q.Dest.width, q.Dest.height, texture, source, tint);
     }
 
-    /// <summary>Raster scales in quarter steps of an octave, so an animated scale reuses a handful of layouts.</summary>
-    private static float RasterScale(float scale)
+    /// <summary>
+    /// An upright text glyph shown at about its raster size goes texel for pixel: its pen point rounded to a whole
+    /// window pixel and the bitmap copied from there. Stretching a small glyph by a few percent, or sliding it by a
+    /// fraction of a pixel, smears its one-pixel stems into faint pairs under bilinear filtering.
+    /// </summary>
+    internal static bool PixelAligned(in Placement place, in GlyphQuad q, float dx, float dy, out RlRectangle dest)
+    {
+        dest = default;
+        if (q.IsColor || place.Mirrored || place.Rotation != 0 || q.Dest.width <= 0 || q.Dest.height <= 0)
+        {
+            return false;
+        }
+
+        // Texels per box unit, and window pixels per texel on each axis.
+        var tx = q.Source.width / q.Dest.width;
+        var ty = q.Source.height / q.Dest.height;
+        var kx = place.ScaleX / tx;
+        var ky = place.ScaleY / ty;
+        if (MathF.Abs(kx - 1) > PixelAlignTolerance || MathF.Abs(ky - 1) > PixelAlignTolerance)
+        {
+            return false;
+        }
+
+        var pen = place.Map(q.Pen.X + dx, q.Pen.Y + dy);
+        var x = MathF.Round(pen.X) + MathF.Round((q.Dest.x - q.Pen.X) * tx);
+        var y = MathF.Round(pen.Y) + MathF.Round((q.Dest.y - q.Pen.Y) * ty);
+        dest = new RlRectangle(x, y, q.Source.width, q.Source.height);
+        return true;
+    }
+
+    /// <summary>
+    /// Raster scales in sixteenth steps of an octave (within about 2% of the shown scale), so small text is
+    /// rasterised at the pixel size it appears and an animated scale still reuses a bounded set of layouts.
+    /// </summary>
+    internal static float RasterScale(float scale)
     {
         if (!float.IsFinite(scale) || scale <= 0.05f)
         {
             return 0.25f;
         }
 
-        return MathF.Pow(2, MathF.Ceiling(MathF.Log2(scale) * 4) / 4);
+        return MathF.Pow(2, MathF.Round(MathF.Log2(scale) * 16) / 16);
     }
 
     // ---- world ----

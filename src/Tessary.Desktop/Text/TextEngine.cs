@@ -506,7 +506,7 @@ public sealed class TextEngine : IDisposable
         var k = size / pixels;
         var dest = new Rect(penX + (entry.Left * k), baseline + (entry.Top * k), entry.Width * k, entry.Height * k);
         var tint = isEmoji ? new Color(1, 1, 1, color.a) : color;
-        layout.AddQuad(new GlyphQuad(entry.Page, new Rect(entry.X, entry.Y, entry.Width, entry.Height), dest, tint, isEmoji));
+        layout.AddQuad(new GlyphQuad(entry.Page, new Rect(entry.X, entry.Y, entry.Width, entry.Height), dest, tint, isEmoji, new System.Numerics.Vector2(penX, baseline)));
     }
 
     // Small text at its exact pixel size, larger text in coarser steps so sizes share glyphs.
