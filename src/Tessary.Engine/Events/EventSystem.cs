@@ -99,11 +99,17 @@ public sealed class EventSystem : IRuntimeSystem
             return;
         }
 
-        UiSystem.For(runtime).Refresh();
         var events = Input.BeginFrame();
         if (!enabled)
         {
             return;
+        }
+
+        // Raycasts must see this frame's layout; the UI's own pass runs after LateUpdate, so only a frame that
+        // raycasts pays for a pass here.
+        if (events.Count > 0 || pressed || pointerMode == PointerMode.Mouse)
+        {
+            UiSystem.For(runtime).Refresh();
         }
 
         foreach (var e in events)
