@@ -34,10 +34,13 @@ internal readonly record struct ShapeEntry(RlRectangle Source, float Border);
 /// </summary>
 internal sealed class ShapeAtlas : IDisposable
 {
-    /// <summary>Sizes (px) at which shapes and corner radii are rasterised; display sizes round up to the next.</summary>
-    public static readonly int[] Buckets = [4, 6, 8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512];
+    // Shapes shown larger than the top bucket are drawn from it, scaled up: smooth enough for soft shapes,
+    // and it keeps a handful of big circles from filling the page.
 
-    private const int PageSize = 1024;
+    /// <summary>Sizes (px) at which shapes and corner radii are rasterised; display sizes round up to the next.</summary>
+    public static readonly int[] Buckets = [4, 6, 8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256];
+
+    private const int PageSize = 2048;
     private const int Gutter = 2;
 
     private readonly Dictionary<ShapeKey, ShapeEntry> entries = [];

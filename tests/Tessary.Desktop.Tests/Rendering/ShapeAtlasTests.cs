@@ -19,5 +19,29 @@ public class ShapeAtlasTests
         Assert.Contains(edge, a => a is > 0 and < 255);
     }
 
+    [Fact]
+    public void Every_shape_at_every_size_fits_beside_the_panel_art_of_a_session()
+    {
+        using var atlas = new ShapeAtlas(upload: false);
+        var keys = new List<ShapeKey>();
+        foreach (var size in ShapeAtlas.Buckets)
+        {
+            foreach (var shape in new[] { SpriteShape.Circle, SpriteShape.Ring, SpriteShape.Star, SpriteShape.Tick, SpriteShape.Cross, SpriteShape.Heart })
+            {
+                keys.Add(new ShapeKey(ShapeArt.Shape, shape, size, 10, shape == SpriteShape.Star ? 5 : 0));
+            }
+        }
+
+        // Corner radii and shadows of panels and buttons at the sizes a session shows them.
+        for (var radius = 4; radius <= 64; radius += 4)
+        {
+            keys.Add(new ShapeKey(ShapeArt.RoundedCorner, SpriteShape.RoundedRectangle, radius));
+            keys.Add(new ShapeKey(ShapeArt.Shadow, SpriteShape.RoundedRectangle, radius, 24));
+        }
+
+        // A full atlas hands out the plain white block: a circle would then draw as a square.
+        Assert.All(keys, key => Assert.NotEqual(atlas.White, atlas.Get(key).Source));
+    }
+
     private static byte Alpha(ShapeAtlas atlas, int x, int y) => atlas.Alpha(x, y);
 }
