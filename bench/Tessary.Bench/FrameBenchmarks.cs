@@ -34,7 +34,7 @@ public class FrameBenchmarks
                 }
             }
 
-            parent.transform.DOMove(new Vector3(i % 10, 3, 0), 2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            parent.transform.TweenMove(new Vector3(i % 10, 3, 0), 2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
             parent.AddComponent<Ticker>();
         }
     }
@@ -45,7 +45,7 @@ public class FrameBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    private sealed class Spinner : MonoBehaviour
+    private sealed class Spinner : GameBehaviour
     {
         protected internal override void Update()
         {
@@ -54,7 +54,7 @@ public class FrameBenchmarks
         }
     }
 
-    private sealed class Ticker : MonoBehaviour
+    private sealed class Ticker : GameBehaviour
     {
         protected internal override void Start() => StartCoroutine(Tick());
 

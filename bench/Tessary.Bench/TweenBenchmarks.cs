@@ -40,12 +40,12 @@ public class TweenBenchmarks
             var t = new GameObject("T" + i).transform;
             Tween tween = (Mixed ? i % 6 : 0) switch
             {
-                0 => t.DOMove(new Vector3(i, 10, 0), 1f),
-                1 => t.DOScale(2f, 0.5f).SetEase(Ease.OutBack),
-                2 => t.DOLocalRotate(new Vector3(0, 0, 90), 0.75f).SetEase(Ease.InOutQuad),
-                3 => t.DOShakePosition(2f, 10f, vibrato: 5),
-                4 => t.DOJump(new Vector3(1, 1, 0), 0.25f, 1, 1.25f).SetEase(Ease.Linear),
-                _ => DOTween.To(() => value, v => value = v, 1f, 0.35f).SetEase(Ease.InOutBounce),
+                0 => t.TweenMove(new Vector3(i, 10, 0), 1f),
+                1 => t.TweenScale(2f, 0.5f).SetEase(Ease.OutBack),
+                2 => t.TweenLocalRotate(new Vector3(0, 0, 90), 0.75f).SetEase(Ease.InOutQuad),
+                3 => t.TweenShakePosition(2f, 10f, vibrato: 5),
+                4 => t.TweenJump(new Vector3(1, 1, 0), 0.25f, 1, 1.25f).SetEase(Ease.Linear),
+                _ => Tweens.To(() => value, v => value = v, 1f, 0.35f).SetEase(Ease.InOutBounce),
             };
             tween.SetLoops(-1, LoopType.Yoyo);
         }

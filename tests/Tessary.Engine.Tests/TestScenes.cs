@@ -21,7 +21,7 @@ internal static class TestScenes
 }
 
 /// <summary>Records its lifecycle calls into a shared journal.</summary>
-internal sealed class Probe : MonoBehaviour
+internal sealed class Probe : GameBehaviour
 {
     public List<string>? Journal;
     public string Label = "p";

@@ -106,9 +106,9 @@ public sealed class AssetLoader : IRuntimeSystem
     public bool HasParser<T>() => parsers.ContainsKey(typeof(T));
 
     /// <summary>Starts loading <paramref name="key"/> as a <typeparamref name="T"/>; the handle completes on the main thread.</summary>
-    public AsyncOperationHandle<T> LoadAssetAsync<T>(string key)
+    public AssetHandle<T> LoadAssetAsync<T>(string key)
     {
-        var handle = new AsyncOperationHandle<T>(key ?? "");
+        var handle = new AssetHandle<T>(key ?? "");
         if (!TryResolve(ContentRoot, key, out var path, out var reason))
         {
             Fail(handle, typeof(T), reason, new ArgumentException(reason, nameof(key)));
@@ -148,7 +148,7 @@ public sealed class AssetLoader : IRuntimeSystem
     }
 
     /// <summary>Drops this handle's hold on its result (the result leaves memory when no handle holds it); the handle becomes invalid.</summary>
-    public void Release(AsyncOperationHandle? handle)
+    public void Release(AssetHandle? handle)
     {
         if (handle is null || !handle.IsValid())
         {
@@ -311,7 +311,7 @@ public sealed class AssetLoader : IRuntimeSystem
         return Encoding.UTF8.GetString(span);
     }
 
-    private void StartWorker(Entry entry, AsyncOperationHandle first, string path, Func<string, byte[], object?> parser)
+    private void StartWorker(Entry entry, AssetHandle first, string path, Func<string, byte[], object?> parser)
     {
         var mainThread = runtime.MainThread;
         var task = Task.Run(() =>
@@ -376,7 +376,7 @@ public sealed class AssetLoader : IRuntimeSystem
                 handle.Entry = null;
                 if (handle.IsValid())
                 {
-                    handle.Finish(AsyncOperationStatus.Failed, null, error);
+                    handle.Finish(AssetLoadStatus.Failed, null, error);
                 }
             }
 
@@ -391,18 +391,18 @@ public sealed class AssetLoader : IRuntimeSystem
         }
     }
 
-    private static void Deliver(AsyncOperationHandle handle, Entry entry)
+    private static void Deliver(AssetHandle handle, Entry entry)
     {
         if (handle.IsValid())
         {
-            handle.Finish(AsyncOperationStatus.Succeeded, entry.Result, null);
+            handle.Finish(AssetLoadStatus.Succeeded, entry.Result, null);
         }
     }
 
-    private void Fail(AsyncOperationHandle handle, Type type, string reason, Exception error)
+    private void Fail(AssetHandle handle, Type type, string reason, Exception error)
     {
         Debug.LogError($"AssetLoader: cannot load '{Describe(handle.DebugName)}' as {type.Name}: {reason}");
-        runtime.MainThread.Post(() => handle.Finish(AsyncOperationStatus.Failed, null, error));
+        runtime.MainThread.Post(() => handle.Finish(AssetLoadStatus.Failed, null, error));
     }
 
     private sealed class Entry(Type type, string key)
@@ -417,26 +417,6 @@ public sealed class AssetLoader : IRuntimeSystem
 
         public object? Result { get; set; }
 
-        public List<AsyncOperationHandle> Waiting { get; } = [];
+        public List<AssetHandle> Waiting { get; } = [];
     }
-}
-
-/// <summary>The loader facade the game's scripts use (the current runtime's <see cref="AssetLoader"/>).</summary>
-public static class Addressables
-{
-    public static AsyncOperationHandle<T> LoadAssetAsync<T>(string key) => AssetLoader.For(GameRuntime.Current).LoadAssetAsync<T>(key);
-
-    public static void Release(AsyncOperationHandle? handle) => AssetLoader.For(GameRuntime.Current).Release(handle);
-}
-
-/// <summary>A reference to a content asset by key, as set on a scene object.</summary>
-public sealed class AssetReference(string key)
-{
-    public string RuntimeKey { get; } = key;
-
-    public bool RuntimeKeyIsValid() => AssetLoader.TryResolve(".", RuntimeKey, out _, out _);
-
-    public AsyncOperationHandle<T> LoadAssetAsync<T>() => Addressables.LoadAssetAsync<T>(RuntimeKey);
-
-    public override string ToString() => $"AssetReference({AssetLoader.Describe(RuntimeKey)})";
 }

@@ -147,7 +147,7 @@ public abstract class Behaviour : Component
 }
 
 /// <summary>The base of game scripts: a behaviour with timed routines and delayed calls.</summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract class GameBehaviour : Behaviour
 {
     private GameRuntime Runtime => gameObject.runtime;
 

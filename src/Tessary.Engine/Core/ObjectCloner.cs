@@ -121,7 +121,7 @@ internal static class ObjectCloner
     private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var result = new List<FieldInfo>();
-        for (var x = t; x is not null && x != typeof(Component) && x != typeof(Behaviour) && x != typeof(MonoBehaviour); x = x.BaseType)
+        for (var x = t; x is not null && x != typeof(Component) && x != typeof(Behaviour) && x != typeof(GameBehaviour); x = x.BaseType)
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

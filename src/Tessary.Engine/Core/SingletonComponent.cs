@@ -5,7 +5,7 @@ namespace Tessary.Engine;
 /// <see cref="Exists"/> tells whether a live one is there, and <see cref="Instance"/> returns it or, with
 /// none, logs a warning and returns nothing.
 /// </summary>
-public abstract class SingletonComponent<T> : MonoBehaviour
+public abstract class SingletonComponent<T> : GameBehaviour
     where T : SingletonComponent<T>
 {
     private static readonly RuntimeStatic<T?> Slot = new();

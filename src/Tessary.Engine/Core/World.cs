@@ -488,7 +488,7 @@ public sealed class World
         c.IsDestroyed = true;
         c.IsDestroyPending = true;
         startQueue.Remove(c);
-        if (c is MonoBehaviour mb)
+        if (c is GameBehaviour mb)
         {
             runtime.Routines.StopAll(mb);
             runtime.Invokes.Cancel(mb, null);

@@ -7,14 +7,14 @@ public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> Frames = new();
 
-    internal Coroutine(MonoBehaviour owner, IEnumerator body, string? methodName)
+    internal Coroutine(GameBehaviour owner, IEnumerator body, string? methodName)
     {
         Owner = owner;
         MethodName = methodName;
         Frames.Push(body);
     }
 
-    public MonoBehaviour Owner { get; }
+    public GameBehaviour Owner { get; }
 
     public string? MethodName { get; }
 

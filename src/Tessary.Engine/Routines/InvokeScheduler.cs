@@ -8,7 +8,7 @@ public sealed class InvokeScheduler
 
     internal InvokeScheduler(GameRuntime runtime) => this.runtime = runtime;
 
-    internal void Schedule(MonoBehaviour target, string methodName, float delay, float repeat)
+    internal void Schedule(GameBehaviour target, string methodName, float delay, float repeat)
     {
         if (!MethodLookup.Exists(target, methodName))
         {
@@ -19,7 +19,7 @@ public sealed class InvokeScheduler
         entries.Add(new Entry(target, methodName, runtime.Clock.time + MathF.Max(0, delay), repeat, runtime.Clock.frameCount));
     }
 
-    internal void Cancel(MonoBehaviour target, string? methodName)
+    internal void Cancel(GameBehaviour target, string? methodName)
     {
         foreach (var e in entries)
         {
@@ -41,7 +41,7 @@ public sealed class InvokeScheduler
         }
     }
 
-    internal bool IsInvoking(MonoBehaviour target, string methodName)
+    internal bool IsInvoking(GameBehaviour target, string methodName)
     {
         foreach (var e in entries)
         {
@@ -100,9 +100,9 @@ public sealed class InvokeScheduler
         entries.RemoveAll(static e => e.Cancelled);
     }
 
-    private sealed class Entry(MonoBehaviour target, string method, float at, float repeat, int frame)
+    private sealed class Entry(GameBehaviour target, string method, float at, float repeat, int frame)
     {
-        public MonoBehaviour Target { get; } = target;
+        public GameBehaviour Target { get; } = target;
 
         public string Method { get; } = method;
 

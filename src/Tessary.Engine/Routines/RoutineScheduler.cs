@@ -14,7 +14,7 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
-    internal Coroutine Start(MonoBehaviour owner, IEnumerator body, string? methodName)
+    internal Coroutine Start(GameBehaviour owner, IEnumerator body, string? methodName)
     {
         var routine = new Coroutine(owner, body, methodName);
         if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
@@ -38,7 +38,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void StopByName(MonoBehaviour owner, string methodName)
+    internal void StopByName(GameBehaviour owner, string methodName)
     {
         foreach (var r in running)
         {
@@ -49,7 +49,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void StopAll(MonoBehaviour owner)
+    internal void StopAll(GameBehaviour owner)
     {
         foreach (var r in running)
         {

@@ -5,7 +5,7 @@ namespace Tessary.Engine;
 /// <summary>
 /// Tweens of engine objects: moves, scales, rotations, jumps, shakes and punches of transforms, anchored
 /// moves of UI rectangles, and fades of anything with a colour or an alpha. The object is the tween's
-/// target: <c>DOKill</c> and <see cref="DOTween.Kill(object, bool)"/> find the tween by it, and the tween
+/// target: <c>KillTweens</c> and <see cref="Tweens.Kill(object, bool)"/> find the tween by it, and the tween
 /// ends silently once the object is destroyed.
 /// </summary>
 public static class ShortcutExtensions
@@ -13,59 +13,59 @@ public static class ShortcutExtensions
     // ---- moves ----
 
     /// <summary>Moves the world position to <paramref name="endValue"/>.</summary>
-    public static Tweener DOMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOMove", static t => t.position, static (t, v) => t.position = v, endValue, Axes.All, duration, snapping);
+    public static Tweener TweenMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenMove", static t => t.position, static (t, v) => t.position = v, endValue, Axes.All, duration, snapping);
 
-    public static Tweener DOMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOMoveX", static t => t.position, static (t, v) => t.position = v, new Vector3(endValue, 0, 0), Axes.X, duration, snapping);
+    public static Tweener TweenMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenMoveX", static t => t.position, static (t, v) => t.position = v, new Vector3(endValue, 0, 0), Axes.X, duration, snapping);
 
-    public static Tweener DOMoveY(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOMoveY", static t => t.position, static (t, v) => t.position = v, new Vector3(0, endValue, 0), Axes.Y, duration, snapping);
+    public static Tweener TweenMoveY(this Transform target, float endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenMoveY", static t => t.position, static (t, v) => t.position = v, new Vector3(0, endValue, 0), Axes.Y, duration, snapping);
 
-    public static Tweener DOMoveZ(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOMoveZ", static t => t.position, static (t, v) => t.position = v, new Vector3(0, 0, endValue), Axes.Z, duration, snapping);
+    public static Tweener TweenMoveZ(this Transform target, float endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenMoveZ", static t => t.position, static (t, v) => t.position = v, new Vector3(0, 0, endValue), Axes.Z, duration, snapping);
 
     /// <summary>Moves the position relative to the parent to <paramref name="endValue"/>.</summary>
-    public static Tweener DOLocalMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOLocalMove", static t => t.localPosition, static (t, v) => t.localPosition = v, endValue, Axes.All, duration, snapping);
+    public static Tweener TweenLocalMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenLocalMove", static t => t.localPosition, static (t, v) => t.localPosition = v, endValue, Axes.All, duration, snapping);
 
-    public static Tweener DOLocalMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOLocalMoveX", static t => t.localPosition, static (t, v) => t.localPosition = v, new Vector3(endValue, 0, 0), Axes.X, duration, snapping);
+    public static Tweener TweenLocalMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenLocalMoveX", static t => t.localPosition, static (t, v) => t.localPosition = v, new Vector3(endValue, 0, 0), Axes.X, duration, snapping);
 
-    public static Tweener DOLocalMoveY(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOLocalMoveY", static t => t.localPosition, static (t, v) => t.localPosition = v, new Vector3(0, endValue, 0), Axes.Y, duration, snapping);
+    public static Tweener TweenLocalMoveY(this Transform target, float endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenLocalMoveY", static t => t.localPosition, static (t, v) => t.localPosition = v, new Vector3(0, endValue, 0), Axes.Y, duration, snapping);
 
     // ---- scale ----
 
-    public static Tweener DOScale(this Transform target, Vector3 endValue, float duration) =>
-        Vector(target, "DOScale", static t => t.localScale, static (t, v) => t.localScale = v, endValue, Axes.All, duration, snapping: false);
+    public static Tweener TweenScale(this Transform target, Vector3 endValue, float duration) =>
+        Vector(target, "TweenScale", static t => t.localScale, static (t, v) => t.localScale = v, endValue, Axes.All, duration, snapping: false);
 
     /// <summary>Scales uniformly to <paramref name="endValue"/> on every axis.</summary>
-    public static Tweener DOScale(this Transform target, float endValue, float duration) =>
-        Vector(target, "DOScale", static t => t.localScale, static (t, v) => t.localScale = v, new Vector3(endValue), Axes.All, duration, snapping: false);
+    public static Tweener TweenScale(this Transform target, float endValue, float duration) =>
+        Vector(target, "TweenScale", static t => t.localScale, static (t, v) => t.localScale = v, new Vector3(endValue), Axes.All, duration, snapping: false);
 
-    public static Tweener DOScaleX(this Transform target, float endValue, float duration) =>
-        Vector(target, "DOScaleX", static t => t.localScale, static (t, v) => t.localScale = v, new Vector3(endValue, 0, 0), Axes.X, duration, snapping: false);
+    public static Tweener TweenScaleX(this Transform target, float endValue, float duration) =>
+        Vector(target, "TweenScaleX", static t => t.localScale, static (t, v) => t.localScale = v, new Vector3(endValue, 0, 0), Axes.X, duration, snapping: false);
 
-    public static Tweener DOScaleY(this Transform target, float endValue, float duration) =>
-        Vector(target, "DOScaleY", static t => t.localScale, static (t, v) => t.localScale = v, new Vector3(0, endValue, 0), Axes.Y, duration, snapping: false);
+    public static Tweener TweenScaleY(this Transform target, float endValue, float duration) =>
+        Vector(target, "TweenScaleY", static t => t.localScale, static (t, v) => t.localScale = v, new Vector3(0, endValue, 0), Axes.Y, duration, snapping: false);
 
     // ---- rotation (about the view axis: x and y of the angles are ignored) ----
 
-    public static Tweener DORotate(this Transform target, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
-        Rotate(target, "DORotate", local: false, endValue, duration, mode);
+    public static Tweener TweenRotate(this Transform target, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
+        Rotate(target, "TweenRotate", local: false, endValue, duration, mode);
 
-    public static Tweener DOLocalRotate(this Transform target, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
-        Rotate(target, "DOLocalRotate", local: true, endValue, duration, mode);
+    public static Tweener TweenLocalRotate(this Transform target, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
+        Rotate(target, "TweenLocalRotate", local: true, endValue, duration, mode);
 
     // ---- jumps ----
 
     /// <summary>Moves the world position to <paramref name="endValue"/> in <paramref name="numJumps"/> hops, each an arc <paramref name="jumpPower"/> high.</summary>
-    public static Tweener DOJump(this Transform target, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false) =>
-        Jump(target, "DOJump", local: false, endValue, jumpPower, numJumps, duration, snapping);
+    public static Tweener TweenJump(this Transform target, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false) =>
+        Jump(target, "TweenJump", local: false, endValue, jumpPower, numJumps, duration, snapping);
 
-    public static Tweener DOLocalJump(this Transform target, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false) =>
-        Jump(target, "DOLocalJump", local: true, endValue, jumpPower, numJumps, duration, snapping);
+    public static Tweener TweenLocalJump(this Transform target, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false) =>
+        Jump(target, "TweenLocalJump", local: true, endValue, jumpPower, numJumps, duration, snapping);
 
     // ---- shakes: the local value wanders around its start and returns to it at the end ----
 
@@ -74,103 +74,103 @@ public static class ShortcutExtensions
     /// half a turn each time, give or take <paramref name="randomness"/> degrees; each axis stays within its strength,
     /// which fades out over the duration when <paramref name="fadeOut"/> is set.
     /// </summary>
-    public static Tweener DOShakePosition(this Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true) =>
-        Shake(target, "DOShakePosition", Prop.LocalPosition, duration, strength, vibrato, randomness, snapping, fadeOut);
+    public static Tweener TweenShakePosition(this Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true) =>
+        Shake(target, "TweenShakePosition", Prop.LocalPosition, duration, strength, vibrato, randomness, snapping, fadeOut);
 
     /// <summary>As the vector form, the same strength on x and y (this engine is flat: z is not shaken).</summary>
-    public static Tweener DOShakePosition(this Transform target, float duration, float strength = 1f, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true) =>
-        Shake(target, "DOShakePosition", Prop.LocalPosition, duration, new Vector3(strength, strength, 0), vibrato, randomness, snapping, fadeOut);
+    public static Tweener TweenShakePosition(this Transform target, float duration, float strength = 1f, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true) =>
+        Shake(target, "TweenShakePosition", Prop.LocalPosition, duration, new Vector3(strength, strength, 0), vibrato, randomness, snapping, fadeOut);
 
     /// <summary>Shakes the local rotation; only the z strength (about the view axis) has an effect.</summary>
-    public static Tweener DOShakeRotation(this Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Shake(target, "DOShakeRotation", Prop.LocalRotation, duration, strength, vibrato, randomness, snapping: false, fadeOut);
+    public static Tweener TweenShakeRotation(this Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        Shake(target, "TweenShakeRotation", Prop.LocalRotation, duration, strength, vibrato, randomness, snapping: false, fadeOut);
 
     /// <summary>The shake of the position's parameter list; <paramref name="snapping"/> rounds to whole degrees.</summary>
-    public static Tweener DOShakeRotation(this Transform target, float duration, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut) =>
-        Shake(target, "DOShakeRotation", Prop.LocalRotation, duration, strength, vibrato, randomness, snapping, fadeOut);
+    public static Tweener TweenShakeRotation(this Transform target, float duration, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut) =>
+        Shake(target, "TweenShakeRotation", Prop.LocalRotation, duration, strength, vibrato, randomness, snapping, fadeOut);
 
-    public static Tweener DOShakeRotation(this Transform target, float duration, float strength = 90f, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Shake(target, "DOShakeRotation", Prop.LocalRotation, duration, new Vector3(0, 0, strength), vibrato, randomness, snapping: false, fadeOut);
+    public static Tweener TweenShakeRotation(this Transform target, float duration, float strength = 90f, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        Shake(target, "TweenShakeRotation", Prop.LocalRotation, duration, new Vector3(0, 0, strength), vibrato, randomness, snapping: false, fadeOut);
 
-    public static Tweener DOShakeScale(this Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Shake(target, "DOShakeScale", Prop.LocalScale, duration, strength, vibrato, randomness, snapping: false, fadeOut);
+    public static Tweener TweenShakeScale(this Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        Shake(target, "TweenShakeScale", Prop.LocalScale, duration, strength, vibrato, randomness, snapping: false, fadeOut);
 
-    public static Tweener DOShakeScale(this Transform target, float duration, float strength = 1f, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Shake(target, "DOShakeScale", Prop.LocalScale, duration, new Vector3(strength, strength, 0), vibrato, randomness, snapping: false, fadeOut);
+    public static Tweener TweenShakeScale(this Transform target, float duration, float strength = 1f, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        Shake(target, "TweenShakeScale", Prop.LocalScale, duration, new Vector3(strength, strength, 0), vibrato, randomness, snapping: false, fadeOut);
 
     // ---- punches: a kick by the given amount that swings back and settles on the start ----
 
-    public static Tweener DOPunchPosition(this Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f, bool snapping = false) =>
-        Punch(target, "DOPunchPosition", Prop.LocalPosition, punch, duration, vibrato, elasticity, snapping);
+    public static Tweener TweenPunchPosition(this Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f, bool snapping = false) =>
+        Punch(target, "TweenPunchPosition", Prop.LocalPosition, punch, duration, vibrato, elasticity, snapping);
 
-    public static Tweener DOPunchScale(this Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(target, "DOPunchScale", Prop.LocalScale, punch, duration, vibrato, elasticity, snapping: false);
+    public static Tweener TweenPunchScale(this Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(target, "TweenPunchScale", Prop.LocalScale, punch, duration, vibrato, elasticity, snapping: false);
 
-    public static Tweener DOPunchRotation(this Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(target, "DOPunchRotation", Prop.LocalRotation, punch, duration, vibrato, elasticity, snapping: false);
+    public static Tweener TweenPunchRotation(this Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(target, "TweenPunchRotation", Prop.LocalRotation, punch, duration, vibrato, elasticity, snapping: false);
 
     // ---- UI rectangles ----
 
-    public static Tweener DOAnchorPos(this RectTransform target, Vector2 endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOAnchorPos", static t => Anchored(t), static (t, v) => SetAnchored(t, v), new Vector3(endValue, 0), Axes.X | Axes.Y, duration, snapping);
+    public static Tweener TweenAnchorPos(this RectTransform target, Vector2 endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenAnchorPos", static t => Anchored(t), static (t, v) => SetAnchored(t, v), new Vector3(endValue, 0), Axes.X | Axes.Y, duration, snapping);
 
-    public static Tweener DOAnchorPosX(this RectTransform target, float endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOAnchorPosX", static t => Anchored(t), static (t, v) => SetAnchored(t, v), new Vector3(endValue, 0, 0), Axes.X, duration, snapping);
+    public static Tweener TweenAnchorPosX(this RectTransform target, float endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenAnchorPosX", static t => Anchored(t), static (t, v) => SetAnchored(t, v), new Vector3(endValue, 0, 0), Axes.X, duration, snapping);
 
-    public static Tweener DOAnchorPosY(this RectTransform target, float endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOAnchorPosY", static t => Anchored(t), static (t, v) => SetAnchored(t, v), new Vector3(0, endValue, 0), Axes.Y, duration, snapping);
+    public static Tweener TweenAnchorPosY(this RectTransform target, float endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenAnchorPosY", static t => Anchored(t), static (t, v) => SetAnchored(t, v), new Vector3(0, endValue, 0), Axes.Y, duration, snapping);
 
-    public static Tweener DOSizeDelta(this RectTransform target, Vector2 endValue, float duration, bool snapping = false) =>
-        Vector(target, "DOSizeDelta", static t => new Vector3(((RectTransform)t).sizeDelta, 0), static (t, v) => ((RectTransform)t).sizeDelta = new Vector2(v.X, v.Y), new Vector3(endValue, 0), Axes.X | Axes.Y, duration, snapping);
+    public static Tweener TweenSizeDelta(this RectTransform target, Vector2 endValue, float duration, bool snapping = false) =>
+        Vector(target, "TweenSizeDelta", static t => new Vector3(((RectTransform)t).sizeDelta, 0), static (t, v) => ((RectTransform)t).sizeDelta = new Vector2(v.X, v.Y), new Vector3(endValue, 0), Axes.X | Axes.Y, duration, snapping);
 
     // ---- colours and alphas ----
 
     /// <summary>Fades the alpha of the colour to <paramref name="endValue"/>; red, green and blue stay as they are.</summary>
-    public static Tweener DOFade(this IHasColor target, float endValue, float duration)
+    public static Tweener TweenFade(this IHasColor target, float endValue, float duration)
     {
         if (target is null)
         {
-            return DOTween.Inert("DOFade", "the target is null");
+            return Tweens.Inert("TweenFade", "the target is null");
         }
 
         var t = new ColorTweener(() => target.color, c => target.color = c, new Color(0, 0, 0, endValue), alphaOnly: true);
-        return Tweens.Start(t, "DOFade", duration, target);
+        return TweenLauncher.Start(t, "TweenFade", duration, target);
     }
 
-    public static Tweener DOColor(this IHasColor target, Color endValue, float duration)
+    public static Tweener TweenColor(this IHasColor target, Color endValue, float duration)
     {
         if (target is null)
         {
-            return DOTween.Inert("DOColor", "the target is null");
+            return Tweens.Inert("TweenColor", "the target is null");
         }
 
         var t = new ColorTweener(() => target.color, c => target.color = c, endValue, alphaOnly: false);
-        return Tweens.Start(t, "DOColor", duration, target);
+        return TweenLauncher.Start(t, "TweenColor", duration, target);
     }
 
     /// <summary>Fades an alpha of its own (a canvas group's) to <paramref name="endValue"/>.</summary>
-    public static Tweener DOFade(this IHasAlpha target, float endValue, float duration)
+    public static Tweener TweenFade(this IHasAlpha target, float endValue, float duration)
     {
         if (target is null)
         {
-            return DOTween.Inert("DOFade", "the target is null");
+            return Tweens.Inert("TweenFade", "the target is null");
         }
 
         var t = new FloatTweener(() => target.alpha, a => target.alpha = a, endValue);
-        return Tweens.Start(t, "DOFade", duration, target);
+        return TweenLauncher.Start(t, "TweenFade", duration, target);
     }
 
     // ---- control by target ----
 
     /// <summary>Kills every tween whose target (or id) is this object; returns how many.</summary>
-    public static int DOKill(this object target, bool complete = false) => target is null ? 0 : DOTween.Kill(target, complete);
+    public static int KillTweens(this object target, bool complete = false) => target is null ? 0 : Tweens.Kill(target, complete);
 
     /// <summary>Completes every tween whose target (or id) is this object; returns how many.</summary>
-    public static int DOComplete(this object target) => target is null ? 0 : DOTween.Complete(target);
+    public static int CompleteTweens(this object target) => target is null ? 0 : Tweens.Complete(target);
 
-    public static int DOPause(this object target) => target is null ? 0 : DOTween.Pause(target);
+    public static int PauseTweens(this object target) => target is null ? 0 : Tweens.Pause(target);
 
-    public static int DOPlay(this object target) => target is null ? 0 : DOTween.Play(target);
+    public static int PlayTweens(this object target) => target is null ? 0 : Tweens.Play(target);
 
     // ---- builders ----
 
@@ -185,28 +185,28 @@ public static class ShortcutExtensions
     {
         if (target is null)
         {
-            return DOTween.Inert(label, "the target is null");
+            return Tweens.Inert(label, "the target is null");
         }
 
         var t = new Vector3Tweener(() => get(target), v => set(target, v), end, axes) { Snapping = snapping };
-        return Tweens.Start(t, label, duration, target);
+        return TweenLauncher.Start(t, label, duration, target);
     }
 
     private static Tweener Rotate(Transform? target, string label, bool local, Vector3 end, float duration, RotateMode mode)
     {
         if (target is null)
         {
-            return DOTween.Inert(label, "the target is null");
+            return Tweens.Inert(label, "the target is null");
         }
 
-        return Tweens.Start(new RotationTweener(target, local, end, mode), label, duration, target);
+        return TweenLauncher.Start(new RotationTweener(target, local, end, mode), label, duration, target);
     }
 
     private static Tweener Jump(Transform? target, string label, bool local, Vector3 end, float power, int jumps, float duration, bool snapping)
     {
         if (target is null)
         {
-            return DOTween.Inert(label, "the target is null");
+            return Tweens.Inert(label, "the target is null");
         }
 
         if (jumps < 1)
@@ -221,14 +221,14 @@ public static class ShortcutExtensions
             power = 0f;
         }
 
-        return Tweens.Start(new JumpTweener(target, local, end, power, jumps) { Snapping = snapping }, label, duration, target);
+        return TweenLauncher.Start(new JumpTweener(target, local, end, power, jumps) { Snapping = snapping }, label, duration, target);
     }
 
     private static Tweener Shake(Transform? target, string label, Prop prop, float duration, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
     {
         if (target is null)
         {
-            return DOTween.Inert(label, "the target is null");
+            return Tweens.Inert(label, "the target is null");
         }
 
         vibrato = Vibrato(vibrato, label);
@@ -242,7 +242,7 @@ public static class ShortcutExtensions
     {
         if (target is null)
         {
-            return DOTween.Inert(label, "the target is null");
+            return Tweens.Inert(label, "the target is null");
         }
 
         vibrato = Vibrato(vibrato, label);
@@ -260,7 +260,7 @@ public static class ShortcutExtensions
             _ => new OffsetPathTweener(() => target.localPosition, v => target.localPosition = v, path),
         };
         t.Snapping = snapping;
-        return Tweens.Start(t, label, seconds, target);
+        return TweenLauncher.Start(t, label, seconds, target);
     }
 
     private static int Vibrato(int vibrato, string label)

@@ -11,7 +11,7 @@ public abstract class Tween
     /// <summary>Completion tolerance in seconds: float frame steps may sum to a hair below the duration.</summary>
     private const double Epsilon = 1e-6;
 
-    /// <summary>Anything to find the tween by (<see cref="DOTween.Kill(object, bool)"/>).</summary>
+    /// <summary>Anything to find the tween by (<see cref="Tweens.Kill(object, bool)"/>).</summary>
     public object? id;
 
     /// <summary>The object the tween animates; a destroyed engine object ends the tween silently.</summary>
@@ -50,7 +50,7 @@ public abstract class Tween
     internal Action? onComplete;
     internal Action? onKill;
 
-    /// <summary>A short name for log lines ("DOMove", "Sequence").</summary>
+    /// <summary>A short name for log lines ("TweenMove", "Sequence").</summary>
     internal string Label { get; set; } = "Tween";
 
     /// <summary>Length of all loops, delay excluded; infinite for endless loops.</summary>

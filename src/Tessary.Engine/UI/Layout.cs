@@ -208,7 +208,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     public float spacing { get; set; }
 
-    /// <summary>Give children extra space along the axis (unity default is on; here off, so children stack at their size).</summary>
+    /// <summary>Give children extra space along the axis (a common default is on; here off, so children stack at their size).</summary>
     public bool childForceExpandWidth { get; set; }
 
     public bool childForceExpandHeight { get; set; }

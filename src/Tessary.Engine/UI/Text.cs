@@ -202,9 +202,9 @@ public enum TextAlignmentOptions
 /// The rich text renderer's label (the Classic question text): the same label with rich text always on and
 /// the renderer's names for auto-sizing and wrapping.
 /// </summary>
-public class TextMeshProUGUI : Text
+public class RichLabel : Text
 {
-    public TextMeshProUGUI() => supportRichText = true;
+    public RichLabel() => supportRichText = true;
 
     public bool richText
     {

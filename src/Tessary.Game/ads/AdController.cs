@@ -7,7 +7,7 @@ namespace Tessary.Game.Ads;
 /// facade exists. The facade's formats, pacing and house adverts come with the advert work; until then no
 /// scene creates it, so every request below is skipped by its callers.
 /// </summary>
-public class AdController : MonoBehaviour
+public class AdController : GameBehaviour
 {
     private static readonly RuntimeStatic<AdController?> Slot = new();
 

@@ -6,7 +6,7 @@ namespace Tessary.Game.Ads;
 /// Links a rewarded advert to what it pays for: a screen writes <see cref="rewardIndex"/> and asks for an
 /// advert; when the advert closes after a reward, the dispatcher grants by that index.
 /// </summary>
-public class RewardRequestManager : MonoBehaviour
+public class RewardRequestManager : GameBehaviour
 {
     private static readonly RuntimeStatic<int> RewardSlot = new(0);
 

@@ -9,7 +9,7 @@ namespace Tessary.Game.App;
 /// SDK's form until it has been closed once on this install, then sets the mediation SDK's consent flag and
 /// opens the next scene of the build list. Every failure is logged and still leads on to the next scene.
 /// </summary>
-public class AppTrackingConsent : MonoBehaviour
+public class AppTrackingConsent : GameBehaviour
 {
     private static readonly RuntimeStatic<bool> Initialized = new(false);
 

@@ -7,12 +7,12 @@ public static class AppTrackingConstants
 {
     public const string Key = "GoogleAppTracking";
 
-    public static bool hasShownAppTracking() => PlayerPrefs.GetInt(Key, 0) == 1;
+    public static bool hasShownAppTracking() => Prefs.GetInt(Key, 0) == 1;
 
     /// <summary>Stores the answer at once.</summary>
     public static void setAppTracking(bool shown)
     {
-        PlayerPrefs.SetInt(Key, shown ? 1 : 0);
-        PlayerPrefs.Save();
+        Prefs.SetInt(Key, shown ? 1 : 0);
+        Prefs.Save();
     }
 }

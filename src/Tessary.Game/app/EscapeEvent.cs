@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.App;
 
 /// <summary>Turns the device's back key (Escape on the desktop) into a scene event, on the frame it goes down.</summary>
-public class EscapeEvent : MonoBehaviour
+public class EscapeEvent : GameBehaviour
 {
     /// <summary>What the back key does in this scene (wired in the scene).</summary>
     public UiEvent escapeEvent = new();

@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.App;
 
 /// <summary>A timed loader: <see cref="delay"/> seconds after its first frame it opens <see cref="sceneName"/>.</summary>
-public class LoadSceneManager : MonoBehaviour
+public class LoadSceneManager : GameBehaviour
 {
     public float delay = 3f;
 

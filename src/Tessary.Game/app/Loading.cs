@@ -10,7 +10,7 @@ namespace Tessary.Game.App;
 /// panel, whose refusal button scales in about three seconds later; either answer is stored and sets the
 /// mediation SDK's consent flag. Then, and on every later launch at once, it opens <see cref="nextScene"/> 4 s later.
 /// </summary>
-public class Loading : MonoBehaviour
+public class Loading : GameBehaviour
 {
     public const string ConsentReceivedKey = "ConsentReceived";
 
@@ -33,7 +33,7 @@ public class Loading : MonoBehaviour
 
     public void CheckForConsentScreenShow()
     {
-        if (PlayerPrefs.GetInt(ConsentReceivedKey, 0) != 0)
+        if (Prefs.GetInt(ConsentReceivedKey, 0) != 0)
         {
             LoadingScene();
             return;
@@ -52,7 +52,7 @@ public class Loading : MonoBehaviour
 
     /// <summary>Scales the refusal button in, after a further half second.</summary>
     public void ShowNoThanks() =>
-        noThanksBtn?.DOScale(Vector3.One, 0.5f).SetEase(Ease.InOutSine).SetDelay(0.5f);
+        noThanksBtn?.TweenScale(Vector3.One, 0.5f).SetEase(Ease.InOutSine).SetDelay(0.5f);
 
     public void OnClick_ConcentAgree() => Answer(true);
 
@@ -66,7 +66,7 @@ public class Loading : MonoBehaviour
         }
 
         MediationConsent.SetHasUserConsent(consent);
-        PlayerPrefs.SetInt(ConsentReceivedKey, 1);
+        Prefs.SetInt(ConsentReceivedKey, 1);
         LoadingScene();
     }
 

@@ -10,7 +10,7 @@ namespace Tessary.Game.App;
 /// The main menu's modes and adverts: the Classic and Picture buttons, the Picture-mode unlock offer, the
 /// app-open advert on the first menu start of a launch and the banner 0.6 s after the menu opens.
 /// </summary>
-public class MainMenuManager : MonoBehaviour
+public class MainMenuManager : GameBehaviour
 {
     public const string ModeKey = "Mode";
     public const string PictureModeKey = "PictureMode";
@@ -47,10 +47,10 @@ public class MainMenuManager : MonoBehaviour
     /// <summary>Asks for the app-open advert armed by the launch, once, and disarms it.</summary>
     public void InitializeMainMenu()
     {
-        if (PlayerPrefs.GetInt(PlayerData.AppOpenFlagKey, 0) == 1)
+        if (Prefs.GetInt(PlayerData.AppOpenFlagKey, 0) == 1)
         {
             AppOpenAdManager.Instance.ShowAdIfAvailable();
-            PlayerPrefs.SetInt(PlayerData.AppOpenFlagKey, 0);
+            Prefs.SetInt(PlayerData.AppOpenFlagKey, 0);
         }
     }
 
@@ -69,18 +69,18 @@ public class MainMenuManager : MonoBehaviour
         if (index == 0)
         {
             SetInteractable(classic_Btn, false);
-            PlayerPrefs.SetInt(ModeKey, 1);
+            Prefs.SetInt(ModeKey, 1);
         }
         else
         {
-            if (PlayerPrefs.GetInt(PictureModeKey, 0) != 1)
+            if (Prefs.GetInt(PictureModeKey, 0) != 1)
             {
                 ShowAdMessagePanel();
                 return;
             }
 
             SetInteractable(picture_Btn, false);
-            PlayerPrefs.SetInt(ModeKey, 2);
+            Prefs.SetInt(ModeKey, 2);
         }
 
         loadingScreen?.SetActive(true);
@@ -95,7 +95,7 @@ public class MainMenuManager : MonoBehaviour
         }
 
         StartCoroutine(HideLoadingScreen());
-        DOTween.KillAll();
+        Tweens.KillAll();
     }
 
     private IEnumerator HideLoadingScreen()
@@ -121,7 +121,7 @@ public class MainMenuManager : MonoBehaviour
         // running one would take the shaken spot as its centre and carry the element further off each time.
         if (ReferenceEquals(shaken, g))
         {
-            g.DOKill();
+            g.KillTweens();
             g.localPosition = shakenHome;
         }
         else
@@ -130,7 +130,7 @@ public class MainMenuManager : MonoBehaviour
             shakenHome = g.localPosition;
         }
 
-        g.DOShakePosition(2f, 10f, 5, 90f, false, true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        g.TweenShakePosition(2f, 10f, 5, 90f, false, true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>Asks for the unlock advert and closes the offer at once; the reward unlocks the mode.</summary>
@@ -152,7 +152,7 @@ public class MainMenuManager : MonoBehaviour
         }
 
         unlockPanel.transform.localScale = Vector3.Zero;
-        unlockPanel.transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.Linear);
+        unlockPanel.transform.TweenScale(Vector3.One, 0.5f).SetEase(Ease.Linear);
     }
 
     private static void SetInteractable(Button? button, bool value)

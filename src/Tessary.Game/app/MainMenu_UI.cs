@@ -4,7 +4,7 @@ using Tessary.Game.TapLevels.Content;
 namespace Tessary.Game.App;
 
 /// <summary>The main menu's Classic level label, sound button, settings panel and privacy link.</summary>
-public class MainMenu_UI : MonoBehaviour
+public class MainMenu_UI : GameBehaviour
 {
     public Text? classicModeLvlTxt;
     public GameObject? mainMenuPanel;
@@ -24,7 +24,7 @@ public class MainMenu_UI : MonoBehaviour
     {
         if (classicModeLvlTxt is not null)
         {
-            classicModeLvlTxt.text = "Level " + (PlayerPrefs.GetInt("Total_Completed_lvl", 0) + 1);
+            classicModeLvlTxt.text = "Level " + (Prefs.GetInt("Total_Completed_lvl", 0) + 1);
         }
     }
 

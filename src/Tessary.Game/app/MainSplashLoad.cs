@@ -4,7 +4,7 @@ using Tessary.Engine;
 namespace Tessary.Game.App;
 
 /// <summary>Immediate scene loader for buttons (the main menu's mode buttons, the tap-level home button).</summary>
-public class MainSplashLoad : MonoBehaviour
+public class MainSplashLoad : GameBehaviour
 {
     /// <summary>Loads the scene with that build index at once.</summary>
     public void LoadsScene(int sceneInd) => SceneManager.LoadScene(sceneInd);

@@ -6,7 +6,7 @@ namespace Tessary.Game.App;
 /// The re-engagement messages of local notifications. Once per install, before its first frame, it draws
 /// seven of them at random and writes each to the log; scheduling real notifications is not done here.
 /// </summary>
-public class Notification : MonoBehaviour
+public class Notification : GameBehaviour
 {
     public const string NotifyKey = "Notify";
 
@@ -39,7 +39,7 @@ public class Notification : MonoBehaviour
     {
         try
         {
-            if (PlayerPrefs.GetInt(NotifyKey, 0) != 0)
+            if (Prefs.GetInt(NotifyKey, 0) != 0)
             {
                 return;
             }
@@ -50,7 +50,7 @@ public class Notification : MonoBehaviour
                 Debug.Log("Notifications: " + table[GameRandom.Range(0, table.Length)]);
             }
 
-            PlayerPrefs.SetInt(NotifyKey, 1);
+            Prefs.SetInt(NotifyKey, 1);
         }
         catch (Exception e)
         {

@@ -7,7 +7,7 @@ namespace Tessary.Game.App;
 /// subtitle that says how to unlock it. It follows "PictureMode", which the reward of the unlock advert
 /// writes while the menu is open.
 /// </summary>
-public class PictureModeLock : MonoBehaviour
+public class PictureModeLock : GameBehaviour
 {
     public GameObject? lockBadge;
     public Image? face;
@@ -30,7 +30,7 @@ public class PictureModeLock : MonoBehaviour
 
     public void Refresh()
     {
-        isLocked = PlayerPrefs.GetInt(MainMenuManager.PictureModeKey, 0) != 1;
+        isLocked = Prefs.GetInt(MainMenuManager.PictureModeKey, 0) != 1;
         lockBadge?.SetActive(isLocked);
         if (face is not null)
         {

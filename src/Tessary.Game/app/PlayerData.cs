@@ -6,7 +6,7 @@ namespace Tessary.Game.App;
 /// Launch bookkeeping, run once per launch before the first main-menu start: applies the launch variant of
 /// the master sound switch, clears a pending rank-up and arms one app-open advert for the next menu start.
 /// </summary>
-public class PlayerData : MonoBehaviour
+public class PlayerData : GameBehaviour
 {
     public const string RankUpKey = "Rank_UP";
     public const string AppOpenFlagKey = "MainMenu_AppOpenAd_Opened";
@@ -37,8 +37,8 @@ public class PlayerData : MonoBehaviour
 
     public void LoadData()
     {
-        PlayerPrefs.SetInt(RankUpKey, 0);
-        PlayerPrefs.SetInt(AppOpenFlagKey, 1);
+        Prefs.SetInt(RankUpKey, 0);
+        Prefs.SetInt(AppOpenFlagKey, 1);
     }
 
     public void ClickOnSoundBtn()

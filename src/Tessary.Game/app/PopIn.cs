@@ -4,7 +4,7 @@ using Tessary.Engine;
 namespace Tessary.Game.App;
 
 /// <summary>Pops its object in each time it is switched on: from a smaller scale to full size, overshooting a little.</summary>
-public class PopIn : MonoBehaviour
+public class PopIn : GameBehaviour
 {
     public float fromScale = 0.8f;
     public float duration = 0.3f;
@@ -12,9 +12,9 @@ public class PopIn : MonoBehaviour
 
     protected internal override void OnEnable()
     {
-        transform.DOKill();
+        transform.KillTweens();
         transform.localScale = new Vector3(fromScale, fromScale, 1);
-        transform.DOScale(Vector3.One, duration).SetEase(Ease.OutBack).SetDelay(delay);
+        transform.TweenScale(Vector3.One, duration).SetEase(Ease.OutBack).SetDelay(delay);
     }
 
     /// <summary>Adds a pop-in to an object (a card, a button) as the scene sets it up.</summary>

@@ -6,7 +6,7 @@ namespace Tessary.Game.App;
 /// Before its first frame, reads how much memory the device has available and records in "Ram" whether it is
 /// enough for interstitials. A failed reading is logged and leaves "Ram" as it was.
 /// </summary>
-public class RAMChecker : MonoBehaviour
+public class RAMChecker : GameBehaviour
 {
     public const string RamKey = "Ram";
 
@@ -21,14 +21,14 @@ public class RAMChecker : MonoBehaviour
         var reading = ReadAvailableMemory();
         if (reading is not { } bytes)
         {
-            Debug.LogWarning($"Available memory could not be read; \"{RamKey}\" stays {PlayerPrefs.GetInt(RamKey, 0)}");
+            Debug.LogWarning($"Available memory could not be read; \"{RamKey}\" stays {Prefs.GetInt(RamKey, 0)}");
             return;
         }
 
         tempRam = bytes;
         var sufficient = IsRAMSufficient();
         Debug.Log((sufficient ? "Sufficient RAM" : "Insufficient RAM") + tempRam);
-        PlayerPrefs.SetInt(RamKey, sufficient ? 1 : 0);
+        Prefs.SetInt(RamKey, sufficient ? 1 : 0);
     }
 
     /// <summary>Whether the last reading covers <see cref="requiredFreeRAMInMB"/>.</summary>

@@ -8,7 +8,7 @@ namespace Tessary.Game.App;
 /// the new scene. A later copy destroys itself. Its fades count real time, so they keep their pace whatever
 /// the game's time scale. Without a canvas group it loads at once and skips the fades.
 /// </summary>
-public class SceneLoader : MonoBehaviour
+public class SceneLoader : GameBehaviour
 {
     public enum FadeType
     {

@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.App;
 
 /// <summary>Immediate loader bound to a button, with the daily puzzle button's refresh.</summary>
-public class SceneLoading : MonoBehaviour
+public class SceneLoading : GameBehaviour
 {
     public string sceneName = "";
 

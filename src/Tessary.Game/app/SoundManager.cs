@@ -6,7 +6,7 @@ namespace Tessary.Game.App;
 /// The app's sound player: one per run, it survives every scene change; a later copy removes itself.
 /// Callers reach it through <see cref="instance"/> and skip the sound when there is none.
 /// </summary>
-public class SoundManager : MonoBehaviour
+public class SoundManager : GameBehaviour
 {
     private static readonly RuntimeStatic<SoundManager?> Slot = new();
 

@@ -7,7 +7,7 @@ namespace Tessary.Game.App;
 /// The splash loader: loads the main menu in the background behind a progress bar that follows the load's
 /// real progress, never faster than a full bar per second, and lets the menu in once the bar has caught up.
 /// </summary>
-public class SplashLoad : MonoBehaviour
+public class SplashLoad : GameBehaviour
 {
     /// <summary>The progress bar, 0 to 1.</summary>
     public Slider? loadingSlider;

@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.App;
 
 /// <summary>Haptic feedback for a won or lost level.</summary>
-public class VibrationController : MonoBehaviour
+public class VibrationController : GameBehaviour
 {
     private static readonly RuntimeStatic<VibrationController?> Slot = new();
 

@@ -8,7 +8,7 @@ namespace Tessary.Game.EmojiConnect;
 /// The tutorial hand: a pointer picture that a caller places on an object and then bounces in place with
 /// <see cref="HandAnimation"/> until the caller hides it and stops its tweens.
 /// </summary>
-public class Tutorial : MonoBehaviour
+public class Tutorial : GameBehaviour
 {
     private static readonly RuntimeStatic<Tutorial?> Slot = new();
 
@@ -43,6 +43,6 @@ public class Tutorial : MonoBehaviour
         tutorialHand.position = lowered;
         tutorialHand.gameObject.SetActive(true);
         yield return new WaitForSeconds(0.25f);
-        tutorialHand.DOJump(lowered, 0.25f, 1, 1.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        tutorialHand.TweenJump(lowered, 0.25f, 1, 1.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
 }

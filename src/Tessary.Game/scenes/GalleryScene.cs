@@ -224,7 +224,7 @@ public static class GalleryScene
         var group = fadeCard.gameObject.AddComponent<CanvasGroup>();
         UiKit.Emoji(fadeCard.transform, "FadeEmoji", "👻", 110, new Vector2(0, 30));
         UiKit.Label(fadeCard.transform, "FadeLabel", "canvas group alpha", 34, new Vector2(440, 60), new Vector2(0, -80), Theme.OnColor);
-        group.DOFade(0.25f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        group.TweenFade(0.25f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static void World(RectTransform parent)
@@ -295,12 +295,12 @@ public static class GalleryScene
         var overlay = UiKit.Canvas("GalleryOverlay", sortingOrder: 10);
         var badge = UiKit.Shape(overlay, "OverlayBadge", Sprite.Star(128), new Vector2(120, 120), new Vector2(-90, -95), Theme.Accent).At(Anchor.TopRight);
         UiKit.Label(badge.transform, "BadgeText", "new", 30, new Vector2(100, 40), new Vector2(0, -4), Theme.Ink);
-        badge.transform.DOLocalRotate(new Vector3(0, 0, -360), 6f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        badge.transform.TweenLocalRotate(new Vector3(0, 0, -360), 6f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
     }
 }
 
 /// <summary>Moves its object along a track with one easing curve, there and back.</summary>
-public sealed class EaseDot : MonoBehaviour
+public sealed class EaseDot : GameBehaviour
 {
     public Ease ease = Ease.Linear;
     public float from;
@@ -323,7 +323,7 @@ public sealed class EaseDot : MonoBehaviour
 }
 
 /// <summary>Sweeps the gallery's radial fill round and grows its linear fill.</summary>
-public sealed class GalleryFills : MonoBehaviour
+public sealed class GalleryFills : GameBehaviour
 {
     public Image? radial;
     public Image? linear;
@@ -344,7 +344,7 @@ public sealed class GalleryFills : MonoBehaviour
 }
 
 /// <summary>Fills and empties the gallery's progress bar.</summary>
-public sealed class GalleryProgress : MonoBehaviour
+public sealed class GalleryProgress : GameBehaviour
 {
     public Slider? bar;
 

@@ -61,7 +61,7 @@ public static class TapLevelHud
 
         // Picture levels ask no question: a quiet line says where to look instead.
         var pictureHint = UiKit.Label(header, "PictureHint", "🔍 Find the things the slots show", Theme.SmallSize + 4, new Vector2(900, 90), new Vector2(0, -350), Theme.InkSoft, bold: false).At(Anchor.Top);
-        pictureHint.gameObject.SetActive(PlayerPrefs.GetInt(GameManager.ModeKey, 0) == 2);
+        pictureHint.gameObject.SetActive(Prefs.GetInt(GameManager.ModeKey, 0) == 2);
     }
 
     private static Experience BuildIQBar(RectTransform canvas, TapLevelSettings settings)

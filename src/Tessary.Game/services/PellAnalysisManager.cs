@@ -7,7 +7,7 @@ namespace Tessary.Game.Services;
 /// <see cref="isAnalyticsInitialized"/> is set; the event vocabulary and the sinks come with the analytics
 /// work, and until then no scene creates the facade, so callers skip their reports.
 /// </summary>
-public class PellAnalysisManager : MonoBehaviour
+public class PellAnalysisManager : GameBehaviour
 {
     private static readonly RuntimeStatic<PellAnalysisManager?> Slot = new();
 

@@ -8,12 +8,12 @@ namespace Tessary.Game.TapLevels;
 /// Loads the current level asset in the background, places it under the controller's level spawner once it
 /// is in memory, and runs the loading overlay. The asset is released with the scene.
 /// </summary>
-public class AssetLoaderManager : MonoBehaviour
+public class AssetLoaderManager : GameBehaviour
 {
     /// <summary>The content key of the level asset, set by the controller before loading.</summary>
     public string? level;
 
-    public AsyncOperationHandle<TapLevelPrefab>? operationHandle;
+    public AssetHandle<TapLevelPrefab>? operationHandle;
 
     /// <summary>The placed level.</summary>
     public GameObject? levelObj;
@@ -48,14 +48,14 @@ public class AssetLoaderManager : MonoBehaviour
         }
     }
 
-    public void LoadLevelAssetAsync(AsyncOperationHandle<TapLevelPrefab> handle)
+    public void LoadLevelAssetAsync(AssetHandle<TapLevelPrefab> handle)
     {
         if (IsDestroyed)
         {
             return;
         }
 
-        if (handle.Status != AsyncOperationStatus.Succeeded || handle.Result is not { } prefab)
+        if (handle.Status != AssetLoadStatus.Succeeded || handle.Result is not { } prefab)
         {
             // The player must never be stuck behind the overlay: lift it so the home button can be used.
             var reason = handle.OperationException?.Message ?? "unknown reason";
@@ -81,7 +81,7 @@ public class AssetLoaderManager : MonoBehaviour
     public void SplashScreenScaleUp()
     {
         loadingScreen?.SetActive(true);
-        lvlTextObj?.transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.Linear);
+        lvlTextObj?.transform.TweenScale(Vector3.One, 0.5f).SetEase(Ease.Linear);
     }
 
     /// <summary>Shrinks the overlay's level title away, then hides the overlay.</summary>
@@ -93,7 +93,7 @@ public class AssetLoaderManager : MonoBehaviour
             return;
         }
 
-        lvlTextObj.transform.DOScale(Vector3.Zero, 0.5f).SetEase(Ease.Linear).OnComplete(SpawnCall);
+        lvlTextObj.transform.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.Linear).OnComplete(SpawnCall);
     }
 
     public void SpawnCall() => loadingScreen?.SetActive(false);

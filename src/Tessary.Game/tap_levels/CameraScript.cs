@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.TapLevels;
 
 /// <summary>Fits the main camera so that the boundary sprite spans exactly the screen width.</summary>
-public class CameraScript : MonoBehaviour
+public class CameraScript : GameBehaviour
 {
     public SpriteRenderer? boundry;
 

@@ -7,7 +7,7 @@ namespace Tessary.Game.TapLevels;
 /// Holds the correct objects of a level (child i belongs to answer slot i) and, before the first frame, puts
 /// each of them on a random candidate position.
 /// </summary>
-public class CorrectSprite : MonoBehaviour
+public class CorrectSprite : GameBehaviour
 {
     private static readonly RuntimeStatic<CorrectSprite?> Slot = new();
 
@@ -47,7 +47,7 @@ public class CorrectSprite : MonoBehaviour
     /// <summary>The Classic tutorial: point at the first answer until the player has found it.</summary>
     private void ShowTutorialPointer()
     {
-        if (PlayerPrefs.GetInt(GameManager.TutorialPlayedKey, 0) != 0 || PlayerPrefs.GetInt(GameManager.ModeKey, 0) != 1)
+        if (Prefs.GetInt(GameManager.TutorialPlayedKey, 0) != 0 || Prefs.GetInt(GameManager.ModeKey, 0) != 1)
         {
             return;
         }

@@ -8,7 +8,7 @@ namespace Tessary.Game.TapLevels;
 /// the rank rises and the bar starts again from 0. Shown in the tap-level scene as a bar that counts up, a
 /// percent label, the rank's icon and the rank's name.
 /// </summary>
-public class Experience : MonoBehaviour
+public class Experience : GameBehaviour
 {
     public const string RankKey = "rank";
     public const string ProgressKey = "progress_IQ";
@@ -32,8 +32,8 @@ public class Experience : MonoBehaviour
     /// <summary>Shows the stored rank and progress as they are, without counting or storing anything.</summary>
     protected internal override void Start()
     {
-        var rank = PlayerPrefs.GetInt(RankKey, 0);
-        var progress = Math.Clamp(PlayerPrefs.GetInt(ProgressKey, 0), 0, 100);
+        var rank = Prefs.GetInt(RankKey, 0);
+        var progress = Math.Clamp(Prefs.GetInt(ProgressKey, 0), 0, 100);
         if (rank > RankLimit())
         {
             (rank, progress) = (PinnedRank, 100);
@@ -52,15 +52,15 @@ public class Experience : MonoBehaviour
     /// <summary>Adds IQ points and refreshes the display.</summary>
     public void SetIQ(int value)
     {
-        PlayerPrefs.SetInt(ProgressKey, PlayerPrefs.GetInt(ProgressKey, 0) + value);
+        Prefs.SetInt(ProgressKey, Prefs.GetInt(ProgressKey, 0) + value);
         Reset_Experience();
     }
 
     /// <summary>Reloads rank and progress from the store and refreshes the display.</summary>
     public void Reset_Experience()
     {
-        currentRank = PlayerPrefs.GetInt(RankKey, 0);
-        currentIQProgress = PlayerPrefs.GetInt(ProgressKey, 0);
+        currentRank = Prefs.GetInt(RankKey, 0);
+        currentIQProgress = Prefs.GetInt(ProgressKey, 0);
         if (currentRank > RankLimit())
         {
             currentRank = PinnedRank;
@@ -73,8 +73,8 @@ public class Experience : MonoBehaviour
         }
 
         ShowRank();
-        PlayerPrefs.SetInt(RankKey, currentRank);
-        PlayerPrefs.SetInt(ProgressKey, currentIQProgress);
+        Prefs.SetInt(RankKey, currentRank);
+        Prefs.SetInt(ProgressKey, currentIQProgress);
     }
 
     private static int RankLimit() => GameManager.instance?.game_Settings is { } settings ? settings.rankLimit : DefaultRankLimit;
@@ -123,7 +123,7 @@ public class Experience : MonoBehaviour
                 ExpSlider.value = 0;
             }
 
-            PlayerPrefs.SetInt(RankUpKey, 1);
+            Prefs.SetInt(RankUpKey, 1);
         }
 
         yield return new WaitForSeconds(3f);

@@ -11,7 +11,7 @@ namespace Tessary.Game.TapLevels;
 /// The tap-level controller: picks the current level of the current mode, has it loaded and placed, keeps the
 /// counts of right and wrong taps, and decides when the level is won or lost.
 /// </summary>
-public class GameManager : MonoBehaviour
+public class GameManager : GameBehaviour
 {
     public const string ModeKey = "Mode";
     public const string LevelKey = "level";
@@ -79,16 +79,16 @@ public class GameManager : MonoBehaviour
 
     public void SpawnLevel()
     {
-        var mode = PlayerPrefs.GetInt(ModeKey, 0);
+        var mode = Prefs.GetInt(ModeKey, 0);
         var levels = LevelsOf(mode);
         if (levels is not null)
         {
             var indexKey = mode == 1 ? LevelKey : PicLevelKey;
             var counterKey = mode == 1 ? TotalCompletedKey : PicCompletedKey;
-            var index = PlayerPrefs.GetInt(indexKey, 0);
+            var index = Prefs.GetInt(indexKey, 0);
             if (index >= levels.Count || index < 0)
             {
-                PlayerPrefs.SetInt(indexKey, 0);
+                Prefs.SetInt(indexKey, 0);
                 index = 0;
             }
 
@@ -104,7 +104,7 @@ public class GameManager : MonoBehaviour
                 assetLoaderManager.LoadLevelAssetInMemory();
             }
 
-            var completed = PlayerPrefs.GetInt(counterKey, 0);
+            var completed = Prefs.GetInt(counterKey, 0);
             if (PellAnalysisManager.IsReady)
             {
                 PellAnalysisManager.Instance!.LevelStatus_New(PellAnalysisManager.levelState.LEVEL_STARTED, completed + 1, "Main_Level");
@@ -161,8 +161,8 @@ public class GameManager : MonoBehaviour
         StartCoroutine(nameof(ShakeCorrectObjects));
         var ui = InGameUI.instance;
         ui?.StartCoroutine(nameof(InGameUI.particleComplete));
-        var rankUp = PlayerPrefs.GetInt(Experience.RankUpKey, 0);
-        if (IsSpecialLevel() && PlayerPrefs.GetInt(ModeKey, 0) == 1)
+        var rankUp = Prefs.GetInt(Experience.RankUpKey, 0);
+        if (IsSpecialLevel() && Prefs.GetInt(ModeKey, 0) == 1)
         {
             Debug.Log("Special Fifth");
             ui?.StartCoroutine(nameof(InGameUI.SpecialFifth));
@@ -172,7 +172,7 @@ public class GameManager : MonoBehaviour
             ui?.StartCoroutine(nameof(InGameUI.LevelCompleted));
             if (rankUp == 1)
             {
-                PlayerPrefs.SetInt(Experience.RankUpKey, 0);
+                Prefs.SetInt(Experience.RankUpKey, 0);
             }
         }
 
@@ -192,15 +192,15 @@ public class GameManager : MonoBehaviour
                 continue;
             }
 
-            t.DOJump(t.position + new Vector3(0, 0.1f, 0), 0.01f, 1, 0.5f).SetEase(Ease.OutBack).SetLoops(3, LoopType.Yoyo);
-            t.DOShakeRotation(0.25f, new Vector3(0, 0, 45), 10, 90, fadeOut: true).SetEase(Ease.OutBack).SetLoops(3, LoopType.Yoyo);
+            t.TweenJump(t.position + new Vector3(0, 0.1f, 0), 0.01f, 1, 0.5f).SetEase(Ease.OutBack).SetLoops(3, LoopType.Yoyo);
+            t.TweenShakeRotation(0.25f, new Vector3(0, 0, 45), 10, 90, fadeOut: true).SetEase(Ease.OutBack).SetLoops(3, LoopType.Yoyo);
         }
     }
 
     /// <summary>Whether this win is a fifth Classic completion (the special level's turn).</summary>
     public bool IsSpecialLevel()
     {
-        var result = (PlayerPrefs.GetInt(TotalCompletedKey, 0) + 1) % 5 == 0;
+        var result = (Prefs.GetInt(TotalCompletedKey, 0) + 1) % 5 == 0;
         Debug.Log("Result is: " + (result ? "True" : "False"));
         return result;
     }
@@ -239,8 +239,8 @@ public class GameManager : MonoBehaviour
     /// <summary>At scene start: asks for the in-app review every few levels, at most twice per install.</summary>
     public void ShowRateUsPopup()
     {
-        var times = PlayerPrefs.GetInt(PlayerRateTimesKey, 0);
-        var completed = PlayerPrefs.GetInt(TotalCompletedKey, 0);
+        var times = Prefs.GetInt(PlayerRateTimesKey, 0);
+        var completed = Prefs.GetInt(TotalCompletedKey, 0);
         var period = game_Settings?.showRateUsAfter_Levels ?? 0;
         if (times <= 1 && period != 0 && (completed + 1) % period == 0)
         {
@@ -249,7 +249,7 @@ public class GameManager : MonoBehaviour
             times++;
         }
 
-        PlayerPrefs.SetInt(PlayerRateTimesKey, times);
+        Prefs.SetInt(PlayerRateTimesKey, times);
     }
 
     public void LoadAdaptiveBanner() => AdController.instance?.ShowBannerAd(AdController.BannerAdTypes.BANNER, false);
@@ -265,7 +265,7 @@ public class GameManager : MonoBehaviour
             }
 
             t.localScale = Vector3.Zero;
-            t.DOScale(Vector3.One, 1f).SetEase(Ease.Linear);
+            t.TweenScale(Vector3.One, 1f).SetEase(Ease.Linear);
         }
     }
 

@@ -14,7 +14,7 @@ namespace Tessary.Game.TapLevels;
 /// fifth and tenth panels). It advances the level counters when a level ends and makes every scene change out
 /// of a tap level.
 /// </summary>
-public class InGameUI : MonoBehaviour
+public class InGameUI : GameBehaviour
 {
     public const string SoundStatusKey = MasterMute.SoundStatusKey;
 
@@ -72,7 +72,7 @@ public class InGameUI : MonoBehaviour
         private set => Slot.Value = value;
     }
 
-    private static int Mode => PlayerPrefs.GetInt(GameManager.ModeKey, 0);
+    private static int Mode => Prefs.GetInt(GameManager.ModeKey, 0);
 
     protected internal override void Awake()
     {
@@ -103,9 +103,9 @@ public class InGameUI : MonoBehaviour
         {
             case 1:
                 {
-                    SetTitle(PlayerPrefs.GetInt(GameManager.TotalCompletedKey, 0) + 1);
+                    SetTitle(Prefs.GetInt(GameManager.TotalCompletedKey, 0) + 1);
                     var levels = GameManager.instance?.LevelsOf(1) ?? [];
-                    var index = PlayerPrefs.GetInt(GameManager.LevelKey, 0);
+                    var index = Prefs.GetInt(GameManager.LevelKey, 0);
                     if (index < 0 || index >= levels.Count)
                     {
                         index = 0;
@@ -127,7 +127,7 @@ public class InGameUI : MonoBehaviour
                 }
 
             case 2:
-                SetTitle(PlayerPrefs.GetInt(GameManager.PicCompletedKey, 0) + 1);
+                SetTitle(Prefs.GetInt(GameManager.PicCompletedKey, 0) + 1);
                 if (lvl_Txt is not null)
                 {
                     lvl_Txt.text = "";
@@ -173,7 +173,7 @@ public class InGameUI : MonoBehaviour
 
     public void InitializeSound()
     {
-        if (PlayerPrefs.GetInt(SoundStatusKey, 0) != 0)
+        if (Prefs.GetInt(SoundStatusKey, 0) != 0)
         {
             inmute_audio();
         }
@@ -182,7 +182,7 @@ public class InGameUI : MonoBehaviour
             mute_audio();
         }
 
-        if (PlayerPrefs.GetInt(GameManager.LevelKey, 0) == 0)
+        if (Prefs.GetInt(GameManager.LevelKey, 0) == 0)
         {
             inmute_audio();
         }
@@ -190,7 +190,7 @@ public class InGameUI : MonoBehaviour
 
     public void ClickOnSoundBtn()
     {
-        if (PlayerPrefs.GetInt(SoundStatusKey, 0) != 0)
+        if (Prefs.GetInt(SoundStatusKey, 0) != 0)
         {
             mute_audio();
         }
@@ -325,13 +325,13 @@ public class InGameUI : MonoBehaviour
                 break;
         }
 
-        DOTween.KillAll();
+        Tweens.KillAll();
     }
 
     private static void Advance(string indexKey, string counterKey)
     {
-        PlayerPrefs.SetInt(indexKey, PlayerPrefs.GetInt(indexKey, 0) + 1);
-        PlayerPrefs.SetInt(counterKey, PlayerPrefs.GetInt(counterKey, 0) + 1);
+        Prefs.SetInt(indexKey, Prefs.GetInt(indexKey, 0) + 1);
+        Prefs.SetInt(counterKey, Prefs.GetInt(counterKey, 0) + 1);
     }
 
     private static void GrantIQ()
@@ -396,9 +396,9 @@ public class InGameUI : MonoBehaviour
     /// <summary>Raises the level index and the completed counter; returns the new count.</summary>
     private static int CountCompletion(string indexKey, string counterKey)
     {
-        PlayerPrefs.SetInt(indexKey, PlayerPrefs.GetInt(indexKey, 0) + 1);
-        var number = PlayerPrefs.GetInt(counterKey, 0) + 1;
-        PlayerPrefs.SetInt(counterKey, number);
+        Prefs.SetInt(indexKey, Prefs.GetInt(indexKey, 0) + 1);
+        var number = Prefs.GetInt(counterKey, 0) + 1;
+        Prefs.SetInt(counterKey, number);
         return number;
     }
 
@@ -410,8 +410,8 @@ public class InGameUI : MonoBehaviour
         {
             var t = IQImage.transform;
             var unit = WorldUnitOn(IQImage);
-            t.DOJump(t.position + new Vector3(0, 0.1f * unit, 0), 0.01f * unit, 1, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-            t.DOShakeRotation(0.25f, new Vector3(0, 0, 45), 10, 90, fadeOut: true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            t.TweenJump(t.position + new Vector3(0, 0.1f * unit, 0), 0.01f * unit, 1, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            t.TweenShakeRotation(0.25f, new Vector3(0, 0, 45), 10, 90, fadeOut: true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
     }
 
@@ -450,7 +450,7 @@ public class InGameUI : MonoBehaviour
         badge.transform.localPosition = Vector3.Zero;
         badge.transform.localRotation = Quaternion.Identity;
         badge.transform.position = anchor.transform.position;
-        badge.transform.DOScale(Vector3.One, 1f).SetEase(Ease.OutBack);
+        badge.transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBack);
     }
 
     // ---- the special level offer ----
@@ -462,8 +462,8 @@ public class InGameUI : MonoBehaviour
         hintButton?.SetActive(false);
         hint50Btn?.SetActive(false);
         LockInput();
-        PlayerPrefs.SetInt(GameManager.LevelKey, PlayerPrefs.GetInt(GameManager.LevelKey, 0) + 1);
-        var total = PlayerPrefs.GetInt(GameManager.TotalCompletedKey, 0);
+        Prefs.SetInt(GameManager.LevelKey, Prefs.GetInt(GameManager.LevelKey, 0) + 1);
+        var total = Prefs.GetInt(GameManager.TotalCompletedKey, 0);
         Debug.Log("completed " + total);
         if ((total + 1) % 10 != 0)
         {
@@ -475,7 +475,7 @@ public class InGameUI : MonoBehaviour
             StartCoroutine(nameof(ActiveSpecialTenthPannel));
         }
 
-        PlayerPrefs.SetInt(GameManager.TotalCompletedKey, total + 1);
+        Prefs.SetInt(GameManager.TotalCompletedKey, total + 1);
     }
 
     public IEnumerator ActiveSpecialFifthPannel()
@@ -494,13 +494,13 @@ public class InGameUI : MonoBehaviour
     public IEnumerator NoThanksText()
     {
         yield return new WaitForSeconds(2f);
-        noThanks?.DOScale(Vector3.One, 0.25f).SetEase(Ease.Linear);
+        noThanks?.TweenScale(Vector3.One, 0.25f).SetEase(Ease.Linear);
     }
 
     /// <summary>Plays the special level (build scene 5).</summary>
     public void LoadSpecialLevel_Emoji()
     {
-        DOTween.KillAll();
+        Tweens.KillAll();
         SceneManager.LoadScene(SceneIds.SpecialLevel);
     }
 
@@ -519,7 +519,7 @@ public class InGameUI : MonoBehaviour
                 break;
         }
 
-        DOTween.KillAll();
+        Tweens.KillAll();
     }
 
     // ---- rank-up ----
@@ -546,7 +546,7 @@ public class InGameUI : MonoBehaviour
         hint50Btn?.SetActive(false);
         LockInput();
         Advance(indexKey, counterKey);
-        PlayerPrefs.SetInt(Experience.RankUpKey, 0);
+        Prefs.SetInt(Experience.RankUpKey, 0);
     }
 
     public IEnumerator ActiveRankUpPannel()
@@ -600,26 +600,26 @@ public class InGameUI : MonoBehaviour
                 break;
         }
 
-        DOTween.KillAll();
+        Tweens.KillAll();
     }
 
     private static void WrapIndex(string key, int count)
     {
-        if (PlayerPrefs.GetInt(key, 0) >= count)
+        if (Prefs.GetInt(key, 0) >= count)
         {
-            PlayerPrefs.SetInt(key, 0);
+            Prefs.SetInt(key, 0);
         }
     }
 
     public void OnRetryButtonPress()
     {
-        DOTween.KillAll();
+        Tweens.KillAll();
         SceneManager.LoadScene(sceneIndex);
     }
 
     public void ClickOnHomeBtn()
     {
-        DOTween.KillAll();
+        Tweens.KillAll();
         if (mainMenuBTN is not null)
         {
             mainMenuBTN.interactable = false;

@@ -7,7 +7,7 @@ namespace Tessary.Game.TapLevels;
 /// The picture's candidate positions and decoy templates. Once the correct objects have taken their
 /// positions, every position left gets the next decoy of the list.
 /// </summary>
-public class Objects : MonoBehaviour
+public class Objects : GameBehaviour
 {
     private static readonly RuntimeStatic<Objects?> Slot = new();
 

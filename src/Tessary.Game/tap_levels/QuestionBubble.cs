@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.TapLevels;
 
 /// <summary>The question's speech bubble: drawn only while its text has something to say (Picture levels ask nothing).</summary>
-public class QuestionBubble : MonoBehaviour
+public class QuestionBubble : GameBehaviour
 {
     private Image? bubble;
     private Shadow? shadow;

@@ -10,7 +10,7 @@ namespace Tessary.Game.TapLevels;
 /// <see cref="targetPos"/>: an object whose tag names a slot flies into it; any other object is crossed out and
 /// counts as an error.
 /// </summary>
-public class _Image : MonoBehaviour, IMouseDownHandler
+public class _Image : GameBehaviour, IMouseDownHandler
 {
     /// <summary>The cross mark shown on a wrong tap.</summary>
     public Template? errorMark;
@@ -48,7 +48,7 @@ public class _Image : MonoBehaviour, IMouseDownHandler
 
     private void PlaceIn(GameManager gm, Transform slot)
     {
-        transform.DOMove(slot.position, 0.3f);
+        transform.TweenMove(slot.position, 0.3f);
         isCorrect = true;
         gm.rightCount++;
         gm.correctObjects.Add(transform);
@@ -89,32 +89,32 @@ public class _Image : MonoBehaviour, IMouseDownHandler
     /// </summary>
     private static void TutorialStep(Transform slot)
     {
-        if (PlayerPrefs.GetInt(GameManager.ModeKey, 0) != 1
-            || PlayerPrefs.GetInt(GameManager.TutorialPlayedKey, 0) != 0)
+        if (Prefs.GetInt(GameManager.ModeKey, 0) != 1
+            || Prefs.GetInt(GameManager.TutorialPlayedKey, 0) != 0)
         {
             return;
         }
 
         if (slot.name == "1")
         {
-            if (PlayerPrefs.GetInt(GameManager.Clicked1Key, 0) != 1 && Tutorial.instance is { tutorialHand: { } hand } tutorial)
+            if (Prefs.GetInt(GameManager.Clicked1Key, 0) != 1 && Tutorial.instance is { tutorialHand: { } hand } tutorial)
             {
                 hand.gameObject.SetActive(false);
-                hand.DOKill();
+                hand.KillTweens();
                 if (CorrectSprite.instance is { } correct && correct.transform.childCount > 1)
                 {
                     hand.position = correct.transform.GetChild(1).position;
                 }
 
                 tutorial.StartCoroutine(nameof(Tutorial.HandAnimation));
-                PlayerPrefs.SetInt(GameManager.Clicked1Key, 0);
-                PlayerPrefs.SetInt(GameManager.TutorialPlayedKey, 1);
+                Prefs.SetInt(GameManager.Clicked1Key, 0);
+                Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
             }
         }
         else
         {
-            PlayerPrefs.SetInt(GameManager.Clicked1Key, 1);
-            PlayerPrefs.SetInt(GameManager.TutorialPlayedKey, 1);
+            Prefs.SetInt(GameManager.Clicked1Key, 1);
+            Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
         }
     }
 
@@ -143,7 +143,7 @@ public class _Image : MonoBehaviour, IMouseDownHandler
             var mark = Instantiate(errorMark, transform.position, Quaternion.Identity);
             var size = mark.transform.localScale;
             mark.transform.localScale = Vector3.Zero;
-            mark.transform.DOScale(size, 0.35f);
+            mark.transform.TweenScale(size, 0.35f);
             Destroy(mark, 0.4f);
         }
 

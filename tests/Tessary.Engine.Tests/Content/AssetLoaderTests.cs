@@ -58,12 +58,12 @@ public sealed class AssetLoaderTests : IDisposable
             seen = h.Result;
         };
         Assert.False(handle.IsDone);
-        Assert.Equal(AsyncOperationStatus.None, handle.Status);
+        Assert.Equal(AssetLoadStatus.None, handle.Status);
 
         Settle();
 
         Assert.True(handle.IsDone);
-        Assert.Equal(AsyncOperationStatus.Succeeded, handle.Status);
+        Assert.Equal(AssetLoadStatus.Succeeded, handle.Status);
         Assert.Equal(new LevelData("Fruit", 3), handle.Result);
         Assert.Equal(handle.Result, seen);
         Assert.Equal(1f, handle.PercentComplete);
@@ -82,7 +82,7 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.False(handle.IsDone);
         Assert.Equal(0, loader.PendingCount);
         host.StepFrame();
-        Assert.Equal(AsyncOperationStatus.Succeeded, handle.Status);
+        Assert.Equal(AssetLoadStatus.Succeeded, handle.Status);
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public sealed class AssetLoaderTests : IDisposable
         Settle();
 
         Assert.True(completed);
-        Assert.Equal(AsyncOperationStatus.Failed, handle.Status);
+        Assert.Equal(AssetLoadStatus.Failed, handle.Status);
         Assert.Null(handle.Result);
         Assert.NotNull(handle.OperationException);
         var line = Assert.Single(host.Logs, l => l.Level == LogLevel.Error);
@@ -125,7 +125,7 @@ public sealed class AssetLoaderTests : IDisposable
 
         host.StepFrame();
 
-        Assert.Equal(AsyncOperationStatus.Failed, handle.Status);
+        Assert.Equal(AssetLoadStatus.Failed, handle.Status);
         var line = Assert.Single(host.Logs, l => l.Level == LogLevel.Error);
         Assert.Contains(reason, line.Message);
         Assert.DoesNotContain('\n', line.Message);
@@ -137,7 +137,7 @@ public sealed class AssetLoaderTests : IDisposable
     {
         var handle = loader.LoadAssetAsync<Uri>("levels/level1.json");
         host.StepFrame();
-        Assert.Equal(AsyncOperationStatus.Failed, handle.Status);
+        Assert.Equal(AssetLoadStatus.Failed, handle.Status);
         Assert.Contains(host.Logs, l => l.Message == "AssetLoader: cannot load 'levels/level1.json' as Uri: no parser is registered for Uri");
     }
 
@@ -170,7 +170,7 @@ public sealed class AssetLoaderTests : IDisposable
 
         var again = loader.LoadAssetAsync<LevelData>("levels/level1.json");
         Settle();
-        Assert.Equal(AsyncOperationStatus.Succeeded, again.Status);
+        Assert.Equal(AssetLoadStatus.Succeeded, again.Status);
         Assert.Equal(2, parses);
     }
 
@@ -219,7 +219,7 @@ public sealed class AssetLoaderTests : IDisposable
     {
         File.WriteAllBytes(Path.Combine(content, "levels", "daily.txt"), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("id 7\n{}")]);
         var text = loader.LoadAssetAsync<TextAsset>("levels/daily.txt");
-        var plain = Addressables.LoadAssetAsync<string>("levels/daily.txt");
+        var plain = ContentAssets.LoadAssetAsync<string>("levels/daily.txt");
         Settle();
 
         Assert.Equal("daily", text.Result!.name);
@@ -227,13 +227,13 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Equal("id 7\n{}", plain.Result);
     }
 
-    private sealed class LoadingScript : MonoBehaviour
+    private sealed class LoadingScript : GameBehaviour
     {
         public LevelData? Loaded { get; private set; }
 
         public IEnumerator Load(string key)
         {
-            var handle = Addressables.LoadAssetAsync<LevelData>(key);
+            var handle = ContentAssets.LoadAssetAsync<LevelData>(key);
             yield return handle;
             Loaded = handle.Result;
         }

@@ -159,7 +159,7 @@ public class HierarchyTests
         Assert.Equal(new Vector2(0, -920), bar.anchoredPosition);
     }
 
-    private sealed class Marker : MonoBehaviour
+    private sealed class Marker : GameBehaviour
     {
     }
 

@@ -214,7 +214,7 @@ public class LifecycleTests
         Assert.Equal(["p.Update", "p.LateUpdate", "p.Update", "p.LateUpdate"], journal);
     }
 
-    private sealed class Switcher : MonoBehaviour
+    private sealed class Switcher : GameBehaviour
     {
         public Action? Flip;
 
@@ -243,7 +243,7 @@ public class LifecycleTests
         Assert.True(host.Require<StartedBeforePress>("Tile").StartedWhenPressed);
     }
 
-    private sealed class StartedBeforePress : MonoBehaviour, IMouseDownHandler
+    private sealed class StartedBeforePress : GameBehaviour, IMouseDownHandler
     {
         private bool started;
 
@@ -254,7 +254,7 @@ public class LifecycleTests
         public void OnMouseDown() => StartedWhenPressed = started;
     }
 
-    private sealed class Thrower : MonoBehaviour
+    private sealed class Thrower : GameBehaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }

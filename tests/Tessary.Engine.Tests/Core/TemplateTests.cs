@@ -51,7 +51,7 @@ public class TemplateTests
         Assert.Equal(new Vector3(5, 0, 0), copy.transform.position);
     }
 
-    private sealed class Holder : MonoBehaviour
+    private sealed class Holder : GameBehaviour
     {
         public int Value;
         public int SeenInAwake = -1;

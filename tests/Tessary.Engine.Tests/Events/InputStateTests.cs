@@ -81,7 +81,7 @@ public class InputStateTests
         Assert.Equal(TouchPhase.Canceled, touch.phase);
     }
 
-    private sealed class KeyWatcher : MonoBehaviour
+    private sealed class KeyWatcher : GameBehaviour
     {
         public List<(int Frame, bool Down, bool Held)>? Seen;
 

@@ -218,7 +218,7 @@ public class PointerSemanticsTests
         Assert.DoesNotContain(rig.Host.Logs, l => l.Level == LogLevel.Error);
     }
 
-    private sealed class Thrower : MonoBehaviour, IPointerClickHandler
+    private sealed class Thrower : GameBehaviour, IPointerClickHandler
     {
         public void OnPointerClick(PointerEventData eventData) => throw new InvalidOperationException("boom");
     }

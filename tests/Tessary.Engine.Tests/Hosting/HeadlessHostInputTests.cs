@@ -43,14 +43,14 @@ public class HeadlessHostInputTests
         Assert.Contains("Nowhere", e.Message);
     }
 
-    private sealed class Tapped : MonoBehaviour, IMouseDownHandler
+    private sealed class Tapped : GameBehaviour, IMouseDownHandler
     {
         public int Downs;
 
         public void OnMouseDown() => Downs++;
     }
 
-    private sealed class EscapeCounter : MonoBehaviour
+    private sealed class EscapeCounter : GameBehaviour
     {
         public int Count;
 

@@ -89,7 +89,7 @@ public class PlatformServicesTests
         }
     }
 
-    private sealed class PauseListener : MonoBehaviour
+    private sealed class PauseListener : GameBehaviour
     {
         public List<string> Heard { get; } = [];
 

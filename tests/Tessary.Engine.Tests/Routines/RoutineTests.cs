@@ -168,7 +168,7 @@ public class RoutineTests
         Assert.Equal(1, r.Bumps);
     }
 
-    private sealed class Runner : MonoBehaviour
+    private sealed class Runner : GameBehaviour
     {
         public int Ticks;
         public int Bumps;

@@ -89,7 +89,7 @@ public class SceneTests
         Assert.NotNull(host.Find("Menu"));
     }
 
-    private sealed class Booter : MonoBehaviour
+    private sealed class Booter : GameBehaviour
     {
         protected internal override void Start() => StartCoroutine(Load());
 

@@ -327,15 +327,15 @@ public class SqliteKeyValueStoreTests
         using (var runtime = new GameRuntime(options))
         {
             Assert.IsType<SqliteKeyValueStore>(runtime.Store);
-            PlayerPrefs.SetInt("level", 4);
-            PlayerPrefs.SetString("LastPlayedDate", "2025-03-01 10:00:00");
+            Prefs.SetInt("level", 4);
+            Prefs.SetString("LastPlayedDate", "2025-03-01 10:00:00");
         }
 
         Assert.True(File.Exists(folder.DbPath));
         using var next = new GameRuntime(options);
-        Assert.Equal(4, PlayerPrefs.GetInt("level"));
-        Assert.Equal("2025-03-01 10:00:00", PlayerPrefs.GetString("LastPlayedDate"));
-        Assert.Equal(0f, PlayerPrefs.GetFloat("level"));
+        Assert.Equal(4, Prefs.GetInt("level"));
+        Assert.Equal("2025-03-01 10:00:00", Prefs.GetString("LastPlayedDate"));
+        Assert.Equal(0f, Prefs.GetFloat("level"));
     }
 
     private static void MakeDamagedFile(StoreFolder folder, string damage)

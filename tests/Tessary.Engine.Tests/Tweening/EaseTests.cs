@@ -26,7 +26,7 @@ public class EaseTests
 
         using var host = TestScenes.Host();
         var value = 0f;
-        DOTween.To(() => value, v => value = v, 100f, 1f).SetEase(ease);
+        Tweens.To(() => value, v => value = v, 100f, 1f).SetEase(ease);
         host.StepFrames(1 + 30);
         Assert.Equal(expected * 100f, value, 2);
     }
@@ -53,7 +53,7 @@ public class EaseTests
     {
         using var host = TestScenes.Host();
         var value = 0f;
-        DOTween.To(() => value, v => value = v, 10f, 1f).SetEase(t => t * t * t);
+        Tweens.To(() => value, v => value = v, 10f, 1f).SetEase(t => t * t * t);
         host.StepFrames(1 + 30);
         Assert.Equal(1.25f, value, 3);
     }

@@ -14,7 +14,7 @@ public class TweenKillTests
         using var host = TestScenes.Host();
         var value = 0f;
         var (completes, kills) = (0, 0);
-        var tween = DOTween.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear)
+        var tween = Tweens.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear)
             .OnComplete(() => completes++).OnKill(() => kills++);
         host.StepFrames(1 + 30);
         tween.Kill(complete);
@@ -36,28 +36,28 @@ public class TweenKillTests
         var a = new GameObject("A").transform;
         var b = new GameObject("B").transform;
         var aCompletes = 0;
-        a.DOMove(new Vector3(10, 0, 0), 1f).OnComplete(() => aCompletes++);
-        a.DOScale(2f, 1f);
-        var bMove = b.DOMove(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
+        a.TweenMove(new Vector3(10, 0, 0), 1f).OnComplete(() => aCompletes++);
+        a.TweenScale(2f, 1f);
+        var bMove = b.TweenMove(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
         var counter = 0f;
-        var byId = DOTween.To(() => counter, v => counter = v, 1f, 1f).SetId("counter");
-        var endless = b.DOLocalRotate(new Vector3(0, 0, 30), 1f).SetLoops(-1).SetId("spin");
+        var byId = Tweens.To(() => counter, v => counter = v, 1f, 1f).SetId("counter");
+        var endless = b.TweenLocalRotate(new Vector3(0, 0, 30), 1f).SetLoops(-1).SetId("spin");
         host.StepFrames(1 + 30);
 
-        Assert.Equal(2, a.DOKill(complete));
+        Assert.Equal(2, a.KillTweens(complete));
         Assert.Equal(complete ? new Vector3(10, 0, 0) : a.position, a.position);
         Assert.Equal(complete ? 1 : 0, aCompletes);
         Assert.True(bMove.IsPlaying());
-        Assert.Equal(1, DOTween.Kill("counter", complete));
+        Assert.Equal(1, Tweens.Kill("counter", complete));
         Assert.False(byId.IsActive());
         Assert.Equal(complete ? 1f : counter, counter);
-        Assert.Equal(2, DOTween.TotalPlayingTweens());
+        Assert.Equal(2, Tweens.TotalPlayingTweens());
 
         var bAt = b.position;
-        Assert.Equal(2, DOTween.KillAll(complete));
+        Assert.Equal(2, Tweens.KillAll(complete));
         Assert.Equal(complete ? new Vector3(0, 10, 0) : bAt, b.position);
         Assert.False(endless.IsActive()); // an endless tween cannot complete; it is simply killed
-        Assert.Equal(0, DOTween.TotalPlayingTweens());
+        Assert.Equal(0, Tweens.TotalPlayingTweens());
         host.StepFrames(60);
         Assert.Equal(complete ? new Vector3(0, 10, 0) : bAt, b.position);
     }
@@ -68,8 +68,8 @@ public class TweenKillTests
         using var host = TestScenes.Host();
         var go = new GameObject("Chain");
         Tween? next = null;
-        go.transform.DOScale(2f, 1f).OnComplete(() => next = go.transform.DOScale(1f, 1f));
-        DOTween.KillAll(complete: true);
+        go.transform.TweenScale(2f, 1f).OnComplete(() => next = go.transform.TweenScale(1f, 1f));
+        Tweens.KillAll(complete: true);
         Assert.True(next.IsActive());
         host.StepSeconds(1.1f);
         Assert.Equal(Vector3.One, go.transform.localScale);
@@ -83,9 +83,9 @@ public class TweenKillTests
         var holder = new GameObject("Holder");
         var tint = holder.AddComponent<Tint>();
         var calls = new List<string>();
-        var move = go.transform.DOMove(new Vector3(10, 0, 0), 1f).SetLoops(3, LoopType.Yoyo)
+        var move = go.transform.TweenMove(new Vector3(10, 0, 0), 1f).SetLoops(3, LoopType.Yoyo)
             .OnUpdate(() => calls.Add("update")).OnComplete(() => calls.Add("complete")).OnKill(() => calls.Add("kill"));
-        var fade = tint.DOFade(0f, 1f).OnComplete(() => calls.Add("fade complete"));
+        var fade = tint.TweenFade(0f, 1f).OnComplete(() => calls.Add("fade complete"));
         host.StepFrames(1 + 20);
         host.ClearLogs();
         calls.Clear();
@@ -98,7 +98,7 @@ public class TweenKillTests
         Assert.False(fade.IsActive());
         Assert.Equal(["update", "kill"], calls); // the frame of the destroy call still updates; the object goes at its end
         Assert.Empty(host.Logs);
-        Assert.Equal(0, DOTween.TotalActiveTweens());
+        Assert.Equal(0, Tweens.TotalActiveTweens());
     }
 
     [Fact]
@@ -108,8 +108,8 @@ public class TweenKillTests
         var tint = new GameObject("Tinted").AddComponent<Tint>();
         var group = new GameObject("Group").AddComponent<Group>();
         tint.color = new Color(0.2f, 0.4f, 0.6f, 1f);
-        tint.DOFade(0f, 0.5f).SetEase(Ease.Linear);
-        group.DOFade(0.25f, 0.5f);
+        tint.TweenFade(0f, 0.5f).SetEase(Ease.Linear);
+        group.TweenFade(0.25f, 0.5f);
         host.StepFrames(1 + 15);
         Assert.Equal(0.5f, tint.color.a, 3);
         tint.color = tint.color with { r = 0.9f }; // someone else tints it meanwhile: the fade keeps that
@@ -117,17 +117,17 @@ public class TweenKillTests
         Assert.Equal(new Color(0.9f, 0.4f, 0.6f, 0f), tint.color);
         Assert.Equal(0.25f, group.alpha);
 
-        tint.DOColor(Color.red, 0.5f);
+        tint.TweenColor(Color.red, 0.5f);
         host.StepSeconds(0.6f);
         Assert.Equal(Color.red, tint.color);
     }
 
-    internal sealed class Tint : MonoBehaviour, IHasColor
+    internal sealed class Tint : GameBehaviour, IHasColor
     {
         public Color color { get; set; } = Color.white;
     }
 
-    internal sealed class Group : MonoBehaviour, IHasAlpha
+    internal sealed class Group : GameBehaviour, IHasAlpha
     {
         public float alpha { get; set; } = 1f;
     }

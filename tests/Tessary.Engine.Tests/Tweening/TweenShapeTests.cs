@@ -24,8 +24,8 @@ public class TweenShapeTests
         t.localEulerAngles = new Vector3(0, 0, 20);
         var strength = kind == ShakeKind.Position ? new Vector3(5, 2, 0) : new Vector3(0, 0, 45);
         var tween = kind == ShakeKind.Position
-            ? t.DOShakePosition(1f, strength, vibrato: 10, randomness: 90)
-            : t.DOShakeRotation(1f, strength, vibrato: 10, randomness: 90);
+            ? t.TweenShakePosition(1f, strength, vibrato: 10, randomness: 90)
+            : t.TweenShakeRotation(1f, strength, vibrato: 10, randomness: 90);
         tween.SetEase(Ease.Linear).SetLoops(yoyoLoops, LoopType.Yoyo);
         var start = kind == ShakeKind.Position ? t.localPosition : t.localEulerAngles;
         var offsets = new List<Vector3>();
@@ -56,7 +56,7 @@ public class TweenShapeTests
             using var host = new HeadlessHost([new SceneDefinition(0, "S", () => { })], new RuntimeOptions { LogToConsole = false, Seed = 77 });
             host.Start(0);
             var t = new GameObject("S").transform;
-            t.DOShakePosition(0.5f, 4f);
+            t.TweenShakePosition(0.5f, 4f);
             var xs = new float[30];
             for (var i = 0; i < xs.Length; i++)
             {
@@ -75,7 +75,7 @@ public class TweenShapeTests
     {
         using var host = TestScenes.Host();
         var t = new GameObject("Punched").transform;
-        t.DOPunchScale(new Vector3(0.5f, 0.5f, 0), 0.5f, vibrato: 10, elasticity: 1f).SetEase(Ease.Linear);
+        t.TweenPunchScale(new Vector3(0.5f, 0.5f, 0), 0.5f, vibrato: 10, elasticity: 1f).SetEase(Ease.Linear);
         var peak = 0f;
         var dip = 10f;
         host.StepFrame();
@@ -100,7 +100,7 @@ public class TweenShapeTests
         var t = new GameObject("Jumper").transform;
         t.position = new Vector3(0, 1, 0);
         var end = new Vector3(6, 4, 0);
-        t.DOJump(end, jumpPower: 2f, numJumps: jumps, duration: 1f).SetEase(Ease.Linear);
+        t.TweenJump(end, jumpPower: 2f, numJumps: jumps, duration: 1f).SetEase(Ease.Linear);
         var heights = new List<float>();
         host.StepFrame();
         for (var i = 0; i < 60; i++)
@@ -128,8 +128,8 @@ public class TweenShapeTests
         var fast = new GameObject("Fast").transform;
         var beyond = new GameObject("Beyond").transform;
         fast.localEulerAngles = new Vector3(0, 0, 350);
-        fast.DOLocalRotate(new Vector3(0, 0, 10), 0.5f).SetEase(Ease.Linear);
-        beyond.DORotate(new Vector3(0, 0, 720), 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        fast.TweenLocalRotate(new Vector3(0, 0, 10), 0.5f).SetEase(Ease.Linear);
+        beyond.TweenRotate(new Vector3(0, 0, 720), 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
         host.StepFrames(1 + 15);
         Assert.Equal(360f, fast.localEulerAngles.Z, 3);
         Assert.Equal(360f, beyond.eulerAngles.Z, 3);
@@ -148,11 +148,11 @@ public class TweenShapeTests
         rel.position = new Vector3(1, 1, 0);
         from.localScale = new Vector3(2);
         axis.position = new Vector3(1, 2, 3);
-        rel.DOMove(new Vector3(3, 0, 0), 0.5f).SetRelative();
-        from.DOScale(0f, 0.5f).From();
+        rel.TweenMove(new Vector3(3, 0, 0), 0.5f).SetRelative();
+        from.TweenScale(0f, 0.5f).From();
         Assert.Equal(Vector3.Zero, from.localScale); // From jumps to the given value at once
-        axis.DOMoveX(9f, 0.5f);
-        axis.DOMoveY(-4f, 0.5f); // two single-axis moves share the object
+        axis.TweenMoveX(9f, 0.5f);
+        axis.TweenMoveY(-4f, 0.5f); // two single-axis moves share the object
         host.StepSeconds(0.6f);
         Assert.Equal(new Vector3(4, 1, 0), rel.position);
         Assert.Equal(new Vector3(2), from.localScale);
@@ -165,7 +165,7 @@ public class TweenShapeTests
         using var host = TestScenes.Host();
         var count = 3;
         var seen = new List<int>();
-        DOTween.To(() => count, v => count = v, 120, 1f).SetEase(Ease.Linear).OnUpdate(() => seen.Add(count));
+        Tweens.To(() => count, v => count = v, 120, 1f).SetEase(Ease.Linear).OnUpdate(() => seen.Add(count));
         host.StepSeconds(1.1f);
         Assert.Equal(3, seen[0]);
         Assert.Equal(120, count);
@@ -180,16 +180,16 @@ public class TweenShapeTests
         var t = new GameObject("Seq").transform;
         var marks = new List<(string What, int Frame)>();
         var frame = 0;
-        var seq = DOTween.Sequence()
-            .Append(t.DOLocalMove(new Vector3(10, 0, 0), 0.5f).SetEase(Ease.Linear))
-            .Join(t.DOScale(2f, 0.25f))
+        var seq = Tweens.Sequence()
+            .Append(t.TweenLocalMove(new Vector3(10, 0, 0), 0.5f).SetEase(Ease.Linear))
+            .Join(t.TweenScale(2f, 0.25f))
             .AppendCallback(() => marks.Add(("half", frame)))
             .AppendInterval(0.25f)
-            .Append(t.DOLocalMove(new Vector3(10, 10, 0), 0.5f).SetEase(Ease.Linear))
+            .Append(t.TweenLocalMove(new Vector3(10, 10, 0), 0.5f).SetEase(Ease.Linear))
             .InsertCallback(0f, () => marks.Add(("start", frame)))
             .OnComplete(() => marks.Add(("done", frame)));
         Assert.Equal(1.25f, seq.Duration());
-        Assert.Equal(1, DOTween.TotalPlayingTweens()); // the nested tweens belong to the sequence
+        Assert.Equal(1, Tweens.TotalPlayingTweens()); // the nested tweens belong to the sequence
         for (frame = 1; frame <= 90; frame++)
         {
             host.StepFrame();
@@ -215,9 +215,9 @@ public class TweenShapeTests
     {
         using var host = TestScenes.Host();
         var t = new GameObject("Back").transform;
-        DOTween.Sequence()
-            .Append(t.DOLocalMoveX(4f, 0.25f).SetEase(Ease.Linear))
-            .Append(t.DOLocalMoveY(4f, 0.25f).SetEase(Ease.Linear))
+        Tweens.Sequence()
+            .Append(t.TweenLocalMoveX(4f, 0.25f).SetEase(Ease.Linear))
+            .Append(t.TweenLocalMoveY(4f, 0.25f).SetEase(Ease.Linear))
             .SetLoops(2, LoopType.Yoyo);
         host.StepFrames(1 + 30);
         Assert.Equal(new Vector3(4, 4, 0), t.localPosition);

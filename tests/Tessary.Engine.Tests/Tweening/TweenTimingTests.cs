@@ -13,7 +13,7 @@ public class TweenTimingTests
         using var host = TestScenes.Host();
         var go = new GameObject("Mover");
         var completed = 0;
-        var tween = go.transform.DOMove(new Vector3(10, 4, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        var tween = go.transform.TweenMove(new Vector3(10, 4, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
 
         go.transform.position = new Vector3(2, 0, 0); // the start is read on the first update, not at creation
         host.StepFrame();
@@ -51,7 +51,7 @@ public class TweenTimingTests
         using var host = TestScenes.Host();
         var value = 0f;
         var completed = 0;
-        var tween = DOTween.To(() => value, v => value = v, 5f, 0f).OnComplete(() => completed++);
+        var tween = Tweens.To(() => value, v => value = v, 5f, 0f).OnComplete(() => completed++);
         Assert.Equal(0f, value);
         Assert.True(tween.IsActive());
         host.StepFrame();
@@ -66,7 +66,7 @@ public class TweenTimingTests
         using var host = TestScenes.Host();
         var go = new GameObject("Late");
         var started = 0;
-        var tween = go.transform.DOLocalMove(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => started++);
+        var tween = go.transform.TweenLocalMove(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => started++);
         host.StepFrames(1 + 15);
         Assert.Equal(Vector3.Zero, go.transform.localPosition);
         go.transform.localPosition = new Vector3(0, 4, 0);
@@ -95,7 +95,7 @@ public class TweenTimingTests
         var value = 0f;
         var steps = 0;
         var completed = 0;
-        var tween = DOTween.To(() => value, v => value = v, 10f, 0.5f).SetEase(Ease.Linear).SetLoops(loops, type)
+        var tween = Tweens.To(() => value, v => value = v, 10f, 0.5f).SetEase(Ease.Linear).SetLoops(loops, type)
             .OnStepComplete(() => steps++).OnComplete(() => completed++);
         host.StepFrame();
         var stepped = 0;
@@ -121,7 +121,7 @@ public class TweenTimingTests
     {
         using var host = TestScenes.Host();
         var value = 0f;
-        DOTween.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
+        Tweens.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
         host.StepFrames(1 + 15);
         var forward = value;
         host.StepFrames(30);
@@ -136,7 +136,7 @@ public class TweenTimingTests
         var go = new GameObject("Rocker");
         var completed = 0;
         var killed = 0;
-        var tween = go.transform.DOLocalRotate(new Vector3(0, 0, 10), 0.75f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo)
+        var tween = go.transform.TweenLocalRotate(new Vector3(0, 0, 10), 0.75f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo)
             .OnComplete(() => completed++).OnKill(() => killed++);
         var seen = new List<float>();
         for (var i = 0; i < 600; i++)
@@ -146,7 +146,7 @@ public class TweenTimingTests
         }
 
         Assert.True(tween.IsPlaying());
-        Assert.Equal(1, DOTween.TotalPlayingTweens());
+        Assert.Equal(1, Tweens.TotalPlayingTweens());
         Assert.InRange(seen.Min(), 0f, 0.01f);
         Assert.InRange(seen.Max(), 9.99f, 10f);
         Assert.True(tween.CompletedLoops() >= 12);
@@ -160,7 +160,7 @@ public class TweenTimingTests
         Assert.False(tween.IsActive());
         Assert.Equal(0, completed);
         Assert.Equal(1, killed);
-        Assert.Equal(0, DOTween.TotalPlayingTweens());
+        Assert.Equal(0, Tweens.TotalPlayingTweens());
     }
 
     [Fact]
@@ -168,12 +168,12 @@ public class TweenTimingTests
     {
         using var host = TestScenes.Host();
         var go = new GameObject("Paused");
-        var scaled = go.transform.DOScale(3f, 0.5f);
-        var unscaled = go.transform.DOLocalMove(new Vector3(5, 0, 0), 0.5f).SetUpdate(true);
+        var scaled = go.transform.TweenScale(3f, 0.5f);
+        var unscaled = go.transform.TweenLocalMove(new Vector3(5, 0, 0), 0.5f).SetUpdate(true);
         var realCalls = 0;
         var gameCalls = 0;
-        DOVirtual.DelayedCall(0.5f, () => realCalls++);
-        DOVirtual.DelayedCall(0.5f, () => gameCalls++, ignoreTimeScale: false);
+        VirtualTweens.DelayedCall(0.5f, () => realCalls++);
+        VirtualTweens.DelayedCall(0.5f, () => gameCalls++, ignoreTimeScale: false);
         Time.timeScale = 0f;
         host.StepSeconds(1f);
 
@@ -195,7 +195,7 @@ public class TweenTimingTests
         using var host = TestScenes.Host();
         var runner = new GameObject("Runner").AddComponent<Runner>();
         var value = 0f;
-        var tween = DOTween.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.Linear);
+        var tween = Tweens.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.Linear);
         var resumedAt = -1f;
         runner.StartCoroutine(Wait());
         host.StepFrames(1 + 15);
@@ -229,14 +229,14 @@ public class TweenTimingTests
         Assert.Equal(new Vector3(1, 2, 0), go.transform.position);
     }
 
-    private sealed class StartsATween : MonoBehaviour
+    private sealed class StartsATween : GameBehaviour
     {
         public Tween? Tween;
 
-        protected internal override void Start() => Tween = transform.DOScale(2f, 0.5f);
+        protected internal override void Start() => Tween = transform.TweenScale(2f, 0.5f);
     }
 
-    private sealed class Runner : MonoBehaviour
+    private sealed class Runner : GameBehaviour
     {
     }
 
@@ -249,7 +249,7 @@ public class TweenTimingTests
             if (phase == FramePhase.EarlyUpdate && !done)
             {
                 done = true;
-                target.DOMove(new Vector3(1, 2, 0), 0.25f);
+                target.TweenMove(new Vector3(1, 2, 0), 0.25f);
             }
         }
     }

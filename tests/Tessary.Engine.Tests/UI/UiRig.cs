@@ -70,7 +70,7 @@ internal sealed class UiRig : IDisposable
 }
 
 /// <summary>Journals every pointer event as "name.Kind".</summary>
-internal sealed class PointerProbe : MonoBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
+internal sealed class PointerProbe : GameBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
     public List<string>? Journal;
@@ -97,7 +97,7 @@ internal sealed class PointerProbe : MonoBehaviour, IPointerEnterHandler, IPoint
 }
 
 /// <summary>Journals the mouse events of a world object.</summary>
-internal sealed class MouseProbe : MonoBehaviour, IMouseDownHandler, IMouseUpHandler, IMouseUpAsButtonHandler, IMouseDragHandler
+internal sealed class MouseProbe : GameBehaviour, IMouseDownHandler, IMouseUpHandler, IMouseUpAsButtonHandler, IMouseDragHandler
 {
     public List<string>? Journal;
 

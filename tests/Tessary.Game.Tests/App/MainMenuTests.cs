@@ -86,7 +86,7 @@ public class MainMenuTests
         Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
         Assert.Equal(1, host.CountLogged("mode "));
         var icon = host.Require("PictureModeIcon").transform;
-        Assert.True(DOTween.IsTweening(icon));
+        Assert.True(Tweens.IsTweening(icon));
         var start = icon.localPosition;
         host.StepSeconds(0.3f);
         Assert.NotEqual(start, icon.localPosition);
@@ -137,7 +137,7 @@ public class MainMenuTests
 
         // One shake of strength 10, fading out to rest at home after its two seconds.
         Assert.InRange(farthest, 1f, 10.01f);
-        Assert.True(DOTween.IsTweening(icon));
+        Assert.True(Tweens.IsTweening(icon));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ internal static class ConsentFormView
         UiKit.Button(card.transform, "DoNotConsentButton", "Do not consent", new Vector2(800, 120), new Vector2(0, -490), ButtonStyle.Light, onClick: () => Choose(false), textSize: Theme.BodySize);
         var pop = card.transform;
         pop.localScale = new Vector3(0.85f, 0.85f, 1);
-        pop.DOScale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
+        pop.TweenScale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
         return canvas.gameObject;
     }
 }

@@ -20,7 +20,7 @@ public static class MediationConsent
     {
         get
         {
-            var stored = PlayerPrefs.GetInt(StoreKey, -1);
+            var stored = Prefs.GetInt(StoreKey, -1);
             return stored < 0 ? null : stored == 1;
         }
     }
@@ -30,7 +30,7 @@ public static class MediationConsent
 
     public static void SetHasUserConsent(bool consent)
     {
-        PlayerPrefs.SetInt(StoreKey, consent ? 1 : 0);
+        Prefs.SetInt(StoreKey, consent ? 1 : 0);
         SetCount.Value++;
         Debug.Log($"Mediation user consent set to {(consent ? "true" : "false")}");
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessary.Engine;
 
 /// <summary>The tween library's front door: value tweens, sequences and the global controls of the current runtime's engine.</summary>
-public static class DOTween
+public static class Tweens
 {
     /// <summary>Speed of every tween of the current runtime (1 normal).</summary>
     public static float timeScale
@@ -11,7 +11,7 @@ public static class DOTween
         get => GameRuntime.CurrentOrNull is { } rt ? TweenEngine.For(rt).timeScale : 1f;
         set
         {
-            if (TweenEngine.Current("DOTween.timeScale") is { } e)
+            if (TweenEngine.Current("Tweens.timeScale") is { } e)
             {
                 e.timeScale = float.IsFinite(value) && value >= 0f ? value : 1f;
             }
@@ -24,7 +24,7 @@ public static class DOTween
         get => GameRuntime.CurrentOrNull is { } rt ? TweenEngine.For(rt).defaultEaseType : Ease.OutQuad;
         set
         {
-            if (TweenEngine.Current("DOTween.defaultEaseType") is { } e)
+            if (TweenEngine.Current("Tweens.defaultEaseType") is { } e)
             {
                 e.defaultEaseType = EaseFunctions.IsKnown(value) ? value : Ease.OutQuad;
             }
@@ -32,7 +32,7 @@ public static class DOTween
     }
 
     /// <summary>Makes sure the current runtime has its tween engine (tweens create it on first use anyway).</summary>
-    public static void Init() => TweenEngine.Current("DOTween.Init");
+    public static void Init() => TweenEngine.Current("Tweens.Init");
 
     /// <summary>Kept for code that sizes the tween pool up front; the lists grow by themselves.</summary>
     public static void SetTweensCapacity(int tweeners, int sequences)
@@ -48,7 +48,7 @@ public static class DOTween
     {
         if (getter is null || setter is null)
         {
-            return Inert("DOTween.To", "the getter or setter is null");
+            return Inert("Tweens.To", "the getter or setter is null");
         }
 
         // Typed lambdas: an untyped () => getter() would pick this same overload again.
@@ -64,7 +64,7 @@ public static class DOTween
     {
         if (getter is null || setter is null)
         {
-            return Inert("DOTween.To", "the getter or setter is null");
+            return Inert("Tweens.To", "the getter or setter is null");
         }
 
         return To(() => new Vector3(getter(), 0f), v => setter(new Vector2(v.X, v.Y)), new Vector3(endValue, 0f), duration);
@@ -75,13 +75,13 @@ public static class DOTween
 
     /// <summary>Tweens only the alpha of a colour value.</summary>
     public static Tweener ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
-        Make(getter, setter, static (g, s, end) => new ColorTweener(g, s, end, alphaOnly: true), new Color(0, 0, 0, endAlpha), duration, "DOTween.ToAlpha");
+        Make(getter, setter, static (g, s, end) => new ColorTweener(g, s, end, alphaOnly: true), new Color(0, 0, 0, endAlpha), duration, "Tweens.ToAlpha");
 
     /// <summary>An empty timeline to append tweens and callbacks to.</summary>
     public static Sequence Sequence()
     {
         var s = new Sequence();
-        return TweenEngine.Current("DOTween.Sequence") is { } e ? e.Add(s, "Sequence") : s;
+        return TweenEngine.Current("Tweens.Sequence") is { } e ? e.Add(s, "Sequence") : s;
     }
 
     /// <summary>Kills the tweens of a target or id (with <paramref name="complete"/>: jumped to their end first); returns how many.</summary>
@@ -109,65 +109,19 @@ public static class DOTween
 
     private static TweenEngine? Engine() => GameRuntime.CurrentOrNull is { } rt ? TweenEngine.For(rt) : null;
 
-    private static Tweener Make<TValue>(Func<TValue>? getter, Action<TValue>? setter, Func<Func<TValue>, Action<TValue>, TValue, Tweener> build, TValue end, float duration, string label = "DOTween.To")
+    private static Tweener Make<TValue>(Func<TValue>? getter, Action<TValue>? setter, Func<Func<TValue>, Action<TValue>, TValue, Tweener> build, TValue end, float duration, string label = "Tweens.To")
     {
         if (getter is null || setter is null)
         {
             return Inert(label, "the getter or setter is null");
         }
 
-        return Tweens.Start(build(getter, setter, end), label, duration, target: null);
+        return TweenLauncher.Start(build(getter, setter, end), label, duration, target: null);
     }
 
     internal static Tweener Inert(string label, string problem)
     {
         Debug.LogError($"[Tweening] {label}: {problem}; nothing is tweened.");
         return new FloatTweener(static () => 0f, static _ => { }, 0f) { Label = label };
-    }
-}
-
-/// <summary>Tweens that animate no object: delayed calls and virtual values.</summary>
-public static class DOVirtual
-{
-    /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds, counting real time unless told otherwise.</summary>
-    public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
-    {
-        if (callback is null)
-        {
-            Debug.LogWarning("[Tweening] DOVirtual.DelayedCall: the callback is null; the call will do nothing.");
-        }
-
-        var t = Tweens.Start(new CallbackTween(callback, null, 0f, 1f), "DelayedCall", delay, target: null);
-        t.EaseType = Ease.Linear;
-        t.isIndependentUpdate = ignoreTimeScale;
-        return t;
-    }
-
-    /// <summary>Calls <paramref name="onVirtualUpdate"/> every frame with a value going from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public static Tween Float(float from, float to, float duration, Action<float> onVirtualUpdate)
-    {
-        if (onVirtualUpdate is null)
-        {
-            return DOTween.Inert("DOVirtual.Float", "the update callback is null");
-        }
-
-        return Tweens.Start(new CallbackTween(null, onVirtualUpdate, from, to), "DOVirtual.Float", duration, target: null);
-    }
-
-    /// <summary>The eased value between two values at a fraction of the way.</summary>
-    public static float EasedValue(float from, float to, float lifetimePercentage, Ease easeType) =>
-        from + ((to - from) * EaseFunctions.Evaluate(easeType, lifetimePercentage));
-}
-
-/// <summary>The common start of every tween factory.</summary>
-internal static class Tweens
-{
-    public static T Start<T>(T tween, string label, float duration, object? target)
-        where T : Tween
-    {
-        tween.Label = label;
-        tween.DurationValue = Checks.Seconds(duration, $"{label} duration");
-        tween.target = target;
-        return TweenEngine.Current(label) is { } e ? e.Add(tween, label) : tween;
     }
 }

@@ -1,6 +1,6 @@
 namespace Tessary.Engine;
 
-public enum AsyncOperationStatus
+public enum AssetLoadStatus
 {
     None,
     Succeeded,
@@ -12,14 +12,14 @@ public enum AsyncOperationStatus
 /// to wait for the end. Completion (status, result, the <c>Completed</c> event) always happens on the main
 /// thread. After <see cref="AssetLoader.Release"/> the handle is invalid and holds no result.
 /// </summary>
-public abstract class AsyncOperationHandle : AsyncOperation
+public abstract class AssetHandle : AsyncOperation
 {
-    private protected AsyncOperationHandle(string key) => DebugName = key;
+    private protected AssetHandle(string key) => DebugName = key;
 
     /// <summary>The content key that was asked for.</summary>
     public string DebugName { get; }
 
-    public AsyncOperationStatus Status { get; private protected set; }
+    public AssetLoadStatus Status { get; private protected set; }
 
     public bool IsDone => isDone;
 
@@ -39,7 +39,7 @@ public abstract class AsyncOperationHandle : AsyncOperation
     /// <summary>The result as an object (null until it succeeded, and after release).</summary>
     public abstract object? ResultObject { get; }
 
-    internal abstract void Finish(AsyncOperationStatus status, object? result, Exception? error);
+    internal abstract void Finish(AssetLoadStatus status, object? result, Exception? error);
 
     internal abstract void Invalidate();
 
@@ -47,12 +47,12 @@ public abstract class AsyncOperationHandle : AsyncOperation
 }
 
 /// <summary>A content load of a <typeparamref name="T"/>.</summary>
-public sealed class AsyncOperationHandle<T> : AsyncOperationHandle
+public sealed class AssetHandle<T> : AssetHandle
 {
-    private Action<AsyncOperationHandle<T>>? completedHandlers;
+    private Action<AssetHandle<T>>? completedHandlers;
     private T? result;
 
-    internal AsyncOperationHandle(string key)
+    internal AssetHandle(string key)
         : base(key)
     {
     }
@@ -63,7 +63,7 @@ public sealed class AsyncOperationHandle<T> : AsyncOperationHandle
     public override object? ResultObject => Result;
 
     /// <summary>Raised on the main thread when the load ends; a handler added after the end runs at once.</summary>
-    public event Action<AsyncOperationHandle<T>>? Completed
+    public event Action<AssetHandle<T>>? Completed
     {
         add
         {
@@ -84,7 +84,7 @@ public sealed class AsyncOperationHandle<T> : AsyncOperationHandle
         remove => completedHandlers -= value;
     }
 
-    internal override void Finish(AsyncOperationStatus status, object? value, Exception? error)
+    internal override void Finish(AssetLoadStatus status, object? value, Exception? error)
     {
         if (IsDone)
         {
@@ -93,7 +93,7 @@ public sealed class AsyncOperationHandle<T> : AsyncOperationHandle
 
         Status = status;
         OperationException = error;
-        result = status == AsyncOperationStatus.Succeeded && value is T typed ? typed : default;
+        result = status == AssetLoadStatus.Succeeded && value is T typed ? typed : default;
         Complete();
         var handlers = completedHandlers;
         completedHandlers = null;
@@ -104,7 +104,7 @@ public sealed class AsyncOperationHandle<T> : AsyncOperationHandle
 
         foreach (var handler in handlers.GetInvocationList())
         {
-            Call((Action<AsyncOperationHandle<T>>)handler);
+            Call((Action<AssetHandle<T>>)handler);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class AsyncOperationHandle<T> : AsyncOperationHandle
         result = default;
     }
 
-    private void Call(Action<AsyncOperationHandle<T>> handler)
+    private void Call(Action<AssetHandle<T>> handler)
     {
         try
         {
@@ -126,5 +126,5 @@ public sealed class AsyncOperationHandle<T> : AsyncOperationHandle
         }
     }
 
-    public override string ToString() => $"AsyncOperationHandle<{typeof(T).Name}>({AssetLoader.Describe(DebugName)}, {Status})";
+    public override string ToString() => $"AssetHandle<{typeof(T).Name}>({AssetLoader.Describe(DebugName)}, {Status})";
 }

@@ -1,7 +1,7 @@
 namespace Tessary.Engine;
 
 /// <summary>Facade over the current runtime's persistent key/value store.</summary>
-public static class PlayerPrefs
+public static class Prefs
 {
     private static IKeyValueStore Store => GameRuntime.Current.Store;
 
