@@ -1,0 +1,58 @@
+using Kest;
+using Tessary.Engine;
+
+namespace Tessary.Game.Tests.DotConnect;
+
+public class EventBusTests
+{
+    private static HeadlessHost Host(out GameEventManager bus)
+    {
+        GameEventManager? made = null;
+        var host = new HeadlessHost([new SceneDefinition(0, "Bus", () => made = new GameObject("GameEventManager").AddComponent<GameEventManager>())]);
+        host.Start(0);
+        bus = made!;
+        return host;
+    }
+
+    [Fact]
+    public void Handlers_run_in_registration_order_and_events_before_the_first_frame_wait_for_it()
+    {
+        using var host = Host(out var bus);
+        var heard = new List<string>();
+        bus.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, (id, data) => heard.Add("a" + data[0]));
+        bus.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, (id, data) => throw new InvalidOperationException("boom"));
+        bus.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, (id, data) => heard.Add("b" + data[0]));
+
+        bus.SendEvent(GameEventManager.ActiveLevelCompletedEventId, 7);
+        Assert.Empty(heard);
+
+        host.StepFrame();
+        Assert.Equal(["a7", "b7"], heard);
+
+        // Once frames run, an event goes out at once; one nobody listens to is dropped without a complaint.
+        bus.SendEvent(GameEventManager.ActiveLevelCompletedEventId, 9);
+        bus.SendEvent(GameEventManager.StarsIncreasedEventId);
+        Assert.Equal(["a7", "b7", "a9", "b9"], heard);
+        Assert.Equal(3, host.CountLogged("complete event"));
+        Assert.DoesNotContain(host.Logs, l => l.Message.StartsWith("[EventManager]", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("NoSuchEvent", new object[0], EventManager<GameEventManager>.UnknownEventError)]
+    [InlineData(GameEventManager.ActiveLevelCompletedEventId, new object[0], EventManager<GameEventManager>.CountMismatchError)]
+    [InlineData(GameEventManager.ActiveLevelCompletedEventId, new object[] { 1, 2 }, EventManager<GameEventManager>.CountMismatchError)]
+    [InlineData(GameEventManager.ActiveLevelCompletedEventId, new object[] { "7" }, EventManager<GameEventManager>.TypeMismatchError)]
+    [InlineData(GameEventManager.LevelStartedEventId, new object[] { 1 }, EventManager<GameEventManager>.CountMismatchError)]
+    public void Data_that_does_not_fit_the_table_is_logged_and_dropped(string eventId, object[] data, string error)
+    {
+        using var host = Host(out var bus);
+        host.StepFrame();
+        var calls = 0;
+        bus.RegisterEventHandler(eventId, (_, _) => calls++);
+
+        bus.SendEvent(eventId, data);
+
+        Assert.Equal(0, calls);
+        Assert.True(host.Logged(error + eventId), string.Join("\n", host.LogLines));
+    }
+}
