@@ -5,13 +5,23 @@ public sealed class PlatformServices
 {
     private readonly RuntimeOptions options;
     private readonly TimeSpan clockOffset;
+    private readonly Clock? steppedClock;
+    private readonly DateTime steppedStart;
 
-    internal PlatformServices(RuntimeOptions options)
+    internal PlatformServices(RuntimeOptions options, Clock? clock = null)
     {
         this.options = options;
         persistentDataPath = options.DataFolder ?? DataFolders.DefaultFor(options.ProductName);
         contentPath = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
         clockOffset = options.Now is { } now ? now - DateTime.Now : TimeSpan.Zero;
+
+        // A headless run lives on its stepped clock: its wall clock moves with the frames, not with the machine,
+        // so a run (or a test) that steps 40 seconds sees exactly 40 seconds pass on the wall clock too.
+        if (options.Headless && clock is not null)
+        {
+            steppedClock = clock;
+            steppedStart = options.Now ?? DateTime.Now;
+        }
     }
 
     public string persistentDataPath { get; }
@@ -31,10 +41,21 @@ public sealed class PlatformServices
 
     public bool IsPaused { get; internal set; }
 
-    /// <summary>The local wall clock (moved by the automation's <c>--now</c> and <c>clock</c>).</summary>
-    public DateTime Now => DateTime.Now + clockOffset + ExtraClock;
+    /// <summary>
+    /// The local wall clock (moved by the automation's <c>--now</c> and <c>clock</c>). In a headless run it
+    /// follows the stepped real-time clock from its start.
+    /// </summary>
+    public DateTime Now => steppedClock is { } c
+        ? steppedStart + TimeSpan.FromSeconds(c.realtimeSinceStartup) + ExtraClock
+        : DateTime.Now + clockOffset + ExtraClock;
+
+    /// <summary>The wall clock in UTC.</summary>
+    public DateTime UtcNow => Now.ToUniversalTime();
 
     internal TimeSpan ExtraClock { get; set; }
+
+    /// <summary>Moves the wall clock by <paramref name="delta"/> (the automation's <c>clock +S</c>).</summary>
+    public void MoveClock(TimeSpan delta) => ExtraClock += delta;
 
     /// <summary>Every address handed to the system browser (kept for tests and the state dump).</summary>
     public List<string> OpenedUrls { get; } = [];

@@ -20,7 +20,7 @@ public sealed class GameRuntime : IDisposable
         Log = new LogHub { WriteToConsole = Options.LogToConsole };
         Clock = new Clock();
         Random = new RandomSource(Options.Seed);
-        Platform = new PlatformServices(Options);
+        Platform = new PlatformServices(Options, Clock);
         Log.OpenFile(Platform.persistentDataPath);
         Store = OpenStore();
         World = new World(this);
