@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tessary.Engine;
 using Tessary.Game.App.Consent;
+using Tessary.Game.Platform.Ads.AppOpen;
 
 namespace Tessary.Game.App;
 

@@ -30,6 +30,6 @@ public static class GameBuild
         App.AppSettings.For(runtime);
         App.Consent.SdkCallbacks.For(runtime);
         App.Consent.DesktopConsentSdk.For(runtime);
-        App.Consent.DesktopAppOpenAdSdk.For(runtime);
+        Platform.Ads.AppOpen.DesktopAppOpenAdSdk.For(runtime);
     }
 }

@@ -1,4 +1,7 @@
 using Tessary.Engine;
+using Tessary.Game.Ads;
+using Tessary.Game.Platform.Ads.AppOpen;
+using Tessary.Game.Platform.Ads.Mediation;
 
 namespace Tessary.Game.Services;
 
@@ -42,6 +45,31 @@ public class PellAnalysisManager : GameBehaviour
     }
 
     public virtual void AdditionalCustomEvents_ForLevels(int level)
+    {
+    }
+
+    /// <summary>A banner, adaptive banner or medium rectangle finished loading.</summary>
+    public virtual void AdAnalysis(AdController.BannerAdTypes type)
+    {
+    }
+
+    /// <summary>A full-screen advert is about to show (the app-open advert sends nothing).</summary>
+    public virtual void AdAnalysis(AdController.AdType type)
+    {
+    }
+
+    /// <summary>An advert event by name.</summary>
+    public virtual void AdAnalysis(string eventName)
+    {
+    }
+
+    /// <summary>Revenue of one impression of the mediation SDK; <paramref name="label"/> names the format.</summary>
+    public virtual void PaidAdAnalytics(string label, AdInfo adInfo)
+    {
+    }
+
+    /// <summary>Revenue of one shown app-open advert.</summary>
+    public virtual void PaidAdAnalytics(string label, ResponseInfo? responseInfo, AdValue? adValue)
     {
     }
 }

@@ -1,6 +1,7 @@
 using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.App.Consent;
+using Tessary.Game.Platform.Ads.AppOpen;
 using Tessary.Game.Scenes;
 
 namespace Tessary.Game.Tests.App;

@@ -1,23 +1,8 @@
 using Tessary.Engine;
 
-namespace Tessary.Game.App.Consent;
+using Tessary.Game.App.Consent;
 
-/// <summary>How the desktop app-open advert SDK behaves: its adapters, how long it takes, whether it fails.</summary>
-public sealed record DesktopAppOpenAdOptions
-{
-    /// <summary>Real seconds from the start of the initialisation to its answer.</summary>
-    public float InitializationSeconds { get; init; } = 0.3f;
-
-    /// <summary>When set, the initialisation completes without a status (a broken SDK start).</summary>
-    public bool CompleteWithoutStatus { get; init; }
-
-    /// <summary>The adapters reported, in order.</summary>
-    public IReadOnlyList<KeyValuePair<string, AdapterStatus>> Adapters { get; init; } =
-    [
-        new("HouseAds", new AdapterStatus(AdapterState.Ready, "House adverts of our sibling titles", 12)),
-        new("DesktopMediation", new AdapterStatus(AdapterState.Ready, "Desktop mediation stand-in", 30)),
-    ];
-}
+namespace Tessary.Game.Platform.Ads.AppOpen;
 
 /// <summary>
 /// The app-open advert SDK on the desktop: it keeps its options, takes a moment to start, then reports the
@@ -57,4 +42,7 @@ public sealed class DesktopAppOpenAdSdk : IAppOpenAdSdk
         SdkCallbacks.For(runtime).After(options.InitializationSeconds, "the app-open advert SDK's initialisation answer", () =>
             onComplete(options.CompleteWithoutStatus ? null : new InitializationStatus(options.Adapters)));
     }
+
+    public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<AppOpenAd?, LoadAdError?> onLoaded) =>
+        SdkCallbacks.For(runtime).After(0.5f, "the app-open advert load answer", () => onLoaded(null, new LoadAdError(3, "No fill.")));
 }

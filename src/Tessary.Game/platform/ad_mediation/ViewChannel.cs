@@ -1,0 +1,8 @@
+namespace Tessary.Game.Platform.Ads.Mediation;
+
+/// <summary>The view channels of the mediation SDK: banners (standard and adaptive) and the medium rectangle.</summary>
+public enum ViewChannel
+{
+    Banner = 0,
+    MRec = 1,
+}

@@ -1,0 +1,4 @@
+namespace Tessary.Game.Platform.Ads.AppOpen;
+
+/// <summary>One adapter's start-up result.</summary>
+public sealed record AdapterStatus(AdapterState InitializationState, string Description, int Latency);

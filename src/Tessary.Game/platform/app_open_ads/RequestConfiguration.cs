@@ -1,0 +1,4 @@
+namespace Tessary.Game.Platform.Ads.AppOpen;
+
+/// <summary>Request settings the app-open advert SDK applies to every advert request.</summary>
+public sealed record RequestConfiguration(IReadOnlyList<string> TestDeviceIds);

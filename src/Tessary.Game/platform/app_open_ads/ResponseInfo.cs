@@ -1,0 +1,9 @@
+namespace Tessary.Game.Platform.Ads.AppOpen;
+
+/// <summary>Which mediation adapter served an app-open advert.</summary>
+public sealed class ResponseInfo(string mediationAdapterClassName, string responseId)
+{
+    public string GetMediationAdapterClassName() => mediationAdapterClassName;
+
+    public string GetResponseId() => responseId;
+}
