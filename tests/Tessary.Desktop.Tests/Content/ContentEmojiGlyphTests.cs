@@ -1,9 +1,10 @@
 using Tessary.Desktop.Text;
+using Tessary.Game.EmojiConnect.Content;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Desktop.Tests.Content;
 
-/// <summary>Every emoji the shipped tap levels and ranks show is one the colour emoji font really draws.</summary>
+/// <summary>Every emoji the shipped tap levels, ranks and Emoji Connect templates show is one the colour emoji font really draws.</summary>
 public sealed class ContentEmojiGlyphTests : IDisposable
 {
     private readonly string repository = FindRepository();
@@ -15,10 +16,13 @@ public sealed class ContentEmojiGlyphTests : IDisposable
     [Fact]
     public void EveryContentEmojiShapesToOneGlyph()
     {
-        var report = TapContent.ValidateFolder(Path.Combine(repository, "content"));
+        var content = Path.Combine(repository, "content");
+        var report = TapContent.ValidateFolder(content);
         Assert.NotEmpty(report.emoji);
+        var templates = TemplateContent.ValidateFolder(content);
+        Assert.NotEmpty(templates.emoji);
 
-        var missing = report.emoji.Where(e => !engine.HasGlyph(e))
+        var missing = report.emoji.Union(templates.emoji).Where(e => !engine.HasGlyph(e))
             .Select(static e => $"{e} ({string.Join(" ", e.EnumerateRunes().Select(static r => $"U+{r.Value:X4}"))})")
             .ToList();
 

@@ -1,3 +1,4 @@
+using Tessary.Game.EmojiConnect.Content;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.Tests.Content;
@@ -53,6 +54,9 @@ public class ShippedContentTests
         Assert.True(EmojiCatalogue.TryParse(tsv, out var catalogue, out error), error);
 
         Assert.All(Report.Value.emoji, e => Assert.True(catalogue.Contains(e), $"{e} is not in the catalogue"));
-        Assert.Equal(Report.Value.emoji.Count, catalogue.Count);
+
+        // The Emoji Connect templates draw from the same catalogue.
+        var used = Report.Value.emoji.Union(TemplateContent.ValidateFolder(root).emoji).ToHashSet();
+        Assert.Equal(used.Count, catalogue.Count);
     }
 }

@@ -1,0 +1,17 @@
+using Tessary.Game.TapLevels.Content;
+
+namespace Tessary.Game.EmojiConnect.Content;
+
+/// <summary>One session of a hierarchy level: its board and the hint text shown when a hint is asked for.</summary>
+public sealed record TemplateSession
+{
+    public string hint { get; init; } = "";
+
+    public TemplateBoard board { get; init; } = new();
+
+    internal static TemplateSession Read(JsonFields f) => new()
+    {
+        hint = f.String("hint", ""),
+        board = f.RequiredObject("board", TemplateBoard.Read),
+    };
+}
