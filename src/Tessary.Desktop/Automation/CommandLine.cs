@@ -33,6 +33,9 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>Whether <c>--size</c> chose the window size (otherwise the window opens as it was last left).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool ShowHelp { get; init; }
 }
 
@@ -121,7 +124,7 @@ public static class CommandLine
                             throw new FormatException("--size needs WIDTHxHEIGHT, each at least 100");
                         }
 
-                        options = options with { WindowWidth = w, WindowHeight = h };
+                        options = options with { WindowWidth = w, WindowHeight = h, SizeGiven = true };
                         break;
                     case "--benchmark":
                         options = options with { Benchmark = true };

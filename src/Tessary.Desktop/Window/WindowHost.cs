@@ -38,6 +38,9 @@ public sealed class WindowHost : IDisposable
     private bool pointerDown;
     private Vector2 pointerAt = new(float.NaN);
     private bool windowOpen;
+    private bool quitRequested;
+    private bool highDpi;
+    private float pixelScale = 1f;
 
     private WindowHost(DesktopOptions options, TextWriter errors)
     {
@@ -46,9 +49,13 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Whether an X11 or Wayland display is there to open a window on; otherwise the reason, in one line.</summary>
-    public static bool DisplayAvailable(out string reason)
+    public static bool DisplayAvailable(out string reason) =>
+        DisplayAvailable(HostSystems.Current, Environment.GetEnvironmentVariable, out reason);
+
+    /// <summary>Only Linux desktops can lack a display server; Windows and macOS always have their own.</summary>
+    public static bool DisplayAvailable(HostSystem system, Func<string, string?> environment, out string reason)
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (system != HostSystem.Linux || !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
         {
             reason = "";
             return true;
@@ -107,7 +114,9 @@ public sealed class WindowHost : IDisposable
         { IsBackground = true, Name = "Tessary start-up" };
         builder.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // On macOS the window is measured in points and drawn in pixels: ask for the Retina framebuffer.
+        highDpi = HostSystems.Current == HostSystem.MacOS;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | (highDpi ? ConfigFlags.HighDpiWindow : 0));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessary");
         if (!Raylib.IsWindowReady())
         {
@@ -118,7 +127,7 @@ public sealed class WindowHost : IDisposable
         }
 
         windowOpen = true;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
@@ -133,6 +142,7 @@ public sealed class WindowHost : IDisposable
 
         var runtime = session.Runtime;
         runtime.MakeCurrent();
+        RestorePlacement(runtime.Platform.persistentDataPath);
         renderer ??= new FrameRenderer(text, runtime.Platform.contentPath);
         HapticService.For(runtime).Backend = shake;
         if (session.Script is not null)
@@ -144,10 +154,10 @@ public sealed class WindowHost : IDisposable
         runtime.Render += DrawFrame;
         var first = true;
         var lastSaved = false;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !quitRequested)
         {
             stats?.BeginFrame();
-            view = new ViewTransform(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            view = CurrentView();
             ReadInput(runtime);
             if (!session.BeforeFrame())
             {
@@ -178,6 +188,7 @@ public sealed class WindowHost : IDisposable
         }
 
         runtime.Render -= DrawFrame;
+        SavePlacement(runtime.Platform.persistentDataPath);
         if (!lastSaved && (options.ScreenshotFile is not null || pendingShots.Count > 0))
         {
             // The window was closed or the script ended before a frame: paint the world once more to save it.
@@ -209,6 +220,11 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.BeginDrawing();
             drawing = true;
+            if (pixelScale != 1f)
+            {
+                // The view is measured in framebuffer pixels: undo the library's point-to-pixel scale.
+                Rlgl.LoadIdentity();
+            }
         }
 
         renderer!.Draw(session!.Runtime.World, view.Shifted(shake.Offset * view.Scale));
@@ -233,9 +249,15 @@ public sealed class WindowHost : IDisposable
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
-            if (key == (int)KeyboardKey.F11)
+            var shortcut = DesktopShortcuts.For(HostSystems.Current, (KeyboardKey)key, DesktopShortcuts.Held());
+            if (shortcut == WindowShortcut.ToggleFullScreen)
             {
                 Raylib.ToggleBorderlessWindowed();
+            }
+            else if (shortcut == WindowShortcut.Quit)
+            {
+                // Quits as closing the window does: the loop ends and the game hears it is quitting.
+                quitRequested = true;
             }
             else if (key == (int)KeyboardKey.Escape && !Scripted)
             {
@@ -269,13 +291,71 @@ public sealed class WindowHost : IDisposable
             at = Raylib.GetTouchPosition(0);
         }
 
-        var screen = view.ToScreen(at);
+        var screen = view.ToScreen(at * pixelScale);
         if (down != pointerDown || (down && screen != pointerAt))
         {
             InputState.For(runtime).InjectPointer(screen, down);
             pointerDown = down;
             pointerAt = screen;
         }
+    }
+
+    /// <summary>The letterbox of this frame, in framebuffer pixels (points times the display's scale on Retina screens).</summary>
+    private ViewTransform CurrentView()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        pixelScale = 1f;
+        if (highDpi && width > 0)
+        {
+            var pixels = Raylib.GetRenderWidth();
+            pixelScale = pixels > 0 ? (float)pixels / width : 1f;
+            return new ViewTransform(pixels, Raylib.GetRenderHeight());
+        }
+
+        return new ViewTransform(width, height);
+    }
+
+    /// <summary>
+    /// Unscripted runs without <c>--size</c> open where the window was last left. Without a saved placement, a
+    /// scaled Windows display gets the default size in its own scale, so the game is not tiny on a 4K screen.
+    /// </summary>
+    private void RestorePlacement(string dataFolder)
+    {
+        if (options.SizeGiven || options.ScriptFile is not null)
+        {
+            return;
+        }
+
+        var monitors = new List<WindowPlacement.Area>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        if (WindowPlacement.Load(dataFolder)?.FitTo(monitors) is { } placement)
+        {
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+            return;
+        }
+
+        if (HostSystems.Current == HostSystem.Windows && Raylib.GetWindowScaleDPI() is { X: > 1f } dpi)
+        {
+            Raylib.SetWindowSize((int)(options.WindowWidth * dpi.X), (int)(options.WindowHeight * dpi.Y));
+        }
+    }
+
+    /// <summary>Keeps the windowed placement of an unscripted run for the next one (full screen is not kept).</summary>
+    private void SavePlacement(string dataFolder)
+    {
+        if (options.ScriptFile is not null || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var at = Raylib.GetWindowPosition();
+        new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(dataFolder);
     }
 
     /// <summary>A script's screenshot: saved from the frame presented next.</summary>

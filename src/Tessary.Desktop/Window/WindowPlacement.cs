@@ -1,0 +1,111 @@
+using System.Text.Json;
+using EngineDebug = Tessary.Engine.Debug;
+
+namespace Tessary.Desktop.Window;
+
+/// <summary>
+/// Where the window was and how big, kept in <c>window.json</c> in the data folder so the next run opens it the
+/// same way. A missing, unreadable or odd file is no placement (the default size); writing never throws.
+/// </summary>
+public sealed record WindowPlacement(int X, int Y, int Width, int Height)
+{
+    public const string FileName = "window.json";
+
+    /// <summary>The smallest window the game allows (the minimum size of the window).</summary>
+    public const int MinWidth = 180;
+
+    public const int MinHeight = 320;
+
+    /// <summary>A monitor's area on the desktop, in screen coordinates.</summary>
+    public readonly record struct Area(int X, int Y, int Width, int Height);
+
+    public static WindowPlacement? Load(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            var info = new FileInfo(path);
+            if (info.Length > 4096)
+            {
+                EngineDebug.LogWarning($"{FileName} is too large to be a window placement; the window opens at its default size");
+                return null;
+            }
+
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Object
+                && Whole(root, "x") is { } px && Whole(root, "y") is { } py
+                && Whole(root, "width") is { } pw && Whole(root, "height") is { } ph)
+            {
+                return new WindowPlacement(px, py, pw, ph);
+            }
+
+            EngineDebug.LogWarning($"{FileName} does not hold a window placement; the window opens at its default size");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            EngineDebug.LogWarning($"{FileName} could not be read ({e.Message}); the window opens at its default size");
+        }
+
+        return null;
+    }
+
+    private static int? Whole(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : null;
+
+    /// <summary>Writes the placement (to a temporary file first, so a crash never leaves half a file).</summary>
+    public void Save(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var stream = File.Create(temporary))
+            using (var writer = new Utf8JsonWriter(stream))
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("x", X);
+                writer.WriteNumber("y", Y);
+                writer.WriteNumber("width", Width);
+                writer.WriteNumber("height", Height);
+                writer.WriteEndObject();
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineDebug.LogWarning($"The window placement could not be saved: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The placement as it can be shown on these monitors: its size cut to the monitor it is on, and null when its
+    /// top edge (where the title bar is grabbed) is on none of them, e.g. a monitor that has since been unplugged.
+    /// </summary>
+    public WindowPlacement? FitTo(IReadOnlyList<Area> monitors)
+    {
+        if (Width < MinWidth || Height < MinHeight)
+        {
+            return null;
+        }
+
+        foreach (var m in monitors)
+        {
+            var grabX = (long)X + Math.Min(Width, 100) / 2;
+            if (grabX < m.X || grabX >= (long)m.X + m.Width || Y < m.Y || Y >= (long)m.Y + m.Height - 40)
+            {
+                continue;
+            }
+
+            return this with { Width = Math.Min(Width, m.Width), Height = Math.Min(Height, m.Height) };
+        }
+
+        return null;
+    }
+}

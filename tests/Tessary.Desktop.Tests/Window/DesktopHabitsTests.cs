@@ -1,0 +1,99 @@
+using Raylib_cs;
+using Tessary.Desktop.Window;
+using Tessary.Engine;
+using Modifiers = Tessary.Desktop.Window.DesktopShortcuts.Modifiers;
+
+namespace Tessary.Desktop.Tests.Window;
+
+public class DesktopHabitsTests
+{
+    private static readonly Modifiers None = new(false, false, false);
+    private static readonly Modifiers Ctrl = new(true, false, false);
+    private static readonly Modifiers Alt = new(false, true, false);
+    private static readonly Modifiers Cmd = new(false, false, true);
+    private static readonly Modifiers CtrlCmd = new(true, false, true);
+
+    public static TheoryData<HostSystem, KeyboardKey, Modifiers, WindowShortcut> Shortcuts => new()
+    {
+        { HostSystem.Linux, KeyboardKey.F11, None, WindowShortcut.ToggleFullScreen },
+        { HostSystem.MacOS, KeyboardKey.F11, None, WindowShortcut.ToggleFullScreen },
+        { HostSystem.Windows, KeyboardKey.Enter, Alt, WindowShortcut.ToggleFullScreen },
+        { HostSystem.Linux, KeyboardKey.Enter, Alt, WindowShortcut.ToggleFullScreen },
+        { HostSystem.MacOS, KeyboardKey.F, CtrlCmd, WindowShortcut.ToggleFullScreen },
+        { HostSystem.MacOS, KeyboardKey.Q, Cmd, WindowShortcut.Quit },
+        { HostSystem.Windows, KeyboardKey.F4, Alt, WindowShortcut.Quit },
+        { HostSystem.Linux, KeyboardKey.Q, Ctrl, WindowShortcut.Quit },
+        // Another system's shortcut, or a plain letter, is the game's.
+        { HostSystem.Windows, KeyboardKey.Q, Cmd, WindowShortcut.None },
+        { HostSystem.MacOS, KeyboardKey.Enter, Alt, WindowShortcut.None },
+        { HostSystem.Linux, KeyboardKey.Q, None, WindowShortcut.None },
+        { HostSystem.MacOS, KeyboardKey.F, Cmd, WindowShortcut.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shortcuts))]
+    public void Each_system_has_its_own_full_screen_and_quit_shortcuts(HostSystem system, KeyboardKey key, Modifiers held, WindowShortcut expected) =>
+        Assert.Equal(expected, DesktopShortcuts.For(system, key, held));
+
+    [Theory]
+    [InlineData(HostSystem.Linux, null, null, false)]
+    [InlineData(HostSystem.Linux, ":0", null, true)]
+    [InlineData(HostSystem.Linux, null, "wayland-0", true)]
+    [InlineData(HostSystem.Windows, null, null, true)]
+    [InlineData(HostSystem.MacOS, null, null, true)]
+    public void Only_a_Linux_desktop_can_lack_a_display(HostSystem system, string? display, string? wayland, bool available)
+    {
+        string? Environment(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
+
+        Assert.Equal(available, WindowHost.DisplayAvailable(system, Environment, out var reason));
+        Assert.Equal(available, reason.Length == 0);
+    }
+
+    [Fact]
+    public void The_window_placement_survives_a_restart_and_a_bad_file_is_no_placement()
+    {
+        using var log = new LogCapture();
+        var folder = Directory.CreateTempSubdirectory("tessary-placement-").FullName;
+        try
+        {
+            Assert.Null(WindowPlacement.Load(folder));
+
+            new WindowPlacement(120, 80, 600, 1000).Save(folder);
+            Assert.Equal(new WindowPlacement(120, 80, 600, 1000), WindowPlacement.Load(folder));
+            Assert.False(File.Exists(Path.Combine(folder, WindowPlacement.FileName + ".tmp")));
+
+            foreach (var bad in new[] { "{\"x\":1,", "[1,2,3,4]", "{\"x\":\"a\",\"y\":0,\"width\":600,\"height\":900}", "" })
+            {
+                File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), bad);
+                Assert.Null(WindowPlacement.Load(folder));
+            }
+
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(WindowPlacement.FileName, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<WindowPlacement, WindowPlacement?> Fits => new()
+    {
+        // On the first monitor as it was.
+        { new(100, 100, 540, 960), new(100, 100, 540, 960) },
+        // On the second monitor, taller than it: cut to its height.
+        { new(2000, 10, 540, 1400), new(2000, 10, 540, 1080) },
+        // On a monitor that is gone, or too small to be a window: the default placement instead.
+        { new(5000, 100, 540, 960), null },
+        { new(100, -200, 540, 960), null },
+        { new(100, 100, 50, 960), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void A_saved_placement_is_shown_only_on_a_monitor_that_is_there(WindowPlacement saved, WindowPlacement? shown)
+    {
+        WindowPlacement.Area[] monitors = [new(0, 0, 1920, 1200), new(1920, 0, 1920, 1080)];
+
+        Assert.Equal(shown, saved.FitTo(monitors));
+    }
+}
