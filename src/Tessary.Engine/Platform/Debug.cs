@@ -12,33 +12,30 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// The log of one runtime: every line goes to the console (when enabled), to <c>log.txt</c> in the
-/// data folder (when a folder is set) and to every listener. Safe to call from worker threads.
+/// data folder (when a folder is set) and to every listener. Safe to call from worker threads, and it
+/// never throws: a full disk, a closed console or a failing listener costs lines, never the game.
 /// </summary>
 public sealed class LogHub : IDisposable
 {
     private readonly Lock gate = new();
     private readonly List<Action<LogEntry>> listeners = [];
-    private StreamWriter? file;
+    private LogFile? file;
 
     public bool WriteToConsole { get; set; } = true;
 
+    /// <summary>Size at which <c>log.txt</c> is rotated to <c>log.1.txt</c>.</summary>
+    public long MaxFileBytes { get; init; } = 4L * 1024 * 1024;
+
     /// <summary>Appends every later line to <c>log.txt</c> in <paramref name="dataFolder"/>.</summary>
-    public void OpenFile(string dataFolder)
+    public void OpenFile(string dataFolder) => OpenFile(dataFolder, null);
+
+    /// <summary>As <see cref="OpenFile(string)"/>, with the file opened by <paramref name="open"/> (tests inject failing streams).</summary>
+    internal void OpenFile(string dataFolder, Func<string, Stream>? open)
     {
         lock (gate)
         {
             file?.Dispose();
-            file = null;
-            try
-            {
-                Directory.CreateDirectory(dataFolder);
-                var stream = new FileStream(Path.Combine(dataFolder, "log.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file = new StreamWriter(stream) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Log file could not be opened in {dataFolder}: {e.Message}");
-            }
+            file = new LogFile(dataFolder, open, Notice) { MaxBytes = MaxFileBytes };
         }
     }
 
@@ -60,7 +57,7 @@ public sealed class LogHub : IDisposable
         {
             if (WriteToConsole)
             {
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(Format(entry));
+                ToConsole(level == LogLevel.Info ? Console.Out : Console.Error, Format(entry));
             }
 
             file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(entry)}");
@@ -69,7 +66,29 @@ public sealed class LogHub : IDisposable
 
         foreach (var target in targets)
         {
-            target(entry);
+            try
+            {
+                target(entry);
+            }
+            catch (Exception e)
+            {
+                Notice($"[warning] A log listener failed ({e.GetType().Name}: {e.Message})");
+            }
+        }
+    }
+
+    /// <summary>The log's own troubles: to standard error, whether or not lines go to the console.</summary>
+    private static void Notice(string line) => ToConsole(Console.Error, line);
+
+    private static void ToConsole(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // A closed or full standard stream loses the line; the game goes on.
         }
     }
 

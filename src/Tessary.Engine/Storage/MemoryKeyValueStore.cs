@@ -38,7 +38,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
     }
 
-    private void Set(string key, object value)
+    internal void Set(string key, object value)
     {
         if (Valid(key))
         {

@@ -14,9 +14,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     public const string FileName = "prefs.db";
 
-    private const string IntType = "int";
-    private const string FloatType = "float";
-    private const string StringType = "string";
+    internal const string IntType = "int";
+    internal const string FloatType = "float";
+    internal const string StringType = "string";
+
+    /// <summary>How long the store waits for another process at start, and during play, in milliseconds.</summary>
+    private const int OpenWaitMs = 300;
+    private const int RunWaitMs = 5000;
+
+    /// <summary>After a failure is logged, the next ones wait this long for a line of their own (with a count).</summary>
+    private static readonly TimeSpan FailureLogGap = TimeSpan.FromSeconds(30);
 
     private readonly Lock gate = new();
     private readonly Action<LogLevel, string> log;
@@ -27,18 +34,39 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand delete;
     private readonly SqliteCommand deleteAll;
     private readonly SqliteCommand selectAll;
+    private readonly HashSet<string> reportedRows = new(StringComparer.Ordinal);
     private bool disposed;
     private bool warnedClosed;
+    private long lastFailureLog = -1;
+    private int unloggedFailures;
 
-    private SqliteKeyValueStore(string path, Action<LogLevel, string> log)
+    private SqliteKeyValueStore(string path, Action<LogLevel, string> log, IReadOnlyList<KeyValuePair<string, object>>? import = null)
     {
         FilePath = path;
         this.log = log;
-        connection = new SqliteConnection(ConnectionString(path));
+        connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
-            Execute("PRAGMA busy_timeout = 5000;");
+
+            // Another process that holds the file is waited for briefly at start: a game that opens a few
+            // seconds late because of it looks hung.
+            Execute($"PRAGMA busy_timeout = {OpenWaitMs};");
+            var found = StoreSchema.Inspect(connection);
+            if (found.Kind == StoreSchema.Kinds.Foreign)
+            {
+                throw new StoreUnreadableException(found.Detail);
+            }
+
+            if (found.Kind == StoreSchema.Kinds.Ours)
+            {
+                var rows = StoreSchema.ReadRows(connection, out var problems);
+                if (problems.Count > 0 || !found.Exact)
+                {
+                    throw new StoreSalvageException(rows, found.Exact ? string.Join("; ", problems) : "its table is of an older shape");
+                }
+            }
+
             var mode = Scalar("PRAGMA journal_mode = WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
@@ -48,18 +76,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             // NORMAL is safe in WAL: a commit is in the log file before the call returns; only a power
             // cut (not a killed process) can take back the last commits.
             Execute("PRAGMA synchronous = NORMAL;");
-            Execute("""
-                CREATE TABLE IF NOT EXISTS prefs (
-                    key TEXT PRIMARY KEY NOT NULL,
-                    type TEXT NOT NULL CHECK (type IN ('int', 'float', 'string')),
-                    value ANY
-                ) STRICT, WITHOUT ROWID;
-                """);
-            var check = Scalar("PRAGMA quick_check;");
-            if (check != "ok")
-            {
-                throw new StoreUnreadableException($"integrity check failed: {check}");
-            }
+            Execute(StoreSchema.CreateTable);
+
+            // A store that cannot take a write (a read-only folder or file, another process holding it)
+            // is found now, not at the first write of play.
+            Execute("BEGIN IMMEDIATE; ROLLBACK;");
+            Execute($"PRAGMA busy_timeout = {RunWaitMs};");
 
             select = Prepare("SELECT type, value FROM prefs WHERE key = $key;", "$key");
             upsert = Prepare(
@@ -72,9 +94,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             delete = Prepare("DELETE FROM prefs WHERE key = $key;", "$key");
             deleteAll = Prepare("DELETE FROM prefs;");
             selectAll = Prepare("SELECT key, type, value FROM prefs;");
-
-            // Reads every row once, so a damaged page shows up now rather than in the middle of play.
-            _ = ReadAll();
+            if (import is not null)
+            {
+                Import(import);
+            }
         }
         catch
         {
@@ -87,8 +110,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public string FilePath { get; }
 
     /// <summary>
-    /// Opens the store of <paramref name="folder"/>. An unreadable file is moved aside and a fresh one
-    /// started; when no file can be used at all the game gets a store in memory. Never throws.
+    /// Opens the store of <paramref name="folder"/>. A file with unreadable rows keeps its good rows in a fresh
+    /// file and is moved aside; a file that is not a store of ours, or not a database at all, is moved aside and
+    /// a fresh one started; a file that can be read but not written (a read-only folder, another process holding
+    /// it) shows its values for the session; when no file can be used at all the game gets a store in memory.
+    /// Every one of these says so in one log line. Never throws.
     /// </summary>
     public static IKeyValueStore Open(string folder, LogHub? logHub = null)
     {
@@ -101,10 +127,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (Exception e)
         {
-            log(LogLevel.Error, $"Store folder {folder} cannot be used ({Reason(e)}); progress is kept in memory only and lost at exit.");
+            log(LogLevel.Error, $"Store folder {SafeText.Quote(folder)} cannot be used ({Reason(e)}); progress is kept in memory only and lost at exit.");
             return new MemoryKeyValueStore();
         }
 
+        IReadOnlyList<KeyValuePair<string, object>> salvaged = [];
         try
         {
             if (SidecarPaths(path).Any(Directory.Exists))
@@ -114,9 +141,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
             return new SqliteKeyValueStore(path, log);
         }
+        catch (StoreSalvageException e)
+        {
+            if (!MoveAside(path, e.Message, e.Rows.Count, log))
+            {
+                return Remembered(e.Rows);
+            }
+
+            salvaged = e.Rows;
+        }
+        catch (Exception e) when (IsUnwritable(e))
+        {
+            return ReadOnlySnapshot(path, Reason(e), log);
+        }
         catch (Exception e) when (IsUnreadable(e))
         {
-            if (!MoveAside(path, Reason(e), log))
+            if (!MoveAside(path, Reason(e), -1, log))
             {
                 return new MemoryKeyValueStore();
             }
@@ -129,13 +169,77 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         try
         {
-            return new SqliteKeyValueStore(path, log);
+            return new SqliteKeyValueStore(path, log, salvaged);
         }
         catch (Exception e)
         {
             log(LogLevel.Error, $"Fresh store {path} cannot be created ({Reason(e)}); progress is kept in memory only and lost at exit.");
-            return new MemoryKeyValueStore();
+            return Remembered(salvaged);
         }
+    }
+
+    /// <summary>
+    /// The values of a store that cannot be written, read once into memory: the player sees their progress, and
+    /// what they do now lasts until the game closes.
+    /// </summary>
+    private static IKeyValueStore ReadOnlySnapshot(string path, string reason, Action<LogLevel, string> log)
+    {
+        foreach (var source in new[] { ConnectionString(path, SqliteOpenMode.ReadOnly), ImmutableConnectionString(path) })
+        {
+            try
+            {
+                using var reader = new SqliteConnection(source);
+                reader.Open();
+                using (var wait = reader.CreateCommand())
+                {
+                    wait.CommandText = $"PRAGMA busy_timeout = {OpenWaitMs};";
+                    wait.ExecuteNonQuery();
+                }
+
+                var rows = StoreSchema.Inspect(reader).Kind == StoreSchema.Kinds.Ours ? StoreSchema.ReadRows(reader, out _) : [];
+                log(LogLevel.Error, $"Store {path} cannot be written ({reason}); showing its {rows.Count} saved values, but progress made now cannot be saved.");
+                return Remembered(rows);
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException or ArgumentException)
+            {
+                // The next way of reading it, or memory below.
+            }
+        }
+
+        log(LogLevel.Error, $"Store {path} can be neither written nor read ({reason}); progress is kept in memory only and lost at exit.");
+        return new MemoryKeyValueStore();
+    }
+
+    private static MemoryKeyValueStore Remembered(IReadOnlyList<KeyValuePair<string, object>> rows)
+    {
+        var memory = new MemoryKeyValueStore();
+        foreach (var (key, value) in rows)
+        {
+            memory.Set(key, value);
+        }
+
+        return memory;
+    }
+
+    /// <summary>Writes the rows kept from a moved-aside file into this fresh one, in one transaction.</summary>
+    private void Import(IReadOnlyList<KeyValuePair<string, object>> rows)
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        foreach (var (key, value) in rows)
+        {
+            upsert.Parameters[0].Value = key;
+            (upsert.Parameters[1].Value, upsert.Parameters[2].Value) = value switch
+            {
+                int i => (IntType, (object)(long)i),
+                float f => (FloatType, float.IsNaN(f) ? DBNull.Value : (double)f),
+                _ => (StringType, value),
+            };
+            upsert.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+        upsert.Transaction = null;
     }
 
     public int GetInt(string key, int defaultValue) => Read(key) is int value ? value : defaultValue;
@@ -205,29 +309,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>The stored value (int, float or string) of a key, or null when it is missing or unreadable.</summary>
+    /// <remarks>A row whose value does not fit its type (only another writer can make one) is logged once and read as missing.</remarks>
     private object? Read(string key) => ValidKey(key, "read") ? Guarded("read", key, null, () =>
     {
         select.Parameters[0].Value = key;
         using var reader = select.ExecuteReader();
-        return reader.Read() ? ValueOf(reader, 0) : null;
-    }) : null;
-
-    /// <summary>
-    /// The value of a row from its type column (at <paramref name="column"/>) and value column (the next);
-    /// null when the two do not agree, which only a foreign writer can cause.
-    /// </summary>
-    private static object? ValueOf(SqliteDataReader reader, int column)
-    {
-        var valueType = reader.GetFieldType(column + 1);
-        return reader.GetString(column) switch
+        if (!reader.Read())
         {
-            IntType when valueType == typeof(long) && reader.GetInt64(column + 1) is >= int.MinValue and <= int.MaxValue and var i => (int)i,
-            FloatType when reader.IsDBNull(column + 1) => float.NaN,
-            FloatType when valueType == typeof(double) => (float)reader.GetDouble(column + 1),
-            StringType when valueType == typeof(string) => reader.GetString(column + 1),
-            _ => null,
-        };
-    }
+            return null;
+        }
+
+        var value = StoreSchema.ValueOf(reader, 0, out var problem);
+        if (problem is not null && reportedRows.Add(key))
+        {
+            log(LogLevel.Warning, $"Store {Describe(key)} {problem}; it is ignored and reads as missing.");
+        }
+
+        return value;
+    }) : null;
 
     private void Write(string key, string type, object value)
     {
@@ -287,10 +386,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
             catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException)
             {
-                log(LogLevel.Error, $"Store could not {What(action, key)}: {Reason(e)}");
+                LogFailure($"Store could not {What(action, key)}: {Reason(e)}");
                 return fallback;
             }
         }
+    }
+
+    /// <summary>
+    /// A failing store (a full disk) fails every call: the first failure is logged, later ones at most once per
+    /// <see cref="FailureLogGap"/> with the count of those in between, so the log does not fill what is left.
+    /// </summary>
+    private void LogFailure(string line)
+    {
+        if (lastFailureLog >= 0 && System.Diagnostics.Stopwatch.GetElapsedTime(lastFailureLog) < FailureLogGap)
+        {
+            unloggedFailures++;
+            return;
+        }
+
+        var more = unloggedFailures > 0 ? $" ({unloggedFailures} more store calls failed since the last line)" : "";
+        unloggedFailures = 0;
+        lastFailureLog = System.Diagnostics.Stopwatch.GetTimestamp();
+        log(LogLevel.Error, line + more);
     }
 
     private static string Reason(Exception e) => e.Message.TrimEnd('.');
@@ -328,7 +445,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             while (reader.Read())
             {
-                if (ValueOf(reader, 1) is { } value)
+                if (!reader.IsDBNull(0) && StoreSchema.ValueOf(reader, 1, out _) is { } value)
                 {
                     rows.Add(new(reader.GetString(0), value));
                 }
@@ -349,6 +466,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             command.Parameters.Add(new SqliteParameter { ParameterName = name });
         }
 
+        command.CommandTimeout = RunWaitMs / 1000;
         command.Prepare();
         return command;
     }
@@ -367,18 +485,36 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    private static string ConnectionString(string path) => new SqliteConnectionStringBuilder
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
         DataSource = path,
-        Mode = SqliteOpenMode.ReadWriteCreate,
+        Mode = mode,
 
         // Without a pool, closing the connection closes the file, so a damaged file can be moved aside
         // and a test can delete its folder.
         Pooling = false,
-        DefaultTimeout = 5,
+        // The library retries a busy file for this many seconds, on top of SQLite's own wait: at start only
+        // briefly; the commands of play set their own (RunWaitMs).
+        DefaultTimeout = 1,
+    }.ToString();
+
+    /// <summary>
+    /// A read of a file in a read-only folder: WAL needs a shared-memory file beside it that cannot be made there,
+    /// so the file is read as one that nothing else changes.
+    /// </summary>
+    private static string ImmutableConnectionString(string path) => new SqliteConnectionStringBuilder
+    {
+        DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+        Mode = SqliteOpenMode.ReadOnly,
+        Pooling = false,
     }.ToString();
 
     private static IEnumerable<string> SidecarPaths(string path) => [path, path + "-wal", path + "-shm"];
+
+    /// <summary>True for files that can be read but not written: read-only, held by another process.</summary>
+    private static bool IsUnwritable(Exception e) => e is SqliteException s
+        && (s.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED
+            or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH;
 
     /// <summary>True for failures that a fresh file cures: garbage, truncation, a foreign schema, a directory.</summary>
     private static bool IsUnreadable(Exception e) => e switch
@@ -390,8 +526,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _ => false,
     };
 
-    /// <summary>Moves the file and its -wal and -shm aside, keeping them together for a later look.</summary>
-    private static bool MoveAside(string path, string reason, Action<LogLevel, string> log)
+    /// <summary>
+    /// Moves the file and its -wal and -shm aside, keeping them together for a later look. <paramref name="kept"/>
+    /// is the number of values carried over into the fresh file, or -1 when none could be.
+    /// </summary>
+    private static bool MoveAside(string path, string reason, int kept, Action<LogLevel, string> log)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
@@ -420,35 +559,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return false;
         }
 
-        log(LogLevel.Warning, $"Store file {path} is unreadable ({reason}); moved it to {target} and started a fresh store.");
+        log(LogLevel.Warning, kept < 0
+            ? $"Store file {path} is unreadable ({reason}); moved it to {target} and started a fresh store."
+            : $"Store file {path} is partly unreadable ({reason}); moved it to {target} and started a fresh store with its {kept} readable values.");
         return true;
     }
 
     /// <summary>A key as a log line can show it: quoted, control characters escaped, long keys cut.</summary>
-    internal static string Describe(string key)
-    {
-        const int Shown = 80;
-        var cut = key.Length > Shown ? key[..Shown] : key;
-        var text = new System.Text.StringBuilder(cut.Length);
-        for (var i = 0; i < cut.Length; i++)
-        {
-            var c = cut[i];
-            if (char.IsHighSurrogate(c) && i + 1 < cut.Length && char.IsLowSurrogate(cut[i + 1]))
-            {
-                text.Append(c).Append(cut[++i]);
-            }
-            else if (char.IsControl(c) || char.IsSurrogate(c))
-            {
-                text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
-            }
-            else
-            {
-                text.Append(c);
-            }
-        }
-
-        return key.Length > Shown ? $"key '{text}...' ({key.Length} chars)" : $"key '{text}'";
-    }
+    internal static string Describe(string key) => "key " + SafeText.Quote(key, 80);
 
     private static void WriteToDebug(LogLevel level, string message)
     {
@@ -467,4 +585,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     private sealed class StoreUnreadableException(string message) : Exception(message);
+
+    /// <summary>A store of ours with rows that cannot be read: the readable ones go into a fresh file.</summary>
+    private sealed class StoreSalvageException(IReadOnlyList<KeyValuePair<string, object>> rows, string message) : Exception(message)
+    {
+        public IReadOnlyList<KeyValuePair<string, object>> Rows { get; } = rows;
+    }
 }

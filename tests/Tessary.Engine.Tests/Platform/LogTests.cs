@@ -41,4 +41,100 @@ public class LogTests
         host.StepFrame();
         Assert.Equal(mainThread, ranOn);
     }
+
+    [Fact]
+    public void A_full_disk_never_makes_a_log_line_throw_and_the_file_is_tried_again_later()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tessary-log-" + Guid.NewGuid().ToString("N"));
+        var disk = new TinyDisk(capacity: 200);
+        var seen = new List<string>();
+        using var log = new LogHub { WriteToConsole = false };
+        using var listening = log.Listen(e => seen.Add(e.Message));
+        log.OpenFile(folder, disk.Open);
+
+        // The store logs every failed write; with the disk full each of these lines fails to reach the file.
+        for (var i = 0; i < 100; i++)
+        {
+            log.Write(LogLevel.Error, $"Store could not write key 'coins': database or disk is full ({i})");
+        }
+
+        Assert.Equal(100, seen.Count);
+        Assert.InRange(disk.Written, 1, 200);
+        Assert.Equal(1, disk.Opens);
+
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
+
+    [Fact]
+    public void Log_txt_is_rotated_at_its_size_limit_so_it_never_grows_past_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tessary-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var log = new LogHub { WriteToConsole = false, MaxFileBytes = 4096 })
+            {
+                log.OpenFile(folder);
+                for (var i = 0; i < 400; i++)
+                {
+                    log.Write(LogLevel.Info, $"line {i:D4} of a long session");
+                }
+            }
+
+            var current = new FileInfo(Path.Combine(folder, "log.txt"));
+            var rotated = new FileInfo(Path.Combine(folder, "log.1.txt"));
+            Assert.InRange(current.Length, 1, 4096);
+            Assert.InRange(rotated.Length, 3000, 4096);
+            Assert.Contains("line 0399", File.ReadAllText(current.FullName));
+            Assert.Equal(2, Directory.GetFiles(folder).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>A file system with room for a few bytes: writes past it fail as a full disk does.</summary>
+    private sealed class TinyDisk(int capacity)
+    {
+        public int Capacity { get; } = capacity;
+
+        public int Written { get; private set; }
+
+        public int Opens { get; private set; }
+
+        public Stream Open(string path)
+        {
+            _ = path;
+            Opens++;
+            return new FullStream(this);
+        }
+
+        private sealed class FullStream(TinyDisk disk) : MemoryStream
+        {
+            public override void Write(ReadOnlySpan<byte> buffer)
+            {
+                if (disk.Written + buffer.Length > disk.Capacity)
+                {
+                    throw new IOException("No space left on device");
+                }
+
+                disk.Written += buffer.Length;
+                base.Write(buffer);
+            }
+
+            public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+            protected override void Dispose(bool disposing)
+            {
+                // Closing a file on a full disk fails too.
+                throw new IOException("No space left on device");
+            }
+        }
+    }
 }

@@ -155,7 +155,7 @@ public class SqliteKeyValueStoreTests
             reopened.Snapshot());
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "directory", "truncated", "header only", "foreign schema" };
+    public static TheoryData<string> Damage => new() { "garbage", "directory", "truncated", "header only", "foreign schema", "another program's tables" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -246,7 +246,7 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void Failures_at_run_time_are_logged_and_give_the_default()
+    public void Failures_at_run_time_give_the_default_and_are_logged_once_not_per_call()
     {
         using var folder = new StoreFolder();
         using var store = folder.Open();
@@ -260,17 +260,129 @@ public class SqliteKeyValueStoreTests
             drop.ExecuteNonQuery();
         }
 
+        // A store that fails every call (a full disk) while the game writes on every tap.
+        store.SetInt("coins", 6);
+        for (var i = 0; i < 500; i++)
+        {
+            store.SetInt("coins", i);
+        }
+
         Assert.Equal(9, store.GetInt("coins", 9));
         Assert.Equal("d", store.GetString("name", "d"));
-        store.SetInt("coins", 6);
         Assert.False(store.HasKey("coins"));
         store.DeleteKey("coins");
         store.DeleteAll();
         Assert.Empty(store.Snapshot());
 
-        Assert.Equal(7, folder.Lines.Count);
-        Assert.All(folder.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
-        Assert.Contains(folder.Lines, l => l.Message.StartsWith("Store could not write key 'coins': SQLite Error", StringComparison.Ordinal));
+        var line = Assert.Single(folder.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.StartsWith("Store could not write key 'coins': SQLite Error", line.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Stores that another writer left with rows the game cannot read: a hand-made table without constraints
+    /// (a row without a key, one without a type) and our own table with values that do not fit their type.
+    /// </summary>
+    public static TheoryData<string, string> BadRows => new()
+    {
+        {
+            "loose table",
+            "CREATE TABLE prefs (key TEXT, type TEXT, value); " +
+            "INSERT INTO prefs VALUES (NULL, 'int', 3), ('ghost', NULL, 4), ('level', 'int', 7), ('name', 'string', 'Ada'), ('volume', 'float', 0.5);"
+        },
+        {
+            "misfit values",
+            StoreSchemaSql + "INSERT INTO prefs VALUES ('coins', 'int', 'many'), ('big', 'int', 1099511627776), ('level', 'int', 7), ('name', 'string', 'Ada'), ('volume', 'float', 0.5);"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRows))]
+    public void Bad_rows_are_moved_aside_and_the_good_ones_stay_on_disk(string fixture, string sql)
+    {
+        _ = fixture;
+        using var folder = new StoreFolder();
+        Execute(folder, sql);
+
+        using (var store = folder.Open())
+        {
+            Assert.IsType<SqliteKeyValueStore>(store);
+            Assert.Equal([new("level", 7), new("name", "Ada"), new("volume", 0.5f)], store.Snapshot());
+            store.SetInt("level", 8);
+        }
+
+        var warning = Assert.Single(folder.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("with its 3 readable values", warning.Message);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"));
+        Assert.Contains(aside, warning.Message);
+
+        // Progress made after the repair is on disk: the next launch sees it and has nothing to say.
+        folder.ClearLog();
+        using var reopened = folder.Open();
+        Assert.IsType<SqliteKeyValueStore>(reopened);
+        Assert.Equal(8, reopened.GetInt("level", 0));
+        Assert.Equal("Ada", reopened.GetString("name", ""));
+        Assert.Empty(folder.Lines);
+    }
+
+    [Fact]
+    public void A_value_that_does_not_fit_its_type_is_logged_once_when_it_is_dropped()
+    {
+        using var folder = new StoreFolder();
+        using var store = folder.Open();
+        Execute(folder, "INSERT INTO prefs VALUES ('coins', 'int', 'many'), ('big', 'int', 1099511627776);");
+
+        Assert.Equal(-1, store.GetInt("coins", -1));
+        Assert.Equal(-1, store.GetInt("coins", -1));
+        Assert.Equal(-1, store.GetInt("big", -1));
+        Assert.Equal(
+            ["Store key 'coins' is marked 'int' but holds String; it is ignored and reads as missing.", "Store key 'big' holds the int 1099511627776, which is out of range; it is ignored and reads as missing."],
+            folder.Lines.Select(l => l.Message));
+    }
+
+    [Fact]
+    public void A_store_held_by_another_process_shows_its_values_and_says_once_that_progress_is_not_saved()
+    {
+        using var folder = new StoreFolder();
+        using (var first = folder.Open())
+        {
+            first.SetInt("level", 5);
+        }
+
+        // Another process is in the middle of a write and does not let go.
+        using var other = new SqliteConnection($"Data Source={folder.DbPath};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "PRAGMA busy_timeout = 0; BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('other', 'int', 1);";
+            hold.ExecuteNonQuery();
+        }
+
+        folder.ClearLog();
+        using (var store = folder.Open())
+        {
+            Assert.Equal(5, store.GetInt("level", 0));
+            store.SetInt("level", 6);
+            Assert.Equal(6, store.GetInt("level", 0));
+        }
+
+        var error = Assert.Single(folder.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("cannot be written", error.Message);
+        Assert.Contains("showing its 1 saved values, but progress made now cannot be saved", error.Message);
+
+        using (var rollback = other.CreateCommand())
+        {
+            rollback.CommandText = "ROLLBACK;";
+            rollback.ExecuteNonQuery();
+        }
+
+        folder.ClearLog();
+        using var later = folder.Open();
+        Assert.IsType<SqliteKeyValueStore>(later);
+        Assert.Equal(5, later.GetInt("level", 0));
+        Assert.Empty(folder.Lines);
     }
 
     [Fact]
@@ -362,6 +474,9 @@ public class SqliteKeyValueStoreTests
                 Assert.True(bytes.Length > 16384);
                 File.WriteAllBytes(folder.DbPath, bytes[..(damage == "truncated" ? bytes.Length / 2 : 60)]);
                 break;
+            case "another program's tables":
+                Execute(folder, "CREATE TABLE users (id INTEGER PRIMARY KEY, email TEXT); INSERT INTO users VALUES (1, 'a@example.com');");
+                break;
             case "foreign schema":
                 using (var other = new SqliteConnection($"Data Source={folder.DbPath};Pooling=False"))
                 {
@@ -375,5 +490,22 @@ public class SqliteKeyValueStoreTests
         }
 
         folder.ClearLog();
+    }
+
+    private const string StoreSchemaSql = """
+        CREATE TABLE prefs (
+            key TEXT PRIMARY KEY NOT NULL,
+            type TEXT NOT NULL CHECK (type IN ('int', 'float', 'string')),
+            value ANY
+        ) STRICT, WITHOUT ROWID;
+        """;
+
+    private static void Execute(StoreFolder folder, string sql)
+    {
+        using var other = new SqliteConnection($"Data Source={folder.DbPath};Pooling=False");
+        other.Open();
+        using var command = other.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 }
