@@ -79,8 +79,8 @@ public static class StateDump
             json.WriteEndObject();
 
             json.WriteStartObject("time");
-            json.WriteNumber("game", Round(runtime.Clock.time, 4));
-            json.WriteNumber("real", Round(runtime.Clock.realtimeSinceStartup, 4));
+            json.WriteNumber("game", Round(runtime.Clock.timeAsDouble, 4));
+            json.WriteNumber("real", Round(runtime.Clock.realtimeSinceStartupAsDouble, 4));
             json.WriteNumber("frame", runtime.Clock.frameCount);
             json.WriteEndObject();
             json.WriteEndObject();
@@ -172,5 +172,5 @@ public static class StateDump
         return rect?.center;
     }
 
-    private static double Round(float value, int digits) => float.IsFinite(value) ? Math.Round(value, digits) : 0;
+    private static double Round(double value, int digits) => double.IsFinite(value) ? Math.Round(value, digits) : 0;
 }

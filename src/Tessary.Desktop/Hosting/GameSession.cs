@@ -212,7 +212,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Whether the run has ended (checked after each frame as well).</summary>
     public bool IsOver => quitRequested
         || Runtime.Platform.QuitRequested
-        || (Options.ExitAfter is { } limit && Runtime.Clock.time >= limit - 1e-5f);
+        || (Options.ExitAfter is { } limit && Runtime.Clock.timeAsDouble >= limit - 1e-5);
 
     /// <summary>The run is ending: components hear OnApplicationQuit and the state dump is written.</summary>
     public void Finish()

@@ -16,7 +16,7 @@ public sealed class World
     private readonly UpdateList updates = new();
     private readonly UpdateList lateUpdates = new();
     private readonly List<EngineObject> destroyQueue = [];
-    private readonly List<(EngineObject Target, float At)> delayedDestroys = [];
+    private readonly List<(EngineObject Target, double At)> delayedDestroys = [];
     private readonly List<Component> pendingAwake = [];
     private readonly List<GameObject> pendingObjects = [];
     private readonly List<Component> startScratch = [];
@@ -372,7 +372,7 @@ public sealed class World
     {
         if (delay > 0)
         {
-            delayedDestroys.Add((target, runtime.Clock.time + delay));
+            delayedDestroys.Add((target, runtime.Clock.timeAsDouble + delay));
             return;
         }
 
@@ -388,7 +388,7 @@ public sealed class World
     {
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (delayedDestroys[i].At <= runtime.Clock.time)
+            if (delayedDestroys[i].At <= runtime.Clock.timeAsDouble)
             {
                 var target = delayedDestroys[i].Target;
                 delayedDestroys.RemoveAt(i);

@@ -44,11 +44,4 @@ public static class UrlPolicy
         reason = "";
         return true;
     }
-
-    /// <summary>The address as it may be logged: at most 120 characters, no control characters.</summary>
-    public static string Describe(string? url)
-    {
-        var clean = new string((url ?? "").Select(c => char.IsControl(c) ? '?' : c).ToArray());
-        return clean.Length > 120 ? clean[..120] + "..." : clean;
-    }
 }

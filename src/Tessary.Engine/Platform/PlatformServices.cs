@@ -22,6 +22,8 @@ public sealed class PlatformServices
             steppedClock = clock;
             steppedStart = options.Now ?? DateTime.Now;
         }
+
+        UrlLauncher = options.Headless ? new RecordingUrlLauncher() : new SystemUrlLauncher();
     }
 
     public string persistentDataPath { get; }
@@ -43,11 +45,19 @@ public sealed class PlatformServices
 
     /// <summary>
     /// The local wall clock (moved by the automation's <c>--now</c> and <c>clock</c>). In a headless run it
-    /// follows the stepped real-time clock from its start.
+    /// follows the stepped real-time clock from its start. A clock moved past the calendar's ends stays at the end instead of failing.
     /// </summary>
-    public DateTime Now => steppedClock is { } c
-        ? steppedStart + TimeSpan.FromSeconds(c.realtimeSinceStartup) + ExtraClock
-        : DateTime.Now + clockOffset + ExtraClock;
+    public DateTime Now
+    {
+        get
+        {
+            var (start, passed) = steppedClock is { } c
+                ? (steppedStart, (Int128)(c.realtimeSinceStartupAsDouble * TimeSpan.TicksPerSecond))
+                : (DateTime.Now, (Int128)clockOffset.Ticks);
+            var ticks = Int128.Clamp(start.Ticks + passed + ExtraClock.Ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
+            return new DateTime((long)ticks, start.Kind);
+        }
+    }
 
     /// <summary>The wall clock in UTC.</summary>
     public DateTime UtcNow => Now.ToUniversalTime();
@@ -55,13 +65,17 @@ public sealed class PlatformServices
     internal TimeSpan ExtraClock { get; set; }
 
     /// <summary>Moves the wall clock by <paramref name="delta"/> (the automation's <c>clock +S</c>).</summary>
-    public void MoveClock(TimeSpan delta) => ExtraClock += delta;
+    public void MoveClock(TimeSpan delta) =>
+        ExtraClock = TimeSpan.FromTicks((long)Int128.Clamp((Int128)ExtraClock.Ticks + delta.Ticks, TimeSpan.MinValue.Ticks, TimeSpan.MaxValue.Ticks));
 
     /// <summary>Every address handed to the system browser (kept for tests and the state dump).</summary>
     public List<string> OpenedUrls { get; } = [];
 
-    /// <summary>Replaced by tests and headless runs; the default starts the system browser.</summary>
-    public IUrlLauncher UrlLauncher { get; set; } = new SystemUrlLauncher();
+    /// <summary>
+    /// Starts the browser: the system's in a window, a recorder in a headless run (which never opens one). Tests
+    /// may replace it.
+    /// </summary>
+    public IUrlLauncher UrlLauncher { get; set; }
 
     /// <summary>Replaced by tests; the default reads the operating system.</summary>
     public IMemoryInfo MemoryInfo { get; set; } = new SystemMemoryInfo();
@@ -80,7 +94,7 @@ public sealed class PlatformServices
     {
         if (!UrlPolicy.IsAllowed(url, out var reason))
         {
-            Debug.LogWarning($"Refused to open '{UrlPolicy.Describe(url)}': {reason}");
+            Debug.LogWarning($"Refused to open {SafeText.Quote(url, 120)}: {reason}");
             return false;
         }
 

@@ -24,7 +24,7 @@ public sealed class Coroutine
 
     internal WaitKind Wait { get; set; }
 
-    internal float WaitUntilTime { get; set; }
+    internal double WaitUntilTime { get; set; }
 
     internal int ResumeFrame { get; set; }
 

@@ -16,7 +16,7 @@ public sealed class InvokeScheduler
             return;
         }
 
-        entries.Add(new Entry(target, methodName, runtime.Clock.time + MathF.Max(0, delay), repeat, runtime.Clock.frameCount));
+        entries.Add(new Entry(target, methodName, runtime.Clock.timeAsDouble + MathF.Max(0, delay), repeat, runtime.Clock.frameCount));
     }
 
     internal void Cancel(GameBehaviour target, string? methodName)
@@ -61,7 +61,7 @@ public sealed class InvokeScheduler
             return;
         }
 
-        var now = runtime.Clock.time;
+        var now = runtime.Clock.timeAsDouble;
         var frame = runtime.Clock.frameCount;
         var count = entries.Count;
         for (var i = 0; i < count; i++)
@@ -100,13 +100,13 @@ public sealed class InvokeScheduler
         entries.RemoveAll(static e => e.Cancelled);
     }
 
-    private sealed class Entry(GameBehaviour target, string method, float at, float repeat, int frame)
+    private sealed class Entry(GameBehaviour target, string method, double at, float repeat, int frame)
     {
         public GameBehaviour Target { get; } = target;
 
         public string Method { get; } = method;
 
-        public float At { get; set; } = at;
+        public double At { get; set; } = at;
 
         public float Repeat { get; } = repeat;
 

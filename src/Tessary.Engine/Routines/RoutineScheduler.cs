@@ -141,8 +141,8 @@ public sealed class RoutineScheduler
     private static bool Ready(Coroutine r, Clock clock) => r.Wait switch
     {
         WaitKind.NextFrame => clock.frameCount >= r.ResumeFrame,
-        WaitKind.GameTime => clock.time >= r.WaitUntilTime && clock.frameCount >= r.ResumeFrame,
-        WaitKind.RealTime => clock.realtimeSinceStartup >= r.WaitUntilTime,
+        WaitKind.GameTime => clock.timeAsDouble >= r.WaitUntilTime && clock.frameCount >= r.ResumeFrame,
+        WaitKind.RealTime => clock.realtimeSinceStartupAsDouble >= r.WaitUntilTime,
         WaitKind.EndOfFrame => false,
         WaitKind.Custom => !((CustomYieldInstruction)r.WaitTarget!).keepWaiting,
         WaitKind.Routine => !((Coroutine)r.WaitTarget!).IsRunning,
@@ -193,12 +193,12 @@ public sealed class RoutineScheduler
                     return;
                 case WaitForSeconds w:
                     r.Wait = WaitKind.GameTime;
-                    r.WaitUntilTime = clock.time + w.Seconds;
+                    r.WaitUntilTime = clock.timeAsDouble + w.Seconds;
                     r.ResumeFrame = clock.frameCount + 1;
                     return;
                 case WaitForSecondsRealtime w:
                     r.Wait = WaitKind.RealTime;
-                    r.WaitUntilTime = clock.realtimeSinceStartup + w.Seconds;
+                    r.WaitUntilTime = clock.realtimeSinceStartupAsDouble + w.Seconds;
                     return;
                 case WaitForEndOfFrame:
                     r.Wait = WaitKind.EndOfFrame;

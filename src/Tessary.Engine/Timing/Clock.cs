@@ -1,6 +1,11 @@
 namespace Tessary.Engine;
 
-/// <summary>The one clock of a runtime: every frame advances it by the host's real frame time.</summary>
+/// <summary>
+/// The one clock of a runtime: every frame advances it by the host's real frame time. The running totals are kept
+/// in double precision, so a session of weeks still advances by every frame (a float total stops moving at
+/// 524,288 s, when 1/60 s falls below half its step); the float views are what the game's components read, and
+/// the engine's own timers use the <c>...AsDouble</c> totals.
+/// </summary>
 public sealed class Clock
 {
     private float smoothed = 1f / 60f;
@@ -12,11 +17,17 @@ public sealed class Clock
     public float timeScale { get; set; } = 1f;
 
     /// <summary>Game seconds since the start (scaled).</summary>
-    public float time { get; private set; }
+    public float time => (float)timeAsDouble;
 
-    public float unscaledTime { get; private set; }
+    public float unscaledTime => (float)unscaledTimeAsDouble;
 
-    public float realtimeSinceStartup { get; private set; }
+    public float realtimeSinceStartup => (float)realtimeSinceStartupAsDouble;
+
+    public double timeAsDouble { get; private set; }
+
+    public double unscaledTimeAsDouble { get; private set; }
+
+    public double realtimeSinceStartupAsDouble { get; private set; }
 
     public float smoothDeltaTime => smoothed;
 
@@ -30,11 +41,19 @@ public sealed class Clock
         realSeconds = MathF.Max(0, realSeconds);
         unscaledDeltaTime = MathF.Min(realSeconds, maximumDeltaTime);
         deltaTime = unscaledDeltaTime * MathF.Max(0, timeScale);
-        time += deltaTime;
-        unscaledTime += unscaledDeltaTime;
-        realtimeSinceStartup += realSeconds;
+        timeAsDouble += deltaTime;
+        unscaledTimeAsDouble += unscaledDeltaTime;
+        realtimeSinceStartupAsDouble += realSeconds;
         smoothed += (deltaTime - smoothed) * 0.2f;
-        frameCount++;
+        frameCount = frameCount == int.MaxValue ? int.MaxValue : frameCount + 1;
+    }
+
+    /// <summary>Moves every total on by <paramref name="seconds"/> without a frame, as if the game had run that long (tests of long sessions).</summary>
+    internal void Skip(double seconds)
+    {
+        timeAsDouble += seconds;
+        unscaledTimeAsDouble += seconds;
+        realtimeSinceStartupAsDouble += seconds;
     }
 }
 
@@ -52,6 +71,10 @@ public static class Time
     public static float unscaledTime => Clock.unscaledTime;
 
     public static float realtimeSinceStartup => Clock.realtimeSinceStartup;
+
+    public static double timeAsDouble => Clock.timeAsDouble;
+
+    public static double realtimeSinceStartupAsDouble => Clock.realtimeSinceStartupAsDouble;
 
     public static float smoothDeltaTime => Clock.smoothDeltaTime;
 

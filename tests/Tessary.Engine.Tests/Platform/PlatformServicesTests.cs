@@ -28,6 +28,25 @@ public class PlatformServicesTests
         }
     }
 
+    [Fact]
+    public void A_headless_run_records_addresses_instead_of_starting_the_browser_and_a_window_run_starts_it()
+    {
+        using (var host = TestScenes.Host())
+        {
+            Assert.True(host.Runtime.Platform.OpenURL("https://tessary.example/privacy"));
+            Assert.Equal(["https://tessary.example/privacy"], host.Runtime.Platform.OpenedUrls);
+            Assert.Contains("Headless run: the browser is not started for 'https://tessary.example/privacy'", host.LogLines);
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "tessary-window-" + Guid.NewGuid().ToString("N"));
+        using (var window = new GameRuntime(new RuntimeOptions { Headless = false, StoreFactory = _ => new MemoryKeyValueStore(), LogToConsole = false, DataFolder = folder }))
+        {
+            Assert.IsType<SystemUrlLauncher>(window.Platform.UrlLauncher);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData("MemTotal:       16000000 kB\nMemAvailable:    921600 kB\n", 943718400L)]
     [InlineData("MemTotal: 1 kB\n", null)]

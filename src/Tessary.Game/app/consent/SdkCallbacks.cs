@@ -12,7 +12,7 @@ public sealed class SdkCallbacks : IRuntimeSystem
     private const int PreferredOrder = 620;
 
     private readonly GameRuntime runtime;
-    private readonly List<(float Due, string What, Action Call)> pending = [];
+    private readonly List<(double Due, string What, Action Call)> pending = [];
 
     private SdkCallbacks(GameRuntime runtime)
     {
@@ -42,7 +42,7 @@ public sealed class SdkCallbacks : IRuntimeSystem
     public void After(float seconds, string what, Action call)
     {
         var delay = float.IsFinite(seconds) && seconds > 0 ? seconds : 0f;
-        pending.Add((runtime.Clock.realtimeSinceStartup + delay, what, call));
+        pending.Add((runtime.Clock.realtimeSinceStartupAsDouble + delay, what, call));
     }
 
     public void Tick(FramePhase phase)
@@ -52,7 +52,7 @@ public sealed class SdkCallbacks : IRuntimeSystem
             return;
         }
 
-        var now = runtime.Clock.realtimeSinceStartup;
+        var now = runtime.Clock.realtimeSinceStartupAsDouble;
         var due = pending.Where(p => p.Due <= now + 1e-5f).ToList();
         pending.RemoveAll(p => p.Due <= now + 1e-5f);
         foreach (var (_, what, call) in due)
