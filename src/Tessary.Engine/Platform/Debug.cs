@@ -39,6 +39,36 @@ public sealed class LogHub : IDisposable
         }
     }
 
+    /// <summary>
+    /// Raised after every exception the engine catches from game code and logs (a component's hook, a routine, a
+    /// listener, a main-thread callback), with what was running. A crash reporter listens here; a listener that
+    /// throws is logged and never raises this again for its own exception.
+    /// </summary>
+    public event Action<Exception, string>? ExceptionLogged;
+
+    /// <summary>Logs a caught exception with its context and stack trace, then tells <see cref="ExceptionLogged"/>.</summary>
+    public void WriteException(Exception exception, string context)
+    {
+        Write(LogLevel.Error, $"Exception in {context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+        var handlers = ExceptionLogged;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<Exception, string>>())
+        {
+            try
+            {
+                handler(exception, context);
+            }
+            catch (Exception e)
+            {
+                Write(LogLevel.Error, $"An exception listener failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
     public IDisposable Listen(Action<LogEntry> listener)
     {
         lock (gate)
@@ -139,6 +169,5 @@ public static class Debug
 
     public static void LogErrorFormat(string format, params object?[] args) => LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
 
-    public static void LogException(Exception exception, string context) =>
-        Hub.Write(LogLevel.Error, $"Exception in {context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+    public static void LogException(Exception exception, string context) => Hub.WriteException(exception, context);
 }
