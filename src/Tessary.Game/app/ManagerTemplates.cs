@@ -11,6 +11,8 @@ public static class ManagerTemplates
     /// <summary>A fresh list of the managers' templates (one set per runtime, so test hosts never share objects).</summary>
     public static Template[] All() =>
     [
+        Services.PellAnalysisManager.CreateTemplate(),
+        Services.PellSessionTimeManager.CreateTemplate(),
         SoundManager.CreateTemplate(),
         SceneLoader.CreateTemplate(),
     ];
