@@ -23,7 +23,6 @@ public sealed class WindowHost : IDisposable
 {
     private readonly DesktopOptions options;
     private readonly TextWriter errors;
-    private readonly List<string> pendingShots = [];
     private readonly ViewShake shake = new();
     private TextEngine? text;
     private IDisposable? measurer;
@@ -177,7 +176,11 @@ public sealed class WindowHost : IDisposable
             audio?.Update();
             stats?.EndFrame(renderer.LastSubmitMs);
             var over = session.IsOver;
-            SaveScreenshots(over ? options.ScreenshotFile : null);
+            if (over && options.ScreenshotFile is { } last)
+            {
+                SaveScreenshot(last);
+            }
+
             lastSaved = over;
             Present();
             stats?.FirstFramePresented();
@@ -189,11 +192,11 @@ public sealed class WindowHost : IDisposable
 
         runtime.Render -= DrawFrame;
         SavePlacement(runtime.Platform.persistentDataPath);
-        if (!lastSaved && (options.ScreenshotFile is not null || pendingShots.Count > 0))
+        if (!lastSaved && options.ScreenshotFile is not null)
         {
             // The window was closed or the script ended before a frame: paint the world once more to save it.
             DrawFrame();
-            SaveScreenshots(options.ScreenshotFile);
+            SaveScreenshot(options.ScreenshotFile);
             Present();
         }
 
@@ -358,30 +361,22 @@ public sealed class WindowHost : IDisposable
         new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(dataFolder);
     }
 
-    /// <summary>A script's screenshot: saved from the frame presented next.</summary>
-    private void Screenshot(string path) => pendingShots.Add(path);
-
-    /// <summary>Saves the screenshots asked for, and <paramref name="extra"/>, from the frame about to be presented.</summary>
-    private void SaveScreenshots(string? extra)
+    /// <summary>
+    /// A script's screenshot: the frame as it stands when the command runs (what the last frame showed, before the
+    /// input of the commands after it), painted into the back buffer that the coming frame paints over again.
+    /// </summary>
+    private void Screenshot(string path)
     {
-        if (pendingShots.Count == 0 && extra is null)
-        {
-            return;
-        }
+        DrawFrame();
+        SaveScreenshot(path);
+    }
 
+    /// <summary>Saves the frame in the back buffer, as it is about to be presented.</summary>
+    private static void SaveScreenshot(string path)
+    {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        foreach (var path in pendingShots)
-        {
-            SavePng(image, path);
-        }
-
-        if (extra is not null)
-        {
-            SavePng(image, extra);
-        }
-
-        pendingShots.Clear();
+        SavePng(image, path);
         Raylib.UnloadImage(image);
     }
 

@@ -27,7 +27,7 @@ public class RAMChecker : GameBehaviour
 
         tempRam = bytes;
         var sufficient = IsRAMSufficient();
-        Debug.Log((sufficient ? "Sufficient RAM" : "Insufficient RAM") + tempRam);
+        Debug.Log((sufficient ? "Sufficient RAM" : "Insufficient RAM") + " " + tempRam);
         Prefs.SetInt(RamKey, sufficient ? 1 : 0);
     }
 

@@ -96,4 +96,20 @@ public class WindowedRunTests
             Assert.Equal(640, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
         }
     }
+
+    [DisplayFact]
+    public void A_scripts_screenshot_shows_the_frame_before_the_commands_after_it()
+    {
+        using var tapped = new DesktopRun();
+        using var untouched = new DesktopRun();
+        var before = tapped.In("before.png");
+        var plain = untouched.In("plain.png");
+
+        Assert.Equal(0, Windowed(tapped, "--scene", "gallery", "--seed", "5", "--data-dir", tapped.DataDir, "--size", "360x640",
+            "--script", tapped.Script($"wait 0.5\nscreenshot {before}\ntapobj HintsToggle\nwait 0.3\n")));
+        Assert.Equal(0, Windowed(untouched, "--scene", "gallery", "--seed", "5", "--data-dir", untouched.DataDir, "--size", "360x640",
+            "--script", untouched.Script($"wait 0.5\nscreenshot {plain}\nwait 0.3\n")));
+
+        Assert.Equal(File.ReadAllBytes(plain), File.ReadAllBytes(before));
+    }
 }

@@ -87,9 +87,9 @@ public class SplashTests
     }
 
     [Theory]
-    [InlineData(1024, 900, 0, "Insufficient RAM943718400")]
-    [InlineData(1024, 1024, 1, "Sufficient RAM1073741824")]
-    [InlineData(512, 6144, 1, "Sufficient RAM6442450944")]
+    [InlineData(1024, 900, 0, "Insufficient RAM 943718400")]
+    [InlineData(1024, 1024, 1, "Sufficient RAM 1073741824")]
+    [InlineData(512, 6144, 1, "Sufficient RAM 6442450944")]
     public void The_memory_check_writes_its_verdict(int requiredMb, long availableMb, int ram, string line)
     {
         using var app = AppHost.Install();
