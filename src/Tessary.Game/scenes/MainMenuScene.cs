@@ -34,6 +34,8 @@ public static class MainMenuScene
         UiKit.Emoji(lockBadge.transform, "LockIcon", "🔒", 78, Vector2.Zero);
         var dotConnect = ModeButton(menu, "DotConnectButton", "🔗", "Dot Connect", "Join the matching dots", new Vector2(0, -310), ButtonStyle.Secondary, out _);
         var daily = ModeButton(menu, "DailyButton", "📅", "Daily Puzzle", "A fresh puzzle every day", new Vector2(0, -540), ButtonStyle.Info, out _);
+        var dailyBadge = UiKit.Panel(daily.transform, "DailyBadge", new Vector2(96, 96), new Vector2(400, 62), Theme.Danger, 48);
+        UiKit.Label(dailyBadge.transform, "DailyBadgeText", "1", Theme.BodySize, new Vector2(90, 90), Vector2.Zero, Theme.OnColor);
 
         var order = 0;
         foreach (var button in new[] { classic, picture, dotConnect, daily })
@@ -104,6 +106,9 @@ public static class MainMenuScene
         dotConnectLoader.sceneName = settings.dotConnectScene;
         var dailyLoader = new GameObject("DailyLoader").AddComponent<SceneLoading>();
         dailyLoader.sceneName = settings.dotConnectScene;
+        var dailyPuzzle = new GameObject("DailyPuzzleManager").AddComponent<Kest.DotConnect.DailyPuzzleManager>();
+        dailyPuzzle.dailyPuzzleBtn = daily;
+        dailyPuzzle.notificationIcon = dailyBadge.gameObject;
 
         var back = new GameObject("EscapeEvent").AddComponent<EscapeEvent>();
         back.escapeEvent.AddListener(() =>
@@ -123,6 +128,7 @@ public static class MainMenuScene
         picture.onClick.AddListener(manager.ShowUnlockPanel);
         picture.onClick.AddListener(() => manager.OnClassicBtnClick(1));
         dotConnect.onClick.AddListener(dotConnectLoader.SceneLoad);
+        daily.onClick.AddListener(dailyLoader.DailyPuzzleBtn);
         daily.onClick.AddListener(dailyLoader.SceneLoad);
         sound.onClick.AddListener(ui.ClickOnSoundBtn);
         settingsButton.onClick.AddListener(ui.ClickOnOpenSettingsBtn);

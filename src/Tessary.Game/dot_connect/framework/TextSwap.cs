@@ -1,0 +1,26 @@
+using Tessary.Engine;
+
+namespace Kest;
+
+/// <summary>Swaps a label's text with a fade: the old text fades out during the first half, the new one in during the second.</summary>
+public static class TextSwap
+{
+    public const float DefaultDuration = 0.5f;
+
+    public static void Swap(Text? label, string newText, float duration = DefaultDuration)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        label.KillTweens();
+        var alpha = label.color.a > 0 ? label.color.a : 1f;
+        var half = duration / 2;
+        label.TweenFade(0, half).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            label.text = newText;
+            label.TweenFade(alpha, half).SetEase(Ease.Linear);
+        });
+    }
+}
