@@ -86,8 +86,9 @@ public class DailyPuzzleManager : GameBehaviour
             currentLevel = testLevelIndex;
             if (currentLevel > DailyPuzzleDates.DailyLevelCount)
             {
+                // Back to the first level, counted, so the next start shows the second (1 … 14, 1, 2, …).
                 currentLevel = 1;
-                testLevelIndex = 0;
+                testLevelIndex = 1;
             }
         }
         else

@@ -73,8 +73,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     /// <summary>The device back key: the newest closable popup first, else one screen back, else out to the menu.</summary>
     public void OnBackKey()
     {
-        if (PopupManager.Exists && PopupManager.Instance!.CloseActivePopup())
+        if (PopupManager.Exists && (PopupManager.Instance!.CloseActivePopup() || PopupManager.Instance.activePopups.Count > 0))
         {
+            // A popup the back key may not close keeps the screens under it where they are.
             return;
         }
 

@@ -1,0 +1,80 @@
+using Kest.DotConnect;
+using Tessary.Engine;
+using Tessary.Game.Scenes;
+using Tessary.Game.Tests.App;
+
+namespace Tessary.Game.Tests.DotConnect;
+
+public class DailyPuzzleTests
+{
+    [Theory]
+    [InlineData("", "2026-03-04T10:00:00", 0, 1)]
+    [InlineData("2026-03-03T10:00:00", "2026-03-04T09:00:00", 1, 2)]
+    [InlineData("2026-03-04T08:00:00", "2026-03-04T22:00:00", 0, 1)]
+    [InlineData("2026-03-03T10:00:00", "2026-03-20T10:00:00", 17, 4)]
+    [InlineData("2026-03-03T23:59:00", "2026-03-04T00:01:00", 1, 2)]
+    [InlineData("2026-03-01T12:00:00", "2026-03-15T12:00:00", 14, 1)]
+    [InlineData("2026-03-10T12:00:00", "2026-03-04T12:00:00", -6, 1)]
+    [InlineData("not a date", "2026-03-04T12:00:00", 0, 1)]
+    public void Days_count_by_calendar_date_and_pick_the_level(string stored, string now, int days, int level)
+    {
+        var today = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(days, DailyPuzzleDates.DaysPassed(stored, today));
+        Assert.Equal(level, DailyPuzzleDates.LevelFor(days));
+    }
+
+    private static (AppHost App, HeadlessHost Host) Menu(string now, string lastPlayed, int firstDone, Action<HeadlessHost>? before = null)
+    {
+        var app = AppHost.Install();
+        var launched = app.Launch(now: DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
+        launched.Prefs.SetString(DailyPuzzleManager.LastPlayedDateKey, lastPlayed);
+        launched.Prefs.SetInt(DailyPuzzleManager.FirstDailyPuzzleKey, firstDone);
+        before?.Invoke(launched);
+        launched.Start(SceneIds.MainMenu);
+        launched.StepFrame();
+        return (app, launched);
+    }
+
+    [Theory]
+    [InlineData("2026-03-03T20:00:00", "2026-03-04T08:00:00", 1, true, 2)]
+    [InlineData("2026-03-04T07:00:00", "2026-03-04T08:00:00", 1, false, 1)]
+    [InlineData("2026-03-04T07:00:00", "2026-03-04T08:00:00", 0, true, 1)]
+    [InlineData("2026-03-09T07:00:00", "2026-03-04T08:00:00", 0, true, 1)]
+    [InlineData("2026-03-09T07:00:00", "2026-03-04T08:00:00", 1, false, 1)]
+    [InlineData("2026-03-03T23:59:00", "2026-03-04T00:01:00", 1, true, 2)]
+    public void The_menu_offers_the_daily_button_by_the_date_of_the_last_quit(string lastPlayed, string now, int firstDone, bool offered, int level)
+    {
+        var (app, host) = Menu(now, lastPlayed, firstDone);
+        using var _ = app;
+        var manager = host.Require<DailyPuzzleManager>("DailyPuzzleManager");
+        var button = host.Require<Button>("DailyButton");
+        Assert.Equal(offered, button.interactable);
+        Assert.Equal(offered, host.Find("DailyBadge") is not null);
+        Assert.Equal(offered, manager.Offered);
+        Assert.Equal(level, manager.currentLevel);
+        Assert.Equal(level, DailyPuzzleManager.CurrentDailyLevel);
+        Assert.Equal(firstDone == 1, host.Logged("Check Daily "));
+    }
+
+    [Fact]
+    public void Quitting_stores_the_date_and_debug_mode_cycles_the_fourteen_levels()
+    {
+        var (app, host) = Menu("2026-03-04T08:00:00", "", 0);
+        using var _ = app;
+        host.Runtime.NotifyQuit();
+        Assert.StartsWith("2026-03-04T08:00", host.Prefs.GetString(DailyPuzzleManager.LastPlayedDateKey, ""));
+
+        var seen = new List<int>();
+        for (var i = 0; i < 16; i++)
+        {
+            var go = new GameObject("Debug");
+            var manager = go.AddComponent<DailyPuzzleManager>();
+            manager.DebugMode = true;
+            manager.CalculateCurrentLevel();
+            seen.Add(manager.currentLevel);
+            EngineObject.DestroyImmediate(go);
+        }
+
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 1, 2], seen);
+    }
+}
