@@ -29,7 +29,6 @@ public sealed class FrameRenderer : IDisposable
     private readonly AtlasTextureCache glyphTextures;
     private readonly ShapeAtlas shapes = new();
     private readonly ContentTextures contentTextures;
-    private readonly DrawList list = new();
     private readonly QuadBatch batch = new();
     private readonly Dictionary<(string Emoji, int Box), EmojiImage?> emoji = [];
     private ViewTransform view;
@@ -58,13 +57,12 @@ public sealed class FrameRenderer : IDisposable
     /// out every label and finds every emoji picture at the size the view will show them, so their glyphs are already
     /// rasterised when the first frame is drawn and only need uploading.
     /// </summary>
-    public void Prepare(World world, in ViewTransform frameView)
+    public void Prepare(DrawList list, in ViewTransform frameView)
     {
         view = frameView;
-        list.Build(world);
         for (var i = 0; i < list.Count; i++)
         {
-            ref var item = ref list[i];
+            ref readonly var item = ref list[i];
             if (!item.Drawn || !item.Source.IsAlive())
             {
                 continue;
@@ -89,14 +87,13 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
-    /// <summary>Paints one frame of <paramref name="world"/> letterboxed into a target of the view's size.</summary>
-    public void Draw(World world, in ViewTransform frameView)
+    /// <summary>Paints the frame's draw list letterboxed into a target of the view's size.</summary>
+    public void Draw(DrawList list, in ViewTransform frameView)
     {
         view = frameView;
 
         // Flat drawing: a mirrored object turns its quads round, and it must still show.
         Rlgl.DisableBackfaceCulling();
-        list.Build(world);
         var background = list.MainCamera?.backgroundColor ?? Theme.Background;
         Raylib.ClearBackground(ToRl(BarColor));
         Raylib.DrawRectangleRec(new RlRectangle(view.OffsetX, view.OffsetY, ViewTransform.DesignWidth * view.Scale, ViewTransform.DesignHeight * view.Scale), ToRl(background with { a = 1 }));
@@ -105,7 +102,7 @@ public sealed class FrameRenderer : IDisposable
         batch.BeginFrame(shapes.Texture);
         for (var i = 0; i < list.Count; i++)
         {
-            ref var item = ref list[i];
+            ref readonly var item = ref list[i];
             if (!item.Drawn || !item.Source.IsAlive())
             {
                 continue;
@@ -114,14 +111,13 @@ public sealed class FrameRenderer : IDisposable
             SetClip(item.HasClip, item.Clip);
             try
             {
-                DrawItem(ref item);
+                DrawItem(item);
 
                 // Art made for this item goes up before the batch is drawn.
                 shapes.Sync();
             }
             catch (Exception e)
             {
-                item.Drawn = false;
                 Debug.LogException(e, $"drawing {item.Source.GetType().Name} on '{item.Source.gameObject.Path}'");
             }
         }
@@ -132,7 +128,7 @@ public sealed class FrameRenderer : IDisposable
         LastItemCount = list.Count;
     }
 
-    private void DrawItem(ref DrawItem item)
+    private void DrawItem(in DrawItem item)
     {
         switch (item.Kind)
         {

@@ -103,7 +103,9 @@ public sealed class WindowHost : IDisposable
 
                 // With the fonts in, the first frame's glyphs and emoji are rasterised here too.
                 renderer = new FrameRenderer(fonts.GetAwaiter().GetResult(), session!.Runtime.Platform.contentPath);
-                renderer.Prepare(session.Runtime.World, new ViewTransform(options.WindowWidth, options.WindowHeight));
+                var list = DrawList.For(session.Runtime);
+                list.Build();
+                renderer.Prepare(list, new ViewTransform(options.WindowWidth, options.WindowHeight));
             }
             catch (Exception e)
             {
@@ -195,6 +197,7 @@ public sealed class WindowHost : IDisposable
         if (!lastSaved && options.ScreenshotFile is not null)
         {
             // The window was closed or the script ended before a frame: paint the world once more to save it.
+            DrawList.For(runtime).Build();
             DrawFrame();
             SaveScreenshot(options.ScreenshotFile);
             Present();
@@ -216,7 +219,7 @@ public sealed class WindowHost : IDisposable
         return session.ExitCode;
     }
 
-    /// <summary>The engine's Render point of the frame: paint the world into the back buffer (shaken, if it shakes).</summary>
+    /// <summary>The engine's Render point of the frame: paint its draw list into the back buffer (shaken, if it shakes).</summary>
     private void DrawFrame()
     {
         if (!drawing)
@@ -230,7 +233,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        renderer!.Draw(session!.Runtime.World, view.Shifted(shake.Offset * view.Scale));
+        renderer!.Draw(DrawList.For(session!.Runtime), view.Shifted(shake.Offset * view.Scale));
     }
 
     /// <summary>Shows the frame: the swap, the input poll and the wait for the next frame's time.</summary>

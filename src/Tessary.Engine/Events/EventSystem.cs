@@ -78,18 +78,20 @@ public sealed class EventSystem : IRuntimeSystem
 
     public bool IsPointerOverGameObject(int pointerId) => pointerId is 0 or -1 && IsPointerOverGameObject();
 
-    /// <summary>UI graphics under the data's position, topmost first.</summary>
+    /// <summary>UI graphics under the data's position as the world stands now, topmost first.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
     {
-        raycastResults.Clear();
-        raycastResults.AddRange(UiDrawList.Raycast(runtime.World, eventData.position));
+        var list = DrawList.For(runtime);
+        list.Build();
+        list.Raycast(eventData.position, raycastResults);
     }
 
-    /// <summary>The topmost UI graphic under a screen point, or an invalid result.</summary>
+    /// <summary>The topmost UI graphic under a screen point as the world stands now, or an invalid result.</summary>
     public RaycastResult RaycastTop(Vector2 screen)
     {
-        var hits = UiDrawList.Raycast(runtime.World, screen);
-        return hits.Count > 0 ? hits[0] : default;
+        var list = DrawList.For(runtime);
+        list.Build();
+        return list.RaycastTop(screen);
     }
 
     public void Tick(FramePhase phase)
@@ -157,10 +159,13 @@ public sealed class EventSystem : IRuntimeSystem
         pointer.position = position;
     }
 
+    /// <summary>
+    /// Lists what is drawn now and hits it top-down. Only frames with pointer activity pay for it, and every raycast
+    /// sees what the handlers before it changed.
+    /// </summary>
     private void UpdateRaycast(Vector2 position)
     {
-        var hit = RaycastTop(position);
-        pointer.pointerCurrentRaycast = hit;
+        pointer.pointerCurrentRaycast = RaycastTop(position);
     }
 
     private void Move(Vector2 position)

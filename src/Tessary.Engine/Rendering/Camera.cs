@@ -15,34 +15,28 @@ public sealed class Camera : Behaviour
     public Color backgroundColor { get; set; } = new(0.96f, 0.94f, 1f, 1f);
 
     /// <summary>The first active camera tagged "MainCamera".</summary>
-    public static Camera? main
+    public static Camera? main => GameRuntime.CurrentOrNull?.World is { } world ? FindMain(world) : null;
+
+    /// <summary>The first active, enabled camera tagged "MainCamera" of the world, in hierarchy order (scene objects first).</summary>
+    public static Camera? FindMain(World world)
     {
-        get
+        // Asked several times a frame (input, canvases, the draw list): a plain walk without a closure.
+        var roots = world.RootSnapshot();
+        try
         {
-            var world = GameRuntime.CurrentOrNull?.World;
-            if (world is null)
+            foreach (var root in roots)
             {
-                return null;
-            }
-
-            // Asked several times a frame (input, canvases): a plain walk without a closure.
-            var roots = world.RootSnapshot();
-            try
-            {
-                foreach (var root in roots)
+                if (FindMain(root) is { } found)
                 {
-                    if (FindMain(root) is { } found)
-                    {
-                        return found;
-                    }
+                    return found;
                 }
+            }
 
-                return null;
-            }
-            finally
-            {
-                world.ReturnSnapshot(roots);
-            }
+            return null;
+        }
+        finally
+        {
+            world.ReturnSnapshot(roots);
         }
     }
 

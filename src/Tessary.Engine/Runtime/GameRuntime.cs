@@ -91,7 +91,10 @@ public sealed class GameRuntime : IDisposable
         return made;
     }
 
-    /// <summary>Raised once a frame after LateUpdate and before the end of the frame: the host draws here.</summary>
+    /// <summary>
+    /// Raised once a frame after LateUpdate and before the end of the frame: the host paints
+    /// <see cref="DrawList.For"/> here, built for this frame just before (a runtime that nothing draws builds none).
+    /// </summary>
     public event Action? Render;
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
@@ -121,9 +124,15 @@ public sealed class GameRuntime : IDisposable
 
     private void RaiseRender()
     {
+        if (Render is not { } render)
+        {
+            return;
+        }
+
         try
         {
-            Render?.Invoke();
+            DrawList.For(this).Build();
+            render.Invoke();
         }
         catch (Exception e)
         {

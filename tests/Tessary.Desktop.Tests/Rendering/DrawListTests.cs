@@ -63,8 +63,8 @@ public class DrawListTests
             hidden.gameObject.SetActive(false);
         });
 
-        var list = new DrawList();
-        list.Build(host.World);
+        var list = DrawList.For(host.Runtime);
+        list.Build();
 
         Assert.Equal(["Under", "Tile1", "Tile2", "Line", "OverlayA", "OverlayB", "TopMost", "NestedOnTop"], Order(list));
         Assert.Equal("Cam", list.MainCamera?.gameObject.name);
@@ -91,8 +91,8 @@ public class DrawListTests
             reset.ignoreParentGroups = true;
         });
 
-        var list = new DrawList();
-        list.Build(host.World);
+        var list = DrawList.For(host.Runtime);
+        list.Build();
 
         Assert.Equal(["Outer", "Inner", "Leaf", "Alone"], Order(list));
         Assert.False(list[0].HasClip);
@@ -110,13 +110,13 @@ public class DrawListTests
         using var host = new HeadlessHost(GameBuild.Scenes());
         host.Start(SceneIds.GalleryName);
         host.StepSeconds(1.3f); // the badge has turned, buttons have popped, the scroll content has settled
-        var list = new DrawList();
-        list.Build(host.World);
+        var list = DrawList.For(host.Runtime);
+        list.Build();
         var view = new ViewTransform(540, 960);
         var checkedItems = 0;
         for (var i = 0; i < list.Count; i++)
         {
-            ref var item = ref list[i];
+            ref readonly var item = ref list[i];
             if (item.Source is not Graphic g)
             {
                 continue;
@@ -138,16 +138,16 @@ public class DrawListTests
         using var host = new HeadlessHost(GameBuild.Scenes());
         host.Start(SceneIds.GalleryName);
         host.StepFrames(3);
-        var list = new DrawList();
+        var list = DrawList.For(host.Runtime);
         for (var i = 0; i < 5; i++)
         {
-            list.Build(host.World);
+            list.Build();
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
         {
-            list.Build(host.World);
+            list.Build();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

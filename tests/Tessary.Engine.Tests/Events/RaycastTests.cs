@@ -6,8 +6,27 @@ namespace Tessary.Engine.Tests.Events;
 
 public class RaycastTests
 {
-    private static List<string> HitsAt(UiRig rig, Vector2 screen) =>
-        [.. UiDrawList.Raycast(rig.Host.World, screen).Select(h => h.gameObject!.name)];
+    private static List<string> HitsAt(UiRig rig, Vector2 screen)
+    {
+        var hits = new List<RaycastResult>();
+        rig.Events.RaycastAll(new PointerEventData(rig.Events) { position = screen }, hits);
+        return [.. hits.Select(h => h.gameObject!.name)];
+    }
+
+    private static DrawItem Drawn(UiRig rig, Graphic graphic)
+    {
+        var list = DrawList.For(rig.Host.Runtime);
+        list.Build();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Source == graphic)
+            {
+                return list[i];
+            }
+        }
+
+        throw new InvalidOperationException($"{graphic.name} is not drawn");
+    }
 
     [Fact]
     public void Topmost_first_by_render_mode_then_sorting_order_then_hierarchy_order()
@@ -68,7 +87,7 @@ public class RaycastTests
         using var rig = new UiRig();
         var window = rig.Box("Window", 0, 0, 200);
         window.gameObject.AddComponent<Mask>().showMaskGraphic = false;
-        rig.Box("Wide", 0, 0, 600, window.transform);
+        var wide = rig.Box("Wide", 0, 0, 600, window.transform);
         var clipper = UiFactory.Rect("Clipper", rig.Canvas.transform, new Vector2(100, 100), new Vector2(400, 0));
         clipper.gameObject.AddComponent<RectMask2D>();
         rig.Box("Clipped", 0, 0, 600, clipper);
@@ -79,9 +98,8 @@ public class RaycastTests
         Assert.Empty(HitsAt(rig, UiRig.Screen(480, 0)));
 
         // The mask's own graphic is not drawn when hidden, but everything is listed for the renderer.
-        var items = UiDrawList.Collect(rig.Host.World);
-        Assert.False(items.Single(i => i.graphic == window).drawn);
-        Assert.Equal(new Rect(440, 860, 200, 200), items.Single(i => i.graphic.name == "Wide").clip);
+        Assert.False(Drawn(rig, window).Drawn);
+        Assert.Equal(new Rect(440, 860, 200, 200), Drawn(rig, wide).Clip);
     }
 
     [Fact]
@@ -97,14 +115,14 @@ public class RaycastTests
         inner.alpha = 0.5f;
 
         Assert.Equal(["Child", "Panel", "Under"], HitsAt(rig, UiRig.Screen(0, 0)));
-        Assert.Equal(0.25f, UiDrawList.Collect(rig.Host.World).Single(i => i.graphic == child).color.a, 3);
+        Assert.Equal(0.25f, Drawn(rig, child).Color.a, 3);
 
         outer.blocksRaycasts = false;
         Assert.Equal(["Under"], HitsAt(rig, UiRig.Screen(0, 0)));
 
         inner.ignoreParentGroups = true;
         Assert.Equal(["Child", "Under"], HitsAt(rig, UiRig.Screen(0, 0)));
-        Assert.Equal(0.5f, UiDrawList.Collect(rig.Host.World).Single(i => i.graphic == child).color.a, 3);
+        Assert.Equal(0.5f, Drawn(rig, child).Color.a, 3);
     }
 
     [Fact]

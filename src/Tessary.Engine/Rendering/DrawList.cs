@@ -1,53 +1,16 @@
 using System.Numerics;
-using Tessary.Engine;
 
-namespace Tessary.Desktop.Rendering;
-
-/// <summary>What a draw item paints.</summary>
-internal enum DrawKind : byte
-{
-    Image,
-    RawImage,
-    Label,
-    Sprite,
-    Line,
-    Particles,
-}
+namespace Tessary.Engine;
 
 /// <summary>
-/// One thing to paint this frame, with what its place in the tree decided: the camera that shows it (null: screen
-/// pixels), the mask clip in screen pixels, the canvas groups' alpha, and its sort key.
+/// The one list of what a frame draws, back to front: world renderers (sprites, lines, particles) and camera canvases
+/// ordered by sorting order, then overlay canvases by sorting order; inside a canvas, hierarchy order. Canvas-group
+/// alpha and raycast blocking carry down the tree, masks intersect into clip rectangles, and each object's world
+/// placement is composed onto its parent's, so a build costs a constant amount per object. The renderer paints it;
+/// the event system walks it top-down to find what the pointer hits; the state dump and the tests read it. A build
+/// reuses its buffers: a steady frame allocates nothing.
 /// </summary>
-internal struct DrawItem
-{
-    public DrawKind Kind;
-    public Component Source;
-    public Camera? Camera;
-    public bool HasClip;
-    public Rect Clip;
-    public float Alpha;
-    public bool Drawn;
-
-    // Where a graphic's local space lies in the world: world = Origin + x * AxisX + y * AxisY, and its rectangle.
-    public Vector2 Origin;
-    public Vector2 AxisX;
-    public Vector2 AxisY;
-    public Rect Rect;
-
-    // Sort key: world renderers and camera canvases first (by sorting order, then hierarchy), then overlay canvases.
-    public bool Overlay;
-    public int Order;
-    public int Sequence;
-    public int Index;
-}
-
-/// <summary>
-/// Walks the object tree once a frame and lists what to paint, back to front: world renderers (sprites, lines,
-/// particles) and camera canvases ordered by sorting order, then overlay canvases by sorting order; inside a canvas,
-/// hierarchy order. Canvas-group alpha multiplies down the tree and masks intersect into clip rectangles. Reuses its
-/// buffers: a steady frame allocates nothing.
-/// </summary>
-internal sealed class DrawList
+public sealed class DrawList
 {
     private static readonly Comparison<DrawItem> ByDrawOrder = static (a, b) =>
     {
@@ -65,61 +28,152 @@ internal sealed class DrawList
         return c != 0 ? c : a.Index.CompareTo(b.Index);
     };
 
+    private readonly GameRuntime runtime;
     private DrawItem[] items = new DrawItem[256];
     private int count;
     private int units;
 
+    private DrawList(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>The draw list of a runtime.</summary>
+    public static DrawList For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new DrawList(rt));
+
+    /// <summary>Items listed by the last <see cref="Build"/>.</summary>
     public int Count => count;
 
-    public ref DrawItem this[int index] => ref items[index];
+    public ref readonly DrawItem this[int index] => ref items[index];
 
-    /// <summary>The first active, enabled camera tagged "MainCamera" found by the last <see cref="Build"/>.</summary>
+    /// <summary>The main camera found by the last <see cref="Build"/> (it shows world renderers and camera canvases).</summary>
     public Camera? MainCamera { get; private set; }
 
-    public void Build(World world)
+    /// <summary>The frame count of the last build.</summary>
+    public int BuiltFrame { get; private set; } = -1;
+
+    /// <summary>Lists what the world draws now.</summary>
+    public void Build()
     {
         Array.Clear(items, 0, count);
         count = 0;
         units = 0;
-        MainCamera = null;
-        FindCamera(world.SceneRoots);
-        if (MainCamera is null)
-        {
-            FindCamera(world.PersistentRoots);
-        }
-
-        var context = new Context { Alpha = 1f, AxisX = Vector2.UnitX, AxisY = Vector2.UnitY };
+        var world = runtime.World;
+        MainCamera = Camera.FindMain(world);
+        BuiltFrame = runtime.Clock.frameCount;
+        var context = new Context { Alpha = 1f, Blocks = true, Raycastable = true, AxisX = Vector2.UnitX, AxisY = Vector2.UnitY };
         Visit(world.SceneRoots, context);
         Visit(world.PersistentRoots, context);
         items.AsSpan(0, count).Sort(ByDrawOrder);
-    }
 
-    private void FindCamera(IReadOnlyList<GameObject> roots)
-    {
-        for (var i = 0; i < roots.Count && MainCamera is null; i++)
+        // A graphic's depth is its place among its canvas's graphics.
+        for (int i = 0, depth = 0; i < count; i++)
         {
-            FindCamera(roots[i]);
+            depth = i > 0 && items[i - 1].Sequence == items[i].Sequence ? depth + 1 : 0;
+            items[i].Depth = depth;
         }
     }
 
-    private void FindCamera(GameObject go)
+    /// <summary>The screen point of a world point seen through <paramref name="camera"/> (null: world units are screen pixels).</summary>
+    public static Vector2 ToScreen(Camera? camera, Vector2 world)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy)
+        if (camera is null)
         {
-            return;
+            return world;
         }
 
-        if (go.CompareTag("MainCamera") && go.GetComponent<Camera>() is { enabled: true } cam)
+        var s = camera.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the UI graphics of the last build that catch a pointer at
+    /// <paramref name="screen"/>, topmost first.
+    /// </summary>
+    public void Raycast(Vector2 screen, List<RaycastResult> into)
+    {
+        into.Clear();
+        for (var i = count - 1; i >= 0; i--)
         {
-            MainCamera = cam;
-            return;
+            if (Hit(i, screen, into.Count) is { } hit)
+            {
+                into.Add(hit);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The topmost UI graphic of the last build under <paramref name="screen"/>, or an invalid result when there is
+    /// none or when a world object with a collider is painted over it there (the press then goes to the world).
+    /// </summary>
+    public RaycastResult RaycastTop(Vector2 screen)
+    {
+        for (var i = count - 1; i >= 0; i--)
+        {
+            if (items[i].Collider is { } collider)
+            {
+                if (collider.IsAlive() && collider.OverlapPoint(ToWorld(items[i].Camera, screen)))
+                {
+                    return default;
+                }
+
+                continue;
+            }
+
+            if (Hit(i, screen, 0) is { } hit)
+            {
+                return hit;
+            }
         }
 
-        var children = go.transform.Children;
-        for (var i = 0; i < children.Count && MainCamera is null; i++)
+        return default;
+    }
+
+    private static Vector2 ToWorld(Camera? camera, Vector2 screen)
+    {
+        if (camera is null)
         {
-            FindCamera(children[i].gameObject);
+            return screen;
         }
+
+        var w = camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
+    private RaycastResult? Hit(int i, Vector2 screen, int index)
+    {
+        ref readonly var item = ref items[i];
+        if (!item.Raycastable || item.Source is not Graphic { raycastTarget: true } g || !g.IsAlive() || (!item.Overlay && item.Camera is null))
+        {
+            return null;
+        }
+
+        if (!item.Covers(screen, g.raycastPadding))
+        {
+            return null;
+        }
+
+        var z = g.transform.position.Z;
+        Vector3 worldPoint;
+        if (item.Camera is null)
+        {
+            worldPoint = new Vector3(screen, z);
+        }
+        else
+        {
+            var w = item.Camera.ScreenToWorldPoint(new Vector3(screen, 0));
+            worldPoint = new Vector3(w.X, w.Y, z);
+        }
+
+        return new RaycastResult
+        {
+            gameObject = g.gameObject,
+            graphic = g,
+            canvas = item.Canvas,
+            eventCamera = item.Camera,
+            depth = item.Depth,
+            sortingOrder = item.Order,
+            index = index,
+            screenPosition = screen,
+            worldPosition = worldPoint,
+        };
     }
 
     private void Visit(IReadOnlyList<GameObject> roots, Context context)
@@ -144,7 +198,10 @@ internal sealed class DrawList
         Graphic? graphic = null;
         Mask? mask = null;
         RectMask2D? rectMask = null;
-        var components = go.Components;
+        GraphicRaycaster? raycaster = null;
+        Collider2D? collider = null;
+        var firstWorld = count;
+        var components = go.components;
         for (var k = 0; k < components.Count; k++)
         {
             var c = components[k];
@@ -170,6 +227,12 @@ internal sealed class DrawList
                 case RectMask2D { enabled: true } rm:
                     rectMask ??= rm;
                     break;
+                case GraphicRaycaster gray:
+                    raycaster ??= gray;
+                    break;
+                case Collider2D { enabled: true } col:
+                    collider ??= col;
+                    break;
                 case SpriteRenderer { enabled: true } sr:
                     AddWorld(DrawKind.Sprite, sr, sr.sortingOrder);
                     break;
@@ -182,41 +245,64 @@ internal sealed class DrawList
             }
         }
 
+        // A painted world object that takes presses covers what is painted under it.
+        for (var i = firstWorld; collider is not null && i < count; i++)
+        {
+            items[i].Collider = collider;
+        }
+
         if (canvas is not null && (!ctx.InCanvas || canvas.overrideSorting))
         {
             var root = ctx.InCanvas ? ctx.Root! : canvas;
             var cam = CanvasCamera(root);
             ctx.InCanvas = true;
             ctx.Root = root;
+            ctx.Canvas = canvas;
             ctx.Camera = cam;
             ctx.Overlay = cam is null && root.renderMode != RenderMode.WorldSpace;
             ctx.Order = canvas.sortingOrder;
             ctx.Sequence = units++;
         }
 
+        if (canvas is not null && raycaster is not null)
+        {
+            ctx.Raycastable = raycaster.enabled;
+        }
+
         if (ctx.InCanvas)
         {
             if (group is not null)
             {
-                ctx.Alpha = group.ignoreParentGroups ? group.alpha : ctx.Alpha * group.alpha;
+                if (group.ignoreParentGroups)
+                {
+                    ctx.Alpha = group.alpha;
+                    ctx.Blocks = group.blocksRaycasts;
+                }
+                else
+                {
+                    ctx.Alpha *= group.alpha;
+                    ctx.Blocks = ctx.Blocks && group.blocksRaycasts;
+                }
             }
 
             if (graphic is not null)
             {
                 var kind = graphic switch
                 {
-                    Engine.Text => DrawKind.Label,
+                    Text => DrawKind.Label,
                     RawImage => DrawKind.RawImage,
                     _ => DrawKind.Image,
                 };
                 ref var item = ref Next();
                 item.Kind = kind;
                 item.Source = graphic;
+                item.Canvas = ctx.Canvas;
                 item.Camera = ctx.Camera;
                 item.HasClip = ctx.HasClip;
                 item.Clip = ctx.Clip;
                 item.Alpha = ctx.Alpha;
                 item.Drawn = mask is null || mask.showMaskGraphic;
+                item.Raycastable = ctx.Raycastable && ctx.Blocks;
                 item.Overlay = ctx.Overlay;
                 item.Order = ctx.Order;
                 item.Sequence = ctx.Sequence;
@@ -229,7 +315,7 @@ internal sealed class DrawList
             if (rectMask is not null || (mask is not null && graphic is not null))
             {
                 var rt = (RectTransform)go.transform;
-                var r = ScreenRect(ctx, ctx.Camera);
+                var r = ScreenRect(ctx);
                 if (rectMask is not null)
                 {
                     var p = rectMask.padding;
@@ -242,7 +328,7 @@ internal sealed class DrawList
             }
         }
 
-        var children = go.transform.Children;
+        var children = go.transform.children;
         for (var i = 0; i < children.Count; i++)
         {
             Visit(children[i].gameObject, ctx);
@@ -250,9 +336,8 @@ internal sealed class DrawList
     }
 
     /// <summary>
-    /// Carries the world placement down the tree, so each object costs a constant amount: the object's local
-    /// position from its anchors in the parent's rectangle (as the rectangle transform computes it), then its
-    /// rotation and scale, composed onto the parent's placement.
+    /// Carries the world placement down the tree: the object's local position from its anchors in the parent's
+    /// rectangle (as the rectangle transform computes it), then its rotation and scale, composed onto the parent's.
     /// </summary>
     private static void Place(Transform t, ref Context ctx)
     {
@@ -296,20 +381,20 @@ internal sealed class DrawList
     }
 
     /// <summary>The screen bounding box of the current object's rectangle.</summary>
-    private static Rect ScreenRect(in Context ctx, Camera? camera)
+    private static Rect ScreenRect(in Context ctx)
     {
         var r = ctx.Rect;
-        var a = Screen(ctx, r.xMin, r.yMin, camera);
-        var b = Screen(ctx, r.xMin, r.yMax, camera);
-        var c = Screen(ctx, r.xMax, r.yMax, camera);
-        var d = Screen(ctx, r.xMax, r.yMin, camera);
+        var a = Screen(ctx, r.xMin, r.yMin);
+        var b = Screen(ctx, r.xMin, r.yMax);
+        var c = Screen(ctx, r.xMax, r.yMax);
+        var d = Screen(ctx, r.xMax, r.yMin);
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    private static Vector2 Screen(in Context ctx, float x, float y, Camera? camera) =>
-        Placement.ToScreen(camera, new Vector3(ctx.Origin + (x * ctx.AxisX) + (y * ctx.AxisY), 0));
+    private static Vector2 Screen(in Context ctx, float x, float y) =>
+        ToScreen(ctx.Camera, ctx.Origin + (x * ctx.AxisX) + (y * ctx.AxisY));
 
     /// <summary>The camera that shows a root canvas; null draws it in screen pixels (overlay, or no camera at all).</summary>
     private Camera? CanvasCamera(Canvas root)
@@ -363,6 +448,7 @@ internal sealed class DrawList
     {
         public bool InCanvas;
         public Canvas? Root;
+        public Canvas? Canvas;
         public Camera? Camera;
         public bool Overlay;
         public int Order;
@@ -370,6 +456,8 @@ internal sealed class DrawList
         public bool HasClip;
         public Rect Clip;
         public float Alpha;
+        public bool Blocks;
+        public bool Raycastable;
         public Vector2 Origin;
         public Vector2 AxisX;
         public Vector2 AxisY;
