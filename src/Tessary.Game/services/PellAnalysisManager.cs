@@ -315,7 +315,7 @@ public class PellAnalysisManager : GameBehaviour
             return value;
         }
 
-        Debug.LogWarning($"Analytics: the stored revenue total '{Describe(text)}' under {key} is not readable; counting it as 0");
+        Debug.LogWarning($"Analytics: the stored revenue total {SafeText.Quote(text, 40)} under {key} is not readable; counting it as 0");
         return 0m;
     }
 
@@ -439,11 +439,4 @@ public class PellAnalysisManager : GameBehaviour
         facade.OnAnalyticsInitialized.AddListener(messaging.SetupMessagingEvents);
         facade.OnAnalyticsInitialized.AddListener(messaging.InitializeMessaging);
     });
-
-    /// <summary>A stored text as it may be logged: short, without control characters.</summary>
-    private static string Describe(string text)
-    {
-        var clean = new string([.. text.Take(40).Select(c => char.IsControl(c) ? '?' : c)]);
-        return text.Length > 40 ? clean + "..." : clean;
-    }
 }

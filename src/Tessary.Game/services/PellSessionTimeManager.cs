@@ -87,7 +87,7 @@ public class PellSessionTimeManager : GameBehaviour
     /// <summary>Reads the real time since start and passes the next milestone when it is due.</summary>
     public void Measure()
     {
-        sessionTime = MathF.Floor(Time.realtimeSinceStartup);
+        sessionTime = (float)Math.Floor(Time.realtimeSinceStartupAsDouble);
         sessionMinutes = MathF.Floor(sessionTime / 60f);
         sessionSeconds = MathF.Floor(sessionTime % 60f);
         if (currentThresholdIndex >= sessionThresholds.Count)

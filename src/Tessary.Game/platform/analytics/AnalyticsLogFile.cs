@@ -62,7 +62,7 @@ public sealed class AnalyticsLogFile : IDisposable
     {
         var clock = rt.Clock;
         var platform = rt.Platform;
-        return new AnalyticsLogFile(platform.persistentDataPath, () => platform.Now, () => clock.realtimeSinceStartup, rt.Log);
+        return new AnalyticsLogFile(platform.persistentDataPath, () => platform.Now, () => clock.realtimeSinceStartupAsDouble, rt.Log);
     });
 
     public string Folder { get; }
@@ -113,7 +113,7 @@ public sealed class AnalyticsLogFile : IDisposable
     }
 
     /// <summary>Writes an event with a dictionary of values, in the dictionary's order (the engine analytics' shape).</summary>
-    public void Write(string sink, string name, IEnumerable<KeyValuePair<string, object?>> data)
+    public void WriteData(string sink, string name, IEnumerable<KeyValuePair<string, object?>> data)
     {
         lock (gate)
         {

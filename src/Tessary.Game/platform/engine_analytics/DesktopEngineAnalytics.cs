@@ -23,7 +23,7 @@ public sealed class DesktopEngineAnalytics : IEngineAnalytics
             return EngineAnalyticsResult.InvalidData;
         }
 
-        AnalyticsLogFile.For(runtime).Write(Sink, name, data.Select(static kv => new KeyValuePair<string, object?>(kv.Key, kv.Value)));
+        AnalyticsLogFile.For(runtime).WriteData(Sink, name, data.Select(static kv => new KeyValuePair<string, object?>(kv.Key, kv.Value)));
         return EngineAnalyticsResult.Ok;
     }
 }
