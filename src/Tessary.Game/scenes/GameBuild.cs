@@ -15,6 +15,7 @@ public static class GameBuild
         new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectPlaceholderScene.Build),
         new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectPlaceholderScene.Build),
         new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build),
+        new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build),
     ];
 
     /// <summary>Registers the engine systems and the game's services on a new runtime.</summary>

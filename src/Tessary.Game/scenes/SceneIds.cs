@@ -10,6 +10,7 @@ public static class SceneIds
     public const int DotConnect = 4;
     public const int SpecialLevel = 5;
     public const int Gallery = 6;
+    public const int DotConnectBoard = 7;
 
     public const string LoadingName = "Loading";
     public const string SplashName = "Splash";
@@ -18,4 +19,5 @@ public static class SceneIds
     public const string DotConnectName = "DotConnect";
     public const string SpecialLevelName = "EmojiConnect";
     public const string GalleryName = "gallery";
+    public const string DotConnectBoardName = "dotconnect-board";
 }

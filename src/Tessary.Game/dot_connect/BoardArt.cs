@@ -1,0 +1,62 @@
+using Tessary.Engine;
+
+namespace Kest.DotConnect;
+
+/// <summary>
+/// The board's look in one place: the line colours (bright, colour-blind aware: neighbouring indices differ in
+/// hue and lightness, and every line also carries its own emoji, so colour is never the only cue), one emoji per
+/// line index, and the colours of the board itself.
+/// </summary>
+public static class BoardArt
+{
+    /// <summary>Line colours by line index.</summary>
+    public static readonly Color[] LineColors =
+    [
+        Color.FromHex("#E53950"), // red
+        Color.FromHex("#2D6FE8"), // blue
+        Color.FromHex("#22A447"), // green
+        Color.FromHex("#FF8C1A"), // orange
+        Color.FromHex("#8A3FD1"), // purple
+        Color.FromHex("#12B5C9"), // cyan
+        Color.FromHex("#E7B000"), // gold
+        Color.FromHex("#E84C9F"), // pink
+        Color.FromHex("#27348B"), // navy
+        Color.FromHex("#8CC63F"), // lime
+        Color.FromHex("#8B5A34"), // brown
+        Color.FromHex("#5DB8F5"), // sky
+        Color.FromHex("#A3173F"), // maroon
+        Color.FromHex("#6E7A12"), // olive
+        Color.FromHex("#B48CF2"), // lavender
+        Color.FromHex("#5F6E80"), // slate
+        Color.FromHex("#FF7A66"), // coral
+        Color.FromHex("#0B7A6D"), // deep teal
+        Color.FromHex("#F2D21B"), // yellow
+        Color.FromHex("#C2185B"), // raspberry
+    ];
+
+    /// <summary>The emoji on the dots of line i: fruits, animals and things that read at a glance and never look alike.</summary>
+    public static readonly string[] LineEmoji =
+    [
+        "🍎", "🐳", "🐸", "🍊", "🍇", "🐬", "🌻", "🐷", "🐧", "🥝",
+        "🐻", "🦋", "🍒", "🐢", "🐙", "🐘", "🦀", "🌵", "🍌", "🎈",
+    ];
+
+    /// <summary>The most lines a level may have: one emoji per line.</summary>
+    public static int MaxLines => LineEmoji.Length;
+
+    public static readonly Color CellColor = Color.FromHex("#FFFFFF");
+    public static readonly Color BlockColor = Color.FromHex("#D8D0EE");
+    public static readonly Color BlockMarkColor = Color.FromHex("#C4B9E4");
+    public static readonly Color GridLineColor = Color.FromHex("#E7E1F6");
+    public static readonly Color FrameColor = Color.FromHex("#B7A8EC");
+    public static readonly Color BoardBackdrop = Color.FromHex("#EDE6FF");
+
+    /// <summary>Alpha of the placed backdrop (the artwork's own transparency, kept by every tint).</summary>
+    public const float PlacedAlpha = 0.26f;
+
+    /// <summary>Alpha of the halo behind a dot's emoji.</summary>
+    public const float HaloAlpha = 0.30f;
+
+    /// <summary>Stroke width as a part of the cell side.</summary>
+    public const float StrokeWidth = 0.34f;
+}

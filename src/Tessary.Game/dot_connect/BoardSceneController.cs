@@ -1,0 +1,167 @@
+using Tessary.Engine;
+
+namespace Kest.DotConnect;
+
+/// <summary>
+/// Drives the stand-alone board scene: loads the shipped catalogue, puts the level named by the stored
+/// "DotConnectLevel" on the board (the first level when the id is unknown, with a log line), shows the
+/// "fill_cell" note and the level-complete card, and steps to the next level of the pack.
+/// </summary>
+public class BoardSceneController : GameBehaviour
+{
+    public const string LevelKey = "DotConnectLevel";
+
+    /// <summary>Seconds the "fill_cell" note stays up.</summary>
+    public const float FillNoteSeconds = 1.8f;
+
+    public GameGrid? gameGrid;
+    public Text? titleText;
+    public Text? packText;
+    public GameObject? fillCellNote;
+    public GameObject? completePanel;
+    public Text? completeText;
+    public GameObject? errorPanel;
+    public Text? errorText;
+
+    private DotConnectCatalogue? catalogue;
+    private PackInfo? pack;
+    private LevelData? level;
+    private Action<string, object[]>? onComplete;
+
+    public LevelData? CurrentLevel => level;
+
+    public DotConnectCatalogue? Catalogue => catalogue;
+
+    protected internal override void Start()
+    {
+        gameGrid?.Initialize();
+        if (gameGrid is not null)
+        {
+            gameGrid.SetupFailed += (_, why) => ShowError(why);
+        }
+
+        onComplete = (_, data) => ShowComplete(data.Length > 0 && data[0] is int moves ? moves : 0);
+        BoardOutlets.RegisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
+        BoardOutlets.ShowPopupHandler = ShowPopup;
+        DotConnectCatalogue.LoadAsync(OnCatalogue);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (onComplete is not null)
+        {
+            BoardOutlets.UnregisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
+        }
+
+        BoardOutlets.ShowPopupHandler = null;
+    }
+
+    private void OnCatalogue(DotConnectCatalogue? loaded)
+    {
+        catalogue = loaded;
+        if (loaded is null)
+        {
+            ShowError("The levels could not be read.");
+            return;
+        }
+
+        var wanted = Prefs.GetString(LevelKey, "");
+        var found = wanted.Length > 0 ? loaded.FindLevel(wanted) : null;
+        if (found is null && wanted.Length > 0)
+        {
+            Debug.LogWarning($"[DotConnect] No level has the id '{wanted}'; showing the first level");
+        }
+
+        found ??= loaded.AllPacks.Select(p => p.LevelDatas.FirstOrDefault()).FirstOrDefault(l => l is not null);
+        if (found is null)
+        {
+            ShowError("There are no levels to play.");
+            return;
+        }
+
+        Play(found);
+    }
+
+    /// <summary>Puts a level on the board, fresh.</summary>
+    public void Play(LevelData next)
+    {
+        level = next;
+        pack = catalogue?.FindPack(next.PackId);
+        completePanel?.SetActive(false);
+        errorPanel?.SetActive(false);
+        fillCellNote?.SetActive(false);
+        if (titleText is not null)
+        {
+            titleText.text = $"Level {next.LevelIndex + 1}";
+        }
+
+        if (packText is not null)
+        {
+            packText.text = pack?.packName ?? "";
+        }
+
+        gameGrid?.SetupLevel(next, new LevelSaveData());
+    }
+
+    /// <summary>The next level of the pack (the first one after the last).</summary>
+    public void NextLevel()
+    {
+        if (pack is null || level is null || pack.LevelDatas.Count == 0)
+        {
+            return;
+        }
+
+        Play(pack.LevelDatas[(level.LevelIndex + 1) % pack.LevelDatas.Count]);
+    }
+
+    public void Replay()
+    {
+        if (level is not null)
+        {
+            gameGrid?.ResetBoard();
+            Play(level);
+        }
+    }
+
+    private void ShowPopup(string popupId)
+    {
+        if (popupId != BoardOutlets.FillCellPopup || fillCellNote is null)
+        {
+            return;
+        }
+
+        CancelInvoke(nameof(HideFillNote));
+        fillCellNote.SetActive(true);
+        Invoke(nameof(HideFillNote), FillNoteSeconds);
+    }
+
+    public void HideFillNote() => fillCellNote?.SetActive(false);
+
+    private void ShowComplete(int moves)
+    {
+        if (completePanel is null || level is null)
+        {
+            return;
+        }
+
+        var lines = level.LinePositions.Count;
+        if (completeText is not null)
+        {
+            completeText.text = moves <= lines
+                ? $"Perfect! {moves} moves for {lines} lines ⭐"
+                : $"Solved in {moves} moves.\nTry {lines} for a star!";
+        }
+
+        completePanel.SetActive(true);
+    }
+
+    private void ShowError(string why)
+    {
+        if (errorText is not null)
+        {
+            errorText.text = $"This level cannot be played.\n{why}";
+        }
+
+        errorPanel?.SetActive(true);
+    }
+}

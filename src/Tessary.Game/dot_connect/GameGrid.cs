@@ -1,0 +1,602 @@
+using System.Collections;
+using System.Numerics;
+using Tessary.Engine;
+
+namespace Kest.DotConnect;
+
+/// <summary>
+/// The Dot Connect board on the screen. It puts a level's cells into its container (pooled cell views, placed
+/// by the level's rows and columns), turns the pointer's press, drag and release into the moves of its
+/// <see cref="DotBoard"/>, redraws the cell views from the board's looks, keeps the three counters, and plays
+/// the touch feedback (cursor, pair highlight, sounds) and the victory routine.
+/// </summary>
+public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
+{
+    public static readonly Vector3 OriginalEmojiScale = new(0.6f, 0.6f, 0.6f);
+    public static readonly Vector3 NewEmojiScale = new(1f, 1f, 1f);
+
+    /// <summary>Seconds between the victory burst and the interstitial request and completion event.</summary>
+    public const float VictoryDelay = 0.75f;
+
+    /// <summary>Seconds of one half of the pair highlight.</summary>
+    public const float HighlightDuration = 0.25f;
+
+    /// <summary>The board is lifted by this many units above the container's centre (the hit test is not).</summary>
+    public const float Lift = 20f;
+
+    public RectTransform? gridContainer;
+    public Template? gridCellPrefab;
+    public List<Color> lineColors = [new Color(0.5f, 0.5f, 0.5f, 1f)];
+    public Image? cursorImage;
+    public Text? moveAmountText;
+    public Text? lineAmountText;
+    public Text? fillAmountText;
+    public UiBurst? leftVictoryParitcles;
+    public UiBurst? rightVictoryParitcles;
+
+    public GridCell? myPair1;
+    public RectTransform? myPair1_Transform;
+    public GridCell? mypair2;
+    public RectTransform? myPair2_Transform;
+    public Vector3 originalScale = OriginalEmojiScale;
+    public Vector3 newScale = NewEmojiScale;
+
+    public LevelData? currentLevelData;
+    public LevelSaveData? currentLevelSaveData;
+    public float currentCellSize;
+    public List<List<Cell>> grid = [];
+
+    private readonly List<GridCell> pool = [];
+    private readonly List<GridCell> inUse = [];
+    private readonly Func<int, Color> colorOf;
+    private DotBoard? board;
+    private bool pressStartedOffBoard;
+
+    public GameGrid()
+    {
+        colorOf = GetLineColor;
+    }
+
+    /// <summary>Raised when a level cannot be put on the board (its text is malformed); the argument names the fault.</summary>
+    public event Action<LevelData, string>? SetupFailed;
+
+    /// <summary>The rules of the level on the board (null before the first set-up or after a failed one).</summary>
+    public DotBoard? Board => board;
+
+    /// <summary>Why the last set-up failed, or null.</summary>
+    public string? SetupError { get; private set; }
+
+    public List<PlacedLine> placedLines => board?.placedLines ?? [];
+
+    public int totalBlankCells => board?.totalBlankCells ?? 0;
+
+    public bool isPointerActive => board?.isPointerActive ?? false;
+
+    public int activePointerId => board?.activePointerId ?? 0;
+
+    public DrawState drawState => board?.drawState ?? DrawState.None;
+
+    public int lastChangedLineIndex => board?.lastChangedLineIndex ?? -1;
+
+    public int activeLineIndex => board?.activeLineIndex ?? -1;
+
+    public CellPos? lastCellPos => board?.lastCellPos;
+
+    public int NumMoves => board?.NumMoves ?? 0;
+
+    /// <summary>The cell views now on the board, row by row.</summary>
+    public IReadOnlyList<GridCell> CellViews => inUse;
+
+    /// <summary>Cell views made so far (on the board and waiting in the pool).</summary>
+    public int PooledViewCount => pool.Count + inUse.Count;
+
+    /// <summary>Creates the cell pool: nine views, parented to the container.</summary>
+    public void Initialize()
+    {
+        if (pool.Count + inUse.Count > 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < 9; i++)
+        {
+            pool.Add(MakeView());
+        }
+    }
+
+    /// <summary>Puts a level on the board, restoring its lines, hints and moves from the saved state.</summary>
+    public void SetupLevel(LevelData levelData, LevelSaveData levelSaveData)
+    {
+        ReturnViews();
+        currentLevelData = levelData;
+        currentLevelSaveData = levelSaveData;
+        board = null;
+        SetupError = null;
+        HideCursor();
+
+        var emojiCount = gridCellPrefab is null ? BoardArt.MaxLines : Math.Max(1, EmojiCount());
+        if (LevelValidator.CheckPlayable(levelData, emojiCount) is { } problem)
+        {
+            SetupError = problem.ToString();
+            Debug.LogError($"[GameGrid] Level {levelData.DisplayName} cannot be played: {SetupError}");
+            SetNumMoves(0);
+            SetText(lineAmountText, "0/0");
+            SetText(fillAmountText, "0%");
+            SetupFailed?.Invoke(levelData, SetupError);
+            return;
+        }
+
+        if (SavedPositionsCheck.Problem(levelData, levelSaveData) is { } misfit)
+        {
+            Debug.LogWarning($"[GameGrid] Saved lines of level {levelData.DisplayName} do not fit it ({misfit}); the level starts fresh");
+            levelSaveData.placedLineSegments = null;
+            levelSaveData.numMoves = 0;
+        }
+
+        var badHints = SavedPositionsCheck.BadHints(levelData, levelSaveData);
+        if (badHints.Count > 0)
+        {
+            Debug.LogWarning($"[GameGrid] Saved hints {string.Join(", ", badHints)} of level {levelData.DisplayName} name no line; they are dropped");
+            levelSaveData.hintLineIndices.RemoveAll(badHints.Contains);
+        }
+
+        if (levelSaveData.placedLineSegments is null)
+        {
+            // A fresh start: an undo copy left from an earlier play of this level would bring that game back.
+            levelData.undoPlacedLineSegments = null;
+        }
+
+        Debug.Log("Setup grid ");
+        var fresh = levelSaveData.placedLineSegments is null;
+        board = new DotBoard(levelData, levelSaveData);
+        BuildViews();
+        if (fresh && levelSaveData.hintLineIndices.Count > 0)
+        {
+            // Hints already paid for stay on a board that starts again.
+            board.ResetBoard();
+        }
+
+        ApplyLooks();
+        SetNumMoves(levelSaveData.numMoves);
+        UpdateFillText();
+        UpdateLinesText();
+    }
+
+    // ---- geometry ----
+
+    /// <summary>The side of one cell for a board of so many rows and columns in a container of this size.</summary>
+    public static float CellSize(float width, int rows, int cols)
+    {
+        if (rows <= 0 || cols <= 0)
+        {
+            return 0;
+        }
+
+        if (rows <= cols)
+        {
+            return width / cols;
+        }
+
+        var f = rows - cols <= 2 ? 1.2f : 1.3f;
+        return width * f / rows;
+    }
+
+    /// <summary>Where the cell at (r, c) is anchored in the container: centred and lifted.</summary>
+    public static Vector2 CellPosition(float size, int rows, int cols, int r, int c)
+    {
+        var bw = size * cols;
+        var bh = size * rows;
+        return new Vector2((size * c) - (bw / 2) + (size / 2), (bh / 2) - (size * r) - (size / 2) + Lift);
+    }
+
+    /// <summary>The board cell under a screen point, or null outside the board (no lift in the hit test).</summary>
+    public CellPos? GetCellPos(Vector2 screenPosition)
+    {
+        if (board is null || gridContainer is null || currentCellSize <= 0)
+        {
+            return null;
+        }
+
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(gridContainer, screenPosition, null, out var local);
+        var row = (int)MathF.Floor((-local.Y / currentCellSize) + (board.rows / 2f));
+        var col = (int)MathF.Floor((local.X / currentCellSize) + (board.cols / 2f));
+        return board.IsOnBoard(row, col) ? board.PosAt(row, col) : null;
+    }
+
+    private void BuildViews()
+    {
+        var b = board!;
+        var width = gridContainer?.rect.width ?? 0;
+        currentCellSize = CellSize(width, b.rows, b.cols);
+        grid = new List<List<Cell>>(b.rows);
+        for (var r = 0; r < b.rows; r++)
+        {
+            var row = new List<Cell>(b.cols);
+            for (var c = 0; c < b.cols; c++)
+            {
+                var view = TakeView();
+                view.gameObject.name = $"Cell_{r}_{c}";
+                var rect = view.RectT;
+                rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
+                var template = rect.sizeDelta;
+                var scale = currentCellSize / Math.Max(1f, Math.Max(template.X, template.Y));
+                rect.localScale = new Vector3(scale, scale, 1);
+                rect.anchoredPosition = CellPosition(currentCellSize, b.rows, b.cols, r, c);
+                var kind = b.KindAt(r, c);
+                view.Setup(
+                    kind == 2,
+                    kind == 1,
+                    r == 0 || b.KindAt(r - 1, c) == 2,
+                    r == b.rows - 1 || b.KindAt(r + 1, c) == 2,
+                    c == 0 || b.KindAt(r, c - 1) == 2,
+                    c == b.cols - 1 || b.KindAt(r, c + 1) == 2);
+                row.Add(new Cell { gridCell = view });
+            }
+
+            grid.Add(row);
+        }
+
+        cursorImage?.transform.SetAsLastSibling();
+    }
+
+    // ---- pointer input ----
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (board is null)
+        {
+            return;
+        }
+
+        var cell = GetCellPos(eventData.position);
+        var wasPressed = board.isPointerActive;
+        var signal = board.Press(eventData.pointerId, cell);
+        if (!wasPressed)
+        {
+            pressStartedOffBoard = cell is null;
+        }
+
+        AfterInput(signal);
+        if ((signal & BoardSignal.LineActivated) != 0)
+        {
+            ShowCursorFor(board.activeLineIndex, eventData.position);
+            CallMyPair();
+            ScaleUp();
+        }
+
+        PlayPlacedSound(signal);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (board is null || !board.isPointerActive || eventData.pointerId != board.activePointerId)
+        {
+            Debug.Log("Ignore");
+            return;
+        }
+
+        ScaleDown();
+        var wasActive = board.activeLineIndex >= 0;
+        var signal = board.Drag(eventData.pointerId, GetCellPos(eventData.position));
+        AfterInput(signal);
+        UpdateFillText();
+        if (!wasActive && board.activeLineIndex >= 0 && !pressStartedOffBoard)
+        {
+            ShowCursorFor(board.activeLineIndex, eventData.position);
+        }
+
+        PositionCursor(eventData.position);
+        PlayPlacedSound(signal);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        HideCursor();
+        ScaleDown();
+        if (board is null)
+        {
+            return;
+        }
+
+        var signal = board.Release(eventData.pointerId);
+        AfterInput(signal);
+        if ((signal & BoardSignal.FillCellPopup) != 0)
+        {
+            BoardOutlets.ShowPopup(BoardOutlets.FillCellPopup);
+        }
+
+        if ((signal & BoardSignal.Completed) != 0)
+        {
+            StartCoroutine(PlayVictoryParticles());
+        }
+
+        if ((signal & BoardSignal.Ignored) == 0)
+        {
+            UpdateLinesText();
+            UpdateFillText();
+        }
+    }
+
+    private void AfterInput(BoardSignal signal)
+    {
+        if ((signal & BoardSignal.Redrawn) != 0)
+        {
+            ApplyLooks();
+        }
+    }
+
+    private void PlayPlacedSound(BoardSignal signal)
+    {
+        if ((signal & BoardSignal.TilePlaced) != 0)
+        {
+            BoardOutlets.PlaySound(BoardOutlets.TilePlacedSound);
+        }
+    }
+
+    // ---- hint, reset, undo ----
+
+    /// <summary>Reveals one line's solution (+1 move). Ignored while a press is held.</summary>
+    public void ShowHint()
+    {
+        if (board is null)
+        {
+            return;
+        }
+
+        var signal = board.ShowHint(static n => GameRandom.Range(0, n));
+        if ((signal & BoardSignal.Ignored) != 0)
+        {
+            return;
+        }
+
+        ApplyLooks();
+        SetNumMoves(board.NumMoves);
+        if ((signal & BoardSignal.Completed) != 0)
+        {
+            CheckLevelCompleteModify();
+        }
+        else if (board.CheckLevelComplete() == BoardSignal.FillCellPopup)
+        {
+            BoardOutlets.ShowPopup(BoardOutlets.FillCellPopup);
+        }
+
+        UpdateLinesText();
+        UpdateFillText();
+    }
+
+    /// <summary>Clears the board but for the hinted lines; moves = hints used. Ignored while a press is held.</summary>
+    public void ResetBoard()
+    {
+        if (board is null || (board.ResetBoard() & BoardSignal.Ignored) != 0)
+        {
+            return;
+        }
+
+        foreach (var view in inUse)
+        {
+            view.ClearLineSegment();
+        }
+
+        ApplyLooks();
+        UpdateLinesText();
+        UpdateFillText();
+        SetNumMoves(board.NumMoves);
+    }
+
+    /// <summary>Takes back the last committed change or hint (one step). Ignored while a press is held or with nothing to undo.</summary>
+    public void UndoLastMove()
+    {
+        if (board is null || (board.UndoLastMove() & BoardSignal.Ignored) != 0)
+        {
+            return;
+        }
+
+        SetNumMoves(board.NumMoves);
+        ApplyLooks();
+        UpdateLinesText();
+        UpdateFillText();
+    }
+
+    /// <summary>Whether there is a step to take back.</summary>
+    public bool CanUndo => board is not null && currentLevelData?.undoPlacedLineSegments is not null;
+
+    // ---- counters ----
+
+    public void SetNumMoves(int n)
+    {
+        if (currentLevelSaveData is not null)
+        {
+            currentLevelSaveData.numMoves = n;
+        }
+
+        SetText(moveAmountText, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void UpdateLinesText() => SetText(lineAmountText, board?.LinesText ?? "0/0");
+
+    public void UpdateFillText() => SetText(fillAmountText, board?.FillText ?? "0%");
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label is not null && label.text != value)
+        {
+            label.text = value;
+        }
+    }
+
+    // ---- victory ----
+
+    private IEnumerator PlayVictoryParticles()
+    {
+        BoardOutlets.PlaySound(BoardOutlets.LevelCompletedSound);
+        BoardOutlets.VibrationWin();
+        leftVictoryParitcles?.Play();
+        rightVictoryParitcles?.Play();
+        yield return new WaitForSeconds(VictoryDelay);
+        BoardOutlets.RequestInterstitial();
+        CheckLevelCompleteModify();
+    }
+
+    private void CheckLevelCompleteModify() =>
+        BoardOutlets.SendEvent(BoardOutlets.ActiveLevelCompleted, currentLevelSaveData?.numMoves ?? 0);
+
+    // ---- drawing ----
+
+    /// <summary>Redraws every cell from the board's rules and brings the views to the new looks.</summary>
+    public void DrawLines()
+    {
+        board?.DrawLines();
+        ApplyLooks();
+    }
+
+    public Color GetLineColor(int lineIndex) =>
+        lineColors.Count == 0 ? new Color(0.5f, 0.5f, 0.5f, 1f) : lineColors[((lineIndex % lineColors.Count) + lineColors.Count) % lineColors.Count];
+
+    private void ApplyLooks()
+    {
+        if (board is null)
+        {
+            return;
+        }
+
+        var looks = board.Looks;
+        var views = inUse;
+        for (var i = 0; i < views.Count && i < looks.Length; i++)
+        {
+            views[i].Apply(in looks[i], colorOf);
+        }
+
+        var b = board;
+        for (var r = 0; r < grid.Count; r++)
+        {
+            var row = grid[r];
+            for (var c = 0; c < row.Count; c++)
+            {
+                row[c].lineCell = b.LineCellAt(b.PosAt(r, c));
+            }
+        }
+    }
+
+    // ---- cursor and pair highlight ----
+
+    /// <summary>Places the drag cursor at a screen point, in the container's space.</summary>
+    public void PositionCursor(Vector2 screenPosition)
+    {
+        if (cursorImage is null || gridContainer is null)
+        {
+            return;
+        }
+
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(gridContainer, screenPosition, null, out var local);
+        cursorImage.rectTransform.anchoredPosition = local;
+    }
+
+    private void ShowCursorFor(int lineIndex, Vector2 screenPosition)
+    {
+        if (cursorImage is null || pressStartedOffBoard)
+        {
+            return;
+        }
+
+        cursorImage.color = GetLineColor(lineIndex).WithAlpha(0.5f);
+        cursorImage.gameObject.SetActive(true);
+        PositionCursor(screenPosition);
+    }
+
+    private void HideCursor()
+    {
+        if (cursorImage is not null && cursorImage.gameObject.activeSelf)
+        {
+            cursorImage.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Takes the active line's two dots as the pair to highlight.</summary>
+    public void CallMyPair()
+    {
+        if (board?.ActiveLine is not { } line)
+        {
+            return;
+        }
+
+        myPair1 = ViewAt(line.EndCell1.cellPos);
+        mypair2 = ViewAt(line.EndCell2.cellPos);
+        myPair1_Transform = myPair1?.emojiRoot;
+        myPair2_Transform = mypair2?.emojiRoot;
+    }
+
+    public void ScaleUp()
+    {
+        myPair1_Transform?.KillTweens();
+        myPair2_Transform?.KillTweens();
+        myPair1_Transform?.TweenScale(newScale, HighlightDuration).SetEase(Ease.InOutBounce);
+        myPair2_Transform?.TweenScale(newScale, HighlightDuration).SetEase(Ease.InOutBounce);
+    }
+
+    public void ScaleDown()
+    {
+        if (myPair1_Transform is null && myPair2_Transform is null)
+        {
+            return;
+        }
+
+        foreach (var t in new[] { myPair1_Transform, myPair2_Transform })
+        {
+            if (t is not null && t.localScale != originalScale)
+            {
+                t.KillTweens();
+                t.TweenScale(originalScale, HighlightDuration).SetEase(Ease.InOutBounce);
+            }
+        }
+    }
+
+    // ---- pool ----
+
+    private GridCell? ViewAt(CellPos pos) =>
+        pos.row < grid.Count && pos.col < grid[pos.row].Count ? grid[pos.row][pos.col].gridCell : null;
+
+    private int EmojiCount() => pool.Count > 0 ? pool[0].emojiSprites.Length : inUse.Count > 0 ? inUse[0].emojiSprites.Length : BoardArt.MaxLines;
+
+    private GridCell MakeView()
+    {
+        var template = gridCellPrefab ?? throw new InvalidOperationException("GameGrid has no cell template");
+        var go = template.Instantiate(gridContainer);
+        var view = go.GetComponent<GridCell>() ?? go.AddComponent<GridCell>();
+        go.SetActive(false);
+        return view;
+    }
+
+    private GridCell TakeView()
+    {
+        GridCell view;
+        if (pool.Count > 0)
+        {
+            view = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+        }
+        else
+        {
+            view = MakeView();
+        }
+
+        view.gameObject.SetActive(true);
+        inUse.Add(view);
+        return view;
+    }
+
+    private void ReturnViews()
+    {
+        foreach (var view in inUse)
+        {
+            view.gameObject.SetActive(false);
+            pool.Add(view);
+        }
+
+        inUse.Clear();
+        grid = [];
+        myPair1 = mypair2 = null;
+        myPair1_Transform = myPair2_Transform = null;
+    }
+}

@@ -1,0 +1,45 @@
+using Tessary.Engine;
+
+namespace Kest.DotConnect;
+
+/// <summary>One pack of levels: its id (the key of its saved progress), names, lock and level texts in play order.</summary>
+public sealed class PackInfo
+{
+    public string packId = "";
+
+    public string packName = "";
+
+    public string packDescription = "";
+
+    public PackUnlockType unlockType;
+
+    public int unlockStarsAmount;
+
+    /// <summary>The pack's level texts in play order.</summary>
+    public List<TextAsset?> levelFiles = [];
+
+    private List<LevelData>? levelDatas;
+
+    /// <summary>One level per level text, same order, made on first use (nothing is parsed here).</summary>
+    public List<LevelData> LevelDatas
+    {
+        get
+        {
+            if (levelDatas is null)
+            {
+                levelDatas = new List<LevelData>(levelFiles.Count);
+                for (var i = 0; i < levelFiles.Count; i++)
+                {
+                    levelDatas.Add(new LevelData(levelFiles[i], packId, i));
+                }
+            }
+
+            return levelDatas;
+        }
+    }
+
+    /// <summary>Whether the level list has been made.</summary>
+    public bool HasLevelDats => levelDatas is not null;
+
+    public override string ToString() => $"pack {packId} ({levelFiles.Count} levels)";
+}

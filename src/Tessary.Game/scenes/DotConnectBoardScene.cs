@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kest.DotConnect;
+using Tessary.Engine;
+using Tessary.Game.App;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Scenes;
+
+/// <summary>
+/// The Dot Connect board on its own (build scene 7): one level, chosen by the stored "DotConnectLevel", with its
+/// move, line and fill counters, hint, reset and undo buttons, the "fill_cell" note and a level-complete card.
+/// Each cell view is named after its row and column (<c>Cell_3_4</c>).
+/// </summary>
+public static class DotConnectBoardScene
+{
+    /// <summary>Side of the square the board is fitted into, in design pixels.</summary>
+    public const float BoardWidth = 1000f;
+
+    public static void Build()
+    {
+        var canvas = UiKit.Canvas("Canvas");
+        AppArt.Backdrop(canvas);
+        var controller = new GameObject("BoardScene").AddComponent<BoardSceneController>();
+
+        var title = UiKit.Label(canvas, "LevelTitle", "Level", Theme.HeadingSize, new Vector2(700, 100), new Vector2(0, 820));
+        var pack = UiKit.Label(canvas, "PackName", "", Theme.SmallSize, new Vector2(800, 60), new Vector2(0, 745), Theme.InkSoft, bold: false);
+        controller.titleText = title;
+        controller.packText = pack;
+
+        var moves = Counter(canvas, "Moves", "MOVES", new Vector2(-330, 600), Theme.Primary);
+        var lines = Counter(canvas, "Lines", "LINES", new Vector2(0, 600), Theme.Secondary);
+        var fill = Counter(canvas, "Fill", "FILL", new Vector2(330, 600), Theme.Warm);
+
+        // The board's area takes presses (also just off the cells); the cells go into its container.
+        var area = UiKit.Place(GameObject.CreateUI("BoardArea", canvas).rectTransform!, new Vector2(1080, 1180), new Vector2(0, -20));
+        var catcher = area.gameObject.AddComponent<Image>();
+        catcher.color = Color.white.WithAlpha(0);
+        var container = UiKit.Place(GameObject.CreateUI("GridContainer", area).rectTransform!, new Vector2(BoardWidth, BoardWidth), Vector2.Zero);
+        var grid = area.gameObject.AddComponent<GameGrid>();
+        grid.gridContainer = container;
+        grid.gridCellPrefab = GridCellTemplate.Create([.. BoardArt.LineEmoji.Select(e => Sprite.Emoji(e, 128))]);
+        grid.lineColors = [.. BoardArt.LineColors];
+        grid.moveAmountText = moves;
+        grid.lineAmountText = lines;
+        grid.fillAmountText = fill;
+        var cursor = UiKit.Shape(container, "DragCursor", Sprite.Circle(128), new Vector2(150, 150), Vector2.Zero, Color.white.WithAlpha(0.5f));
+        cursor.gameObject.SetActive(false);
+        grid.cursorImage = cursor;
+        grid.leftVictoryParitcles = Burst(canvas, "LeftVictoryParticles", new Vector2(-440, -700), 65f);
+        grid.rightVictoryParitcles = Burst(canvas, "RightVictoryParticles", new Vector2(440, -700), 115f);
+        controller.gameGrid = grid;
+
+        UiKit.Button(canvas, "UndoButton", "Undo", new Vector2(300, 140), new Vector2(-340, -800), ButtonStyle.Light, "↩️", grid.UndoLastMove);
+        UiKit.Button(canvas, "ResetButton", "Reset", new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
+        UiKit.Button(canvas, "HintButton", "Hint", new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
+
+        var loader = new GameObject("MenuLoader").AddComponent<SceneLoading>();
+        loader.sceneName = SceneIds.MainMenuName;
+        UiKit.IconButton(canvas, "HomeButton", "🏠", 120, new Vector2(-450, 830), ButtonStyle.Light, loader.SceneLoad);
+        var back = new GameObject("EscapeEvent").AddComponent<EscapeEvent>();
+        back.escapeEvent.AddListener(loader.SceneLoad);
+
+        var note = UiKit.Panel(canvas, "FillCellPopup", new Vector2(820, 130), new Vector2(0, -610), Theme.Ink, Theme.ChipRadius);
+        UiKit.Label(note.transform, "FillCellText", "Fill every square to finish! 🎨", Theme.BodySize, new Vector2(780, 110), Vector2.Zero, Theme.OnColor);
+        PopIn.On(note);
+        note.gameObject.SetActive(false);
+        controller.fillCellNote = note.gameObject;
+
+        var complete = UiKit.Layer(canvas, "LevelCompletePanel");
+        UiKit.Fill(complete, "Scrim", Theme.Scrim);
+        var card = UiKit.Panel(complete, "LevelCompleteCard", new Vector2(860, 760), new Vector2(0, 40));
+        PopIn.On(card);
+        UiKit.Emoji(card.transform, "CompleteEmoji", "🎉", 200, new Vector2(0, 230));
+        UiKit.Label(card.transform, "CompleteTitle", "Level complete!", Theme.HeadingSize, new Vector2(780, 100), new Vector2(0, 70));
+        controller.completeText = UiKit.Label(card.transform, "CompleteText", "", Theme.BodySize, new Vector2(780, 150), new Vector2(0, -60), Theme.InkSoft, bold: false);
+        UiKit.Button(card.transform, "ReplayButton", "Replay", new Vector2(340, 140), new Vector2(-190, -260), ButtonStyle.Light, "🔄", controller.Replay);
+        UiKit.Button(card.transform, "NextButton", "Next", new Vector2(340, 140), new Vector2(190, -260), ButtonStyle.Primary, "▶️", controller.NextLevel);
+        complete.gameObject.SetActive(false);
+        controller.completePanel = complete.gameObject;
+
+        var error = UiKit.Layer(canvas, "LevelErrorPanel");
+        UiKit.Fill(error, "Scrim", Theme.Scrim);
+        var errorCard = UiKit.Panel(error, "LevelErrorCard", new Vector2(860, 640), new Vector2(0, 40));
+        UiKit.Emoji(errorCard.transform, "ErrorEmoji", "🧩", 160, new Vector2(0, 190));
+        controller.errorText = UiKit.Label(errorCard.transform, "ErrorText", "", Theme.BodySize, new Vector2(780, 220), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        UiKit.Button(errorCard.transform, "ErrorBackButton", "Back to menu", new Vector2(600, 140), new Vector2(0, -210), ButtonStyle.Primary, "🏠", loader.SceneLoad);
+        error.gameObject.SetActive(false);
+        controller.errorPanel = error.gameObject;
+    }
+
+    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Color accent)
+    {
+        var chip = UiKit.Panel(parent, name + "Chip", new Vector2(300, 150), position, Theme.Panel, Theme.ChipRadius);
+        var label = UiKit.Label(chip.transform, name + "Caption", caption, Theme.SmallSize - 6, new Vector2(260, 44), new Vector2(0, 38), Theme.InkSoft);
+        label.raycastTarget = false;
+        return UiKit.Label(chip.transform, name + "Text", "0", Theme.HeadingSize - 8, new Vector2(260, 80), new Vector2(0, -18), accent);
+    }
+
+    private static UiBurst Burst(Transform parent, string name, Vector2 position, float angle)
+    {
+        var rect = UiKit.Place(GameObject.CreateUI(name, parent).rectTransform!, new Vector2(10, 10), position);
+        var burst = rect.gameObject.AddComponent<UiBurst>();
+        burst.sprites = [Sprite.Emoji("🎉", 96), Sprite.Emoji("⭐", 96), Sprite.Emoji("✨", 96), Sprite.Emoji("🎊", 96)];
+        burst.emitAngle = angle;
+        return burst;
+    }
+}
