@@ -17,7 +17,7 @@ public class BoardSceneController : GameBehaviour
     public GameGrid? gameGrid;
     public Text? titleText;
     public Text? packText;
-    public GameObject? fillCellNote;
+    public Popup? fillCellNote;
     public GameObject? completePanel;
     public Text? completeText;
     public GameObject? errorPanel;
@@ -26,7 +26,8 @@ public class BoardSceneController : GameBehaviour
     private DotConnectCatalogue? catalogue;
     private PackInfo? pack;
     private LevelData? level;
-    private Action<string, object[]>? onComplete;
+    private EventManager<GameEventManager>.EventHandler? onComplete;
+    private float noteShownFor;
 
     public LevelData? CurrentLevel => level;
 
@@ -41,19 +42,20 @@ public class BoardSceneController : GameBehaviour
         }
 
         onComplete = (_, data) => ShowComplete(data.Length > 0 && data[0] is int moves ? moves : 0);
-        BoardOutlets.RegisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
-        BoardOutlets.ShowPopupHandler = ShowPopup;
+        if (GameEventManager.Exists)
+        {
+            GameEventManager.Instance!.RegisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
+        }
+
         DotConnectCatalogue.LoadAsync(OnCatalogue);
     }
 
     protected internal override void OnDestroy()
     {
-        if (onComplete is not null)
+        if (onComplete is not null && GameEventManager.Exists)
         {
-            BoardOutlets.UnregisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
+            GameEventManager.Instance!.UnregisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
         }
-
-        BoardOutlets.ShowPopupHandler = null;
     }
 
     private void OnCatalogue(DotConnectCatalogue? loaded)
@@ -89,7 +91,11 @@ public class BoardSceneController : GameBehaviour
         pack = catalogue?.FindPack(next.PackId);
         completePanel?.SetActive(false);
         errorPanel?.SetActive(false);
-        fillCellNote?.SetActive(false);
+        if (fillCellNote is { state: Popup.State.Shown or Popup.State.Showing })
+        {
+            fillCellNote.Hide(true);
+        }
+
         if (titleText is not null)
         {
             titleText.text = $"Level {next.LevelIndex + 1}";
@@ -123,19 +129,22 @@ public class BoardSceneController : GameBehaviour
         }
     }
 
-    private void ShowPopup(string popupId)
+    protected internal override void Update()
     {
-        if (popupId != BoardOutlets.FillCellPopup || fillCellNote is null)
+        // The "fill_cell" note closes by itself after a moment.
+        if (fillCellNote is { state: Popup.State.Shown })
         {
-            return;
+            noteShownFor += Time.deltaTime;
+            if (noteShownFor >= FillNoteSeconds)
+            {
+                fillCellNote.Hide(false);
+            }
         }
-
-        CancelInvoke(nameof(HideFillNote));
-        fillCellNote.SetActive(true);
-        Invoke(nameof(HideFillNote), FillNoteSeconds);
+        else
+        {
+            noteShownFor = 0;
+        }
     }
-
-    public void HideFillNote() => fillCellNote?.SetActive(false);
 
     private void ShowComplete(int moves)
     {

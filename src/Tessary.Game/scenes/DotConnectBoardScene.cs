@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kest;
 using Kest.DotConnect;
 using Tessary.Engine;
 using Tessary.Game.App;
@@ -20,6 +21,14 @@ public static class DotConnectBoardScene
     {
         var canvas = UiKit.Canvas("Canvas");
         AppArt.Backdrop(canvas);
+        new GameObject("GameEventManager").AddComponent<GameEventManager>();
+        var sounds = new GameObject("SoundManager").AddComponent<Kest.SoundManager>();
+        sounds.soundInfos =
+        [
+            new(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), Kest.SoundManager.SoundType.SoundEffect),
+            new(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), Kest.SoundManager.SoundType.SoundEffect),
+        ];
+        var popups = new GameObject("PopupManager").AddComponent<PopupManager>();
         var controller = new GameObject("BoardScene").AddComponent<BoardSceneController>();
 
         var title = UiKit.Label(canvas, "LevelTitle", "Level", Theme.HeadingSize, new Vector2(700, 100), new Vector2(0, 820));
@@ -61,10 +70,12 @@ public static class DotConnectBoardScene
         back.escapeEvent.AddListener(loader.SceneLoad);
 
         var note = UiKit.Panel(canvas, "FillCellPopup", new Vector2(820, 130), new Vector2(0, -610), Theme.Ink, Theme.ChipRadius);
+        note.raycastTarget = false;
         UiKit.Label(note.transform, "FillCellText", "Fill every square to finish! 🎨", Theme.BodySize, new Vector2(780, 110), Vector2.Zero, Theme.OnColor);
-        PopIn.On(note);
-        note.gameObject.SetActive(false);
-        controller.fillCellNote = note.gameObject;
+        var notePopup = note.gameObject.AddComponent<Popup>();
+        notePopup.animContainer = note.rectTransform;
+        popups.popupInfos = [new(BoardOutlets.FillCellPopup, notePopup)];
+        controller.fillCellNote = notePopup;
 
         var complete = UiKit.Layer(canvas, "LevelCompletePanel");
         UiKit.Fill(complete, "Scrim", Theme.Scrim);
