@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessary.Engine;
 
 namespace Tessary.Desktop.Automation;
 
@@ -19,7 +20,7 @@ public sealed record DesktopOptions
 
     public string? ScreenshotFile { get; init; }
 
-    public float? ExitAfter { get; init; }
+    public double? ExitAfter { get; init; }
 
     public string? Scene { get; init; }
 
@@ -39,7 +40,10 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
 }
 
-/// <summary>Parses the command line; every mistake is reported in one clear line.</summary>
+/// <summary>
+/// Parses the command line; every mistake is reported in one clear line, and every number and path is held to
+/// the bounds of <see cref="RunLimits"/>.
+/// </summary>
 public static class CommandLine
 {
     public const string Usage = """
@@ -77,12 +81,18 @@ public static class CommandLine
                 return args[++i];
             }
 
+            string PathValue()
+            {
+                var path = Next();
+                return RunLimits.CheckPath(path) is { } why ? throw new FormatException($"{arg} {why}") : path;
+            }
+
             try
             {
                 switch (arg)
                 {
                     case "--data-dir":
-                        options = options with { DataDir = Path.GetFullPath(Next()) };
+                        options = options with { DataDir = Path.GetFullPath(PathValue()) };
                         break;
                     case "--headless":
                         options = options with { Headless = true };
@@ -91,37 +101,55 @@ public static class CommandLine
                         options = options with { Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture) };
                         break;
                     case "--now":
-                        options = options with { Now = DateTime.Parse(Next(), CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal) };
+                        var now = DateTime.Parse(Next(), CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal);
+                        if (now < RunLimits.EarliestNow || now > RunLimits.LatestNow)
+                        {
+                            throw new FormatException($"--now needs a date from {RunLimits.EarliestNow:yyyy-MM-dd} to {RunLimits.LatestNow:yyyy-MM-dd}");
+                        }
+
+                        options = options with { Now = now };
                         break;
                     case "--script":
-                        options = options with { ScriptFile = Next() };
+                        options = options with { ScriptFile = PathValue() };
                         break;
                     case "--state":
-                        options = options with { StateFile = Next() };
+                        options = options with { StateFile = PathValue() };
                         break;
                     case "--screenshot":
-                        options = options with { ScreenshotFile = Next() };
+                        options = options with { ScreenshotFile = PathValue() };
                         break;
                     case "--exit-after":
-                        var seconds = float.Parse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture);
-                        if (seconds < 0 || !float.IsFinite(seconds))
+                        var seconds = double.Parse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                        if (seconds < 0 || !double.IsFinite(seconds))
                         {
                             throw new FormatException("--exit-after needs a non-negative number of seconds");
+                        }
+
+                        if (seconds > RunLimits.LongestRunSeconds)
+                        {
+                            throw new FormatException($"--exit-after takes at most {RunLimits.Show(RunLimits.LongestRunSeconds)} seconds (a year)");
                         }
 
                         options = options with { ExitAfter = seconds };
                         break;
                     case "--scene":
-                        options = options with { Scene = Next() };
+                        var scene = Next();
+                        if (string.IsNullOrWhiteSpace(scene) || scene.Length > RunLimits.LongestName || scene.Any(char.IsControl))
+                        {
+                            throw new FormatException($"--scene needs a build index or a scene name of at most {RunLimits.LongestName} plain characters");
+                        }
+
+                        options = options with { Scene = scene };
                         break;
                     case "--pref":
                         prefs.Add(ParsePref(Next()));
                         break;
                     case "--size":
                         var size = Next().Split('x', 'X');
-                        if (size.Length != 2 || !int.TryParse(size[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out var h) || w < 100 || h < 100)
+                        if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                            || w < RunLimits.SmallestWindow || h < RunLimits.SmallestWindow || w > RunLimits.LargestWindow || h > RunLimits.LargestWindow)
                         {
-                            throw new FormatException("--size needs WIDTHxHEIGHT, each at least 100");
+                            throw new FormatException($"--size needs WIDTHxHEIGHT, each from {RunLimits.SmallestWindow} to {RunLimits.LargestWindow}");
                         }
 
                         options = options with { WindowWidth = w, WindowHeight = h, SizeGiven = true };
@@ -133,15 +161,20 @@ public static class CommandLine
                         options = options with { ShowHelp = true };
                         break;
                     default:
-                        error = $"unknown option '{arg}'";
+                        error = $"unknown option {SafeText.Quote(arg, 40)}";
                         return false;
                 }
             }
+            catch (ArgumentException e)
+            {
+                error = $"bad value for {arg}: {SafeText.OneLine(e.Message)}";
+                return false;
+            }
             catch (FormatException e)
             {
-                error = e.Message.StartsWith("option", StringComparison.Ordinal) || e.Message.StartsWith("--", StringComparison.Ordinal)
+                error = SafeText.OneLine(e.Message.StartsWith("option", StringComparison.Ordinal) || e.Message.StartsWith("--", StringComparison.Ordinal)
                     ? e.Message
-                    : $"bad value for {arg}: {e.Message}";
+                    : $"bad value for {arg}: {e.Message}");
                 return false;
             }
             catch (OverflowException)
@@ -161,11 +194,15 @@ public static class CommandLine
         var eq = text.IndexOf('=', StringComparison.Ordinal);
         if (eq <= 0)
         {
-            throw new FormatException($"--pref needs KEY=VALUE, got '{text}'");
+            throw new FormatException($"--pref needs KEY=VALUE, got {SafeText.Quote(text, 40)}");
         }
 
         var key = text[..eq];
         var value = text[(eq + 1)..];
+        if (key.Length > RunLimits.LongestName || value.Length > RunLimits.LongestPrefValue)
+        {
+            throw new FormatException($"--pref takes a key of at most {RunLimits.LongestName} and a value of at most {RunLimits.LongestPrefValue} characters");
+        }
         if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
         {
             return new(key, i);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessary.Engine;
 
 namespace Tessary.Desktop.Automation;
 
@@ -23,16 +24,19 @@ public enum ScriptVerb
 }
 
 /// <summary>One command of an automation script. Points are design pixels of the 1080 x 1920 canvas, origin top-left.</summary>
-public sealed record ScriptCommand(int Line, ScriptVerb Verb, float[] Numbers, string[] Words)
+public sealed record ScriptCommand(int Line, ScriptVerb Verb, double[] Numbers, string[] Words)
 {
-    public float X1 => Numbers[0];
+    public double X1 => Numbers[0];
 
-    public float Y1 => Numbers[1];
+    public double Y1 => Numbers[1];
 
     public override string ToString() => $"line {Line}: {Verb} {string.Join(' ', Numbers.Select(n => n.ToString(CultureInfo.InvariantCulture)))} {string.Join(' ', Words)}".TrimEnd();
 }
 
-/// <summary>Reads automation scripts: one command a line, '#' starts a comment, blank lines are skipped.</summary>
+/// <summary>
+/// Reads automation scripts: one command a line, '#' starts a comment, blank lines are skipped. Every number is
+/// checked against <see cref="RunLimits"/>, every file name against its path rules.
+/// </summary>
 public static class ScriptParser
 {
     public static bool TryParse(string text, out List<ScriptCommand> commands, out string error)
@@ -91,30 +95,30 @@ public static class ScriptParser
             switch (verb)
             {
                 case "wait":
-                    return Numbers(ScriptVerb.Wait, 1, nonNegative: true);
+                    return Numbers(ScriptVerb.Wait, 1, nonNegative: true) && Within(Command!.Numbers[0], RunLimits.LongestRunSeconds, "seconds");
                 case "frames":
                     if (!Numbers(ScriptVerb.Frames, 1, nonNegative: true))
                     {
                         return false;
                     }
 
-                    if (Command!.Numbers[0] != MathF.Floor(Command!.Numbers[0]))
+                    if (Command!.Numbers[0] != Math.Floor(Command!.Numbers[0]))
                     {
                         Error = "frames needs a whole number";
                         return false;
                     }
 
-                    return true;
+                    return Within(Command.Numbers[0], RunLimits.MostFrames, "frames");
                 case "tap":
-                    return Numbers(ScriptVerb.Tap, 2);
+                    return Numbers(ScriptVerb.Tap, 2) && Points();
                 case "press":
-                    return Numbers(ScriptVerb.Press, 2);
+                    return Numbers(ScriptVerb.Press, 2) && Points();
                 case "move":
-                    return Numbers(ScriptVerb.Move, 2);
+                    return Numbers(ScriptVerb.Move, 2) && Points();
                 case "release":
-                    return Numbers(ScriptVerb.Release, 2);
+                    return Numbers(ScriptVerb.Release, 2) && Points();
                 case "drag":
-                    if (!Numbers(ScriptVerb.Drag, 5))
+                    if (!Numbers(ScriptVerb.Drag, 5) || !Points(4))
                     {
                         return false;
                     }
@@ -125,11 +129,11 @@ public static class ScriptParser
                         return false;
                     }
 
-                    return true;
+                    return Within(Command.Numbers[4], RunLimits.LongestDragSeconds, "seconds");
                 case "tapobj":
                     return Words(ScriptVerb.TapObject, 1, 0);
                 case "dragobj":
-                    return Words(ScriptVerb.DragObject, 2, 1);
+                    return Words(ScriptVerb.DragObject, 2, 1) && Within(Command!.Numbers[0], RunLimits.LongestDragSeconds, "seconds");
                 case "key":
                     if (args.Length != 1 || !args[0].Equals("escape", StringComparison.OrdinalIgnoreCase))
                     {
@@ -147,21 +151,57 @@ public static class ScriptParser
                     return Bare(ScriptVerb.Quit);
                 case "clock":
                     if (args.Length != 1 || (args[0][0] != '+' && args[0][0] != '-')
-                        || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var delta) || !float.IsFinite(delta))
+                        || !double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var delta) || !double.IsFinite(delta))
                     {
                         Error = "clock needs a signed number of seconds, e.g. 'clock +86400'";
                         return false;
                     }
 
                     Command = new ScriptCommand(line, ScriptVerb.Clock, [delta], []);
-                    return true;
+                    return Within(Math.Abs(delta), RunLimits.LargestClockMoveSeconds, "seconds");
                 case "screenshot":
-                    return Words(ScriptVerb.Screenshot, 1, 0);
+                    return Words(ScriptVerb.Screenshot, 1, 0) && PathWord();
                 case "state":
-                    return Words(ScriptVerb.State, 1, 0);
+                    return Words(ScriptVerb.State, 1, 0) && PathWord();
                 default:
-                    Error = $"unknown command '{Describe(parts[0])}'";
+                    Error = $"unknown command {Describe(parts[0])}";
                     return false;
+            }
+
+            bool Within(double value, double most, string unit)
+            {
+                if (value > most)
+                {
+                    Error = $"{verb} takes at most {RunLimits.Show(most)} {unit}, got {RunLimits.Show(value)}";
+                    return false;
+                }
+
+                return true;
+            }
+
+            bool Points(int count = 2)
+            {
+                for (var k = 0; k < count; k++)
+                {
+                    if (Math.Abs(Command!.Numbers[k]) > RunLimits.FarthestPoint)
+                    {
+                        Error = $"{verb} takes points within {RunLimits.Show(RunLimits.FarthestPoint)} pixels of the canvas, got {RunLimits.Show(Command.Numbers[k])}";
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+
+            bool PathWord()
+            {
+                if (RunLimits.CheckPath(Command!.Words[0]) is { } why)
+                {
+                    Error = $"{verb} {why}";
+                    return false;
+                }
+
+                return true;
             }
 
             bool Bare(ScriptVerb v)
@@ -184,12 +224,12 @@ public static class ScriptParser
                     return false;
                 }
 
-                var values = new float[count];
+                var values = new double[count];
                 for (var k = 0; k < count; k++)
                 {
-                    if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out values[k]) || !float.IsFinite(values[k]))
+                    if (!double.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out values[k]) || !double.IsFinite(values[k]))
                     {
-                        Error = $"'{Describe(args[k])}' is not a number";
+                        Error = $"{Describe(args[k])} is not a number";
                         return false;
                     }
 
@@ -213,10 +253,10 @@ public static class ScriptParser
                     return false;
                 }
 
-                var values = new float[numbers];
-                if (numbers == 1 && (!float.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[0]) || values[0] < 0 || !float.IsFinite(values[0])))
+                var values = new double[numbers];
+                if (numbers == 1 && (!double.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[0]) || values[0] < 0 || !double.IsFinite(values[0])))
                 {
-                    Error = $"'{Describe(args[^1])}' is not a duration";
+                    Error = $"{Describe(args[^1])} is not a duration";
                     return false;
                 }
 
@@ -239,10 +279,6 @@ public static class ScriptParser
         }
     }
 
-    /// <summary>A word as it may appear in an error message: printable, at most 40 characters.</summary>
-    private static string Describe(string word)
-    {
-        var clean = new string(word.Select(c => char.IsControl(c) ? '?' : c).ToArray());
-        return clean.Length > 40 ? clean[..40] + "..." : clean;
-    }
+    /// <summary>A word as it may appear in an error message: quoted, control characters escaped, at most 40 characters.</summary>
+    private static string Describe(string word) => SafeText.Quote(word, 40);
 }

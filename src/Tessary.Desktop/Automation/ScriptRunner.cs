@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessary.Engine;
 
 namespace Tessary.Desktop.Automation;
 
@@ -37,11 +38,14 @@ public interface IAutomationTarget
 /// <summary>
 /// Plays a script one frame at a time: call <see cref="BeforeFrame"/> before each frame of the game.
 /// Inputs take one frame each (a tap is a press frame and a release frame), waits count whole frames,
-/// so a headless run and a windowed run of the same script see the same frames.
+/// so a headless run and a windowed run of the same script see the same frames. A command's frames are made
+/// as they are played, so a long wait or drag costs no memory.
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomationTarget target)
 {
-    private readonly Queue<Action> pendingFrames = new();
+    private static readonly Action Idle = static () => { };
+
+    private IEnumerator<Action>? current;
     private int next;
 
     public bool Finished { get; private set; }
@@ -53,75 +57,54 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomat
 
     public void BeforeFrame()
     {
-        if (pendingFrames.Count > 0)
+        while (!Finished)
         {
-            pendingFrames.Dequeue()();
-            return;
-        }
+            if (current is not null && current.MoveNext())
+            {
+                current.Current();
+                return;
+            }
 
-        while (!Finished && pendingFrames.Count == 0)
-        {
+            current?.Dispose();
+            current = null;
             if (next >= commands.Count)
             {
                 Finished = true;
                 return;
             }
 
-            Expand(commands[next++]);
-        }
-
-        if (pendingFrames.Count > 0)
-        {
-            pendingFrames.Dequeue()();
+            current = Expand(commands[next++]);
         }
     }
 
-    /// <summary>Turns a command into per-frame actions; commands that take no frame run at once.</summary>
-    private void Expand(ScriptCommand c)
+    /// <summary>The frames of a command, made one at a time; commands that take no frame run at once.</summary>
+    private IEnumerator<Action>? Expand(ScriptCommand c)
     {
         switch (c.Verb)
         {
             case ScriptVerb.Wait:
-                Idle(Frames(c.Numbers[0]));
-                break;
+                return Wait(Frames(c.Numbers[0]));
             case ScriptVerb.Frames:
-                Idle((int)c.Numbers[0]);
-                break;
+                return Wait((long)c.Numbers[0]);
             case ScriptVerb.Tap:
-                Tap(ToScreen(c.X1, c.Y1));
-                break;
+                return Tap(ToScreen(c.X1, c.Y1));
             case ScriptVerb.Press:
                 var press = ToScreen(c.X1, c.Y1);
-                pendingFrames.Enqueue(() => target.PointerDown(press));
-                break;
+                return Once(() => target.PointerDown(press));
             case ScriptVerb.Move:
                 var move = ToScreen(c.X1, c.Y1);
-                pendingFrames.Enqueue(() => target.PointerMove(move));
-                break;
+                return Once(() => target.PointerMove(move));
             case ScriptVerb.Release:
                 var release = ToScreen(c.X1, c.Y1);
-                pendingFrames.Enqueue(() => target.PointerUp(release));
-                break;
+                return Once(() => target.PointerUp(release));
             case ScriptVerb.Drag:
-                Drag(ToScreen(c.Numbers[0], c.Numbers[1]), ToScreen(c.Numbers[2], c.Numbers[3]), c.Numbers[4]);
-                break;
+                return Drag(ToScreen(c.Numbers[0], c.Numbers[1]), ToScreen(c.Numbers[2], c.Numbers[3]), c.Numbers[4]);
             case ScriptVerb.TapObject:
-                if (Locate(c, c.Words[0]) is { } centre)
-                {
-                    Tap(centre);
-                }
-
-                break;
+                return Locate(c, c.Words[0]) is { } centre ? Tap(centre) : null;
             case ScriptVerb.DragObject:
-                if (Locate(c, c.Words[0]) is { } from && Locate(c, c.Words[1]) is { } to)
-                {
-                    Drag(from, to, c.Numbers[0]);
-                }
-
-                break;
+                return Locate(c, c.Words[0]) is { } from && Locate(c, c.Words[1]) is { } to ? Drag(from, to, c.Numbers[0]) : null;
             case ScriptVerb.Key:
-                pendingFrames.Enqueue(target.KeyEscape);
-                break;
+                return Once(target.KeyEscape);
             case ScriptVerb.Pause:
                 target.Pause();
                 break;
@@ -142,14 +125,21 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomat
                 target.Quit();
                 break;
         }
+
+        return null;
     }
 
     private Vector2? Locate(ScriptCommand c, string name)
     {
+        if (Finished)
+        {
+            return null;
+        }
+
         var centre = target.FindObjectCentre(name);
         if (centre is null)
         {
-            Error = $"line {c.Line}: no active object named '{name}'";
+            Error = $"line {c.Line}: no active object named {SafeText.Quote(name)}";
             ExitCode = 2;
             Finished = true;
             target.Quit();
@@ -158,35 +148,40 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomat
         return centre;
     }
 
-    private void Tap(Vector2 at)
+    private static IEnumerator<Action> Once(Action action)
     {
-        pendingFrames.Enqueue(() => target.PointerDown(at));
-        pendingFrames.Enqueue(() => target.PointerUp(at));
+        yield return action;
     }
 
-    private void Drag(Vector2 from, Vector2 to, float seconds)
+    private IEnumerator<Action> Tap(Vector2 at)
+    {
+        yield return () => target.PointerDown(at);
+        yield return () => target.PointerUp(at);
+    }
+
+    private IEnumerator<Action> Drag(Vector2 from, Vector2 to, double seconds)
     {
         var steps = Math.Max(1, Frames(seconds));
-        pendingFrames.Enqueue(() => target.PointerDown(from));
-        for (var i = 1; i <= steps; i++)
+        yield return () => target.PointerDown(from);
+        for (long i = 1; i <= steps; i++)
         {
-            var p = Vector2.Lerp(from, to, i / (float)steps);
-            pendingFrames.Enqueue(() => target.PointerMove(p));
+            var p = Vector2.Lerp(from, to, (float)(i / (double)steps));
+            yield return () => target.PointerMove(p);
         }
 
-        pendingFrames.Enqueue(() => target.PointerUp(to));
+        yield return () => target.PointerUp(to);
     }
 
-    private void Idle(int frames)
+    private static IEnumerator<Action> Wait(long frames)
     {
-        for (var i = 0; i < frames; i++)
+        for (long i = 0; i < frames; i++)
         {
-            pendingFrames.Enqueue(static () => { });
+            yield return Idle;
         }
     }
 
-    private int Frames(float seconds) => (int)MathF.Round(seconds / target.Step);
+    private long Frames(double seconds) => (long)Math.Round(seconds / target.Step);
 
     /// <summary>Script points have their origin at the top left; the screen's is at the lower left.</summary>
-    public static Vector2 ToScreen(float x, float y) => new(x, 1920f - y);
+    public static Vector2 ToScreen(double x, double y) => new((float)x, (float)(1920 - y));
 }

@@ -115,7 +115,7 @@ public sealed class GameSession : IDisposable
     }
 
     private static string UnknownScene(string wanted, IEnumerable<SceneDefinition> build) =>
-        $"unknown scene '{wanted}' (the build list has: {string.Join(", ", build.Select(s => $"{s.BuildIndex} {s.Name}"))})";
+        $"unknown scene {SafeText.Quote(wanted, 60)} (the build list has: {string.Join(", ", build.Select(s => $"{s.BuildIndex} {s.Name}"))})";
 
     /// <summary>Reads and parses a script file; false with a one-line reason.</summary>
     public static bool TryReadScript(string path, out List<ScriptCommand> commands, out string error)
@@ -124,17 +124,24 @@ public sealed class GameSession : IDisposable
         string text;
         try
         {
+            var size = new FileInfo(path).Length;
+            if (size > RunLimits.LargestScriptBytes)
+            {
+                error = $"script {SafeText.Quote(path)} is {size} bytes; scripts are read up to {RunLimits.LargestScriptBytes} bytes";
+                return false;
+            }
+
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"cannot read script '{path}': {e.Message}";
+            error = $"cannot read script {SafeText.Quote(path)}: {SafeText.OneLine(e.Message)}";
             return false;
         }
 
         if (!ScriptParser.TryParse(text, out commands, out var why))
         {
-            error = $"script '{path}', {why}";
+            error = $"script {SafeText.Quote(path)}, {why}";
             return false;
         }
 

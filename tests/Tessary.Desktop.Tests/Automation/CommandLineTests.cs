@@ -18,7 +18,7 @@ public class CommandLineTests
         Assert.Equal(7, o.Seed);
         Assert.Equal(new DateTime(2024, 3, 1, 9, 30, 0), o.Now);
         Assert.Equal(("s.txt", "st.json", "shot.png"), (o.ScriptFile, o.StateFile, o.ScreenshotFile));
-        Assert.Equal(2.5f, o.ExitAfter);
+        Assert.Equal(2.5, o.ExitAfter);
         Assert.Equal("gallery", o.Scene);
         Assert.Equal([new("level", 3), new("volume", 0.5f), new("name", "Ann")], o.Prefs);
         Assert.Equal((360, 640), (o.WindowWidth, o.WindowHeight));
@@ -37,9 +37,22 @@ public class CommandLineTests
     [InlineData("--pref =3", "--pref needs KEY=VALUE")]
     [InlineData("--size 540", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 50x50", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 32767x640", "--size needs WIDTHxHEIGHT, each from 100 to 16384")]
+    [InlineData("--size 640x99999999999", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size -540x960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--exit-after 1e30", "--exit-after takes at most 3.1536E+07 seconds")]
+    [InlineData("--now 9999-12-31", "--now needs a date from 1970-01-01 to 2999-12-31")]
+    [InlineData("--now 0001-01-01", "--now needs a date from 1970-01-01")]
+    [InlineData("--data-dir |", "--data-dir needs a path, not an empty one")]
+    [InlineData("--state |", "--state needs a path, not an empty one")]
+    [InlineData("--script a\u0000b", "--script needs a path without control characters, got 'a\\u0000b'")]
+    [InlineData("--scene |", "--scene needs a build index or a scene name")]
+    [InlineData("--bad\u001b[31m", "unknown option '--bad\\u001b[31m'")]
     public void Mistakes_give_one_clear_line(string args, string expected)
     {
-        Assert.False(CommandLine.TryParse(args.Split(' '), out _, out var error));
+        // '|' stands for an empty argument.
+        var words = args.Split(' ').Select(w => w == "|" ? "" : System.Text.RegularExpressions.Regex.Unescape(w)).ToArray();
+        Assert.False(CommandLine.TryParse(words, out _, out var error));
         Assert.Contains(expected, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
     }

@@ -57,7 +57,16 @@ public class ScriptParserTests
     [InlineData("key space", "line 1: key supports only 'key escape'")]
     [InlineData("clock 60", "line 1: clock needs a signed number of seconds")]
     [InlineData("pause now", "line 1: pause takes no arguments")]
-    [InlineData("wait 1\n\u0007bell\u0001", "line 2: unknown command '?bell?'")]
+    [InlineData("wait 1\n\u0007bell\u0001", "line 2: unknown command '\\u0007bell\\u0001'")]
+    [InlineData("wait 1e30", "line 1: wait takes at most 3.1536E+07 seconds, got 1E+30")]
+    [InlineData("frames 2147483648", "line 1: frames takes at most 1.89216E+09 frames, got 2.14748E+09")]
+    [InlineData("drag 0 0 10 10 1e30", "line 1: drag takes at most 3600 seconds, got 1E+30")]
+    [InlineData("dragobj A B 1e9", "line 1: dragobj takes at most 3600 seconds")]
+    [InlineData("tap 1e30 5", "line 1: tap takes points within 100000 pixels of the canvas, got 1E+30")]
+    [InlineData("drag 0 0 0 -3e6 1", "line 1: drag takes points within 100000 pixels")]
+    [InlineData("clock +1e15", "line 1: clock takes at most 3.15576E+09 seconds, got 1E+15")]
+    [InlineData("clock -1e15", "line 1: clock takes at most 3.15576E+09 seconds")]
+    [InlineData("state a\u0007b", "line 1: state needs a path without control characters")]
     public void Bad_lines_stop_with_the_line_number_and_the_reason(string text, string expected)
     {
         Assert.False(ScriptParser.TryParse(text, out _, out var error));
@@ -68,7 +77,7 @@ public class ScriptParserTests
     public void A_hostile_word_is_shortened_in_the_message()
     {
         Assert.False(ScriptParser.TryParse(new string('x', 5000), out _, out var error));
-        Assert.True(error.Length < 80, error);
-        Assert.EndsWith("...'", error, StringComparison.Ordinal);
+        Assert.True(error.Length < 100, error);
+        Assert.EndsWith("...' (5000 chars)", error, StringComparison.Ordinal);
     }
 }

@@ -79,6 +79,21 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void The_longest_waits_and_drags_are_played_frame_by_frame_without_being_made_up_front()
+    {
+        // A year of frames and an hour-long drag: made up front these would take tens of gigabytes.
+        var target = new Recorder();
+        var runner = target.Play("frames 1892160000\ntap 1 1", maxFrames: 3);
+        Assert.Equal(["", "", ""], target.Frames);
+        Assert.False(runner.Finished);
+
+        target = new Recorder();
+        runner = target.Play("drag 0 0 100 0 3600\nwait 31536000", maxFrames: 3);
+        Assert.Equal(["down 0 1920", "move 0.0069444445 1920", "move 0.013888889 1920"], target.Frames);
+        Assert.False(runner.Finished);
+    }
+
+    [Fact]
     public void Quit_stops_the_script_at_once()
     {
         var target = new Recorder();

@@ -78,6 +78,26 @@ public class SessionTests
         Assert.Single(run.Errors.Trim().Split('\n'));
     }
 
+    [Fact]
+    public void Values_past_their_bounds_exit_with_code_2_and_one_line_before_anything_runs()
+    {
+        using var run = new DesktopRun();
+        var cases = new (string[] Args, string Expected)[]
+        {
+            (["--data-dir", ""], "Tessary: --data-dir needs a path, not an empty one (see --help)"),
+            (["--size", "32767x32767"], "Tessary: --size needs WIDTHxHEIGHT, each from 100 to 16384 (see --help)"),
+            (["--script", run.Script("wait 1\nwait 1e30\n")], "Tessary: script '" + run.In("script.txt") + "', line 2: wait takes at most"),
+            (["--scene", "gallery\nEVIL"], "Tessary: --scene needs a build index or a scene name"),
+        };
+
+        foreach (var (args, expected) in cases)
+        {
+            Assert.Equal(2, run.Headless(args));
+            Assert.StartsWith(expected, run.Errors, StringComparison.Ordinal);
+            Assert.Single(run.Errors.Trim().Split('\n'));
+        }
+    }
+
     [Theory]
     [InlineData("wait 0.1\nfly away\n", "Tessary: script '", "line 2: unknown command 'fly'")]
     [InlineData("wait 0.1\ntapobj NoSuchButton\ntap 1 1\n", "Tessary: line 2: no active object named 'NoSuchButton'", "")]
