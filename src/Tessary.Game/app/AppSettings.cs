@@ -46,7 +46,36 @@ public sealed class AppSettings
     public static AppSettings Current => For(GameRuntime.Current);
 
     public static AppSettings For(GameRuntime runtime) =>
-        runtime.GetOrCreateService(static rt => Load(Path.Combine(rt.Platform.contentPath, RelativePath)));
+        runtime.GetOrCreateService(static rt => Load(Path.Combine(rt.Platform.contentPath, RelativePath)).WithKnownScenes(rt.Scenes, RelativePath));
+
+    /// <summary>
+    /// Checks the scene names against the build list: a loader sent to a scene that is not there would wait on
+    /// its screen forever, so an unknown name is logged and its default used (when the default is there).
+    /// </summary>
+    public AppSettings WithKnownScenes(SceneDirector scenes, string source)
+    {
+        if (scenes.BuildList.Count == 0)
+        {
+            return this;
+        }
+
+        var defaults = new AppSettings();
+        consentNextScene = KnownScene(scenes, nameof(consentNextScene), consentNextScene, defaults.consentNextScene, source);
+        timedLoaderScene = KnownScene(scenes, nameof(timedLoaderScene), timedLoaderScene, defaults.timedLoaderScene, source);
+        dotConnectScene = KnownScene(scenes, nameof(dotConnectScene), dotConnectScene, defaults.dotConnectScene, source);
+        return this;
+    }
+
+    private static string KnownScene(SceneDirector scenes, string key, string name, string fallback, string source)
+    {
+        if (scenes.Lookup(name) is not null || scenes.Lookup(fallback) is null)
+        {
+            return name;
+        }
+
+        Debug.LogWarning($"App settings: '{key}' in {source} names the scene {SafeText.Quote(name, 64)}, which is not in the build list; using '{fallback}'");
+        return fallback;
+    }
 
     /// <summary>Reads a settings file; every problem is logged and leaves the default of what it touched.</summary>
     public static AppSettings Load(string path)

@@ -30,10 +30,10 @@ internal sealed class AppHost : IDisposable
         new(Path.Combine(Path.GetTempPath(), "tessary-app-" + Guid.NewGuid().ToString("N")), ownsFolder: true);
 
     /// <summary>Starts a launch of the game on this install (the previous launch must be closed); nothing is built yet.</summary>
-    public HeadlessHost Launch(Action<GameRuntime>? configure = null, long availableMemory = 4L << 30, Func<string, IKeyValueStore>? store = null, DateTime? now = null)
+    public HeadlessHost Launch(Action<GameRuntime>? configure = null, long availableMemory = 4L << 30, Func<string, IKeyValueStore>? store = null, DateTime? now = null, string? content = null)
     {
         current?.Dispose();
-        current = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions { DataFolder = DataFolder, LogToConsole = false, Seed = 7, StoreFactory = store, Now = now });
+        current = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions { DataFolder = DataFolder, LogToConsole = false, Seed = 7, StoreFactory = store, Now = now, ContentFolder = content });
         GameBuild.Configure(Host.Runtime);
         Host.Runtime.Platform.MemoryInfo = new FixedMemory(availableMemory);
         Host.Runtime.Platform.UrlLauncher = new NoBrowser();

@@ -3,59 +3,71 @@ namespace Tessary.Game.TapLevels.Content;
 /// <summary>Checks the settings assets: the game's numbers and links, and the rank table against the rank limit.</summary>
 public static class SettingsValidator
 {
-    public static IReadOnlyList<ContentProblem> Validate(GameSettings settings, string file = GameSettings.Key)
+    public static IReadOnlyList<ContentProblem> Validate(GameSettings settings, string file = GameSettings.Key) =>
+        [.. Rules.Where(r => !r.Holds(settings)).Select(r => new ContentProblem(file, TapContentRule.Settings, r.Problem(settings)))];
+
+    /// <summary>
+    /// The settings as the game may use them: each field that breaks its rule is logged (through
+    /// <paramref name="log"/>) and replaced by its default, so a slip in the file costs that one value.
+    /// </summary>
+    public static GameSettings WithSafeValues(GameSettings settings, Action<string> log)
     {
-        var problems = new List<ContentProblem>();
-        void Add(string detail) => problems.Add(new ContentProblem(file, TapContentRule.Settings, detail));
-
-        if (settings.rankLimit is < 0 or >= RankTable.TopRank)
+        foreach (var rule in Rules.Where(r => !r.Holds(settings)))
         {
-            Add($"rankLimit is {settings.rankLimit}; it lies from 0 to {RankTable.TopRank - 1} so every rank up to the pinned top rank {RankTable.TopRank} is reachable");
+            var problem = rule.Problem(settings);
+            settings = rule.Reset(settings);
+            log($"{problem}; using {rule.Show(settings)}");
         }
 
-        if (settings.exp_on_win is < 1 or > 100)
-        {
-            Add($"exp_on_win is {settings.exp_on_win}; a win grants 1 to 100 IQ points");
-        }
-
-        if (settings.showRateUsAfter_Levels < 0)
-        {
-            Add($"showRateUsAfter_Levels is {settings.showRateUsAfter_Levels}; use 0 (never) or a positive period");
-        }
-
-        if (settings.sendLevelCompleted_Limit < 0)
-        {
-            Add($"sendLevelCompleted_Limit is {settings.sendLevelCompleted_Limit}; it cannot be negative");
-        }
-
-        foreach (var (name, link) in new[]
-        {
-            (nameof(GameSettings.privacyPolicyLink_Android), settings.privacyPolicyLink_Android),
-            (nameof(GameSettings.privacyPolicyLink_iOS), settings.privacyPolicyLink_iOS),
-            (nameof(GameSettings.moreGamesLink_Android), settings.moreGamesLink_Android),
-            (nameof(GameSettings.moreGamesLink_iOS), settings.moreGamesLink_iOS),
-        })
-        {
-            if (!IsHttpsLink(link))
-            {
-                Add($"{name} '{link}' is not an https address");
-            }
-        }
-
-        foreach (var (name, text) in new[]
-        {
-            (nameof(GameSettings.shareGameTxt_Android), settings.shareGameTxt_Android),
-            (nameof(GameSettings.shareGameTxt_iOS), settings.shareGameTxt_iOS),
-        })
-        {
-            if (string.IsNullOrWhiteSpace(text))
-            {
-                Add($"{name} is empty");
-            }
-        }
-
-        return problems;
+        return settings;
     }
+
+    /// <summary>One rule per field: whether it holds, what is wrong, the field back at its default, the value as shown.</summary>
+    private sealed record FieldRule(Func<GameSettings, bool> Holds, Func<GameSettings, string> Problem, Func<GameSettings, GameSettings> Reset, Func<GameSettings, string> Show);
+
+    private static readonly GameSettings Defaults = GameSettings.Default;
+
+    private static readonly FieldRule[] Rules =
+    [
+        new(
+            s => s.rankLimit is >= 0 and < RankTable.TopRank,
+            s => $"rankLimit is {s.rankLimit}; it lies from 0 to {RankTable.TopRank - 1} so every rank up to the pinned top rank {RankTable.TopRank} is reachable",
+            s => s with { rankLimit = Defaults.rankLimit },
+            s => $"{s.rankLimit}"),
+        new(
+            s => s.exp_on_win is >= 1 and <= 100,
+            s => $"exp_on_win is {s.exp_on_win}; a win grants 1 to 100 IQ points",
+            s => s with { exp_on_win = Defaults.exp_on_win },
+            s => $"{s.exp_on_win}"),
+        new(
+            s => s.showRateUsAfter_Levels >= 0,
+            s => $"showRateUsAfter_Levels is {s.showRateUsAfter_Levels}; use 0 (never) or a positive period",
+            s => s with { showRateUsAfter_Levels = Defaults.showRateUsAfter_Levels },
+            s => $"{s.showRateUsAfter_Levels}"),
+        new(
+            s => s.sendLevelCompleted_Limit >= 0,
+            s => $"sendLevelCompleted_Limit is {s.sendLevelCompleted_Limit}; it cannot be negative",
+            s => s with { sendLevelCompleted_Limit = Defaults.sendLevelCompleted_Limit },
+            s => $"{s.sendLevelCompleted_Limit}"),
+        Link(nameof(GameSettings.privacyPolicyLink_Android), s => s.privacyPolicyLink_Android, s => s with { privacyPolicyLink_Android = Defaults.privacyPolicyLink_Android }),
+        Link(nameof(GameSettings.privacyPolicyLink_iOS), s => s.privacyPolicyLink_iOS, s => s with { privacyPolicyLink_iOS = Defaults.privacyPolicyLink_iOS }),
+        Link(nameof(GameSettings.moreGamesLink_Android), s => s.moreGamesLink_Android, s => s with { moreGamesLink_Android = Defaults.moreGamesLink_Android }),
+        Link(nameof(GameSettings.moreGamesLink_iOS), s => s.moreGamesLink_iOS, s => s with { moreGamesLink_iOS = Defaults.moreGamesLink_iOS }),
+        Text(nameof(GameSettings.shareGameTxt_Android), s => s.shareGameTxt_Android, s => s with { shareGameTxt_Android = Defaults.shareGameTxt_Android }),
+        Text(nameof(GameSettings.shareGameTxt_iOS), s => s.shareGameTxt_iOS, s => s with { shareGameTxt_iOS = Defaults.shareGameTxt_iOS }),
+    ];
+
+    private static FieldRule Link(string name, Func<GameSettings, string> value, Func<GameSettings, GameSettings> reset) => new(
+        s => IsHttpsLink(value(s)),
+        s => $"{name} {Engine.SafeText.Quote(value(s))} is not an https address",
+        reset,
+        s => Engine.SafeText.Quote(value(s)));
+
+    private static FieldRule Text(string name, Func<GameSettings, string> value, Func<GameSettings, GameSettings> reset) => new(
+        s => !string.IsNullOrWhiteSpace(value(s)),
+        s => $"{name} is empty",
+        reset,
+        s => Engine.SafeText.Quote(value(s)));
 
     /// <summary>
     /// The rank table covers every rank a player can hold: ranks 0 to rankLimit + 1 while progressing, and

@@ -22,8 +22,11 @@ public static class TapContent
     public static LevelSettings LoadLevelSettings(string contentRoot)
         => Load<LevelSettings>(contentRoot, LevelSettings.Key, LevelSettings.TryParse, LevelSettings.Empty, "no tap levels");
 
+    /// <summary>The game settings, each value that breaks its rule logged and replaced by its default.</summary>
     public static GameSettings LoadGameSettings(string contentRoot)
-        => Load<GameSettings>(contentRoot, GameSettings.Key, GameSettings.TryParse, GameSettings.Default, "the default settings");
+        => SettingsValidator.WithSafeValues(
+            Load<GameSettings>(contentRoot, GameSettings.Key, GameSettings.TryParse, GameSettings.Default, "the default settings"),
+            problem => Debug.LogWarning($"[TapContent] {GameSettings.Key}: {problem}"));
 
     public static RankTable LoadRanks(string contentRoot)
         => Load<RankTable>(contentRoot, RankTable.Key, RankTable.TryParse, RankTable.Fallback, "plain rank names");
