@@ -89,11 +89,13 @@ public class WindowedRunTests
 
         foreach (var png in new[] { shot, last })
         {
-            var bytes = File.ReadAllBytes(png);
-            Assert.Equal(0x89, bytes[0]);
-            Assert.Equal((byte)'P', bytes[1]);
-            Assert.Equal(360, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
-            Assert.Equal(640, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+            // A real frame of the gallery: the window's size and the many shades of panels, text and emoji (a black or
+            // blank frame has a handful).
+            using var bitmap = SkiaSharp.SKBitmap.Decode(png);
+            Assert.NotNull(bitmap);
+            Assert.Equal((360, 640), (bitmap.Width, bitmap.Height));
+            var colours = bitmap.Pixels.Select(c => (uint)c & 0xFFFFFF).Distinct().Count();
+            Assert.True(colours >= 500, $"{png} shows only {colours} colours");
         }
     }
 
