@@ -25,7 +25,7 @@ public static class EmojiConnectPlaceholderScene
     }
 
     /// <summary>The tap levels' next step when a tap-level HUD was registered in this run; otherwise the tap levels directly.</summary>
-    private static void BackToLevels()
+    internal static void BackToLevels()
     {
         if (InGameUI.instance is { } hud)
         {

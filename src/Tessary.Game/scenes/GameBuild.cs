@@ -16,6 +16,7 @@ public static class GameBuild
         new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectPlaceholderScene.Build),
         new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build),
         new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build),
+        new(SceneIds.EmojiConnectBoard, SceneIds.EmojiConnectBoardName, EmojiConnectBoardScene.Build),
     ];
 
     /// <summary>Registers the engine systems and the game's services on a new runtime.</summary>

@@ -11,6 +11,7 @@ public static class SceneIds
     public const int SpecialLevel = 5;
     public const int Gallery = 6;
     public const int DotConnectBoard = 7;
+    public const int EmojiConnectBoard = 8;
 
     public const string LoadingName = "Loading";
     public const string SplashName = "Splash";
@@ -20,4 +21,5 @@ public static class SceneIds
     public const string SpecialLevelName = "EmojiConnect";
     public const string GalleryName = "gallery";
     public const string DotConnectBoardName = "dotconnect-board";
+    public const string EmojiConnectBoardName = "emojiconnect-board";
 }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.App;
+using Tessary.Game.EmojiConnect;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Scenes;
+
+/// <summary>
+/// The Emoji Connect board on its own: plays the template at "CurrentLevel" on a camera-mode canvas (so tiles
+/// have world positions and the connectors are drawn in the world over them), with a title bar, a way back
+/// to the tap levels and the board's own result panel.
+/// </summary>
+public static class EmojiConnectBoardScene
+{
+    public static void Build()
+    {
+        var cameraGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.orthographicSize = BoardArt.CameraSize;
+        camera.backgroundColor = Theme.Background;
+        if (GameRuntime.Current.World.FindAnyByName("SoundManager") is null)
+        {
+            SoundManager.CreateTemplate().Instantiate().name = "SoundManager";
+        }
+
+        var canvas = BoardCanvas(camera);
+        UiKit.Fill(canvas, "Background", Theme.Background, blocksInput: false);
+        var area = UiKit.Place(GameObject.CreateUI("BoardArea", canvas).rectTransform!, BoardBuilder.AreaSize, new Vector2(0, -150));
+
+        var bar = UiKit.Panel(canvas, "TitleBar", new Vector2(1000, 230), new Vector2(0, 810));
+        var levelNumber = UiKit.Label(bar.transform, "LevelNumber", "Level 1", Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.Primary);
+        var title = UiKit.Label(bar.transform, "Title", "", Theme.BodySize, new Vector2(900, 120), new Vector2(0, -30));
+        UiKit.IconButton(canvas, "BackButton", "🏠", 120, new Vector2(-430, 600), ButtonStyle.Light, EmojiConnectPlaceholderScene.BackToLevels);
+
+        var lines = new GameObject("Lines");
+        var drag = BoardArt.ConnectorTemplate("DragLine").Instantiate();
+        var dragLine = drag.GetComponent<Line>()!;
+        dragLine.isWrongPaired = false;
+
+        var results = BuildResults(out var problem);
+        var controllerGo = new GameObject("GameManagerEmojiConnect");
+        var board = controllerGo.AddComponent<GameManagerEmojiConnect>();
+        board.linesContainer = lines;
+        board.linePrefab = BoardArt.ConnectorTemplate();
+        board.hintLine_prefeb = BoardArt.ConnectorTemplate("HintLine");
+        board.pointPrefeb = BoardArt.AnchorTemplate();
+        board.draggingLine = dragLine;
+        board.DragingLing_Color = BoardArt.Connector;
+        board.redBorder = Sprite.RoundedRect(48) with { name = "RedBorder" };
+        board.fallbackResults = results;
+
+        var player = controllerGo.AddComponent<BoardLevelPlayer>();
+        player.board = board;
+        player.levelParent = area;
+        player.title = title;
+        player.levelNumber = levelNumber;
+        player.results = results;
+        player.problemCard = problem;
+    }
+
+    private static RectTransform BoardCanvas(Camera camera)
+    {
+        var go = GameObject.CreateUI("BoardCanvas", null);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        go.AddComponent<GraphicRaycaster>();
+        go.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1080, 1920);
+        var rect = go.rectTransform!;
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(1080, 1920);
+        rect.anchoredPosition = new Vector2(540, 960);
+        return rect;
+    }
+
+    private static BoardResultPanel BuildResults(out GameObject problem)
+    {
+        var canvas = UiKit.Canvas("ResultCanvas", sortingOrder: 10);
+        var results = canvas.gameObject.AddComponent<BoardResultPanel>();
+
+        results.winCard = ResultCard(canvas, "WinPanel", "🎉", "Well done!", "Every pair is joined right.", Theme.Secondary);
+        var next = UiKit.Button(results.winCard.transform.Find("Card")!, "NextLevelButton", "Next level", new Vector2(620, 150), new Vector2(0, -190), ButtonStyle.Secondary, "▶️", results.Next);
+        var winHome = UiKit.Button(results.winCard.transform.Find("Card")!, "WinHomeButton", "Back to levels", new Vector2(620, 130), new Vector2(0, -360), ButtonStyle.Light, "🏠", EmojiConnectPlaceholderScene.BackToLevels);
+        results.winButtons = [next.gameObject, winHome.gameObject];
+
+        results.loseCard = ResultCard(canvas, "LosePanel", "😅", "Not quite!", "The red lines join the wrong pairs.", Theme.Danger);
+        var retry = UiKit.Button(results.loseCard.transform.Find("Card")!, "RetryButton", "Try again", new Vector2(620, 150), new Vector2(0, -190), ButtonStyle.Warm, "🔄", results.Retry);
+        var loseHome = UiKit.Button(results.loseCard.transform.Find("Card")!, "LoseHomeButton", "Back to levels", new Vector2(620, 130), new Vector2(0, -360), ButtonStyle.Light, "🏠", EmojiConnectPlaceholderScene.BackToLevels);
+        results.loseButtons = [retry.gameObject, loseHome.gameObject];
+        results.HideAll();
+
+        problem = ResultCard(canvas, "ProblemCard", "🧩", "This board is missing a piece", "It could not be set up. Try the next level.", Theme.Warm);
+        UiKit.Button(problem.transform.Find("Card")!, "BackToLevelsButton", "Back to levels", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🏠", EmojiConnectPlaceholderScene.BackToLevels);
+        problem.SetActive(false);
+        return results;
+    }
+
+    private static GameObject ResultCard(RectTransform canvas, string name, string emoji, string heading, string body, Color accent)
+    {
+        var layer = UiKit.Layer(canvas, name);
+        UiKit.Fill(layer, "Scrim", Theme.Scrim);
+        var card = UiKit.Panel(layer, "Card", new Vector2(860, 900), new Vector2(0, -40));
+        UiKit.Emoji(card.transform, "Icon", emoji, 220, new Vector2(0, 260));
+        UiKit.Label(card.transform, "Heading", heading, Theme.HeadingSize, new Vector2(780, 110), new Vector2(0, 90), accent);
+        UiKit.Label(card.transform, "Body", body, Theme.BodySize - 6, new Vector2(760, 100), new Vector2(0, -20), Theme.InkSoft, bold: false);
+        PopIn.On(card);
+        return layer.gameObject;
+    }
+}

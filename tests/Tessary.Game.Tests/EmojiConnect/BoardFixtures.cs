@@ -1,0 +1,62 @@
+namespace Tessary.Game.Tests.EmojiConnect;
+
+/// <summary>Small boards of each connector layout, written the way content authors write them.</summary>
+internal static class BoardFixtures
+{
+    /// <summary>Two columns, three pairs: Dog–Bone, Cat–Fish, Rabbit–Carrot.</summary>
+    public const string TwoColumns = """
+        {
+          "title": "Pets and treats",
+          "board": {
+            "LeftGroup": [
+              { "id": "Dog", "emoji": "🐶", "partner": "Bone" },
+              { "id": "Cat", "emoji": "🐱", "partner": "Fish" },
+              { "id": "Rabbit", "emoji": "🐰", "partner": "Carrot" }
+            ],
+            "RightGroup": [
+              { "id": "Bone", "emoji": "🦴", "partner": "Dog" },
+              { "id": "Fish", "emoji": "🐟", "partner": "Cat" },
+              { "id": "Carrot", "emoji": "🥕", "partner": "Rabbit" }
+            ]
+          }
+        }
+        """;
+
+    /// <summary>Three columns, two chains: Cow–Milk–Cheese and Hen–Egg–Pan.</summary>
+    public const string ThreeColumns = """
+        {
+          "title": "Animal, what it gives, what we make",
+          "module": { "isColumn_3": true },
+          "board": {
+            "LeftGroup": [ { "id": "Cow", "emoji": "🐄", "partner": "Milk" }, { "id": "Hen", "emoji": "🐔", "partner": "Egg" } ],
+            "CenterGroup": [
+              { "id": "Milk", "emoji": "🥛", "partner": "Cow", "partner2": "Cheese" },
+              { "id": "Egg", "emoji": "🥚", "partner": "Hen", "partner2": "Pan" }
+            ],
+            "RightGroup": [ { "id": "Cheese", "emoji": "🧀", "partner": "Milk" }, { "id": "Pan", "emoji": "🍳", "partner": "Egg" } ]
+          }
+        }
+        """;
+
+    /// <summary>Three sessions of two tiles a row: the chain (A–B–C, D–E–F, G–H–I) and a decoy in each row.</summary>
+    public static readonly string Hierarchy = """
+        {
+          "title": "Three steps",
+          "module": { "isHierarchy": true },
+          "sessions": [
+        """ + string.Join(",\n", Session("A", "B", "C", "🥚", "🐣", "🐔"), Session("D", "E", "F", "🐑", "🧶", "🧥"), Session("G", "H", "I", "💧", "☁️", "🌧️")) + """
+          ]
+        }
+        """;
+
+    private static string Session(string top, string middle, string bottom, string e1, string e2, string e3) => $$"""
+        {
+          "hint": "{{top}} then {{middle}} then {{bottom}}",
+          "board": {
+            "LeftGroup": [ { "id": "{{top}}", "emoji": "{{e1}}", "partner": "{{middle}}" }, { "id": "{{top}}x", "emoji": "🪨", "isChainable": false } ],
+            "CenterGroup": [ { "id": "{{middle}}x", "emoji": "🎈", "isChainable": false }, { "id": "{{middle}}", "emoji": "{{e2}}", "partner": "{{top}}", "partner2": "{{bottom}}" } ],
+            "RightGroup": [ { "id": "{{bottom}}", "emoji": "{{e3}}", "partner": "{{middle}}" }, { "id": "{{bottom}}x", "emoji": "🚗", "isChainable": false } ]
+          }
+        }
+        """;
+}
