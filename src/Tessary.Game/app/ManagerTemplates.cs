@@ -15,5 +15,9 @@ public static class ManagerTemplates
         Services.PellSessionTimeManager.CreateTemplate(),
         SoundManager.CreateTemplate(),
         SceneLoader.CreateTemplate(),
+        Ads.AdController.CreateTemplate(),
+        Ads.RewardRequestManager.CreateTemplate(),
+        Ads.MyAddManager.CreateTemplate(),
+        Ads.AppOpenAdLauncher.CreateTemplate(),
     ];
 }

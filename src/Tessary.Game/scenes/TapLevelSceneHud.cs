@@ -84,6 +84,7 @@ public static class TapLevelHud
     private static void BuildGameplayPanel(RectTransform canvas, InGameUI ui)
     {
         var panel = UiKit.Layer(canvas, "GameplayPanel");
+        panel.gameObject.AddComponent<Ads.BannerClearance>().keepTopClear = false;
         ui.gameplayPanel = panel.gameObject;
         ui.hintBtn = UiKit.Button(panel, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 105), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint()).At(Anchor.Bottom);
         ui.hint_50Btn = UiKit.Button(panel, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 105), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50()).At(Anchor.Bottom);

@@ -15,4 +15,7 @@ public sealed record DesktopAppOpenAdOptions
         new("HouseAds", new AdapterStatus(AdapterState.Ready, "House adverts of our sibling titles", 12)),
         new("DesktopMediation", new AdapterStatus(AdapterState.Ready, "Desktop mediation stand-in", 30)),
     ];
+
+    /// <summary>App-open units whose every load fails (to watch the tier fallback).</summary>
+    public IReadOnlyCollection<string> FailingUnits { get; init; } = [];
 }

@@ -1,6 +1,7 @@
 using Tessary.Engine;
 
 using Tessary.Game.App.Consent;
+using Tessary.Game.Platform.Ads.House;
 
 namespace Tessary.Game.Platform.Ads.AppOpen;
 
@@ -43,6 +44,38 @@ public sealed class DesktopAppOpenAdSdk : IAppOpenAdSdk
             onComplete(options.CompleteWithoutStatus ? null : new InitializationStatus(options.Adapters)));
     }
 
-    public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<AppOpenAd?, LoadAdError?> onLoaded) =>
-        SdkCallbacks.For(runtime).After(0.5f, "the app-open advert load answer", () => onLoaded(null, new LoadAdError(3, "No fill.")));
+    /// <summary>Unit ids loaded so far, in order.</summary>
+    public List<string> LoadedUnits { get; } = [];
+
+    private int creativeTurn;
+    private Random? random;
+
+    public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<AppOpenAd?, LoadAdError?> onLoaded)
+    {
+        LoadedUnits.Add(adUnitId);
+        var house = HouseAdSettings.For(runtime);
+        var format = house.Format(HouseFormat.AppOpen);
+        var mode = house.EffectiveMode(runtime.Store);
+        random ??= new Random(unchecked((runtime.Options.Seed * 17) + 3));
+        SdkCallbacks.For(runtime).After(format.LatencySeconds, "the app-open advert load answer", () =>
+        {
+            if (Options.FailingUnits.Contains(adUnitId) || mode is HouseAdMode.AlwaysFail or HouseAdMode.Off
+                || (mode != HouseAdMode.AlwaysFill && random.NextDouble() < format.FailureRate))
+            {
+                onLoaded(null, new LoadAdError(2, "Network error: the house network could not be reached."));
+                return;
+            }
+
+            if (mode != HouseAdMode.AlwaysFill && random.NextDouble() >= format.FillRate)
+            {
+                onLoaded(null, new LoadAdError(3, "No fill."));
+                return;
+            }
+
+            var creatives = house.Creatives;
+            var creative = creatives[creativeTurn++ % creatives.Count];
+            var micros = (long)Math.Round(format.Ecpm * 1000 * (0.6 + (0.8 * random.NextDouble())));
+            onLoaded(new HouseAppOpenAd(runtime, adUnitId, creative, format.ShowSeconds, micros), null);
+        });
+    }
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Ads;
+
+/// <summary>
+/// A short friendly line that floats up above the bottom of the screen for a moment ("No video right now..."),
+/// on a canvas of its own that survives scene loads, above the game and below the adverts.
+/// </summary>
+public sealed class AdMessage : GameBehaviour
+{
+    public const string ObjectName = "AdMessage";
+    public const string LabelName = "AdMessageText";
+
+    /// <summary>Real seconds the message stays before it fades.</summary>
+    public const float ShowSeconds = 2.5f;
+
+    private static readonly RuntimeStatic<AdMessage?> Slot = new();
+
+    private CanvasGroup? group;
+    private Text? label;
+    private RectTransform? pill;
+    private float left;
+
+    /// <summary>The message on screen now, or null.</summary>
+    public static string? Showing => Slot.Value is { } m && m.IsAlive() && m.left > 0 ? m.label?.text : null;
+
+    public static void Show(string text)
+    {
+        var message = Slot.Value;
+        if (message is null || !message.IsAlive())
+        {
+            var canvas = UiKit.Canvas(ObjectName, 20000);
+            DontDestroyOnLoad(canvas.gameObject);
+            message = canvas.gameObject.AddComponent<AdMessage>();
+            message.Build(canvas);
+            Slot.Value = message;
+        }
+
+        message.Open(text);
+    }
+
+    private void Build(RectTransform canvas)
+    {
+        var panel = UiKit.Panel(canvas, "AdMessagePill", new Vector2(900, 130), new Vector2(0, 330), Theme.Ink.WithAlpha(0.92f), 65).At(Anchor.Bottom);
+        panel.raycastTarget = false;
+        pill = panel.rectTransform;
+        UiKit.Emoji(panel.transform, "AdMessageIcon", "🎬", 70, new Vector2(-380, 0));
+        label = UiKit.Label(panel.transform, LabelName, "", Theme.SmallSize, new Vector2(720, 110), new Vector2(40, 0), Color.white);
+        group = canvas.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+    }
+
+    private void Open(string text)
+    {
+        label!.text = text;
+        left = ShowSeconds;
+        group!.alpha = 1;
+        gameObject.SetActive(true);
+        pill!.localScale = new Vector3(0.85f, 0.85f, 1);
+        pill.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
+    protected internal override void Update()
+    {
+        if (left <= 0)
+        {
+            return;
+        }
+
+        left -= Time.unscaledDeltaTime;
+        if (left <= 0.4f)
+        {
+            group!.alpha = Math.Clamp(left / 0.4f, 0, 1);
+        }
+
+        if (left <= 0)
+        {
+            gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Text.Json;
+using Tessary.Engine;
+
+namespace Tessary.Game.Platform;
+
+/// <summary>
+/// Reads the fields of one settings object without throwing: a field of the wrong kind or out of range is
+/// logged with the file and field and its default is kept; a field nobody asked for is logged as unknown.
+/// </summary>
+public sealed class SettingsJson
+{
+    private readonly JsonElement root;
+    private readonly string what;
+    private readonly string source;
+    private readonly HashSet<string> asked = new(StringComparer.Ordinal);
+
+    private SettingsJson(JsonElement root, string what, string source)
+    {
+        this.root = root;
+        this.what = what;
+        this.source = source;
+    }
+
+    /// <summary>Parses <paramref name="text"/>; null (logged) when it is not a JSON object.</summary>
+    public static SettingsJson? Parse(string text, string what, string source)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                return new SettingsJson(doc.RootElement.Clone(), what, source);
+            }
+
+            Debug.LogError($"{what} in {source} are not a JSON object; using the defaults");
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError($"{what} in {source} are not valid JSON ({e.Message}); using the defaults");
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads a settings file; a missing or unreadable file is logged and gives null.</summary>
+    public static SettingsJson? Load(string path, string what)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(path), what, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{what} could not be read from {path} ({e.Message}); using the defaults");
+            return null;
+        }
+    }
+
+    /// <summary>A nested object, read the same way; null when absent or not an object (logged).</summary>
+    public SettingsJson? Object(string key)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return null;
+        }
+
+        if (v.ValueKind == JsonValueKind.Object)
+        {
+            return new SettingsJson(v, what, $"{source} ({key})");
+        }
+
+        Warn(key, "must be an object", "the defaults");
+        return null;
+    }
+
+    /// <summary>The elements of an array of objects; empty when absent or not such an array (logged).</summary>
+    public IReadOnlyList<SettingsJson> Objects(string key)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return [];
+        }
+
+        if (v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Object))
+        {
+            return [.. v.EnumerateArray().Select((e, i) => new SettingsJson(e, what, $"{source} ({key}[{i}])"))];
+        }
+
+        Warn(key, "must be a list of objects", "the defaults");
+        return [];
+    }
+
+    /// <summary>The names of the fields present.</summary>
+    public IEnumerable<string> FieldNames => root.EnumerateObject().Select(p => p.Name);
+
+    public string String(string key, string fallback, int maxLength = 256)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        var s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (s is not null && s.Length <= maxLength && !s.Any(char.IsControl))
+        {
+            return s;
+        }
+
+        Warn(key, $"must be a text of at most {maxLength} plain characters", $"'{fallback}'");
+        return fallback;
+    }
+
+    public int Int(string key, int fallback, int min, int max)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) && i >= min && i <= max)
+        {
+            return i;
+        }
+
+        Warn(key, $"must be a whole number from {min} to {max}", fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    public float Float(string key, float fallback, float min, float max)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && d >= min && d <= max)
+        {
+            return (float)d;
+        }
+
+        Warn(key, $"must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    public bool Bool(string key, bool fallback)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return v.GetBoolean();
+        }
+
+        Warn(key, "must be true or false", fallback ? "true" : "false");
+        return fallback;
+    }
+
+    public T Enum<T>(string key, T fallback)
+        where T : struct, Enum
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(v.GetString(), ignoreCase: false, out var value) && System.Enum.IsDefined(value) && !int.TryParse(v.GetString(), out _))
+        {
+            return value;
+        }
+
+        Warn(key, "must be one of " + string.Join(", ", System.Enum.GetNames<T>()), fallback.ToString());
+        return fallback;
+    }
+
+    public IReadOnlyList<string> Strings(string key, IReadOnlyList<string> fallback, int maxLength = 256)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.String && e.GetString()!.Length <= maxLength && !e.GetString()!.Any(char.IsControl)))
+        {
+            return [.. v.EnumerateArray().Select(e => e.GetString()!)];
+        }
+
+        Warn(key, "must be a list of texts", "the defaults");
+        return fallback;
+    }
+
+    /// <summary>Logs every field present that was never asked for (usually a misspelt one).</summary>
+    public void WarnUnknownFields()
+    {
+        foreach (var name in FieldNames)
+        {
+            if (!asked.Contains(name))
+            {
+                Debug.LogWarning($"{what}: unknown field '{name}' in {source}; it is ignored");
+            }
+        }
+    }
+
+    private bool TryGet(string key, out JsonElement value)
+    {
+        asked.Add(key);
+        return root.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
+    }
+
+    private void Warn(string key, string rule, string fallback) =>
+        Debug.LogWarning($"{what}: '{key}' in {source} {rule}; using {fallback}");
+}

@@ -1,0 +1,13 @@
+namespace Tessary.Game.Platform.Ads.House;
+
+/// <summary>
+/// How the desktop house-advert network behaves: as its settings say, not at all (no advert layer), always
+/// filling every request at once, or failing every load.
+/// </summary>
+public enum HouseAdMode
+{
+    Normal = 0,
+    Off = 1,
+    AlwaysFill = 2,
+    AlwaysFail = 3,
+}
