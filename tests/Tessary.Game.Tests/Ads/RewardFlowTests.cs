@@ -1,0 +1,209 @@
+using Tessary.Engine;
+using Tessary.Game.Ads;
+using Tessary.Game.App;
+using Tessary.Game.Scenes;
+using Tessary.Game.TapLevels;
+using Tessary.Game.Tests.App;
+using Tessary.Game.Tests.TapLevels;
+
+namespace Tessary.Game.Tests.Ads;
+
+public class RewardFlowTests
+{
+    /// <summary>A Classic level with the real advert layer, its rewarded advert loaded.</summary>
+    private static TapHost PlayWithAds(float latency = AdHost.Latency)
+    {
+        var tap = TapHost.Create(1, [(GameManager.LevelKey, HintLevel)]);
+        AdHost.Net(tap.Host).Settings = AdHost.Network(latency: latency);
+        tap.StartScene();
+        AdHost.Bootstrap(tap.Host);
+        Assert.True(tap.WaitUntilPlayable(), "the level never became playable");
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find("GameplayPanel") is not null, 2f));
+        Assert.True(tap.Host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, latency + 2f));
+        return tap;
+    }
+
+    /// <summary>What the three paid buttons change: the level index, the hint shown, the decoys on the picture.</summary>
+    private static (int Level, bool Hinted, int Decoys) Effects(TapHost tap) =>
+        (tap.Pref(GameManager.LevelKey), InGameUI.instance is { } hud && hud.IsAlive() && hud.isDone, tap.Host.ActiveScene.buildIndex == SceneIds.TapLevels && Objects.instance is not null ? tap.ShownDecoys.Count : -1);
+
+    [Theory]
+    [InlineData("HintButton", true)]
+    [InlineData("HintButton", false)]
+    [InlineData("HalfHintButton", true)]
+    [InlineData("HalfHintButton", false)]
+    [InlineData("SkipButton", true)]
+    [InlineData("SkipButton", false)]
+    public void A_paid_button_pays_when_its_advert_is_watched_to_the_end_and_nothing_when_it_is_closed_early(string button, bool watched)
+    {
+        using var tap = PlayWithAds();
+        var before = Effects(tap);
+        tap.Click(button);
+        tap.Host.StepFrames(2);
+        if (watched)
+        {
+            AdHost.WatchToEnd(tap.Host);
+        }
+        else
+        {
+            AdHost.CloseEarly(tap.Host);
+        }
+
+        tap.Host.StepFrames(3);
+        var after = Effects(tap);
+        if (!watched)
+        {
+            Assert.Equal(before, after);
+            return;
+        }
+
+        switch (button)
+        {
+            case "HintButton":
+                Assert.True(after.Hinted);
+                break;
+            case "HalfHintButton":
+                Assert.Equal(before.Decoys - (before.Decoys / 2), after.Decoys);
+                break;
+            default:
+                Assert.Equal(before.Level + 1, after.Level);
+                break;
+        }
+
+        Assert.Equal(0, RewardRequestManager.rewardIndex);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void An_unknown_reward_index_skips_the_level(int index)
+    {
+        using var tap = PlayWithAds();
+        var level = tap.Pref(GameManager.LevelKey);
+        RewardRequestManager.rewardIndex = index;
+        RewardRequestManager.my_RequestFor_RewardedAdd();
+        tap.Host.StepFrames(2);
+        AdHost.WatchToEnd(tap.Host);
+
+        Assert.Equal(level + 1, tap.Pref(GameManager.LevelKey));
+    }
+
+    [Fact]
+    public void The_special_level_reward_opens_the_special_level()
+    {
+        using var tap = PlayWithAds();
+        RewardRequestManager.rewardIndex = RewardRequestManager.SpecialLevelReward;
+        RewardRequestManager.my_RequestFor_RewardedAdd();
+        tap.Host.StepFrames(2);
+        AdHost.WatchToEnd(tap.Host);
+
+        Assert.True(tap.Host.StepUntil(() => tap.Host.ActiveScene.buildIndex == SceneIds.SpecialLevel, 3f));
+    }
+
+    [Fact]
+    public void A_reward_for_a_screen_that_is_gone_is_dropped_with_a_log_line()
+    {
+        using var tap = PlayWithAds();
+        tap.Click("HintButton");
+        tap.Host.StepFrames(2);
+        SceneManager.LoadScene(SceneIds.MainMenu);
+        tap.Host.StepFrames(3);
+        AdHost.WatchToEnd(tap.Host);
+
+        Assert.True(tap.Host.Logged("Reward 1 dropped: the screen that asked for it is no longer there"));
+        Assert.DoesNotContain(tap.Host.Logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void With_no_video_ready_the_player_is_told_so_and_the_next_press_after_the_load_shows_one()
+    {
+        using var tap = PlayWithAds();
+        AdHost.Net(tap.Host).Settings = AdHost.Network(latency: 2f);
+        tap.Click("HintButton");
+        AdHost.CloseEarly(tap.Host);
+
+        // The next advert is still loading: a friendly line instead of silence.
+        tap.Click("HintButton");
+        Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
+        Assert.False(AdHost.FullScreenUp(tap.Host));
+        Assert.Equal(1, tap.Host.CountLogged("No rewareded Ad available"));
+
+        Assert.True(tap.Host.StepUntil(() => AdController.instance!.IsRewardedAdAvailable(), 3f));
+        tap.Host.StepSeconds(AdMessage.ShowSeconds);
+        Assert.Null(AdMessage.Showing);
+        tap.Click("HintButton");
+        AdHost.WatchToEnd(tap.Host);
+        Assert.True(tap.Hud.isDone);
+    }
+
+    [Fact]
+    public void The_dot_connect_hint_reaches_the_mode_controller_and_is_dropped_without_one()
+    {
+        using var tap = PlayWithAds();
+        RewardRequestManager.rewardIndex = RewardRequestManager.DotConnectHintReward;
+        RewardRequestManager.my_RequestFor_RewardedAdd();
+        tap.Host.StepFrames(2);
+        AdHost.WatchToEnd(tap.Host);
+        Assert.True(tap.Host.Logged("Reward Connect Dot"));
+        Assert.True(tap.Host.Logged("Reward 3 dropped: the screen that asked for it is no longer there"));
+
+        var hints = new GameObject("DotConnectController").AddComponent<HintCounter>();
+        Assert.True(tap.Host.StepUntil(() => AdController.instance!.IsRewardedAdAvailable(), 2f));
+        RewardRequestManager.my_RequestFor_RewardedAdd();
+        tap.Host.StepFrames(2);
+        AdHost.WatchToEnd(tap.Host);
+        Assert.Equal(1, hints.Hints);
+    }
+
+    [Fact]
+    public void The_emoji_connect_hint_is_granted_at_once_without_an_advert()
+    {
+        using var tap = PlayWithAds();
+        var board = new GameObject("EmojiConnectBoard").AddComponent<HintCounter>();
+        tap.Host.StepFrame();
+
+        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;
+        MyAddManager.my_RequestFor_RewardedAdd();
+
+        Assert.Equal(1, board.Hints);
+        Assert.False(AdHost.FullScreenUp(tap.Host));
+        Assert.Empty(AdHost.Net(tap.Host).Shown);
+        Assert.True(tap.Host.Logged("Reward is Given, HINT"));
+    }
+
+    [Fact]
+    public void Picture_mode_unlocks_from_the_menu_with_a_watched_advert_and_the_next_press_starts_it()
+    {
+        using var app = AppHost.Install();
+        var host = app.Launch(rt => AdHost.Net(app.Host).Settings = AdHost.Network());
+        host.Start(SceneIds.Splash);
+        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
+        Assert.True(host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, 3f));
+
+        host.TapObject("PictureButton");
+        host.StepSeconds(0.6f);
+        host.TapObject("WatchButton");
+        host.StepFrames(2);
+        Assert.Null(host.Find("AdMessagePanel"));
+        AdHost.WatchToEnd(host);
+
+        Assert.Equal(1, host.Prefs.GetInt(MainMenuManager.PictureModeKey, 0));
+        host.StepSeconds(0.5f);
+        Assert.Null(host.Find("LockBadge"));
+        host.TapObject("PictureButton");
+        Assert.True(host.StepUntilScene(SceneIds.TapLevelsName, 3f));
+        Assert.Equal(2, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
+    }
+
+    /// <summary>A hint target as the Dot Connect and Emoji Connect controllers are: counts the hints it was given.</summary>
+    private sealed class HintCounter : GameBehaviour, IDotConnectHints, IEmojiConnectHints
+    {
+        public int Hints { get; private set; }
+
+        public void ShowHint() => Hints++;
+
+        public void Show_Hint() => Hints++;
+    }
+
+    private static readonly int HintLevel = TapHost.FirstLevel(1, a => a.correct.Count >= 3 && a.ShownDecoyCount >= 5);
+}
