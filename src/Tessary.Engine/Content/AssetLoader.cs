@@ -258,16 +258,64 @@ public sealed class AssetLoader : IRuntimeSystem
 
         var fullRoot = Path.GetFullPath(root);
         var full = Path.GetFullPath(Path.Combine(fullRoot, key));
-        var prefix = Path.EndsInDirectorySeparator(fullRoot) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(prefix, StringComparison.Ordinal))
+        if (!IsInside(fullRoot, full))
         {
             reason = "the key resolves outside the content folder";
+            return false;
+        }
+
+        // A symbolic link inside the folder may point anywhere: what the key really names must be inside too.
+        if (!ContentPaths.TryRealPath(fullRoot, out var realRoot) || !ContentPaths.TryRealPath(full, out var realFull) || !IsInside(realRoot, realFull))
+        {
+            reason = "the key leaves the content folder through a symbolic link";
             return false;
         }
 
         path = full;
         reason = "";
         return true;
+    }
+
+    private static bool IsInside(string root, string path)
+    {
+        var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        return path.StartsWith(prefix, StringComparison.Ordinal);
+    }
+
+    /// <summary>The largest content file read; a larger one is refused with a log line.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a content file of at most <see cref="MaxFileBytes"/>; false with the reason for a missing, unreadable
+    /// or oversized file.
+    /// </summary>
+    public static bool TryReadFile(string path, [NotNullWhen(true)] out byte[]? data, out string reason)
+    {
+        data = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                reason = "the file does not exist";
+                return false;
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                reason = $"the file is {info.Length} bytes; content files are read up to {MaxFileBytes} bytes";
+                return false;
+            }
+
+            data = File.ReadAllBytes(path);
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = $"the file cannot be read ({SafeText.OneLine(e.Message)})";
+            return false;
+        }
     }
 
     /// <summary>A key made safe for a log line: control characters escaped, long keys cut.</summary>
@@ -326,9 +374,13 @@ public sealed class AssetLoader : IRuntimeSystem
                     reason = $"no such file ({path})";
                     error = new FileNotFoundException(reason, path);
                 }
+                else if (!TryReadFile(path, out var data, out var why))
+                {
+                    reason = why;
+                    error = new InvalidDataException(why);
+                }
                 else
                 {
-                    var data = File.ReadAllBytes(path);
                     first.Report(0.5f);
                     value = parser(entry.Key, data);
                     if (value is null)

@@ -202,6 +202,9 @@ internal sealed class JsonFields
         return new JsonFields(value, path);
     }
 
+    /// <summary>The most entries any list of a content file may have.</summary>
+    public const int MaxListLength = 4096;
+
     private List<T> ReadList<T>(string name, JsonElement value, Func<JsonFields, T> item)
     {
         if (value.ValueKind != JsonValueKind.Array)
@@ -209,7 +212,14 @@ internal sealed class JsonFields
             throw Wrong(name, "an array", value);
         }
 
-        var list = new List<T>();
+        // A list far past any real level (a million positions) would block the frame that builds it.
+        var length = value.GetArrayLength();
+        if (length > MaxListLength)
+        {
+            throw new ContentFormatException(Join(Path, name), $"{length} entries; a content list holds at most {MaxListLength}");
+        }
+
+        var list = new List<T>(length);
         var index = 0;
         foreach (var entry in value.EnumerateArray())
         {

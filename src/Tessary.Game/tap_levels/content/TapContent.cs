@@ -53,31 +53,15 @@ public static class TapContent
             return false;
         }
 
-        try
+        if (!AssetLoader.TryResolve(contentRoot, key, out var path, out var reason) || !AssetLoader.TryReadFile(path, out var data, out reason))
         {
-            var root = Path.GetFullPath(contentRoot);
-            var path = Path.GetFullPath(Path.Combine(root, key));
-            if (!path.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            {
-                error = "the key leaves the content folder";
-                return false;
-            }
-
-            if (!File.Exists(path))
-            {
-                error = "the file does not exist";
-                return false;
-            }
-
-            text = File.ReadAllText(path);
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"the file cannot be read ({e.Message})";
+            error = reason;
             return false;
         }
+
+        text = AssetLoader.DecodeText(data);
+        error = "";
+        return true;
     }
 
     /// <summary>
