@@ -57,6 +57,11 @@ public class ShippedContentTests
 
         // The Emoji Connect templates draw from the same catalogue.
         var used = Report.Value.emoji.Union(TemplateContent.ValidateFolder(root).emoji).ToHashSet();
+
+        // So do the icons of the cross-promotion tile.
+        Assert.True(Tessary.Game.Services.CrossPromotionSettings.TryParse(File.ReadAllText(Path.Combine(root, Tessary.Game.Services.CrossPromotionSettings.Key)), out var promotion, out error), error);
+        Assert.All(promotion.tiles, t => Assert.True(catalogue.Contains(t.emoji), $"{t.emoji} of {Tessary.Game.Services.CrossPromotionSettings.Key} is not in the catalogue"));
+        used.UnionWith(promotion.tiles.Select(t => t.emoji));
         Assert.Equal(used.Count, catalogue.Count);
     }
 }
