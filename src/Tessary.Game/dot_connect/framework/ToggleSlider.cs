@@ -13,6 +13,10 @@ public class ToggleSlider : GameBehaviour
     public Color onColor = Color.green;
     public Color offColor = Color.gray;
 
+    /// <summary>The row's faces for on and off (scene wiring; the popup switches them).</summary>
+    public GameObject? onFace;
+    public GameObject? offFace;
+
     /// <summary>How far the knob sits from the track's centre.</summary>
     public float knobTravel = 40;
 

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.Ads;
+
+namespace Kest.DotConnect;
+
+/// <summary>
+/// The popup after a finished level: marks that a Dot Connect level was completed ("FristDailyPuzzle"),
+/// pops the tick in, tells the moves and the star, and closes with one of four actions (next level,
+/// replay, back to the level list, back to the bundles).
+/// </summary>
+public class LevelCompletePopup : Popup
+{
+    public const float TickDuration = 1f;
+
+    public RectTransform? complete_Tick;
+    public Template? _resultTrue;
+    public Text? movesText;
+    public Text? starText;
+    public GameObject? starEarned;
+    public GameObject? starMissed;
+    public Text? nextLevelLabel;
+
+    public override void OnShowing(object[] inData)
+    {
+        Prefs.SetInt(DailyPuzzleManager.FirstDailyPuzzleKey, 1);
+        AdController.instance?.ShowBannerAd(AdController.BannerAdTypes.NATIVE, false);
+        ShowTick();
+        ShowResult(inData);
+    }
+
+    private void ShowTick()
+    {
+        if (complete_Tick is null || _resultTrue is null)
+        {
+            return;
+        }
+
+        Debug.Log(complete_Tick.name + "daily level complete");
+        for (var i = complete_Tick.childCount - 1; i >= 0; i--)
+        {
+            Destroy(complete_Tick.GetChild(i).gameObject);
+        }
+
+        var tick = _resultTrue.Instantiate(complete_Tick);
+        tick.transform.position = complete_Tick.position;
+        tick.transform.localScale = new Vector3(0, 0, 1);
+        tick.transform.TweenScale(Vector3.One, TickDuration).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The nine items: last level, moves, lines, starred, had star, new best, previous best + 1, level number, levels for a gift.</summary>
+    private void ShowResult(object[] data)
+    {
+        if (data.Length < 9 || data[1] is not int moves || data[2] is not int lines || data[3] is not bool starred || data[4] is not bool hadStar)
+        {
+            return;
+        }
+
+        if (movesText is not null)
+        {
+            movesText.text = string.Create(CultureInfo.InvariantCulture, $"Solved in {moves} {(moves == 1 ? "move" : "moves")}");
+        }
+
+        if (starText is not null)
+        {
+            starText.text = starred
+                ? hadStar ? "Perfect again!" : "Perfect! +1 star"
+                : hadStar ? "Star kept from before" : string.Create(CultureInfo.InvariantCulture, $"Solve it in {lines} moves for a star");
+        }
+
+        starEarned?.SetActive(starred || hadStar);
+        starMissed?.SetActive(!(starred || hadStar));
+        if (nextLevelLabel is not null && data[0] is bool lastOfPack)
+        {
+            nextLevelLabel.text = lastOfPack ? "Keep playing" : "Next level";
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Tessary.Engine;
+
+namespace Kest.DotConnect;
+
+/// <summary>One pack on the bundle screen: name, description, and either its progress or its lock (with the stars it needs).</summary>
+public class PackListItem : GameBehaviour
+{
+    public Text? nameText;
+    public Text? descriptionText;
+    public GameObject? progressBarContainer;
+    public Slider? progressBar;
+    public Text? progressText;
+    public GameObject? lockedContainer;
+    public GameObject? starsLockedContainer;
+    public Text? starAmountText;
+
+    public PackInfo? PackInfo { get; private set; }
+
+    public Action<PackListItem>? onClicked;
+
+    public void Setup(PackInfo packInfo)
+    {
+        PackInfo = packInfo;
+        gameObject.name = "Pack_" + packInfo.packId;
+        if (nameText is not null)
+        {
+            nameText.text = packInfo.packName;
+        }
+
+        if (descriptionText is not null)
+        {
+            descriptionText.text = packInfo.packDescription;
+        }
+
+        var game = GameManagerDotConnect.Exists ? GameManagerDotConnect.Instance : null;
+        var locked = game?.IsPackLocked(packInfo) ?? false;
+        lockedContainer?.SetActive(locked);
+        progressBarContainer?.SetActive(!locked);
+        starsLockedContainer?.SetActive(locked && packInfo.unlockType == PackUnlockType.Stars);
+        if (locked)
+        {
+            if (starAmountText is not null)
+            {
+                starAmountText.text = "Collect " + packInfo.unlockStarsAmount.ToString(CultureInfo.InvariantCulture) + " ";
+            }
+
+            return;
+        }
+
+        var done = game?.GetNumCompletedLevels(packInfo) ?? 0;
+        var count = packInfo.LevelDatas.Count;
+        if (progressBar is not null)
+        {
+            progressBar.value = count == 0 ? 0 : (float)done / count;
+        }
+
+        if (progressText is not null)
+        {
+            progressText.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", done, count);
+        }
+    }
+
+    /// <summary>Bound to the row's button.</summary>
+    public void OnClick() => onClicked?.Invoke(this);
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using Tessary.Engine;
+
+namespace Kest.DotConnect;
+
+/// <summary>
+/// The bar above the Dot Connect screens: a back button that shows away from the home screen, the header
+/// (a title per screen, "LEVEL n" on a level) and the star amount.
+/// </summary>
+public class TopBar : GameBehaviour
+{
+    public const float BackButtonFade = 0.35f;
+
+    private static readonly Dictionary<string, string> Headers = new()
+    {
+        ["main"] = "",
+        ["bundles"] = "BUNDLES",
+        ["pack_levels"] = "",
+        ["challenges"] = "DAILY RIDDLES",
+        ["timetrial"] = "BEAT The CLOCK",
+    };
+
+    public CanvasGroup? backButton;
+    public Text? headerText;
+    public Text? starAmountText;
+    public BundleInfo? selectedBundleInfo;
+
+    protected internal override void Awake()
+    {
+        if (GameEventManager.Exists)
+        {
+            var bus = GameEventManager.Instance!;
+            bus.RegisterEventHandler(GameEventManager.BundleSelectedEventId, OnEvent);
+            bus.RegisterEventHandler(GameEventManager.LevelStartedEventId, OnEvent);
+            bus.RegisterEventHandler(GameEventManager.StarsIncreasedEventId, OnEvent);
+        }
+
+        if (ScreenManager.Exists)
+        {
+            ScreenManager.Instance!.OnSwitchingScreens += OnSwitchingScreens;
+        }
+    }
+
+    protected internal override void Start()
+    {
+        if (backButton is not null)
+        {
+            backButton.alpha = 0;
+            backButton.blocksRaycasts = false;
+        }
+
+        ShowStarAmount();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ScreenManager.Exists)
+        {
+            ScreenManager.Instance!.OnSwitchingScreens -= OnSwitchingScreens;
+        }
+
+        if (GameEventManager.Exists)
+        {
+            var bus = GameEventManager.Instance!;
+            bus.UnregisterEventHandler(GameEventManager.BundleSelectedEventId, OnEvent);
+            bus.UnregisterEventHandler(GameEventManager.LevelStartedEventId, OnEvent);
+            bus.UnregisterEventHandler(GameEventManager.StarsIncreasedEventId, OnEvent);
+        }
+    }
+
+    /// <summary>The back button: one step back, as the back key does.</summary>
+    public void OnBackButton()
+    {
+        if (ScreenManager.Exists)
+        {
+            ScreenManager.Instance!.OnBackKey();
+        }
+    }
+
+    private void OnSwitchingScreens(string fromScreenId, string toScreenId)
+    {
+        var home = ScreenManager.Exists ? ScreenManager.Instance!.HomeScreenId : "main";
+        if (fromScreenId == home && toScreenId != home)
+        {
+            FadeBackButton(1);
+        }
+        else if (toScreenId == home)
+        {
+            FadeBackButton(0);
+        }
+
+        if (Headers.TryGetValue(toScreenId, out var header))
+        {
+            TextSwap.Swap(headerText, header);
+        }
+    }
+
+    private void OnEvent(string eventId, object[] data)
+    {
+        switch (eventId)
+        {
+            case GameEventManager.LevelStartedEventId:
+                var level = GameManagerDotConnect.Exists ? GameManagerDotConnect.Instance!.ActiveLevelData : null;
+                var header = "LEVEL " + ((level?.LevelIndex ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+                var onGame = ScreenManager.Exists && ScreenManager.Instance!.CurrentScreenId == GameManagerDotConnect.GameScreenId;
+                if (onGame && headerText is not null)
+                {
+                    headerText.KillTweens();
+                    headerText.text = header;
+                    headerText.color = headerText.color with { a = 1 };
+                }
+                else
+                {
+                    TextSwap.Swap(headerText, header);
+                }
+
+                break;
+            case GameEventManager.StarsIncreasedEventId:
+                ShowStarAmount();
+                break;
+            case GameEventManager.BundleSelectedEventId:
+                selectedBundleInfo = data[0] as BundleInfo;
+                break;
+        }
+    }
+
+    private void ShowStarAmount()
+    {
+        if (starAmountText is not null && GameManagerDotConnect.Exists)
+        {
+            starAmountText.text = GameManagerDotConnect.Instance!.StarAmount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void FadeBackButton(float alpha)
+    {
+        if (backButton is null)
+        {
+            return;
+        }
+
+        backButton.KillTweens();
+        backButton.blocksRaycasts = alpha > 0;
+        backButton.TweenFade(alpha, BackButtonFade).SetEase(Ease.OutQuad);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Kest.DotConnect;
+using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Scenes;
+
+public static partial class DotConnectScene
+{
+    /// <summary>The screen "game": the three counters, the board, and the undo, hint and reset buttons.</summary>
+    private static Kest.Screen BuildGame(Transform parent, GameManagerDotConnect controller)
+    {
+        var screen = ScreenObject<Kest.Screen>(parent, GameManagerDotConnect.GameScreenId);
+        var root = screen.transform;
+
+        var moves = Counter(root, "Moves", "MOVES", new Vector2(-330, 690), Theme.Primary);
+        var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.Secondary);
+        var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.Warm);
+
+        var grid = DotConnectBoardScene.BuildBoard(root, new Vector2(1080, 1160), new Vector2(0, 20));
+        grid.moveAmountText = moves;
+        grid.lineAmountText = lines;
+        grid.fillAmountText = fill;
+        controller.gameGrid = grid;
+
+        UiKit.Button(root, "UndoButton", "Undo", new Vector2(300, 150), new Vector2(-340, -740), ButtonStyle.Light, "↩️", Click(grid.UndoLastMove));
+        var hint = UiKit.Button(root, "HintButton", "Hint", new Vector2(300, 150), new Vector2(0, -740), ButtonStyle.Accent, "💡", Click(controller.OnHintButton));
+        UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, -740), ButtonStyle.Light, "🔄", Click(grid.ResetBoard));
+
+        // The stock on a badge at the hint button's corner; with none left, a video badge instead.
+        var badge = UiKit.Panel(hint.transform, "HintBadge", new Vector2(84, 84), new Vector2(130, 62), Theme.Danger, 42);
+        badge.raycastTarget = false;
+        controller.hintAmountText = UiKit.Label(badge.transform, "HintAmountText", "", Theme.SmallSize, new Vector2(80, 80), Vector2.Zero, Theme.OnColor);
+        controller.hintAmountBadge = badge.gameObject;
+        var video = UiKit.Panel(hint.transform, "HintVideoBadge", new Vector2(84, 84), new Vector2(130, 62), Theme.Info, 42);
+        video.raycastTarget = false;
+        UiKit.Emoji(video.transform, "HintVideoIcon", "🎬", 52, Vector2.Zero);
+        video.gameObject.SetActive(false);
+        controller.hintVideoBadge = video.gameObject;
+        return screen;
+    }
+
+    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Color accent)
+    {
+        var chip = UiKit.Panel(parent, name + "Chip", new Vector2(300, 150), position, Theme.Panel, Theme.ChipRadius);
+        chip.raycastTarget = false;
+        UiKit.Label(chip.transform, name + "Caption", caption, Theme.SmallSize - 6, new Vector2(260, 44), new Vector2(0, 38), Theme.InkSoft);
+        return UiKit.Label(chip.transform, name + "Text", "0", Theme.HeadingSize - 8, new Vector2(260, 80), new Vector2(0, -18), accent);
+    }
+}

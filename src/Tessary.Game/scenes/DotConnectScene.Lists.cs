@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Numerics;
+using Kest;
+using Kest.DotConnect;
+using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Scenes;
+
+public static partial class DotConnectScene
+{
+    private static readonly Vector2 LevelTileSize = new(180, 180);
+
+    /// <summary>The bundle carousel: a page per bundle with its packs, a left and a right button.</summary>
+    private static Kest.Screen BuildBundles(Transform parent)
+    {
+        var screen = ScreenObject<BundleScreen>(parent, BundleScreen.ScreenId);
+        screen.showTransition = screen.hideTransition = Kest.Screen.Transition.Swipe;
+        var root = screen.transform;
+        var viewport = UiKit.Layer(root, "BundleViewport");
+        viewport.Stretch(bottom: 230);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var pages = UiKit.Layer(viewport, "BundlePages");
+        screen.pagesContainer = pages;
+        screen.pageWidth = 1080;
+        screen.pageBuilder = (bundle, index, container) =>
+        {
+            var page = UiKit.Layer(container, "BundlePage_" + index.ToString(CultureInfo.InvariantCulture));
+            page.anchoredPosition = new Vector2(index * 1080, 0);
+            UiKit.Label(page, "BundleName", bundle.BundleName, Theme.HeadingSize, new Vector2(960, 100), new Vector2(0, -90), Theme.Ink).At(Anchor.Top);
+            UiKit.Label(page, "BundleDescription", bundle.bundleDescription, Theme.SmallSize, new Vector2(960, 70), new Vector2(0, -170), Theme.InkSoft, bold: false).At(Anchor.Top);
+            var scroll = UiKit.Layer(page, "PackScroll");
+            scroll.Stretch(top: 230, bottom: 10);
+            scroll.gameObject.AddComponent<RectMask2D>();
+            var content = GameObject.CreateUI("PackList", scroll).rectTransform!;
+            content.anchorMin = new Vector2(0, 1);
+            content.anchorMax = new Vector2(1, 1);
+            content.pivot = new Vector2(0.5f, 1);
+            content.sizeDelta = new Vector2(0, 0);
+            var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+            layout.spacing = 34;
+            layout.padding = new RectOffset(60, 60, 20, 40);
+            layout.childAlignment = TextAnchor.UpperCenter;
+            layout.childControlHeight = false;
+            layout.childControlWidth = false;
+            var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
+            fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            var scrollRect = scroll.gameObject.AddComponent<ScrollRect>();
+            scrollRect.content = content;
+            scrollRect.horizontal = false;
+            scrollRect.movementType = ScrollRect.MovementType.Elastic;
+            return content;
+        };
+
+        screen.prevButton = UiKit.IconButton(root, "PrevBundleButton", "◀️", 140, new Vector2(-330, 120), ButtonStyle.Light, Click(screen.GoToPrevBundle)).At(Anchor.Bottom);
+        screen.nextButton = UiKit.IconButton(root, "NextBundleButton", "▶️", 140, new Vector2(330, 120), ButtonStyle.Light, Click(screen.GoToNextBundle)).At(Anchor.Bottom);
+        screen.pageText = UiKit.Label(root, "BundlePageText", "", Theme.BodySize, new Vector2(400, 80), new Vector2(0, 120), Theme.InkSoft).At(Anchor.Bottom);
+        return screen;
+    }
+
+    /// <summary>One pack on the bundle screen: a wide card with name, description and progress or lock.</summary>
+    private static Template PackRowTemplate() => new("PackListItem", root =>
+    {
+        var rect = root.rectTransform!;
+        rect.sizeDelta = new Vector2(940, 250);
+        var face = root.AddComponent<Image>();
+        face.sprite = Sprite.RoundedRect(Theme.PanelRadius, 940, 250);
+        face.type = ImageType.Sliced;
+        face.color = Theme.Panel;
+        UiKit.AddShadow(root);
+        var item = root.AddComponent<PackListItem>();
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.onClick.AddListener(Click(item.OnClick));
+
+        var disc = UiKit.Shape(rect, "PackDisc", Sprite.Circle(150), new Vector2(150, 150), new Vector2(-370, 0), Theme.PanelTint);
+        UiKit.Emoji(disc.transform, "PackEmoji", "🧩", 96, Vector2.Zero);
+        item.nameText = UiKit.Label(rect, "PackName", "", Theme.ButtonSize, new Vector2(640, 70), new Vector2(50, 64), Theme.Ink, TextAnchor.MiddleLeft);
+        item.descriptionText = UiKit.Label(rect, "PackDescription", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(50, 4), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+
+        var progress = UiKit.Layer(rect, "ProgressBarContainer");
+        item.progressBarContainer = progress.gameObject;
+        item.progressBar = UiKit.Bar(progress, "ProgressBar", new Vector2(460, 30), new Vector2(-40, -66), Theme.Secondary);
+        item.progressText = UiKit.Label(progress, "ProgressText", "0 / 0", Theme.SmallSize - 4, new Vector2(170, 56), new Vector2(300, -66), Theme.InkSoft, TextAnchor.MiddleRight);
+
+        var locked = UiKit.Layer(rect, "LockedContainer");
+        item.lockedContainer = locked.gameObject;
+        UiKit.Emoji(locked, "LockIcon", "🔒", 64, new Vector2(-230, -66));
+        var stars = UiKit.Layer(locked, "StarsLockedContainer");
+        item.starsLockedContainer = stars.gameObject;
+        item.starAmountText = UiKit.Label(stars, "StarAmountText", "", Theme.SmallSize - 2, new Vector2(360, 56), new Vector2(10, -66), Theme.InkSoft, TextAnchor.MiddleLeft);
+        UiKit.Emoji(stars, "StarIcon", "⭐", 54, new Vector2(230, -66));
+    }, ui: true);
+
+    /// <summary>The levels of a pack: the pack's name and progress over a recycling grid of level tiles.</summary>
+    private static Kest.Screen BuildPackLevels(Transform parent)
+    {
+        var screen = ScreenObject<LevelListScreen>(parent, LevelListScreen.ScreenId);
+        screen.showTransition = screen.hideTransition = Kest.Screen.Transition.Swipe;
+        var root = screen.transform;
+        screen.packNameText = UiKit.Label(root, "PackNameText", "", Theme.HeadingSize, new Vector2(960, 100), new Vector2(0, -80), Theme.Ink).At(Anchor.Top);
+        screen.packProgressText = UiKit.Label(root, "PackProgressText", "", Theme.SmallSize, new Vector2(960, 60), new Vector2(0, -155), Theme.InkSoft, bold: false).At(Anchor.Top);
+
+        var viewport = UiKit.Layer(root, "LevelListViewport");
+        viewport.Stretch(top: 210, bottom: 40);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var catcher = viewport.gameObject.AddComponent<Image>();
+        catcher.color = Color.white.WithAlpha(0);
+        var content = GameObject.CreateUI("LevelListContainer", viewport).rectTransform!;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.Zero;
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        var list = viewport.gameObject.AddComponent<RecyclingList>();
+        list.scrollRect = scroll;
+        list.content = content;
+        list.columns = 5;
+        list.itemSize = LevelTileSize;
+        list.spacing = new Vector2(180 / 6f, 34);
+        list.itemTemplate = LevelTileTemplate();
+        screen.levelList = list;
+        return screen;
+    }
+
+    /// <summary>A level tile: the number, a gift on every 8th, and one state icon at its foot.</summary>
+    private static Template LevelTileTemplate() => new("LevelListItem", root =>
+    {
+        var rect = root.rectTransform!;
+        rect.sizeDelta = LevelTileSize;
+        var face = root.AddComponent<Image>();
+        face.sprite = Sprite.RoundedRect(40, LevelTileSize.X, LevelTileSize.Y);
+        face.type = ImageType.Sliced;
+        face.color = Theme.Panel;
+        UiKit.AddShadow(root);
+        var item = root.AddComponent<LevelListItem>();
+        item.face = face;
+        item.openColor = Theme.Panel;
+        item.lockedColor = Theme.BackgroundDeep;
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.onClick.AddListener(Click(item.OnClick));
+        item.levelNumberText = UiKit.Label(rect, "LevelNumberText", "1", Theme.HeadingSize, new Vector2(160, 90), new Vector2(0, 22), Theme.Ink);
+        item.starIcon = UiKit.Emoji(rect, "StarIcon", "⭐", 56, new Vector2(0, -50)).gameObject;
+        item.completeIcon = UiKit.Emoji(rect, "CompleteIcon", "✅", 50, new Vector2(0, -50)).gameObject;
+        item.lockedIcon = UiKit.Emoji(rect, "LockedIcon", "🔒", 50, new Vector2(0, -50)).gameObject;
+        item.playIcon = UiKit.Emoji(rect, "PlayIcon", "▶️", 50, new Vector2(0, -50)).gameObject;
+        item.GiftImage = UiKit.Emoji(rect, "GiftImage", "🎁", 64, new Vector2(66, 66)).gameObject;
+    }, ui: true);
+
+    /// <summary>"challenges": the daily riddles, 30 to a page; each button plays that day's level.</summary>
+    private static Kest.Screen BuildChallenges(Transform parent, GameManagerDotConnect controller)
+    {
+        var screen = ScreenObject<LevelScreenMain>(parent, ChallengesScreenId);
+        var root = screen.transform;
+        UiKit.Label(root, "ChallengesTitle", "Every daily riddle so far", Theme.BodySize, new Vector2(960, 80), new Vector2(0, -70), Theme.InkSoft, bold: false).At(Anchor.Top);
+        var viewport = UiKit.Layer(root, "ChallengesViewport");
+        viewport.Stretch(top: 140, bottom: 240);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = GameObject.CreateUI(LevelScreenMain.ContainerName, viewport).rectTransform!;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 1200);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = LevelTileSize;
+        grid.spacing = new Vector2(30, 34);
+        grid.padding = new RectOffset(45, 45, 20, 20);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 5;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        screen.scrollRect = scroll;
+        var tile = LevelTileTemplate();
+        screen.fillButtons = container =>
+        {
+            if (controller.dailyPuzzle is not { } daily)
+            {
+                return;
+            }
+
+            foreach (var level in daily.LevelDatas)
+            {
+                var item = tile.Instantiate(container).GetComponent<LevelListItem>()!;
+                item.onClicked = l =>
+                {
+                    if (IsDailyOpen(controller, l))
+                    {
+                        controller.StartLevel(daily, l);
+                    }
+                    else
+                    {
+                        item.transform.KillTweens(complete: true);
+                        item.transform.TweenShakePosition(0.35f, new Vector3(14, 0, 0), 18);
+                    }
+                };
+                SetupDailyTile(controller, item, level);
+            }
+        };
+        screen.refresh = container =>
+        {
+            foreach (var item in container.GetComponentsInChildren<LevelListItem>(includeInactive: true))
+            {
+                if (item.LevelData is { } level)
+                {
+                    SetupDailyTile(controller, item, level);
+                }
+            }
+        };
+        screen.prevButton = UiKit.IconButton(root, "PrevPageButton", "◀️", 140, new Vector2(-330, 120), ButtonStyle.Light, Click(screen.GoToPrevPage)).At(Anchor.Bottom);
+        screen.nextButton = UiKit.IconButton(root, "NextPageButton", "▶️", 140, new Vector2(330, 120), ButtonStyle.Light, Click(screen.GoToNextPage)).At(Anchor.Bottom);
+        screen.pageText = UiKit.Label(root, "PageText", "", Theme.BodySize, new Vector2(400, 80), new Vector2(0, 120), Theme.InkSoft).At(Anchor.Bottom);
+        return screen;
+    }
+
+    /// <summary>A daily riddle can be played once it is open by the usual rule, and today's always.</summary>
+    private static bool IsDailyOpen(GameManagerDotConnect controller, LevelData level) =>
+        !controller.IsLevelLocked(level) || level.LevelIndex == DailyPuzzleManager.CurrentDailyLevel - 1;
+
+    private static void SetupDailyTile(GameManagerDotConnect controller, LevelListItem item, LevelData level)
+    {
+        item.Setup(level);
+        item.gameObject.name = "DailyLevel_" + (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        if (item.lockedIcon is { activeSelf: true } && IsDailyOpen(controller, level))
+        {
+            item.lockedIcon.SetActive(false);
+            item.playIcon?.SetActive(true);
+            if (item.face is not null)
+            {
+                item.face.color = item.openColor;
+            }
+        }
+    }
+}

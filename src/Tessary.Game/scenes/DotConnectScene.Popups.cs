@@ -1,0 +1,108 @@
+using System.Numerics;
+using Kest;
+using Kest.DotConnect;
+using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Scenes;
+
+public static partial class DotConnectScene
+{
+    /// <summary>A popup's frame: a dimming scrim over the screens and a card that zooms in.</summary>
+    private static (T Popup, RectTransform Card) PopupFrame<T>(Transform parent, string name, Vector2 cardSize, Vector2 cardPosition)
+        where T : Popup
+    {
+        var root = UiKit.Layer(parent, name);
+        UiKit.Fill(root, "Scrim", Theme.Scrim);
+        var card = UiKit.Panel(root, name + "Card", cardSize, cardPosition).rectTransform!;
+        var popup = root.gameObject.AddComponent<T>();
+        popup.animContainer = card;
+        popup.animType = Popup.AnimType.Zoom;
+        popup.animCurve = Ease.OutBack;
+        popup.animDuration = 0.35f;
+        return (popup, card);
+    }
+
+    private static LevelCompletePopup BuildLevelCompletePopup(Transform parent)
+    {
+        var (popup, card) = PopupFrame<LevelCompletePopup>(parent, "LevelCompletePopup", new Vector2(920, 1240), new Vector2(0, -20));
+        var tickPlace = UiKit.Place(GameObject.CreateUI("CompleteTick", card).rectTransform!, new Vector2(260, 260), new Vector2(0, 440));
+        popup.complete_Tick = tickPlace;
+        popup._resultTrue = new Template("ResultTrue", root =>
+        {
+            var rect = root.rectTransform!;
+            rect.sizeDelta = new Vector2(260, 260);
+            var disc = root.AddComponent<Image>();
+            disc.sprite = Sprite.Circle(260);
+            disc.color = Theme.Secondary;
+            UiKit.Emoji(rect, "TickEmoji", "✔️", 170, Vector2.Zero);
+        }, ui: true);
+        UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 110), new Vector2(0, 240), Theme.Ink);
+        popup.movesText = UiKit.Label(card, "MovesText", "", Theme.BodySize, new Vector2(840, 70), new Vector2(0, 145), Theme.InkSoft, bold: false);
+        var starRow = UiKit.Panel(card, "StarResult", new Vector2(760, 130), new Vector2(0, 30), Theme.PanelTint, Theme.ChipRadius, shadow: false);
+        starRow.raycastTarget = false;
+        popup.starEarned = UiKit.Emoji(starRow.transform, "StarEarned", "⭐", 90, new Vector2(-300, 0)).gameObject;
+        var missed = UiKit.Emoji(starRow.transform, "StarMissed", "⭐", 90, new Vector2(-300, 0));
+        missed.color = new Color(1, 1, 1, 0.3f);
+        popup.starMissed = missed.gameObject;
+        popup.starText = UiKit.Label(starRow.transform, "StarText", "", Theme.SmallSize, new Vector2(560, 110), new Vector2(50, 0), Theme.Ink, TextAnchor.MiddleLeft);
+
+        var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 160), new Vector2(0, -150), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction)));
+        popup.nextLevelLabel = next.transform.Find("Label")?.GetComponent<Text>();
+        UiKit.Button(card, "ReplayButton", "Replay", new Vector2(780, 130), new Vector2(0, -310), ButtonStyle.Light, "🔄", Click(() => popup.HideWithAction(GameManagerDotConnect.ReplayAction)), Theme.BodySize);
+        UiKit.Button(card, "LevelListButton", "Back", new Vector2(375, 130), new Vector2(-202, -460), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
+        UiKit.Button(card, "BundlesButton", "Packs", new Vector2(375, 130), new Vector2(202, -460), ButtonStyle.Light, "📦", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToBundleListAction)), Theme.BodySize);
+        return popup;
+    }
+
+    private static Popup BuildFillCellPopup(Transform parent)
+    {
+        var (popup, card) = PopupFrame<Popup>(parent, "FillCellPopup", new Vector2(860, 700), new Vector2(0, 40));
+        UiKit.Emoji(card, "FillCellEmoji", "🎨", 170, new Vector2(0, 200));
+        UiKit.Label(card, "FillCellTitle", "Almost there!", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 50), Theme.Ink);
+        UiKit.Label(card, "FillCellText", "Every pair is joined, but some squares are empty. Lead the lines through every square.", Theme.BodySize - 4, new Vector2(780, 170), new Vector2(0, -90), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "FillCellOkButton", "Got it", new Vector2(560, 140), new Vector2(0, -250), ButtonStyle.Primary, "👍", Click(() => popup.Hide(false)));
+        return popup;
+    }
+
+    private static SettingsPopup BuildSettingsPopup(Transform parent)
+    {
+        var (popup, card) = PopupFrame<SettingsPopup>(parent, "SettingsPopup", new Vector2(900, 1160), new Vector2(0, 0));
+        UiKit.Emoji(card, "SettingsIcon", "⚙️", 130, new Vector2(0, 440));
+        UiKit.Label(card, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 320));
+        popup.musicToggle = SwitchRow(card, "Music", "Music", "🎵", "🔇", 170, popup.Music, out popup.MusicOn, out popup.MusicOff);
+        popup.soundToggle = SwitchRow(card, "Sound", "Sound effects", "🔊", "🔈", 10, popup.Sound, out popup.SoundOn, out popup.SoundOff);
+        popup.hapticsToggle = SwitchRow(card, "Haptics", "Vibration", "📳", "📴", -150, popup.Haptics, out popup.VibrationOn, out popup.VibrationOff);
+        popup.VibrationSettingOn = popup.hapticsToggle!.onFace;
+        popup.VibrationSettingOff = popup.hapticsToggle.offFace;
+        popup.privacy_policyUrl = "https://tessary.example/privacy";
+        popup.moreGames = "https://tessary.example/games";
+        UiKit.Button(card, "PrivacyButton", "Privacy policy", new Vector2(760, 120), new Vector2(0, -320), ButtonStyle.Info, "🔒", Click(popup.OnClick_Privacy), Theme.BodySize);
+        UiKit.Button(card, "CloseSettingsButton", "Done", new Vector2(760, 130), new Vector2(0, -460), ButtonStyle.Primary, "✅", Click(() => popup.Hide(true)));
+        return popup;
+    }
+
+    /// <summary>A settings row: an icon with its on and off faces, the name, and a sliding switch that is the button.</summary>
+    private static ToggleSlider SwitchRow(Transform card, string name, string caption, string onEmoji, string offEmoji, float y, Action press, out GameObject onFace, out GameObject offFace)
+    {
+        var row = UiKit.Panel(card, name + "Row", new Vector2(780, 140), new Vector2(0, y), Theme.PanelTint, Theme.ChipRadius, shadow: false);
+        row.raycastTarget = false;
+        onFace = UiKit.Emoji(row.transform, name + "On", onEmoji, 80, new Vector2(-310, 0)).gameObject;
+        offFace = UiKit.Emoji(row.transform, name + "Off", offEmoji, 80, new Vector2(-310, 0)).gameObject;
+        UiKit.Label(row.transform, name + "Caption", caption, Theme.BodySize, new Vector2(400, 90), new Vector2(-60, 0), Theme.Ink, TextAnchor.MiddleLeft);
+        var track = UiKit.Panel(row.transform, name + "Toggle", new Vector2(170, 90), new Vector2(265, 0), Theme.Secondary, 45, shadow: false);
+        var knob = UiKit.Shape(track.transform, "Knob", Sprite.Circle(76), new Vector2(76, 76), new Vector2(40, 0), Theme.Panel);
+        var toggle = track.gameObject.AddComponent<ToggleSlider>();
+        toggle.knob = knob.rectTransform;
+        toggle.track = track;
+        toggle.onColor = Theme.Secondary;
+        toggle.offColor = Theme.Locked;
+        toggle.knobTravel = 40;
+        toggle.onFace = onFace;
+        toggle.offFace = offFace;
+        var button = track.gameObject.AddComponent<Button>();
+        button.targetGraphic = track;
+        button.onClick.AddListener(Click(press));
+        return toggle;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Kest;
+using Kest.DotConnect;
+using Tessary.Engine;
+using Tessary.Game.App;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Scenes;
+
+/// <summary>
+/// Build scene 4, "DotConnect": the framework managers, one canvas of screens (home, the board, the bundle
+/// carousel, a pack's levels, the daily riddles) under a top bar, the popups over them, and the mode
+/// controller. The scene opens on today's daily level once the level catalogue has loaded.
+/// </summary>
+public static partial class DotConnectScene
+{
+    public const string HomeScreenId = "main";
+    public const string ChallengesScreenId = "challenges";
+    public const string FillCellPopupId = "fill_cell";
+    public const string SettingsPopupId = "settings";
+
+    /// <summary>Height of the top bar; screens lay out below it.</summary>
+    private const float TopBarHeight = 190;
+
+    public static void Build()
+    {
+        // Framework managers first: everything else registers with them as it wakes.
+        var managers = new GameObject("DotConnectManagers");
+        managers.SetActive(false);
+        var saves = Child<SaveManager>(managers, "SaveManager");
+        _ = saves;
+        Child<GameEventManager>(managers, "GameEventManager");
+        var sounds = Child<Kest.SoundManager>(managers, "SoundManager");
+        sounds.soundInfos.AddRange(
+        [
+            new Kest.SoundManager.SoundInfo(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), Kest.SoundManager.SoundType.SoundEffect, clipVolume: 0.7f),
+            new Kest.SoundManager.SoundInfo(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), Kest.SoundManager.SoundType.SoundEffect),
+            new Kest.SoundManager.SoundInfo(ButtonSound, GameSounds.Clip(GameSounds.ButtonTap), Kest.SoundManager.SoundType.SoundEffect, clipVolume: 0.6f),
+            new Kest.SoundManager.SoundInfo(MusicSound, GameSounds.Clip(GameSounds.MusicLoop), Kest.SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.35f),
+        ]);
+        var popups = Child<PopupManager>(managers, "PopupManager");
+        var navigator = Child<ScreenManager>(managers, "ScreenManager");
+        navigator.homeScreenId = HomeScreenId;
+        navigator.mainMenuSceneName = SceneIds.MainMenuName;
+
+        // The screens.
+        var canvas = UiKit.Canvas("Canvas");
+        canvas.gameObject.SetActive(false);
+        AppArt.Backdrop(canvas);
+        var screenLayer = UiKit.Layer(canvas, "Screens");
+        screenLayer.Stretch(top: TopBarHeight);
+
+        var controllerObject = new GameObject("GameManagerDotConnect");
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<GameManagerDotConnect>();
+
+        var home = BuildHome(screenLayer, controller, navigator, popups);
+        var game = BuildGame(screenLayer, controller);
+        var bundles = BuildBundles(screenLayer);
+        var packLevels = BuildPackLevels(screenLayer);
+        var challenges = BuildChallenges(screenLayer, controller);
+        navigator.screens.AddRange([home, game, bundles, packLevels, challenges]);
+        BuildTopBar(canvas, navigator, popups, out var topButtons);
+        navigator.TopBtns = topButtons;
+
+        var popupLayer = UiKit.Layer(canvas, "Popups");
+        popups.popupInfos.Add(new PopupManager.PopupInfo(GameManagerDotConnect.LevelCompletePopupId, BuildLevelCompletePopup(popupLayer)));
+        popups.popupInfos.Add(new PopupManager.PopupInfo(FillCellPopupId, BuildFillCellPopup(popupLayer)));
+        popups.popupInfos.Add(new PopupManager.PopupInfo(SettingsPopupId, BuildSettingsPopup(popupLayer)));
+        BoardOutlets.ShowPopupHandler = id => popups.Show(id);
+
+        navigator.onScreensReady.AddListener(controller.PlayDailyPuzzle);
+
+        // Until the catalogue is in: a loading card; if it never comes, the way back.
+        var overlayCanvas = UiKit.Canvas("BootCanvas", sortingOrder: 5);
+        var loading = UiKit.Layer(overlayCanvas, "LoadingScreen");
+        UiKit.Fill(loading, "LoadingBackground", Theme.Background);
+        UiKit.Emoji(loading, "LoadingEmoji", "🔗", 220, new Vector2(0, 80));
+        UiKit.Label(loading, "LoadingText", "Joining the dots…", Theme.HeadingSize, new Vector2(860, 100), new Vector2(0, -110), Theme.InkSoft);
+        var error = UiKit.Layer(overlayCanvas, "ErrorScreen");
+        UiKit.Fill(error, "ErrorBackground", Theme.Background);
+        var card = UiKit.Panel(error, "ErrorCard", new Vector2(900, 900), Vector2.Zero);
+        UiKit.Emoji(card.transform, "ErrorEmoji", "🧩", 200, new Vector2(0, 260));
+        UiKit.Label(card.transform, "ErrorTitle", "The puzzles are missing", Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 90));
+        UiKit.Label(card.transform, "ErrorText", "The Dot Connect levels could not be read.\nPlease reinstall the game.", Theme.BodySize, new Vector2(800, 200), new Vector2(0, -70), Theme.InkSoft, bold: false);
+        var back = UiKit.Button(card.transform, "ErrorBackButton", "Back to menu", new Vector2(700, 150), new Vector2(0, -300), ButtonStyle.Primary, "🏠");
+        var menuLoader = new GameObject("MenuLoader").AddComponent<SceneLoading>();
+        menuLoader.sceneName = SceneIds.MainMenuName;
+        back.onClick.AddListener(menuLoader.SceneLoad);
+        error.gameObject.SetActive(false);
+
+        var boot = new GameObject("DotConnectBoot").AddComponent<DotConnectBoot>();
+        boot.managers = managers;
+        boot.screens = canvas.gameObject;
+        boot.controller = controller;
+        boot.loadingOverlay = loading.gameObject;
+        boot.errorCard = error.gameObject;
+        boot.configure = catalogue =>
+        {
+            foreach (var bundle in catalogue.bundles)
+            {
+                bundle.packListItemPrefab = PackRowTemplate();
+            }
+        };
+
+        // The back key while the catalogue loads or failed: out to the menu.
+        var escape = new GameObject("BootEscape").AddComponent<EscapeEvent>();
+        escape.escapeEvent.AddListener(() =>
+        {
+            if (!boot.IsReady)
+            {
+                menuLoader.SceneLoad();
+            }
+        });
+    }
+
+    private const string ButtonSound = "button-click";
+    private const string MusicSound = "music";
+
+    private static T Child<T>(GameObject parent, string name)
+        where T : Component
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>A screen object filling the screen area, with its navigator component.</summary>
+    private static T ScreenObject<T>(Transform parent, string id)
+        where T : Kest.Screen
+    {
+        var rect = UiKit.Layer(parent, "Screen_" + id);
+        var screen = rect.gameObject.AddComponent<T>();
+        screen.id = id;
+        return screen;
+    }
+
+    /// <summary>Plays the button sound (when the sound manager is there), then the action.</summary>
+    private static Action Click(Action action) => () =>
+    {
+        if (Kest.SoundManager.Exists)
+        {
+            Kest.SoundManager.Instance!.Play(ButtonSound);
+        }
+
+        action();
+    };
+
+    private static Kest.Screen BuildHome(Transform parent, GameManagerDotConnect controller, ScreenManager navigator, PopupManager popups)
+    {
+        var screen = ScreenObject<MainScreen>(parent, HomeScreenId);
+        var root = screen.transform;
+        var hero = UiKit.Panel(root, "HomeHero", new Vector2(940, 560), new Vector2(0, 500), Theme.Panel);
+        var disc = UiKit.Shape(hero.transform, "HeroDisc", Sprite.Circle(260), new Vector2(260, 260), new Vector2(0, 120), Theme.Secondary);
+        UiKit.Emoji(disc.transform, "HeroEmoji", "🔗", 170, Vector2.Zero);
+        UiKit.Label(hero.transform, "HomeTitle", "Dot Connect", Theme.TitleSize, new Vector2(880, 130), new Vector2(0, -100), Theme.Ink);
+        UiKit.Label(hero.transform, "HomeTagline", "Join every pair. Fill every cell.", Theme.BodySize, new Vector2(880, 70), new Vector2(0, -200), Theme.InkSoft, bold: false);
+        PopIn.On(hero);
+
+        var daily = UiKit.Button(root, "DailyPuzzleButton", "Today's puzzle", new Vector2(920, 200), new Vector2(0, 60), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle));
+        var packs = UiKit.Button(root, "PacksButton", "Level packs", new Vector2(920, 200), new Vector2(0, -180), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
+        var riddles = UiKit.Button(root, "DailyRiddlesButton", "All daily riddles", new Vector2(920, 200), new Vector2(0, -420), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
+        var order = 0;
+        foreach (var b in new[] { daily, packs, riddles })
+        {
+            PopIn.On(b, 0.05f * ++order, 0.9f);
+        }
+
+        _ = popups;
+        return screen;
+    }
+
+    private static void BuildTopBar(RectTransform canvas, ScreenManager navigator, PopupManager popups, out GameObject topButtons)
+    {
+        var barRoot = UiKit.Layer(canvas, "TopBar");
+        var bar = barRoot.gameObject.AddComponent<TopBar>();
+        var strip = UiKit.Panel(barRoot, "TopBarStrip", new Vector2(1080, TopBarHeight), new Vector2(0, -TopBarHeight / 2), Theme.Panel, radius: 0).At(Anchor.Top);
+        strip.raycastTarget = false;
+        var back = UiKit.IconButton(barRoot, "BackButton", "⬅️", 124, new Vector2(95, -95), onClick: Click(bar.OnBackButton)).At(Anchor.TopLeft);
+        bar.backButton = back.gameObject.AddComponent<CanvasGroup>();
+        bar.headerText = UiKit.Label(barRoot, "HeaderText", "", Theme.HeadingSize, new Vector2(560, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
+
+        var chip = UiKit.Panel(barRoot, "StarChip", new Vector2(230, 104), new Vector2(-150, -95), Theme.PanelTint, Theme.ChipRadius, shadow: false).At(Anchor.TopRight);
+        chip.raycastTarget = false;
+        UiKit.Emoji(chip.transform, "StarIcon", "⭐", 70, new Vector2(-62, 0));
+        bar.starAmountText = UiKit.Label(chip.transform, "StarAmountText", "0", Theme.ButtonSize, new Vector2(120, 90), new Vector2(40, 0), Theme.Ink);
+
+        var buttons = UiKit.Layer(barRoot, "TopBtns");
+        UiKit.IconButton(buttons, "MainMenuButton", "🏠", 124, new Vector2(95, -95), onClick: Click(navigator.BackToMainMenu)).At(Anchor.TopLeft);
+        UiKit.IconButton(buttons, "SettingsButton", "⚙️", 124, new Vector2(245, -95), onClick: Click(() => popups.Show(SettingsPopupId))).At(Anchor.TopLeft);
+        topButtons = buttons.gameObject;
+    }
+}
