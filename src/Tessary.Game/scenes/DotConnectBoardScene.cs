@@ -40,23 +40,10 @@ public static class DotConnectBoardScene
         var lines = Counter(canvas, "Lines", "LINES", new Vector2(0, 600), Theme.Secondary);
         var fill = Counter(canvas, "Fill", "FILL", new Vector2(330, 600), Theme.Warm);
 
-        // The board's area takes presses (also just off the cells); the cells go into its container.
-        var area = UiKit.Place(GameObject.CreateUI("BoardArea", canvas).rectTransform!, new Vector2(1080, 1180), new Vector2(0, -20));
-        var catcher = area.gameObject.AddComponent<Image>();
-        catcher.color = Color.white.WithAlpha(0);
-        var container = UiKit.Place(GameObject.CreateUI("GridContainer", area).rectTransform!, new Vector2(BoardWidth, BoardWidth), Vector2.Zero);
-        var grid = area.gameObject.AddComponent<GameGrid>();
-        grid.gridContainer = container;
-        grid.gridCellPrefab = GridCellTemplate.Create([.. BoardArt.LineEmoji.Select(e => Sprite.Emoji(e, 128))]);
-        grid.lineColors = [.. BoardArt.LineColors];
+        var grid = BuildBoard(canvas, new Vector2(1080, 1180), new Vector2(0, -20), new Vector2(0, -700));
         grid.moveAmountText = moves;
         grid.lineAmountText = lines;
         grid.fillAmountText = fill;
-        var cursor = UiKit.Shape(container, "DragCursor", Sprite.Circle(128), new Vector2(150, 150), Vector2.Zero, Color.white.WithAlpha(0.5f));
-        cursor.gameObject.SetActive(false);
-        grid.cursorImage = cursor;
-        grid.leftVictoryParitcles = Burst(canvas, "LeftVictoryParticles", new Vector2(-440, -700), 65f);
-        grid.rightVictoryParitcles = Burst(canvas, "RightVictoryParticles", new Vector2(440, -700), 115f);
         controller.gameGrid = grid;
 
         UiKit.Button(canvas, "UndoButton", "Undo", new Vector2(300, 140), new Vector2(-340, -800), ButtonStyle.Light, "↩️", grid.UndoLastMove);
@@ -97,6 +84,29 @@ public static class DotConnectBoardScene
         UiKit.Button(errorCard.transform, "ErrorBackButton", "Back to menu", new Vector2(600, 140), new Vector2(0, -210), ButtonStyle.Primary, "🏠", loader.SceneLoad);
         error.gameObject.SetActive(false);
         controller.errorPanel = error.gameObject;
+    }
+
+    /// <summary>
+    /// The board view: an area that takes presses (also just off the cells), the cell container fitted into
+    /// <see cref="BoardWidth"/>, the cell template, the line colours, the drag cursor and the two victory bursts
+    /// (at <paramref name="burstPosition"/> and its mirror). The Dot Connect scene's game screen uses it too.
+    /// </summary>
+    public static GameGrid BuildBoard(Transform parent, Vector2 areaSize, Vector2 areaPosition, Vector2 burstPosition)
+    {
+        var area = UiKit.Place(GameObject.CreateUI("BoardArea", parent).rectTransform!, areaSize, areaPosition);
+        var catcher = area.gameObject.AddComponent<Image>();
+        catcher.color = Color.white.WithAlpha(0);
+        var container = UiKit.Place(GameObject.CreateUI("GridContainer", area).rectTransform!, new Vector2(BoardWidth, BoardWidth), Vector2.Zero);
+        var grid = area.gameObject.AddComponent<GameGrid>();
+        grid.gridContainer = container;
+        grid.gridCellPrefab = GridCellTemplate.Create([.. BoardArt.LineEmoji.Select(e => Sprite.Emoji(e, 128))]);
+        grid.lineColors = [.. BoardArt.LineColors];
+        var cursor = UiKit.Shape(container, "DragCursor", Sprite.Circle(128), new Vector2(150, 150), Vector2.Zero, Color.white.WithAlpha(0.5f));
+        cursor.gameObject.SetActive(false);
+        grid.cursorImage = cursor;
+        grid.leftVictoryParitcles = Burst(parent, "LeftVictoryParticles", new Vector2(-440, burstPosition.Y), 65f);
+        grid.rightVictoryParitcles = Burst(parent, "RightVictoryParticles", new Vector2(440, burstPosition.Y), 115f);
+        return grid;
     }
 
     private static Text Counter(Transform parent, string name, string caption, Vector2 position, Color accent)

@@ -17,7 +17,7 @@ public static partial class DotConnectScene
         var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.Secondary);
         var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.Warm);
 
-        var grid = DotConnectBoardScene.BuildBoard(root, new Vector2(1080, 1160), new Vector2(0, 20));
+        var grid = DotConnectBoardScene.BuildBoard(root, new Vector2(1080, 1160), new Vector2(0, 20), new Vector2(0, -640));
         grid.moveAmountText = moves;
         grid.lineAmountText = lines;
         grid.fillAmountText = fill;

@@ -10,7 +10,7 @@ public static partial class DotConnectScene
 {
     /// <summary>A popup's frame: a dimming scrim over the screens and a card that zooms in.</summary>
     private static (T Popup, RectTransform Card) PopupFrame<T>(Transform parent, string name, Vector2 cardSize, Vector2 cardPosition)
-        where T : Popup
+        where T : Popup, new()
     {
         var root = UiKit.Layer(parent, name);
         UiKit.Fill(root, "Scrim", Theme.Scrim);

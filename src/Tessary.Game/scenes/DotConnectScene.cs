@@ -27,8 +27,7 @@ public static partial class DotConnectScene
         // Framework managers first: everything else registers with them as it wakes.
         var managers = new GameObject("DotConnectManagers");
         managers.SetActive(false);
-        var saves = Child<SaveManager>(managers, "SaveManager");
-        _ = saves;
+        Child<SaveManager>(managers, "SaveManager");
         Child<GameEventManager>(managers, "GameEventManager");
         var sounds = Child<Kest.SoundManager>(managers, "SoundManager");
         sounds.soundInfos.AddRange(
@@ -54,7 +53,7 @@ public static partial class DotConnectScene
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<GameManagerDotConnect>();
 
-        var home = BuildHome(screenLayer, controller, navigator, popups);
+        var home = BuildHome(screenLayer, controller, navigator);
         var game = BuildGame(screenLayer, controller);
         var bundles = BuildBundles(screenLayer);
         var packLevels = BuildPackLevels(screenLayer);
@@ -67,7 +66,6 @@ public static partial class DotConnectScene
         popups.popupInfos.Add(new PopupManager.PopupInfo(GameManagerDotConnect.LevelCompletePopupId, BuildLevelCompletePopup(popupLayer)));
         popups.popupInfos.Add(new PopupManager.PopupInfo(FillCellPopupId, BuildFillCellPopup(popupLayer)));
         popups.popupInfos.Add(new PopupManager.PopupInfo(SettingsPopupId, BuildSettingsPopup(popupLayer)));
-        BoardOutlets.ShowPopupHandler = id => popups.Show(id);
 
         navigator.onScreensReady.AddListener(controller.PlayDailyPuzzle);
 
@@ -118,7 +116,7 @@ public static partial class DotConnectScene
     private const string MusicSound = "music";
 
     private static T Child<T>(GameObject parent, string name)
-        where T : Component
+        where T : Component, new()
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
@@ -127,7 +125,7 @@ public static partial class DotConnectScene
 
     /// <summary>A screen object filling the screen area, with its navigator component.</summary>
     private static T ScreenObject<T>(Transform parent, string id)
-        where T : Kest.Screen
+        where T : Kest.Screen, new()
     {
         var rect = UiKit.Layer(parent, "Screen_" + id);
         var screen = rect.gameObject.AddComponent<T>();
@@ -146,7 +144,7 @@ public static partial class DotConnectScene
         action();
     };
 
-    private static Kest.Screen BuildHome(Transform parent, GameManagerDotConnect controller, ScreenManager navigator, PopupManager popups)
+    private static Kest.Screen BuildHome(Transform parent, GameManagerDotConnect controller, ScreenManager navigator)
     {
         var screen = ScreenObject<MainScreen>(parent, HomeScreenId);
         var root = screen.transform;
@@ -166,7 +164,6 @@ public static partial class DotConnectScene
             PopIn.On(b, 0.05f * ++order, 0.9f);
         }
 
-        _ = popups;
         return screen;
     }
 

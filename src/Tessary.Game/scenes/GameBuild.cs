@@ -12,7 +12,7 @@ public static class GameBuild
         new(SceneIds.Splash, SceneIds.SplashName, StartupScenes.BuildSplash),
         new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build),
         new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
-        new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectPlaceholderScene.Build),
+        new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectScene.Build),
         new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectPlaceholderScene.Build),
         new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build),
         new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build),

@@ -172,13 +172,14 @@ public class MainMenuTests
 
         host.TapObject(button);
         Assert.Equal(SceneIds.DotConnectName, host.ActiveScene.name);
+        Assert.True(host.StepUntil(() => host.Find("Screen_game") is not null && host.Find("Cell_0_0") is not null));
         host.StepSeconds(0.5f);
-        Assert.Contains("Coming soon", host.Require<Text>("ComingSoonText").text, StringComparison.Ordinal);
+        Assert.Equal("LEVEL 1", host.Require<Text>("HeaderText").text);
 
+        // Back from the board to the mode's home, and from there to the menu.
         host.TapObject("BackButton");
-        Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
         host.StepSeconds(0.5f);
-        host.TapObject(button);
+        Assert.NotNull(host.Find("Screen_main"));
         host.PressEscape();
         Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
     }

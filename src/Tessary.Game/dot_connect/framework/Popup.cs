@@ -63,7 +63,6 @@ public class Popup : GameBehaviour
         g.KillTweens();
         g.alpha = 0;
         g.blocksRaycasts = true;
-        g.interactable = true;
         g.TweenFade(1, animDuration).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (state == State.Showing)
@@ -109,7 +108,6 @@ public class Popup : GameBehaviour
 
         state = State.Hidding;
         g.blocksRaycasts = false;
-        g.interactable = false;
         var closed = callback;
         callback = null;
         try

@@ -38,7 +38,6 @@ public class Screen : GameBehaviour
         var g = Group;
         g.KillTweens();
         rectTransform?.KillTweens();
-        g.interactable = true;
         g.blocksRaycasts = true;
         OnShowing();
         if (immediate)
@@ -68,7 +67,6 @@ public class Screen : GameBehaviour
         var g = Group;
         g.KillTweens();
         rectTransform?.KillTweens();
-        g.interactable = false;
         g.blocksRaycasts = false;
         OnHiding();
         if (immediate || !gameObject.activeSelf)

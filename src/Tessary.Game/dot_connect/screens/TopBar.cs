@@ -27,6 +27,13 @@ public class TopBar : GameBehaviour
 
     protected internal override void Awake()
     {
+        // Hidden on the home screen; set before any screen switch can fade it in.
+        if (backButton is not null)
+        {
+            backButton.alpha = 0;
+            backButton.blocksRaycasts = false;
+        }
+
         if (GameEventManager.Exists)
         {
             var bus = GameEventManager.Instance!;
@@ -41,16 +48,7 @@ public class TopBar : GameBehaviour
         }
     }
 
-    protected internal override void Start()
-    {
-        if (backButton is not null)
-        {
-            backButton.alpha = 0;
-            backButton.blocksRaycasts = false;
-        }
-
-        ShowStarAmount();
-    }
+    protected internal override void Start() => ShowStarAmount();
 
     protected internal override void OnDestroy()
     {

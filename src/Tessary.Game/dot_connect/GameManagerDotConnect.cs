@@ -1,0 +1,432 @@
+using Tessary.Engine;
+using Tessary.Game.Ads;
+
+namespace Kest.DotConnect;
+
+/// <summary>
+/// The controller of the Dot Connect mode: owns the player's progress (per pack, per level, stars, hints and
+/// every level in progress), puts levels on the board, hears the board's completion, decides stars and
+/// locks, and sends the player on. Saved under "game" in the save file, which is also written after each
+/// completed level and each hint so a killed game keeps what was played.
+/// </summary>
+public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, ISaveable
+{
+    public const string GameSaveId = "game";
+    public const string LevelCompletePopupId = "level_complete";
+    public const string GameScreenId = "game";
+    public const string BundlesScreenId = "bundles";
+    public const string NextLevelAction = "next_level";
+    public const string ReplayAction = "replay";
+    public const string BackToLevelListAction = "back_to_level_list";
+    public const string BackToBundleListAction = "back_to_bundle_list";
+    public const int DotConnectHintRewardIndex = 3;
+
+    public int startingHints = 5;
+    public int numLevelsForGift = 25;
+    public GameGrid? gameGrid;
+    public Text? hintAmountText;
+
+    /// <summary>The badge around <see cref="hintAmountText"/>, shown while there is a stock.</summary>
+    public GameObject? hintAmountBadge;
+
+    /// <summary>Shown on the hint button while the stock is empty (a video pays the next hint).</summary>
+    public GameObject? hintVideoBadge;
+
+    public bool unlockAllPacks;
+    public bool unlockAllLevels;
+    public bool freeHints;
+    public int startingStars;
+    public PackInfo? testPackInfo;
+    public PackInfo? dailyPuzzle;
+
+    /// <summary>Every bundle of the mode (their levels are the ids a save may name).</summary>
+    public List<BundleInfo> bundleInfos = [];
+
+    private DotConnectProgress progress = new();
+
+    /// <summary>The partial state of every level started and not yet completed, by level id.</summary>
+    public OrderedDictionary<string, LevelSaveData> levelSaveDatas { get; private set; } = [];
+
+    public PackInfo? ActivePackInfo { get; private set; }
+
+    public LevelData? ActiveLevelData { get; private set; }
+
+    public int StarAmount => progress.StarAmount;
+
+    public int HintAmount => progress.HintAmount;
+
+    public int NumLevelsTillAd => progress.NumLevelsTillAd;
+
+    public string SaveId => GameSaveId;
+
+    /// <summary>The progress maps (read-only use by screens and tests).</summary>
+    public DotConnectProgress Progress => progress;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (GameEventManager.Exists)
+        {
+            GameEventManager.Instance!.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
+        }
+
+        if (SaveManager.Exists)
+        {
+            SaveManager.Instance!.Register(this);
+        }
+
+        progress = new DotConnectProgress();
+        levelSaveDatas = [];
+        if (!LoadSave())
+        {
+            progress.HintAmount = startingHints;
+        }
+
+        gameGrid?.Initialize();
+        if (startingStars > 0)
+        {
+            progress.StarAmount = startingStars;
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (GameEventManager.Exists)
+        {
+            GameEventManager.Instance!.UnregisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
+        }
+
+        base.OnDestroy();
+    }
+
+    protected internal override void OnApplicationQuit() => DailyPuzzleManager.SaveLastPlayedDate();
+
+    // ---- Levels -------------------------------------------------------------------------------------
+
+    public void StartLevel(PackInfo packInfo, LevelData levelData)
+    {
+        ActivePackInfo = packInfo;
+        ActiveLevelData = levelData;
+        var id = KeyOf(levelData);
+        if (!levelSaveDatas.TryGetValue(id, out var saved))
+        {
+            saved = new LevelSaveData();
+            levelSaveDatas[id] = saved;
+        }
+
+        gameGrid?.SetupLevel(levelData, saved);
+        UpdateHintAmountText();
+        if (GameEventManager.Exists)
+        {
+            GameEventManager.Instance!.SendEvent(GameEventManager.LevelStartedEventId);
+        }
+
+        if (ScreenManager.Exists)
+        {
+            ScreenManager.Instance!.Show(GameScreenId);
+        }
+    }
+
+    public void PlayDailyPuzzle()
+    {
+        if (dailyPuzzle is null || dailyPuzzle.LevelDatas.Count == 0)
+        {
+            Debug.LogError("[GameManagerDotConnect] No daily puzzle pack is set; starting the first test level instead");
+            TestPlayLevels();
+            return;
+        }
+
+        var index = DailyPuzzleManager.CurrentDailyLevel - 1;
+        if (index >= dailyPuzzle.LevelDatas.Count)
+        {
+            Debug.LogWarning($"[GameManagerDotConnect] The daily pack has {dailyPuzzle.LevelDatas.Count} levels, fewer than day {index + 1} needs; wrapping");
+            index %= dailyPuzzle.LevelDatas.Count;
+        }
+
+        StartLevel(dailyPuzzle, dailyPuzzle.LevelDatas[index]);
+    }
+
+    public void TestPlayLevels()
+    {
+        if (testPackInfo is { LevelDatas.Count: > 0 })
+        {
+            StartLevel(testPackInfo, testPackInfo.LevelDatas[0]);
+        }
+        else
+        {
+            Debug.LogError("[GameManagerDotConnect] No test pack with levels is set");
+        }
+    }
+
+    public void NextLevel()
+    {
+        if (ActivePackInfo is null || ActiveLevelData is null)
+        {
+            return;
+        }
+
+        var i = ActiveLevelData.LevelIndex + 1;
+        if (i < ActivePackInfo.LevelDatas.Count)
+        {
+            StartLevel(ActivePackInfo, ActivePackInfo.LevelDatas[i]);
+        }
+        else if (i == ActivePackInfo.LevelDatas.Count)
+        {
+            TestPlayLevels();
+        }
+    }
+
+    public void LastLevel()
+    {
+        if (ActivePackInfo is not null && ActiveLevelData is not null && ActiveLevelData.LevelIndex - 1 >= 0)
+        {
+            StartLevel(ActivePackInfo, ActivePackInfo.LevelDatas[ActiveLevelData.LevelIndex - 1]);
+        }
+    }
+
+    public void Restart()
+    {
+        if (ActivePackInfo is { LevelDatas.Count: > 0 })
+        {
+            StartLevel(ActivePackInfo, ActivePackInfo.LevelDatas[0]);
+        }
+    }
+
+    public void SkipLevel()
+    {
+        if (ActivePackInfo is null || ActiveLevelData is null)
+        {
+            return;
+        }
+
+        if (ActiveLevelData.LevelIndex == ActivePackInfo.LevelDatas.Count - 1 && ScreenManager.Exists)
+        {
+            ScreenManager.Instance!.Show(BundlesScreenId);
+        }
+
+        SetLevelComplete(ActiveLevelData, DotConnectProgress.NoStar);
+        NextLevel();
+    }
+
+    // ---- Results ------------------------------------------------------------------------------------
+
+    public void SetLevelComplete(LevelData levelData, int status) =>
+        progress.SetLevelComplete(levelData.PackId, levelData.LevelIndex, status);
+
+    private void OnActiveLevelComplete(string eventId, object[] data)
+    {
+        if (ActivePackInfo is null || ActiveLevelData is null)
+        {
+            Debug.LogWarning("[GameManagerDotConnect] A level was completed with no level on the board; ignored");
+            return;
+        }
+
+        var moves = (int)data[0];
+        var lines = ActiveLevelData.LinePositions.Count;
+        var starred = moves <= lines;
+        var hadStar = HasEarnedStar(ActiveLevelData);
+        if (!hadStar && starred)
+        {
+            IncreaseStarAmount(1);
+        }
+
+        var prev = progress.packLastCompletedLevel.TryGetValue(ActiveLevelData.PackId, out var p) ? p : -1;
+        var i = ActiveLevelData.LevelIndex;
+        SetLevelComplete(ActiveLevelData, starred ? DotConnectProgress.Star : DotConnectProgress.NoStar);
+        levelSaveDatas.Remove(KeyOf(ActiveLevelData));
+        WriteSaveFile();
+
+        try
+        {
+            object[] popupData =
+            [
+                i + 1 == ActivePackInfo.LevelDatas.Count,
+                moves,
+                lines,
+                starred,
+                hadStar,
+                i > prev,
+                prev + 1,
+                i + 1,
+                numLevelsForGift,
+            ];
+            if (PopupManager.Exists)
+            {
+                PopupManager.Instance!.Show(LevelCompletePopupId, popupData, OnLevelCompletePopupClosed);
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "[GameManagerDotConnect] showing the level-complete popup");
+        }
+    }
+
+    private void OnLevelCompletePopupClosed(bool cancelled, object[] outData)
+    {
+        var action = outData.Length > 0 ? outData[0] as string : null;
+        switch (action)
+        {
+            case NextLevelAction:
+                NextLevel();
+                break;
+            case ReplayAction when ActivePackInfo is not null && ActiveLevelData is not null:
+                gameGrid?.ResetBoard();
+                StartLevel(ActivePackInfo, ActiveLevelData);
+                break;
+            case BackToLevelListAction when ScreenManager.Exists:
+                ScreenManager.Instance!.Back();
+                break;
+            case BackToBundleListAction when ScreenManager.Exists:
+                ScreenManager.Instance!.BackTo(BundlesScreenId);
+                break;
+        }
+    }
+
+    // ---- Stars and hints ----------------------------------------------------------------------------
+
+    public void IncreaseStarAmount(int amt)
+    {
+        progress.StarAmount += amt;
+        if (GameEventManager.Exists)
+        {
+            GameEventManager.Instance!.SendEvent(GameEventManager.StarsIncreasedEventId);
+        }
+    }
+
+    public void GiveStars(int amount) => IncreaseStarAmount(amount);
+
+    public void GiveHints(int amount)
+    {
+        progress.HintAmount += amount;
+        UpdateHintAmountText();
+    }
+
+    /// <summary>The hint button: a hint from the stock, or, with the stock empty, a video that pays one.</summary>
+    public void OnHintButton()
+    {
+        if (progress.HintAmount > 0 || freeHints)
+        {
+            ShowHint();
+        }
+        else
+        {
+            Request_For_Hint();
+        }
+    }
+
+    public void ShowHint()
+    {
+        if (progress.HintAmount <= 0 && !freeHints)
+        {
+            return;
+        }
+
+        progress.HintAmount = Math.Max(0, progress.HintAmount - 1);
+        UpdateHintAmountText();
+        gameGrid?.ShowHint();
+        WriteSaveFile();
+    }
+
+    public void Request_For_Hint()
+    {
+        RewardRequestManager.rewardIndex = DotConnectHintRewardIndex;
+        RewardRequestManager.my_RequestFor_RewardedAdd();
+    }
+
+    public void UpdateHintAmountText()
+    {
+        if (hintAmountText is not null)
+        {
+            hintAmountText.text = progress.HintAmount > 0 ? progress.HintAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        }
+
+        hintAmountBadge?.SetActive(progress.HintAmount > 0);
+        hintVideoBadge?.SetActive(progress.HintAmount <= 0 && !freeHints);
+    }
+
+    public void UpdateLevelButtons()
+    {
+    }
+
+    // ---- Queries for the screens ---------------------------------------------------------------------
+
+    public bool IsLevelCompleted(LevelData levelData) => progress.IsLevelCompleted(levelData.PackId, levelData.LevelIndex);
+
+    public bool HasEarnedStar(LevelData levelData) => progress.HasEarnedStar(levelData.PackId, levelData.LevelIndex);
+
+    public bool IsLevelLocked(LevelData levelData) => progress.IsLevelLocked(levelData.PackId, levelData.LevelIndex, unlockAllLevels);
+
+    public bool IsPackLocked(PackInfo packInfo) => progress.IsPackLocked(packInfo.unlockType, packInfo.unlockStarsAmount, unlockAllPacks);
+
+    public int GetNumCompletedLevels(PackInfo packInfo) => progress.GetNumCompletedLevels(packInfo.packId);
+
+    public float GetPackProgress(PackInfo packInfo) =>
+        packInfo.LevelDatas.Count == 0 ? 0f : (float)GetNumCompletedLevels(packInfo) / packInfo.LevelDatas.Count;
+
+    // ---- The save file -------------------------------------------------------------------------------
+
+    public OrderedDictionary<string, object?> Save() => GameSaveCodec.Save(progress, levelSaveDatas);
+
+    private bool LoadSave()
+    {
+        var entry = SaveManager.Exists ? SaveManager.Instance!.LoadSave(this) : null;
+        if (entry is null)
+        {
+            Debug.Log("[GameManagerDotConnect] No save found; a fresh start");
+            return false;
+        }
+
+        var loaded = new DotConnectProgress();
+        var inProgress = new OrderedDictionary<string, LevelSaveData>();
+        var dropped = new List<string>();
+        var known = KnownLevelIds();
+        if (!GameSaveCodec.TryLoad(entry, id => known.Count == 0 || known.Contains(id), loaded, inProgress, dropped, out var error))
+        {
+            SaveManager.Instance!.KeepAside(this, error);
+            return false;
+        }
+
+        if (dropped.Count > 0)
+        {
+            SaveManager.Instance!.KeepAside(this, "levels in progress that no longer exist: " + string.Join(", ", dropped.Select(Quote)));
+        }
+
+        progress = loaded;
+        levelSaveDatas = inProgress;
+        Debug.Log("[GameManagerDotConnect] Save loaded");
+        return true;
+    }
+
+    private void WriteSaveFile()
+    {
+        if (SaveManager.Exists)
+        {
+            SaveManager.Instance!.Save();
+        }
+    }
+
+    private HashSet<string> KnownLevelIds()
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var packs = bundleInfos.SelectMany(b => b.PackInfos).Append(dailyPuzzle).Append(testPackInfo);
+        foreach (var pack in packs)
+        {
+            if (pack is null)
+            {
+                continue;
+            }
+
+            foreach (var level in pack.LevelDatas)
+            {
+                ids.Add(KeyOf(level));
+            }
+        }
+
+        return ids;
+    }
+
+    /// <summary>The key of a level's saved state: its id, or its pack and place when the text has none.</summary>
+    private static string KeyOf(LevelData level) => level.Id ?? $"{level.PackId}#{level.LevelIndex}";
+
+    private static string Quote(string id) => "'" + (id.Length > 60 ? id[..60] + "…" : id) + "'";
+}
