@@ -314,6 +314,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
         if ((signal & BoardSignal.Ignored) == 0)
         {
+            SetNumMoves(board.NumMoves);
             UpdateLinesText();
             UpdateFillText();
         }

@@ -38,14 +38,14 @@ public static partial class DotConnectScene
             UiKit.Emoji(rect, "TickEmoji", "✔️", 170, Vector2.Zero);
         }, ui: true);
         UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 110), new Vector2(0, 240), Theme.Ink);
-        popup.movesText = UiKit.Label(card, "MovesText", "", Theme.BodySize, new Vector2(840, 70), new Vector2(0, 145), Theme.InkSoft, bold: false);
+        popup.movesText = UiKit.Label(card, "ResultMovesText", "", Theme.BodySize, new Vector2(840, 70), new Vector2(0, 145), Theme.InkSoft, bold: false);
         var starRow = UiKit.Panel(card, "StarResult", new Vector2(760, 130), new Vector2(0, 30), Theme.PanelTint, Theme.ChipRadius, shadow: false);
         starRow.raycastTarget = false;
         popup.starEarned = UiKit.Emoji(starRow.transform, "StarEarned", "⭐", 90, new Vector2(-300, 0)).gameObject;
         var missed = UiKit.Emoji(starRow.transform, "StarMissed", "⭐", 90, new Vector2(-300, 0));
         missed.color = new Color(1, 1, 1, 0.3f);
         popup.starMissed = missed.gameObject;
-        popup.starText = UiKit.Label(starRow.transform, "StarText", "", Theme.SmallSize, new Vector2(560, 110), new Vector2(50, 0), Theme.Ink, TextAnchor.MiddleLeft);
+        popup.starText = UiKit.Label(starRow.transform, "ResultStarText", "", Theme.SmallSize, new Vector2(560, 110), new Vector2(50, 0), Theme.Ink, TextAnchor.MiddleLeft);
 
         var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 160), new Vector2(0, -150), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction)));
         popup.nextLevelLabel = next.transform.Find("Label")?.GetComponent<Text>();

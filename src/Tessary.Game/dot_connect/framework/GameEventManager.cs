@@ -23,6 +23,8 @@ public class GameEventManager : EventManager<GameEventManager>
 
     private static readonly Dictionary<string, Type[]> Table = new()
     {
+        [BundleSelectedEventId] = [typeof(Kest.DotConnect.BundleInfo)],
+        [PackSelectedEventId] = [typeof(Kest.DotConnect.PackInfo)],
         [ActiveLevelCompletedEventId] = [typeof(int)],
         [LevelStartedEventId] = [],
         [StarsIncreasedEventId] = [],

@@ -1,0 +1,159 @@
+using Kest;
+using Kest.DotConnect;
+using Tessary.Engine;
+
+namespace Tessary.Game.Tests.DotConnect;
+
+public class ProgressSaveTests
+{
+    private static string Lines(GameManagerDotConnect game) =>
+        string.Join(" | ", game.levelSaveDatas[game.ActiveLevelData!.Id!].placedLineSegments!.Select(l => string.Join(",", l)));
+
+    [Fact]
+    public void A_half_played_level_comes_back_after_a_restart_with_its_lines_hints_and_moves()
+    {
+        using var dc = new DotConnectHost();
+        var host = dc.Launch();
+        dc.Draw((0, 0), (0, 1), (1, 1));
+        var before = Lines(dc.Game);
+        dc.Game.ShowHint();
+        var hints = dc.Game.levelSaveDatas[dc.Game.ActiveLevelData!.Id!].hintLineIndices.ToList();
+        var lines = Lines(dc.Game);
+        var moves = dc.Moves;
+        Assert.NotEqual(before, lines);
+        dc.Quit();
+
+        host = dc.Launch();
+        Assert.Equal("daily-00", dc.Game.ActiveLevelData!.Id);
+        Assert.Equal(lines, Lines(dc.Game));
+        Assert.Equal(hints, dc.Game.levelSaveDatas["daily-00"].hintLineIndices);
+        Assert.Equal(moves, dc.Moves);
+        Assert.Equal("4", host.Require<Text>("HintAmountText").text);
+    }
+
+    [Fact]
+    public void A_killed_game_keeps_every_completed_level_and_every_hint_used()
+    {
+        using var dc = new DotConnectHost();
+        dc.Launch();
+        dc.SolveInFewestMoves();
+        dc.Host.TapObject("NextLevelButton");
+        dc.Host.StepSeconds(0.6f);
+        dc.Game.ShowHint();
+        dc.Kill();
+
+        dc.Launch();
+        var daily = dc.Game.dailyPuzzle!;
+        Assert.True(dc.Game.HasEarnedStar(daily.LevelDatas[0]));
+        Assert.Equal(1, dc.Game.StarAmount);
+        Assert.Equal(4, dc.Game.HintAmount);
+        Assert.Single(dc.Game.levelSaveDatas["daily-01"].hintLineIndices);
+    }
+
+    [Fact]
+    public void The_game_entry_keeps_its_key_order_and_an_id_with_quotes_and_backslashes_reads_back()
+    {
+        using var dc = new DotConnectHost();
+        dc.Launch();
+        var starter = dc.Game.bundleInfos[0].PackInfos[0];
+        dc.Game.StartLevel(starter, starter.LevelDatas[2]);
+        dc.Host.StepSeconds(0.6f);
+        Assert.Equal(DotConnectHost.HostileId, dc.Game.ActiveLevelData!.Id);
+        dc.DrawRow(0);
+        dc.Quit();
+
+        // Saveables in registration order, the game entry in its key order, compact, the id escaped.
+        Assert.Equal(
+            "{\"sound_manager\":{\"is_music_on\":true,\"is_sound_effects_on\":true},\"game\":{\"num_stars_earned\":[],\"last_completed\":[],\"level_statuses\":[],"
+            + "\"level_save_datas\":[{\"placed_line_segments\":[[0,0,0,2],[1,0,1,2],[2,0,2,2]],\"num_moves\":0,\"hints\":[],\"id\":\"daily-00\"},"
+            + "{\"placed_line_segments\":[[0,0,0,1,0,2],[1,0,1,2],[2,0,2,2]],\"num_moves\":1,\"hints\":[],\"id\":\"he said \\\"hi\\\" \\\\o/ }],{\"}],"
+            + "\"star_amount\":0,\"hint_amount\":5,\"num_levels_till_ad\":0}}",
+            File.ReadAllText(dc.SavePath));
+
+        dc.Launch();
+        Assert.True(dc.Game.levelSaveDatas.ContainsKey(DotConnectHost.HostileId));
+        Assert.Equal(1, dc.Game.levelSaveDatas[DotConnectHost.HostileId].numMoves);
+        Assert.Empty(Directory.GetFiles(dc.DataFolder, "save.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("{\"game\":{\"num_stars_earned\":[],\"last_compl", "is not readable JSON")]
+    [InlineData("{\"game\":{\"num_stars_earned\":\"lots\"}}", "\"num_stars_earned\" is missing or not a list")]
+    [InlineData("{\"game\":{\"num_stars_earned\":[],\"last_completed\":[{\"pack_id\":\"daily\",\"last_completed_level\":\"2\"}]}}", "\"last_completed_level\" is missing or not a whole number")]
+    [InlineData("{\"game\":{\"num_stars_earned\":[],\"last_completed\":[],\"level_statuses\":[{\"pack_id\":\"daily\",\"level_statuses\":\"0_1_2\"}]}}", "does not hold whole index and status pairs")]
+    [InlineData("{\"game\":7}", "the entry is not an object")]
+    public void A_save_the_game_cannot_use_is_kept_aside_and_the_player_starts_fresh(string content, string reason)
+    {
+        using var dc = new DotConnectHost();
+        Directory.CreateDirectory(dc.DataFolder);
+        File.WriteAllText(dc.SavePath, content);
+
+        var host = dc.Launch();
+        Assert.Equal(5, dc.Game.HintAmount);
+        Assert.Equal(0, dc.Game.StarAmount);
+        Assert.Contains(host.Logs, l => l.Message.Contains(reason, StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(dc.DataFolder, "save.corrupt-*.json"));
+        Assert.Equal(content, File.ReadAllText(aside));
+
+        // Playing on writes a good file again.
+        dc.SolveInFewestMoves();
+        dc.Quit();
+        dc.Launch();
+        Assert.Equal(1, dc.Game.StarAmount);
+    }
+
+    [Fact]
+    public void A_level_in_progress_that_no_longer_exists_is_dropped_and_the_rest_is_kept()
+    {
+        using var dc = new DotConnectHost();
+        Directory.CreateDirectory(dc.DataFolder);
+        File.WriteAllText(dc.SavePath, "{\"game\":{\"num_stars_earned\":[],\"last_completed\":[{\"pack_id\":\"starter\",\"last_completed_level\":1}],"
+            + "\"level_statuses\":[{\"pack_id\":\"starter\",\"level_statuses\":\"0_1_1_0\"}],"
+            + "\"level_save_datas\":[{\"placed_line_segments\":[[0,0,0,2]],\"num_moves\":3,\"hints\":[],\"id\":\"gone-for-good\"}],"
+            + "\"star_amount\":4,\"hint_amount\":2,\"num_levels_till_ad\":9}}");
+
+        var host = dc.Launch();
+        Assert.DoesNotContain("gone-for-good", dc.Game.levelSaveDatas.Keys);
+        Assert.Equal(4, dc.Game.StarAmount);
+        Assert.Equal(2, dc.Game.HintAmount);
+        Assert.Equal(9, dc.Game.NumLevelsTillAd);
+        var starter = dc.Game.bundleInfos[0].PackInfos[0];
+        Assert.True(dc.Game.HasEarnedStar(starter.LevelDatas[0]));
+        Assert.True(dc.Game.IsLevelCompleted(starter.LevelDatas[1]));
+        Assert.False(dc.Game.HasEarnedStar(starter.LevelDatas[1]));
+        Assert.Contains(host.Logs, l => l.Message.Contains("'gone-for-good'", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(dc.DataFolder, "save.corrupt-*.json"));
+    }
+
+    [Fact]
+    public void Hints_come_from_the_stock_and_an_empty_stock_asks_for_a_video_that_pays_nothing_by_itself()
+    {
+        using var dc = new DotConnectHost();
+        var host = dc.Launch();
+        for (var i = 0; i < 2; i++)
+        {
+            host.TapObject("HintButton");
+        }
+
+        Assert.Equal(3, dc.Game.HintAmount);
+        Assert.Equal("3", host.Require<Text>("HintAmountText").text);
+        Assert.Equal("2/3", host.Require<Text>("LinesText").text);
+
+        dc.Game.GiveHints(-3);
+        Assert.Null(host.Find("HintAmountText"));
+        Assert.NotNull(host.Find("HintVideoBadge"));
+        Tessary.Game.Ads.RewardRequestManager.rewardIndex = 0;
+        host.TapObject("HintButton");
+        Assert.Equal(3, Tessary.Game.Ads.RewardRequestManager.rewardIndex);
+        Assert.Equal(0, dc.Game.HintAmount);
+        Assert.Equal("2/3", host.Require<Text>("LinesText").text);
+
+        // The advert's reward calls ShowHint: with no stock it does nothing, unless hints are free.
+        dc.Game.ShowHint();
+        Assert.Equal("2/3", host.Require<Text>("LinesText").text);
+        dc.Game.freeHints = true;
+        dc.Game.ShowHint();
+        Assert.Equal(0, dc.Game.HintAmount);
+        dc.WaitForPopup();
+    }
+}
