@@ -12,8 +12,7 @@ namespace Tessary.Game.App;
 /// </summary>
 public class MainMenuManager : GameBehaviour
 {
-    public const string ModeKey = "Mode";
-    public const string PictureModeKey = "PictureMode";
+    public const string PictureModeKey = StoreKeys.PictureMode;
 
     /// <summary>Reward code of the Picture-mode unlock advert.</summary>
     public const int UnlockPictureReward = 4;
@@ -69,7 +68,7 @@ public class MainMenuManager : GameBehaviour
         if (index == 0)
         {
             SetInteractable(classic_Btn, false);
-            Prefs.SetInt(ModeKey, 1);
+            Prefs.SetInt(StoreKeys.Mode, 1);
         }
         else
         {
@@ -80,7 +79,7 @@ public class MainMenuManager : GameBehaviour
             }
 
             SetInteractable(picture_Btn, false);
-            Prefs.SetInt(ModeKey, 2);
+            Prefs.SetInt(StoreKeys.Mode, 2);
         }
 
         loadingScreen?.SetActive(true);

@@ -4,7 +4,7 @@ using Tessary.Game.TapLevels.Content;
 namespace Tessary.Game.App;
 
 /// <summary>The main menu's Classic level label, sound button, settings panel and privacy link.</summary>
-public class MainMenu_UI : GameBehaviour
+public class MainMenu_UI : GameBehaviour, ISoundSwitchView
 {
     public Text? classicModeLvlTxt;
     public GameObject? mainMenuPanel;
@@ -24,63 +24,20 @@ public class MainMenu_UI : GameBehaviour
     {
         if (classicModeLvlTxt is not null)
         {
-            classicModeLvlTxt.text = "Level " + (Prefs.GetInt("Total_Completed_lvl", 0) + 1);
+            classicModeLvlTxt.text = "Level " + (Prefs.GetInt(StoreKeys.TotalCompletedLevels, 0) + 1);
         }
     }
 
     /// <summary>Stored switch first, then the menu rule: sound on while the first Classic level is ahead.</summary>
-    public void InitializeSound()
-    {
-        if (MasterMute.IsSoundOn)
-        {
-            inmute_audio();
-        }
-        else
-        {
-            mute_audio();
-        }
+    public void InitializeSound() => MasterMute.Initialize(this, MasterMute.NewClassicPlayer);
 
-        if (MasterMute.NewClassicPlayer)
-        {
-            inmute_audio();
-        }
-    }
+    public void ClickOnSoundBtn() => MasterMute.Toggle(this);
 
-    public void ClickOnSoundBtn()
-    {
-        if (MasterMute.IsSoundOn)
-        {
-            mute_audio();
-        }
-        else
-        {
-            inmute_audio();
-        }
-    }
+    public void mute_audio() => MasterMute.Mute(sound_BTN, mutedImage);
 
-    public void mute_audio()
-    {
-        MasterMute.Mute();
-        ButtonFace.Set(sound_BTN, mutedImage);
-    }
+    public void inmute_audio() => MasterMute.Unmute(sound_BTN, non_muted_img);
 
-    public void inmute_audio()
-    {
-        MasterMute.Unmute();
-        ButtonFace.Set(sound_BTN, non_muted_img);
-    }
-
-    public void ClickOnPrivayPolicyBtn()
-    {
-        var link = gamesetting?.privacyPolicyLink_Android;
-        if (string.IsNullOrEmpty(link))
-        {
-            Debug.LogWarning("MainMenu_UI: no privacy policy link set");
-            return;
-        }
-
-        Application.OpenURL(link);
-    }
+    public void ClickOnPrivayPolicyBtn() => MasterMute.OpenPrivacyPolicy(gamesetting, nameof(MainMenu_UI));
 
     public void ClickOnOpenSettingsBtn()
     {

@@ -8,7 +8,7 @@ namespace Tessary.Game.App;
 /// </summary>
 public class RAMChecker : GameBehaviour
 {
-    public const string RamKey = "Ram";
+    public const string RamKey = StoreKeys.Ram;
 
     /// <summary>The free memory the advert layer asks for (set in the scene from the app settings).</summary>
     public int requiredFreeRAMInMB;

@@ -12,7 +12,7 @@ namespace Kest.DotConnect;
 public class DailyPuzzleManager : GameBehaviour
 {
     public const string LastPlayedDateKey = "LastPlayedDate";
-    public const string FirstDailyPuzzleKey = "FristDailyPuzzle";
+    public const string FirstDailyPuzzleKey = Tessary.Game.StoreKeys.FirstDailyPuzzle;
 
     private static readonly RuntimeStatic<DailyPuzzleManager?> Slot = new();
     private static readonly RuntimeStatic<int> TestIndexSlot = new(0);

@@ -12,7 +12,7 @@ public class Experience : GameBehaviour
 {
     public const string RankKey = "rank";
     public const string ProgressKey = "progress_IQ";
-    public const string RankUpKey = "Rank_UP";
+    public const string RankUpKey = StoreKeys.RankUp;
 
     /// <summary>The rank every rank past the limit is pinned at.</summary>
     public const int PinnedRank = 16;

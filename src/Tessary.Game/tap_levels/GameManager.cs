@@ -13,12 +13,12 @@ namespace Tessary.Game.TapLevels;
 /// </summary>
 public class GameManager : GameBehaviour
 {
-    public const string ModeKey = "Mode";
-    public const string LevelKey = "level";
-    public const string PicLevelKey = "pic_level";
-    public const string TotalCompletedKey = "Total_Completed_lvl";
-    public const string PicCompletedKey = "Pic_Completed_lvl";
-    public const string PlayerRateTimesKey = "playerRate_times";
+    public const string ModeKey = StoreKeys.Mode;
+    public const string LevelKey = StoreKeys.Level;
+    public const string PicLevelKey = StoreKeys.PicLevel;
+    public const string TotalCompletedKey = StoreKeys.TotalCompletedLevels;
+    public const string PicCompletedKey = StoreKeys.PicCompletedLevels;
+    public const string PlayerRateTimesKey = StoreKeys.PlayerRateTimes;
     public const string TutorialPlayedKey = "TutorialPalyed";
     public const string Clicked1Key = "Clicked_1";
     public const string AnswerContainerTag = "True_Ans_Container";

@@ -14,7 +14,7 @@ namespace Tessary.Game.TapLevels;
 /// fifth and tenth panels). It advances the level counters when a level ends and makes every scene change out
 /// of a tap level.
 /// </summary>
-public class InGameUI : GameBehaviour
+public class InGameUI : GameBehaviour, ISoundSwitchView
 {
     public const string SoundStatusKey = MasterMute.SoundStatusKey;
 
@@ -171,46 +171,13 @@ public class InGameUI : GameBehaviour
 
     // ---- sound ----
 
-    public void InitializeSound()
-    {
-        if (Prefs.GetInt(SoundStatusKey, 0) != 0)
-        {
-            inmute_audio();
-        }
-        else
-        {
-            mute_audio();
-        }
+    public void InitializeSound() => MasterMute.Initialize(this, MasterMute.NewClassicPlayer);
 
-        if (Prefs.GetInt(GameManager.LevelKey, 0) == 0)
-        {
-            inmute_audio();
-        }
-    }
+    public void ClickOnSoundBtn() => MasterMute.Toggle(this);
 
-    public void ClickOnSoundBtn()
-    {
-        if (Prefs.GetInt(SoundStatusKey, 0) != 0)
-        {
-            mute_audio();
-        }
-        else
-        {
-            inmute_audio();
-        }
-    }
+    public void mute_audio() => MasterMute.Mute(sound_BTN, mutedImage);
 
-    public void mute_audio()
-    {
-        MasterMute.Mute();
-        ButtonFace.Set(sound_BTN, mutedImage);
-    }
-
-    public void inmute_audio()
-    {
-        MasterMute.Unmute();
-        ButtonFace.Set(sound_BTN, non_muted_img);
-    }
+    public void inmute_audio() => MasterMute.Unmute(sound_BTN, non_muted_img);
 
     // ---- rewarded requests and their grants ----
 
@@ -659,17 +626,7 @@ public class InGameUI : GameBehaviour
         gameplayPanel?.SetActive(true);
     }
 
-    public void ClickOnPrivayPolicyBtn()
-    {
-        var link = GameManager.instance?.game_Settings?.privacyPolicyLink_Android;
-        if (string.IsNullOrEmpty(link))
-        {
-            Debug.LogWarning("No privacy policy link is set");
-            return;
-        }
-
-        Application.OpenURL(link);
-    }
+    public void ClickOnPrivayPolicyBtn() => MasterMute.OpenPrivacyPolicy(GameManager.instance?.game_Settings, nameof(InGameUI));
 
     // ---- helpers ----
 

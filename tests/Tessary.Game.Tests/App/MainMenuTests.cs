@@ -69,7 +69,7 @@ public class MainMenuTests
         host.Runtime.Scenes.sceneLoaded += (_, _) => Assert.False(classic.interactable);
         host.StepFrame();
 
-        Assert.Equal(1, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
+        Assert.Equal(1, host.Prefs.GetInt(StoreKeys.Mode, 0));
         Assert.Equal(SceneIds.TapLevelsName, host.ActiveScene.name);
     }
 
@@ -83,7 +83,7 @@ public class MainMenuTests
         host.TapObject("PictureButton");
         Assert.NotNull(host.Find("AdMessagePanel"));
         Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
-        Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
+        Assert.Equal(0, host.Prefs.GetInt(StoreKeys.Mode, 0));
         Assert.Equal(1, host.CountLogged("mode "));
         var icon = host.Require("PictureModeIcon").transform;
         Assert.True(Tweens.IsTweening(icon));
@@ -106,7 +106,7 @@ public class MainMenuTests
         host.StepSeconds(0.3f);
         Assert.Null(host.Find("LockBadge"));
         host.TapObject("PictureButton");
-        Assert.Equal(2, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
+        Assert.Equal(2, host.Prefs.GetInt(StoreKeys.Mode, 0));
         Assert.Equal(SceneIds.TapLevelsName, host.ActiveScene.name);
     }
 

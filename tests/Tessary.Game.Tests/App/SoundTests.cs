@@ -50,7 +50,7 @@ public class SoundTests
 
         Assert.Equal(after, host.Prefs.GetInt(MasterMute.SoundStatusKey, -1));
         Assert.Equal(after == 0, AudioListener.pause);
-        Assert.Equal(0, host.Prefs.GetInt(PlayerData.RankUpKey, -1));
+        Assert.Equal(0, host.Prefs.GetInt(StoreKeys.RankUp, -1));
         Assert.Equal(1, host.Prefs.GetInt(PlayerData.AppOpenFlagKey, -1));
     }
 
