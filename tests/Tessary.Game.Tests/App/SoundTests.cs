@@ -34,6 +34,38 @@ public class SoundTests
     }
 
     [Theory]
+    [InlineData("https://tessary.example/privacy", "https://tessary.example/privacy")]
+    [InlineData("", null)]
+    public void The_menus_privacy_button_opens_the_settings_link_or_says_there_is_none(string link, string? opened)
+    {
+        using var app = AppHost.Install();
+        var browser = new RecordingBrowser();
+        var host = app.Launch(rt => rt.Platform.UrlLauncher = browser);
+        host.Start(SceneIds.MainMenu);
+        host.StepSeconds(0.5f);
+        var ui = host.Require<MainMenu_UI>("MainMenu_UI");
+        ui.gamesetting = ui.gamesetting! with { privacyPolicyLink_Android = link };
+
+        host.TapObject("SettingsButton");
+        host.StepSeconds(0.5f);
+        host.TapObject("PrivacyButton");
+
+        Assert.Equal(opened is null ? [] : [opened], browser.Opened);
+        Assert.Equal(opened is null, host.Logged("MainMenu_UI: no privacy policy link set"));
+    }
+
+    private sealed class RecordingBrowser : IUrlLauncher
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Launch(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+    }
+
+    [Theory]
     [InlineData(3, 0, 0, 1)]
     [InlineData(0, 4, 0, 1)]
     [InlineData(3, 4, 0, 0)]
