@@ -23,8 +23,6 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     // What the next-level step needs once the tap-level scene is gone (the special level calls it from its own
     // scene): the last HUD's scene index and the last controller's level list lengths.
     private static readonly RuntimeStatic<int> LastSceneIndex = new(SceneIds.TapLevels);
-    private static readonly RuntimeStatic<int> LastClassicCount = new(0);
-    private static readonly RuntimeStatic<int> LastPictureCount = new(0);
 
     public GameObject? gameplayPanel;
     public GameObject? levelCompletePanel;
@@ -72,7 +70,8 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         private set => Slot.Value = value;
     }
 
-    private static int Mode => Prefs.GetInt(GameManager.ModeKey, 0);
+    /// <summary>The rules of the mode in play ("Mode"), or null for an unknown mode (every mode operation then does nothing).</summary>
+    private static ModeRules? Mode => ModeRules.Of(Prefs.GetInt(GameManager.ModeKey, 0));
 
     protected internal override void Awake()
     {
@@ -87,8 +86,8 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         LastSceneIndex.Value = sceneIndex;
         if (GameManager.instance is { } gm)
         {
-            LastClassicCount.Value = gm.LevelsOf(1)?.Count ?? 0;
-            LastPictureCount.Value = gm.LevelsOf(2)?.Count ?? 0;
+            ModeRules.Classic.LevelCount.Value = gm.LevelsOf(ModeRules.Classic.Number)?.Count ?? 0;
+            ModeRules.Picture.LevelCount.Value = gm.LevelsOf(ModeRules.Picture.Number)?.Count ?? 0;
         }
 
         SetLvlTxt();
@@ -99,41 +98,33 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     public void SetLvlTxt()
     {
-        switch (Mode)
+        if (Mode is not { } mode)
         {
-            case 1:
-                {
-                    SetTitle(Prefs.GetInt(GameManager.TotalCompletedKey, 0) + 1);
-                    var levels = GameManager.instance?.LevelsOf(1) ?? [];
-                    var index = Prefs.GetInt(GameManager.LevelKey, 0);
-                    if (index < 0 || index >= levels.Count)
-                    {
-                        index = 0;
-                    }
+            return;
+        }
 
-                    var question = index < levels.Count ? levels[index].level_Txt ?? "" : "";
-                    if (question.Length < 2)
-                    {
-                        lvl_Txt_Obj?.SetActive(false);
-                        return;
-                    }
+        SetTitle(Prefs.GetInt(mode.CounterKey, 0) + 1);
+        var question = "";
+        if (mode.AsksQuestion)
+        {
+            var levels = GameManager.instance?.LevelsOf(mode.Number) ?? [];
+            var index = Prefs.GetInt(mode.IndexKey, 0);
+            if (index < 0 || index >= levels.Count)
+            {
+                index = 0;
+            }
 
-                    if (lvl_Txt is not null)
-                    {
-                        lvl_Txt.text = question;
-                    }
+            question = index < levels.Count ? levels[index].level_Txt ?? "" : "";
+            if (question.Length < 2)
+            {
+                lvl_Txt_Obj?.SetActive(false);
+                return;
+            }
+        }
 
-                    break;
-                }
-
-            case 2:
-                SetTitle(Prefs.GetInt(GameManager.PicCompletedKey, 0) + 1);
-                if (lvl_Txt is not null)
-                {
-                    lvl_Txt.text = "";
-                }
-
-                break;
+        if (lvl_Txt is not null)
+        {
+            lvl_Txt.text = question;
         }
     }
 
@@ -276,24 +267,19 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     /// <summary>Reward of the skip button: counts the level as completed and moves on.</summary>
     public void SkipLevel()
     {
-        switch (Mode)
+        if (Mode is { } mode)
         {
-            case 1:
-                Advance(GameManager.LevelKey, GameManager.TotalCompletedKey);
-                GrantIQ();
-                RewardRequestManager.rewardIndex = 0;
-                SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
-                break;
-            case 2:
-                Advance(GameManager.PicLevelKey, GameManager.PicCompletedKey);
-                GrantIQ();
-                RewardRequestManager.rewardIndex = 0;
-                SceneManager.LoadScene(sceneIndex);
-                break;
+            Advance(mode.IndexKey, mode.CounterKey);
+            GrantIQ();
+            RewardRequestManager.rewardIndex = 0;
+            SceneManager.LoadScene(NextLevelScene(mode));
         }
 
         Tweens.KillAll();
     }
+
+    /// <summary>The scene the next level of a mode plays in: Classic reloads the scene in play, Picture this HUD's scene.</summary>
+    private int NextLevelScene(ModeRules mode) => mode.ReloadsActiveScene ? SceneManager.GetActiveScene().buildIndex : sceneIndex;
 
     private static void Advance(string indexKey, string counterKey)
     {
@@ -332,16 +318,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         hint50Btn?.SetActive(false);
         LockInput();
         ManageStarOnWin();
-        var number = 0;
-        switch (Mode)
-        {
-            case 1:
-                number = CountCompletion(GameManager.LevelKey, GameManager.TotalCompletedKey);
-                break;
-            case 2:
-                number = CountCompletion(GameManager.PicLevelKey, GameManager.PicCompletedKey);
-                break;
-        }
+        var number = Mode is { } mode ? CountCompletion(mode.IndexKey, mode.CounterKey) : 0;
 
         if (number > 0)
         {
@@ -474,16 +451,10 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     /// <summary>Refuses the special level: the IQ points again, and on to the next level.</summary>
     public void OnClickNoThanks()
     {
-        switch (Mode)
+        if (Mode is { } mode)
         {
-            case 1:
-                GrantIQ();
-                SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
-                break;
-            case 2:
-                GrantIQ();
-                SceneManager.LoadScene(sceneIndex);
-                break;
+            GrantIQ();
+            SceneManager.LoadScene(NextLevelScene(mode));
         }
 
         Tweens.KillAll();
@@ -494,17 +465,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public IEnumerator OnRankUp()
     {
         yield return new WaitForSeconds(1.5f);
-        string indexKey, counterKey;
-        switch (Mode)
+        if (Mode is not { } mode)
         {
-            case 1:
-                (indexKey, counterKey) = (GameManager.LevelKey, GameManager.TotalCompletedKey);
-                break;
-            case 2:
-                (indexKey, counterKey) = (GameManager.PicLevelKey, GameManager.PicCompletedKey);
-                break;
-            default:
-                yield break;
+            yield break;
         }
 
         header?.SetActive(false);
@@ -512,7 +475,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         hintButton?.SetActive(false);
         hint50Btn?.SetActive(false);
         LockInput();
-        Advance(indexKey, counterKey);
+        Advance(mode.IndexKey, mode.CounterKey);
         Prefs.SetInt(Experience.RankUpKey, 0);
     }
 
@@ -555,16 +518,10 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     /// </summary>
     public void OnNextButtonPress2()
     {
-        switch (Mode)
+        if (Mode is { } mode)
         {
-            case 1:
-                WrapIndex(GameManager.LevelKey, LastClassicCount.Value);
-                SceneManager.LoadScene(LastSceneIndex.Value);
-                break;
-            case 2:
-                WrapIndex(GameManager.PicLevelKey, LastPictureCount.Value);
-                SceneManager.LoadScene(LastSceneIndex.Value);
-                break;
+            WrapIndex(mode.IndexKey, mode.LevelCount.Value);
+            SceneManager.LoadScene(LastSceneIndex.Value);
         }
 
         Tweens.KillAll();
@@ -666,5 +623,24 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         {
             sound._AS?.PlayOneShot(clip);
         }
+    }
+
+    /// <summary>
+    /// What the HUD's operations do differently per mode: the store keys of the level index and the completed counter,
+    /// whether the level asks a question, where the next level plays, and the level count kept for the special level's
+    /// way back.
+    /// </summary>
+    private sealed record ModeRules(int Number, string IndexKey, string CounterKey, bool AsksQuestion, bool ReloadsActiveScene, RuntimeStatic<int> LevelCount)
+    {
+        public static readonly ModeRules Classic = new(1, GameManager.LevelKey, GameManager.TotalCompletedKey, AsksQuestion: true, ReloadsActiveScene: true, new RuntimeStatic<int>(0));
+
+        public static readonly ModeRules Picture = new(2, GameManager.PicLevelKey, GameManager.PicCompletedKey, AsksQuestion: false, ReloadsActiveScene: false, new RuntimeStatic<int>(0));
+
+        public static ModeRules? Of(int mode) => mode switch
+        {
+            1 => Classic,
+            2 => Picture,
+            _ => null,
+        };
     }
 }
