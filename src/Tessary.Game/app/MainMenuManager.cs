@@ -12,6 +12,7 @@ namespace Tessary.Game.App;
 /// </summary>
 public class MainMenuManager : GameBehaviour
 {
+    public const string ModeKey = StoreKeys.Mode;
     public const string PictureModeKey = StoreKeys.PictureMode;
 
     /// <summary>Reward code of the Picture-mode unlock advert.</summary>
