@@ -16,7 +16,7 @@ public static class BoardBuilder
     /// <summary>The board area the level object fills: the screen below the title bar.</summary>
     public static readonly Vector2 AreaSize = new(1080, 1440);
 
-    private const float MaxTile = 250, Gap = 44, RowGap = 60;
+    private const float MaxTile = 250, Gap = 44, RowGap = 60, SortingGapSize = 160;
     private static readonly float[] TwoColumnX = [-270, 270];
     private static readonly float[] ThreeColumnX = [-350, 0, 350];
     private static readonly float[] RowY = [440, 0, -440];
@@ -181,17 +181,18 @@ public static class BoardBuilder
             RectTransform? basket = null;
             if (sorting)
             {
+                // Placed tiles rest in the basket over the gap they were dropped on, and let presses through to
+                // it, so a tap on a filled gap can take its tile back.
                 basket = UiKit.Layer(group, "Basket");
-                basket.Stretch(30, 30, 30, 220);
-                var grid = basket.gameObject.AddComponent<GridLayoutGroup>();
-                grid.cellSize = new Vector2(150, 150);
-                grid.spacing = new Vector2(20, 20);
-                grid.childAlignment = TextAnchor.UpperCenter;
+                basket.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
                 if (spec.label is { } label)
                 {
                     var labelTile = AddTile(group, spec.label, 0, 170, pulse, tiles);
                     labelTile.rectTransform!.anchoredPosition = new Vector2(0, (area.Y / 2) - 120);
                     labelTile.GetComponent<Image>()!.raycastTarget = false;
+
+                    // The label only names the basket: switched off, it is neither a gap nor a tile to place.
+                    labelTile.enabled = false;
                     _ = label;
                 }
             }
@@ -199,10 +200,14 @@ public static class BoardBuilder
             for (var i = 0; i < spec.gaps.Count; i++)
             {
                 var gapSpec = spec.gaps[i];
-                var size = gapSpec.size ?? gapSize;
+                var size = gapSpec.size ?? (sorting ? SortingGapSize : gapSize);
                 var gap = AddTile(group, gapSpec, i, size, pulse, tiles);
-                var rowX = (i - ((spec.gaps.Count - 1) / 2f)) * (size + Gap);
-                gap.rectTransform!.anchoredPosition = new Vector2(gapSpec.x ?? rowX, gapSpec.y ?? (sorting ? -60 : 0));
+
+                // Without a place of their own, drop gaps stand in a row and basket gaps two by two.
+                var auto = sorting
+                    ? new Vector2(((i % 2) - 0.5f) * (size + 24), 90 - ((i / 2) * (size + 24)))
+                    : new Vector2((i - ((spec.gaps.Count - 1) / 2f)) * (size + Gap), 0);
+                gap.rectTransform!.anchoredPosition = new Vector2(gapSpec.x ?? auto.X, gapSpec.y ?? auto.Y);
                 DressGap(gap, size, sorting, gapSpec, basket);
             }
         }
@@ -230,8 +235,10 @@ public static class BoardBuilder
             AddTile(slot, bottomTiles[i], i, slotSize - 16, pulse, tiles);
         }
 
+        // A carried tile rides here under the finger; it must not hide the gaps from the pointer.
         var moving = UiKit.Layer(root, Tags_Names.MovingContainer);
         moving.gameObject.tag = Tags_Names.MovingContainer;
+        moving.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         Link(board, tiles);
     }
 

@@ -3,6 +3,7 @@ using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.EmojiConnect;
 using Tessary.Game.Scenes.Ui;
+using Tessary.Game.TapLevels;
 
 namespace Tessary.Game.Scenes;
 
@@ -13,7 +14,34 @@ namespace Tessary.Game.Scenes;
 /// </summary>
 public static class EmojiConnectBoardScene
 {
+    /// <summary>What every Emoji Connect scene plays on: the board controller, its canvas and the board area.</summary>
+    public readonly record struct BoardRig(GameManagerEmojiConnect board, RectTransform canvas, RectTransform area);
+
     public static void Build()
+    {
+        var (board, canvas, area) = BuildRig();
+        var bar = UiKit.Panel(canvas, "TitleBar", new Vector2(1000, 230), new Vector2(0, 810));
+        var levelNumber = UiKit.Label(bar.transform, "LevelNumber", "Level 1", Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.Primary);
+        var title = UiKit.Label(bar.transform, "Title", "", Theme.BodySize, new Vector2(900, 120), new Vector2(0, -30));
+        UiKit.IconButton(canvas, "BackButton", "🏠", 120, new Vector2(-430, 600), ButtonStyle.Light, BackToLevels);
+
+        var results = BuildResults(out var problem);
+        board.fallbackResults = results;
+        var player = board.gameObject.AddComponent<BoardLevelPlayer>();
+        player.board = board;
+        player.levelParent = area;
+        player.title = title;
+        player.levelNumber = levelNumber;
+        player.results = results;
+        player.problemCard = problem;
+    }
+
+    /// <summary>
+    /// The camera, the camera-mode board canvas with its background and board area (tiles get world positions,
+    /// connectors are drawn in the world over them), the connector container, the drag connector and the board
+    /// controller with its templates. The special level's scene plays on the same rig.
+    /// </summary>
+    public static BoardRig BuildRig()
     {
         var cameraGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraGo.AddComponent<Camera>();
@@ -28,19 +56,12 @@ public static class EmojiConnectBoardScene
         UiKit.Fill(canvas, "Background", Theme.Background, blocksInput: false);
         var area = UiKit.Place(GameObject.CreateUI("BoardArea", canvas).rectTransform!, BoardBuilder.AreaSize, new Vector2(0, -150));
 
-        var bar = UiKit.Panel(canvas, "TitleBar", new Vector2(1000, 230), new Vector2(0, 810));
-        var levelNumber = UiKit.Label(bar.transform, "LevelNumber", "Level 1", Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.Primary);
-        var title = UiKit.Label(bar.transform, "Title", "", Theme.BodySize, new Vector2(900, 120), new Vector2(0, -30));
-        UiKit.IconButton(canvas, "BackButton", "🏠", 120, new Vector2(-430, 600), ButtonStyle.Light, EmojiConnectPlaceholderScene.BackToLevels);
-
         var lines = new GameObject("Lines");
         var drag = BoardArt.ConnectorTemplate("DragLine").Instantiate();
         var dragLine = drag.GetComponent<Line>()!;
         dragLine.isWrongPaired = false;
 
-        var results = BuildResults(out var problem);
-        var controllerGo = new GameObject("GameManagerEmojiConnect");
-        var board = controllerGo.AddComponent<GameManagerEmojiConnect>();
+        var board = new GameObject("GameManagerEmojiConnect").AddComponent<GameManagerEmojiConnect>();
         board.linesContainer = lines;
         board.linePrefab = BoardArt.ConnectorTemplate();
         board.hintLine_prefeb = BoardArt.ConnectorTemplate("HintLine");
@@ -48,15 +69,20 @@ public static class EmojiConnectBoardScene
         board.draggingLine = dragLine;
         board.DragingLing_Color = BoardArt.Connector;
         board.redBorder = Sprite.RoundedRect(48) with { name = "RedBorder" };
-        board.fallbackResults = results;
+        return new BoardRig(board, canvas, area);
+    }
 
-        var player = controllerGo.AddComponent<BoardLevelPlayer>();
-        player.board = board;
-        player.levelParent = area;
-        player.title = title;
-        player.levelNumber = levelNumber;
-        player.results = results;
-        player.problemCard = problem;
+    /// <summary>The tap levels' next step when a tap-level HUD was registered in this run; otherwise the tap levels directly.</summary>
+    private static void BackToLevels()
+    {
+        if (InGameUI.instance is { } hud)
+        {
+            hud.OnNextButtonPress2();
+        }
+        else
+        {
+            SceneManager.LoadScene(SceneIds.TapLevels);
+        }
     }
 
     private static RectTransform BoardCanvas(Camera camera)
@@ -82,17 +108,17 @@ public static class EmojiConnectBoardScene
 
         results.winCard = ResultCard(canvas, "WinPanel", "🎉", "Well done!", "Every pair is joined right.", Theme.Secondary);
         var next = UiKit.Button(results.winCard.transform.Find("Card")!, "NextLevelButton", "Next level", new Vector2(620, 150), new Vector2(0, -190), ButtonStyle.Secondary, "▶️", results.Next);
-        var winHome = UiKit.Button(results.winCard.transform.Find("Card")!, "WinHomeButton", "Back to levels", new Vector2(620, 130), new Vector2(0, -360), ButtonStyle.Light, "🏠", EmojiConnectPlaceholderScene.BackToLevels);
+        var winHome = UiKit.Button(results.winCard.transform.Find("Card")!, "WinHomeButton", "Back to levels", new Vector2(620, 130), new Vector2(0, -360), ButtonStyle.Light, "🏠", BackToLevels);
         results.winButtons = [next.gameObject, winHome.gameObject];
 
         results.loseCard = ResultCard(canvas, "LosePanel", "😅", "Not quite!", "The red lines join the wrong pairs.", Theme.Danger);
         var retry = UiKit.Button(results.loseCard.transform.Find("Card")!, "RetryButton", "Try again", new Vector2(620, 150), new Vector2(0, -190), ButtonStyle.Warm, "🔄", results.Retry);
-        var loseHome = UiKit.Button(results.loseCard.transform.Find("Card")!, "LoseHomeButton", "Back to levels", new Vector2(620, 130), new Vector2(0, -360), ButtonStyle.Light, "🏠", EmojiConnectPlaceholderScene.BackToLevels);
+        var loseHome = UiKit.Button(results.loseCard.transform.Find("Card")!, "LoseHomeButton", "Back to levels", new Vector2(620, 130), new Vector2(0, -360), ButtonStyle.Light, "🏠", BackToLevels);
         results.loseButtons = [retry.gameObject, loseHome.gameObject];
         results.HideAll();
 
         problem = ResultCard(canvas, "ProblemCard", "🧩", "This board is missing a piece", "It could not be set up. Try the next level.", Theme.Warm);
-        UiKit.Button(problem.transform.Find("Card")!, "BackToLevelsButton", "Back to levels", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🏠", EmojiConnectPlaceholderScene.BackToLevels);
+        UiKit.Button(problem.transform.Find("Card")!, "BackToLevelsButton", "Back to levels", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🏠", BackToLevels);
         problem.SetActive(false);
         return results;
     }

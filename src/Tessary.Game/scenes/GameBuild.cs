@@ -13,7 +13,7 @@ public static class GameBuild
         new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build),
         new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
         new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectScene.Build),
-        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectPlaceholderScene.Build),
+        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectScene.Build),
         new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build),
         new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build),
         new(SceneIds.EmojiConnectBoard, SceneIds.EmojiConnectBoardName, EmojiConnectBoardScene.Build),

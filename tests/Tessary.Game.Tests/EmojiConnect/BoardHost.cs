@@ -9,7 +9,7 @@ using Tessary.Game.Tests.Content;
 namespace Tessary.Game.Tests.EmojiConnect;
 
 /// <summary>
-/// A headless run of the Emoji Connect board scene on a content folder of its own: the given templates in
+/// A headless run of an Emoji Connect scene (the board scene, or the special level) on a content folder of its own: the given templates in
 /// the level list, the real scene and controller, a stepped clock and a finger that presses, moves across
 /// tiles and lets go where a player would.
 /// </summary>
@@ -17,7 +17,7 @@ internal sealed class BoardHost : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tessary-ec-" + Guid.NewGuid().ToString("N"));
 
-    private BoardHost(IReadOnlyList<string> templates, int level, int seed, int session)
+    private BoardHost(IReadOnlyList<string> templates, int level, int seed, int session, int textLevel)
     {
         var content = Path.Combine(folder, "content");
         Directory.CreateDirectory(Path.Combine(content, "emoji_connect", "levels"));
@@ -41,6 +41,7 @@ internal sealed class BoardHost : IDisposable
         GameBuild.Configure(Host.Runtime);
         Host.Runtime.MakeCurrent();
         Host.Prefs.SetInt(BoardLevelPlayer.CurrentLevelKey, level);
+        Host.Prefs.SetInt(Constant_s.TextLevelKey, textLevel);
         GameManagerEmojiConnect.currentSession = session;
     }
 
@@ -49,10 +50,10 @@ internal sealed class BoardHost : IDisposable
     public GameManagerEmojiConnect Board => GameManagerEmojiConnect.instance ?? throw new InvalidOperationException("No board controller.");
 
     /// <summary>The board scene playing template <paramref name="level"/> of <paramref name="templates"/>.</summary>
-    public static BoardHost Play(string[] templates, int level = 0, int seed = 7, int session = 0)
+    public static BoardHost Play(string[] templates, int level = 0, int seed = 7, int session = 0, int scene = SceneIds.EmojiConnectBoard, int textLevel = 2)
     {
-        var host = new BoardHost(templates, level, seed, session);
-        host.Host.Start(SceneIds.EmojiConnectBoard);
+        var host = new BoardHost(templates, level, seed, session, textLevel);
+        host.Host.Start(scene);
         host.Host.StepFrames(3);
         return host;
     }

@@ -79,7 +79,8 @@ public class SkipAndSpecialTests
         Assert.Null(GameManager.instance);
         Assert.False(InGameUI.instance.IsAlive());
 
-        tap.Click("BackToLevelsButton");
+        tap.Seconds(0.2f);
+        tap.Click("HomeButton");
         Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
         Assert.Equal(0, tap.Pref(GameManager.LevelKey));
         Assert.True(tap.WaitUntilPlayable());

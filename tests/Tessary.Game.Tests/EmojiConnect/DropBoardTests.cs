@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.EmojiConnect;
+using Tessary.Game.Scenes;
+
+namespace Tessary.Game.Tests.EmojiConnect;
+
+/// <summary>Drop and sorting boards in the special level: tiles carried by a real finger onto gaps.</summary>
+public class DropBoardTests
+{
+    private static BoardHost Play(string template) => BoardHost.Play([template], scene: SceneIds.SpecialLevel);
+
+    [Fact]
+    public void A_wrong_gap_throws_the_tile_back_with_the_cross_where_it_was_let_go_and_the_last_right_drop_wins()
+    {
+        using var h = Play(VariantFixtures.Drop);
+        var egg = h.Tile("Egg");
+        var start = (egg.transform.parent, egg.rectTransform!.anchoredPosition);
+        Assert.False(h.Tile("Milk").connected);
+        Assert.Null(h.Host.Find("Tile_0_HenGap"));
+
+        h.Drag("Egg", "CowGap");
+        Assert.Equal(start, (egg.transform.parent, egg.rectTransform!.anchoredPosition));
+        Assert.False(egg.connected);
+        var cow = h.Tile("CowGap");
+        Assert.Equal(h.At("CowGap"), h.Host.CentreOf(cow.x_Rect!.gameObject), new Vector2Comparer(2f));
+        Assert.Equal(0, h.Board._index);
+
+        h.Drag("Milk", "CowGap");
+        Assert.True(h.Tile("Milk").connected);
+        Assert.Equal(0, Constant_s.CurrentLevel);
+        h.Drag("Egg", "HenGap");
+        Assert.True(egg.connected);
+        Assert.Equal(1, Constant_s.CurrentLevel);
+        h.Host.StepSeconds(0.9f);
+        Assert.False(h.Shown("WinPanel"));
+        h.Host.StepSeconds(0.2f);
+        Assert.True(h.Shown("WinPanel"));
+    }
+
+    [Fact]
+    public void A_face_gap_snaps_the_dropped_tile_to_its_centre()
+    {
+        using var h = Play(VariantFixtures.Face);
+        var gap = h.Tile("EyesGap");
+        var offCentre = h.At("EyesGap") + new Vector2(40, -30);
+        h.Host.Drag(h.At("Eyes"), offCentre, 0.2f);
+        var eyes = h.Tile("Eyes");
+        Assert.True(eyes.connected);
+        Assert.Same(gap.my_greenBorder, eyes.transform.parent);
+        Assert.Equal(h.At("EyesGap"), h.At("Eyes"), new Vector2Comparer(1f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sorting_judges_the_baskets_once_every_tile_is_placed(bool oneInTheWrongBasket)
+    {
+        using var h = Play(VariantFixtures.Sorting);
+        h.Drag("Apple", oneInTheWrongBasket ? "VegGap1" : "FruitGap1");
+        h.Drag("Pear", "FruitGap2");
+        h.Drag("Carrot", oneInTheWrongBasket ? "FruitGap1" : "VegGap1");
+        Assert.Equal(0, Constant_s.CurrentLevel);
+        h.Drag("Corn", "VegGap2");
+        Assert.Equal(oneInTheWrongBasket ? 0 : 1, Constant_s.CurrentLevel);
+        h.Host.StepSeconds(1.1f);
+        Assert.Equal(!oneInTheWrongBasket, h.Shown("WinPanel"));
+        Assert.Equal(oneInTheWrongBasket, h.Shown("LosePanel"));
+    }
+
+    [Fact]
+    public void Sorting_a_tap_on_a_filled_gap_takes_back_the_tile_under_the_finger()
+    {
+        using var h = Play(VariantFixtures.Sorting);
+        var apple = h.Tile("Apple");
+        var start = (apple.transform.parent, apple.rectTransform!.anchoredPosition);
+        h.Drag("Apple", "FruitGap1");
+        Assert.True(apple.connected);
+
+        h.Host.Tap(h.At("Apple"));
+        Assert.False(apple.connected);
+        Assert.Equal(start, (apple.transform.parent, apple.rectTransform!.anchoredPosition));
+
+        h.Drag("Apple", "FruitGap2");
+        Assert.True(apple.connected);
+    }
+}
+
+internal sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector2 v) => 0;
+}
