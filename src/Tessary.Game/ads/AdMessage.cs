@@ -43,11 +43,11 @@ public sealed class AdMessage : GameBehaviour
 
     private void Build(RectTransform canvas)
     {
-        var panel = UiKit.Panel(canvas, "AdMessagePill", new Vector2(900, 130), new Vector2(0, 330), Theme.Ink.WithAlpha(0.92f), 65).At(Anchor.Bottom);
+        var panel = UiKit.Panel(canvas, "AdMessagePill", new Vector2(980, 130), new Vector2(0, 620), Theme.Ink.WithAlpha(0.92f), 65).At(Anchor.Bottom);
         panel.raycastTarget = false;
         pill = panel.rectTransform;
-        UiKit.Emoji(panel.transform, "AdMessageIcon", "🎬", 70, new Vector2(-380, 0));
-        label = UiKit.Label(panel.transform, LabelName, "", Theme.SmallSize, new Vector2(720, 110), new Vector2(40, 0), Color.white);
+        UiKit.Emoji(panel.transform, "AdMessageIcon", "🎬", 70, new Vector2(-420, 0));
+        label = UiKit.Label(panel.transform, LabelName, "", Theme.SmallSize - 4, new Vector2(820, 110), new Vector2(45, 0), Color.white);
         group = canvas.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;

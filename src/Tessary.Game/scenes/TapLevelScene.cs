@@ -28,6 +28,7 @@ public static class TapLevelScene
         var camera = cameraGo.AddComponent<Camera>();
         camera.orthographicSize = DefaultOrthographicSize;
         camera.backgroundColor = Theme.Background;
+        cameraGo.AddComponent<Ads.CameraBannerClearance>();
 
         EnsureSoundManager(runtime);
 

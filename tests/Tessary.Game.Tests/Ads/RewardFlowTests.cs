@@ -73,6 +73,31 @@ public class RewardFlowTests
         Assert.Equal(0, RewardRequestManager.rewardIndex);
     }
 
+    [Fact]
+    public void A_banner_in_a_level_covers_no_button_and_no_answer_slot()
+    {
+        using var tap = PlayWithAds();
+        AdController.instance!.ShowBannerAd();
+        tap.Host.StepFrames(3);
+
+        var banner = RectTransformUtility.GetScreenRect(tap.Host.Require("HouseBanner").rectTransform!);
+        Assert.True(banner.height > 0);
+        var buttonsTop = 0f;
+        foreach (var button in new[] { "HintButton", "HalfHintButton", "SkipButton" })
+        {
+            var rect = RectTransformUtility.GetScreenRect(tap.Host.Require(button).rectTransform!);
+            Assert.True(rect.yMin >= banner.yMax, $"{button} reaches down to {rect.yMin}, into the banner up to {banner.yMax}");
+            buttonsTop = Math.Max(buttonsTop, rect.yMax);
+        }
+
+        // The picture moved up with the buttons: the answer slots (about 150 pixels tall) stay above them.
+        var camera = Camera.main!;
+        foreach (var slot in tap.Controller.posParent!.Children)
+        {
+            Assert.True(camera.WorldToScreenPoint(slot.position).Y > buttonsTop + 70, $"answer slot {slot.name} sits on the buttons");
+        }
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(-1)]

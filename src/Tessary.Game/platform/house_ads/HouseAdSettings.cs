@@ -48,7 +48,7 @@ public sealed class HouseAdSettings
     [
         new("Vantrel", "🚀", "Merge ships and race across the stars", Color.FromHex("#4BA3FF")),
         new("Mollet", "🐹", "Dig tunnels, find treasure, dodge the cats", Color.FromHex("#FF8A5B")),
-        new("Quodle", "🔤", "Four words, one clue, a new riddle every day", Color.FromHex("#22C39A")),
+        new("Quodle", "🦉", "Four words, one clue, a new riddle every day", Color.FromHex("#22C39A")),
     ];
 
     public HouseFormatSettings Format(HouseFormat format) => Formats.TryGetValue(format, out var f) ? f : DefaultFormats[format];
