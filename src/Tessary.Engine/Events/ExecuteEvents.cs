@@ -32,23 +32,36 @@ public static class ExecuteEvents
             return false;
         }
 
+        // A snapshot of the components (a handler may add or remove some), in a pooled array so delivery allocates nothing.
+        var components = target.components;
+        var count = components.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
         var any = false;
-        foreach (var component in target.components.ToArray())
+        try
         {
-            if (component is not T handler || !ShouldSendTo(component))
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                var component = snapshot[i];
+                if (component is not T handler || !ShouldSendTo(component))
+                {
+                    continue;
+                }
 
-            any = true;
-            try
-            {
-                functor(handler, eventData);
+                any = true;
+                try
+                {
+                    functor(handler, eventData);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, $"{typeof(T).Name} of {component.GetType().Name} on '{target.Path}'");
+                }
             }
-            catch (Exception e)
-            {
-                Debug.LogException(e, $"{typeof(T).Name} of {component.GetType().Name} on '{target.Path}'");
-            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
 
         return any;

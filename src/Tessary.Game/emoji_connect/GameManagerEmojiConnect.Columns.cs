@@ -324,7 +324,11 @@ public partial class GameManagerEmojiConnect
             PlaceConnector(line, c, p);
         }
 
-        Record(JoinRules.Row(kind), c, p, lineObject, line);
+        if (!Record(JoinRules.Row(kind), c, p, lineObject, line))
+        {
+            // A centre tile without a right-hand partner never accepts a right-hand connector: none is left drawn.
+            Destroy(lineObject);
+        }
 
         var judged = false;
         if (MatchingCompleted())
@@ -376,15 +380,18 @@ public partial class GameManagerEmojiConnect
         line.SetSecondPoint((to.IsAlive() ? to.transform : c.transform).position);
     }
 
-    /// <summary>Checks the pair by its row of the join table, clears a consumed hint, frees the slots and records the connector.</summary>
-    private void Record(JoinRow row, Shape c, Shape p, GameObject? lineObject, Line? line)
+    /// <summary>
+    /// Checks the pair by its row of the join table, clears a consumed hint, frees the slots and records the
+    /// connector; false when the row tests a <c>partner2</c> that is absent, so nothing is recorded.
+    /// </summary>
+    private bool Record(JoinRow row, Shape c, Shape p, GameObject? lineObject, Line? line)
     {
         var tested = row.testsStartTile ? p : c;
         var other = row.testsStartTile ? c : p;
         var partnerOfTested = row.testsPartner2 ? tested.partner2 : tested.partner;
         if (row.testsPartner2 && partnerOfTested is null)
         {
-            return;
+            return false;
         }
 
         var correct = partnerOfTested is not null && partnerOfTested == other;
@@ -429,6 +436,7 @@ public partial class GameManagerEmojiConnect
 
         RecordSlot(c, row.secondSlot, p, lineObject);
         RecordSlot(p, row.startSlot, c, lineObject);
+        return true;
     }
 
     private static void SetPaired(Shape tile, int slot, bool value)

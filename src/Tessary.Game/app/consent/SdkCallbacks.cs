@@ -52,6 +52,12 @@ public sealed class SdkCallbacks : IRuntimeSystem
             return;
         }
 
+        // In its own method: the lambdas' captured clock reading would otherwise be allocated on every call.
+        DeliverDue();
+    }
+
+    private void DeliverDue()
+    {
         var now = runtime.Clock.realtimeSinceStartupAsDouble;
         var due = pending.Where(p => p.Due <= now + 1e-5f).ToList();
         pending.RemoveAll(p => p.Due <= now + 1e-5f);

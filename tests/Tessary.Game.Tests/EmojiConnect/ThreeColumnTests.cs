@@ -1,0 +1,78 @@
+namespace Tessary.Game.Tests.EmojiConnect;
+
+/// <summary>Three-column boards: chains drawn in one drag, outer tiles never joined across the centre, the judgement.</summary>
+public class ThreeColumnTests
+{
+    [Fact]
+    public void ADragFromLeftStraightOntoRightDrawsNothing()
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Drag("Cow", "Cheese");
+        Assert.Empty(b.Connectors);
+        Assert.False(b.Tile("Cow").connected || b.Tile("Cheese").connected);
+    }
+
+    [Fact]
+    public void OneDragLeftCentreRightDrawsBothConnectors()
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Drag("Cow", "Milk", "Cheese");
+
+        Assert.Equal(2, b.Connectors.Count);
+        var milk = b.Tile("Milk");
+        Assert.True(milk.connected && milk.connected2 && milk.paired && milk.paired2);
+        Assert.True(b.Tile("Cow").paired && b.Tile("Cheese").paired);
+        Assert.Same(b.Tile("Cheese"), milk._myPairedShape2);
+        Assert.False(b.Board.enableDragging);
+    }
+
+    [Fact]
+    public void BothChainsRightWinAndAWrongChainLosesWithItsConnectorsRed()
+    {
+        using (var b = BoardHost.Play(BoardFixtures.ThreeColumns))
+        {
+            b.Drag("Cow", "Milk", "Cheese");
+            b.Drag("Pan", "Egg", "Hen");
+            Assert.DoesNotContain(b.Connectors, BoardHost.IsRed);
+            b.Host.StepSeconds(1.1f);
+            Assert.True(b.Shown("WinPanel"));
+        }
+
+        using (var b = BoardHost.Play(BoardFixtures.ThreeColumns))
+        {
+            b.Drag("Cow", "Milk", "Pan");
+            b.Drag("Hen", "Egg", "Cheese");
+            Assert.Equal(4, b.Connectors.Count);
+            Assert.Equal(2, b.Connectors.Count(BoardHost.IsRed));
+            b.Host.StepSeconds(1.1f);
+            Assert.True(b.Shown("LosePanel"));
+        }
+    }
+
+    [Fact]
+    public void TappingLeftThenCentreThenRightDrawsTheChainToo()
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Tap("Hen");
+        b.Tap("Egg");
+        Assert.Single(b.Connectors);
+        b.Tap("Pan");
+        Assert.Equal(2, b.Connectors.Count);
+        Assert.True(b.Tile("Egg").paired && b.Tile("Egg").paired2);
+    }
+
+    [Fact]
+    public void StartingAgainFromAJoinedCentreTileFreesBothItsSides()
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Drag("Cow", "Milk", "Cheese");
+        b.Drag("Milk", "Hen");
+
+        var milk = b.Tile("Milk");
+        Assert.False(milk.connected2);
+        Assert.False(b.Tile("Cheese").connected || b.Tile("Cow").connected);
+        Assert.True(milk.connected);
+        Assert.Same(b.Tile("Hen"), milk._myPairedShape);
+        Assert.Single(b.Connectors);
+    }
+}
