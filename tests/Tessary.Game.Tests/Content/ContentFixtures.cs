@@ -28,7 +28,7 @@ internal static class ContentFixtures
         {
           "boundary": { "width": 10, "height": 17.78, "color": "#FFF6E5" },
           "background": [
-            { "emoji": "🌴", "x": -3, "y": 2, "size": 4, "alpha": 0.25 },
+            { "emoji": "🌴", "x": 0, "y": -0.5, "size": 7, "alpha": 0.12 },
             { "shape": "Circle", "x": 3, "y": -2, "width": 3, "height": 3, "color": "#A8D8FF", "alpha": 0.3 }
           ],
           "answerContainer": {

@@ -37,6 +37,36 @@ public class LevelEntryTests
         Assert.StartsWith("game_Levels[6] 'c007': ", problem.detail, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("Tap the <b>3 fruits</b>", 3)]
+    [InlineData("Which <b>2</b> emoji make a <b>firefly</b>?", 2)]
+    [InlineData("Find the four hidden cats", 4)]
+    [InlineData("Tap all 5 green things", 5)]
+    [InlineData("What has <b>hands</b> but cannot clap?", null)]
+    [InlineData("Find every animal that can fly", null)]
+    public void TheCountAQuestionAsksForIsRead(string question, int? expected)
+    {
+        Assert.True(RichText.TryCheck(question, out var visible, out _));
+
+        Assert.Equal(expected, TapLevelValidator.QuestionCount(visible));
+    }
+
+    [Theory]
+    [InlineData("Tap the <b>3 fruits</b>", 2, true)]
+    [InlineData("Tap the <b>2 fruits</b>", 2, false)]
+    [InlineData("What has <b>keys</b> but opens no locks?", 2, false)]
+    public void AQuestionAsksForAsManyAsTheLevelHasSlots(string question, int slots, bool reported)
+    {
+        var asset = new TapLevelAsset
+        {
+            answerContainer = new TapAnswerContainer { slots = [.. Enumerable.Range(1, slots).Select(static i => new TapAnswerSlot($"{i}", default))] },
+        };
+
+        var problems = TapLevelValidator.ValidateEntry(Classic(question), TapLevelMode.Classic, 0, asset);
+
+        Assert.Equal(reported, problems.Any(static p => p.rule == TapContentRule.QuestionCount));
+    }
+
     [Fact]
     public void APictureLevelShowsNoQuestion()
     {

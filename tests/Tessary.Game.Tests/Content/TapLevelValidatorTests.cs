@@ -43,8 +43,11 @@ public class TapLevelValidatorTests
     [InlineData("\"emoji\": \"🐶\"", "\"emoji\": \"\"", TapContentRule.EmojiForm)]
     [InlineData("\"emoji\": \"🐶\"", "\"emoji\": \"🍎\"", TapContentRule.DuplicateEmoji)]
     [InlineData("\"emoji\": \"🌴\"", "\"emoji\": \"🚗\"", TapContentRule.DuplicateEmoji)]
-    [InlineData("\"alpha\": 0.25", "\"alpha\": 0.9", TapContentRule.Decoration)]
-    [InlineData("\"size\": 4,", "\"size\": 0,", TapContentRule.Decoration)]
+    [InlineData("\"alpha\": 0.12", "\"alpha\": 0.9", TapContentRule.Decoration)]
+    [InlineData("\"size\": 7,", "\"size\": 0,", TapContentRule.Decoration)]
+    [InlineData("{ \"x\": 1.5, \"y\": -3 }", "{ \"x\": 1.5, \"y\": 3.1 }", TapContentRule.ObjectUnderHud)]
+    [InlineData("\"x\": 0, \"y\": -0.5, \"size\": 7", "\"x\": 0, \"y\": -0.5, \"size\": 2", TapContentRule.DecorationOverlap)]
+    [InlineData("\"x\": 0, \"y\": -0.5, \"size\": 7", "\"x\": -4.2, \"y\": 3.5, \"size\": 1", TapContentRule.DecorationOverlap)]
     [InlineData("\"shape\": \"Circle\"", "\"shape\": \"Blob\"", TapContentRule.Decoration)]
     [InlineData("\"shape\": \"Circle\"", "\"shape\": \"Circle\", \"emoji\": \"⭐\"", TapContentRule.Decoration)]
     [InlineData("\"width\": 3, \"height\": 3", "\"width\": 3, \"height\": -1", TapContentRule.Decoration)]
@@ -137,7 +140,7 @@ public class TapLevelValidatorTests
         {
             answerContainer = new TapAnswerContainer { slots = slots },
             correct = [.. Enumerable.Range(0, answers).Select(i => new TapCorrectObject { name = $"answer{i}", emoji = emoji[i], tag = $"{i + 1}", targets = names })],
-            positions = [.. Enumerable.Range(0, positions).Select(static i => new Vector2(-4 + (i % 5 * 2), 3.4f - (i / 5 * 1.9f)))],
+            positions = [.. Enumerable.Range(0, positions).Select(static i => new Vector2(-4 + (i % 5 * 2), 2.9f - (i / 5 * 1.9f)))],
             decoys = [.. Enumerable.Range(answers, Math.Max(0, positions - answers)).Select(i => new TapDecoyObject { name = $"decoy{i}", emoji = emoji[i], targets = names })],
         };
     }

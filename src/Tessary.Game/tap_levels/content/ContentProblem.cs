@@ -99,6 +99,15 @@ public enum TapContentRule
     /// <summary>A Picture level neither outlines its answers nor has a theme, so nothing tells the player what to find.</summary>
     PictureHint,
 
+    /// <summary>A question asks for a number of objects other than the level's answer slots.</summary>
+    QuestionCount,
+
+    /// <summary>A tappable object would sit under the HUD at the top of the screen.</summary>
+    ObjectUnderHud,
+
+    /// <summary>An emoji decoration sits behind an object, a slot or the HUD, where it reads as part of them.</summary>
+    DecorationOverlap,
+
     /// <summary>A game setting is out of range or a link is not an https address.</summary>
     Settings,
 
@@ -116,7 +125,7 @@ public sealed record ContentProblem(string file, TapContentRule rule, string det
 public static class TapLevelLayout
 {
     /// <summary>Where object centres may lie: under the HUD, above the answer row.</summary>
-    public const float PictureMinX = -4.2f, PictureMaxX = 4.2f, PictureMinY = -4.4f, PictureMaxY = 3.4f;
+    public const float PictureMinX = -4.2f, PictureMaxX = 4.2f, PictureMinY = -4.4f, PictureMaxY = 3.1f;
 
     /// <summary>Where slot centres may lie: below the picture, above the hint and skip buttons.</summary>
     public const float SlotMinX = -4.2f, SlotMaxX = 4.2f, SlotMinY = -6.5f, SlotMaxY = -5.1f;
@@ -135,6 +144,12 @@ public static class TapLevelLayout
 
     /// <summary>Visible characters of a question that still fit two lines on a phone.</summary>
     public const int MaxQuestionLength = 50;
+
+    /// <summary>The lowest point of the HUD (title, IQ bar, question and error marks).</summary>
+    public const float HudBottomY = 3.8f;
+
+    /// <summary>An emoji decoration this large and this faint is the scene's backdrop, behind everything.</summary>
+    public const float BackdropMinSize = 6f, BackdropMaxAlpha = 0.15f;
 
     /// <summary>Emoji decoration must stay faint, so nobody mistakes it for a tappable object.</summary>
     public const float MaxEmojiDecorationAlpha = 0.5f;

@@ -59,6 +59,11 @@ public static class TapLevelValidator
                 {
                     Add(TapContentRule.QuestionLength, $"question \"{visible}\" has {length} characters; at most {TapLevelLayout.MaxQuestionLength} fit two lines");
                 }
+
+                if (asset is not null && QuestionCount(visible) is { } asked && asked != asset.answerContainer.slots.Count)
+                {
+                    Add(TapContentRule.QuestionCount, $"question \"{visible.Trim()}\" asks for {asked}, but the level has {asset.answerContainer.slots.Count} answer slots");
+                }
             }
         }
         else
@@ -75,6 +80,44 @@ public static class TapLevelValidator
         }
 
         return problems;
+    }
+
+    private static readonly string[] NumberWords = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten"];
+
+    /// <summary>
+    /// The number a question asks for ("Tap the 3 ...", "Which 2 emoji ...", "Find the four ..."), or null when
+    /// it names none (a riddle, "Find every animal ...").
+    /// </summary>
+    public static int? QuestionCount(string visibleQuestion)
+    {
+        var words = visibleQuestion.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var i = 0;
+        if (i < words.Length && words[i] is "Tap" or "Find" or "Which" or "Pick")
+        {
+            i++;
+        }
+        else
+        {
+            return null;
+        }
+
+        if (i < words.Length && words[i] is "the" or "all")
+        {
+            i++;
+        }
+
+        if (i >= words.Length)
+        {
+            return null;
+        }
+
+        if (int.TryParse(words[i], NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            return number;
+        }
+
+        var word = Array.IndexOf(NumberWords, words[i].ToLowerInvariant());
+        return word >= 0 ? word : null;
     }
 
     /// <summary>Whether a key can name a level file: a safe content key (see <see cref="IsSafeContentKey"/>) of a ".json" file.</summary>
@@ -225,6 +268,11 @@ public static class TapLevelValidator
                 add(TapContentRule.PositionArea, $"position {i + 1} at {P(positions[i])} is outside the picture area (x {F(TapLevelLayout.PictureMinX)} to {F(TapLevelLayout.PictureMaxX)}, y {F(TapLevelLayout.PictureMinY)} to {F(TapLevelLayout.PictureMaxY)})");
             }
 
+            if (positions[i].Y + LargestObject(asset) / 2 > TapLevelLayout.HudBottomY)
+            {
+                add(TapContentRule.ObjectUnderHud, $"position {i + 1} at {P(positions[i])} puts an object of {F(LargestObject(asset))} across over the HUD (below y {F(TapLevelLayout.HudBottomY)})");
+            }
+
             for (var j = 0; j < i; j++)
             {
                 var distance = Vector2.Distance(positions[i], positions[j]);
@@ -235,6 +283,10 @@ public static class TapLevelValidator
             }
         }
     }
+
+    /// <summary>The largest object of the level: any object may be placed at any position.</summary>
+    private static float LargestObject(TapLevelAsset asset) =>
+        asset.correct.Cast<TapLevelObject>().Concat(asset.decoys).Select(static o => o.size).DefaultIfEmpty(TapLevelAsset.DefaultObjectSize).Max();
 
     private static void CheckDecoys(TapLevelAsset asset, List<string> slotNames, Action<TapContentRule, string> add)
     {
@@ -350,6 +402,8 @@ public static class TapLevelValidator
                 {
                     add(TapContentRule.DuplicateEmoji, $"{what} shows {d.emoji}, which is also a tappable object; the player would tap the background");
                 }
+
+                CheckDecorationClear(asset, d, what, add);
             }
             else if (!Enum.GetNames<SpriteShape>().Contains(d.shape))
             {
@@ -368,6 +422,37 @@ public static class TapLevelValidator
             if (!Color.TryParseHtml(d.color, out _))
             {
                 add(TapContentRule.Decoration, $"{what} colour '{d.color}' is not #rrggbb or #rrggbbaa");
+            }
+        }
+    }
+
+    /// <summary>
+    /// An emoji decoration that is not the scene's big, faint backdrop keeps clear of every object position, every
+    /// slot and the HUD: behind an object it reads as part of it (a traffic light behind a truck), behind the HUD
+    /// it hides the error marks.
+    /// </summary>
+    private static void CheckDecorationClear(TapLevelAsset asset, TapLevelDecoration d, string what, Action<TapContentRule, string> add)
+    {
+        if (d.size >= TapLevelLayout.BackdropMinSize && d.alpha <= TapLevelLayout.BackdropMaxAlpha)
+        {
+            return;
+        }
+
+        var at = d.position;
+        var radius = d.size / 2;
+        if (at.Y + radius > TapLevelLayout.HudBottomY)
+        {
+            add(TapContentRule.DecorationOverlap, $"{what} ({d.emoji}) at {P(at)} reaches under the HUD (below y {F(TapLevelLayout.HudBottomY)})");
+        }
+
+        var objectRadius = LargestObject(asset) / 2;
+        foreach (var (kind, spot) in asset.positions.Select(static (p, i) => ($"position {i + 1}", p))
+                     .Concat(asset.answerContainer.slots.Select(static s => ($"slot '{s.name}'", s.position))))
+        {
+            if (Vector2.Distance(at, spot) < radius + objectRadius)
+            {
+                add(TapContentRule.DecorationOverlap, $"{what} ({d.emoji}) at {P(at)} sits behind {kind} {P(spot)}; it would read as part of the object there");
+                return;
             }
         }
     }
