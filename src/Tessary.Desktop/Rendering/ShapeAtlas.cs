@@ -45,7 +45,7 @@ internal sealed class ShapeAtlas : IDisposable
 
     private readonly Dictionary<ShapeKey, ShapeEntry> entries = [];
     private readonly byte[] coverage = new byte[PageSize * PageSize];
-    private readonly List<(int Y, int Height, int X)> shelves = [];
+    private readonly ShelfPacker packer = new(PageSize, PageSize);
     private readonly bool upload;
     private byte[] staging = [];
     private int dirtyTop = int.MaxValue;
@@ -58,7 +58,7 @@ internal sealed class ShapeAtlas : IDisposable
     public ShapeAtlas(bool upload = true)
     {
         this.upload = upload;
-        Reserve(8, 8, out _, out _);
+        packer.TryReserve(8, 8, out _, out _);
         for (var y = 0; y < 8; y++)
         {
             coverage.AsSpan(y * PageSize, 8).Fill(255);
@@ -119,7 +119,7 @@ internal sealed class ShapeAtlas : IDisposable
             ShapeArt.Shadow => ((2 * (key.A + key.B)) + 2, (2 * (key.A + key.B)) + 2, key.A + key.B),
             _ => (key.A, key.A, 0),
         };
-        if (!Reserve(w + (2 * Gutter), h + (2 * Gutter), out var x, out var y))
+        if (!packer.TryReserve(w + (2 * Gutter), h + (2 * Gutter), out var x, out var y))
         {
             if (!warnedFull)
             {
@@ -277,34 +277,6 @@ internal sealed class ShapeAtlas : IDisposable
 
         path.Close();
         return path;
-    }
-
-    /// <summary>Shelf packing: a new rectangle goes on the first shelf it fits, or on a new shelf below.</summary>
-    private bool Reserve(int w, int h, out int x, out int y)
-    {
-        for (var i = 0; i < shelves.Count; i++)
-        {
-            var shelf = shelves[i];
-            if (h <= shelf.Height && h >= (shelf.Height * 3 / 4) - 2 && shelf.X + w <= PageSize)
-            {
-                x = shelf.X;
-                y = shelf.Y;
-                shelves[i] = shelf with { X = shelf.X + w };
-                return true;
-            }
-        }
-
-        var top = shelves.Count == 0 ? 0 : shelves[^1].Y + shelves[^1].Height;
-        if (top + h <= PageSize && w <= PageSize)
-        {
-            shelves.Add((top, h, w));
-            x = 0;
-            y = top;
-            return true;
-        }
-
-        x = y = 0;
-        return false;
     }
 
     private void Touch(int y, int h)

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tessary.Desktop.Rendering;
 using Tessary.Engine;
 
 namespace Tessary.Desktop.Text;
@@ -11,7 +12,7 @@ namespace Tessary.Desktop.Text;
 /// </summary>
 public sealed class AtlasPage
 {
-    private readonly List<Shelf> shelves = [];
+    private readonly ShelfPacker packer;
     private int dirtyMinX = int.MaxValue;
     private int dirtyMinY = int.MaxValue;
     private int dirtyMaxX;
@@ -23,6 +24,7 @@ public sealed class AtlasPage
         Width = width;
         Height = height;
         Pixels = new byte[width * height * 4];
+        packer = new ShelfPacker(width, height);
     }
 
     public int Index { get; }
@@ -51,31 +53,7 @@ public sealed class AtlasPage
         dirtyMaxX = dirtyMaxY = 0;
     }
 
-    internal bool TryReserve(int w, int h, out int x, out int y)
-    {
-        foreach (var shelf in shelves)
-        {
-            if (h <= shelf.Height && h >= shelf.Height * 3 / 4 - 2 && shelf.X + w <= Width)
-            {
-                x = shelf.X;
-                y = shelf.Y;
-                shelf.X += w;
-                return true;
-            }
-        }
-
-        var top = shelves.Count == 0 ? 0 : shelves[^1].Y + shelves[^1].Height;
-        if (top + h <= Height && w <= Width)
-        {
-            shelves.Add(new Shelf { Y = top, Height = h, X = w });
-            x = 0;
-            y = top;
-            return true;
-        }
-
-        x = y = 0;
-        return false;
-    }
+    internal bool TryReserve(int w, int h, out int x, out int y) => packer.TryReserve(w, h, out x, out y);
 
     internal void Touch(int x, int y, int w, int h)
     {
@@ -85,13 +63,6 @@ public sealed class AtlasPage
         dirtyMinY = Math.Min(dirtyMinY, y);
         dirtyMaxX = Math.Max(dirtyMaxX, x + w);
         dirtyMaxY = Math.Max(dirtyMaxY, y + h);
-    }
-
-    private sealed class Shelf
-    {
-        public int Y;
-        public int Height;
-        public int X;
     }
 }
 

@@ -13,25 +13,5 @@ public class MainSplashLoad : GameBehaviour
     public void LoadLevel() => SceneManager.LoadScene(Scenes.SceneIds.TapLevels);
 
     /// <summary>Loads a scene in the background, activating it once its load is ready (nothing calls it).</summary>
-    public IEnumerator LoadAsynchronously(int sceneIndex)
-    {
-        var operation = SceneManager.LoadSceneAsync(sceneIndex);
-        if (operation is null)
-        {
-            yield break;
-        }
-
-        operation.allowSceneActivation = false;
-        var progress = 0f;
-        while (!operation.isDone)
-        {
-            progress = MathF.Min(operation.progress, progress + Time.deltaTime);
-            if (progress >= 0.9f)
-            {
-                operation.allowSceneActivation = true;
-            }
-
-            yield return null;
-        }
-    }
+    public IEnumerator LoadAsynchronously(int sceneIndex) => SceneLoads.InBackground(sceneIndex);
 }

@@ -21,38 +21,13 @@ public class SplashLoad : GameBehaviour
     /// <summary>Starts the load of the main menu again.</summary>
     public void LoadingScene() => StartCoroutine(LoadAsynchronously(Scenes.SceneIds.MainMenu));
 
-    public IEnumerator LoadAsynchronously(int sceneIndex)
+    public IEnumerator LoadAsynchronously(int sceneIndex) => SceneLoads.InBackground(sceneIndex, ShowProgress);
+
+    private void ShowProgress(float shown)
     {
-        var operation = SceneManager.LoadSceneAsync(sceneIndex);
-        if (operation is null)
+        if (loadingSlider is not null)
         {
-            yield break;
-        }
-
-        operation.allowSceneActivation = false;
-        var shown = 0f;
-        while (!operation.isDone)
-        {
-            shown = MoveTowards(shown, operation.progress, Time.deltaTime);
-            if (loadingSlider is not null)
-            {
-                loadingSlider.value = shown;
-            }
-
-            if (shown >= 0.9f - 1e-4f)
-            {
-                if (loadingSlider is not null)
-                {
-                    loadingSlider.value = 1;
-                }
-
-                operation.allowSceneActivation = true;
-            }
-
-            yield return null;
+            loadingSlider.value = shown;
         }
     }
-
-    internal static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
 }
