@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Tessary.Engine;
+using Tessary.Game.Platform;
 
 namespace Tessary.Game.App;
 
@@ -78,203 +78,30 @@ public sealed class AppSettings
     }
 
     /// <summary>Reads a settings file; every problem is logged and leaves the default of what it touched.</summary>
-    public static AppSettings Load(string path)
-    {
-        var settings = new AppSettings();
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"App settings could not be read from {path} ({e.Message}); using the defaults");
-            return settings;
-        }
-
-        return Parse(text, path);
-    }
+    public static AppSettings Load(string path) =>
+        SettingsJson.Load(path, What) is { } json ? Read(json) : new AppSettings();
 
     /// <summary>Reads settings from JSON text; <paramref name="source"/> names it in log lines.</summary>
-    public static AppSettings Parse(string text, string source = "app settings")
+    public static AppSettings Parse(string text, string source = "app settings") =>
+        SettingsJson.Parse(text, What, source) is { } json ? Read(json) : new AppSettings();
+
+    private const string What = "App settings";
+
+    private static AppSettings Read(SettingsJson json)
     {
-        var settings = new AppSettings();
-        JsonDocument doc;
-        try
+        var d = new AppSettings();
+        var settings = new AppSettings
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            Debug.LogError($"App settings in {source} are not valid JSON ({e.Message}); using the defaults");
-            return settings;
-        }
-
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Debug.LogError($"App settings in {source} are not a JSON object; using the defaults");
-                return settings;
-            }
-
-            var root = doc.RootElement;
-            var unusable = CheckFieldNames(root, source);
-            if (!unusable.Contains(nameof(requiredFreeRAMInMB)))
-            {
-                settings.requiredFreeRAMInMB = ReadInt(root, nameof(requiredFreeRAMInMB), settings.requiredFreeRAMInMB, 0, 1 << 20, source);
-            }
-
-            if (!unusable.Contains(nameof(consentNextScene)))
-            {
-                settings.consentNextScene = ReadName(root, nameof(consentNextScene), settings.consentNextScene, source);
-            }
-
-            if (!unusable.Contains(nameof(consentStep)))
-            {
-                settings.consentStep = ReadChoice(root, nameof(consentStep), settings.consentStep, [ConsentScreenStep, ConsentFormStep], source);
-            }
-
-            if (!unusable.Contains(nameof(timedLoaderScene)))
-            {
-                settings.timedLoaderScene = ReadName(root, nameof(timedLoaderScene), settings.timedLoaderScene, source);
-            }
-
-            if (!unusable.Contains(nameof(timedLoaderDelay)))
-            {
-                settings.timedLoaderDelay = ReadSeconds(root, nameof(timedLoaderDelay), settings.timedLoaderDelay, source);
-            }
-
-            if (!unusable.Contains(nameof(dotConnectScene)))
-            {
-                settings.dotConnectScene = ReadName(root, nameof(dotConnectScene), settings.dotConnectScene, source);
-            }
-
-            if (!unusable.Contains(nameof(consentTestDevices)))
-            {
-                settings.consentTestDevices = ReadNames(root, nameof(consentTestDevices), settings.consentTestDevices, source);
-            }
-
-            if (!unusable.Contains(nameof(consentDebugGeography)))
-            {
-                settings.consentDebugGeography = ReadName(root, nameof(consentDebugGeography), settings.consentDebugGeography, source);
-            }
-        }
-
+            requiredFreeRAMInMB = json.Int(nameof(requiredFreeRAMInMB), d.requiredFreeRAMInMB, 0, 1 << 20),
+            consentNextScene = json.Name(nameof(consentNextScene), d.consentNextScene),
+            consentStep = json.Choice(nameof(consentStep), d.consentStep, [ConsentScreenStep, ConsentFormStep]),
+            timedLoaderScene = json.Name(nameof(timedLoaderScene), d.timedLoaderScene),
+            timedLoaderDelay = json.Float(nameof(timedLoaderDelay), d.timedLoaderDelay, 0, 600),
+            dotConnectScene = json.Name(nameof(dotConnectScene), d.dotConnectScene),
+            consentTestDevices = json.Names(nameof(consentTestDevices), d.consentTestDevices),
+            consentDebugGeography = json.Name(nameof(consentDebugGeography), d.consentDebugGeography),
+        };
+        json.WarnUnknownFields();
         return settings;
     }
-
-    private static readonly string[] FieldNames =
-    [
-        nameof(requiredFreeRAMInMB), nameof(consentNextScene), nameof(consentStep), nameof(timedLoaderScene),
-        nameof(timedLoaderDelay), nameof(dotConnectScene), nameof(consentTestDevices), nameof(consentDebugGeography),
-    ];
-
-    /// <summary>
-    /// Logs every field the game does not know (usually a misspelt one, which would otherwise be ignored
-    /// without a word) and every field given twice; the latter keep their defaults (returned).
-    /// </summary>
-    private static HashSet<string> CheckFieldNames(JsonElement root, string source)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var twice = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in root.EnumerateObject())
-        {
-            if (!FieldNames.Contains(property.Name, StringComparer.Ordinal))
-            {
-                Debug.LogWarning($"App settings: unknown field '{property.Name}' in {source}; it is ignored");
-            }
-            else if (!seen.Add(property.Name) && twice.Add(property.Name))
-            {
-                Debug.LogWarning($"App settings: '{property.Name}' is given twice in {source}; using its default");
-            }
-        }
-
-        return twice;
-    }
-
-    private static bool TryGet(JsonElement root, string key, out JsonElement value) =>
-        root.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
-
-    private static int ReadInt(JsonElement root, string key, int fallback, int min, int max, string source)
-    {
-        if (!TryGet(root, key, out var v))
-        {
-            return fallback;
-        }
-
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) && i >= min && i <= max)
-        {
-            return i;
-        }
-
-        Debug.LogWarning($"App settings: '{key}' in {source} must be a whole number from {min} to {max}; using {fallback}");
-        return fallback;
-    }
-
-    private static float ReadSeconds(JsonElement root, string key, float fallback, string source)
-    {
-        if (!TryGet(root, key, out var v))
-        {
-            return fallback;
-        }
-
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && d <= 600)
-        {
-            return (float)d;
-        }
-
-        Debug.LogWarning($"App settings: '{key}' in {source} must be a number of seconds from 0 to 600; using {fallback}");
-        return fallback;
-    }
-
-    private static string ReadName(JsonElement root, string key, string fallback, string source)
-    {
-        if (!TryGet(root, key, out var v))
-        {
-            return fallback;
-        }
-
-        if (v.ValueKind == JsonValueKind.String && IsCleanName(v.GetString()))
-        {
-            return v.GetString()!;
-        }
-
-        Debug.LogWarning($"App settings: '{key}' in {source} must be a non-empty name of at most 64 plain characters; using '{fallback}'");
-        return fallback;
-    }
-
-    private static string ReadChoice(JsonElement root, string key, string fallback, string[] choices, string source)
-    {
-        if (!TryGet(root, key, out var v))
-        {
-            return fallback;
-        }
-
-        if (v.ValueKind == JsonValueKind.String && choices.Contains(v.GetString()))
-        {
-            return v.GetString()!;
-        }
-
-        Debug.LogWarning($"App settings: '{key}' in {source} must be one of {string.Join(", ", choices)}; using '{fallback}'");
-        return fallback;
-    }
-
-    private static IReadOnlyList<string> ReadNames(JsonElement root, string key, IReadOnlyList<string> fallback, string source)
-    {
-        if (!TryGet(root, key, out var v))
-        {
-            return fallback;
-        }
-
-        if (v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.String && IsCleanName(e.GetString())))
-        {
-            return [.. v.EnumerateArray().Select(e => e.GetString()!)];
-        }
-
-        Debug.LogWarning($"App settings: '{key}' in {source} must be a list of names; using the defaults");
-        return fallback;
-    }
-
-    private static bool IsCleanName(string? s) => !string.IsNullOrWhiteSpace(s) && s.Length <= 64 && !s.Any(char.IsControl);
 }

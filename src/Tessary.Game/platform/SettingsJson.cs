@@ -6,7 +6,8 @@ namespace Tessary.Game.Platform;
 
 /// <summary>
 /// Reads the fields of one settings object without throwing: a field of the wrong kind or out of range is
-/// logged with the file and field and its default is kept; a field nobody asked for is logged as unknown.
+/// logged with the file and field and its default is kept; a field given twice is logged and keeps its default; a
+/// field nobody asked for is logged as unknown. Every settings file of the game is read through here.
 /// </summary>
 public sealed class SettingsJson
 {
@@ -14,12 +15,21 @@ public sealed class SettingsJson
     private readonly string what;
     private readonly string source;
     private readonly HashSet<string> asked = new(StringComparer.Ordinal);
+    private readonly HashSet<string> twice = new(StringComparer.Ordinal);
 
     private SettingsJson(JsonElement root, string what, string source)
     {
         this.root = root;
         this.what = what;
         this.source = source;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!seen.Add(property.Name))
+            {
+                twice.Add(property.Name);
+            }
+        }
     }
 
     /// <summary>Parses <paramref name="text"/>; null (logged) when it is not a JSON object.</summary>
@@ -108,6 +118,57 @@ public sealed class SettingsJson
         }
 
         Warn(key, $"must be a text of at most {maxLength} plain characters", $"'{fallback}'");
+        return fallback;
+    }
+
+    /// <summary>A name (of a scene, a device, a region): a non-empty text of at most 64 plain characters.</summary>
+    public string Name(string key, string fallback)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.String && IsCleanName(v.GetString()))
+        {
+            return v.GetString()!;
+        }
+
+        Warn(key, "must be a non-empty name of at most 64 plain characters", $"'{fallback}'");
+        return fallback;
+    }
+
+    /// <summary>A list of names, each as <see cref="Name"/> reads one.</summary>
+    public IReadOnlyList<string> Names(string key, IReadOnlyList<string> fallback)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.String && IsCleanName(e.GetString())))
+        {
+            return [.. v.EnumerateArray().Select(e => e.GetString()!)];
+        }
+
+        Warn(key, "must be a list of non-empty names of at most 64 plain characters", "the defaults");
+        return fallback;
+    }
+
+    /// <summary>One of the given words.</summary>
+    public string Choice(string key, string fallback, IReadOnlyList<string> choices)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.String && choices.Contains(v.GetString()))
+        {
+            return v.GetString()!;
+        }
+
+        Warn(key, "must be one of " + string.Join(", ", choices), $"'{fallback}'");
         return fallback;
     }
 
@@ -206,9 +267,22 @@ public sealed class SettingsJson
 
     private bool TryGet(string key, out JsonElement value)
     {
+        if (twice.Contains(key))
+        {
+            if (asked.Add(key))
+            {
+                Debug.LogWarning($"{what}: '{key}' is given twice in {source}; using its default");
+            }
+
+            value = default;
+            return false;
+        }
+
         asked.Add(key);
         return root.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
     }
+
+    private static bool IsCleanName(string? s) => !string.IsNullOrWhiteSpace(s) && s.Length <= 64 && !s.Any(char.IsControl);
 
     private void Warn(string key, string rule, string fallback) =>
         Debug.LogWarning($"{what}: '{key}' in {source} {rule}; using {fallback}");
