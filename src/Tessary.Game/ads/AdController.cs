@@ -360,10 +360,9 @@ public partial class AdController : GameBehaviour
 
     public void TrackAdRevenue(string adString, AdInfo adInfo) => Analytics?.PaidAdAnalytics(adString, adInfo);
 
-    /// <summary>Starts the in-app review flow (the review component comes with the rating work).</summary>
-    public virtual void RequestReviewFlow()
-    {
-    }
+    /// <summary>Starts the in-app review flow once on the facade's review component (added when the scene set none).</summary>
+    public virtual void RequestReviewFlow() =>
+        (GetComponent<InappReviewManager>() ?? gameObject.AddComponent<InappReviewManager>()).showRateMenu();
 
     /// <summary>How much of the screen's top and bottom the shown banners take, in design pixels.</summary>
     public (float Top, float Bottom) BannerInsets => Sdk.ViewInsets;
@@ -376,6 +375,7 @@ public partial class AdController : GameBehaviour
     {
         var s = AdSettings.For(GameRuntime.Current);
         var ads = root.AddComponent<AdController>();
+        root.AddComponent<InappReviewManager>();
         ads.isInstanced = true;
         ads.SdkKey = s.sdkKey;
         ads.StaticAdUnitId = s.staticAdUnitId;

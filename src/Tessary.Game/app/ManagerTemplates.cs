@@ -19,5 +19,6 @@ public static class ManagerTemplates
         Ads.RewardRequestManager.CreateTemplate(),
         Ads.MyAddManager.CreateTemplate(),
         Ads.AppOpenAdLauncher.CreateTemplate(),
+        Services.PluginCallbacksTest.CreateTemplate(),
     ];
 }

@@ -56,13 +56,14 @@ public static class MainMenuScene
 
         // Settings, in place of the menu while open.
         var settingsPanel = UiKit.Layer(canvas, "SettingsPanel");
-        var settingsCard = UiKit.Panel(settingsPanel, "SettingsCard", new Vector2(900, 1060), new Vector2(0, 0));
+        var settingsCard = UiKit.Panel(settingsPanel, "SettingsCard", new Vector2(900, 1220), new Vector2(0, 0));
         PopIn.On(settingsCard);
-        UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 150, new Vector2(0, 390));
-        UiKit.Label(settingsCard.transform, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 250));
-        var privacy = UiKit.Button(settingsCard.transform, "PrivacyButton", "Privacy policy", new Vector2(760, 140), new Vector2(0, 70), ButtonStyle.Info, "🔒");
-        UiKit.Label(settingsCard.transform, "AboutText", $"Tessary · version {Application.version}\nMade with 💜 for puzzle lovers", Theme.SmallSize, new Vector2(760, 160), new Vector2(0, -130), Theme.InkSoft, bold: false);
-        var closeSettings = UiKit.Button(settingsCard.transform, "CloseSettingsButton", "Done", new Vector2(760, 140), new Vector2(0, -360), ButtonStyle.Primary, "✅");
+        UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 150, new Vector2(0, 470));
+        UiKit.Label(settingsCard.transform, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 330));
+        var privacy = UiKit.Button(settingsCard.transform, "PrivacyButton", "Privacy policy", new Vector2(760, 140), new Vector2(0, 150), ButtonStyle.Info, "🔒");
+        var rateUs = UiKit.Button(settingsCard.transform, "RateUsButton", "Rate Tessary", new Vector2(760, 140), new Vector2(0, -15), ButtonStyle.Accent, "⭐");
+        UiKit.Label(settingsCard.transform, "AboutText", $"Tessary · version {Application.version}\nMade with 💜 for puzzle lovers", Theme.SmallSize, new Vector2(760, 160), new Vector2(0, -210), Theme.InkSoft, bold: false);
+        var closeSettings = UiKit.Button(settingsCard.transform, "CloseSettingsButton", "Done", new Vector2(760, 140), new Vector2(0, -440), ButtonStyle.Primary, "✅");
         settingsPanel.gameObject.SetActive(false);
 
         // The Picture-mode unlock offer.
@@ -136,6 +137,7 @@ public static class MainMenuScene
         settingsButton.onClick.AddListener(ui.ClickOnOpenSettingsBtn);
         closeSettings.onClick.AddListener(ui.ClickOnCloseSettingsBtn);
         privacy.onClick.AddListener(ui.ClickOnPrivayPolicyBtn);
+        rateUs.onClick.AddListener(Services.RateOffer.Open);
         watch.onClick.AddListener(manager.UnlockPictureMode);
         notNow.onClick.AddListener(manager.HideAdMessagePanel);
     }

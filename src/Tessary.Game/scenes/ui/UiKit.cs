@@ -11,9 +11,11 @@ namespace Tessary.Game.Scenes.Ui;
 public static class UiKit
 {
     /// <summary>A screen-space canvas covering the 1080 x 1920 design screen.</summary>
-    public static RectTransform Canvas(string name, int sortingOrder = 0)
+    public static RectTransform Canvas(string name, int sortingOrder = 0) => MakeCanvas(GameObject.CreateUI(name, null), sortingOrder);
+
+    /// <summary>Makes a UI root object (a template's root) a screen-space canvas covering the design screen.</summary>
+    public static RectTransform MakeCanvas(GameObject go, int sortingOrder = 0)
     {
-        var go = GameObject.CreateUI(name, null);
         var canvas = go.AddComponent<Engine.Canvas>();
         canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         canvas.sortingOrder = sortingOrder;

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Platform.InAppReview;
+
+/// <summary>
+/// The store's review sheet as the desktop draws it: a card that slides up from the bottom of the window above
+/// everything, with the game's badge, five stars and "Submit" (once a star is chosen) or "Not now". It animates on
+/// real time, so a paused game does not freeze it, and removes itself when answered.
+/// </summary>
+internal static class ReviewSheetView
+{
+    public const string SheetName = "ReviewSheet";
+
+    private static readonly Color StarOff = Color.FromHex("#D9D4EA");
+    private static readonly Color StarOn = Color.FromHex("#FFC83D");
+
+    /// <summary>Opens the sheet; <paramref name="closed"/> hears the stars submitted, or 0 for "Not now".</summary>
+    public static GameObject Open(string productName, Action<int> closed)
+    {
+        var canvas = UiKit.Canvas(SheetName, sortingOrder: 950);
+        UiKit.Fill(canvas, "ReviewScrim", Theme.Scrim);
+        var card = UiKit.Panel(canvas, "ReviewSheetCard", new Vector2(1040, 860), new Vector2(0, 300), Theme.Panel, 64);
+        card.rectTransform!.anchorMin = card.rectTransform.anchorMax = Anchor.Bottom;
+        var badge = UiKit.Panel(card.transform, "ReviewAppBadge", new Vector2(170, 170), new Vector2(-330, 270), Theme.Primary, 48);
+        UiKit.Emoji(badge.transform, "ReviewAppIcon", "🧩", 120, Vector2.Zero);
+        UiKit.Label(card.transform, "ReviewTitle", "Rate " + productName, Theme.HeadingSize, new Vector2(560, 90), new Vector2(90, 300), Theme.Ink, TextAnchor.MiddleLeft);
+        UiKit.Label(card.transform, "ReviewSubtitle", "Reviews are public and help other players", Theme.SmallSize - 4, new Vector2(560, 60), new Vector2(90, 225), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+
+        var stars = new Image[5];
+        var chosen = 0;
+        Button? submit = null;
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = i + 1;
+            var button = UiKit.IconButton(card.transform, "ReviewStar" + star, "⭐", 150, new Vector2(-360 + (i * 180), 40), ButtonStyle.Light);
+            var icon = button.transform.Find("Icon")!.GetComponent<Image>()!;
+            icon.sprite = Sprite.Star(100);
+            icon.color = StarOff;
+            stars[i] = icon;
+            button.onClick.AddListener(() =>
+            {
+                chosen = star;
+                for (var s = 0; s < stars.Length; s++)
+                {
+                    stars[s].color = s < chosen ? StarOn : StarOff;
+                }
+
+                submit!.interactable = true;
+            });
+        }
+
+        UiKit.Label(card.transform, "ReviewHint", "Tap a star to rate", Theme.SmallSize, new Vector2(800, 60), new Vector2(0, -90), Theme.InkSoft, bold: false);
+        var answered = false;
+        void Close(int stars)
+        {
+            if (answered)
+            {
+                return;
+            }
+
+            answered = true;
+            EngineObject.Destroy(canvas.gameObject);
+            closed(stars);
+        }
+
+        UiKit.Button(card.transform, "ReviewNotNowButton", "Not now", new Vector2(440, 130), new Vector2(-240, -270), ButtonStyle.Light, onClick: () => Close(0), textSize: Theme.BodySize);
+        submit = UiKit.Button(card.transform, "ReviewSubmitButton", "Submit", new Vector2(440, 130), new Vector2(240, -270), ButtonStyle.Primary, onClick: () => Close(chosen));
+        submit.interactable = false;
+
+        var rect = card.rectTransform!;
+        rect.anchoredPosition = new Vector2(0, -500);
+        rect.TweenAnchorPosY(430, 0.35f).SetEase(Ease.OutCubic).SetUpdate(true);
+        return canvas.gameObject;
+    }
+}

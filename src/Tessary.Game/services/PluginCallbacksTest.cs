@@ -1,0 +1,67 @@
+using Tessary.Engine;
+using Tessary.Game.Ads;
+
+namespace Tessary.Game.Services;
+
+/// <summary>
+/// The rating listener, one per app: while enabled it hears the advert facade's reward outcomes (logged) and its
+/// request for the rating dialog, which it opens while the rating is still wanted.
+/// </summary>
+public class PluginCallbacksTest : GameBehaviour
+{
+    public const string TemplateName = "PluginCallbacksTest";
+    public const string PortraitDialog = "PotraitNativeAndroidRateDialogMenu";
+    public const string LandscapeDialog = "NativeAndroidRateDialogMenu";
+
+    protected internal override void Awake() => DontDestroyOnLoad(gameObject);
+
+    protected internal override void OnEnable()
+    {
+        AdController.gaveRewardMethod += OnRewardGranted;
+        AdController.cancelRewardedAdMethod += OnRewardCancelled;
+        AdController.noRewardedVideoMethod += OnNoRewardedAd;
+        AdController.reviewDialogMethod += promptReviewDialog;
+    }
+
+    protected internal override void OnDisable()
+    {
+        AdController.gaveRewardMethod -= OnRewardGranted;
+        AdController.cancelRewardedAdMethod -= OnRewardCancelled;
+        AdController.noRewardedVideoMethod -= OnNoRewardedAd;
+        AdController.reviewDialogMethod -= promptReviewDialog;
+    }
+
+    private void OnRewardGranted() => Debug.Log("========== Earned Reward =================");
+
+    private void OnRewardCancelled() => Debug.Log("========== Cancel Reward =================");
+
+    private void OnNoRewardedAd() => Debug.Log("=========================================================== No Rewards==================================================");
+
+    /// <summary>Opens the five-star dialog (one at a time) and hides the medium rectangle.</summary>
+    public void promptReviewDialog()
+    {
+        if (!AdConstants.shouldDisplayRateMenu())
+        {
+            return;
+        }
+
+        if (NativeAndroidRateDialogListener.Current is not null)
+        {
+            return; // one dialog at a time: a second would pause the game again after the first resumed it
+        }
+
+        Debug.Log("Rate event called");
+        var portrait = Screen.height >= Screen.width;
+        var template = RateDialogMenu.Load(portrait ? PortraitDialog : LandscapeDialog);
+        if (template is null)
+        {
+            Debug.LogWarning("Rate dialog: its resource is missing");
+            return;
+        }
+
+        Instantiate(template).name = RateDialogMenu.CanvasName;
+        AdController.instance?.DestroyBannerAd(AdController.BannerAdTypes.NATIVE);
+    }
+
+    public static Template CreateTemplate() => new(TemplateName, root => root.AddComponent<PluginCallbacksTest>());
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
+
+namespace Tessary.Game.Services;
+
+/// <summary>
+/// The five-star rating dialog's resources, by name: a card above everything with the title, five stars on a soft
+/// strip (each named by its 0-based place), a thank-you panel for high ratings, "Rate" and "Later". The portrait
+/// and landscape resources differ only in the card's shape. Everything animates on real time: the game is paused.
+/// </summary>
+public static class RateDialogMenu
+{
+    /// <summary>The name the shown dialog's root takes, so scripts reach it as "RateDialog/RateDialogCard/...".</summary>
+    public const string CanvasName = "RateDialog";
+    public const string RateButtonName = "RateButton";
+    public const string LaterButtonName = "LaterButton";
+    public const string FinalPanelName = "RateThanksPanel";
+    public const string StarsName = "RateStars";
+
+    /// <summary>The dialog's template by resource name, or null for an unknown name.</summary>
+    public static Template? Load(string name) => name switch
+    {
+        PluginCallbacksTest.PortraitDialog => new Template(name, root => Build(root, new Vector2(920, 1180)), ui: true),
+        PluginCallbacksTest.LandscapeDialog => new Template(name, root => Build(root, new Vector2(1040, 1000)), ui: true),
+        _ => null,
+    };
+
+    private static void Build(GameObject root, Vector2 cardSize)
+    {
+        var canvas = UiKit.MakeCanvas(root, sortingOrder: 800);
+        UiKit.Fill(canvas, "RateScrim", Theme.Scrim);
+        var card = UiKit.Panel(canvas, "RateDialogCard", cardSize, Vector2.Zero);
+        var top = cardSize.Y / 2;
+        UiKit.Emoji(card.transform, "RateDialogIcon", "🥰", 190, new Vector2(0, top - 150));
+        var title = UiKit.Label(card.transform, "RateDialogTitle", "Enjoying", Theme.HeadingSize, new Vector2(cardSize.X - 80, 100), new Vector2(0, top - 310));
+        UiKit.Label(card.transform, "RateDialogText", "How many stars would you give it?", Theme.BodySize - 6, new Vector2(cardSize.X - 100, 70), new Vector2(0, top - 400), Theme.InkSoft, bold: false);
+
+        var strip = UiKit.Panel(card.transform, StarsName, new Vector2(820, 190), new Vector2(0, top - 560), Theme.BackgroundDeep, 95, shadow: false);
+        var passive = Sprite.Star(120);
+        var active = Sprite.Emoji("⭐", 120);
+        var listener = root.AddComponent<NativeAndroidRateDialogListener>();
+        var stars = new Image[5];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = UiKit.Place(GameObject.CreateUI(i.ToString(System.Globalization.CultureInfo.InvariantCulture), strip.transform).rectTransform!, new Vector2(140, 140), new Vector2(-320 + (i * 160), 0));
+            var image = star.gameObject.AddComponent<Image>();
+            image.sprite = passive;
+            image.preserveAspect = true;
+            var button = star.gameObject.AddComponent<Button>();
+            button.targetGraphic = image;
+            var go = star.gameObject;
+            button.onClick.AddListener(() => listener.starsClicked(go));
+            stars[i] = image;
+        }
+
+        var thanks = UiKit.Panel(card.transform, FinalPanelName, new Vector2(cardSize.X - 120, 120), new Vector2(0, top - 735), Theme.PanelTint, 40, shadow: false);
+        UiKit.Label(thanks.transform, "RateThanksText", "Thank you! 💜 Would you say so on the store?", Theme.SmallSize, new Vector2(cardSize.X - 160, 100), Vector2.Zero, Theme.PrimaryDark);
+        thanks.gameObject.SetActive(false);
+
+        var rate = UiKit.Button(card.transform, RateButtonName, "Rate", new Vector2(cardSize.X - 160, 140), new Vector2(0, -top + 240), ButtonStyle.Primary, "⭐");
+        var later = UiKit.Button(card.transform, LaterButtonName, "Later", new Vector2(cardSize.X - 160, 110), new Vector2(0, -top + 95), ButtonStyle.Light, textSize: Theme.BodySize);
+        rate.onClick.AddListener(listener.rateInStoreClicked);
+        later.onClick.AddListener(listener.laterBtnClicked);
+
+        listener.passiveStar = passive;
+        listener.activeStar = active;
+        listener.title = title;
+        listener.stars = stars;
+        listener.finalPanel = thanks.gameObject;
+        listener.rateButton = rate;
+        listener.exitButton = later;
+
+        var pop = card.transform;
+        pop.localScale = new Vector3(0.85f, 0.85f, 1);
+        pop.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+}

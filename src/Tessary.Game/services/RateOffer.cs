@@ -1,0 +1,19 @@
+using Tessary.Game.Ads;
+
+namespace Tessary.Game.Services;
+
+/// <summary>What a "Rate us" button does: the five-star dialog while the rating is still wanted, afterwards the store's review flow.</summary>
+public static class RateOffer
+{
+    public static void Open()
+    {
+        if (AdConstants.shouldDisplayRateMenu())
+        {
+            AdController.instance?.PromptRateMenu(true);
+        }
+        else
+        {
+            RewardRequestManager.my_RequestFor_NativeRateUs();
+        }
+    }
+}

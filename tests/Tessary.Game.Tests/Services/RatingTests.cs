@@ -1,0 +1,149 @@
+using Tessary.Engine;
+using Tessary.Game.Ads;
+using Tessary.Game.Platform.InAppReview;
+using Tessary.Game.Scenes;
+using Tessary.Game.Services;
+using Tessary.Game.TapLevels;
+using Tessary.Game.Tests.App;
+
+namespace Tessary.Game.Tests.Services;
+
+public class RatingTests
+{
+    private static HeadlessHost LaunchToMenu(AppHost app, Action<GameRuntime>? configure = null, params (string Key, int Value)[] prefs)
+    {
+        var host = app.Launch(configure);
+        foreach (var (key, value) in prefs)
+        {
+            host.Prefs.SetInt(key, value);
+        }
+
+        host.Start(SceneIds.Splash);
+        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
+        Assert.True(host.StepUntil(() => PellAnalysisManager.IsReady && AdController.instance is not null, 3f));
+        host.StepSeconds(0.5f);
+        return host;
+    }
+
+    /// <summary>Opens the five-star dialog the way a player does: settings, then "Rate Tessary".</summary>
+    private static NativeAndroidRateDialogListener OpenDialog(HeadlessHost host)
+    {
+        host.TapObject("SettingsButton");
+        host.StepSeconds(0.4f);
+        host.TapObject("RateUsButton");
+        host.StepFrames(2);
+        return NativeAndroidRateDialogListener.Current ?? throw new InvalidOperationException("The rate dialog did not open.");
+    }
+
+    private static bool[] Filled(NativeAndroidRateDialogListener dialog) => [.. dialog.stars.Select(s => ReferenceEquals(s.sprite, dialog.activeStar))];
+
+    private const string StarPath = RateDialogMenu.CanvasName + "/RateDialogCard/" + RateDialogMenu.StarsName + "/";
+
+    private static InappReviewManager Review => AdController.instance!.GetComponent<InappReviewManager>()!;
+
+    [Fact]
+    public void Three_stars_fill_three_and_the_rate_button_only_closes_and_resumes_the_game()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        var dialog = OpenDialog(host);
+
+        Assert.Equal(0f, host.Runtime.Clock.timeScale);
+        Assert.Equal("Enjoying Tessary", host.Require<Text>("RateDialogTitle").text);
+        Assert.False(host.Require<Button>(RateDialogMenu.RateButtonName).interactable);
+        Assert.True(host.Logged("Rate event called"));
+
+        host.TapObject(StarPath + "2");
+        Assert.Equal([true, true, true, false, false], Filled(dialog));
+        Assert.True(host.Require<Button>(RateDialogMenu.RateButtonName).interactable);
+        Assert.Null(host.Find(RateDialogMenu.FinalPanelName));
+
+        host.TapObject(RateDialogMenu.RateButtonName);
+        Assert.Null(NativeAndroidRateDialogListener.Current);
+        Assert.Null(host.Find(RateDialogMenu.CanvasName));
+        Assert.Equal(1f, host.Runtime.Clock.timeScale);
+        Assert.True(AdConstants.shouldDisplayRateMenu());
+        Assert.Equal(0, Review.flowsStarted);
+    }
+
+    [Fact]
+    public void Five_stars_then_rate_end_the_prompts_and_start_the_store_review_once()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        var dialog = OpenDialog(host);
+        host.TapObject(StarPath + "4");
+        Assert.All(Filled(dialog), Assert.True);
+        Assert.NotNull(host.Find(RateDialogMenu.FinalPanelName));
+
+        host.TapObject(RateDialogMenu.RateButtonName);
+        Assert.Equal(0, host.Prefs.GetInt(AdConstants.RateKey, 1));
+        Assert.True(AdConstants.IsAdWasShowing);
+        Assert.Equal(1f, host.Runtime.Clock.timeScale);
+        Assert.Equal(1, Review.flowsStarted);
+        Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 2f), "the review sheet never showed");
+
+        // The store sheet (once it has slid in) takes its own answer; the game never learns it.
+        host.StepSeconds(0.5f);
+        host.TapObject("ReviewStar5");
+        host.TapObject("ReviewSubmitButton");
+        Assert.Null(host.Find("ReviewSheet"));
+        var review = File.ReadAllLines(Path.Combine(app.DataFolder, Platform.Analytics.AnalyticsLogFile.FileName)).Select(AnalyticsHost.Parse).Single(l => l.Sink == DesktopInAppReview.Sink);
+        Assert.Equal(("review_submitted", 5.0), (review.Name, review.Number("stars")));
+
+        // Rated: the facade's prompt and the listener open nothing more.
+        AdController.instance!.PromptRateMenu(true);
+        host.StepFrames(2);
+        Assert.Null(NativeAndroidRateDialogListener.Current);
+        Assert.Equal(1, DesktopInAppReview.Desktop(host.Runtime).SheetsShown);
+    }
+
+    [Fact]
+    public void One_review_request_starts_one_flow_and_a_failed_request_shows_nothing()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        var review = DesktopInAppReview.Desktop(host.Runtime);
+
+        RewardRequestManager.my_RequestFor_NativeRateUs();
+        Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 2f));
+        host.StepSeconds(1f);
+        Assert.Equal((1, 1), (review.FlowsRequested, review.SheetsShown));
+        host.TapObject("ReviewNotNowButton");
+        Assert.Null(host.Find("ReviewSheet"));
+
+        review.RequestError = ReviewErrorCode.NoActiveNetwork;
+        RewardRequestManager.my_RequestFor_NativeRateUs();
+        host.StepSeconds(1f);
+        Assert.Equal((2, 1), (review.FlowsRequested, review.SheetsShown));
+        Assert.Null(host.Find("ReviewSheet"));
+        Assert.True(host.Logged("In-app review: the request ended with NoActiveNetwork"));
+    }
+
+    [Fact]
+    public void The_level_count_prompt_asks_for_the_store_review_even_after_the_player_rated()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app, prefs: [(GameManager.TotalCompletedKey, 4), (AdConstants.RateKey, 0), (GameManager.TutorialPlayedKey, 1)]);
+        host.TapObject("ClassicButton");
+        Assert.True(host.StepUntilScene(SceneIds.TapLevelsName));
+        Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 3f), "the level-count prompt did not open the review sheet");
+        Assert.Equal(1, host.Prefs.GetInt(GameManager.PlayerRateTimesKey, 0));
+        Assert.Null(NativeAndroidRateDialogListener.Current);
+    }
+
+    [Fact]
+    public void A_second_prompt_while_the_dialog_is_open_does_not_stack_another()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        OpenDialog(host);
+        AdController.instance!.PromptRateMenu(true);
+        host.StepFrames(2);
+        Assert.Single(host.World.FindComponents<NativeAndroidRateDialogListener>(includeInactive: true));
+
+        host.TapObject(RateDialogMenu.LaterButtonName);
+        Assert.Equal(1f, host.Runtime.Clock.timeScale);
+        Assert.Empty(host.World.FindComponents<NativeAndroidRateDialogListener>(includeInactive: true));
+    }
+}
