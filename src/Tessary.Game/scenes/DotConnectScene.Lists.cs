@@ -69,6 +69,9 @@ public static partial class DotConnectScene
         face.color = Theme.Panel;
         UiKit.AddShadow(root);
         var item = root.AddComponent<PackListItem>();
+        item.face = face;
+        item.openColor = Theme.Panel;
+        item.lockedColor = Theme.PanelTint;
         var button = root.AddComponent<Button>();
         button.targetGraphic = face;
         button.onClick.AddListener(Click(item.OnClick));
@@ -88,8 +91,8 @@ public static partial class DotConnectScene
         UiKit.Emoji(locked, "LockIcon", "🔒", 64, new Vector2(-230, -66));
         var stars = UiKit.Layer(locked, "StarsLockedContainer");
         item.starsLockedContainer = stars.gameObject;
-        item.starAmountText = UiKit.Label(stars, "StarAmountText", "", Theme.SmallSize - 2, new Vector2(360, 56), new Vector2(10, -66), Theme.InkSoft, TextAnchor.MiddleLeft);
-        UiKit.Emoji(stars, "StarIcon", "⭐", 54, new Vector2(230, -66));
+        UiKit.Emoji(stars, "StarIcon", "⭐", 54, new Vector2(-160, -66));
+        item.starAmountText = UiKit.Label(stars, "StarAmountText", "", Theme.SmallSize - 2, new Vector2(420, 56), new Vector2(90, -66), Theme.InkSoft, TextAnchor.MiddleLeft);
     }, ui: true);
 
     /// <summary>The levels of a pack: the pack's name and progress over a recycling grid of level tiles.</summary>

@@ -35,7 +35,7 @@ public static partial class DotConnectScene
             var disc = root.AddComponent<Image>();
             disc.sprite = Sprite.Circle(260);
             disc.color = Theme.Secondary;
-            UiKit.Emoji(rect, "TickEmoji", "✔️", 170, Vector2.Zero);
+            UiKit.Shape(rect, "TickMark", Sprite.Tick(150, 26), new Vector2(150, 150), new Vector2(0, -6), Theme.OnColor);
         }, ui: true);
         UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 110), new Vector2(0, 240), Theme.Ink);
         popup.movesText = UiKit.Label(card, "ResultMovesText", "", Theme.BodySize, new Vector2(840, 70), new Vector2(0, 145), Theme.InkSoft, bold: false);

@@ -43,8 +43,13 @@ public class LevelCompletePopup : Popup
             Destroy(complete_Tick.GetChild(i).gameObject);
         }
 
+        // At the tick's place: its own centre (the card is still zoomed to nothing, so world places would collapse).
         var tick = _resultTrue.Instantiate(complete_Tick);
-        tick.transform.position = complete_Tick.position;
+        if (tick.rectTransform is { } rect)
+        {
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+            rect.anchoredPosition = Vector2.Zero;
+        }
         tick.transform.localScale = new Vector3(0, 0, 1);
         tick.transform.TweenScale(Vector3.One, TickDuration).SetEase(Ease.OutBack);
     }

@@ -94,11 +94,13 @@ public class LevelScreenMain : Screen
         if (prevButton is not null)
         {
             prevButton.interactable = currentPage > 0;
+            prevButton.gameObject.SetActive(totalPages > 1);
         }
 
         if (nextButton is not null)
         {
             nextButton.interactable = currentPage < totalPages - 1;
+            nextButton.gameObject.SetActive(totalPages > 1);
         }
 
         if (pageText is not null)

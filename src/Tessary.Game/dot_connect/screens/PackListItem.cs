@@ -14,6 +14,9 @@ public class PackListItem : GameBehaviour
     public GameObject? lockedContainer;
     public GameObject? starsLockedContainer;
     public Text? starAmountText;
+    public Image? face;
+    public Color openColor = Color.white;
+    public Color lockedColor = Color.gray;
 
     public PackInfo? PackInfo { get; private set; }
 
@@ -38,6 +41,11 @@ public class PackListItem : GameBehaviour
         lockedContainer?.SetActive(locked);
         progressBarContainer?.SetActive(!locked);
         starsLockedContainer?.SetActive(locked && packInfo.unlockType == PackUnlockType.Stars);
+        if (face is not null)
+        {
+            face.color = locked ? lockedColor : openColor;
+        }
+
         if (locked)
         {
             if (starAmountText is not null)
