@@ -12,7 +12,6 @@ namespace Kest.DotConnect;
 public class DailyPuzzleManager : GameBehaviour
 {
     public const string LastPlayedDateKey = "LastPlayedDate";
-    public const string FirstDailyPuzzleKey = Tessary.Game.StoreKeys.FirstDailyPuzzle;
 
     private static readonly RuntimeStatic<DailyPuzzleManager?> Slot = new();
     private static readonly RuntimeStatic<int> TestIndexSlot = new(0);
@@ -108,7 +107,7 @@ public class DailyPuzzleManager : GameBehaviour
 
     public void CheckDailyBtnInteractive()
     {
-        if (Prefs.GetInt(FirstDailyPuzzleKey, 0) == 0)
+        if (Prefs.GetInt(Tessary.Game.StoreKeys.FirstDailyPuzzle, 0) == 0)
         {
             return;
         }

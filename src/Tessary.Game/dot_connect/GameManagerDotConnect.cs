@@ -44,6 +44,9 @@ public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, 
 
     private DotConnectProgress progress = new();
 
+    // A rewarded video was asked for the hint; its reward (ShowHint) pays one hint even with an empty stock.
+    private bool rewardedHintRequested;
+
     /// <summary>The partial state of every level started and not yet completed, by level id.</summary>
     public OrderedDictionary<string, LevelSaveData> levelSaveDatas { get; private set; } = [];
 
@@ -316,9 +319,15 @@ public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, 
 
     public void ShowHint()
     {
-        if (progress.HintAmount <= 0 && !freeHints)
+        if (progress.HintAmount <= 0 && !freeHints && !rewardedHintRequested)
         {
             return;
+        }
+
+        // The stock pays first; with none, the video the player asked for pays this one hint.
+        if (progress.HintAmount <= 0 && !freeHints)
+        {
+            rewardedHintRequested = false;
         }
 
         progress.HintAmount = Math.Max(0, progress.HintAmount - 1);
@@ -329,6 +338,7 @@ public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, 
 
     public void Request_For_Hint()
     {
+        rewardedHintRequested = true;
         RewardRequestManager.rewardIndex = DotConnectHintRewardIndex;
         RewardRequestManager.my_RequestFor_RewardedAdd();
     }

@@ -28,7 +28,7 @@ public class DailyPuzzleTests
         var app = AppHost.Install();
         var launched = app.Launch(now: DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
         launched.Prefs.SetString(DailyPuzzleManager.LastPlayedDateKey, lastPlayed);
-        launched.Prefs.SetInt(DailyPuzzleManager.FirstDailyPuzzleKey, firstDone);
+        launched.Prefs.SetInt(Tessary.Game.StoreKeys.FirstDailyPuzzle, firstDone);
         before?.Invoke(launched);
         launched.Start(SceneIds.MainMenu);
         launched.StepFrame();

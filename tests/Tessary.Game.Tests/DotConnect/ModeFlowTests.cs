@@ -19,7 +19,7 @@ public class ModeFlowTests
         Assert.Equal(1, dc.Game.StarAmount);
         Assert.True(dc.Game.HasEarnedStar(dc.Game.ActiveLevelData!));
         Assert.Equal("1", host.Require<Text>("StarAmountText").text);
-        Assert.Equal(1, host.Prefs.GetInt(DailyPuzzleManager.FirstDailyPuzzleKey, 0));
+        Assert.Equal(1, host.Prefs.GetInt(Tessary.Game.StoreKeys.FirstDailyPuzzle, 0));
         Assert.Contains("Solved in 3 moves", host.Require<Text>("ResultMovesText").text, StringComparison.Ordinal);
 
         // Replayed with a move too many: the star stays, no second one is paid.

@@ -126,7 +126,7 @@ public class ProgressSaveTests
     }
 
     [Fact]
-    public void Hints_come_from_the_stock_and_an_empty_stock_asks_for_a_video_that_pays_nothing_by_itself()
+    public void Hints_come_from_the_stock_and_an_empty_stock_asks_for_a_video_whose_reward_pays_one_hint()
     {
         using var dc = new DotConnectHost();
         var host = dc.Launch();
@@ -148,12 +148,17 @@ public class ProgressSaveTests
         Assert.Equal(0, dc.Game.HintAmount);
         Assert.Equal("2/3", host.Require<Text>("LinesText").text);
 
-        // The advert's reward calls ShowHint: with no stock it does nothing, unless hints are free.
-        dc.Game.ShowHint();
-        Assert.Equal("2/3", host.Require<Text>("LinesText").text);
-        dc.Game.freeHints = true;
+        // The advert's reward calls ShowHint: it pays the one hint asked for, and no more.
         dc.Game.ShowHint();
         Assert.Equal(0, dc.Game.HintAmount);
         dc.WaitForPopup();
+        Assert.True(dc.Game.IsLevelCompleted(dc.Game.ActiveLevelData!));
+        host.TapObject("NextLevelButton");
+        host.StepSeconds(0.6f);
+        dc.Game.ShowHint();
+        Assert.Equal("0/3", host.Require<Text>("LinesText").text);
+        dc.Game.freeHints = true;
+        dc.Game.ShowHint();
+        Assert.Equal("1/3", host.Require<Text>("LinesText").text);
     }
 }

@@ -24,7 +24,7 @@ public class LevelCompletePopup : Popup
 
     public override void OnShowing(object[] inData)
     {
-        Prefs.SetInt(DailyPuzzleManager.FirstDailyPuzzleKey, 1);
+        Prefs.SetInt(Tessary.Game.StoreKeys.FirstDailyPuzzle, 1);
         AdController.instance?.ShowBannerAd(AdController.BannerAdTypes.NATIVE, false);
         ShowTick();
         ShowResult(inData);
