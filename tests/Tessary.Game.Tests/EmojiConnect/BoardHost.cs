@@ -50,9 +50,10 @@ internal sealed class BoardHost : IDisposable
     public GameManagerEmojiConnect Board => GameManagerEmojiConnect.instance ?? throw new InvalidOperationException("No board controller.");
 
     /// <summary>The board scene playing template <paramref name="level"/> of <paramref name="templates"/>.</summary>
-    public static BoardHost Play(string[] templates, int level = 0, int seed = 7, int session = 0, int scene = SceneIds.EmojiConnectBoard, int textLevel = 2)
+    public static BoardHost Play(string[] templates, int level = 0, int seed = 7, int session = 0, int scene = SceneIds.EmojiConnectBoard, int textLevel = 2, Action<GameRuntime>? before = null)
     {
         var host = new BoardHost(templates, level, seed, session, textLevel);
+        before?.Invoke(host.Host.Runtime);
         host.Host.Start(scene);
         host.Host.StepFrames(3);
         return host;

@@ -11,7 +11,7 @@ public class DropBoardTests
     private static BoardHost Play(string template) => BoardHost.Play([template], scene: SceneIds.SpecialLevel);
 
     [Fact]
-    public void A_wrong_gap_throws_the_tile_back_with_the_cross_where_it_was_let_go_and_the_last_right_drop_wins()
+    public void AWrongGapThrowsTheTileBackWithTheCrossWhereItWasLetGoAndTheLastRightDropWins()
     {
         using var h = Play(VariantFixtures.Drop);
         var egg = h.Tile("Egg");
@@ -39,7 +39,7 @@ public class DropBoardTests
     }
 
     [Fact]
-    public void A_face_gap_snaps_the_dropped_tile_to_its_centre()
+    public void AFaceGapSnapsTheDroppedTileToItsCentre()
     {
         using var h = Play(VariantFixtures.Face);
         var gap = h.Tile("EyesGap");
@@ -54,7 +54,7 @@ public class DropBoardTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Sorting_judges_the_baskets_once_every_tile_is_placed(bool oneInTheWrongBasket)
+    public void SortingJudgesTheBasketsOnceEveryTileIsPlaced(bool oneInTheWrongBasket)
     {
         using var h = Play(VariantFixtures.Sorting);
         h.Drag("Apple", oneInTheWrongBasket ? "VegGap1" : "FruitGap1");
@@ -69,7 +69,7 @@ public class DropBoardTests
     }
 
     [Fact]
-    public void Sorting_a_tap_on_a_filled_gap_takes_back_the_tile_under_the_finger()
+    public void SortingATapOnAFilledGapTakesBackTheTileUnderTheFinger()
     {
         using var h = Play(VariantFixtures.Sorting);
         var apple = h.Tile("Apple");

@@ -1,0 +1,226 @@
+using Tessary.Engine;
+using Tessary.Game.EmojiConnect;
+using Tessary.Game.Scenes;
+using Tessary.Game.Services;
+using Tessary.Game.TapLevels;
+using Tessary.Game.Tests.TapLevels;
+
+namespace Tessary.Game.Tests.EmojiConnect;
+
+/// <summary>The special level's flow in build scene 5: stored progress, result panels, sessions, the wrap and the way back.</summary>
+public class LevelFlowTests
+{
+    private const string Started = "LEVEL_STARTED", Ended = "LEVEL_ENDED";
+
+    private static BoardHost Play(string[] templates, int level = 0, int textLevel = 2, int session = 0, Recorder? recorder = null)
+    {
+        var h = BoardHost.Play(templates, level, session: session, scene: SceneIds.SpecialLevel, textLevel: textLevel, before: recorder is null ? null : Recorder.Attach);
+        return h;
+    }
+
+    private static void WinTwoColumns(BoardHost h)
+    {
+        h.Drag("Dog", "Bone");
+        h.Drag("Cat", "Fish");
+        h.Drag("Rabbit", "Carrot");
+    }
+
+    private static void LoseTwoColumns(BoardHost h)
+    {
+        h.Drag("Dog", "Fish");
+        h.Drag("Cat", "Bone");
+        h.Drag("Rabbit", "Carrot");
+    }
+
+    [Fact]
+    public void AWinCountsTheLevelAtOnceThenShowsThePanelAndItsButtonOnTheirTimers()
+    {
+        using var h = Play([BoardFixtures.TwoColumns, BoardFixtures.ThreeColumns], textLevel: 1);
+        Assert.Equal("Level 1", h.Host.Require<Text>("LevelTitle").text);
+        WinTwoColumns(h);
+        Assert.Equal((1, 2), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+        h.Host.StepSeconds(0.9f);
+        Assert.False(h.Shown("WinPanel"));
+        h.Host.StepSeconds(0.15f);
+        Assert.True(h.Shown("WinPanel") && h.Shown("WinResult") && h.Shown("VictoryEffects"));
+        Assert.False(h.Shown("NextButton"));
+        Assert.Equal(0f, h.Host.FindComponent<UIManager>()!.bulbAnim!.speed);
+        h.Host.StepSeconds(0.8f);
+        Assert.True(h.Shown("NextButton"));
+    }
+
+    [Fact]
+    public void ALossLeavesTheStoredValuesRetryStartsTheSameLevelAndSkipPassesIt()
+    {
+        var recorder = new Recorder();
+        using var h = Play([BoardFixtures.TwoColumns, BoardFixtures.ThreeColumns], textLevel: 4, recorder: recorder);
+        LoseTwoColumns(h);
+        h.Host.StepSeconds(1.05f);
+        Assert.True(h.Shown("LosePanel"));
+        Assert.False(h.Shown("RetryButton"));
+        h.Host.StepSeconds(0.8f);
+        Assert.Equal((0, 4), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+
+        h.Host.TapObject("RetryButton");
+        h.Host.StepFrame();
+        Assert.False(h.Shown("LosePanel"));
+        Assert.True(h.Board.interactable);
+        Assert.Equal([(Started, 0), (Started, 0)], Recorder.Calls(h));
+
+        LoseTwoColumns(h);
+        h.Host.StepSeconds(1.9f);
+        h.Host.TapObject("SkipButton");
+        h.Host.StepFrame();
+        Assert.Equal((1, 5), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+        Assert.Equal([(Started, 0), (Started, 0), (Ended, 0), (Started, 1)], Recorder.Calls(h));
+        Assert.True(h.Shown("CenterGroup"));
+        Assert.Equal("Level 5", h.Host.Require<Text>("LevelTitle").text);
+    }
+
+    [Fact]
+    public void AfterTheLastTemplateTheIndexWaitsUntilNextThenTheFirstTemplatePlaysAndTheNumberGoesOn()
+    {
+        using var h = Play([BoardFixtures.ThreeColumns, BoardFixtures.TwoColumns], level: 1, textLevel: 7);
+        WinTwoColumns(h);
+        Assert.Equal((2, 8), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+        h.Host.StepSeconds(2f);
+        h.Host.TapObject("NextButton");
+        Assert.True(h.Host.StepUntil(() => h.Host.Find("CenterGroup") is not null, 2f));
+        Assert.Equal((0, 8), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+        Assert.Equal("Level 8", h.Host.Require<Text>("LevelTitle").text);
+        Assert.False(Constant_s.isShowTutorial);
+    }
+
+    [Fact]
+    public void AWonSessionRebuildsTheLevelForTheNextOneAndOnlyTheThirdCountsTheLevel()
+    {
+        var recorder = new Recorder();
+        using var h = Play([BoardFixtures.Hierarchy, BoardFixtures.TwoColumns], recorder: recorder);
+        Assert.True(h.Shown("Session0"));
+        h.Drag("A", "B", "C");
+        Assert.Equal(1, GameManagerEmojiConnect.currentSession);
+        Assert.False(h.Board.interactable);
+        h.Host.StepSeconds(0.85f);
+        Assert.True(h.Shown("Session0"));
+        h.Host.StepSeconds(0.2f);
+        Assert.True(h.Shown("Session1"));
+        Assert.False(h.Shown("Session0") || h.Shown("WinPanel"));
+        Assert.Equal(0, Constant_s.CurrentLevel);
+        Assert.Equal([(Started, 0), (Started, 0)], Recorder.Calls(h));
+
+        // Leaving and coming back within the run keeps the session.
+        h.Host.FindComponent<UIManager>()!.OnClick_RestartGame();
+        Assert.True(h.Host.StepUntil(() => h.Host.Find("Session1") is not null, 2f));
+        h.Host.StepFrames(3);
+
+        h.Drag("D", "E", "F");
+        Assert.Equal(2, GameManagerEmojiConnect.currentSession);
+        h.Host.StepSeconds(1.1f);
+        h.Drag("G", "H", "I");
+        Assert.Equal((1, 0), (Constant_s.CurrentLevel, GameManagerEmojiConnect.currentSession));
+        h.Host.StepSeconds(1.1f);
+        Assert.True(h.Shown("WinPanel"));
+    }
+
+    [Fact]
+    public void AWrongChainInAnySessionLosesAndRetryStartsAgainFromTheFirstSession()
+    {
+        using var h = Play([BoardFixtures.Hierarchy], session: 1);
+        Assert.True(h.Shown("Session1"));
+        h.Drag("Dx", "E", "F");
+        Assert.Equal(0, GameManagerEmojiConnect.currentSession);
+        h.Host.StepSeconds(1.9f);
+        h.Host.TapObject("RetryButton");
+        h.Host.StepFrame();
+        Assert.True(h.Shown("Session0"));
+    }
+
+    [Fact]
+    public void TheSpecialLevelOfAFifthClassicWinReturnsToTheNextClassicLevel()
+    {
+        using var tap = TapHost.Play(1, (GameManager.LevelKey, 2), (GameManager.TotalCompletedKey, 4));
+        foreach (var slot in tap.Correct.Select(c => c.tag).ToList())
+        {
+            tap.Tap(tap.CorrectFor(slot));
+        }
+
+        tap.Seconds(4.5f);
+        tap.Click("SpecialPlayButton");
+        Assert.Equal(SceneIds.SpecialLevel, tap.Host.ActiveScene.buildIndex);
+        tap.Host.StepFrames(3);
+
+        // A fresh install plays the tutorial board: keys and locks, toothbrush and tooth, ball and goal.
+        var board = GameManagerEmojiConnect.instance!;
+        foreach (var (a, b) in new[] { ("Key", "Lock"), ("Toothbrush", "Tooth"), ("Ball", "Goal") })
+        {
+            tap.Host.Drag(tap.Host.CentreOf(Find(tap, a)), tap.Host.CentreOf(Find(tap, b)), 0.1f);
+        }
+
+        Assert.Equal((1, 2), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+        tap.Seconds(2f);
+        tap.Click("NextButton");
+        Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
+        Assert.Equal(3, tap.Pref(GameManager.LevelKey));
+        Assert.True(tap.WaitUntilPlayable());
+        Assert.False(board.IsAlive());
+    }
+
+    [Fact]
+    public void ABrokenTemplateKeepsItsPlaceAndOffersASkipAndABadStoredIndexStartsFromTheFirst()
+    {
+        using (var h = Play(["{ \"title\": \"Oops\", \"board\": { \"LeftGroup\": [ { \"id\": 3 } ] } }", BoardFixtures.TwoColumns]))
+        {
+            Assert.Contains(h.Host.Logs, l => l.Level == LogLevel.Error && l.Message.StartsWith("Emoji Connect level 0 (", StringComparison.Ordinal));
+            Assert.Equal(EmojiConnectLevels.ProblemTitle, h.Host.Require<Text>("PromptText").text);
+            h.Host.TapObject("ProblemSkipButton");
+            h.Host.StepFrame();
+            Assert.Equal(1, Constant_s.CurrentLevel);
+            Assert.Equal("Pets and treats", h.Host.Require<Text>("PromptText").text);
+        }
+
+        using var negative = Play([BoardFixtures.TwoColumns, BoardFixtures.ThreeColumns], level: -4);
+        Assert.True(negative.Host.StepUntil(() => Constant_s.CurrentLevel == 0 && negative.Host.Find("PromptText")?.GetComponent<Text>()?.text == "Pets and treats", 2f));
+        Assert.True(negative.Host.Logged("EmojiConnect: stored level index -4 is not a level; starting from the first"));
+    }
+
+    [Fact]
+    public void WithoutAnyTemplateTheSceneSaysSoOnceAndHomeStillLeads()
+    {
+        using var h = Play([]);
+        h.Host.StepSeconds(1f);
+        Assert.Equal(1, h.Host.CountLogged("EmojiConnect: no level templates to play"));
+        Assert.Equal(SceneIds.SpecialLevel, h.Host.ActiveScene.buildIndex);
+        h.Host.TapObject("HomeButton");
+        Assert.True(h.Host.StepUntil(() => h.Host.ActiveScene.buildIndex == SceneIds.MainMenu, 2f));
+    }
+
+    private static GameObject Find(TapHost tap, string id) =>
+        tap.Host.World.FindComponents<Shape>(includeInactive: false).First(s => s.name.EndsWith("_" + id, StringComparison.Ordinal)).gameObject;
+
+    /// <summary>An analytics facade that is ready at once and keeps the level reports it is given.</summary>
+    internal sealed class Recorder
+    {
+        public static void Attach(GameRuntime runtime)
+        {
+            var go = new GameObject("RecordingAnalytics");
+            go.AddComponent<RecordingAnalytics>().isAnalyticsInitialized = true;
+        }
+
+        public static List<(string, int)> Calls(BoardHost h) => h.Host.FindComponent<RecordingAnalytics>()!.Calls;
+    }
+
+    internal sealed class RecordingAnalytics : PellAnalysisManager
+    {
+        public List<(string, int)> Calls { get; } = [];
+
+        protected internal override void Start()
+        {
+        }
+
+        public override void LevelStatus_New(levelState state, int level, string mode)
+        {
+            Assert.Equal("Special_Fifth", mode);
+            Calls.Add((state.ToString(), level));
+        }
+    }
+}
