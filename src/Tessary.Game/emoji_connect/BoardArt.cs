@@ -13,6 +13,9 @@ public static class BoardArt
     /// <summary>The normal colour of connectors and of the drag connector.</summary>
     public static readonly Color Connector = Theme.Primary;
 
+    /// <summary>The colour of connectors that join right pairs once the board is judged.</summary>
+    public static readonly Color RightConnector = Theme.Secondary;
+
     /// <summary>Connector width in world units (the board camera shows 100 design pixels a unit).</summary>
     public const float ConnectorWidth = 0.26f;
 

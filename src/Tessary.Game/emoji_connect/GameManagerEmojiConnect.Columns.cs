@@ -349,6 +349,7 @@ public partial class GameManagerEmojiConnect
         HideUnmatchedBorder();
         if (judged)
         {
+            ShowRight_AnswerLines();
             ShowWrong_AnswerLines();
         }
     }
@@ -614,6 +615,18 @@ public partial class GameManagerEmojiConnect
             if (!joined)
             {
                 t.HideBorder();
+            }
+        }
+    }
+
+    /// <summary>Paints every connector that joins a right pair green, so a judged board shows right and wrong at a glance.</summary>
+    public void ShowRight_AnswerLines()
+    {
+        foreach (var line in FindObjectsOfType<Line>())
+        {
+            if (!line.isWrongPaired && line != draggingLine && line.transform.parent == linesContainer?.transform)
+            {
+                line.SetColor(BoardArt.RightConnector);
             }
         }
     }

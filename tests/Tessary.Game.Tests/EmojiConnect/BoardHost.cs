@@ -112,6 +112,8 @@ internal sealed class BoardHost : IDisposable
 
     public static bool IsRed(Line line) => line.lineRenderer is { } r && r.startColor == new Color(1, 0, 0, 1);
 
+    public static bool IsGreen(Line line) => line.lineRenderer is { } r && r.startColor == BoardArt.RightConnector;
+
     public bool Shown(string name) => Host.Find(name) is not null;
 
     public void Dispose()

@@ -6,7 +6,7 @@ namespace Tessary.Game.Tests.EmojiConnect;
 public class TwoColumnTests
 {
     [Fact]
-    public void JoiningEveryPairRightWinsAndNothingTurnsRed()
+    public void JoiningEveryPairRightWinsAndEveryConnectorTurnsGreen()
     {
         using var b = BoardHost.Play(BoardFixtures.TwoColumns);
         b.Drag("Dog", "Bone");
@@ -15,7 +15,7 @@ public class TwoColumnTests
         b.Drag("Rabbit", "Carrot");
 
         Assert.Equal(3, b.Connectors.Count);
-        Assert.DoesNotContain(b.Connectors, BoardHost.IsRed);
+        Assert.All(b.Connectors, l => Assert.True(BoardHost.IsGreen(l), l.name));
         Assert.All(["Dog", "Bone", "Cat", "Fish", "Rabbit", "Carrot"], id => Assert.True(b.Tile(id).paired, id));
         Assert.False(b.Board.interactable);
 
@@ -39,6 +39,7 @@ public class TwoColumnTests
         var red = b.Connectors.Where(BoardHost.IsRed).Select(static l => l.name).OrderBy(static n => n).ToList();
         Assert.Equal(2, red.Count);
         Assert.All(red, n => Assert.DoesNotContain("Dog", n));
+        Assert.True(BoardHost.IsGreen(b.Connectors.Single(static l => l.name.Contains("Dog"))));
         b.Host.StepSeconds(1.7f);
         Assert.True(b.Shown("LosePanel"));
         Assert.True(b.Shown("RetryButton"));
