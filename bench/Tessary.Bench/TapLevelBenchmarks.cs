@@ -56,7 +56,7 @@ public class TapLevelBenchmarks
         var frames = 0;
         while (!Tappable())
         {
-            HeadlessHost.BackgroundWorkWaiter?.Invoke(host.Runtime);
+            host.WaitForBackgroundWork();
             host.StepFrame();
             if (++frames > 600)
             {

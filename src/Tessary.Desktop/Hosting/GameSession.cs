@@ -1,5 +1,7 @@
 using System.Globalization;
 using Tessary.Desktop.Automation;
+using Tessary.Desktop.Rendering;
+using Tessary.Desktop.Text;
 using Tessary.Engine;
 using Tessary.Game.Scenes;
 
@@ -38,10 +40,10 @@ public sealed class GameSession : IDisposable
     public int ExitCode => Script?.ExitCode ?? 0;
 
     /// <summary>
-    /// Builds the runtime and loads the start scene. False with a one-line reason when the options name a scene
+    /// Builds the runtime (its labels measured with <paramref name="fonts"/> when given) and loads the start scene. False with a one-line reason when the options name a scene
     /// or a script that does not exist or does not parse (the caller exits with code 2).
     /// </summary>
-    public static bool TryStart(DesktopOptions options, Func<GameSession, IAutomationTarget> target, out GameSession? session, out string error)
+    public static bool TryStart(DesktopOptions options, Func<GameSession, IAutomationTarget> target, out GameSession? session, out string error, Task<TextEngine>? fonts = null)
     {
         session = null;
         error = "";
@@ -62,6 +64,10 @@ public sealed class GameSession : IDisposable
         var build = GameBuild.Scenes();
         runtime.Scenes.SetBuildList(build);
         GameBuild.Configure(runtime);
+        if (fonts is not null)
+        {
+            LabelStyle.InstallMeasurer(runtime, fonts);
+        }
         var made = new GameSession(options, runtime);
         var scene = ResolveScene(runtime, options.Scene, out error);
         if (scene is null)

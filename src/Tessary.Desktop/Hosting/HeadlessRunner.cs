@@ -13,8 +13,7 @@ public static class HeadlessRunner
     public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
     {
         using var text = new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 });
-        using var measurer = LabelStyle.InstallMeasurer(text);
-        if (!GameSession.TryStart(options, static s => new SessionTarget(s, null), out var session, out var error))
+        if (!GameSession.TryStart(options, static s => new SessionTarget(s, null), out var session, out var error, Task.FromResult(text)))
         {
             errors.WriteLine($"Tessary: {error}");
             return 2;

@@ -45,28 +45,10 @@ public static class LabelStyle
     };
 
     /// <summary>
-    /// Lets layouts measure labels with the real fonts until the returned scope is disposed. Installed in headless
-    /// and windowed runs alike, so both lay out the same way.
+    /// Lets the layouts of <paramref name="runtime"/> measure labels with the real fonts. Installed in headless and
+    /// windowed runs alike, so both lay out the same way; a label measured while the fonts still load waits for them.
     /// </summary>
-    public static IDisposable InstallMeasurer(TextEngine engine) => InstallMeasurer(Task.FromResult(engine));
-
-    /// <summary>The same with fonts still loading: a label measured before they are ready waits for them.</summary>
-    public static IDisposable InstallMeasurer(Task<TextEngine> fonts)
-    {
-        Func<EngineText, float?, System.Numerics.Vector2> measure = (label, wrapWidth) =>
-            fonts.GetAwaiter().GetResult().Measure(label.text, For(label, Color.white) with { BestFit = false }, wrapWidth is > 0 ? wrapWidth.Value : float.PositiveInfinity);
-        EngineText.Measurer = measure;
-        return new Uninstall(measure);
-    }
-
-    private sealed class Uninstall(Func<EngineText, float?, System.Numerics.Vector2> installed) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (EngineText.Measurer == installed)
-            {
-                EngineText.Measurer = null;
-            }
-        }
-    }
+    public static void InstallMeasurer(GameRuntime runtime, Task<TextEngine> fonts) =>
+        EngineText.SetMeasurer(runtime, (label, wrapWidth) =>
+            fonts.GetAwaiter().GetResult().Measure(label.text, For(label, Color.white) with { BestFit = false }, wrapWidth is > 0 ? wrapWidth.Value : float.PositiveInfinity));
 }

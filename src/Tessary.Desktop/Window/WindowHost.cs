@@ -25,7 +25,6 @@ public sealed class WindowHost : IDisposable
     private readonly TextWriter errors;
     private readonly ViewShake shake = new();
     private TextEngine? text;
-    private IDisposable? measurer;
     private FrameRenderer? renderer;
     private RaylibAudioPlayer? audio;
     private GameSession? session;
@@ -88,14 +87,13 @@ public sealed class WindowHost : IDisposable
         // measured meanwhile wait for the fonts, so the layout is the same as in a headless run.
         var fonts = Task.Run(static () => new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 }));
         var sounds = Task.Run(SoundBank.Create);
-        measurer = LabelStyle.InstallMeasurer(fonts);
         string? error = null;
         System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
         var builder = new Thread(() =>
         {
             try
             {
-                if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot), out session, out var why))
+                if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot), out session, out var why, fonts))
                 {
                     error = why;
                     return;
@@ -414,7 +412,6 @@ public sealed class WindowHost : IDisposable
         session?.Dispose();
         audio?.Dispose();
         renderer?.Dispose();
-        measurer?.Dispose();
         text?.Dispose();
 
         if (windowOpen)

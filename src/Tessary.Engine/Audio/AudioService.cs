@@ -43,7 +43,7 @@ public readonly record struct AudioEvent(float time, AudioEventKind kind, string
 public sealed class AudioService : IRuntimeSystem
 {
     /// <summary>Preferred place in the PostLateUpdate phase.</summary>
-    public const int SystemOrder = 800;
+    public const int SystemOrder = EngineSystems.Audio;
 
     private readonly GameRuntime runtime;
     private readonly List<AudioEvent> events = [];

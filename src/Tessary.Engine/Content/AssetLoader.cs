@@ -28,7 +28,7 @@ public sealed class TextAsset(string name, byte[] bytes)
 public sealed class AssetLoader : IRuntimeSystem
 {
     /// <summary>Preferred place in the PostLateUpdate phase (after animators, particles and audio).</summary>
-    public const int SystemOrder = 900;
+    public const int SystemOrder = EngineSystems.ContentLoads;
 
     private const int MaxShownKeyLength = 120;
     private static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(10);
@@ -38,17 +38,6 @@ public sealed class AssetLoader : IRuntimeSystem
     private readonly Dictionary<(Type Type, string Key), Entry> cache = [];
     private readonly Lock pendingGate = new();
     private readonly List<Task> pending = [];
-
-    static AssetLoader()
-    {
-        // Headless hosts ask for background work before each frame they step while waiting for a condition.
-        var previous = HeadlessHost.BackgroundWorkWaiter;
-        HeadlessHost.BackgroundWorkWaiter = rt =>
-        {
-            previous?.Invoke(rt);
-            rt.GetService<AssetLoader>()?.WaitForPending(TimeSpan.FromSeconds(10));
-        };
-    }
 
     private AssetLoader(GameRuntime runtime)
     {
@@ -348,7 +337,7 @@ public sealed class AssetLoader : IRuntimeSystem
         return sb.ToString();
     }
 
-    internal static string DecodeText(byte[] data)
+    public static string DecodeText(byte[] data)
     {
         ReadOnlySpan<byte> span = data;
         if (span.StartsWith("\uFEFF"u8))

@@ -22,4 +22,10 @@ public sealed class RuntimeStatic<T>
             }
         }
     }
+
+    /// <summary>The value of a given runtime.</summary>
+    public T Get(GameRuntime runtime) => runtime.Statics.TryGetValue(this, out var v) ? (T)v! : initial;
+
+    /// <summary>Sets the value of a given runtime.</summary>
+    public void Set(GameRuntime runtime, T value) => runtime.Statics[this] = value;
 }

@@ -22,7 +22,7 @@ public enum PointerMode
 /// </summary>
 public sealed class EventSystem : IRuntimeSystem
 {
-    public const int SystemOrder = 0;
+    public const int SystemOrder = EngineSystems.Events;
 
     /// <summary>Presses closer together than this (seconds, real time) on the same element count up <see cref="PointerEventData.clickCount"/>.</summary>
     public const float DoubleClickTime = 0.3f;

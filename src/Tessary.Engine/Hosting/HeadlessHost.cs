@@ -31,11 +31,7 @@ public sealed partial class HeadlessHost : IDisposable
             }
         });
         Runtime.Scenes.SetBuildList(buildList);
-        Configure?.Invoke(Runtime);
     }
-
-    /// <summary>Called for every new host once its runtime exists (the game registers its services here).</summary>
-    public static Action<GameRuntime>? Configure { get; set; }
 
     public GameRuntime Runtime { get; }
 
@@ -126,10 +122,8 @@ public sealed partial class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Gives worker threads (content loads) a moment to post their results, so runs stay deterministic.</summary>
-    public static Action<GameRuntime>? BackgroundWorkWaiter { get; set; }
-
-    private void WaitForBackgroundWork() => BackgroundWorkWaiter?.Invoke(Runtime);
+    /// <summary>Gives worker threads (content loads in flight) a moment to post their results, so runs stay deterministic.</summary>
+    public void WaitForBackgroundWork() => Runtime.GetService<AssetLoader>()?.WaitForPending(TimeSpan.FromSeconds(10));
 
     /// <summary>The active object with that name or path, or null.</summary>
     public GameObject? Find(string nameOrPath)

@@ -389,7 +389,7 @@ public sealed class Animator : Behaviour
 /// <summary>Steps every enabled animator once a frame, after LateUpdate, in the order they were enabled.</summary>
 internal sealed class AnimatorDriver : IRuntimeSystem
 {
-    public const int SystemOrder = 600;
+    public const int SystemOrder = EngineSystems.Animators;
 
     private readonly GameRuntime runtime;
     private readonly List<Animator> animators = [];

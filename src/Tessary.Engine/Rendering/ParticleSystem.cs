@@ -260,7 +260,7 @@ public sealed class ParticleSystem : Behaviour, ISortable
 /// <summary>Moves every playing particle system once a frame, after LateUpdate.</summary>
 internal sealed class ParticleSimulator : IRuntimeSystem
 {
-    public const int SystemOrder = 700;
+    public const int SystemOrder = EngineSystems.Particles;
 
     private readonly GameRuntime runtime;
     private readonly List<ParticleSystem> playing = [];

@@ -1,9 +1,34 @@
 namespace Tessary.Engine;
 
-/// <summary>The engine systems every runtime runs: input and pointer events, UI layout, tweens, animators, particles, audio.</summary>
-internal static class EngineSystems
+/// <summary>
+/// The engine systems every runtime runs, and the one table of where each ticks in a frame phase (lower first). Two
+/// systems never share a place: <see cref="GameRuntime.AddSystem"/> refuses a taken order. A game system picks a free
+/// place between these.
+/// </summary>
+public static class EngineSystems
 {
-    public static void Install(GameRuntime runtime)
+    /// <summary>EarlyUpdate: the frame's input becomes pointer and key events.</summary>
+    public const int Events = 0;
+
+    /// <summary>PostUpdate: tweens advance.</summary>
+    public const int Tweens = 100;
+
+    /// <summary>PostLateUpdate: animator states drive their clips.</summary>
+    public const int Animators = 600;
+
+    /// <summary>PostLateUpdate: particles move and fade.</summary>
+    public const int Particles = 700;
+
+    /// <summary>PostLateUpdate: audio sources hand their sounds to the backend.</summary>
+    public const int Audio = 800;
+
+    /// <summary>PostLateUpdate: canvases are placed and layouts run, so the frame is drawn as laid out.</summary>
+    public const int Layout = 900;
+
+    /// <summary>PostLateUpdate: content loads that finished are posted (and, headless, waited for).</summary>
+    public const int ContentLoads = 950;
+
+    internal static void Install(GameRuntime runtime)
     {
         EventSystem.For(runtime);
         UiSystem.For(runtime);

@@ -6,6 +6,13 @@ namespace Tessary.Engine;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
+    /// <summary>
+    /// The runtime of the calling thread: the engine's facades (<see cref="Time"/>, <see cref="Prefs"/>, <see cref="Debug"/>,
+    /// <see cref="Camera.main"/>) and every <see cref="RuntimeStatic{T}"/> value reach their runtime through it. It is
+    /// the only process-wide slot of the engine, one per thread so parallel tests each see their own host: set by the
+    /// constructor, by <see cref="MakeCurrent"/> and at the start of every <see cref="Frame"/>, cleared on dispose.
+    /// Everything else a runtime holds (its single instances, the label measurement, its systems) lives in the runtime.
+    /// </summary>
     [ThreadStatic]
     private static GameRuntime? current;
 
@@ -63,9 +70,17 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>Adds an engine system to the frame loop; lower orders run first, equal orders in the order added.</summary>
+    /// <summary>
+    /// Adds a system to the frame loop at its place in <see cref="EngineSystems"/>'s order (lower runs first); a place
+    /// another system holds is refused with an <see cref="ArgumentException"/>, so no order depends on who joined first.
+    /// </summary>
     public void AddSystem(int order, IRuntimeSystem system)
     {
+        if (systems.FindIndex(s => s.Order == order) is >= 0 and var taken)
+        {
+            throw new ArgumentException($"order {order} is taken by {systems[taken].System.GetType().Name}", nameof(order));
+        }
+
         var at = systems.FindIndex(s => s.Order > order);
         systems.Insert(at < 0 ? systems.Count : at, (order, system));
     }

@@ -8,7 +8,7 @@ namespace Tessary.Engine;
 public sealed class TweenEngine : IRuntimeSystem, IDisposable
 {
     /// <summary>Where the engine runs within <see cref="FramePhase.PostUpdate"/>.</summary>
-    public const int SystemOrder = 100;
+    public const int SystemOrder = EngineSystems.Tweens;
 
     private readonly GameRuntime runtime;
     private readonly List<Tween> active = new(256);

@@ -56,9 +56,17 @@ public class Text : Graphic
 
     public Text() => color = new Color(0.2f, 0.2f, 0.2f, 1f);
 
-    /// <summary>Measures a label for layouts (width and height of its text at its font size, wrapped at the given width when not null).
-    /// The desktop renderer installs a real measurement; without one a rough estimate is used.</summary>
-    public static Func<Text, float?, Vector2>? Measurer { get; set; }
+    private static readonly RuntimeStatic<Func<Text, float?, Vector2>?> MeasurerSlot = new();
+
+    /// <summary>
+    /// Sets how the labels of <paramref name="runtime"/> are measured for layouts (width and height of a label's text
+    /// at its font size, wrapped at the given width when not null); null goes back to a rough estimate. The desktop
+    /// installs its fonts' measurement on every runtime it starts, headless or windowed.
+    /// </summary>
+    public static void SetMeasurer(GameRuntime runtime, Func<Text, float?, Vector2>? measurer) => MeasurerSlot.Set(runtime, measurer);
+
+    /// <summary>The measurement installed on <paramref name="runtime"/>, or null.</summary>
+    public static Func<Text, float?, Vector2>? MeasurerOf(GameRuntime runtime) => MeasurerSlot.Get(runtime);
 
     public virtual string text
     {
@@ -141,7 +149,7 @@ public class Text : Graphic
     /// <summary>Size the text wants for layouts.</summary>
     public Vector2 GetPreferredSize(float? wrapWidth = null)
     {
-        if (Measurer is { } m)
+        if (GameRuntime.CurrentOrNull is { } runtime && MeasurerSlot.Get(runtime) is { } m)
         {
             try
             {
@@ -149,7 +157,7 @@ public class Text : Graphic
             }
             catch (Exception e)
             {
-                Debug.LogException(e, "Text.Measurer");
+                Debug.LogException(e, "measuring a label");
             }
         }
 

@@ -7,7 +7,7 @@ namespace Tessary.Engine;
 /// </summary>
 internal sealed class UiSystem : IRuntimeSystem
 {
-    public const int SystemOrder = 900;
+    public const int SystemOrder = EngineSystems.Layout;
 
     private readonly GameRuntime runtime;
 

@@ -94,7 +94,7 @@ public partial class AdController : GameBehaviour
 
     // ---- start-up ----
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!isInstanced || instance is not null)
         {
@@ -112,7 +112,7 @@ public partial class AdController : GameBehaviour
         instance = this;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (instance != this)
         {
@@ -124,7 +124,7 @@ public partial class AdController : GameBehaviour
         timerSubscribed = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (timerSubscribed)
         {
@@ -133,7 +133,7 @@ public partial class AdController : GameBehaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (instance != this)
         {
@@ -156,7 +156,7 @@ public partial class AdController : GameBehaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var undo in unsubscribe)
         {

@@ -63,7 +63,7 @@ public sealed class AdMessage : GameBehaviour
         pill.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (left <= 0)
         {

@@ -16,7 +16,7 @@ public class AppOpenAdLauncher : GameBehaviour
     /// <summary>When the launcher started (local time).</summary>
     public DateTime firstAdDelay;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         firstAdDelay = GameRuntime.Current.Platform.Now;
         DontDestroyOnLoad(gameObject);
@@ -26,7 +26,7 @@ public class AppOpenAdLauncher : GameBehaviour
     /// <summary>Loads the first app-open advert of the run.</summary>
     public void AwakeOpen() => AppOpenAdManager.Instance.LoadAd();
 
-    protected internal override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool pause)
     {
         if (pause)
         {

@@ -13,9 +13,9 @@ public sealed class BannerClearance : GameBehaviour
     /// <summary>Whether the top edge keeps clear too (layers whose top holds buttons).</summary>
     public bool keepTopClear = true;
 
-    protected internal override void OnEnable() => Apply();
+    protected override void OnEnable() => Apply();
 
-    protected internal override void Update() => Apply();
+    protected override void Update() => Apply();
 
     private void Apply()
     {

@@ -15,7 +15,7 @@ public sealed class CameraBannerClearance : GameBehaviour
     private float setSize = float.NaN;
     private float appliedInset;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (GetComponent<Camera>() is not { } camera)
         {

@@ -34,7 +34,7 @@ public class MyAddManager : GameBehaviour
         set => Board.Value = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Slot.Value.IsAlive() && Slot.Value != this)
         {

@@ -38,7 +38,7 @@ public class RewardRequestManager : GameBehaviour
 
     public static RewardRequestManager? instance => Slot.Value.IsAlive() ? Slot.Value : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null)
         {
@@ -50,7 +50,7 @@ public class RewardRequestManager : GameBehaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Slot.Value != this)
         {
@@ -62,7 +62,7 @@ public class RewardRequestManager : GameBehaviour
         listening = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (listening)
         {

@@ -35,7 +35,7 @@ public class AppTrackingConsent : GameBehaviour
         set => Initialized.Value = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var runtime = GameRuntime.Current;
         if (isInitialized)

@@ -8,7 +8,7 @@ public class EscapeEvent : GameBehaviour
     /// <summary>What the back key does in this scene (wired in the scene).</summary>
     public UiEvent escapeEvent = new();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape))
         {

@@ -23,7 +23,7 @@ public class LoadSceneManagerEmojiConnect : GameBehaviour
     /// <summary>The last percentage shown.</summary>
     public string loadingValue = "";
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (LoadingSlider is not null)
         {
@@ -33,9 +33,9 @@ public class LoadSceneManagerEmojiConnect : GameBehaviour
         Invoke(nameof(LoadNext), delay);
     }
 
-    protected internal override void OnDisable() => CancelInvoke(nameof(LoadNext));
+    protected override void OnDisable() => CancelInvoke(nameof(LoadNext));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         ShowBar();
         fillTime += delay > 0 ? Time.deltaTime / delay : 1f;

@@ -25,7 +25,7 @@ public class Loading : GameBehaviour
 
     private bool loading;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Application.targetFrameRate = 60;
         CheckForConsentScreenShow();

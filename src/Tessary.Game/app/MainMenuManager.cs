@@ -38,7 +38,7 @@ public class MainMenuManager : GameBehaviour
     private Transform? shaken;
     private Vector3 shakenHome;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         InitializeMainMenu();
         StartCoroutine(RequestBanner());

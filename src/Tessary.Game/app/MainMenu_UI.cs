@@ -14,7 +14,7 @@ public class MainMenu_UI : GameBehaviour, ISoundSwitchView
     public Sprite? non_muted_img;
     public GameSettings? gamesetting;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SetClassicModeLvlNum();
         InitializeSound();

@@ -33,7 +33,7 @@ public class Notification : GameBehaviour
         "Level Up and Earn Badges! 🏅 Show off your achievements and become the ultimate Tessary master!",
     ];
 
-    protected internal override void Start() => CallFor_Notifications();
+    protected override void Start() => CallFor_Notifications();
 
     public void CallFor_Notifications()
     {

@@ -20,13 +20,13 @@ public class PictureModeLock : GameBehaviour
     /// <summary>Whether the mode is locked, as last shown.</summary>
     public bool isLocked { get; private set; } = true;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Refresh();
         InvokeRepeating(nameof(Refresh), 0.25f, 0.25f);
     }
 
-    protected internal override void OnDisable() => CancelInvoke(nameof(Refresh));
+    protected override void OnDisable() => CancelInvoke(nameof(Refresh));
 
     public void Refresh()
     {

@@ -10,7 +10,7 @@ public class PlayerData : GameBehaviour, ISoundSwitchView
 {
     public const string AppOpenFlagKey = StoreKeys.MainMenuAppOpenAdOpened;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         InitializeSound();
         LoadData();

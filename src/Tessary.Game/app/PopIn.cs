@@ -10,7 +10,7 @@ public class PopIn : GameBehaviour
     public float duration = 0.3f;
     public float delay;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         transform.KillTweens();
         transform.localScale = new Vector3(fromScale, fromScale, 1);

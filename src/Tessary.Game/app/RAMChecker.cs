@@ -16,7 +16,7 @@ public class RAMChecker : GameBehaviour
     /// <summary>The last reading of available memory, in bytes.</summary>
     public long tempRam;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var reading = ReadAvailableMemory();
         if (reading is not { } bytes)

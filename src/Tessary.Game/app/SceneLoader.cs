@@ -34,7 +34,7 @@ public class SceneLoader : GameBehaviour
         private set => Slot.Value = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null)
         {
@@ -53,7 +53,7 @@ public class SceneLoader : GameBehaviour
         subscribed = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (subscribed)
         {

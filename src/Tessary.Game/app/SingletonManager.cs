@@ -12,7 +12,7 @@ public class SingletonManager : GameBehaviour
     /// <summary>The long-lived managers, in creation order (set in the scene).</summary>
     public Template[] values = [];
 
-    protected internal override void Awake() => onAwake();
+    protected override void Awake() => onAwake();
 
     public void onAwake() => InitManagers();
 

@@ -26,7 +26,7 @@ public class SoundManager : GameBehaviour
         private set => Slot.Value = value;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (instance is { } existing && existing != this)
         {

@@ -12,7 +12,7 @@ public class SplashLoad : GameBehaviour
     /// <summary>The progress bar, 0 to 1.</summary>
     public Slider? loadingSlider;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Application.targetFrameRate = 60;
         StartCoroutine(LoadAsynchronously(Scenes.SceneIds.MainMenu));

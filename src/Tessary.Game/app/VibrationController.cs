@@ -15,7 +15,7 @@ public class VibrationController : GameBehaviour
         private set => Slot.Value = value;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (instance is null)
         {

@@ -33,7 +33,7 @@ public class BoardSceneController : GameBehaviour
 
     public DotConnectCatalogue? Catalogue => catalogue;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gameGrid?.Initialize();
         if (gameGrid is not null)
@@ -50,7 +50,7 @@ public class BoardSceneController : GameBehaviour
         DotConnectCatalogue.LoadAsync(OnCatalogue);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (onComplete is not null && GameEventManager.Exists)
         {
@@ -129,7 +129,7 @@ public class BoardSceneController : GameBehaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The "fill_cell" note closes by itself after a moment.
         if (fillCellNote is { state: Popup.State.Shown })

@@ -43,20 +43,20 @@ public class DailyPuzzleManager : GameBehaviour
             ? level
             : DailyPuzzleDates.LevelFor(DaysPassedNow());
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Slot.Value = this;
         CheckDailyBtnInteractive();
         SceneLoading.DailyButtonRefresh = CheckDailyBtnInteractive;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CalculateCurrentLevel();
         StartPulse();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Slot.Value, this))
         {
@@ -67,7 +67,7 @@ public class DailyPuzzleManager : GameBehaviour
         pulse.Kill();
     }
 
-    protected internal override void OnApplicationQuit() => SaveLastPlayedDate();
+    protected override void OnApplicationQuit() => SaveLastPlayedDate();
 
     public int GetDaysPassed() => DaysPassedNow();
 

@@ -22,7 +22,7 @@ public class DotConnectBoot : GameBehaviour
     /// <summary>Set once the mode is on (tests and the benchmark wait for it).</summary>
     public bool IsReady { get; private set; }
 
-    protected internal override void Start() => DotConnectCatalogue.LoadAsync(OnCatalogue);
+    protected override void Start() => DotConnectCatalogue.LoadAsync(OnCatalogue);
 
     /// <summary>Switches the mode on with a catalogue already at hand.</summary>
     public void OnCatalogue(DotConnectCatalogue? catalogue)

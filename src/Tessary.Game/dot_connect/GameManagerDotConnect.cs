@@ -65,7 +65,7 @@ public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, 
     /// <summary>The progress maps (read-only use by screens and tests).</summary>
     public DotConnectProgress Progress => progress;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (GameEventManager.Exists)
@@ -92,7 +92,7 @@ public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, 
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (GameEventManager.Exists)
         {
@@ -102,7 +102,7 @@ public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, 
         base.OnDestroy();
     }
 
-    protected internal override void OnApplicationQuit() => DailyPuzzleManager.SaveLastPlayedDate();
+    protected override void OnApplicationQuit() => DailyPuzzleManager.SaveLastPlayedDate();
 
     // ---- Levels -------------------------------------------------------------------------------------
 

@@ -50,7 +50,7 @@ public class UiBurst : GameBehaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (age < 0)
         {

@@ -13,7 +13,7 @@ public abstract class AreaMarker<TSelf> : GameBehaviour
 
     private static readonly RuntimeStatic<Animator?> SharedAnimator = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!SharedAnimator.Value.IsAlive())
         {
@@ -21,7 +21,7 @@ public abstract class AreaMarker<TSelf> : GameBehaviour
         }
     }
 
-    protected internal override void OnEnable() => Hide();
+    protected override void OnEnable() => Hide();
 
     public static void Show()
     {

@@ -24,7 +24,7 @@ public class BoardLevelPlayer : GameBehaviour
     /// <summary>The level object now shown.</summary>
     public Module? CurrentLevel_GO { get; private set; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (results is not null)
         {

@@ -114,7 +114,7 @@ public partial class GameManagerEmojiConnect : GameBehaviour
     /// <summary>The connector layout the variant flags describe.</summary>
     public BoardLayout Layout => isHierarchy ? BoardLayout.Hierarchy : is3Columns ? BoardLayout.ThreeColumns : BoardLayout.TwoColumns;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is null)
         {
@@ -128,7 +128,7 @@ public partial class GameManagerEmojiConnect : GameBehaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(InstanceSlot.Value, this))
         {
@@ -136,7 +136,7 @@ public partial class GameManagerEmojiConnect : GameBehaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!interactable)
         {

@@ -43,7 +43,7 @@ public class HintHand : GameBehaviour
 
     private Transform Hand => m_rectTransform is { } rect ? rect : transform;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         elapsedTime = 0;
         if (OnPairBoard)
@@ -61,7 +61,7 @@ public class HintHand : GameBehaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (OnPairBoard)
         {
@@ -73,7 +73,7 @@ public class HintHand : GameBehaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         elapsedTime = 0;
         first_Pos = null;

@@ -26,7 +26,7 @@ public class LevelManager : GameBehaviour
 
     public LevelHeader? header;
 
-    protected internal override void OnEnable() => onEnable();
+    protected override void OnEnable() => onEnable();
 
     /// <summary>Starts the current level: called when the manager is enabled and by the result panels.</summary>
     public void onEnable()

@@ -28,9 +28,9 @@ public class Line : GameBehaviour
     /// <summary>The connector does not join a correct pair; it turns red when the board is judged.</summary>
     public bool isWrongPaired = true;
 
-    protected internal override void Start() => InitLine();
+    protected override void Start() => InitLine();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isLerping)
         {

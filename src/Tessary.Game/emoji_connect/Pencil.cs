@@ -21,7 +21,7 @@ public class Pencil : GameBehaviour
         set => ScaleSpeedSlot.Value = value;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!gameManager.IsAlive())
         {
@@ -45,7 +45,7 @@ public class Pencil : GameBehaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!runScale)
         {

@@ -56,11 +56,11 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
 
     private GameManagerEmojiConnect? Board => gameManager.IsAlive() ? gameManager : null;
 
-    protected internal override void OnEnable() => GameManagerEmojiConnect.Tiles.Add(this);
+    protected override void OnEnable() => GameManagerEmojiConnect.Tiles.Add(this);
 
-    protected internal override void OnDisable() => GameManagerEmojiConnect.Tiles.Remove(this);
+    protected override void OnDisable() => GameManagerEmojiConnect.Tiles.Remove(this);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _hintShow = _hintShow2 = connected = connected2 = paired = paired2 = false;
         if (!gameManager.IsAlive())

@@ -22,7 +22,7 @@ public class Tutorial : GameBehaviour
     /// <summary>The hand picture.</summary>
     public Transform? tutorialHand;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is null)
         {

@@ -44,7 +44,7 @@ public class UIManager : GameBehaviour
         private set => Slot.Value = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is { } existing && existing != this)
         {
@@ -55,7 +55,7 @@ public class UIManager : GameBehaviour
         instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Slot.Value, this))
         {

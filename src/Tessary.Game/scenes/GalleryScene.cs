@@ -307,7 +307,7 @@ public sealed class EaseDot : GameBehaviour
     public float to;
     public float period = 1.6f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var rect = rectTransform;
         if (rect is null || period <= 0)
@@ -328,7 +328,7 @@ public sealed class GalleryFills : GameBehaviour
     public Image? radial;
     public Image? linear;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = Time.time / 2.5f % 1f;
         if (radial.IsAlive())
@@ -348,7 +348,7 @@ public sealed class GalleryProgress : GameBehaviour
 {
     public Slider? bar;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (bar.IsAlive())
         {

@@ -19,15 +19,9 @@ public static class GameBuild
         new(SceneIds.EmojiConnectBoard, SceneIds.EmojiConnectBoardName, EmojiConnectBoardScene.Build),
     ];
 
-    /// <summary>Registers the engine systems and the game's services on a new runtime.</summary>
+    /// <summary>Registers the game's services on a new runtime (the engine's own systems come with every runtime).</summary>
     public static void Configure(GameRuntime runtime)
     {
-        // Engine systems, joined in a fixed order so every run ticks them the same way.
-        EventSystem.For(runtime);
-        TweenEngine.For(runtime);
-        UiSystem.For(runtime);
-        AudioService.For(runtime);
-
         // The app shell: its settings and the desktop stand-ins of the start-up SDKs.
         App.AppSettings.For(runtime);
         App.Consent.SdkCallbacks.For(runtime);

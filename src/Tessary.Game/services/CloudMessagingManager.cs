@@ -13,9 +13,9 @@ public class CloudMessagingManager : GameBehaviour
 {
     private ICloudMessaging? subscribed;
 
-    protected internal override void Awake() => DontDestroyOnLoad(gameObject);
+    protected override void Awake() => DontDestroyOnLoad(gameObject);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (subscribed is not null)
         {

@@ -35,13 +35,13 @@ public class CrossPromotion : GameBehaviour
     /// <summary>The store page opened last.</summary>
     public string gameURL = "";
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         CurrentGame_Promotion();
         RotateToSlide();
     }
 
-    protected internal override void OnDisable() => frame?.KillTweens();
+    protected override void OnDisable() => frame?.KillTweens();
 
     /// <summary>Picks a slot at random and binds the tile's icon, name and button to it.</summary>
     public void CurrentGame_Promotion()

@@ -65,7 +65,7 @@ public class PellAnalysisManager : GameBehaviour
 
     private static IEngineAnalytics EngineService => DesktopEngineAnalytics.For(Runtime);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is null)
         {
@@ -74,7 +74,7 @@ public class PellAnalysisManager : GameBehaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (ReferenceEquals(Instance, this))
         {
@@ -82,7 +82,7 @@ public class PellAnalysisManager : GameBehaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Slot.Value, this))
         {

@@ -34,7 +34,7 @@ public class PellSessionTimeManager : GameBehaviour
     /// <summary>The next milestone to reach.</summary>
     public int currentThresholdIndex;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
         BuildLadder();
@@ -45,7 +45,7 @@ public class PellSessionTimeManager : GameBehaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (sessionTimeMethod == SessionTimeMethods.EveryFrame && startSession)
         {

@@ -98,7 +98,7 @@ public class AssetLoaderManager : GameBehaviour
 
     public void SpawnCall() => loadingScreen?.SetActive(false);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (operationHandle is { } handle && handle.IsValid())
         {

@@ -7,7 +7,7 @@ public class CameraScript : GameBehaviour
 {
     public SpriteRenderer? boundry;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var camera = Camera.main;
         if (camera is null || boundry is null)

@@ -17,7 +17,7 @@ public class CorrectSprite : GameBehaviour
         private set => Slot.Value = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is null)
         {
@@ -25,7 +25,7 @@ public class CorrectSprite : GameBehaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var positions = Objects.instance?.posList;
         for (var i = 0; i < transform.childCount; i++)

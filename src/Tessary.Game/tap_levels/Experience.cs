@@ -30,7 +30,7 @@ public class Experience : GameBehaviour
     public int currentIQProgress;
 
     /// <summary>Shows the stored rank and progress as they are, without counting or storing anything.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         var rank = Prefs.GetInt(RankKey, 0);
         var progress = Math.Clamp(Prefs.GetInt(ProgressKey, 0), 0, 100);

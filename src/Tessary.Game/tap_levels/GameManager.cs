@@ -54,7 +54,7 @@ public class GameManager : GameBehaviour
     /// <summary>Points granted per win, skip and refusal of the special level.</summary>
     public int ExpOnWin => game_Settings?.exp_on_win ?? 0;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is null)
         {
@@ -62,7 +62,7 @@ public class GameManager : GameBehaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SpawnLevel();
         ShowRateUsPopup();

@@ -73,7 +73,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     /// <summary>The rules of the mode in play ("Mode"), or null for an unknown mode (every mode operation then does nothing).</summary>
     private static ModeRules? Mode => ModeRules.Of(Prefs.GetInt(GameManager.ModeKey, 0));
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!Slot.Value.IsAlive())
         {
@@ -81,7 +81,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         LastSceneIndex.Value = sceneIndex;
         if (GameManager.instance is { } gm)

@@ -26,7 +26,7 @@ public class Objects : GameBehaviour
         private set => Slot.Value = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is null)
         {
@@ -34,7 +34,7 @@ public class Objects : GameBehaviour
         }
     }
 
-    protected internal override void Start() => Invoke(nameof(posSetting), 0.01f);
+    protected override void Start() => Invoke(nameof(posSetting), 0.01f);
 
     /// <summary>Puts the next decoy on every remaining position.</summary>
     public void posSetting()

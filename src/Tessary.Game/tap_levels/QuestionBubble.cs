@@ -9,14 +9,14 @@ public class QuestionBubble : GameBehaviour
     private Shadow? shadow;
     private Text? label;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         bubble = GetComponent<Image>();
         shadow = GetComponent<Shadow>();
         label = GetComponentInChildren<Text>(includeInactive: true);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var show = label is not null && !string.IsNullOrEmpty(label.text);
         if (bubble is not null && bubble.enabled != show)

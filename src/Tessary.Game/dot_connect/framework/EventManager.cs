@@ -66,7 +66,7 @@ public abstract class EventManager<T> : SingletonComponent<T>
         Deliver(eventId, data);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (frameLoopStarted)
         {

@@ -12,7 +12,7 @@ public class PopupManager : SingletonComponent<PopupManager>
 
     public readonly List<Popup> activePopups = [];
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var info in popupInfos)
         {

@@ -47,7 +47,7 @@ public class RecyclingList : GameBehaviour
     /// <summary>Binds every view again (the items' state changed).</summary>
     public void Refresh() => Layout(force: true);
 
-    protected internal override void LateUpdate() => Layout(force: false);
+    protected override void LateUpdate() => Layout(force: false);
 
     private float RowStep => itemSize.Y + spacing.Y;
 

@@ -28,7 +28,7 @@ public class SaveManager : SingletonComponent<SaveManager>
     /// <summary>The path of the save file: the data folder followed by "/save.json".</summary>
     public string SaveFilePath { get; private set; } = "";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         SaveFilePath = Application.persistentDataPath + "/" + SaveFileName;
@@ -100,7 +100,7 @@ public class SaveManager : SingletonComponent<SaveManager>
         WriteAtomically(JsonText.ConvertToJsonString(root));
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
@@ -108,7 +108,7 @@ public class SaveManager : SingletonComponent<SaveManager>
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Save();
         base.OnDestroy();

@@ -40,7 +40,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     public string HomeScreenId => homeScreenId;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var screen in screens)
         {
@@ -62,7 +62,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         onScreensReady.Invoke();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape))
         {

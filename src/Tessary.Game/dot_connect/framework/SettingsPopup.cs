@@ -29,7 +29,7 @@ public class SettingsPopup : Popup
     public string privacy_policyUrl = "";
     public string moreGames = "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var sounds = SoundManager.Exists ? SoundManager.Instance : null;
         var musicOn = sounds?.IsMusicOn ?? true;

@@ -39,7 +39,7 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
 
     public string SaveId => SaveKey;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (SaveManager.Exists)
@@ -50,7 +50,7 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
         LoadSave();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var info in soundInfos.Where(s => s.playAndLoopOnStart).ToArray())
         {
@@ -58,7 +58,7 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         for (var i = 0; i < playingAudioSources.Count;)
         {

@@ -16,7 +16,7 @@ public class LevelListScreen : Screen
     public Text? packProgressText;
     public PackInfo? currentPackInfo;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GameEventManager.Exists)
         {
@@ -24,7 +24,7 @@ public class LevelListScreen : Screen
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (GameEventManager.Exists)
         {

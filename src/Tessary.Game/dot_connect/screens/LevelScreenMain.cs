@@ -36,7 +36,7 @@ public class LevelScreenMain : Screen
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         container = FindContainer();
         if (container is not null)

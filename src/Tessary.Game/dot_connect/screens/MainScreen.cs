@@ -6,7 +6,7 @@ namespace Kest.DotConnect;
 /// <summary>The home screen of the Dot Connect scene; it fits its rectangle into the device's safe area at start.</summary>
 public class MainScreen : Screen
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         if (rectTransform is not { } rect)
         {

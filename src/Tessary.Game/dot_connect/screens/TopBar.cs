@@ -25,7 +25,7 @@ public class TopBar : GameBehaviour
     public Text? starAmountText;
     public BundleInfo? selectedBundleInfo;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // Hidden on the home screen; set before any screen switch can fade it in.
         if (backButton is not null)
@@ -48,9 +48,9 @@ public class TopBar : GameBehaviour
         }
     }
 
-    protected internal override void Start() => ShowStarAmount();
+    protected override void Start() => ShowStarAmount();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ScreenManager.Exists)
         {

@@ -50,7 +50,7 @@ public sealed class HouseAdOverlay : GameBehaviour
     /// <summary>Whether a full-screen house advert is on screen.</summary>
     public bool IsShowingFullScreen => showing is not null;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (showing is null || full is null)
         {
