@@ -28,7 +28,7 @@ public class NativeAndroidRateDialogListener : GameBehaviour
     /// <summary>The dialog now on screen, or null.</summary>
     public static NativeAndroidRateDialogListener? Current => Open.Value.IsAlive() ? Open.Value : null;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Open.Value = this;
         Time.timeScale = 0;
@@ -43,7 +43,7 @@ public class NativeAndroidRateDialogListener : GameBehaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Open.Value, this))
         {

@@ -13,9 +13,9 @@ public class PluginCallbacksTest : GameBehaviour
     public const string PortraitDialog = "PotraitNativeAndroidRateDialogMenu";
     public const string LandscapeDialog = "NativeAndroidRateDialogMenu";
 
-    protected internal override void Awake() => DontDestroyOnLoad(gameObject);
+    protected override void Awake() => DontDestroyOnLoad(gameObject);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AdController.gaveRewardMethod += OnRewardGranted;
         AdController.cancelRewardedAdMethod += OnRewardCancelled;
@@ -23,7 +23,7 @@ public class PluginCallbacksTest : GameBehaviour
         AdController.reviewDialogMethod += promptReviewDialog;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         AdController.gaveRewardMethod -= OnRewardGranted;
         AdController.cancelRewardedAdMethod -= OnRewardCancelled;
