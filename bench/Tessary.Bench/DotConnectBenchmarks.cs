@@ -45,7 +45,7 @@ public class DotConnectBenchmarks
         var frames = 0;
         while (!Playable())
         {
-            HeadlessHost.BackgroundWorkWaiter?.Invoke(host.Runtime);
+            host.WaitForBackgroundWork();
             host.StepFrame();
             if (++frames > 600)
             {

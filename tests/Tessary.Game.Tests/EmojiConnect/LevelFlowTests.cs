@@ -213,7 +213,7 @@ public class LevelFlowTests
     {
         public List<(string, int)> Calls { get; } = [];
 
-        protected internal override void Start()
+        protected override void Start()
         {
         }
 
