@@ -101,6 +101,22 @@ public partial class AdControllerTests
     }
 
     [Fact]
+    public void Pressing_a_promotion_opens_its_store_page_and_is_reported_as_a_click()
+    {
+        using var host = AdHost.Bare(AdHost.Network());
+        var ads = AdHost.Facade(host);
+        ads.ShowRewardedAd();
+        host.StepFrames(2);
+        var title = host.Require<Text>("HouseAdTitle").text;
+
+        host.TapObject("HouseAdInstallButton");
+        host.StepFrames(2);
+
+        Assert.Equal(["https://tessary.example/games/" + title.ToLowerInvariant()], host.Runtime.Platform.OpenedUrls);
+        Assert.True(host.Logged("-------- Rewarded ad clicked --------"));
+    }
+
+    [Fact]
     public void Asking_for_a_rewarded_advert_that_is_not_ready_says_so_once_and_starts_a_load()
     {
         using var host = AdHost.Bare(AdHost.Network(latency: 1f));

@@ -28,6 +28,7 @@ internal static class AdHost
     {
         var host = new HeadlessHost([new SceneDefinition(0, "Empty", static () => { })], new RuntimeOptions { LogToConsole = false, Seed = 5, Now = now }, step);
         GameBuild.Configure(host.Runtime);
+        host.Runtime.Platform.UrlLauncher = new NoBrowser();
         HouseAdNetwork.Desktop(host.Runtime).Settings = network;
         host.Start(0);
         return host;
@@ -89,4 +90,10 @@ internal static class AdHost
     }
 
     private static bool HasUnit(string id) => !string.IsNullOrEmpty(id);
+
+    /// <summary>Store pages are recorded by the platform, never opened in a browser.</summary>
+    private sealed class NoBrowser : IUrlLauncher
+    {
+        public bool Launch(string url) => true;
+    }
 }

@@ -72,7 +72,7 @@ public sealed class DesktopAppOpenAdSdk : IAppOpenAdSdk
                 return;
             }
 
-            var creatives = house.Creatives;
+            var creatives = HouseCreatives.For(runtime);
             var creative = creatives[creativeTurn++ % creatives.Count];
             var micros = (long)Math.Round(format.Ecpm * 1000 * (0.6 + (0.8 * random.NextDouble())));
             onLoaded(new HouseAppOpenAd(runtime, adUnitId, creative, format.ShowSeconds, micros), null);

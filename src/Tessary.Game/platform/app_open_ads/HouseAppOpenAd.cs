@@ -30,6 +30,7 @@ internal sealed class HouseAppOpenAd(GameRuntime runtime, string adUnitId, House
             Creative = creative,
             Kind = HouseFullScreenKind.AppOpen,
             Seconds = seconds,
+            OnClicked = () => HouseCreatives.Open(creative),
             OnClosed = () => later.After(0, "an app-open advert's close", RaiseClosed),
         });
         later.After(0, "an app-open advert's opening", () =>

@@ -179,7 +179,11 @@ public sealed class HouseAdNetwork : IAdMediationSdk
             Creative = slot.Creative!,
             Kind = rewarded ? HouseFullScreenKind.Rewarded : HouseFullScreenKind.Interstitial,
             Seconds = format.ShowSeconds,
-            OnClicked = () => Later.After(0, "a house advert's click", () => callbacks.Clicked(adUnitId, info)),
+            OnClicked = () =>
+            {
+                HouseCreatives.Open(slot.Creative!);
+                Later.After(0, "a house advert's click", () => callbacks.Clicked(adUnitId, info));
+            },
             OnWatched = () => Later.After(0, "a house advert's reward", () => callbacks.ReceivedReward(adUnitId, new Reward("coins", 1), info)),
             OnClosed = () =>
             {
@@ -331,7 +335,11 @@ public sealed class HouseAdNetwork : IAdMediationSdk
             var channel = slot.View.Value;
             var id = slot.Id;
             overlay.SetView(new HouseView(slot.Id, channel == ViewChannel.MRec, slot.Position, slot.Size, slot.Background, creative,
-                () => Later.After(0, "a house view's click", () => viewCallbacks[channel].Clicked(id, slot.Info!))));
+                () =>
+                {
+                    HouseCreatives.Open(creative);
+                    Later.After(0, "a house view's click", () => viewCallbacks[channel].Clicked(id, slot.Info!));
+                }));
         }
         else
         {
@@ -408,7 +416,7 @@ public sealed class HouseAdNetwork : IAdMediationSdk
 
     private HouseCreative NextCreative()
     {
-        var all = Settings.Creatives;
+        var all = HouseCreatives.For(runtime);
         return all[creativeTurn++ % all.Count];
     }
 

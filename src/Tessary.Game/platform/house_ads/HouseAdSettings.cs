@@ -4,7 +4,8 @@ namespace Tessary.Game.Platform.Ads.House;
 
 /// <summary>
 /// The settings of the desktop house-advert network (<c>settings/house_ads.json</c>): the mode, per-format
-/// latency, fill, failure, show time and simulated eCPM, the banner refresh, and the promotions it shows.
+/// latency, fill, failure, show time and simulated eCPM, and the banner refresh (the promotions are the
+/// cross-promotion titles, <see cref="HouseCreatives"/>).
 /// The store key "HouseAds" ("normal", "off", "fill" or "fail", e.g. <c>--pref HouseAds=fill</c>) overrides the mode.
 /// </summary>
 public sealed class HouseAdSettings
@@ -32,8 +33,6 @@ public sealed class HouseAdSettings
 
     public IReadOnlyDictionary<HouseFormat, HouseFormatSettings> Formats { get; init; } = DefaultFormats;
 
-    public IReadOnlyList<HouseCreative> Creatives { get; init; } = DefaultCreatives;
-
     public static readonly IReadOnlyDictionary<HouseFormat, HouseFormatSettings> DefaultFormats = new Dictionary<HouseFormat, HouseFormatSettings>
     {
         [HouseFormat.Interstitial] = new(1.5f, 0.9f, 0.05f, 0f, 5f, 6f),
@@ -43,13 +42,6 @@ public sealed class HouseAdSettings
         [HouseFormat.MRec] = new(1f, 0.9f, 0.02f, 0f, 0f, 1.5f),
         [HouseFormat.AppOpen] = new(1.5f, 0.9f, 0.05f, 0f, 5f, 7f),
     };
-
-    public static readonly IReadOnlyList<HouseCreative> DefaultCreatives =
-    [
-        new("Vantrel", "🚀", "Merge ships and race across the stars", Color.FromHex("#4BA3FF")),
-        new("Mollet", "🐹", "Dig tunnels, find treasure, dodge the cats", Color.FromHex("#FF8A5B")),
-        new("Quodle", "🦉", "Four words, one clue, a new riddle every day", Color.FromHex("#22C39A")),
-    ];
 
     public HouseFormatSettings Format(HouseFormat format) => Formats.TryGetValue(format, out var f) ? f : DefaultFormats[format];
 
@@ -112,43 +104,15 @@ public sealed class HouseAdSettings
             formatsJson.WarnUnknownFields();
         }
 
-        var creatives = new List<HouseCreative>();
-        foreach (var c in json.Objects("creatives"))
-        {
-            var title = c.String("title", "", 40);
-            var emoji = c.String("emoji", "", 32);
-            var color = c.String("color", "#7C5CFF", 9);
-            if (title.Length == 0 || emoji.Length == 0)
-            {
-                Debug.LogWarning("House advert settings: a creative without a title or an emoji is skipped");
-                continue;
-            }
-
-            creatives.Add(new HouseCreative(title, emoji, c.String("tagline", "", 80), ParseColor(color)));
-            c.WarnUnknownFields();
-        }
-
         var settings = new HouseAdSettings
         {
             Mode = mode,
             RefreshSeconds = json.Float("refreshSeconds", 30f, 5, 3600),
             PauseAppWhileShowing = json.Bool("pauseAppWhileShowing", true),
             Formats = formats,
-            Creatives = creatives.Count > 0 ? creatives : DefaultCreatives,
         };
         json.WarnUnknownFields();
         return settings;
-    }
-
-    private static Color ParseColor(string hex)
-    {
-        if (hex.Length == 7 && hex[0] == '#' && hex.Skip(1).All(Uri.IsHexDigit))
-        {
-            return Color.FromHex(hex);
-        }
-
-        Debug.LogWarning($"House advert settings: colour '{hex}' is not #rrggbb; using the theme's purple");
-        return Color.FromHex("#7C5CFF");
     }
 
     private static string Camel(HouseFormat format)

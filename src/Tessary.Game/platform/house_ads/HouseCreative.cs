@@ -2,5 +2,5 @@ using Tessary.Engine;
 
 namespace Tessary.Game.Platform.Ads.House;
 
-/// <summary>One promotion of a sibling title: its name, emoji, line and colour.</summary>
-public sealed record HouseCreative(string Title, string Emoji, string Tagline, Color Color);
+/// <summary>One promotion of a sibling title: its name, emoji, line, colour and store page.</summary>
+public sealed record HouseCreative(string Title, string Emoji, string Tagline, Color Color, string? StorePage);
