@@ -38,7 +38,7 @@ public class TemplateContentTests
         { "\"id\": \"Cat\"", "\"id\": \"Cat Two\"", TemplateRule.TileId },
         { "\"partner\": \"Fish\" }", "\"partner\": \"Nobody\" }", TemplateRule.Partner },
         { "\"emoji\": \"🐱\"", "\"emoji\": \"🐱🐱\"", TemplateRule.EmojiForm },
-        { "\"emoji\": \"🐱\"", "\"emoji\": \"🦖\"", TemplateRule.EmojiCatalogue },
+        { "\"emoji\": \"🐱\"", "\"emoji\": \"🧌\"", TemplateRule.EmojiCatalogue },
         { "\"title\": \"Pets and treats\"", "\"title\": \" \"", TemplateRule.Title },
         { "\"board\"", "\"module\": { \"isColumn_3\": true, \"isGuess_emojie\": true }, \"board\"", TemplateRule.Variant },
         { "\"board\"", "\"module\": { \"isSort_emojie\": true }, \"board\"", TemplateRule.Variant },
