@@ -9,7 +9,7 @@ namespace Kest.DotConnect;
 /// locks, and sends the player on. Saved under "game" in the save file, which is also written after each
 /// completed level and each hint so a killed game keeps what was played.
 /// </summary>
-public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, ISaveable
+public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, ISaveable, IDotConnectHints
 {
     public const string GameSaveId = "game";
     public const string LevelCompletePopupId = "level_complete";

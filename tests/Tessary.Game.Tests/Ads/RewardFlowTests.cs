@@ -4,6 +4,7 @@ using Tessary.Game.App;
 using Tessary.Game.Scenes;
 using Tessary.Game.TapLevels;
 using Tessary.Game.Tests.App;
+using Tessary.Game.Tests.DotConnect;
 using Tessary.Game.Tests.TapLevels;
 
 namespace Tessary.Game.Tests.Ads;
@@ -178,6 +179,25 @@ public class RewardFlowTests
         tap.Host.StepFrames(2);
         AdHost.WatchToEnd(tap.Host);
         Assert.Equal(1, hints.Hints);
+    }
+
+    [Fact]
+    public void A_dot_connect_hint_video_watched_to_its_end_shows_the_hint_on_the_board()
+    {
+        using var dc = new DotConnectHost();
+        var host = dc.Launch(beforeScene: h => AdHost.Net(h).Settings = AdHost.Network());
+        AdHost.Bootstrap(host);
+        Assert.True(host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, 3f));
+        dc.Game.GiveHints(-dc.Game.HintAmount);
+        var lines = host.Require<Text>("LinesText").text;
+
+        host.TapObject("HintButton");
+        host.StepFrames(2);
+        AdHost.WatchToEnd(host);
+
+        Assert.True(host.Logged("Reward Connect Dot"));
+        Assert.NotEqual(lines, host.Require<Text>("LinesText").text);
+        Assert.Equal(0, dc.Game.HintAmount);
     }
 
     [Fact]
