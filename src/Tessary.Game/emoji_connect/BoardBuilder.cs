@@ -153,29 +153,34 @@ public static class BoardBuilder
         var gapSize = 200f;
         var groupArea = new Vector2(AreaSize.X - 80, 860);
         RectTransform? highlights = null;
-        if (!sorting)
+        if (!sorting && !board.revealOneByOne)
         {
-            // Highlight borders and gap groups have children in matching order, one pair per step.
+            // Highlight borders and gap groups have children in matching order, one pair per step. A level that
+            // shows its draggable tiles one at a time has none: both sequences count on the one step counter.
             highlights = Container(root, Tags_Names.GreenBorder, groupArea, new Vector2(0, 200));
         }
 
         var groups = Container(root, Tags_Names.MissingGroup, groupArea, new Vector2(0, 200));
+        var steps = Math.Max(1, board.MissingGroup.Count);
         for (var g = 0; g < board.MissingGroup.Count; g++)
         {
             var spec = board.MissingGroup[g];
-            var area = sorting ? new Vector2((groupArea.X / 2) - 30, groupArea.Y) : groupArea;
-            var at = sorting ? new Vector2((g == 0 ? -1 : 1) * ((area.X / 2) + 15), 0) : Vector2.Zero;
+
+            // Baskets stand side by side; the steps of a drop level are rows from the top.
+            var area = sorting ? new Vector2((groupArea.X / 2) - 30, groupArea.Y) : new Vector2(groupArea.X, (groupArea.Y - ((steps - 1) * 20)) / steps);
+            var at = sorting
+                ? new Vector2((g == 0 ? -1 : 1) * ((area.X / 2) + 15), 0)
+                : new Vector2(0, (groupArea.Y / 2) - (area.Y / 2) - (g * (area.Y + 20)));
             var group = UiKit.Panel(groups, "Group_" + spec.id, area, at, sorting ? Theme.PanelTint : new Color(1, 1, 1, 0), shadow: sorting).rectTransform;
             group.GetComponent<Image>()!.raycastTarget = false;
             if (highlights is not null)
             {
-                var glow = UiKit.Panel(highlights, "Highlight_" + spec.id, area + new Vector2(24, 24), at, new Color(Theme.Secondary.r, Theme.Secondary.g, Theme.Secondary.b, 0.28f), shadow: false);
-                glow.raycastTarget = false;
+                Highlight(highlights, "Highlight_" + spec.id, area + new Vector2(24, 24), at);
             }
 
             if (spec.backdrop is { } backdrop)
             {
-                UiKit.Emoji(group, "Backdrop", backdrop, spec.backdropSize, Vector2.Zero);
+                UiKit.Emoji(group, "Backdrop", backdrop, spec.backdropSize, new Vector2(spec.backdropX, spec.backdropY));
             }
 
             RectTransform? basket = null;
@@ -204,8 +209,9 @@ public static class BoardBuilder
                 var gap = AddTile(group, gapSpec, i, size, pulse, tiles);
 
                 // Without a place of their own, drop gaps stand in a row and basket gaps two by two.
+                var basketRows = (spec.gaps.Count + 1) / 2;
                 var auto = sorting
-                    ? new Vector2(((i % 2) - 0.5f) * (size + 24), 90 - ((i / 2) * (size + 24)))
+                    ? new Vector2(((i % 2) - 0.5f) * (size + 24), -100 + ((basketRows - 1) * (size + 24) / 2f) - ((i / 2) * (size + 24)))
                     : new Vector2((i - ((spec.gaps.Count - 1) / 2f)) * (size + Gap), 0);
                 gap.rectTransform!.anchoredPosition = new Vector2(gapSpec.x ?? auto.X, gapSpec.y ?? auto.Y);
                 DressGap(gap, size, sorting, gapSpec, basket);
@@ -240,6 +246,18 @@ public static class BoardBuilder
         moving.gameObject.tag = Tags_Names.MovingContainer;
         moving.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         Link(board, tiles);
+    }
+
+    /// <summary>
+    /// The highlight border of a drop step: a green frame around a soft card. Its pictures are faded in and out
+    /// to full and to no alpha as the steps advance, so both are drawn opaque.
+    /// </summary>
+    private static void Highlight(RectTransform parent, string name, Vector2 size, Vector2 at)
+    {
+        var ring = UiKit.Panel(parent, name, size, at, Theme.Secondary, shadow: false);
+        ring.raycastTarget = false;
+        var card = UiKit.Panel(ring.transform, "Card", size - new Vector2(BoardArt.BorderWidth * 2, BoardArt.BorderWidth * 2), Vector2.Zero, Theme.PanelTint, Theme.PanelRadius - BoardArt.BorderWidth, shadow: false);
+        card.raycastTarget = false;
     }
 
     /// <summary>A gap looks like a faint socket; it gets its receiving transform and its red cross.</summary>

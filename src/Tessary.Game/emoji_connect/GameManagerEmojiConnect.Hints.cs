@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.Ads;
+using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.EmojiConnect;
 
@@ -14,6 +15,9 @@ public partial class GameManagerEmojiConnect : IEmojiConnectHints
 {
     /// <summary>The hint hand's component, taken from <see cref="Hint_Hand"/> at every level start.</summary>
     public HintHand? _hint;
+
+    /// <summary>A hint connector is drawn in the bulb's warm yellow, apart from the player's own connectors.</summary>
+    private static readonly Color HintLineColor = Theme.Accent;
 
     private bool tutorialLevel;
 
@@ -246,6 +250,7 @@ public partial class GameManagerEmojiConnect : IEmojiConnectHints
             line.SetSortingOrder(currentLineSortingOrder);
             line.InitLine();
             line.isWrongPaired = false;
+            line.SetColor(HintLineColor);
         }
 
         return go;

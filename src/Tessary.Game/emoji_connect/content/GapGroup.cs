@@ -17,6 +17,11 @@ public sealed record GapGroup
     /// <summary>Width and height of the backdrop in design pixels.</summary>
     public float backdropSize { get; init; } = 520;
 
+    /// <summary>Place of the backdrop in design pixels from the group's centre (a picture beside its gap).</summary>
+    public float backdropX { get; init; }
+
+    public float backdropY { get; init; }
+
     /// <summary>Sorting levels: the tile that names the group, or null.</summary>
     public TemplateTile? label { get; init; }
 
@@ -27,6 +32,8 @@ public sealed record GapGroup
         id = f.String("id"),
         backdrop = f.Has("backdrop") ? f.String("backdrop") : null,
         backdropSize = f.Number("backdropSize", 520),
+        backdropX = f.Number("backdropX", 0),
+        backdropY = f.Number("backdropY", 0),
         label = f.OptionalObject("label", TemplateTile.Read),
         gaps = f.List("gaps", TemplateTile.Read),
     };
