@@ -15,10 +15,10 @@ public static class EmojiConnectHud
     /// <summary>Drawing order of the hint hand: above the tiles and the connectors.</summary>
     public const int HandOrder = 40;
 
-    private static readonly Vector2 CardSize = new(900, 820);
+    private static readonly Vector2 CardSize = new(1000, 560);
 
-    /// <summary>The result cards sit low, so the finished board (red connectors on a loss) stays in view above them.</summary>
-    private static readonly Vector2 CardPosition = new(0, -420);
+    /// <summary>The result cards are a sheet at the bottom, so the finished board (red connectors on a loss) stays in view.</summary>
+    private static readonly Vector2 CardPosition = new(0, -655);
 
     public static LevelHeader Build(UIManager ui, GameManagerEmojiConnect board)
     {
@@ -67,10 +67,10 @@ public static class EmojiConnectHud
     private static RectTransform Card(RectTransform canvas, string name, string title, Color titleColor)
     {
         var panel = UiKit.Layer(canvas, name);
-        UiKit.Fill(panel, "Scrim", Theme.Scrim.WithAlpha(0.35f), blocksInput: true);
+        UiKit.Fill(panel, "Scrim", Theme.Scrim.WithAlpha(0.18f), blocksInput: true);
         var card = UiKit.Panel(panel, "Card", CardSize, CardPosition);
         PopIn.On(card, fromScale: 0.7f);
-        UiKit.Label(card.transform, "Title", title, Theme.HeadingSize + 8, new Vector2(820, 120), new Vector2(0, (CardSize.Y / 2) - 100), titleColor);
+        UiKit.Label(card.transform, "Title", title, Theme.HeadingSize + 8, new Vector2(620, 110), new Vector2(90, (CardSize.Y / 2) - 95), titleColor);
         panel.gameObject.SetActive(false);
         return card.rectTransform!;
     }
@@ -79,11 +79,11 @@ public static class EmojiConnectHud
     {
         var card = Card(canvas, "WinPanel", "Brilliant!", Theme.Secondary);
         ui.winPanel = card.parent!.gameObject;
-        var result = UiKit.Emoji(card, "WinResult", "🏆", 230, new Vector2(0, 110));
+        var result = UiKit.Emoji(card, "WinResult", "🏆", 210, new Vector2(-330, 60));
         PopIn.On(result, delay: 0.15f, fromScale: 0.2f);
         ui.winResult_ui = result.gameObject;
-        UiKit.Label(card, "WinText", "Everything is where it belongs.", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -60), Theme.InkSoft, bold: false);
-        var next = UiKit.Button(card, "NextButton", "Next", new Vector2(560, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", ui.OnClick_Activatelvl_onWins);
+        UiKit.Label(card, "WinText", "Everything is where it belongs.", Theme.BodySize - 4, new Vector2(640, 110), new Vector2(90, 20), Theme.InkSoft, bold: false);
+        var next = UiKit.Button(card, "NextButton", "Next", new Vector2(560, 140), new Vector2(0, -170), ButtonStyle.Secondary, "▶️", ui.OnClick_Activatelvl_onWins);
         PopIn.On(next);
         ui.winNext_Btn = next.gameObject;
         next.gameObject.SetActive(false);
@@ -94,14 +94,14 @@ public static class EmojiConnectHud
     {
         var card = Card(canvas, "LosePanel", "Not quite!", Theme.Danger);
         ui.losePanel = card.parent!.gameObject;
-        var result = UiKit.Emoji(card, "LoseResult", "🙈", 210, new Vector2(0, 120));
+        var result = UiKit.Emoji(card, "LoseResult", "🙈", 200, new Vector2(-330, 60));
         PopIn.On(result, delay: 0.15f, fromScale: 0.2f);
         ui.loseResult_ui = result.gameObject;
-        UiKit.Label(card, "LoseText", "Some of those do not belong together.", Theme.BodySize - 4, new Vector2(820, 80), new Vector2(0, -40), Theme.InkSoft, bold: false);
+        UiKit.Label(card, "LoseText", "The red ones do not belong together.", Theme.BodySize - 4, new Vector2(640, 110), new Vector2(90, 20), Theme.InkSoft, bold: false);
         var buttons = UiKit.Layer(card, "LoseButtons");
         PopIn.On(buttons);
-        UiKit.Button(buttons, "RetryButton", "Try again", new Vector2(400, 140), new Vector2(-215, -230), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
-        UiKit.Button(buttons, "SkipButton", "Skip", new Vector2(360, 140), new Vector2(215, -230), ButtonStyle.Light, "⏭️", ui.OnClick_SL_NoThanks, Theme.BodySize);
+        UiKit.Button(buttons, "RetryButton", "Try again", new Vector2(420, 140), new Vector2(-225, -170), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
+        UiKit.Button(buttons, "SkipButton", "Skip", new Vector2(380, 140), new Vector2(225, -170), ButtonStyle.Light, "⏭️", ui.OnClick_SL_NoThanks, Theme.BodySize);
         ui.loseRetry_Btn = buttons.gameObject;
         buttons.gameObject.SetActive(false);
         result.gameObject.SetActive(false);
