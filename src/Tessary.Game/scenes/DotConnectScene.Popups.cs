@@ -27,8 +27,11 @@ public static partial class DotConnectScene
     {
         var (popup, card) = PopupFrame<LevelCompletePopup>(parent, "LevelCompletePopup", new Vector2(920, 1240), new Vector2(0, -20));
         var tickPlace = UiKit.Place(GameObject.CreateUI("CompleteTick", card).rectTransform!, new Vector2(260, 260), new Vector2(0, 440));
-        popup.complete_Tick = tickPlace;
-        popup._resultTrue = new Template("ResultTrue", root =>
+        var tick = card.gameObject.AddComponent<DailyLevelComplete>();
+        popup.completionTick = tick;
+        tick.levelCompletePanel = popup.gameObject;
+        tick.complete_Tick = tickPlace;
+        tick._resultTrue = new Template("ResultTrue", root =>
         {
             var rect = root.rectTransform!;
             rect.sizeDelta = new Vector2(260, 260);

@@ -175,7 +175,8 @@ public static partial class DotConnectScene
         strip.raycastTarget = false;
         var back = UiKit.IconButton(barRoot, "BackButton", "⬅️", 124, new Vector2(95, -95), onClick: Click(bar.OnBackButton)).At(Anchor.TopLeft);
         bar.backButton = back.gameObject.AddComponent<CanvasGroup>();
-        bar.headerText = UiKit.Label(barRoot, "HeaderText", "", Theme.HeadingSize, new Vector2(440, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
+        bar.headerText = UiKit.Label(barRoot, "HeaderText", "", Theme.HeadingSize, new Vector2(440, 100), new Vector2(0, -85), Theme.Primary).At(Anchor.Top);
+        bar.subtitleText = UiKit.Label(barRoot, "LevelPackText", "", Theme.SmallSize - 6, new Vector2(440, 44), new Vector2(0, -150), Theme.InkSoft, bold: false).At(Anchor.Top);
 
         var chip = UiKit.Panel(barRoot, "StarChip", new Vector2(230, 104), new Vector2(-150, -95), Theme.PanelTint, Theme.ChipRadius, shadow: false).At(Anchor.TopRight);
         chip.raycastTarget = false;

@@ -21,6 +21,9 @@ public class ModeFlowTests
         Assert.Equal("1", host.Require<Text>("StarAmountText").text);
         Assert.Equal(1, host.Prefs.GetInt(Tessary.Game.StoreKeys.FirstDailyPuzzle, 0));
         Assert.Contains("Solved in 3 moves", host.Require<Text>("ResultMovesText").text, StringComparison.Ordinal);
+        Assert.True(host.Logged("CompleteTickdaily level complete"));
+        Assert.Equal(1, host.Require("CompleteTick").transform.childCount);
+        Assert.Equal("Daily Puzzle", host.Require<Text>("LevelPackText").text);
 
         // Replayed with a move too many: the star stays, no second one is paid.
         host.TapObject("ReplayButton");

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.Ads;
 
@@ -12,10 +11,8 @@ namespace Kest.DotConnect;
 /// </summary>
 public class LevelCompletePopup : Popup
 {
-    public const float TickDuration = 1f;
-
-    public RectTransform? complete_Tick;
-    public Template? _resultTrue;
+    /// <summary>The tick on the card (and the native banner request).</summary>
+    public DailyLevelComplete? completionTick;
     public Text? movesText;
     public Text? starText;
     public GameObject? starEarned;
@@ -25,33 +22,14 @@ public class LevelCompletePopup : Popup
     public override void OnShowing(object[] inData)
     {
         Prefs.SetInt(Tessary.Game.StoreKeys.FirstDailyPuzzle, 1);
-        AdController.instance?.ShowBannerAd(AdController.BannerAdTypes.NATIVE, false);
-        ShowTick();
+        completionTick?.ShowLevelComplete();
         ShowResult(inData);
     }
 
-    private void ShowTick()
+    public override void OnHiding()
     {
-        if (complete_Tick is null || _resultTrue is null)
-        {
-            return;
-        }
-
-        Debug.Log(complete_Tick.name + "daily level complete");
-        for (var i = complete_Tick.childCount - 1; i >= 0; i--)
-        {
-            Destroy(complete_Tick.GetChild(i).gameObject);
-        }
-
-        // At the tick's place: its own centre (the card is still zoomed to nothing, so world places would collapse).
-        var tick = _resultTrue.Instantiate(complete_Tick);
-        if (tick.rectTransform is { } rect)
-        {
-            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
-            rect.anchoredPosition = Vector2.Zero;
-        }
-        tick.transform.localScale = new Vector3(0, 0, 1);
-        tick.transform.TweenScale(Vector3.One, TickDuration).SetEase(Ease.OutBack);
+        AdController.instance?.HideBannerAd(AdController.BannerAdTypes.NATIVE);
+        base.OnHiding();
     }
 
     /// <summary>The nine items: last level, moves, lines, starred, had star, new best, previous best + 1, level number, levels for a gift.</summary>

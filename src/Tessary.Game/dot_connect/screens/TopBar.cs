@@ -23,6 +23,9 @@ public class TopBar : GameBehaviour
     public CanvasGroup? backButton;
     public Text? headerText;
     public Text? starAmountText;
+
+    /// <summary>The pack of the level on the board, under the header while the board is shown.</summary>
+    public Text? subtitleText;
     public BundleInfo? selectedBundleInfo;
 
     protected override void Awake()
@@ -91,6 +94,8 @@ public class TopBar : GameBehaviour
         {
             TextSwap.Swap(headerText, header);
         }
+
+        subtitleText?.gameObject.SetActive(toScreenId == GameManagerDotConnect.GameScreenId);
     }
 
     private void OnEvent(string eventId, object[] data)
@@ -98,7 +103,14 @@ public class TopBar : GameBehaviour
         switch (eventId)
         {
             case GameEventManager.LevelStartedEventId:
-                var level = GameManagerDotConnect.Exists ? GameManagerDotConnect.Instance!.ActiveLevelData : null;
+                var game = GameManagerDotConnect.Exists ? GameManagerDotConnect.Instance : null;
+                var level = game?.ActiveLevelData;
+                if (subtitleText is not null)
+                {
+                    subtitleText.text = game?.ActivePackInfo?.packName ?? "";
+                    subtitleText.gameObject.SetActive(true);
+                }
+
                 var header = "LEVEL " + ((level?.LevelIndex ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
                 var onGame = ScreenManager.Exists && ScreenManager.Instance!.CurrentScreenId == GameManagerDotConnect.GameScreenId;
                 if (onGame && headerText is not null)
