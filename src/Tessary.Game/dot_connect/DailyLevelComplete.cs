@@ -21,7 +21,7 @@ public class DailyLevelComplete : GameBehaviour
     /// <summary>The first panel that started.</summary>
     public static DailyLevelComplete? Instance => Slot.Value.IsAlive() ? Slot.Value : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is null)
         {
