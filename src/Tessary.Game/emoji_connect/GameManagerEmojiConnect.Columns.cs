@@ -622,12 +622,19 @@ public partial class GameManagerEmojiConnect
     /// <summary>Paints every connector that joins a right pair green, so a judged board shows right and wrong at a glance.</summary>
     public void ShowRight_AnswerLines()
     {
-        foreach (var line in FindObjectsOfType<Line>())
+        // Only the connectors the tiles hold: a hint connector left on the board is no answer of the player's.
+        foreach (var tile in Tiles)
         {
-            if (!line.isWrongPaired && line != draggingLine && line.transform.parent == linesContainer?.transform)
-            {
-                line.SetColor(BoardArt.RightConnector);
-            }
+            PaintRight(tile.connected ? tile._myLineConnector : null);
+            PaintRight(tile.connected2 ? tile._myLineConnector2 : null);
+        }
+    }
+
+    private static void PaintRight(GameObject? connector)
+    {
+        if (connector.IsAlive() && connector.GetComponent<Line>() is { isWrongPaired: false } line)
+        {
+            line.SetColor(BoardArt.RightConnector);
         }
     }
 

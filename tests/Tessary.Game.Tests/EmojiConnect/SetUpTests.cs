@@ -88,6 +88,21 @@ public class SetUpTests
     }
 
     [Fact]
+    public void ADropLevelShufflesTheSlotsOfItsDraggableTilesAndKeepsEachTileInItsSlot()
+    {
+        var orders = new HashSet<string>();
+        foreach (var seed in new[] { 1, 2, 3, 4 })
+        {
+            using var b = BoardHost.Play(VariantFixtures.Drop, seed: seed);
+            var bottom = b.Board.bottomGroup!;
+            Assert.All(bottom.Children, slot => Assert.NotNull(slot.GetComponentInChildren<Shape>()));
+            orders.Add(string.Join(",", Order(bottom)));
+        }
+
+        Assert.True(orders.Count > 1, "four seeds gave the same bottom row");
+    }
+
+    [Fact]
     public void AResetGivesTheDragConnectorItsColourBackAndNoConnectorOutlivesTheFrame()
     {
         using var b = BoardHost.Play(BoardFixtures.TwoColumns);

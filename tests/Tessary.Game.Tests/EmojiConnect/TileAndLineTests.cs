@@ -29,6 +29,28 @@ public class TileAndLineTests
     }
 
     [Fact]
+    public void HidingACentreTilesRightSideHintClearsItOnTheCentreTileAndOnItsRightPartner()
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        var (milk, cheese, cow) = (b.Tile("Milk"), b.Tile("Cheese"), b.Tile("Cow"));
+        var left = new GameObject("LeftHint");
+        var right = new GameObject("RightHint");
+        cow.Showing_Hint(left, false);
+        milk.Showing_Hint(right, true);
+        Assert.True(milk._hintShow && milk._hintShow2 && cheese._hintShow);
+
+        milk.Hide_Hint(true);
+        Assert.False(milk._hintShow2);
+        Assert.Null(milk.h_line2);
+        Assert.False(cheese._hintShow);
+        Assert.Null(cheese.h_line);
+        Assert.True(milk._hintShow, "the left-side hint stays");
+        b.Host.StepFrame();
+        Assert.False(right.IsAlive());
+        Assert.True(left.IsAlive());
+    }
+
+    [Fact]
     public void PointsTakeTheConnectorsOwnDepthAndARetractionCoversItsShareOfTheRestEachFrame()
     {
         using var host = new HeadlessHost([], new RuntimeOptions { LogToConsole = false }, step: 1f / 50f);
