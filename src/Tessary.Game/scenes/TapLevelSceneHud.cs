@@ -24,6 +24,7 @@ public static class TapLevelHud
         var ui = canvas.gameObject.AddComponent<InGameUI>();
         ui.mainLoad = canvas.gameObject.AddComponent<MainSplashLoad>();
         ui.sceneIndex = SceneIds.TapLevels;
+        canvas.gameObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(ui.OnBackKey);
 
         BuildGameplayPanel(canvas, ui);
         BuildCompletePanel(canvas, ui, settings);

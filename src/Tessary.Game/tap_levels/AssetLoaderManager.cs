@@ -59,11 +59,13 @@ public class AssetLoaderManager : GameBehaviour
         {
             // The player must never be stuck behind the overlay: lift it so the home button can be used.
             var reason = handle.OperationException?.Message ?? "unknown reason";
-            Debug.LogError($"Level asset '{level}' could not be loaded: {reason}; showing the empty level so the player can leave");
-            InGameUI.instance?.ShowLoadProblem();
+            Debug.LogError($"Level asset '{level}' could not be loaded: {reason}");
             SplashScreenScaleDown();
+            InGameUI.instance?.SkipBrokenLevel(level ?? "");
             return;
         }
+
+        InGameUI.LevelOpened();
 
         foreach (var warning in prefab.warnings)
         {

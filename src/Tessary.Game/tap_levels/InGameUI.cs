@@ -22,6 +22,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     // What the next-level step needs once the tap-level scene is gone (the special level calls it from its own
     // scene): the last HUD's scene index and the last controller's level list lengths.
+    private static readonly RuntimeStatic<int> BrokenInARow = new(0);
     private static readonly RuntimeStatic<int> LastSceneIndex = new(SceneIds.TapLevels);
 
     public GameObject? gameplayPanel;
@@ -59,6 +60,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public Template? crossPrefab;
     public Image? IQImage;
     public int sceneIndex = SceneIds.TapLevels;
+
+    // The level counting of the win whose sequence is under way, until it has run.
+    private Action? unfinishedWin;
 
     /// <summary>
     /// The last HUD registered in this run. It stays registered after its scene is unloaded, so the special
@@ -129,6 +133,37 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     }
 
     /// <summary>Tells the player the level could not be opened and where the way out is.</summary>
+    /// <summary>
+    /// A level whose file cannot be opened is passed over, so one broken file never stops a player: the level index
+    /// moves on (no completion counted, no IQ) and the next level starts. When every level of the list has been
+    /// passed over in a row, the problem is shown instead, with the home button to leave.
+    /// </summary>
+    public void SkipBrokenLevel(string level)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (Mode is not { } mode || BrokenInARow.Value + 1 >= mode.LevelCount.Value)
+        {
+            Debug.LogError($"Level '{level}' could not be opened, and no other level of the list opens either");
+            BrokenInARow.Value = 0;
+            ShowLoadProblem();
+            return;
+        }
+
+        BrokenInARow.Value++;
+        Debug.LogWarning($"Level '{level}' could not be opened; going on to the next level");
+        Prefs.SetInt(mode.IndexKey, Prefs.GetInt(mode.IndexKey, 0) + 1);
+        WrapIndex(mode.IndexKey, mode.LevelCount.Value);
+        Tweens.KillAll();
+        SceneManager.LoadScene(sceneIndex);
+    }
+
+    /// <summary>The level opened: the count of broken levels passed over in a row starts again.</summary>
+    public static void LevelOpened() => BrokenInARow.Value = 0;
+
     public void ShowLoadProblem()
     {
         if (IsDestroyed)
@@ -310,6 +345,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     public IEnumerator LevelCompleted()
     {
+        unfinishedWin = CountLevelCompleted;
         yield return new WaitForSeconds(1.5f);
         VibrationController.instance?.VibrationWin();
         header?.SetActive(false);
@@ -318,8 +354,14 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         hint50Btn?.SetActive(false);
         LockInput();
         ManageStarOnWin();
-        var number = Mode is { } mode ? CountCompletion(mode.IndexKey, mode.CounterKey) : 0;
+        FinishWinBookkeeping();
+        StartCoroutine(nameof(ShowTick));
+    }
 
+    /// <summary>The books of a plain win: the level index and the completed counter, and the level's end reported.</summary>
+    private void CountLevelCompleted()
+    {
+        var number = Mode is { } mode ? CountCompletion(mode.IndexKey, mode.CounterKey) : 0;
         if (number > 0)
         {
             if (PellAnalysisManager.IsReady)
@@ -333,8 +375,27 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
                 PellAnalysisManager.Instance?.AdditionalCustomEvents_ForLevels(number);
             }
         }
+    }
 
-        StartCoroutine(nameof(ShowTick));
+    /// <summary>
+    /// Runs the books of the win in progress, once. A win's sequence counts the level 1.5 s after the last answer;
+    /// a player who leaves the scene before then (home, quit) still has the level counted, so a win can never be
+    /// cashed in twice by replaying the same level.
+    /// </summary>
+    private void FinishWinBookkeeping()
+    {
+        var books = unfinishedWin;
+        unfinishedWin = null;
+        books?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (unfinishedWin is not null)
+        {
+            Debug.Log("The level was left during its win; its completion is counted now");
+            FinishWinBookkeeping();
+        }
     }
 
     /// <summary>Raises the level index and the completed counter; returns the new count.</summary>
@@ -401,13 +462,14 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     public IEnumerator SpecialFifth()
     {
+        var total = Prefs.GetInt(GameManager.TotalCompletedKey, 0);
+        unfinishedWin = CountSpecialWin;
         yield return new WaitForSeconds(1.5f);
         header?.SetActive(false);
         hintButton?.SetActive(false);
         hint50Btn?.SetActive(false);
         LockInput();
-        Prefs.SetInt(GameManager.LevelKey, Prefs.GetInt(GameManager.LevelKey, 0) + 1);
-        var total = Prefs.GetInt(GameManager.TotalCompletedKey, 0);
+        FinishWinBookkeeping();
         Debug.Log("completed " + total);
         if ((total + 1) % 10 != 0)
         {
@@ -418,8 +480,13 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
             Debug.Log("caught in 10 mod");
             StartCoroutine(nameof(ActiveSpecialTenthPannel));
         }
+    }
 
-        Prefs.SetInt(GameManager.TotalCompletedKey, total + 1);
+    /// <summary>The books of a win that offers the special level: the next level and one more completed.</summary>
+    private static void CountSpecialWin()
+    {
+        Prefs.SetInt(GameManager.LevelKey, Prefs.GetInt(GameManager.LevelKey, 0) + 1);
+        Prefs.SetInt(GameManager.TotalCompletedKey, Prefs.GetInt(GameManager.TotalCompletedKey, 0) + 1);
     }
 
     public IEnumerator ActiveSpecialFifthPannel()
@@ -464,18 +531,21 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     public IEnumerator OnRankUp()
     {
-        yield return new WaitForSeconds(1.5f);
         if (Mode is not { } mode)
         {
             yield break;
         }
+
+        // Leaving before the panel still counts the level; the rank stays unacknowledged for the menu to show.
+        unfinishedWin = () => Advance(mode.IndexKey, mode.CounterKey);
+        yield return new WaitForSeconds(1.5f);
 
         header?.SetActive(false);
         StartCoroutine(nameof(ActiveRankUpPannel));
         hintButton?.SetActive(false);
         hint50Btn?.SetActive(false);
         LockInput();
-        Advance(mode.IndexKey, mode.CounterKey);
+        FinishWinBookkeeping();
         Prefs.SetInt(Experience.RankUpKey, 0);
     }
 
@@ -539,6 +609,24 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     {
         Tweens.KillAll();
         SceneManager.LoadScene(sceneIndex);
+    }
+
+    /// <summary>The back key: it closes the settings panel when it is open, and otherwise goes home, as the menu does.</summary>
+    public void OnBackKey()
+    {
+        if (settingsPanel is { activeSelf: true })
+        {
+            ClickOnCloseSettingsBtn();
+            return;
+        }
+
+        if (mainMenuBTN is { interactable: false })
+        {
+            // Already on the way home.
+            return;
+        }
+
+        ClickOnHomeBtn();
     }
 
     public void ClickOnHomeBtn()

@@ -28,18 +28,35 @@ public sealed class BadInputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
-    public void A_level_that_cannot_be_loaded_is_logged_and_the_player_can_leave(string breakage, string reason)
+    public void A_level_that_cannot_be_loaded_is_logged_and_passed_over_without_counting(string breakage, string reason)
     {
         var key = Break(breakage);
         using var tap = TapHost.Create(1, contentFolder: content);
         tap.StartScene();
-        Assert.True(tap.Host.StepUntil(() => tap.Host.Find("LoadingScreen") is null, 2f), "the loading overlay stayed up");
+        Assert.True(tap.Host.StepUntil(() => tap.Pref(GameManager.LevelKey) == 1, 2f), "the broken level was not passed over");
+        Assert.True(tap.WaitUntilPlayable(), "the next level never became playable");
 
         Assert.Contains(tap.Host.LogLines, l => l.Contains($"Level asset '{key}' could not be loaded", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
-        Assert.Equal(0, tap.Controller.levelSpawner!.transform.childCount);
-        Assert.Equal(InGameUI.LoadProblemText, tap.Hud.lvl_Txt!.text);
+        Assert.True(tap.Host.Logged($"Level '{key}' could not be opened; going on to the next level"));
+        Assert.Equal(0, tap.Pref(GameManager.TotalCompletedKey));
+        Assert.Equal(0, tap.Pref(Experience.ProgressKey));
+        Assert.NotEqual(0, tap.Controller.levelSpawner!.transform.childCount);
+    }
+
+    [Fact]
+    public void When_no_level_of_the_list_opens_the_problem_is_shown_and_home_works()
+    {
+        var settings = Path.Combine(content, "tap_levels", "level_settings.json");
+        File.WriteAllText(settings, "{ \"game_Levels\": [ { \"level_Name\": \"a\", \"level_Txt\": \"Tap the <b>2 fruits</b>\", \"assetPrefab\": \"tap_levels/classic/gone1.json\" }, { \"level_Name\": \"b\", \"level_Txt\": \"Tap the <b>2 fruits</b>\", \"assetPrefab\": \"tap_levels/classic/gone2.json\" } ], \"pic_game_Levels\": [] }");
+        using var tap = TapHost.Create(1, contentFolder: content);
+        tap.StartScene();
+        Assert.True(
+            tap.Host.StepUntil(() => tap.Host.LogLines.Any(static l => l.EndsWith("no other level of the list opens either", StringComparison.Ordinal)), 3f),
+            "the broken list was never given up");
         tap.Seconds(1.2f);
-        Assert.NotNull(tap.Host.Find("GameplayPanel"));
+
+        Assert.Equal(InGameUI.LoadProblemText, tap.Hud.lvl_Txt!.text);
+        Assert.Equal(0, tap.Pref(GameManager.TotalCompletedKey));
         tap.Click("HomeButton");
         Assert.Equal(SceneIds.MainMenu, tap.Host.ActiveScene.buildIndex);
     }

@@ -142,6 +142,16 @@ internal sealed class TapHost : IDisposable
         Host.StepFrames(3);
     }
 
+    /// <summary>Presses and releases the back key (Escape), as the window delivers it.</summary>
+    public void BackKey()
+    {
+        var input = InputState.For(Runtime);
+        input.InjectKeyDown(KeyCode.Escape);
+        Host.StepFrame();
+        input.InjectKeyUp(KeyCode.Escape);
+        Host.StepFrames(3);
+    }
+
     public void Seconds(float seconds) => Host.StepSeconds(seconds);
 
     public int Pref(string key) => Prefs.GetInt(key, 0);

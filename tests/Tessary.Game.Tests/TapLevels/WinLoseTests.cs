@@ -157,5 +157,64 @@ public class WinLoseTests
         Assert.Equal(0, AssetLoader.For(tap.Runtime).CachedCount);
     }
 
+    // Home is in the top bar until the win's panel takes over 1.5 s after the last answer; then the back key goes home.
+    [Theory]
+    [InlineData(0, 0.05f)]
+    [InlineData(0, 0.8f)]
+    [InlineData(0, 1.4f)]
+    [InlineData(0, 3.5f)]
+    [InlineData(4, 0.3f)]
+    [InlineData(4, 1.4f)]
+    [InlineData(4, 3.5f)]
+    public void A_win_counts_once_whenever_the_player_goes_home(int completedBefore, float secondsAfterWin)
+    {
+        using var tap = TapHost.Play(1, (GameManager.TotalCompletedKey, completedBefore));
+        var exp = GameSettingsExp(tap);
+        foreach (var correct in tap.Correct)
+        {
+            tap.Tap(correct);
+        }
+
+        tap.Seconds(secondsAfterWin);
+        if (tap.Host.Find("HomeButton") is not null)
+        {
+            tap.Click("HomeButton");
+        }
+        else
+        {
+            tap.BackKey();
+        }
+
+        Assert.True(tap.Host.StepUntil(() => tap.Host.ActiveScene.buildIndex == 2, 3f), "home never opened the menu");
+        tap.Seconds(2f);
+
+        Assert.Equal(1, tap.Pref(GameManager.LevelKey));
+        Assert.Equal(completedBefore + 1, tap.Pref(GameManager.TotalCompletedKey));
+        Assert.Equal(exp, tap.Pref(Experience.ProgressKey));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_settings_panel_and_then_goes_home()
+    {
+        using var tap = TapHost.Play(1);
+        tap.Click("SettingsButton");
+        Assert.NotNull(tap.Host.Find("SettingsPanel"));
+
+        tap.BackKey();
+        Assert.Null(tap.Host.Find("SettingsPanel"));
+        Assert.NotNull(tap.Host.Find("GameplayPanel"));
+        Assert.Equal(3, tap.Host.ActiveScene.buildIndex);
+
+        foreach (var decoy in tap.ShownDecoys.Take(3).ToList())
+        {
+            tap.Tap(decoy);
+        }
+
+        tap.Seconds(1f);
+        Assert.NotNull(tap.Host.Find("LevelFailedPanel"));
+        tap.BackKey();
+        Assert.True(tap.Host.StepUntil(() => tap.Host.ActiveScene.buildIndex == 2, 3f), "the back key never went home");
+    }
+
     private static int GameSettingsExp(TapHost tap) => tap.Controller.ExpOnWin;
 }
