@@ -37,7 +37,7 @@ public static class MainMenuScene
         var dailyBadge = UiKit.Panel(daily.transform, "DailyBadge", new Vector2(96, 96), new Vector2(400, 62), Theme.Danger, 48);
         UiKit.Label(dailyBadge.transform, "DailyBadgeText", "1", Theme.BodySize, new Vector2(90, 90), Vector2.Zero, Theme.OnColor);
 
-        CrossPromotionTile.Build(menu, new Vector2(0, 165), Anchor.Bottom);
+        CrossPromotionTile.Build(menu, new Vector2(-140, -365), Anchor.TopRight);
 
         var order = 0;
         foreach (var button in new[] { classic, picture, dotConnect, daily })
