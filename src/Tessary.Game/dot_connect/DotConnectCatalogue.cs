@@ -147,6 +147,13 @@ public sealed class DotConnectCatalogue
             error = $"not valid JSON ({e.Message})";
             return false;
         }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            // A field of the wrong kind (a text where a number belongs, a number past its type).
+            error = $"a field of the wrong kind ({e.Message})";
+            manifest = null;
+            return false;
+        }
     }
 
     private static bool TryPack(JsonElement root, string key, out PackEntry? entry, out string? error)

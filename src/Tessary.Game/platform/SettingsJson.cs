@@ -45,9 +45,10 @@ public sealed class SettingsJson
 
             Debug.LogError($"{what} in {source} are not a JSON object; using the defaults");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
-            Debug.LogError($"{what} in {source} are not valid JSON ({e.Message}); using the defaults");
+            // Text with half a surrogate pair cannot even be turned into JSON bytes (ArgumentException).
+            Debug.LogError($"{what} in {source} are not valid JSON ({Tessary.Engine.SafeText.OneLine(e.Message)}); using the defaults");
         }
 
         return null;

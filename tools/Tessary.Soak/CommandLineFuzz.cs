@@ -1,0 +1,230 @@
+using System.Text;
+using Tessary.Desktop.Automation;
+using Tessary.Desktop.Hosting;
+
+namespace Tessary.Soak;
+
+/// <summary>
+/// Random command lines and scripts, run through the game's real entry in this process: each run must end with exit
+/// code 0 or 2, a refusal in exactly one line, and no exception (thrown or logged). Every path given is inside the
+/// run's own scratch folder, and every run is cut off after a fraction of a second of game time.
+/// </summary>
+public static class CommandLineFuzz
+{
+    private static readonly string[] Options =
+    [
+        "--data-dir", "--headless", "--seed", "--now", "--script", "--state", "--screenshot", "--exit-after", "--scene", "--pref",
+        "--size", "--benchmark", "--bogus", "-x", "--", "--SEED", "--pref=",
+    ];
+
+    private static readonly string[] Verbs =
+    [
+        "wait", "frames", "tap", "press", "move", "release", "drag", "tapobj", "dragobj", "key", "pause", "resume", "clock",
+        "screenshot", "state", "quit", "jump", "WAIT", "#",
+    ];
+
+    private static readonly string[] Names =
+    [
+        "ClassicButton", "PictureButton", "DotConnectButton", "AgreeButton", "NoThanksButton", "HintsToggle", "Canvas", "Main Camera",
+        "GalleryCanvas/PrimaryButton", "NoSuchThing", "/", "//", "a b c",
+    ];
+
+    /// <summary>Parses <paramref name="parses"/> random scripts and plays <paramref name="runs"/> random command lines.</summary>
+    public static void Run(int seed, int parses, int runs, string scratch, SoakReport report)
+    {
+        var hostile = new Hostile(seed);
+        for (var i = 0; i < parses; i++)
+        {
+            var script = RandomScript(hostile, scratch);
+            try
+            {
+                ScriptParser.TryParse(script, out _, out var error);
+                if (error.Contains('\n', StringComparison.Ordinal) || error.Contains('\r', StringComparison.Ordinal))
+                {
+                    report.Fail($"script parse (seed {seed}, case {i}): the error is not one line: {error}");
+                }
+            }
+            catch (Exception e)
+            {
+                report.Fail($"script parse (seed {seed}, case {i}) threw {e.GetType().Name}: {e.Message}");
+            }
+
+            report.FuzzCases++;
+        }
+
+        var quiet = new[] { Console.Out, Console.Error };
+        Console.SetOut(TextWriter.Null);
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            for (var i = 0; i < runs; i++)
+            {
+                var folder = Path.Combine(scratch, $"cmd-{seed}-{i}");
+                Directory.CreateDirectory(folder);
+                var args = RandomCommandLine(hostile, folder);
+                PlayOne(args, folder, $"command line (seed {seed}, case {i})", report);
+                report.FuzzCases++;
+                TryDelete(folder);
+            }
+        }
+        finally
+        {
+            Console.SetOut(quiet[0]);
+            Console.SetError(quiet[1]);
+        }
+    }
+
+    private static void PlayOne(List<string> args, string folder, string name, SoakReport report)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code;
+        try
+        {
+            code = DesktopApp.Run(args, output, errors);
+        }
+        catch (Exception e)
+        {
+            report.Fail($"{name} threw {e.GetType().Name}: {e.Message} (args: {Show(args)})");
+            return;
+        }
+
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (code == 0)
+        {
+            report.CommandLinesPlayed++;
+        }
+
+        if (code is not (0 or 2))
+        {
+            report.Fail($"{name} exited with {code} (args: {Show(args)})");
+        }
+        else if (code == 2 && lines.Length != 1)
+        {
+            report.Fail($"{name} was refused in {lines.Length} lines (args: {Show(args)}): {errors}");
+        }
+
+        var log = Path.Combine(folder, "data", "log.txt");
+        if (File.Exists(log))
+        {
+            foreach (var line in File.ReadLines(log).Where(l => l.Contains("Exception in ", StringComparison.Ordinal)))
+            {
+                report.Exceptions++;
+                report.Fail($"{name} logged: {line} (args: {Show(args)})");
+            }
+        }
+    }
+
+    /// <summary>Random options, then the run's own data folder and a short game time, which the random ones cannot override.</summary>
+    private static List<string> RandomCommandLine(Hostile h, string folder)
+    {
+        var args = new List<string> { "--headless" };
+        for (int n = h.Random.Next(0, 7), k = 0; k < n; k++)
+        {
+            var option = h.Pick(Options);
+            args.Add(option);
+            if (h.Chance(5))
+            {
+                continue; // an option without its value
+            }
+
+            args.Add(option switch
+            {
+                "--data-dir" or "--state" or "--screenshot" => PathIn(h, folder),
+                "--script" => WriteScript(h, folder),
+                "--seed" => h.Number(),
+                "--now" => h.Pick(new[] { "2024-03-01T09:30:00", "9999-12-31", "0001-01-01", "1969-12-31T23:59:59", "yesterday", "2024-02-30", h.Text() }),
+                "--exit-after" => h.Plausible(0, 0.3),
+                "--scene" => h.Chance(50) ? h.Pick(new[] { "0", "1", "2", "3", "4", "5", "6", "gallery", "MainMenu", "GamePlay", "DotConnect", "EmojiConnect" }) : h.Text(),
+                "--pref" => h.Pick(new[] { "level", "Mode", "sound_status", h.Text() }) + "=" + (h.Chance(50) ? h.Number() : h.Text()),
+                "--size" => h.Number() + "x" + h.Number(),
+                _ => h.Text(),
+            });
+        }
+
+        args.AddRange(["--data-dir", Path.Combine(folder, "data"), "--exit-after", "0.2"]);
+        return args;
+    }
+
+    private static string WriteScript(Hostile h, string folder)
+    {
+        var path = Path.Combine(folder, $"script-{h.Random.Next(1000)}.txt");
+        File.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(RandomScript(h, folder)));
+        return h.Chance(10) ? path + ".missing" : path;
+    }
+
+    /// <summary>A path inside the run's folder, or one of the empty, control-character or overlong kinds that are refused.</summary>
+    private static string PathIn(Hostile h, string folder) => h.Random.Next(10) switch
+    {
+        0 => "",
+        1 => folder + "/a\u0000b",
+        2 => folder + "/" + new string('d', 5000),
+        _ => Path.Combine(folder, "out-" + h.Random.Next(100), "file.json"),
+    };
+
+    private static string RandomScript(Hostile h, string folder)
+    {
+        var text = new StringBuilder();
+        for (int n = h.Random.Next(0, 12), k = 0; k < n; k++)
+        {
+            if (h.Chance(10))
+            {
+                text.Append(h.RandomChars(h.Random.Next(0, 30))).Append('\n');
+                continue;
+            }
+
+            var verb = h.Pick(Verbs);
+            text.Append(verb);
+            var words = verb switch
+            {
+                "tap" or "press" or "move" or "release" => 2,
+                "drag" => 5,
+                "wait" or "frames" or "clock" => 1,
+                "tapobj" => 1,
+                "dragobj" => 3,
+                "key" => 1,
+                "screenshot" or "state" => 1,
+                _ => h.Random.Next(0, 2),
+            };
+            if (h.Chance(10))
+            {
+                words += h.Random.Next(-1, 2);
+            }
+
+            for (var w = 0; w < words; w++)
+            {
+                text.Append(' ').Append(verb switch
+                {
+                    "tap" or "press" or "move" or "release" or "drag" => h.Plausible(0, 1900),
+                    "wait" => h.Plausible(0, 0.5),
+                    "frames" => h.Plausible(0, 20).Split('.')[0],
+                    "clock" => (h.Chance(50) ? "+" : "-") + h.Plausible(0, 86400 * 400),
+                    "tapobj" or "dragobj" when w < 2 => h.Chance(70) ? h.Pick(Names) : h.Text().Replace('\n', ' ').Replace('\r', ' '),
+                    "dragobj" => h.Plausible(0, 0.5),
+                    "key" => h.Chance(80) ? "escape" : h.Text(),
+                    "screenshot" or "state" => PathIn(h, folder).Replace(" ", "_", StringComparison.Ordinal),
+                    _ => h.Text(),
+                });
+            }
+
+            text.Append(h.Chance(5) ? "\r\n" : "\n");
+        }
+
+        return text.ToString();
+    }
+
+    private static string Show(IEnumerable<string> args) =>
+        string.Join(' ', args.Select(a => Engine.SafeText.Quote(a, 60)));
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A scratch folder left behind is removed with the run's scratch.
+        }
+    }
+}
