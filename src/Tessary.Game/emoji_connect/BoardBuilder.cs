@@ -216,6 +216,9 @@ public static class BoardBuilder
                 gap.rectTransform!.anchoredPosition = new Vector2(gapSpec.x ?? auto.X, gapSpec.y ?? auto.Y);
                 DressGap(gap, size, sorting, gapSpec, basket);
             }
+
+            // Tiles placed in the basket are drawn over the faint gaps.
+            basket?.SetAsLastSibling();
         }
 
         var bottomTiles = board.BottomGroup;

@@ -8,6 +8,9 @@ namespace Tessary.Game.EmojiConnect;
 /// </summary>
 public partial class GameManagerEmojiConnect
 {
+    /// <summary>The frame of a match-sign tile that was chosen wrongly.</summary>
+    private static readonly Color WrongColor = new(1, 0, 0, 1);
+
     partial void Execute_Guess_OnShapeClickUp(Shape shape)
     {
         if (isGuessEmojie && shape.paired)
@@ -157,6 +160,12 @@ public partial class GameManagerEmojiConnect
         if (shape.partner is not { } partner || !partner.IsAlive() || !partner.gameObject.activeInHierarchy)
         {
             shape.SetBorderImage_Red();
+
+            // The border picture is tinted by its image; the red frame must read as red.
+            if (shape.borderImage is { } frame)
+            {
+                frame.color = WrongColor;
+            }
         }
     }
 }

@@ -97,7 +97,7 @@ public static class EmojiConnectHud
         var result = UiKit.Emoji(card, "LoseResult", "🙈", 200, new Vector2(-330, 60));
         PopIn.On(result, delay: 0.15f, fromScale: 0.2f);
         ui.loseResult_ui = result.gameObject;
-        UiKit.Label(card, "LoseText", "The red ones do not belong together.", Theme.BodySize - 4, new Vector2(640, 110), new Vector2(90, 20), Theme.InkSoft, bold: false);
+        UiKit.Label(card, "LoseText", "Not all of those belong together.", Theme.BodySize - 4, new Vector2(640, 110), new Vector2(90, 20), Theme.InkSoft, bold: false);
         var buttons = UiKit.Layer(card, "LoseButtons");
         PopIn.On(buttons);
         UiKit.Button(buttons, "RetryButton", "Try again", new Vector2(420, 140), new Vector2(-225, -170), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
