@@ -1,0 +1,99 @@
+using BenchmarkDotNet.Attributes;
+using Tessary.Engine;
+using Tessary.Game.EmojiConnect;
+using Tessary.Game.Scenes;
+
+namespace Tessary.Bench;
+
+/// <summary>
+/// Entering the special level (build scene 5) from the tap levels until its board is playable: the scene
+/// change, the scene's build (rig, panels, level manager), the level object of the stored template, its start
+/// (reset, flags, shuffle) and the frame in which the tiles start. <see cref="EnterFromTapLevels"/> is an entry
+/// later in the run (the templates were read on the first one); <see cref="FirstEntryOfTheRun"/> also reads the
+/// level list and every template. Target: at most 100 ms of work (the scene itself has no designed wait).
+/// Run: dotnet run -c Release --project bench/Tessary.Bench -- --filter *SpecialLevelBenchmarks*
+/// </summary>
+[MemoryDiagnoser]
+public class SpecialLevelBenchmarks
+{
+    private HeadlessHost host = null!;
+
+    [GlobalSetup(Target = nameof(EnterFromTapLevels))]
+    public void SetupWarm()
+    {
+        host = NewHost();
+        host.Start(SceneIds.SpecialLevel);
+        host.StepFrames(3);
+    }
+
+    [IterationSetup(Target = nameof(EnterFromTapLevels))]
+    public void BackToTapLevels()
+    {
+        host.Runtime.MakeCurrent();
+        SceneManager.LoadScene(SceneIds.TapLevels);
+        host.StepFrames(3);
+    }
+
+    [Benchmark]
+    [InvocationCount(1)]
+    [MinIterationCount(20)]
+    [MaxIterationCount(40)]
+    public void EnterFromTapLevels() => EnterAndPlay();
+
+    [IterationSetup(Target = nameof(FirstEntryOfTheRun))]
+    public void NewRun()
+    {
+        host?.Dispose();
+        host = NewHost();
+        host.Start(SceneIds.TapLevels);
+        host.StepFrames(3);
+    }
+
+    [Benchmark]
+    [InvocationCount(1)]
+    [MinIterationCount(15)]
+    [MaxIterationCount(30)]
+    public void FirstEntryOfTheRun() => EnterAndPlay();
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+
+    private void EnterAndPlay()
+    {
+        SceneManager.LoadScene(SceneIds.SpecialLevel);
+        host.StepFrames(2);
+        if (GameManagerEmojiConnect.instance is not { interactable: true })
+        {
+            throw new InvalidOperationException("The special level's board is not playable.");
+        }
+    }
+
+    private static HeadlessHost NewHost()
+    {
+        var h = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions
+        {
+            LogToConsole = false,
+            Seed = 5,
+            StoreFactory = static _ => new MemoryKeyValueStore(),
+            ContentFolder = ContentFolder(),
+        });
+        GameBuild.Configure(h.Runtime);
+        h.Runtime.MakeCurrent();
+        h.Prefs.SetInt(Constant_s.CurrentLevelKey, 6);
+        h.Prefs.SetInt(Constant_s.TextLevelKey, 3);
+        return h;
+    }
+
+    private static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository's content folder was not found.");
+    }
+}
