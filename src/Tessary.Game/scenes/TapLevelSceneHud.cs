@@ -61,7 +61,10 @@ public static class TapLevelHud
         ui.lvl_Txt = question;
 
         // Picture levels ask no question: a quiet line says where to look instead.
-        var pictureHint = UiKit.Label(header, "PictureHint", "🔍 Find the things the slots show", Theme.SmallSize + 4, new Vector2(900, 90), new Vector2(0, -350), Theme.InkSoft, bold: false).At(Anchor.Top);
+        // It sits on a light pill so it reads on every picture, the dark ones included.
+        var pictureHint = UiKit.Panel(header, "PictureHint", new Vector2(760, 88), new Vector2(0, -350), Theme.Panel.WithAlpha(0.92f), Theme.ChipRadius, shadow: false).At(Anchor.Top);
+        pictureHint.raycastTarget = false;
+        UiKit.Label(pictureHint.transform, "PictureHintText", "🔍 Find the things the slots show", Theme.SmallSize + 4, new Vector2(740, 80), Vector2.Zero, Theme.InkSoft, bold: false);
         pictureHint.gameObject.SetActive(Prefs.GetInt(GameManager.ModeKey, 0) == 2);
     }
 
@@ -73,11 +76,16 @@ public static class TapLevelHud
         experience.ExpIcons = [.. settings.Ranks.ExpIcons.Select(e => Sprite.Emoji(e, 72))];
         experience._MyLocalizedString = settings.Ranks._MyLocalizedString;
         experience.CurrIcon = UiKit.Emoji(chip.transform, "RankIcon", "🐣", 72, new Vector2(-400, 0));
-        experience.CurrText = UiKit.Label(chip.transform, "RankName", "", Theme.SmallSize - 4, new Vector2(270, 70), new Vector2(-215, 0), Theme.Ink, TextAnchor.MiddleLeft);
-        var slider = UiKit.Bar(chip.transform, "IQSlider", new Vector2(300, 30), new Vector2(100, 0), Theme.Secondary, 0, 100, 0);
+        // The rank name has its own room up to the "IQ" label and shrinks to fit it, so a long name never runs into it.
+        var rankName = UiKit.Label(chip.transform, "RankName", "", Theme.SmallSize - 4, new Vector2(300, 70), new Vector2(-200, 0), Theme.Ink, TextAnchor.MiddleLeft);
+        rankName.resizeTextForBestFit = true;
+        rankName.resizeTextMinSize = 22;
+        rankName.resizeTextMaxSize = Theme.SmallSize - 4;
+        experience.CurrText = rankName;
+        var slider = UiKit.Bar(chip.transform, "IQSlider", new Vector2(250, 30), new Vector2(150, 0), Theme.Secondary, 0, 100, 0);
         slider.wholeNumbers = true;
         experience.ExpSlider = slider;
-        UiKit.Label(chip.transform, "IQLabel", "IQ", Theme.SmallSize - 6, new Vector2(70, 60), new Vector2(-80, 0), Theme.InkSoft);
+        UiKit.Label(chip.transform, "IQLabel", "IQ", Theme.SmallSize - 6, new Vector2(60, 60), new Vector2(-5, 0), Theme.InkSoft);
         experience.ExpTxt = UiKit.Label(chip.transform, "IQPercent", "0%", Theme.SmallSize, new Vector2(140, 70), new Vector2(350, 0), Theme.PrimaryDark);
         return experience;
     }
@@ -160,7 +168,7 @@ public static class TapLevelHud
         var card = Card(canvas, "SpecialFifthPanel", "Special level!", Theme.Primary);
         ui.specialFifthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "SpecialEmoji", "🧩", 240, new Vector2(0, 230));
-        UiKit.Label(card, "SpecialText", "Five levels done!\nTry a bonus Emoji Connect board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        ui.specialFifthText = UiKit.Label(card, "SpecialText", "Five levels done!\nTry a bonus Emoji Connect board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
         UiKit.Button(card, "SpecialPlayButton", "Play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => ui.LoadSpecialLevel_Emoji());
         UiKit.Button(card, "SpecialNextButton", "Next level", new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "⏭️", () => ui.OnNextButtonPress2());
     }
@@ -170,7 +178,7 @@ public static class TapLevelHud
         var card = Card(canvas, "SpecialTenthPanel", "Bonus level!", Theme.Warm);
         ui.specialTenthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "BonusEmoji", "🎁", 240, new Vector2(0, 230));
-        UiKit.Label(card, "BonusText", "Ten levels done!\nWatch a short video to play a bonus board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        ui.specialTenthText = UiKit.Label(card, "BonusText", "Ten levels done!\nWatch a short video to play a bonus board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
         UiKit.Button(card, "BonusPlayButton", "Watch & play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Accent, "🎬", () => ui.RequestFor_SpecialLevelTenth());
         var noThanks = UiKit.Button(card, "NoThanksButton", "No thanks", new Vector2(520, 120), new Vector2(0, -420), ButtonStyle.Light, null, () => ui.OnClickNoThanks(), Theme.BodySize);
         noThanks.transform.localScale = Vector3.Zero;

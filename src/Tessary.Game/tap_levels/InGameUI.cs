@@ -60,6 +60,8 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public Template? crossPrefab;
     public Image? IQImage;
     public int sceneIndex = SceneIds.TapLevels;
+    public Text? specialFifthText;
+    public Text? specialTenthText;
 
     // The level counting of the win whose sequence is under way, until it has run.
     private Action? unfinishedWin;
@@ -473,12 +475,23 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         Debug.Log("completed " + total);
         if ((total + 1) % 10 != 0)
         {
+            SetSpecialText(specialFifthText, total + 1, "Try a bonus Emoji Connect board.");
             StartCoroutine(nameof(ActiveSpecialFifthPannel));
         }
         else
         {
             Debug.Log("caught in 10 mod");
+            SetSpecialText(specialTenthText, total + 1, "Watch a short video to play a bonus board.");
             StartCoroutine(nameof(ActiveSpecialTenthPannel));
+        }
+    }
+
+    /// <summary>The special panels say how many levels are done: the fifth's panel also shows at 15, 25, ...</summary>
+    private static void SetSpecialText(Text? label, int completed, string offer)
+    {
+        if (label is not null)
+        {
+            label.text = $"{completed} levels done!\n{offer}";
         }
     }
 
@@ -566,6 +579,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
         VibrationController.instance?.VibrationLoose();
         ShowPanel(levelFailedPanel);
+
+        // The top bar stays for its home button; the question bubble goes, so the card is not under it.
+        lvl_Txt_Obj?.SetActive(false);
         LockInput();
         PlayOnce(SoundManager.instance?.levelFail);
         StartCoroutine(nameof(ShowCross));

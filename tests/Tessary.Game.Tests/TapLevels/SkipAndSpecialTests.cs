@@ -52,6 +52,24 @@ public class SkipAndSpecialTests
         Assert.Equal(9, RewardRequestManager.rewardIndex);
     }
 
+    [Theory]
+    [InlineData(4, "SpecialFifthPanel", "5 levels done!")]
+    [InlineData(14, "SpecialFifthPanel", "15 levels done!")]
+    [InlineData(19, "SpecialTenthPanel", "20 levels done!")]
+    public void The_special_panels_say_how_many_levels_are_done(int completedBefore, string panel, string first)
+    {
+        using var tap = TapHost.Play(1, (GameManager.TotalCompletedKey, completedBefore));
+        foreach (var correct in tap.Correct)
+        {
+            tap.Tap(correct);
+        }
+
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find(panel) is not null, 4f), $"{panel} never showed");
+
+        var label = panel == "SpecialFifthPanel" ? tap.Hud.specialFifthText : tap.Hud.specialTenthText;
+        Assert.StartsWith(first + "\n", label!.text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Fifth_win_offers_the_special_level_and_its_next_step_works_after_the_scene_is_gone()
     {

@@ -113,7 +113,7 @@ public static class UiKit
         var face = Panel(parent, name, size, position, Face(style), Math.Min(Theme.ButtonRadius, size.Y / 2));
         var button = face.gameObject.AddComponent<Engine.Button>();
         button.targetGraphic = face;
-        var ink = style == ButtonStyle.Light ? Theme.Ink : Theme.OnColor;
+        var ink = LabelInk(style);
         var textLeft = 0f;
         if (emoji is not null)
         {
@@ -207,6 +207,9 @@ public static class UiKit
         shadow.effectDistance = new Vector2(0, -Theme.ShadowDrop);
         shadow.softness = Theme.ShadowSoftness;
     }
+
+    /// <summary>The label colour on a button face: dark ink on the light and the yellow faces, white on the rest.</summary>
+    public static Color LabelInk(ButtonStyle style) => style is ButtonStyle.Light or ButtonStyle.Accent ? Theme.Ink : Theme.OnColor;
 
     public static Color Face(ButtonStyle style) => style switch
     {
