@@ -146,4 +146,22 @@ public class RatingTests
         Assert.Equal(1f, host.Runtime.Clock.timeScale);
         Assert.Empty(host.World.FindComponents<NativeAndroidRateDialogListener>(includeInactive: true));
     }
+
+    [Fact]
+    public void The_waiting_screen_pauses_the_game_shows_ok_after_its_timer_and_ok_resumes()
+    {
+        using var app = AppHost.Install();
+        var host = LaunchToMenu(app);
+        IOSRateMenuSupportManager.CreateTemplate().Instantiate();
+        host.StepSeconds(0.8f);
+        Assert.Equal(0f, host.Runtime.Clock.timeScale);
+        Assert.NotNull(host.Find("RateSupportLoadingText"));
+        Assert.Null(host.Find("RateSupportOkButton"));
+
+        host.StepSeconds(0.1f);
+        Assert.Null(host.Find("RateSupportLoadingText"));
+        host.TapObject("RateSupportOkButton");
+        Assert.Equal(1f, host.Runtime.Clock.timeScale);
+        Assert.Empty(host.World.FindComponents<IOSRateMenuSupportManager>(includeInactive: true));
+    }
 }
