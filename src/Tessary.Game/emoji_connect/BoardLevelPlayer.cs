@@ -11,9 +11,6 @@ namespace Tessary.Game.EmojiConnect;
 /// </summary>
 public class BoardLevelPlayer : GameBehaviour
 {
-    /// <summary>The stored index of the template to play.</summary>
-    public const string CurrentLevelKey = "CurrentLevel";
-
     public GameManagerEmojiConnect? board;
     public Transform? levelParent;
     public Text? title;
@@ -40,11 +37,11 @@ public class BoardLevelPlayer : GameBehaviour
     public void PlayCurrent()
     {
         var list = TemplateContent.LoadList(GameRuntime.Current.Platform.contentPath);
-        var index = Prefs.GetInt(CurrentLevelKey, 0);
+        var index = Constant_s.CurrentLevel;
         if (index < 0 || index >= list.levels.Count)
         {
             index = 0;
-            Prefs.SetInt(CurrentLevelKey, 0);
+            Constant_s.CurrentLevel = 0;
         }
 
         if (CurrentLevel_GO.IsAlive())
@@ -100,8 +97,8 @@ public class BoardLevelPlayer : GameBehaviour
     public void NextLevel()
     {
         var count = TemplateContent.LoadList(GameRuntime.Current.Platform.contentPath).levels.Count;
-        var next = Prefs.GetInt(CurrentLevelKey, 0) + 1;
-        Prefs.SetInt(CurrentLevelKey, count == 0 || next >= count ? 0 : next);
+        var next = Constant_s.CurrentLevel + 1;
+        Constant_s.CurrentLevel = count == 0 || next >= count ? 0 : next;
         PlayCurrent();
     }
 

@@ -40,7 +40,7 @@ internal sealed class BoardHost : IDisposable
         });
         GameBuild.Configure(Host.Runtime);
         Host.Runtime.MakeCurrent();
-        Host.Prefs.SetInt(BoardLevelPlayer.CurrentLevelKey, level);
+        Host.Prefs.SetInt(Constant_s.CurrentLevelKey, level);
         Host.Prefs.SetInt(Constant_s.TextLevelKey, textLevel);
         GameManagerEmojiConnect.currentSession = session;
     }
