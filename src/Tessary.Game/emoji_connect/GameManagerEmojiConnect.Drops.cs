@@ -23,7 +23,7 @@ public partial class GameManagerEmojiConnect
     {
         if (isSortEmojie && shape.myColumn == Tags_Names.MissingShape)
         {
-            TakeBackAtPointer();
+            TakeBackAtPointer(shape);
             return;
         }
 
@@ -75,8 +75,10 @@ public partial class GameManagerEmojiConnect
         canPick = false;
         if (previousShape is { } carried)
         {
-            if (currentShape is { } gap && gap != carried)
+            if (currentShape is { } target && target != carried)
             {
+                // Any gap takes the tile; one that already holds a tile passes it to a free gap of its basket.
+                var gap = target.connected ? FreeGapBeside(target) ?? target : target;
                 _index++;
                 Place(carried, gap);
                 if (!gap.isFace && gap.my_greenBorder.IsAlive())
@@ -170,6 +172,20 @@ public partial class GameManagerEmojiConnect
         }
 
         return OneGroupOnePartner(real, firstGroup) && OneGroupOnePartner(real, secondGroup);
+    }
+
+    /// <summary>A gap of the same basket as <paramref name="gap"/> that holds no tile yet, or null.</summary>
+    private static Shape? FreeGapBeside(Shape gap)
+    {
+        foreach (var tile in Tiles)
+        {
+            if (tile != gap && tile.myColumn == Tags_Names.MissingShape && !tile.connected && tile.my_greenBorder == gap.my_greenBorder)
+            {
+                return tile;
+            }
+        }
+
+        return null;
     }
 
     private static bool OneGroupOnePartner(List<Shape> tiles, Transform? group)
@@ -426,7 +442,7 @@ public partial class GameManagerEmojiConnect
     /// Sorting levels: a press on a filled gap sends the placed tile under the pointer back to its place. Placed
     /// tiles let presses through to their gap; the hit test at the pointer finds the tile itself.
     /// </summary>
-    private void TakeBackAtPointer()
+    private void TakeBackAtPointer(Shape gap)
     {
         var pointer = Input.mousePosition;
         var screen = new Vector2(pointer.X, pointer.Y);
@@ -449,6 +465,10 @@ public partial class GameManagerEmojiConnect
         hit.ResetPosition();
         hit.paired = false;
         hit.connected = false;
+
+        // The gap is free again for the next tile.
+        gap.paired = false;
+        gap.connected = false;
         currentShape = null;
         previousShape = null;
     }

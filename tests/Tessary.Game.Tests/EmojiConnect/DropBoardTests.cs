@@ -83,6 +83,11 @@ public class DropBoardTests
 
         h.Drag("Apple", "FruitGap2");
         Assert.True(apple.connected);
+
+        // A filled gap passes the next tile on to a free gap of its basket instead of hiding one under the other.
+        h.Drag("Pear", "FruitGap2");
+        Assert.True(h.Tile("Pear").connected);
+        Assert.Equal(h.At("FruitGap1"), h.At("Pear"), new Vector2Comparer(1f));
     }
 }
 
