@@ -22,6 +22,16 @@ public class SetUpTests
         }
         """;
 
+    private const string TwoPairs = """
+        {
+          "title": "Two pairs",
+          "board": {
+            "LeftGroup": [ { "id": "A", "emoji": "🐶", "partner": "C" }, { "id": "B", "emoji": "🐱", "partner": "D" } ],
+            "RightGroup": [ { "id": "C", "emoji": "🦴", "partner": "A" }, { "id": "D", "emoji": "🐟", "partner": "B" } ]
+          }
+        }
+        """;
+
     private const string EightCards = """
         {
           "title": "Find the pairs",
@@ -56,6 +66,29 @@ public class SetUpTests
             board.RandomShuffle(board.rightGroup);
             Assert.NotEqual(leftTarget, board.PrevRandom_index);
         }
+    }
+
+    [Fact]
+    public void WhenTheTileToMoveSitsWhereTheLastColumnsTileWentItIsDrawnAgainFourTimesInFive()
+    {
+        // Two tiles, the previous target at place 0: the column changes only when the first draw picks the tile
+        // at place 0 (one in two) and keeps it (one in five), so one shuffle in ten; without the redraw one in two.
+        using var b = BoardHost.Play(TwoPairs);
+        var board = b.Board;
+        var group = board.leftGroup!;
+        Assert.Equal(2, group.childCount);
+        var changed = 0;
+        const int Runs = 2000;
+        for (var seed = 0; seed < Runs; seed++)
+        {
+            GameRandom.InitState(seed);
+            board.PrevRandom_index = 0;
+            var before = Order(group);
+            board.RandomShuffle(group);
+            changed += before.SequenceEqual(Order(group)) ? 0 : 1;
+        }
+
+        Assert.InRange(changed / (float)Runs, 0.06f, 0.14f);
     }
 
     [Fact]
