@@ -73,4 +73,21 @@ public class CrashReporterTests
         Assert.Single(app.Host.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be written", StringComparison.Ordinal));
         Assert.Equal(2, app.Events(DesktopCrashReporter.Sink).Count);
     }
+
+    [Fact]
+    public void An_exception_escaping_a_worker_thread_is_written_and_logged_from_that_thread()
+    {
+        using var app = new AnalyticsHost();
+        app.StartFacade();
+        var reporter = (DesktopCrashReporter)DesktopCrashReporter.For(app.Runtime);
+        var worker = new Thread(() => reporter.OnUnhandled(null, new UnhandledExceptionEventArgs(new IOException("disk gone"), isTerminating: true))) { Name = "content loader" };
+        worker.Start();
+        worker.Join();
+
+        var text = File.ReadAllText(CrashFile(app));
+        Assert.Contains("an unhandled exception on thread 'content loader' (the game stops)", text, StringComparison.Ordinal);
+        Assert.Contains("System.IO.IOException: disk gone", text, StringComparison.Ordinal);
+        Assert.Contains(app.Host.Logs, l => l.Level == LogLevel.Error && l.Message.StartsWith("Unhandled exception on thread 'content loader'", StringComparison.Ordinal));
+        Assert.Equal("IOException", Assert.Single(app.Events(DesktopCrashReporter.Sink)).Name);
+    }
 }

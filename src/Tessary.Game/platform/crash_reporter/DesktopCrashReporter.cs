@@ -102,7 +102,7 @@ public sealed class DesktopCrashReporter : ICrashReporter, IDisposable
 
     private void OnEngineException(Exception exception, string context) => RecordException(exception, context);
 
-    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    internal void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
     {
         if (e.ExceptionObject is not Exception exception)
         {
