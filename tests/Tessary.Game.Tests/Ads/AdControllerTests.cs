@@ -187,6 +187,27 @@ public partial class AdControllerTests
     }
 
     [Fact]
+    public void A_full_screen_advert_covers_a_banner_shown_before_or_after_it()
+    {
+        using var host = AdHost.Bare(AdHost.Network());
+        var ads = AdHost.Facade(host);
+        ads.ShowRewardedAd();
+        host.StepFrames(2);
+        ads.ShowBannerAd();
+        host.StepFrames(2);
+        var banner = host.Require("HouseBanner");
+
+        host.TapObject(banner);
+        host.StepFrames(2);
+        Assert.False(host.Logged("-------- Banner ad clicked --------"));
+
+        AdHost.CloseEarly(host);
+        host.TapObject("HouseBanner");
+        host.StepFrames(2);
+        Assert.True(host.Logged("-------- Banner ad clicked --------"));
+    }
+
+    [Fact]
     public void A_second_facade_that_is_not_the_instanced_one_removes_itself()
     {
         using var host = AdHost.Bare(AdHost.Network());

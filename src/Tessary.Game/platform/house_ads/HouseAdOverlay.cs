@@ -98,6 +98,7 @@ public sealed class HouseAdOverlay : GameBehaviour
         full.Continue.SetActive(false);
         full.Close.gameObject.SetActive(closable);
         full.Root.SetActive(true);
+        full.Root.transform.SetAsLastSibling();
         full.Card.transform.localScale = new Vector3(0.9f, 0.9f, 1);
         full.Card.transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
         Update();
@@ -122,6 +123,9 @@ public sealed class HouseAdOverlay : GameBehaviour
     {
         RemoveView(view.UnitId);
         views[view.UnitId] = BuildView(view);
+
+        // A full-screen advert covers the banners, as it does on a phone.
+        full?.Root.transform.SetAsLastSibling();
     }
 
     public void RemoveView(string unitId)
@@ -139,7 +143,7 @@ public sealed class HouseAdOverlay : GameBehaviour
         switch (show.Kind)
         {
             case HouseFullScreenKind.Rewarded:
-                parts.Countdown.text = left > 0 ? $"Reward in {left.ToString(CultureInfo.InvariantCulture)} s" : "Reward earned ✓";
+                parts.Countdown.text = left > 0 ? $"Reward in {left.ToString(CultureInfo.InvariantCulture)} s" : "✅ Reward earned";
                 break;
             default:
                 parts.Countdown.text = left > 0 ? $"Ad · closes in {left.ToString(CultureInfo.InvariantCulture)}" : "Ad";
