@@ -110,7 +110,10 @@ public sealed class DotBoard
         }
     }
 
-    /// <summary>Path cells on the board, cut-marked ones included.</summary>
+    /// <summary>
+    /// Cells covered by paths, cut-marked ones included; a cut cell under the line being drawn counts once, so
+    /// the counter never reads more than 100% while a line is drawn over another.
+    /// </summary>
     public int FilledCells
     {
         get
@@ -119,6 +122,22 @@ public sealed class DotBoard
             foreach (var line in placedLines)
             {
                 n += line.PathCount;
+            }
+
+            if (ActiveLine is { } active)
+            {
+                foreach (var line in placedLines)
+                {
+                    if (line == active)
+                    {
+                        continue;
+                    }
+
+                    foreach (var pos in active.lineSegmentMapping.Keys)
+                    {
+                        n -= line.lineSegmentMapping.ContainsKey(pos) ? 1 : 0;
+                    }
+                }
             }
 
             return n;

@@ -1,0 +1,120 @@
+namespace Kest.DotConnect;
+
+/// <summary>
+/// Checks the whole shipped Dot Connect content against its rules: the manifest reads, every level text exists,
+/// each level keeps the level rules, ids are unique across all packs, the daily pack holds 14 levels, and (when
+/// asked) the solver proves that each level has exactly one solution, the one it gives. Problems name the file
+/// and the rule; nothing throws.
+/// </summary>
+public static class CatalogueValidator
+{
+    public const int DailyLevels = 14;
+
+    /// <summary>One level's solver figures, for reports.</summary>
+    public sealed record SolveFigure(string File, int Rows, int Cols, int Lines, long Nodes, long Guesses, double Milliseconds);
+
+    public static List<string> Validate(string contentRoot, bool proveUnique, List<SolveFigure>? figures = null)
+    {
+        var problems = new List<string>();
+        var catalogue = DotConnectCatalogue.LoadFromFolder(contentRoot, out var error);
+        if (catalogue is null)
+        {
+            problems.Add(error ?? "the manifest cannot be read");
+            return problems;
+        }
+
+        DotConnectCatalogue.TryParseManifest(File.ReadAllText(Path.Combine(contentRoot, DotConnectCatalogue.ManifestKey)), out var manifest, out _);
+        if (catalogue.dailyPuzzle is { } daily && daily.levelFiles.Count < DailyLevels)
+        {
+            problems.Add($"{DotConnectCatalogue.ManifestKey}: the daily pack has {daily.levelFiles.Count} levels, it needs {DailyLevels} [Daily]");
+        }
+
+        var ids = new Dictionary<string, string>();
+        var entries = manifest!.AllPacks.ToDictionary(p => p.Id);
+        foreach (var pack in catalogue.AllPacks)
+        {
+            var keys = DotConnectCatalogue.Manifest.LevelKeys(entries[pack.packId]).ToList();
+            var folder = Path.Combine(contentRoot, entries[pack.packId].Folder);
+            if (Directory.Exists(folder))
+            {
+                foreach (var extra in Directory.GetFiles(folder, "*.txt").Select(f => $"{entries[pack.packId].Folder}/{Path.GetFileName(f)}").Except(keys))
+                {
+                    problems.Add($"{extra}: not one of the pack's {keys.Count} levels, so nobody plays it [Listed]");
+                }
+            }
+
+            for (var i = 0; i < pack.LevelDatas.Count; i++)
+            {
+                var file = keys[i];
+                if (pack.levelFiles[i] is null && pack.LevelDatas[i].levelFileText is null)
+                {
+                    problems.Add($"{file}: missing [File]");
+                    continue;
+                }
+
+                var level = pack.LevelDatas[i];
+                var levelProblems = LevelValidator.Check(level, BoardArt.MaxLines);
+                problems.AddRange(levelProblems.Select(p => $"{file}: {p}"));
+                if (level.Id is { Length: > 0 } id)
+                {
+                    if (ids.TryGetValue(id, out var first))
+                    {
+                        problems.Add($"{file}: id '{id}' is already the id of {first} [UniqueId]");
+                    }
+                    else
+                    {
+                        ids[id] = file;
+                    }
+
+                    if (id.Contains('"') || id.Contains('\\'))
+                    {
+                        problems.Add($"{file}: id '{id}' holds a quote or backslash, which the save file cannot keep [Id]");
+                    }
+                }
+
+                if (!proveUnique || levelProblems.Count > 0)
+                {
+                    continue;
+                }
+
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                var solver = DotSolver.ForLevel(level);
+                var count = solver.CountSolutions(2, out var solution);
+                watch.Stop();
+                figures?.Add(new SolveFigure(file, level.GridRows, level.GridCols, level.LinePositions.Count, solver.Nodes, solver.Guesses, watch.Elapsed.TotalMilliseconds));
+                if (solver.GaveUp)
+                {
+                    problems.Add($"{file}: the solver gave up after {solver.Nodes} positions [Unique]");
+                }
+                else if (count != 1)
+                {
+                    problems.Add($"{file}: {(count == 0 ? "no solution" : "more than one solution")} [Unique]");
+                }
+                else if (!SameSolution(level.LinePositions, solution!))
+                {
+                    problems.Add($"{file}: the only solution is not the one the level gives [Unique]");
+                }
+            }
+        }
+
+        return problems;
+    }
+
+    private static bool SameSolution(List<List<CellPos>> given, List<List<CellPos>> found)
+    {
+        if (given.Count != found.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < given.Count; i++)
+        {
+            if (DotBoard.CheckLineChanged(given[i], found[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

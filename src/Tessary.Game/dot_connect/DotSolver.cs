@@ -1,0 +1,450 @@
+namespace Kest.DotConnect;
+
+/// <summary>
+/// Solves Dot Connect boards: finds solutions (every pair joined by a path of side steps, no two paths sharing a
+/// cell, every playable cell covered) and counts them up to a limit, so one call proves a level has exactly one.
+/// Paths grow from both dots; each step takes the most constrained head (fewest ways on), and a position is
+/// dropped as soon as an empty cell can no longer be passed through, a line can no longer reach its other end,
+/// or an empty region is out of reach of every line that could fill it. The counts of positions and of
+/// guesses (positions with more than one way on) measure how hard a level is.
+/// </summary>
+public sealed class DotSolver
+{
+    private const int Empty = -1;
+    private const int Wall = -2;
+
+    private readonly int rows;
+    private readonly int cols;
+    private readonly int lineCount;
+    private readonly int[] owner;
+    private readonly int[] neighbours;
+    private readonly int[] heads;
+    private readonly bool[] joined;
+    private readonly int[] region;
+    private readonly int[] queue;
+    private readonly int[] regionTouched;
+    private readonly int[] regionFillers;
+    private readonly List<int>[] paths0;
+    private readonly List<int>[] paths1;
+    private int solutions;
+    private int limit;
+    private long nodeBudget;
+    private List<List<CellPos>>? firstSolution;
+    private readonly List<List<List<CellPos>>> found = [];
+
+    /// <summary>A board of cell kinds (0 playable) and, per line, its two dots.</summary>
+    public DotSolver(int rows, int cols, IReadOnlyList<IReadOnlyList<int>> cells, IReadOnlyList<(CellPos A, CellPos B)> dots)
+    {
+        this.rows = rows;
+        this.cols = cols;
+        lineCount = dots.Count;
+        var n = rows * cols;
+        owner = new int[n];
+        neighbours = new int[n * 4];
+        region = new int[n];
+        queue = new int[n];
+        regionTouched = new int[n];
+        regionFillers = new int[n];
+        heads = new int[dots.Count * 2];
+        joined = new bool[dots.Count];
+        paths0 = new List<int>[dots.Count];
+        paths1 = new List<int>[dots.Count];
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < cols; c++)
+            {
+                owner[(r * cols) + c] = cells[r][c] == 0 ? Empty : Wall;
+            }
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            int r = i / cols, c = i % cols;
+            neighbours[(i * 4) + 0] = r > 0 ? i - cols : -1;
+            neighbours[(i * 4) + 1] = r < rows - 1 ? i + cols : -1;
+            neighbours[(i * 4) + 2] = c > 0 ? i - 1 : -1;
+            neighbours[(i * 4) + 3] = c < cols - 1 ? i + 1 : -1;
+        }
+
+        for (var l = 0; l < dots.Count; l++)
+        {
+            var a = (dots[l].A.row * cols) + dots[l].A.col;
+            var b = (dots[l].B.row * cols) + dots[l].B.col;
+            owner[a] = l;
+            owner[b] = l;
+            heads[2 * l] = a;
+            heads[(2 * l) + 1] = b;
+            paths0[l] = [a];
+            paths1[l] = [b];
+        }
+    }
+
+    /// <summary>A solver for a level's board and dots (its given solution paths are not looked at).</summary>
+    public static DotSolver ForLevel(LevelData level) => new(
+        level.GridRows,
+        level.GridCols,
+        level.GridCells,
+        [.. level.LinePositions.Select(l => (l[0], l[^1]))]);
+
+    /// <summary>The solutions the last search found (at most its limit), each line from its first dot to its second.</summary>
+    public IReadOnlyList<List<List<CellPos>>> Found => found;
+
+    /// <summary>Positions looked at by the last search.</summary>
+    public long Nodes { get; private set; }
+
+    /// <summary>Positions of the last search with more than one way on.</summary>
+    public long Guesses { get; private set; }
+
+    /// <summary>Whether the last search stopped at its position budget before it was done.</summary>
+    public bool GaveUp { get; private set; }
+
+    /// <summary>
+    /// Counts solutions, stopping at <paramref name="countLimit"/> (2 proves uniqueness) or after
+    /// <paramref name="maxNodes"/> positions (then <see cref="GaveUp"/> is set). The first solution found,
+    /// each line from its first dot to its second, is in <paramref name="solution"/>.
+    /// </summary>
+    public int CountSolutions(int countLimit, out List<List<CellPos>>? solution, long maxNodes = 50_000_000)
+    {
+        solutions = 0;
+        limit = Math.Max(1, countLimit);
+        nodeBudget = maxNodes;
+        Nodes = 0;
+        Guesses = 0;
+        GaveUp = false;
+        firstSolution = null;
+        found.Clear();
+        if (Feasible())
+        {
+            Search();
+        }
+
+        solution = firstSolution;
+        return solutions;
+    }
+
+    /// <summary>Whether the level has exactly one solution (and it is found within the budget).</summary>
+    public static bool HasUniqueSolution(LevelData level, out DotSolver solver, out List<List<CellPos>>? solution)
+    {
+        solver = ForLevel(level);
+        return solver.CountSolutions(2, out solution) == 1 && !solver.GaveUp;
+    }
+
+    private void Search()
+    {
+        if (solutions >= limit)
+        {
+            return;
+        }
+
+        if (++Nodes > nodeBudget)
+        {
+            GaveUp = true;
+            solutions = limit;
+            return;
+        }
+
+        // The unfinished head with the fewest ways on.
+        var bestHead = -1;
+        var bestCount = int.MaxValue;
+        for (var h = 0; h < heads.Length; h++)
+        {
+            var l = h >> 1;
+            if (joined[l])
+            {
+                continue;
+            }
+
+            var count = Options(h);
+            if (count < bestCount)
+            {
+                bestCount = count;
+                bestHead = h;
+                if (count <= 1)
+                {
+                    break;
+                }
+            }
+        }
+
+        if (bestHead < 0)
+        {
+            for (var i = 0; i < owner.Length; i++)
+            {
+                if (owner[i] == Empty)
+                {
+                    return;
+                }
+            }
+
+            solutions++;
+            found.Add(CurrentPaths());
+            firstSolution ??= found[0];
+            return;
+        }
+
+        if (bestCount == 0)
+        {
+            return;
+        }
+
+        if (bestCount > 1)
+        {
+            Guesses++;
+        }
+
+        var line = bestHead >> 1;
+        var here = heads[bestHead];
+        var other = heads[bestHead ^ 1];
+        if (IsNeighbour(here, other))
+        {
+            joined[line] = true;
+            if (Feasible(here, other))
+            {
+                Search();
+            }
+
+            joined[line] = false;
+            if (solutions >= limit)
+            {
+                return;
+            }
+        }
+
+        for (var d = 0; d < 4; d++)
+        {
+            var next = neighbours[(here * 4) + d];
+            if (next < 0 || owner[next] != Empty)
+            {
+                continue;
+            }
+
+            owner[next] = line;
+            heads[bestHead] = next;
+            (bestHead % 2 == 0 ? paths0[line] : paths1[line]).Add(next);
+            if (Feasible(here, next))
+            {
+                Search();
+            }
+
+            (bestHead % 2 == 0 ? paths0[line] : paths1[line]).RemoveAt((bestHead % 2 == 0 ? paths0[line] : paths1[line]).Count - 1);
+            heads[bestHead] = here;
+            owner[next] = Empty;
+            if (solutions >= limit)
+            {
+                return;
+            }
+        }
+    }
+
+    private int Options(int h)
+    {
+        var here = heads[h];
+        var count = IsNeighbour(here, heads[h ^ 1]) ? 1 : 0;
+        for (var d = 0; d < 4; d++)
+        {
+            var next = neighbours[(here * 4) + d];
+            if (next >= 0 && owner[next] == Empty)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Whether both heads of a line are neighbours of a cell.</summary>
+    private bool HeadsTouch(int cell, int line) => IsNeighbour(cell, heads[2 * line]) && IsNeighbour(cell, heads[(2 * line) + 1]);
+
+    private bool IsNeighbour(int a, int b)
+    {
+        for (var d = 0; d < 4; d++)
+        {
+            if (neighbours[(a * 4) + d] == b)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Sound tests only: a position that fails one can never be completed.</summary>
+    private bool Feasible(params ReadOnlySpan<int> around)
+    {
+        // Every empty cell must be passable: two ways out, through empty cells or heads of one line. Only cells
+        // next to what the last move changed can have lost a way out.
+        if (around.Length == 0)
+        {
+            for (var i = 0; i < owner.Length; i++)
+            {
+                if (!Passable(i))
+                {
+                    return false;
+                }
+            }
+        }
+        else
+        {
+            foreach (var centre in around)
+            {
+                for (var d = 0; d < 4; d++)
+                {
+                    var n = neighbours[(centre * 4) + d];
+                    if (n >= 0 && !Passable(n))
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        // Empty regions: every unfinished line must reach its other end, and every region needs a line through it.
+        var regions = 0;
+        Array.Fill(region, -1);
+        for (var i = 0; i < owner.Length; i++)
+        {
+            if (owner[i] != Empty || region[i] >= 0)
+            {
+                continue;
+            }
+
+            var head = 0;
+            var tail = 0;
+            queue[tail++] = i;
+            region[i] = regions;
+            while (head < tail)
+            {
+                var cell = queue[head++];
+                for (var d = 0; d < 4; d++)
+                {
+                    var n = neighbours[(cell * 4) + d];
+                    if (n >= 0 && owner[n] == Empty && region[n] < 0)
+                    {
+                        region[n] = regions;
+                        queue[tail++] = n;
+                    }
+                }
+            }
+
+            regionFillers[regions] = 0;
+            regions++;
+        }
+
+        for (var l = 0; l < lineCount; l++)
+        {
+            if (joined[l])
+            {
+                continue;
+            }
+
+            int a = heads[2 * l], b = heads[(2 * l) + 1];
+            var reach = IsNeighbour(a, b);
+
+            // Regions next to head a, marked with a stamp; then those next to head b that are marked too.
+            var stamp = (l * 2) + 1;
+            for (var d = 0; d < 4; d++)
+            {
+                var n = neighbours[(a * 4) + d];
+                if (n >= 0 && owner[n] == Empty)
+                {
+                    regionTouched[region[n]] = stamp;
+                }
+            }
+
+            for (var d = 0; d < 4; d++)
+            {
+                var n = neighbours[(b * 4) + d];
+                if (n >= 0 && owner[n] == Empty && regionTouched[region[n]] == stamp)
+                {
+                    reach = true;
+                    regionFillers[region[n]] = 1;
+                }
+            }
+
+            // Clear the stamps of this line.
+            for (var d = 0; d < 4; d++)
+            {
+                var n = neighbours[(a * 4) + d];
+                if (n >= 0 && owner[n] == Empty)
+                {
+                    regionTouched[region[n]] = 0;
+                }
+            }
+
+            if (!reach)
+            {
+                return false;
+            }
+        }
+
+        for (var r = 0; r < regions; r++)
+        {
+            if (regionFillers[r] == 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether a cell is filled, or empty with two ways through it.</summary>
+    private bool Passable(int i)
+    {
+        if (owner[i] != Empty)
+        {
+            return true;
+        }
+
+        var empties = 0;
+        var firstHeadLine = -1;
+        var anyHead = false;
+        var pair = false;
+        for (var d = 0; d < 4; d++)
+        {
+            var n = neighbours[(i * 4) + d];
+            if (n < 0)
+            {
+                continue;
+            }
+
+            var o = owner[n];
+            if (o == Empty)
+            {
+                empties++;
+            }
+            else if (o >= 0 && !joined[o] && (heads[2 * o] == n || heads[(2 * o) + 1] == n))
+            {
+                // Two neighbours that are the two heads of one line can join through this cell.
+                pair |= anyHead && firstHeadLine == o;
+                pair |= anyHead && HeadsTouch(i, o);
+                anyHead = true;
+                firstHeadLine = firstHeadLine < 0 ? o : firstHeadLine;
+            }
+        }
+
+        return empties >= 2 || (empties == 1 && anyHead) || pair;
+    }
+
+    private List<List<CellPos>> CurrentPaths()
+    {
+        var all = new List<List<CellPos>>(lineCount);
+        for (var l = 0; l < lineCount; l++)
+        {
+            var list = new List<CellPos>(paths0[l].Count + paths1[l].Count);
+            foreach (var i in paths0[l])
+            {
+                list.Add(new CellPos(i / cols, i % cols));
+            }
+
+            for (var k = paths1[l].Count - 1; k >= 0; k--)
+            {
+                list.Add(new CellPos(paths1[l][k] / cols, paths1[l][k] % cols));
+            }
+
+            all.Add(list);
+        }
+
+        return all;
+    }
+}

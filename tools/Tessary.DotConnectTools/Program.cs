@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Kest.DotConnect;
+using Tessary.DotConnectTools;
+
+// Dot Connect content tools:
+//   validate [CONTENT]          check every shipped level (rules, unique ids, one solution each)
+//   solve FILE...               solve level texts and print the solutions and the effort
+//   generate [CONTENT] [--seed N] [--only PACK]   make every pack of the content plan
+//   stats [CONTENT]             solver figures of the shipped levels
+var command = args.Length > 0 ? args[0] : "help";
+var rest = args.Skip(1).ToList();
+try
+{
+    return command switch
+    {
+        "validate" => Validate(ContentRoot(rest)),
+        "solve" => Solve(rest),
+        "generate" => Generate(rest),
+        "stats" => Stats(ContentRoot(rest)),
+        _ => Help(),
+    };
+}
+catch (IOException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+static int Help()
+{
+    Console.WriteLine("usage: validate [CONTENT] | solve FILE... | generate [CONTENT] [--seed N] [--only PACK] | stats [CONTENT]");
+    return 2;
+}
+
+static string ContentRoot(List<string> rest)
+{
+    var explicitRoot = rest.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
+    if (explicitRoot is not null)
+    {
+        return explicitRoot;
+    }
+
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
+        {
+            return Path.Combine(dir.FullName, "content");
+        }
+    }
+
+    return "content";
+}
+
+static int Validate(string root)
+{
+    var problems = CatalogueValidator.Validate(root, proveUnique: true);
+    foreach (var p in problems)
+    {
+        Console.WriteLine(p);
+    }
+
+    Console.WriteLine(problems.Count == 0 ? "all Dot Connect levels are fine" : $"{problems.Count} problem(s)");
+    return problems.Count == 0 ? 0 : 1;
+}
+
+static int Solve(List<string> files)
+{
+    var failed = 0;
+    foreach (var file in files)
+    {
+        var level = LevelData.FromText(File.ReadAllText(file));
+        var watch = Stopwatch.StartNew();
+        var solver = DotSolver.ForLevel(level);
+        var count = solver.CountSolutions(2, out var solution);
+        watch.Stop();
+        Console.WriteLine($"{file}: {level.Id} {level.GridRows}x{level.GridCols}, {level.LinePositions.Count} lines: "
+            + $"{(solver.GaveUp ? "gave up" : count == 0 ? "no solution" : count == 1 ? "exactly one solution" : "more than one solution")}"
+            + $" ({solver.Nodes} positions, {solver.Guesses} guesses, {watch.Elapsed.TotalMilliseconds:0.00} ms)");
+        if (solution is not null)
+        {
+            Console.WriteLine(Draw(level, solution));
+        }
+
+        failed += count == 1 && !solver.GaveUp ? 0 : 1;
+    }
+
+    return failed == 0 ? 0 : 1;
+}
+
+static string Draw(LevelData level, List<List<CellPos>> solution)
+{
+    var grid = new char[level.GridRows, level.GridCols];
+    for (var r = 0; r < level.GridRows; r++)
+    {
+        for (var c = 0; c < level.GridCols; c++)
+        {
+            grid[r, c] = level.GridCells[r][c] switch { 0 => '?', 1 => '#', _ => ' ' };
+        }
+    }
+
+    for (var i = 0; i < solution.Count; i++)
+    {
+        var letter = (char)('a' + i);
+        foreach (var p in solution[i])
+        {
+            grid[p.row, p.col] = letter;
+        }
+
+        grid[solution[i][0].row, solution[i][0].col] = char.ToUpperInvariant(letter);
+        grid[solution[i][^1].row, solution[i][^1].col] = char.ToUpperInvariant(letter);
+    }
+
+    var sb = new StringBuilder();
+    for (var r = 0; r < level.GridRows; r++)
+    {
+        for (var c = 0; c < level.GridCols; c++)
+        {
+            sb.Append(grid[r, c]);
+        }
+
+        sb.Append('\n');
+    }
+
+    return sb.ToString();
+}
+
+static int Generate(List<string> rest)
+{
+    var root = ContentRoot(rest);
+    var seedAt = rest.IndexOf("--seed");
+    var seed = seedAt >= 0 && seedAt + 1 < rest.Count ? int.Parse(rest[seedAt + 1], CultureInfo.InvariantCulture) : 2026;
+    var onlyAt = rest.IndexOf("--only");
+    var only = onlyAt >= 0 && onlyAt + 1 < rest.Count ? rest[onlyAt + 1] : null;
+    var packs = new[] { ContentPlan.Daily }.Concat(ContentPlan.Bundles.SelectMany(b => b.Packs)).ToList();
+    foreach (var (pack, index) in packs.Select((p, i) => (p, i)))
+    {
+        if (only is not null && pack.Id != only)
+        {
+            continue;
+        }
+
+        var watch = Stopwatch.StartNew();
+        var generator = new DotLevelGenerator(seed + (index * 7919));
+
+        // Make more than needed, then keep an even spread of difficulty and order it from easy to hard.
+        var wanted = pack.Levels;
+        var made = new List<DotLevelGenerator.Made>();
+        var seen = new HashSet<string>();
+        var tries = 0;
+        while (made.Count < wanted + (wanted / 3) && tries < wanted * 6)
+        {
+            var spec = pack.Specs[tries % pack.Specs.Length];
+            tries++;
+            var level = generator.Make(spec);
+            if (level is not null && seen.Add(level.ToLevelText("")))
+            {
+                made.Add(level);
+            }
+        }
+
+        if (made.Count < wanted)
+        {
+            Console.Error.WriteLine($"{pack.Id}: only {made.Count} of {wanted} levels could be made");
+            return 1;
+        }
+
+        // Drop the easiest extras (the least guessing), then order by effort.
+        var kept = made.OrderBy(Difficulty).Skip(made.Count - wanted).OrderBy(Difficulty).ToList();
+        if (pack.Id == ContentPlan.Daily.Id)
+        {
+            // The daily pack mixes its levels so each day is a fair, varied puzzle.
+            kept = [.. kept.OrderBy(m => m.Rows * 100 + m.Cols).ThenBy(Difficulty)];
+        }
+
+        var folder = Path.Combine(root, "dot_connect", "levels", pack.Id);
+        if (Directory.Exists(folder))
+        {
+            foreach (var old in Directory.GetFiles(folder, "*.txt"))
+            {
+                File.Delete(old);
+            }
+        }
+
+        Directory.CreateDirectory(folder);
+        for (var i = 0; i < kept.Count; i++)
+        {
+            File.WriteAllText(Path.Combine(folder, $"{i + 1:000}.txt"), kept[i].ToLevelText($"{pack.Id}-{i + 1:000}"));
+        }
+
+        Console.WriteLine($"{pack.Id}: {kept.Count} levels ({made.Count} made from {tries} specs, thrown away {generator.Reasons}) in {watch.Elapsed.TotalSeconds:0.0} s, "
+            + $"guesses {kept.Min(m => m.Guesses)}..{kept.Max(m => m.Guesses)}");
+    }
+
+    WriteManifest(root);
+    return 0;
+}
+
+static double Difficulty(DotLevelGenerator.Made m) => m.Guesses + (m.Nodes / (double)(m.Rows * m.Cols) * 0.1);
+
+static void WriteManifest(string root)
+{
+    object Entry(ContentPlan.PackPlan p) => new Dictionary<string, object>
+    {
+        ["id"] = p.Id,
+        ["name"] = p.Name,
+        ["description"] = p.Description,
+        ["unlockStars"] = p.UnlockStars,
+        ["folder"] = $"dot_connect/levels/{p.Id}",
+        ["levels"] = p.Levels,
+    };
+
+    var manifest = new Dictionary<string, object>
+    {
+        ["daily"] = Entry(ContentPlan.Daily),
+        ["testPack"] = ContentPlan.TestPack,
+        ["bundles"] = ContentPlan.Bundles.Select(b => new Dictionary<string, object>
+        {
+            ["name"] = b.Name,
+            ["description"] = b.Description,
+            ["packs"] = b.Packs.Select(Entry).ToList(),
+        }).ToList(),
+    };
+    var json = JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+    File.WriteAllText(Path.Combine(root, "dot_connect", "packs.json"), json + "\n");
+}
+
+static int Stats(string root)
+{
+    var figures = new List<CatalogueValidator.SolveFigure>();
+    var problems = CatalogueValidator.Validate(root, proveUnique: true, figures);
+    foreach (var group in figures.GroupBy(f => $"{f.Rows}x{f.Cols}").OrderBy(g => g.First().Rows))
+    {
+        var ms = group.Select(f => f.Milliseconds).OrderBy(x => x).ToList();
+        Console.WriteLine($"{group.Key}: {group.Count()} levels, lines {group.Min(f => f.Lines)}..{group.Max(f => f.Lines)}, "
+            + $"solve median {ms[ms.Count / 2]:0.000} ms, worst {ms[^1]:0.000} ms, guesses median {group.Select(f => f.Guesses).OrderBy(x => x).ElementAt(group.Count() / 2)}");
+    }
+
+    var all = figures.Select(f => f.Milliseconds).OrderBy(x => x).ToList();
+    if (all.Count > 0)
+    {
+        Console.WriteLine($"all: {all.Count} levels, solve median {all[all.Count / 2]:0.000} ms, worst {all[^1]:0.000} ms, total {all.Sum():0} ms");
+    }
+
+    Console.WriteLine($"{problems.Count} problem(s)");
+    return problems.Count == 0 ? 0 : 1;
+}
