@@ -34,15 +34,15 @@ internal static class ContentPlan
             new("brain_gym", "Brain Gym", "9 x 9 boards", 20, 45, [new(9, 9, 8, 11)]),
             new("road_blocks", "Road Blocks", "8 x 8 and 9 x 9 boards with blocks in the way", 30, 45, [
                 new(8, 8, 6, 9, 3), new(9, 9, 7, 10, 4)]),
-            new("big_ten", "Big Ten", "10 x 10 boards", 40, 45, [new(10, 10, 9, 13)]),
+            new("big_ten", "Big Ten", "10 x 10 boards", 40, 45, [new(10, 10, 9, 15)]),
         ]),
         new("Master Class", "The largest boards, for the patient", [
-            new("eleven", "Eleven Up", "11 x 11 boards", 55, 45, [new(11, 11, 10, 14)]),
-            new("twelve", "Dozen Lanes", "12 x 12 boards", 70, 45, [new(12, 12, 11, 16)]),
+            new("eleven", "Eleven Up", "11 x 11 boards", 55, 45, [new(11, 11, 10, 18)]),
+            new("twelve", "Dozen Lanes", "12 x 12 boards", 70, 45, [new(12, 12, 12, 20)]),
             new("shaped_giants", "Shaped Giants", "Big shaped boards with blocks", 85, 45, [
-                new(11, 11, 9, 14, 2, BoardShape.Corners), new(12, 12, 10, 15, 0, BoardShape.Diamond),
-                new(12, 12, 10, 15, 3, BoardShape.Ring)]),
-            new("grand", "Grand Finale", "14 x 14 boards, the hardest", 100, 24, [new(14, 14, 14, 20)]),
+                new(11, 11, 9, 18, 2, BoardShape.Corners), new(12, 12, 10, 20, 0, BoardShape.Diamond),
+                new(12, 12, 10, 20, 3, BoardShape.Ring)]),
+            new("grand", "Grand Finale", "14 x 14 boards, the hardest", 100, 12, [new(14, 14, 16, 24)]),
         ]),
     ];
 }

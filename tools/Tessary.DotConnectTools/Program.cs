@@ -10,6 +10,7 @@ using Tessary.DotConnectTools;
 //   solve FILE...               solve level texts and print the solutions and the effort
 //   generate [CONTENT] [--seed N] [--only PACK]   make every pack of the content plan
 //   stats [CONTENT]             solver figures of the shipped levels
+const long MaxProofNodes = 40_000;
 var command = args.Length > 0 ? args[0] : "help";
 var rest = args.Skip(1).ToList();
 try
@@ -20,6 +21,7 @@ try
         "solve" => Solve(rest),
         "generate" => Generate(rest),
         "stats" => Stats(ContentRoot(rest)),
+        "probe" => Probe(rest),
         _ => Help(),
     };
 }
@@ -143,23 +145,45 @@ static int Generate(List<string> rest)
         }
 
         var watch = Stopwatch.StartNew();
-        var generator = new DotLevelGenerator(seed + (index * 7919));
 
-        // Make more than needed, then keep an even spread of difficulty and order it from easy to hard.
+        // Make a third more than needed on parallel workers (each with its own seed and share, so a run is
+        // repeatable), then keep an even spread of difficulty and order it from easy to hard.
         var wanted = pack.Levels;
-        var made = new List<DotLevelGenerator.Made>();
-        var seen = new HashSet<string>();
-        var tries = 0;
-        while (made.Count < wanted + (wanted / 3) && tries < wanted * 6)
+        var workers = Math.Max(1, Math.Min(Environment.ProcessorCount - 1, 14));
+        var share = (int)Math.Ceiling((wanted + (wanted / 3)) / (double)workers);
+        var results = new List<DotLevelGenerator.Made>[workers];
+        var reasons = new (int, int, int)[workers];
+        var progress = 0;
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w =>
         {
-            var spec = pack.Specs[tries % pack.Specs.Length];
-            tries++;
-            var level = generator.Make(spec);
-            if (level is not null && seen.Add(level.ToLevelText("")))
+            var generator = new DotLevelGenerator(seed + (index * 7919) + (w * 104729));
+            var mine = new List<DotLevelGenerator.Made>();
+            for (var tries = 0; mine.Count < share && tries < share * 8; tries++)
             {
-                made.Add(level);
+                var level = generator.Make(pack.Specs[(tries + w) % pack.Specs.Length]);
+                if (level is not null)
+                {
+                    mine.Add(level);
+                    var n = Interlocked.Increment(ref progress);
+                    Console.Error.WriteLine($"  {pack.Id}: {n} made, {watch.Elapsed.TotalSeconds:0} s");
+                }
             }
+
+            results[w] = mine;
+            reasons[w] = generator.Reasons;
+        });
+
+        var seen = new HashSet<string>();
+        // Levels whose proof takes the solver long are dropped first: they would slow every test run.
+        var all = results.SelectMany(r => r).Where(m => seen.Add(m.ToLevelText(""))).ToList();
+        var made = all.Where(m => m.Nodes <= MaxProofNodes).ToList();
+        if (made.Count < wanted)
+        {
+            made.AddRange(all.Where(m => m.Nodes > MaxProofNodes).OrderBy(m => m.Nodes).Take(wanted - made.Count));
         }
+
+        var tries = made.Count;
+        var generatorReasons = (reasons.Sum(r => r.Item1), reasons.Sum(r => r.Item2), reasons.Sum(r => r.Item3));
 
         if (made.Count < wanted)
         {
@@ -190,7 +214,7 @@ static int Generate(List<string> rest)
             File.WriteAllText(Path.Combine(folder, $"{i + 1:000}.txt"), kept[i].ToLevelText($"{pack.Id}-{i + 1:000}"));
         }
 
-        Console.WriteLine($"{pack.Id}: {kept.Count} levels ({made.Count} made from {tries} specs, thrown away {generator.Reasons}) in {watch.Elapsed.TotalSeconds:0.0} s, "
+        Console.WriteLine($"{pack.Id}: {kept.Count} levels ({made.Count} made on {workers} workers, thrown away {generatorReasons}) in {watch.Elapsed.TotalSeconds:0.0} s, "
             + $"guesses {kept.Min(m => m.Guesses)}..{kept.Max(m => m.Guesses)}");
     }
 
@@ -225,6 +249,16 @@ static void WriteManifest(string root)
     };
     var json = JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     File.WriteAllText(Path.Combine(root, "dot_connect", "packs.json"), json + "\n");
+}
+
+static int Probe(List<string> rest)
+{
+    var n = rest.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+    var generator = new DotLevelGenerator(n.Length > 5 ? n[5] : 1);
+    var watch = Stopwatch.StartNew();
+    var made = generator.Make(new DotLevelGenerator.Spec(n[0], n[1], n[2], n[3], n.Length > 4 ? n[4] : 0), attempts: 30);
+    Console.WriteLine($"{(made is null ? "none" : $"made, {made.Lines.Count} lines, {made.Guesses} guesses")} in {watch.Elapsed.TotalSeconds:0.0} s, thrown away {generator.Reasons}, stalled with too many lines {generator.CoverTooMany}");
+    return 0;
 }
 
 static int Stats(string root)

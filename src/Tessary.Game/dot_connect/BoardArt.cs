@@ -32,6 +32,10 @@ public static class BoardArt
         Color.FromHex("#0B7A6D"), // deep teal
         Color.FromHex("#F2D21B"), // yellow
         Color.FromHex("#C2185B"), // raspberry
+        Color.FromHex("#424B5A"), // charcoal
+        Color.FromHex("#D2691E"), // cinnamon
+        Color.FromHex("#6A5ACD"), // slate blue
+        Color.FromHex("#FF4F81"), // rose
     ];
 
     /// <summary>The emoji on the dots of line i: fruits, animals and things that read at a glance and never look alike.</summary>
@@ -39,6 +43,7 @@ public static class BoardArt
     [
         "🍎", "🐳", "🐸", "🍊", "🍇", "🐬", "🌻", "🐷", "🐧", "🥝",
         "🐻", "🦋", "🍒", "🐢", "🐙", "🐘", "🦀", "🌵", "🍌", "🎈",
+        "⚽", "🍩", "🚀", "🍄",
     ];
 
     /// <summary>The most lines a level may have: one emoji per line.</summary>

@@ -30,6 +30,7 @@ public static class CatalogueValidator
         }
 
         var ids = new Dictionary<string, string>();
+        var toProve = new List<(string File, LevelData Level)>();
         var entries = manifest!.AllPacks.ToDictionary(p => p.Id);
         foreach (var pack in catalogue.AllPacks)
         {
@@ -72,28 +73,35 @@ public static class CatalogueValidator
                     }
                 }
 
-                if (!proveUnique || levelProblems.Count > 0)
+                if (proveUnique && levelProblems.Count == 0)
                 {
-                    continue;
+                    toProve.Add((file, level));
                 }
+            }
+        }
 
-                var watch = System.Diagnostics.Stopwatch.StartNew();
-                var solver = DotSolver.ForLevel(level);
-                var count = solver.CountSolutions(2, out var solution);
-                watch.Stop();
-                figures?.Add(new SolveFigure(file, level.GridRows, level.GridCols, level.LinePositions.Count, solver.Nodes, solver.Guesses, watch.Elapsed.TotalMilliseconds));
-                if (solver.GaveUp)
-                {
-                    problems.Add($"{file}: the solver gave up after {solver.Nodes} positions [Unique]");
-                }
-                else if (count != 1)
-                {
-                    problems.Add($"{file}: {(count == 0 ? "no solution" : "more than one solution")} [Unique]");
-                }
-                else if (!SameSolution(level.LinePositions, solution!))
-                {
-                    problems.Add($"{file}: the only solution is not the one the level gives [Unique]");
-                }
+        // The proofs are independent: run them side by side, then report in file order.
+        var proofs = new (string? Problem, SolveFigure Figure)[toProve.Count];
+        Parallel.For(0, toProve.Count, i =>
+        {
+            var (file, level) = toProve[i];
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var solver = DotSolver.ForLevel(level);
+            var count = solver.CountSolutions(2, out var solution);
+            watch.Stop();
+            var figure = new SolveFigure(file, level.GridRows, level.GridCols, level.LinePositions.Count, solver.Nodes, solver.Guesses, watch.Elapsed.TotalMilliseconds);
+            string? problem = solver.GaveUp ? $"{file}: the solver gave up after {solver.Nodes} positions [Unique]"
+                : count != 1 ? $"{file}: {(count == 0 ? "no solution" : "more than one solution")} [Unique]"
+                : !SameSolution(level.LinePositions, solution!) ? $"{file}: the only solution is not the one the level gives [Unique]"
+                : null;
+            proofs[i] = (problem, figure);
+        });
+        foreach (var (problem, figure) in proofs)
+        {
+            figures?.Add(figure);
+            if (problem is not null)
+            {
+                problems.Add(problem);
             }
         }
 

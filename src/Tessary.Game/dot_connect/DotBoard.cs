@@ -160,7 +160,10 @@ public sealed class DotBoard
 
     public string LinesText => $"{ConnectedLines}/{placedLines.Count}";
 
-    public string FillText => $"{FillPercentNow}%";
+    public string FillText => PercentTexts[Math.Clamp(FillPercentNow, 0, 100)];
+
+    /// <summary>"0%" to "100%", made once so the counter allocates nothing while a line is drawn.</summary>
+    private static readonly string[] PercentTexts = [.. Enumerable.Range(0, 101).Select(i => $"{i}%")];
 
     // ---- set-up ----
 

@@ -83,11 +83,15 @@ public sealed class DotLevelGenerator
     public (int NoCover, int GaveUp, int TooMany) Reasons => (noCover, gaveUp, tooMany);
 
     private int noCover;
+    private int coverTooMany;
+
+    /// <summary>Covers that stalled with more lines than wanted.</summary>
+    public int CoverTooMany => coverTooMany;
     private int gaveUp;
     private int tooMany;
 
     /// <summary>Makes one level with one solution, or null after <paramref name="attempts"/> tries.</summary>
-    public Made? Make(Spec spec, int attempts = 400, long solverBudget = 2_000_000)
+    public Made? Make(Spec spec, int attempts = 400, long solverBudget = 300_000)
     {
         Rejected = 0;
         for (var a = 0; a < attempts; a++)
@@ -366,7 +370,8 @@ public sealed class DotLevelGenerator
         var target = Math.Max(2, random.Next(spec.MinLines - 3, spec.MinLines));
         var candidates = new List<(int P, bool PAtEnd, int Q, bool QAtEnd)>();
         var loose = false;
-        while (paths.Count > target || (loose && paths.Values.Any(p => p.Count < 3)))
+        reroutes = 0;
+        while ((!loose && paths.Count > target) || paths.Values.Any(p => p.Count < 3))
         {
             candidates.Clear();
             var weights = new List<double>();
@@ -413,6 +418,11 @@ public sealed class DotLevelGenerator
                 }
             }
 
+            if (candidates.Count == 0 && loose && Reroute(paths, owner, rows, cols))
+            {
+                continue;
+            }
+
             if (candidates.Count == 0)
             {
                 if (loose || !paths.Values.Any(p => p.Count < 3))
@@ -429,13 +439,91 @@ public sealed class DotLevelGenerator
             Join(paths, owner, p, pEnd, qq, qEnd);
         }
 
-        if (paths.Count > spec.MaxLines || paths.Values.Any(p => p.Count < 3))
+        if (paths.Count > spec.MaxLines)
+        {
+            coverTooMany++;
+            return null;
+        }
+
+        if (paths.Values.Any(p => p.Count < 3))
         {
             return null;
         }
 
         return [.. paths.Values.Select(p => p.Select(x => new CellPos(x.R, x.C)).ToList())];
     }
+
+    /// <summary>
+    /// Gives a stranded scrap (a path of one or two cells) a home: a neighbouring path is cut at the cell beside
+    /// the scrap, and the scrap is joined to the part that ends there.
+    /// </summary>
+    private bool Reroute(Dictionary<int, LinkedList<(int R, int C)>> paths, int[,] owner, int rows, int cols)
+    {
+        if (++reroutes > 400)
+        {
+            return false;
+        }
+
+        foreach (var (id, scrap) in paths.Where(p => p.Value.Count < 3).OrderBy(_ => random.Next()).ToList())
+        {
+            foreach (var end in new[] { scrap.First!.Value, scrap.Last!.Value })
+            {
+                foreach (var (dr, dc) in Steps.OrderBy(_ => random.Next()))
+                {
+                    int nr = end.R + dr, nc = end.C + dc;
+                    if (nr < 0 || nr >= rows || nc < 0 || nc >= cols || owner[nr, nc] < 0 || owner[nr, nc] == id)
+                    {
+                        continue;
+                    }
+
+                    var host = paths[owner[nr, nc]];
+                    var cells = host.ToList();
+                    var at = cells.IndexOf((nr, nc));
+                    if (cells.Count < 4 || at == 0 || at == cells.Count - 1)
+                    {
+                        continue;
+                    }
+
+                    // Keep the longer part on the host; the other part goes off as a path of its own.
+                    var keepHead = at + 1 >= cells.Count - at;
+                    var kept = keepHead ? cells.GetRange(0, at + 1) : cells.GetRange(at, cells.Count - at);
+                    var rest = keepHead ? cells.GetRange(at + 1, cells.Count - at - 1) : cells.GetRange(0, at);
+                    var hostId = owner[nr, nc];
+                    paths[hostId] = new LinkedList<(int, int)>(kept);
+                    var restId = paths.Keys.Max() + 1;
+                    paths[restId] = new LinkedList<(int, int)>(rest);
+                    foreach (var (r, c) in rest)
+                    {
+                        owner[r, c] = restId;
+                    }
+
+                    var scrapCells = end == scrap.Last!.Value ? scrap.ToList() : scrap.Reverse().ToList();
+                    var hostList = paths[hostId];
+                    var atEndOfHost = hostList.Last!.Value == (nr, nc);
+                    foreach (var cell in Enumerable.Reverse(scrapCells))
+                    {
+                        if (atEndOfHost)
+                        {
+                            hostList.AddLast(cell);
+                        }
+                        else
+                        {
+                            hostList.AddFirst(cell);
+                        }
+
+                        owner[cell.R, cell.C] = hostId;
+                    }
+
+                    paths.Remove(id);
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private int reroutes;
 
     private int Pick(List<double> weights)
     {

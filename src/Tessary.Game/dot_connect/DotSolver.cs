@@ -143,9 +143,31 @@ public sealed class DotSolver
             return;
         }
 
+        // A cell with only two ways through it, one of them a head, is that head's next cell.
+        var forced = ForcedStep(out var forcedHead);
+        if (forced >= 0)
+        {
+            var l = forcedHead >> 1;
+            var side = forcedHead % 2 == 0 ? paths0[l] : paths1[l];
+            var from = heads[forcedHead];
+            owner[forced] = l;
+            heads[forcedHead] = forced;
+            side.Add(forced);
+            if (Feasible(from, forced))
+            {
+                Search();
+            }
+
+            side.RemoveAt(side.Count - 1);
+            heads[forcedHead] = from;
+            owner[forced] = Empty;
+            return;
+        }
+
         // The unfinished head with the fewest ways on.
         var bestHead = -1;
         var bestCount = int.MaxValue;
+        var bestGap = -1;
         for (var h = 0; h < heads.Length; h++)
         {
             var l = h >> 1;
@@ -154,11 +176,13 @@ public sealed class DotSolver
                 continue;
             }
 
+            // Fewest ways on first; among equals, the line whose two ends are farthest apart.
             var count = Options(h);
-            if (count < bestCount)
+            if (count < bestCount || (count == bestCount && Gap(l) > bestGap))
             {
                 bestCount = count;
                 bestHead = h;
+                bestGap = Gap(l);
                 if (count <= 1)
                 {
                     break;
@@ -234,6 +258,63 @@ public sealed class DotSolver
                 return;
             }
         }
+    }
+
+    /// <summary>An empty cell whose only two ways through are an empty cell or head and a head; -1 when there is none.</summary>
+    private int ForcedStep(out int head)
+    {
+        head = -1;
+        for (var i = 0; i < owner.Length; i++)
+        {
+            if (owner[i] != Empty)
+            {
+                continue;
+            }
+
+            var usable = 0;
+            var headHere = -1;
+            for (var d = 0; d < 4; d++)
+            {
+                var n = neighbours[(i * 4) + d];
+                if (n < 0)
+                {
+                    continue;
+                }
+
+                var o = owner[n];
+                if (o == Empty)
+                {
+                    usable++;
+                }
+                else if (o >= 0 && !joined[o])
+                {
+                    if (heads[2 * o] == n)
+                    {
+                        usable++;
+                        headHere = 2 * o;
+                    }
+                    else if (heads[(2 * o) + 1] == n)
+                    {
+                        usable++;
+                        headHere = (2 * o) + 1;
+                    }
+                }
+            }
+
+            if (usable == 2 && headHere >= 0)
+            {
+                head = headHere;
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private int Gap(int line)
+    {
+        int a = heads[2 * line], b = heads[(2 * line) + 1];
+        return Math.Abs((a / cols) - (b / cols)) + Math.Abs((a % cols) - (b % cols));
     }
 
     private int Options(int h)

@@ -543,13 +543,16 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
             return;
         }
 
-        foreach (var t in new[] { myPair1_Transform, myPair2_Transform })
+        ScaleBack(myPair1_Transform);
+        ScaleBack(myPair2_Transform);
+    }
+
+    private void ScaleBack(RectTransform? t)
+    {
+        if (t is not null && t.localScale != originalScale)
         {
-            if (t is not null && t.localScale != originalScale)
-            {
-                t.KillTweens();
-                t.TweenScale(originalScale, HighlightDuration).SetEase(Ease.InOutBounce);
-            }
+            t.KillTweens();
+            t.TweenScale(originalScale, HighlightDuration).SetEase(Ease.InOutBounce);
         }
     }
 

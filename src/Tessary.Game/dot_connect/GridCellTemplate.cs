@@ -15,6 +15,9 @@ public static class GridCellTemplate
     private const float GridLine = 1.5f;
     private const float Frame = 6f;
 
+    /// <summary>Arms reach a hair past the cell's edge, so neighbouring strokes overlap instead of leaving a seam.</summary>
+    private const float Reach = Half + 0.75f;
+
     public static Template Create(Sprite[] emojiSprites) => new("GridCell", root => Build(root, emojiSprites), ui: true);
 
     private static void Build(GameObject root, Sprite[] emojiSprites)
@@ -45,8 +48,8 @@ public static class GridCellTemplate
         cell.endBottom = Piece(root.transform, "EndBottom", w, dot: true, bottom: true);
         cell.endLeft = Piece(root.transform, "EndLeft", w, dot: true, left: true);
         cell.endRight = Piece(root.transform, "EndRight", w, dot: true, right: true);
-        cell.straightVertical = Straight(root.transform, "StraightVertical", new Vector2(w, Side));
-        cell.straightHorizontal = Straight(root.transform, "StraightHorizontal", new Vector2(Side, w));
+        cell.straightVertical = Straight(root.transform, "StraightVertical", new Vector2(w, Reach * 2));
+        cell.straightHorizontal = Straight(root.transform, "StraightHorizontal", new Vector2(Reach * 2, w));
         cell.unconnectedTop = Piece(root.transform, "UnconnectedTop", w, top: true);
         cell.unconnectedBottom = Piece(root.transform, "UnconnectedBottom", w, bottom: true);
         cell.unconnectedLeft = Piece(root.transform, "UnconnectedLeft", w, left: true);
@@ -62,10 +65,10 @@ public static class GridCellTemplate
         cell.bottomBorder = Box(root.transform, "BottomBorder", new Vector2(0, -Half), new Vector2(length, Frame), BoardArt.FrameColor);
         cell.leftBorder = Box(root.transform, "LeftBorder", new Vector2(-Half, 0), new Vector2(Frame, length), BoardArt.FrameColor);
         cell.rightBorder = Box(root.transform, "RightBorder", new Vector2(Half, 0), new Vector2(Frame, length), BoardArt.FrameColor);
-        cell.topLeftCorner = Disc(root.transform, "TopLeftCorner", new Vector2(-Half, Half), Frame * 2, BoardArt.FrameColor);
-        cell.topRightCorner = Disc(root.transform, "TopRightCorner", new Vector2(Half, Half), Frame * 2, BoardArt.FrameColor);
-        cell.bottomLeftCorner = Disc(root.transform, "BottomLeftCorner", new Vector2(-Half, -Half), Frame * 2, BoardArt.FrameColor);
-        cell.bottomRightCorner = Disc(root.transform, "BottomRightCorner", new Vector2(Half, -Half), Frame * 2, BoardArt.FrameColor);
+        cell.topLeftCorner = Disc(root.transform, "TopLeftCorner", new Vector2(-Half, Half), Frame, BoardArt.FrameColor);
+        cell.topRightCorner = Disc(root.transform, "TopRightCorner", new Vector2(Half, Half), Frame, BoardArt.FrameColor);
+        cell.bottomLeftCorner = Disc(root.transform, "BottomLeftCorner", new Vector2(-Half, -Half), Frame, BoardArt.FrameColor);
+        cell.bottomRightCorner = Disc(root.transform, "BottomRightCorner", new Vector2(Half, -Half), Frame, BoardArt.FrameColor);
 
         // The emoji on top, on a halo in the line's colour; it rests at the small scale and grows for the pair highlight.
         var emojiRoot = GameObject.CreateUI("Emoji", root.transform).rectTransform!;
@@ -101,22 +104,22 @@ public static class GridCellTemplate
         rect.sizeDelta = new Vector2(d, d);
         if (top)
         {
-            Box(rect, "Arm", new Vector2(0, Half / 2), new Vector2(w, Half), Color.white);
+            Box(rect, "Arm", new Vector2(0, Reach / 2), new Vector2(w, Reach), Color.white);
         }
 
         if (bottom)
         {
-            Box(rect, "Arm", new Vector2(0, -Half / 2), new Vector2(w, Half), Color.white);
+            Box(rect, "Arm", new Vector2(0, -Reach / 2), new Vector2(w, Reach), Color.white);
         }
 
         if (left)
         {
-            Box(rect, "Arm", new Vector2(-Half / 2, 0), new Vector2(Half, w), Color.white);
+            Box(rect, "Arm", new Vector2(-Reach / 2, 0), new Vector2(Reach, w), Color.white);
         }
 
         if (right)
         {
-            Box(rect, "Arm", new Vector2(Half / 2, 0), new Vector2(Half, w), Color.white);
+            Box(rect, "Arm", new Vector2(Reach / 2, 0), new Vector2(Reach, w), Color.white);
         }
 
         rect.gameObject.SetActive(false);

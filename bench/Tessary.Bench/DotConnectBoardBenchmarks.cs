@@ -1,0 +1,97 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kest.DotConnect;
+using Tessary.Engine;
+using Tessary.Game.Scenes;
+
+namespace Tessary.Bench;
+
+/// <summary>
+/// The Dot Connect board in the real board scene. <see cref="DragThatChangesTheLine"/> is one drag event on a
+/// 14 x 14 level that grows or shortens the drawn line, with the full redraw of every cell view. Target: median
+/// at most 20 µs, no allocation. <see cref="ParseIdOnly"/> reads a level's id without its grid. Target: at most
+/// 2 µs.
+/// Run: dotnet run -c Release --project bench/Tessary.Bench -- --filter *DotConnectBoardBenchmarks*
+/// </summary>
+[MemoryDiagnoser]
+public class DotConnectBoardBenchmarks
+{
+    private HeadlessHost host = null!;
+    private GameGrid grid = null!;
+    private PointerEventData pointer = null!;
+    private Vector2[] points = [];
+    private int step;
+    private string levelText = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = ContentFolder();
+        var catalogue = DotConnectCatalogue.LoadFromFolder(content, out _) ?? throw new InvalidOperationException("no catalogue");
+        var level = catalogue.AllPacks.SelectMany(p => p.LevelDatas).Where(l => l.GridRows == 14).Last();
+        levelText = level.levelFileText ?? File.ReadAllText(Path.Combine(content, "dot_connect/levels/grand/001.txt"));
+        host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions
+        {
+            LogToConsole = false,
+            Seed = 5,
+            StoreFactory = static _ => new MemoryKeyValueStore(),
+            ContentFolder = content,
+            DataFolder = Path.Combine(Path.GetTempPath(), "tessary-bench-dc-" + Guid.NewGuid().ToString("N")),
+        });
+        GameBuild.Configure(host.Runtime);
+        host.Runtime.MakeCurrent();
+        host.Prefs.SetString(BoardSceneController.LevelKey, level.Id!);
+        host.Start(SceneIds.DotConnectBoardName);
+        if (!host.StepUntil(() => host.FindComponent<GameGrid>() is { Board: not null }, 10f))
+        {
+            throw new InvalidOperationException("The board never showed its level.");
+        }
+
+        grid = host.FindComponent<GameGrid>()!;
+        var first = grid.Board!.placedLines[0];
+        var solution = level.LinePositions[0];
+
+        // Press the first dot, then drag back and forth along the start of its solution: every event changes the line.
+        var path = solution.Take(Math.Min(6, solution.Count - 1)).Select(p => CellCentre(p.row, p.col)).ToList();
+        points = [.. path.Skip(1), .. Enumerable.Reverse(path).Skip(1).SkipLast(1)];
+        pointer = new PointerEventData(null) { pointerId = 0, position = CellCentre(first.EndCell1.cellPos.row, first.EndCell1.cellPos.col) };
+        grid.OnPointerDown(pointer);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public int DragThatChangesTheLine()
+    {
+        pointer.position = points[step];
+        step = (step + 1) % points.Length;
+        grid.OnDrag(pointer);
+        return grid.Board!.placedLines[0].lineSegments.Count;
+    }
+
+    [Benchmark]
+    public string? ParseIdOnly() => LevelData.FromText(levelText).Id;
+
+    private Vector2 CellCentre(int row, int col)
+    {
+        var rect = RectTransformUtility.GetScreenRect(grid.gridContainer!);
+        var size = grid.currentCellSize * rect.width / grid.gridContainer!.rect.width;
+        var rows = grid.Board!.rows;
+        var cols = grid.Board.cols;
+        return new Vector2(rect.center.X + ((col - (cols / 2f) + 0.5f) * size), rect.center.Y + (((rows / 2f) - row - 0.5f) * size));
+    }
+
+    private static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new InvalidOperationException("The repository's content folder was not found.");
+    }
+}

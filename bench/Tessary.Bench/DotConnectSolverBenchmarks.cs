@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+using Kest.DotConnect;
+
+namespace Tessary.Bench;
+
+/// <summary>
+/// The solver on shipped levels (the smallest and the hardest of each size) and the generator by board size.
+/// Run: dotnet run -c Release --project bench/Tessary.Bench -- --filter *DotConnectSolverBenchmarks*
+/// </summary>
+[MemoryDiagnoser]
+public class DotConnectSolverBenchmarks
+{
+    private LevelData level = null!;
+
+    [Params("starter-045", "brain_gym-045", "twelve-045", "grand-001", "grand-024")]
+    public string LevelId { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = Path.Combine(FindRoot(), "content");
+        var catalogue = DotConnectCatalogue.LoadFromFolder(content, out _) ?? throw new InvalidOperationException("no catalogue");
+        level = catalogue.FindLevel(LevelId) ?? throw new InvalidOperationException($"no level {LevelId}");
+        _ = level.GridRows;
+    }
+
+    [Benchmark]
+    public int ProveUnique() => DotSolver.ForLevel(level).CountSolutions(2, out _);
+
+    internal static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository was not found.");
+    }
+}
