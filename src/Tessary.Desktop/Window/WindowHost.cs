@@ -112,6 +112,7 @@ public sealed class WindowHost : IDisposable
         })
         { IsBackground = true, Name = "Tessary start-up" };
         builder.Start();
+        SoftwareRasteriser.LimitThreads();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // On macOS the window is measured in points and drawn in pixels: ask for the Retina framebuffer.
         highDpi = HostSystems.Current == HostSystem.MacOS;

@@ -87,7 +87,9 @@ public sealed class AssetLoader : IRuntimeSystem
         parsers[typeof(T)] = (key, data) => parser(key, data);
     }
 
-    /// <summary>Registers a JSON parser for <typeparamref name="T"/> (System.Text.Json).</summary>
+    /// <summary>Registers a JSON parser for <typeparamref name="T"/> (System.Text.Json, by reflection: not for native builds).</summary>
+    [RequiresUnreferencedCode("Reads T's members by reflection; register a parser of your own in trimmed builds.")]
+    [RequiresDynamicCode("Reads T's members by reflection; register a parser of your own in native builds.")]
     public void RegisterJsonParser<T>(JsonSerializerOptions? options = null) =>
         RegisterParser<T>((key, data) => JsonSerializer.Deserialize<T>(data, options)
             ?? throw new InvalidDataException($"the file holds no {typeof(T).Name}"));

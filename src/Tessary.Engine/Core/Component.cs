@@ -1,10 +1,26 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tessary.Engine;
 
-/// <summary>A piece of behaviour or data attached to a game object.</summary>
+/// <summary>
+/// A piece of behaviour or data attached to a game object. The engine finds a component type's lifecycle overrides,
+/// its operations called by name and its fields to copy by reflection; the annotation keeps those members of every
+/// component type in a trimmed or native build.
+/// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component : EngineObject
 {
+    /// <summary>The members of component types the engine reflects over.</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
+    /// <summary>Why walking a component type's base types is safe for trimming.</summary>
+    internal const string KeptByAnnotation =
+        "Every base type walked here is itself a component type, whose members the annotation on Component keeps.";
+
     private GameObject? owner;
 
     internal GameObject? Owner => owner;

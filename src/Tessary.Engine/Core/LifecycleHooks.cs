@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tessary.Engine;
@@ -9,14 +10,24 @@ internal readonly record struct LifecycleHooks(bool Update, bool LateUpdate, boo
 {
     private static readonly ConcurrentDictionary<Type, LifecycleHooks> Cache = new();
 
-    public static LifecycleHooks For(Type type) => Cache.GetOrAdd(type, static t => new LifecycleHooks(
-        Overrides(t, nameof(Component.Update)),
-        Overrides(t, nameof(Component.LateUpdate)),
-        Overrides(t, nameof(Component.Start)),
-        Overrides(t, nameof(Component.OnApplicationPause)),
-        Overrides(t, nameof(Component.OnApplicationQuit))));
+    public static LifecycleHooks For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var hooks))
+        {
+            hooks = new LifecycleHooks(
+                Overrides(type, nameof(Component.Update)),
+                Overrides(type, nameof(Component.LateUpdate)),
+                Overrides(type, nameof(Component.Start)),
+                Overrides(type, nameof(Component.OnApplicationPause)),
+                Overrides(type, nameof(Component.OnApplicationQuit)));
+            Cache.TryAdd(type, hooks);
+        }
 
-    private static bool Overrides(Type type, string method)
+        return hooks;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Component.KeptByAnnotation)]
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string method)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
@@ -36,24 +47,33 @@ internal static class MethodLookup
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
 
-    private static MethodInfo? Find(Type type, string name, bool wantsArgument) => Cache.GetOrAdd((type, name + (wantsArgument ? "/1" : "/0")), key =>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Component.KeptByAnnotation)]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name, bool wantsArgument)
     {
-        for (var t = key.Item1; t is not null; t = t.BaseType)
+        var key = (type, name + (wantsArgument ? "/1" : "/0"));
+        if (Cache.TryGetValue(key, out var found))
+        {
+            return found;
+        }
+
+        for (var t = type; t is not null && found is null; t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (m.Name == name && m.GetParameters().Length == (wantsArgument ? 1 : 0))
                 {
-                    return m;
+                    found = m;
+                    break;
                 }
             }
         }
 
-        return null;
-    });
+        Cache.TryAdd(key, found);
+        return found;
+    }
 
     /// <summary>Calls a no-argument operation by name; false when there is none.</summary>
-    public static bool Call(object target, string name)
+    public static bool Call(Component target, string name)
     {
         var method = Find(target.GetType(), name, wantsArgument: false);
         if (method is null)
@@ -65,9 +85,9 @@ internal static class MethodLookup
         return true;
     }
 
-    public static bool Exists(object target, string name) => Find(target.GetType(), name, wantsArgument: false) is not null;
+    public static bool Exists(Component target, string name) => Find(target.GetType(), name, wantsArgument: false) is not null;
 
-    public static IEnumerator? InvokeRoutine(object target, string name, object? argument)
+    public static IEnumerator? InvokeRoutine(Component target, string name, object? argument)
     {
         var method = Find(target.GetType(), name, wantsArgument: argument is not null)
             ?? Find(target.GetType(), name, wantsArgument: argument is null);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tessary.Engine;
@@ -83,6 +84,7 @@ internal static class ObjectCloner
         return go;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A List<T> held by a component field was made by the game's own code, so its parameterless constructor is in the build.")]
     private static void Remap(Component target, Dictionary<EngineObject, EngineObject> map)
     {
         foreach (var field in Fields(target.GetType()))
@@ -118,10 +120,16 @@ internal static class ObjectCloner
         }
     }
 
-    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Component.KeptByAnnotation)]
+    private static FieldInfo[] Fields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
+        if (FieldCache.TryGetValue(type, out var cached))
+        {
+            return cached;
+        }
+
         var result = new List<FieldInfo>();
-        for (var x = t; x is not null && x != typeof(Component) && x != typeof(Behaviour) && x != typeof(GameBehaviour); x = x.BaseType)
+        for (var x = type; x is not null && x != typeof(Component) && x != typeof(Behaviour) && x != typeof(GameBehaviour); x = x.BaseType)
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -129,6 +137,7 @@ internal static class ObjectCloner
             }
         }
 
+        FieldCache.TryAdd(type, [.. result]);
         return [.. result];
-    });
+    }
 }
