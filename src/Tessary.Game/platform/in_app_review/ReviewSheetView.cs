@@ -19,7 +19,8 @@ internal static class ReviewSheetView
     /// <summary>Opens the sheet; <paramref name="closed"/> hears the stars submitted, or 0 for "Not now".</summary>
     public static GameObject Open(string productName, Action<int> closed)
     {
-        var canvas = UiKit.Canvas(SheetName, sortingOrder: 950);
+        // The store's sheet lies above everything the game draws, its advert views included.
+        var canvas = UiKit.Canvas(SheetName, sortingOrder: Ads.House.HouseAdOverlay.SortingOrder + 100);
         UiKit.Fill(canvas, "ReviewScrim", Theme.Scrim);
         var card = UiKit.Panel(canvas, "ReviewSheetCard", new Vector2(1040, 860), new Vector2(0, 300), Theme.Panel, 64);
         card.rectTransform!.anchorMin = card.rectTransform.anchorMax = Anchor.Bottom;
