@@ -106,31 +106,41 @@ public static class EmojiConnectBoardScene
         var canvas = UiKit.Canvas("ResultCanvas", sortingOrder: 10);
         var results = canvas.gameObject.AddComponent<BoardResultPanel>();
 
-        results.winCard = ResultCard(canvas, "WinPanel", "🎉", "Well done!", "Every pair is joined right.", Theme.Secondary);
-        var next = UiKit.Button(results.winCard.transform.Find("Card")!, "NextLevelButton", "Next level", new Vector2(620, 150), new Vector2(0, -190), ButtonStyle.Secondary, "▶️", results.Next);
-        var winHome = UiKit.Button(results.winCard.transform.Find("Card")!, "WinHomeButton", "Back to levels", new Vector2(620, 130), new Vector2(0, -360), ButtonStyle.Light, "🏠", BackToLevels);
+        // The result comes as a sheet over the title bar, so the judged board and its coloured connectors stay in view.
+        results.winCard = ResultSheet(canvas, "WinPanel", "🎉", "Well done!", "Every pair is joined right.", Theme.Secondary);
+        var winSheet = results.winCard.transform.Find("Card")!;
+        var next = UiKit.Button(winSheet, "NextLevelButton", "Next level", new Vector2(460, 130), new Vector2(-240, -150), ButtonStyle.Secondary, "▶️", results.Next);
+        var winHome = UiKit.Button(winSheet, "WinHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, -150), ButtonStyle.Light, "🏠", BackToLevels);
         results.winButtons = [next.gameObject, winHome.gameObject];
 
-        results.loseCard = ResultCard(canvas, "LosePanel", "😅", "Not quite!", "The red lines join the wrong pairs.", Theme.Danger);
-        var retry = UiKit.Button(results.loseCard.transform.Find("Card")!, "RetryButton", "Try again", new Vector2(620, 150), new Vector2(0, -190), ButtonStyle.Warm, "🔄", results.Retry);
-        var loseHome = UiKit.Button(results.loseCard.transform.Find("Card")!, "LoseHomeButton", "Back to levels", new Vector2(620, 130), new Vector2(0, -360), ButtonStyle.Light, "🏠", BackToLevels);
+        results.loseCard = ResultSheet(canvas, "LosePanel", "😅", "Not quite!", "The red lines join the wrong pairs.", Theme.Danger);
+        var loseSheet = results.loseCard.transform.Find("Card")!;
+        var retry = UiKit.Button(loseSheet, "RetryButton", "Try again", new Vector2(460, 130), new Vector2(-240, -150), ButtonStyle.Warm, "🔄", results.Retry);
+        var loseHome = UiKit.Button(loseSheet, "LoseHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, -150), ButtonStyle.Light, "🏠", BackToLevels);
         results.loseButtons = [retry.gameObject, loseHome.gameObject];
         results.HideAll();
 
-        problem = ResultCard(canvas, "ProblemCard", "🧩", "This board is missing a piece", "It could not be set up. Try the next level.", Theme.Warm);
-        UiKit.Button(problem.transform.Find("Card")!, "BackToLevelsButton", "Back to levels", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🏠", BackToLevels);
+        problem = UiKit.Layer(canvas, "ProblemCard").gameObject;
+        UiKit.Fill(problem.transform, "Scrim", Theme.Scrim);
+        var card = UiKit.Panel(problem.transform, "Card", new Vector2(860, 760), new Vector2(0, -40));
+        UiKit.Emoji(card.transform, "Icon", "🧩", 200, new Vector2(0, 210));
+        UiKit.Label(card.transform, "Heading", "This board is missing a piece", Theme.HeadingSize - 12, new Vector2(780, 110), new Vector2(0, 50), Theme.Warm);
+        UiKit.Label(card.transform, "Body", "It could not be set up. Try another level.", Theme.BodySize - 6, new Vector2(760, 100), new Vector2(0, -50), Theme.InkSoft, bold: false);
+        UiKit.Button(card.transform, "BackToLevelsButton", "Back to levels", new Vector2(620, 150), new Vector2(0, -220), ButtonStyle.Primary, "🏠", BackToLevels);
+        PopIn.On(card);
         problem.SetActive(false);
         return results;
     }
 
-    private static GameObject ResultCard(RectTransform canvas, string name, string emoji, string heading, string body, Color accent)
+    /// <summary>A result sheet at the top of the screen over a light scrim: the emoji, the heading and a line of text; buttons go below them.</summary>
+    private static GameObject ResultSheet(RectTransform canvas, string name, string emoji, string heading, string body, Color accent)
     {
         var layer = UiKit.Layer(canvas, name);
-        UiKit.Fill(layer, "Scrim", Theme.Scrim);
-        var card = UiKit.Panel(layer, "Card", new Vector2(860, 900), new Vector2(0, -40));
-        UiKit.Emoji(card.transform, "Icon", emoji, 220, new Vector2(0, 260));
-        UiKit.Label(card.transform, "Heading", heading, Theme.HeadingSize, new Vector2(780, 110), new Vector2(0, 90), accent);
-        UiKit.Label(card.transform, "Body", body, Theme.BodySize - 6, new Vector2(760, 100), new Vector2(0, -20), Theme.InkSoft, bold: false);
+        UiKit.Fill(layer, "Scrim", new Color(Theme.Scrim.r, Theme.Scrim.g, Theme.Scrim.b, 0.18f));
+        var card = UiKit.Panel(layer, "Card", new Vector2(1020, 470), new Vector2(0, 705));
+        UiKit.Emoji(card.transform, "Icon", emoji, 170, new Vector2(-380, 70));
+        UiKit.Label(card.transform, "Heading", heading, Theme.HeadingSize, new Vector2(700, 100), new Vector2(90, 115), accent, TextAnchor.MiddleLeft);
+        UiKit.Label(card.transform, "Body", body, Theme.BodySize - 6, new Vector2(700, 80), new Vector2(90, 25), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
         PopIn.On(card);
         return layer.gameObject;
     }
