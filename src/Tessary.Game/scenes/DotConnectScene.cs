@@ -155,7 +155,11 @@ public static partial class DotConnectScene
         UiKit.Label(hero.transform, "HomeTagline", "Join every pair. Fill every cell.", Theme.BodySize, new Vector2(880, 70), new Vector2(0, -200), Theme.InkSoft, bold: false);
         PopIn.On(hero);
 
-        var daily = UiKit.Button(root, "DailyPuzzleButton", "Today's puzzle", new Vector2(920, 200), new Vector2(0, 60), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle));
+        var daily = UiKit.Button(root, "DailyPuzzleButton", "", new Vector2(920, 200), new Vector2(0, 60), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle));
+        daily.transform.Find("Icon")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-350, 0);
+        UiKit.Label(daily.transform, "DailyPuzzleTitle", "Today's puzzle", Theme.ButtonSize, new Vector2(640, 80), new Vector2(70, 28), Theme.OnColor);
+        var dailyLabel = daily.gameObject.AddComponent<DailyPuzzleLabel>();
+        dailyLabel.label = UiKit.Label(daily.transform, "DailyPuzzleDay", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(70, -40), new Color(1, 1, 1, 0.92f), bold: false);
         var packs = UiKit.Button(root, "PacksButton", "Level packs", new Vector2(920, 200), new Vector2(0, -180), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
         var riddles = UiKit.Button(root, "DailyRiddlesButton", "All daily riddles", new Vector2(920, 200), new Vector2(0, -420), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
         var order = 0;

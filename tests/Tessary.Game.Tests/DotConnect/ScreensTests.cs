@@ -89,7 +89,14 @@ public class ScreensTests
         Assert.NotNull(host.Find("LevelItem_1"));
         Assert.Null(host.Find("LevelItem_120"));
 
-        list.content!.anchoredPosition = new System.Numerics.Vector2(0, list.content.sizeDelta.Y - 1000);
+        // A drag over the tiles scrolls the list (and starts no level).
+        var start = host.CentreOf("LevelItem_12");
+        host.Drag(start, start + new System.Numerics.Vector2(0, 600), 0.3f);
+        host.StepSeconds(0.5f);
+        Assert.True(list.content!.anchoredPosition.Y > 300, $"scrolled to {list.content.anchoredPosition.Y}");
+        Assert.Equal(LevelListScreen.ScreenId, ScreenManager.Instance.CurrentScreenId);
+
+        list.content.anchoredPosition = new System.Numerics.Vector2(0, list.content.sizeDelta.Y - 1000);
         host.StepFrame();
         Assert.NotNull(host.Find("LevelItem_120"));
         Assert.Null(host.Find("LevelItem_1"));
