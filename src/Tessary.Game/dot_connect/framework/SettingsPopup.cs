@@ -81,6 +81,12 @@ public class SettingsPopup : Popup
             SoundManager.Instance!.SetSoundTypeOnOff(type, on);
         }
 
+        // The switches live in the save file: write it now rather than at the next pause.
+        if (SaveManager.Exists)
+        {
+            SaveManager.Instance!.Save();
+        }
+
         Prefs.SetInt(key, on ? 0 : 1);
         ShowFaces(onFace, offFace, on);
         toggle?.SetIsOn(on, animate: true);
