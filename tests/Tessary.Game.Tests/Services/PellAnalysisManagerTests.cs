@@ -228,6 +228,12 @@ public class PellAnalysisManagerTests
         var facade = app.StartFacade();
         var info = new AdInfo("unit-interstitial-1", "INTER", "HouseNetwork", 0.0042, "estimated", "Vantrel");
         facade.PaidAdAnalytics("Interstitial", info);
+
+        // The engine's event carries the country of the mediation SDK's configuration (as its "currency").
+        var sdk = Platform.Ads.House.HouseAdNetwork.For(app.Runtime);
+        sdk.SetSdkKey("bench-key");
+        sdk.InitializeSdk();
+        Assert.True(app.Host.StepUntil(() => sdk.IsInitialized, 5f));
         facade.analyticsType = AnalyticsType.ENGINE;
         facade.PaidAdAnalytics("Interstitial", info);
 
@@ -239,7 +245,8 @@ public class PellAnalysisManagerTests
         var engine = Assert.Single(app.Events(DesktopEngineAnalytics.Sink));
         Assert.Equal("paid_ad_impressions", engine.Name);
         Assert.Equal(["valueMicros", "currency", "precision", "network"], engine.Keys);
-        Assert.Equal(("", "estimated", "HouseNetwork"), (engine.Text("currency"), engine.Text("precision"), engine.Text("network")));
+        Assert.Equal((sdk.Configuration!.CountryCode, "estimated", "HouseNetwork"), (engine.Text("currency"), engine.Text("precision"), engine.Text("network")));
+        Assert.NotEmpty(engine.Text("currency"));
     }
 
     private static Platform.CrashReporter.DesktopCrashReporter DesktopCrashReporterOf(AnalyticsHost app) =>
