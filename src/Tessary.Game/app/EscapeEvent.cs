@@ -10,7 +10,7 @@ public class EscapeEvent : GameBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetKeyDown(KeyCode.Escape) && !Platform.Ads.House.HouseAdOverlay.IsCovering)
         {
             escapeEvent.Invoke();
         }

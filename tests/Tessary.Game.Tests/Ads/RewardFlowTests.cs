@@ -99,6 +99,25 @@ public class RewardFlowTests
         }
     }
 
+    [Fact]
+    public void The_back_key_during_an_advert_closes_the_advert_and_not_the_level()
+    {
+        using var tap = PlayWithAds();
+        tap.Click("HintButton");
+        tap.Host.StepFrames(2);
+
+        // A rewarded advert may be closed at once: the back key closes it early, so it pays nothing.
+        tap.Host.PressEscape();
+        tap.Host.StepFrames(3);
+        Assert.False(AdHost.FullScreenUp(tap.Host));
+        Assert.False(tap.Hud.isDone);
+
+        // The level under the advert never heard the key (it would have gone home).
+        tap.Host.StepSeconds(2);
+        Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
+        Assert.True(tap.Hud.mainMenuBTN!.interactable);
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(-1)]

@@ -50,11 +50,30 @@ public sealed class HouseAdOverlay : GameBehaviour
     /// <summary>Whether a full-screen house advert is on screen.</summary>
     public bool IsShowingFullScreen => showing is not null;
 
+    /// <summary>
+    /// Whether a full-screen advert covers the game now (without making the overlay). The game's back key waits
+    /// meanwhile: on a phone the advert, not the game, hears it.
+    /// </summary>
+    public static bool IsCovering => Slot.Value is { } overlay && overlay.IsAlive() && (overlay.IsShowingFullScreen || overlay.backKeyFrame == Time.frameCount);
+
+    private int backKeyFrame = -1;
+
     protected override void Update()
     {
         if (showing is null || full is null)
         {
             return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            // The back key closes the advert once it may be closed, as on a phone; the game does not hear it.
+            backKeyFrame = Time.frameCount;
+            CloseFullScreen();
+            if (showing is null)
+            {
+                return;
+            }
         }
 
         elapsed += Time.unscaledDeltaTime;
