@@ -28,11 +28,21 @@ public class DotConnectBenchmarks
     private string fixture = "";
     private Progress500 progress500 = null!;
 
+    private string freshData = "";
+
     [IterationSetup(Target = nameof(SceneOpenToPlayable))]
-    public void SetupFresh() => fresh = NewHost(ContentFolder(), Path.Combine(Path.GetTempPath(), "tessary-bench-" + Guid.NewGuid().ToString("N")));
+    public void SetupFresh()
+    {
+        freshData = Path.Combine(Path.GetTempPath(), "tessary-bench-" + Guid.NewGuid().ToString("N"));
+        fresh = NewHost(ContentFolder(), freshData);
+    }
 
     [IterationCleanup(Target = nameof(SceneOpenToPlayable))]
-    public void CleanupFresh() => fresh?.Dispose();
+    public void CleanupFresh()
+    {
+        fresh?.Dispose();
+        Directory.Delete(freshData, recursive: true);
+    }
 
     [Benchmark]
     [InvocationCount(1)]
