@@ -161,4 +161,24 @@ public class ProgressSaveTests
         dc.Game.ShowHint();
         Assert.Equal("1/3", host.Require<Text>("LinesText").text);
     }
+
+    [Fact]
+    public void A_catalogue_that_cannot_be_read_leaves_the_save_alone_and_offers_the_way_back()
+    {
+        using var dc = new DotConnectHost();
+        Directory.CreateDirectory(dc.DataFolder);
+        const string save = "{\"game\":{\"num_stars_earned\":[],\"last_completed\":[],\"level_statuses\":[],\"level_save_datas\":[],\"star_amount\":7,\"hint_amount\":1,\"num_levels_till_ad\":0}}";
+        File.WriteAllText(dc.SavePath, save);
+        File.WriteAllText(Path.Combine(dc.ContentFolder, "dot_connect", "packs.json"), "{ \"daily\": ");
+
+        using var host = new HeadlessHost(Tessary.Game.Scenes.GameBuild.Scenes(), new RuntimeOptions { DataFolder = dc.DataFolder, ContentFolder = dc.ContentFolder, LogToConsole = false });
+        Tessary.Game.Scenes.GameBuild.Configure(host.Runtime);
+        host.Start(Tessary.Game.Scenes.SceneIds.DotConnect);
+        Assert.True(host.StepUntil(() => host.Find("ErrorBackButton") is not null, 5));
+        Assert.Contains(host.Logs, l => l.Message.Contains("packs.json cannot be read", StringComparison.Ordinal));
+
+        host.PressEscape();
+        Assert.Equal(Tessary.Game.Scenes.SceneIds.MainMenuName, host.ActiveScene.name);
+        Assert.Equal(save, File.ReadAllText(dc.SavePath));
+    }
 }
