@@ -18,7 +18,7 @@ public static class EmojiConnectHud
     private static readonly Vector2 CardSize = new(1000, 560);
 
     /// <summary>The result cards are a sheet at the bottom, so the finished board (red connectors on a loss) stays in view.</summary>
-    private static readonly Vector2 CardPosition = new(0, -655);
+    private static readonly Vector2 CardPosition = new(0, 305);
 
     public static LevelHeader Build(UIManager ui, GameManagerEmojiConnect board)
     {
@@ -68,7 +68,10 @@ public static class EmojiConnectHud
     {
         var panel = UiKit.Layer(canvas, name);
         UiKit.Fill(panel, "Scrim", Theme.Scrim.WithAlpha(0.18f), blocksInput: true);
-        var card = UiKit.Panel(panel, "Card", CardSize, CardPosition);
+
+        // The sheet stands on the bottom edge, which a shown banner pushes up, so its buttons are never under it.
+        panel.gameObject.AddComponent<Ads.BannerClearance>().keepTopClear = false;
+        var card = UiKit.Panel(panel, "Card", CardSize, CardPosition).At(Anchor.Bottom);
         PopIn.On(card, fromScale: 0.7f);
         UiKit.Label(card.transform, "Title", title, Theme.HeadingSize + 8, new Vector2(620, 110), new Vector2(90, (CardSize.Y / 2) - 95), titleColor);
         panel.gameObject.SetActive(false);
