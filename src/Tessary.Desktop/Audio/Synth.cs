@@ -1,35 +1,5 @@
 namespace Tessary.Desktop.Audio;
 
-/// <summary>Oscillator shapes of the synthesiser.</summary>
-internal enum Wave
-{
-    Sine,
-
-    /// <summary>Soft, flute-like.</summary>
-    Triangle,
-
-    /// <summary>A rounded square (odd harmonics rolled off): buzzy but not harsh.</summary>
-    SoftSquare,
-
-    /// <summary>Sine with two quickly fading upper partials: a small bell or glockenspiel.</summary>
-    Bell,
-}
-
-/// <summary>A note: pitch glide, oscillator, envelope and level.</summary>
-internal readonly record struct Note(
-    double Start,
-    double Duration,
-    double Frequency,
-    Wave Wave = Wave.Sine,
-    double Gain = 0.5,
-    double EndFrequency = 0,
-    double GlideTime = 0,
-    double Attack = 0.004,
-    double Decay = 0,
-    double Release = 0.02,
-    double Vibrato = 0,
-    double VibratoRate = 6);
-
 /// <summary>
 /// A mono float buffer notes are mixed into. Every note has an attack ramp and a release to exactly zero, so no
 /// clip clicks; a looping buffer wraps note tails round to its start, so the loop point is seamless.

@@ -3,38 +3,6 @@ using Tessary.Engine;
 
 namespace Tessary.Desktop.Automation;
 
-/// <summary>What a script drives: the same surface for the headless loop and the window.</summary>
-public interface IAutomationTarget
-{
-    /// <summary>Real seconds of one frame (the fixed step).</summary>
-    float Step { get; }
-
-    /// <summary>Pointer 0 at a screen point (design pixels, origin lower-left).</summary>
-    void PointerDown(Vector2 screen);
-
-    void PointerMove(Vector2 screen);
-
-    void PointerUp(Vector2 screen);
-
-    void KeyEscape();
-
-    void Pause();
-
-    void Resume();
-
-    /// <summary>Moves the local wall clock.</summary>
-    void MoveClock(TimeSpan delta);
-
-    /// <summary>Centre of the active object with that name or path in screen points, or null when there is none.</summary>
-    Vector2? FindObjectCentre(string nameOrPath);
-
-    void Screenshot(string path);
-
-    void WriteState(string path);
-
-    void Quit();
-}
-
 /// <summary>
 /// Plays a script one frame at a time: call <see cref="BeforeFrame"/> before each frame of the game.
 /// Inputs take one frame each (a tap is a press frame and a release frame), waits count whole frames,

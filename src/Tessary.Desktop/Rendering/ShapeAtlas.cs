@@ -5,25 +5,6 @@ using RlRectangle = Raylib_cs.Rectangle;
 
 namespace Tessary.Desktop.Rendering;
 
-/// <summary>What a shape entry of the atlas holds.</summary>
-internal enum ShapeArt : byte
-{
-    /// <summary>A rounded rectangle for nine-slicing: corners of radius A px around a two-pixel centre.</summary>
-    RoundedCorner,
-
-    /// <summary>A rounded rectangle of radius A px blurred by B px, for nine-slicing soft shadows.</summary>
-    Shadow,
-
-    /// <summary>A named shape drawn in a square of A px; B is the stroke in hundredths of A, C the star points.</summary>
-    Shape,
-}
-
-/// <summary>One piece of art the shape atlas rasterises (sizes in pixels of the atlas).</summary>
-internal readonly record struct ShapeKey(ShapeArt Art, SpriteShape Shape, int A, int B = 0, int C = 0);
-
-/// <summary>Where a piece of art lies in the atlas texture, and its nine-slice border in atlas pixels (0: none).</summary>
-internal readonly record struct ShapeEntry(RlRectangle Source, float Border);
-
 /// <summary>
 /// Anti-aliased white shapes rasterised with Skia into one coverage page and uploaded to one grey-and-alpha Raylib
 /// texture (white, so a tint colours it; two bytes a pixel on the GPU, one on the CPU): nine-slice

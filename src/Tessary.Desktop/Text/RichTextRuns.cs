@@ -3,18 +3,6 @@ using Tessary.Engine;
 namespace Tessary.Desktop.Text;
 
 /// <summary>
-/// A stretch of the plain text with one style. <see cref="Color"/> and <see cref="Size"/> are null where no tag
-/// set them, so the label's own colour and (best-fitted) size apply.
-/// </summary>
-public readonly record struct StyleRun(int Start, int Length, bool Bold, bool Italic, Color? Color, float? Size)
-{
-    public int End => Start + Length;
-
-    /// <summary>The run's size in pixels for a label whose base size is <paramref name="baseSize"/>.</summary>
-    public float SizeFor(float baseSize) => Size ?? baseSize;
-}
-
-/// <summary>
 /// Label mark-up for the renderer: the engine's <see cref="Tessary.Engine.RichText"/> parser decides what a label
 /// shows (so the window and the state dump agree); this turns its runs into positions in the plain text.
 /// </summary>

@@ -2,43 +2,6 @@ using Tessary.Engine;
 
 namespace Tessary.Desktop.Text;
 
-/// <summary>Where the text engine finds its fonts and how big its atlas pages are.</summary>
-public sealed record TextEngineOptions
-{
-    /// <summary>Folder of the font files; defaults to <c>assets/fonts</c> next to the binary.</summary>
-    public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-
-    public string RegularFile { get; init; } = "Quicksand-Regular.ttf";
-
-    public string BoldFile { get; init; } = "Quicksand-Bold.ttf";
-
-    public string EmojiFile { get; init; } = "NotoColorEmoji.ttf";
-
-    /// <summary>Side of a square atlas page in pixels.</summary>
-    public int AtlasPageSize { get; init; } = 2048;
-
-    /// <summary>Layouts kept before the least recently used half is dropped.</summary>
-    public int LayoutCacheSize { get; init; } = 2048;
-}
-
-/// <summary>An emoji rasterised as a picture: a rectangle of an atlas page.</summary>
-public readonly record struct EmojiImage(int Page, Rect Source)
-{
-    /// <summary>The largest rectangle of the emoji's shape centred in <paramref name="box"/>.</summary>
-    public Rect FitInto(Rect box)
-    {
-        if (Source.width <= 0 || Source.height <= 0)
-        {
-            return box;
-        }
-
-        var scale = Math.Min(box.width / Source.width, box.height / Source.height);
-        var w = Source.width * scale;
-        var h = Source.height * scale;
-        return new Rect(box.x + ((box.width - w) / 2), box.y + ((box.height - h) / 2), w, h);
-    }
-}
-
 /// <summary>
 /// The desktop text stack: owns the UI and emoji fonts, the HarfBuzz shaper and the glyph atlas, and lays out
 /// labels into glyph quads. Works without a window (atlas pages are CPU bitmaps; <see cref="AtlasTextureCache"/>

@@ -2,22 +2,6 @@ using Tessary.Engine;
 
 namespace Tessary.Desktop.Text;
 
-/// <summary>Horizontal placement of each line inside the text box.</summary>
-public enum HorizontalAlign
-{
-    Left,
-    Center,
-    Right,
-}
-
-/// <summary>Vertical placement of the block of lines inside the text box.</summary>
-public enum VerticalAlign
-{
-    Top,
-    Middle,
-    Bottom,
-}
-
 /// <summary>
 /// How a label is set: base size, weight, colour, alignment, wrapping and best fit. A plain value, so it can
 /// key the layout cache; build it once per label and pass it by <c>in</c>.

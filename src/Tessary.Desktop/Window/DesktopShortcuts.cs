@@ -3,14 +3,6 @@ using Tessary.Engine;
 
 namespace Tessary.Desktop.Window;
 
-/// <summary>What a key press asks of the window, beyond the game's own keys.</summary>
-public enum WindowShortcut
-{
-    None,
-    ToggleFullScreen,
-    Quit,
-}
-
 /// <summary>
 /// Each system's habits: F11 toggles full screen everywhere, and so do Alt+Enter on Windows and Linux and
 /// Ctrl+Cmd+F on macOS; Cmd+Q quits on macOS, Ctrl+Q on Linux and Alt+F4 on Windows (the window manager's own

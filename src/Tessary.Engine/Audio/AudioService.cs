@@ -1,39 +1,5 @@
 namespace Tessary.Engine;
 
-public enum AudioEventKind
-{
-    /// <summary>A source's own clip started sounding (at once, or after its delay).</summary>
-    Play,
-
-    /// <summary>A source was asked to play after a delay; <see cref="Play"/> follows when the delay is over.</summary>
-    PlayScheduled,
-
-    /// <summary>A one-shot started on a source.</summary>
-    PlayOneShot,
-
-    /// <summary>A source was stopped before its sound ended.</summary>
-    Stop,
-
-    /// <summary>A non-looping sound (own clip or one-shot) played to its end.</summary>
-    End,
-
-    Pause,
-
-    UnPause,
-
-    /// <summary>The listener paused all audio.</summary>
-    PauseAll,
-
-    /// <summary>The listener resumed all audio.</summary>
-    ResumeAll,
-}
-
-/// <summary>One recorded audio happening: game time, what, which clip, which source (object path), loop flag and volume.</summary>
-public readonly record struct AudioEvent(float time, AudioEventKind kind, string clipName, string sourcePath, bool loop, float volume)
-{
-    public override string ToString() => $"{time:0.000} {kind} {clipName} @{sourcePath}{(loop ? " loop" : "")} v{volume:0.##}";
-}
-
 /// <summary>
 /// The runtime's audio: keeps every playing source's time (a non-looping sound ends after its clip's
 /// length), owns the listener's global pause and volume, records every play and stop for tests and

@@ -1,12 +1,5 @@
 namespace Tessary.Engine;
 
-public enum AssetLoadStatus
-{
-    None,
-    Succeeded,
-    Failed,
-}
-
 /// <summary>
 /// A content load in flight or done. It is an <see cref="AsyncOperation"/>, so a timed routine can yield it
 /// to wait for the end. Completion (status, result, the <c>Completed</c> event) always happens on the main

@@ -4,18 +4,6 @@ using System.Text.Json;
 
 namespace Tessary.Engine;
 
-/// <summary>A shipped text file, as loaded by key.</summary>
-public sealed class TextAsset(string name, byte[] bytes)
-{
-    public string name { get; } = name;
-
-    public byte[] bytes { get; } = bytes;
-
-    public string text => AssetLoader.DecodeText(bytes);
-
-    public override string ToString() => text;
-}
-
 /// <summary>
 /// Loads shipped content by key: the file <c>&lt;content folder&gt;/&lt;key&gt;</c> is read and parsed on a worker
 /// thread, and the handle completes on the main thread between frames. Loads of the same key and type

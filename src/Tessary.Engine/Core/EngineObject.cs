@@ -79,9 +79,3 @@ public abstract class EngineObject
 
     public override string ToString() => $"{name} ({GetType().Name})";
 }
-
-public static class EngineObjectExtensions
-{
-    /// <summary>True while the object exists: not null and not yet destroyed.</summary>
-    public static bool IsAlive([NotNullWhen(true)] this EngineObject? target) => target is not null && !target.IsDestroyed;
-}

@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace Tessary.Engine;
 
-/// <summary>An axis-aligned rectangle: x, y of the lower-left corner, width and height.</summary>
-public readonly record struct Rect(float x, float y, float width, float height)
-{
-    public float xMin => x;
-
-    public float yMin => y;
-
-    public float xMax => x + width;
-
-    public float yMax => y + height;
-
-    public Vector2 center => new(x + (width / 2), y + (height / 2));
-
-    public Vector2 size => new(width, height);
-
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
-}
-
 /// <summary>
 /// The layout rectangle of a UI object: anchors in the parent's rectangle, a pivot, a position of the
 /// pivot relative to the anchors, and a size added to the anchors' span.

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Tessary.Engine;
 
-/// <summary>How pointer 0 behaves between presses.</summary>
-public enum PointerMode
-{
-    /// <summary>Like a finger: elements are entered and left only while pressed; a release leaves everything.</summary>
-    Touch,
-
-    /// <summary>Like a mouse: the pointer hovers, entering and leaving elements without a press.</summary>
-    Mouse,
-}
-
 /// <summary>
 /// Turns the pointer input of a frame into UI events, and into mouse events on world colliders when no
 /// UI element is on top. Runs first in the frame (before scripts' Update). The usual semantics hold:

@@ -2,30 +2,6 @@ using System.Numerics;
 
 namespace Tessary.Engine;
 
-/// <summary>What happened to pointer 0.</summary>
-public enum PointerAction
-{
-    Press,
-    Move,
-    Release,
-}
-
-/// <summary>One queued pointer event, in design pixels of the screen (origin lower left, y up).</summary>
-public readonly record struct PointerInput(PointerAction action, Vector2 position);
-
-/// <summary>Phase of a touch, as seen by <see cref="Input.GetTouch"/>.</summary>
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-    Canceled,
-}
-
-/// <summary>The single touch that pointer 0 stands for.</summary>
-public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase, int tapCount = 1);
-
 /// <summary>
 /// The input of one runtime. The host injects pointer and key events as they happen (any thread);
 /// they queue up and are taken in order at the start of the next frame, so a press and a release

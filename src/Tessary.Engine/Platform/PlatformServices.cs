@@ -104,37 +104,3 @@ public sealed class PlatformServices
 
     public void Quit() => QuitRequested = true;
 }
-
-/// <summary>Facade over the current runtime's platform services.</summary>
-public static class Application
-{
-    private static PlatformServices Platform => GameRuntime.Current.Platform;
-
-    public static string persistentDataPath => Platform.persistentDataPath;
-
-    public static string productName => Platform.productName;
-
-    public static string version => Platform.version;
-
-    public static int targetFrameRate
-    {
-        get => Platform.targetFrameRate;
-        set => Platform.targetFrameRate = value;
-    }
-
-    public static void OpenURL(string url) => Platform.OpenURL(url);
-
-    public static void Quit() => Platform.Quit();
-
-    public static bool isPaused => Platform.IsPaused;
-}
-
-/// <summary>Facade over the logical screen.</summary>
-public static class Screen
-{
-    public static int width => GameRuntime.Current.Platform.screenWidth;
-
-    public static int height => GameRuntime.Current.Platform.screenHeight;
-
-    public static Rect safeArea => GameRuntime.Current.Platform.safeArea;
-}

@@ -1,20 +1,5 @@
 namespace Tessary.Engine;
 
-public enum AnimatorUpdateMode
-{
-    /// <summary>Game time (stops with a time scale of zero).</summary>
-    Normal,
-
-    /// <summary>Unscaled time (animates over a paused game).</summary>
-    UnscaledTime,
-}
-
-/// <summary>The playing state of an animator, as scripts and tests read it.</summary>
-public readonly record struct AnimatorStateInfo(string name, float normalizedTime, float length, bool loop)
-{
-    public bool IsName(string stateName) => name == stateName;
-}
-
 /// <summary>
 /// Plays the states of an <see cref="AnimatorController"/> on its object: parameters (triggers, bools, ints,
 /// floats) drive the controller's transitions, once a frame after LateUpdate, and the current state's clip
@@ -384,52 +369,4 @@ public sealed class Animator : Behaviour
         AnimatorControllerParameterType.Int => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture),
     };
-}
-
-/// <summary>Steps every enabled animator once a frame, after LateUpdate, in the order they were enabled.</summary>
-internal sealed class AnimatorDriver : IRuntimeSystem
-{
-    public const int SystemOrder = EngineSystems.Animators;
-
-    private readonly GameRuntime runtime;
-    private readonly List<Animator> animators = [];
-    private readonly List<Animator> scratch = [];
-
-    private AnimatorDriver(GameRuntime runtime)
-    {
-        this.runtime = runtime;
-        runtime.AddSystem(SystemOrder, this);
-    }
-
-    public static AnimatorDriver For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new AnimatorDriver(rt));
-
-    public void Track(Animator animator)
-    {
-        if (!animators.Contains(animator))
-        {
-            animators.Add(animator);
-        }
-    }
-
-    public void Untrack(Animator animator) => animators.Remove(animator);
-
-    public void Tick(FramePhase phase)
-    {
-        if (phase != FramePhase.PostLateUpdate || animators.Count == 0)
-        {
-            return;
-        }
-
-        var clock = runtime.Clock;
-        scratch.AddRange(animators);
-        foreach (var animator in scratch)
-        {
-            if (!animator.IsDestroyed)
-            {
-                animator.Step(clock.deltaTime, clock.unscaledDeltaTime);
-            }
-        }
-
-        scratch.Clear();
-    }
 }

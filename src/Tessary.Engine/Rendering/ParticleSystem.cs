@@ -3,27 +3,6 @@ using System.Runtime.InteropServices;
 
 namespace Tessary.Engine;
 
-/// <summary>One live particle, as the renderer draws it: world position, size, rotation, colour and art.</summary>
-public struct Particle
-{
-    public Vector3 position;
-    public Vector3 velocity;
-    public float size;
-
-    /// <summary>Degrees about the view axis.</summary>
-    public float rotation;
-
-    /// <summary>Degrees per second.</summary>
-    public float angularVelocity;
-    public Color color;
-    public float age;
-    public float lifetime;
-    public Sprite? sprite;
-
-    /// <summary>Fraction of the life spent, 0 to 1.</summary>
-    public readonly float normalizedAge => lifetime > 0 ? Math.Clamp(age / lifetime, 0, 1) : 1;
-}
-
 /// <summary>
 /// A burst of simple particles: on <see cref="Play"/> it emits <see cref="burstCount"/> particles at its
 /// object's position (and again every <see cref="duration"/> seconds while <see cref="loop"/> is set); each
@@ -253,56 +232,6 @@ public sealed class ParticleSystem : Behaviour, ISortable
                 lifetime = life,
                 sprite = sprites.Length == 0 ? null : sprites[random.Range(0, sprites.Length)],
             });
-        }
-    }
-}
-
-/// <summary>Moves every playing particle system once a frame, after LateUpdate.</summary>
-internal sealed class ParticleSimulator : IRuntimeSystem
-{
-    public const int SystemOrder = EngineSystems.Particles;
-
-    private readonly GameRuntime runtime;
-    private readonly List<ParticleSystem> playing = [];
-
-    private ParticleSimulator(GameRuntime runtime)
-    {
-        this.runtime = runtime;
-        runtime.AddSystem(SystemOrder, this);
-    }
-
-    public static ParticleSimulator For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new ParticleSimulator(rt));
-
-    public void Track(ParticleSystem system)
-    {
-        if (!playing.Contains(system))
-        {
-            playing.Add(system);
-        }
-    }
-
-    public void Untrack(ParticleSystem system) => playing.Remove(system);
-
-    public void Tick(FramePhase phase)
-    {
-        if (phase != FramePhase.PostLateUpdate || playing.Count == 0)
-        {
-            return;
-        }
-
-        var clock = runtime.Clock;
-        var idle = false;
-        foreach (var system in playing)
-        {
-            if (system.IsDestroyed || !system.Simulate(clock.deltaTime, clock.unscaledDeltaTime, runtime.Random))
-            {
-                idle = true;
-            }
-        }
-
-        if (idle)
-        {
-            playing.RemoveAll(static s => s.IsDestroyed || !s.isPlaying);
         }
     }
 }

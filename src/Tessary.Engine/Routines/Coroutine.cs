@@ -30,14 +30,3 @@ public sealed class Coroutine
 
     internal object? WaitTarget { get; set; }
 }
-
-internal enum WaitKind
-{
-    NextFrame,
-    GameTime,
-    RealTime,
-    EndOfFrame,
-    Custom,
-    Routine,
-    Operation,
-}

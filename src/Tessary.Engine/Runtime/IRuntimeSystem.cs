@@ -1,18 +1,5 @@
 namespace Tessary.Engine;
 
-/// <summary>Where in the frame an engine system runs.</summary>
-public enum FramePhase
-{
-    /// <summary>Before scripts' Update: input and pointer events.</summary>
-    EarlyUpdate,
-
-    /// <summary>After scripts' Update and the routines: tweens.</summary>
-    PostUpdate,
-
-    /// <summary>After LateUpdate: layout, animators, particles, audio bookkeeping.</summary>
-    PostLateUpdate,
-}
-
 /// <summary>An engine service that takes part in the frame loop.</summary>
 public interface IRuntimeSystem
 {

@@ -2,30 +2,6 @@ using System.Numerics;
 
 namespace Tessary.Engine;
 
-public enum ImageType
-{
-    /// <summary>The sprite stretched over the rectangle.</summary>
-    Simple,
-
-    /// <summary>Nine-slice: corners keep their size (rounded panels keep their radius).</summary>
-    Sliced,
-
-    /// <summary>The sprite repeated at its natural size.</summary>
-    Tiled,
-
-    /// <summary>Only the part given by <see cref="Image.fillAmount"/> is drawn.</summary>
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial90,
-    Radial180,
-    Radial360,
-}
-
 /// <summary>A UI image: a sprite (emoji, shape or texture) tinted with a colour, drawn in its rectangle.</summary>
 public class Image : Graphic
 {
@@ -103,13 +79,4 @@ public class Image : Graphic
 
     /// <summary>Preferred size for layouts: the sprite's natural size.</summary>
     internal Vector2 PreferredSize => activeSprite?.size ?? Vector2.Zero;
-}
-
-/// <summary>An image drawn straight from a content texture, with a UV rectangle.</summary>
-public class RawImage : Graphic
-{
-    /// <summary>Content key of the texture; null draws a plain rectangle.</summary>
-    public string? texture { get; set; }
-
-    public Rect uvRect { get; set; } = new(0, 0, 1, 1);
 }

@@ -2,9 +2,6 @@ using System.Text;
 
 namespace Tessary.Engine;
 
-/// <summary>One run of text with the same style.</summary>
-public readonly record struct TextRun(string text, bool bold, bool italic, Color? color, int? size);
-
 /// <summary>
 /// Splits rich text into styled runs. Tags: <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;color=#rrggbb&gt;</c>
 /// (also #rrggbbaa and a few colour names), <c>&lt;size=n&gt;</c>, each closed by its end tag. A tag that is

@@ -2,34 +2,6 @@ using System.Numerics;
 
 namespace Tessary.Engine;
 
-/// <summary>What a sprite is drawn from.</summary>
-public enum SpriteKind
-{
-    /// <summary>An emoji (one grapheme, possibly a ZWJ sequence) rasterised from the colour emoji font.</summary>
-    Emoji,
-
-    /// <summary>A vector shape drawn by the renderer (rounded rectangle, circle, ring, ...).</summary>
-    Shape,
-
-    /// <summary>A texture from content, by key.</summary>
-    Texture,
-}
-
-/// <summary>The named shapes a renderer knows how to draw.</summary>
-public enum SpriteShape
-{
-    Rectangle,
-    RoundedRectangle,
-    Circle,
-    Ring,
-    Cross,
-    Tick,
-    Star,
-    Heart,
-    Triangle,
-    Diamond,
-}
-
 /// <summary>
 /// The art of an image or a sprite renderer: an emoji, a named shape or a content texture, with a natural
 /// size in pixels. Sprites are immutable values: two sprites built the same way are equal, so renderers can

@@ -2,46 +2,6 @@ using System.Numerics;
 
 namespace Tessary.Engine;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
-public enum FontStyle
-{
-    Normal,
-    Bold,
-    Italic,
-    BoldAndItalic,
-}
-
-public enum HorizontalWrapMode
-{
-    /// <summary>Lines break at the rectangle's width.</summary>
-    Wrap,
-
-    /// <summary>Lines run past the rectangle.</summary>
-    Overflow,
-}
-
-public enum VerticalWrapMode
-{
-    /// <summary>Lines below the rectangle are not drawn.</summary>
-    Truncate,
-
-    /// <summary>Lines run past the rectangle.</summary>
-    Overflow,
-}
-
 /// <summary>
 /// A text label. <see cref="text"/> may hold rich tags (see <see cref="RichText"/>); the renderer shapes
 /// <see cref="Runs"/> with the colour emoji font and the UI font, sized by <see cref="fontSize"/> or, with
@@ -190,65 +150,4 @@ public class Text : Graphic
 
         return new Vector2(wrapWidth is > 0 ? MathF.Min(widest, wrapWidth.Value) : widest, lines * lineHeight);
     }
-}
-
-/// <summary>Horizontal and vertical alignment in one value, as the rich question text's renderer names them.</summary>
-public enum TextAlignmentOptions
-{
-    TopLeft = TextAnchor.UpperLeft,
-    Top = TextAnchor.UpperCenter,
-    TopRight = TextAnchor.UpperRight,
-    Left = TextAnchor.MiddleLeft,
-    Center = TextAnchor.MiddleCenter,
-    Right = TextAnchor.MiddleRight,
-    BottomLeft = TextAnchor.LowerLeft,
-    Bottom = TextAnchor.LowerCenter,
-    BottomRight = TextAnchor.LowerRight,
-}
-
-/// <summary>
-/// The rich text renderer's label (the Classic question text): the same label with rich text always on and
-/// the renderer's names for auto-sizing and wrapping.
-/// </summary>
-public class RichLabel : Text
-{
-    public RichLabel() => supportRichText = true;
-
-    public bool richText
-    {
-        get => supportRichText;
-        set => supportRichText = value;
-    }
-
-    public bool enableAutoSizing
-    {
-        get => resizeTextForBestFit;
-        set => resizeTextForBestFit = value;
-    }
-
-    public int fontSizeMin
-    {
-        get => resizeTextMinSize;
-        set => resizeTextMinSize = value;
-    }
-
-    public int fontSizeMax
-    {
-        get => resizeTextMaxSize;
-        set => resizeTextMaxSize = value;
-    }
-
-    public bool enableWordWrapping
-    {
-        get => horizontalOverflow == HorizontalWrapMode.Wrap;
-        set => horizontalOverflow = value ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
-    }
-
-    public new TextAlignmentOptions alignment
-    {
-        get => (TextAlignmentOptions)base.alignment;
-        set => base.alignment = Enum.IsDefined(value) ? (TextAnchor)value : TextAnchor.MiddleCenter;
-    }
-
-    public void SetText(string value) => text = value;
 }

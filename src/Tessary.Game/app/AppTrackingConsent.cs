@@ -2,6 +2,7 @@ using System.Globalization;
 using Tessary.Engine;
 using Tessary.Game.App.Consent;
 using Tessary.Game.Platform.Ads.AppOpen;
+using Tessary.Game.Platform.Consent;
 
 namespace Tessary.Game.App;
 

@@ -25,7 +25,7 @@ public static class GameBuild
         // The app shell: its settings and the desktop stand-ins of the start-up SDKs.
         App.AppSettings.For(runtime);
         App.Consent.SdkCallbacks.For(runtime);
-        App.Consent.DesktopConsentSdk.For(runtime);
+        Platform.Consent.DesktopConsentSdk.For(runtime);
         Platform.Ads.AppOpen.DesktopAppOpenAdSdk.For(runtime);
     }
 }

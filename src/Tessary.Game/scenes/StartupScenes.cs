@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.App.Consent;
+using Tessary.Game.Platform.Consent;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;

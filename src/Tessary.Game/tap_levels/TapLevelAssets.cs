@@ -4,9 +4,6 @@ using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.TapLevels;
 
-/// <summary>A loaded level asset: its data, what it broke of the layout rules, and the template that builds it.</summary>
-public sealed record TapLevelPrefab(string key, TapLevelAsset asset, Template template, IReadOnlyList<ContentProblem> warnings);
-
 /// <summary>Teaches the content loader to read tap-level files into level templates.</summary>
 public static class TapLevelAssets
 {

@@ -1,5 +1,6 @@
 using Tessary.Engine;
 using Tessary.Game.App;
+using Tessary.Game.Platform.Consent;
 
 namespace Tessary.Game.Tests.App;
 
@@ -18,7 +19,7 @@ public class AppSettingsTests
         Assert.Equal("DotConnect", settings.dotConnectScene);
         Assert.Contains("SIMULATOR", settings.consentTestDevices);
         Assert.Equal(AppSettings.ConsentScreenStep, settings.consentStep);
-        Assert.True(Enum.TryParse<Tessary.Game.App.Consent.DebugGeography>(settings.consentDebugGeography, out _));
+        Assert.True(Enum.TryParse<Tessary.Game.Platform.Consent.DebugGeography>(settings.consentDebugGeography, out _));
         Assert.DoesNotContain(host.Logs, l => l.Message.StartsWith("App settings", StringComparison.Ordinal));
 
         // Every scene the loaders are given is in the build list.

@@ -40,15 +40,3 @@ public static class Theme
     public const float ShadowDrop = 12;
     public const float ShadowSoftness = 22;
 }
-
-/// <summary>Button colour roles.</summary>
-public enum ButtonStyle
-{
-    Primary,
-    Secondary,
-    Accent,
-    Warm,
-    Danger,
-    Info,
-    Light,
-}

@@ -1,28 +1,5 @@
 namespace Tessary.Game.TapLevels.Content;
 
-/// <summary>The two mode names of the tap levels, as the level lists know them.</summary>
-public enum TapLevelMode
-{
-    /// <summary>"Mode" 1: question and picture, from <see cref="LevelSettings.game_Levels"/>.</summary>
-    Classic = 1,
-
-    /// <summary>"Mode" 2: picture only, from <see cref="LevelSettings.pic_game_Levels"/>.</summary>
-    Picture = 2,
-}
-
-/// <summary>One entry of a level list.</summary>
-public sealed record Level
-{
-    /// <summary>A label for content authors; the game does not read it.</summary>
-    public string level_Name { get; init; } = "";
-
-    /// <summary>The question of a Classic level, in rich text; empty for Picture levels.</summary>
-    public string level_Txt { get; init; } = "";
-
-    /// <summary>The key of the level asset, a path relative to the content folder ("tap_levels/classic/c001.json").</summary>
-    public string assetPrefab { get; init; } = "";
-}
-
 /// <summary>The level lists of the two tap-level modes, each played in order.</summary>
 public sealed record LevelSettings
 {

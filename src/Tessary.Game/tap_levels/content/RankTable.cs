@@ -1,8 +1,5 @@
 namespace Tessary.Game.TapLevels.Content;
 
-/// <summary>A rank of the IQ progression: its name and its icon emoji.</summary>
-public sealed record Rank(string name, string icon);
-
 /// <summary>The ranks from the first to the top one, read from <c>settings/ranks.json</c>; index = rank number.</summary>
 public sealed record RankTable
 {

@@ -1,0 +1,67 @@
+using SkiaSharp;
+using Tessary.Desktop.Rendering;
+using Tessary.Engine;
+
+namespace Tessary.Desktop.Text;
+
+/// <summary>
+/// One atlas page: unpremultiplied RGBA8 pixels, top row first, ready for <c>Raylib.UpdateTexture</c>. Latin
+/// glyphs are white (tint them with the quad colour), emoji keep their colours. The renderer uploads a page
+/// while <see cref="Dirty"/> is set (only <see cref="DirtyRect"/> changed since the last upload) and then calls
+/// <see cref="MarkClean"/>.
+/// </summary>
+public sealed class AtlasPage
+{
+    private readonly ShelfPacker packer;
+    private int dirtyMinX = int.MaxValue;
+    private int dirtyMinY = int.MaxValue;
+    private int dirtyMaxX;
+    private int dirtyMaxY;
+
+    internal AtlasPage(int index, int width, int height)
+    {
+        Index = index;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+        packer = new ShelfPacker(width, height);
+    }
+
+    public int Index { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA8, unpremultiplied, <see cref="Width"/> x <see cref="Height"/>, row 0 at the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Set when glyphs were added since the last <see cref="MarkClean"/>.</summary>
+    public bool Dirty { get; private set; }
+
+    /// <summary>Counts the changes; a renderer may compare it instead of clearing <see cref="Dirty"/>.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The pixels changed since the last upload (x, y, width, height; y from the top).</summary>
+    public (int X, int Y, int Width, int Height) DirtyRect
+        => Dirty ? (dirtyMinX, dirtyMinY, dirtyMaxX - dirtyMinX, dirtyMaxY - dirtyMinY) : (0, 0, 0, 0);
+
+    public void MarkClean()
+    {
+        Dirty = false;
+        dirtyMinX = dirtyMinY = int.MaxValue;
+        dirtyMaxX = dirtyMaxY = 0;
+    }
+
+    internal bool TryReserve(int w, int h, out int x, out int y) => packer.TryReserve(w, h, out x, out y);
+
+    internal void Touch(int x, int y, int w, int h)
+    {
+        Dirty = true;
+        Version++;
+        dirtyMinX = Math.Min(dirtyMinX, x);
+        dirtyMinY = Math.Min(dirtyMinY, y);
+        dirtyMaxX = Math.Max(dirtyMaxX, x + w);
+        dirtyMaxY = Math.Max(dirtyMaxY, y + h);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tessary.Engine;
+
+public enum AssetLoadStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,6 @@
+namespace Tessary.Engine;
+
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

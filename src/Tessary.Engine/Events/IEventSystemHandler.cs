@@ -1,0 +1,6 @@
+namespace Tessary.Engine;
+
+/// <summary>Marker of every interface the event system delivers to.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,0 +1,3 @@
+namespace Tessary.Engine;
+
+public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter, float threshold);

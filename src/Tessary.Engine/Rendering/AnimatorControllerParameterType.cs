@@ -1,0 +1,9 @@
+namespace Tessary.Engine;
+
+public enum AnimatorControllerParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,7 @@
+namespace Tessary.Engine;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Tessary.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial90,
+    Radial180,
+    Radial360,
+}

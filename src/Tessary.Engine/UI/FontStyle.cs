@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Tessary.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

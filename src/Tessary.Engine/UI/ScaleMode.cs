@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Tessary.Engine;
+
+public enum ScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+    ConstantPhysicalSize,
+}

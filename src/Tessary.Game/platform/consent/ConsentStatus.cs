@@ -1,0 +1,10 @@
+namespace Tessary.Game.Platform.Consent;
+
+/// <summary>What the consent SDK knows of the player's consent.</summary>
+public enum ConsentStatus
+{
+    Unknown = 0,
+    NotRequired = 1,
+    Required = 2,
+    Obtained = 3,
+}
