@@ -20,7 +20,7 @@ public class SmallTextTests(TextFixture fixture)
     [InlineData(0.3125f)]
     public void Small_text_is_rasterised_at_its_shown_size_and_drawn_texel_for_pixel(float scale)
     {
-        var raster = FrameRenderer.RasterScale(scale);
+        var raster = LabelPainter.RasterScale(scale);
         Assert.InRange(raster / scale, 0.975f, 1.025f);
 
         var layout = fixture.Engine.Layout(Subtitle, new TextStyle { FontSize = 38 }, 600, 60, raster);
@@ -30,7 +30,7 @@ public class SmallTextTests(TextFixture fixture)
         var lastX = float.NegativeInfinity;
         foreach (var q in layout.Quads)
         {
-            Assert.True(FrameRenderer.PixelAligned(place, q, 0, 0, out var dest));
+            Assert.True(LabelPainter.PixelAligned(place, q, 0, 0, out var dest));
             Assert.Equal((q.Source.width, q.Source.height), (dest.Width, dest.Height));
             Assert.Equal((MathF.Round(dest.X), MathF.Round(dest.Y)), (dest.X, dest.Y));
 
@@ -50,9 +50,9 @@ public class SmallTextTests(TextFixture fixture)
         var q = layout.Quads[0];
         var origin = new Vector2(10, 10);
 
-        Assert.True(FrameRenderer.PixelAligned(Upright(origin, 0.5f, 300, 60), q, 0, 0, out _));
-        Assert.False(FrameRenderer.PixelAligned(Upright(origin, 1f, 300, 60), q, 0, 0, out _));
-        Assert.False(FrameRenderer.PixelAligned(new Placement(origin, origin + new Vector2(106, 106), origin + new Vector2(-21, 21), 300, 60), q, 0, 0, out _));
-        Assert.False(FrameRenderer.PixelAligned(new Placement(origin, origin - new Vector2(150, 0), origin + new Vector2(0, 30), 300, 60), q, 0, 0, out _));
+        Assert.True(LabelPainter.PixelAligned(Upright(origin, 0.5f, 300, 60), q, 0, 0, out _));
+        Assert.False(LabelPainter.PixelAligned(Upright(origin, 1f, 300, 60), q, 0, 0, out _));
+        Assert.False(LabelPainter.PixelAligned(new Placement(origin, origin + new Vector2(106, 106), origin + new Vector2(-21, 21), 300, 60), q, 0, 0, out _));
+        Assert.False(LabelPainter.PixelAligned(new Placement(origin, origin - new Vector2(150, 0), origin + new Vector2(0, 30), 300, 60), q, 0, 0, out _));
     }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessary.Desktop.Text;
+using Tessary.Engine;
+using EngineColor = Tessary.Engine.Color;
+using EngineImage = Tessary.Engine.Image;
+using EngineText = Tessary.Engine.Text;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Tessary.Desktop.Rendering;
+
+/// <summary>
+/// What the painters share: the text engine, the glyph, shape and content textures, the quad Batch, the letterbox of
+/// the frame being painted, and the emoji pictures found so far.
+/// </summary>
+internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposable
+{
+    private readonly Dictionary<(string Emoji, int Box), EmojiImage?> emoji = [];
+
+    public TextEngine Text { get; } = text;
+
+    public AtlasTextureCache GlyphTextures { get; } = new(text.Atlas);
+
+    public ShapeAtlas Shapes { get; } = new();
+
+    public ContentTextures ContentTextures { get; } = new(contentFolder);
+
+    public QuadBatch Batch { get; } = new();
+
+    /// <summary>The letterbox of the frame being painted.</summary>
+    public ViewTransform View { get; set; }
+
+    /// <summary>One textured quad over a sub-box of a placement.</summary>
+    public void Quad(in Placement place, float x, float y, float w, float h, Texture2D texture, RlRectangle source, RlColor tint)
+    {
+        if (place.Mirrored)
+        {
+            source = source with { Width = -source.Width };
+        }
+
+        Batch.Draw(texture, source, place.Dest(x, y, w, h), Vector2.Zero, place.Rotation, tint);
+    }
+
+    /// <summary>The emoji's picture for a box of about <paramref name="pixels"/>, remembered per raster size.</summary>
+    public EmojiImage? Emoji(string? characters, float pixels, bool upload = true)
+    {
+        if (string.IsNullOrEmpty(characters))
+        {
+            return null;
+        }
+
+        var box = TextEngine.EmojiRasterSizes[^1];
+        foreach (var size in TextEngine.EmojiRasterSizes)
+        {
+            if (pixels <= size)
+            {
+                box = size;
+                break;
+            }
+        }
+
+        if (!emoji.TryGetValue((characters, box), out var image))
+        {
+            image = Text.Emoji(characters, pixels);
+            emoji[(characters, box)] = image;
+            if (upload)
+            {
+                GlyphTextures.Sync();
+            }
+        }
+
+        return image;
+    }
+
+    public static RlColor ToRl(EngineColor c) => new(To8(c.r), To8(c.g), To8(c.b), To8(c.a));
+
+    private static byte To8(float v) => float.IsFinite(v) ? (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255) : (byte)255;
+
+    public void Dispose()
+    {
+        Batch.Dispose();
+        GlyphTextures.Dispose();
+        Shapes.Dispose();
+        ContentTextures.Dispose();
+    }
+}
