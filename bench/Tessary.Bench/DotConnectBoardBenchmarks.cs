@@ -70,6 +70,16 @@ public class DotConnectBoardBenchmarks
         return grid.Board!.placedLines[0].lineSegments.Count;
     }
 
+    /// <summary>The same drag on the board's rules alone (walk, cuts, drawing pass), without the cell views.</summary>
+    [Benchmark]
+    public int RulesOnly()
+    {
+        var cell = grid.GetCellPos(points[step]);
+        step = (step + 1) % points.Length;
+        grid.Board!.Drag(0, cell);
+        return grid.Board.placedLines[0].lineSegments.Count;
+    }
+
     [Benchmark]
     public string? ParseIdOnly() => LevelData.FromText(levelText).Id;
 

@@ -51,6 +51,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     private readonly Func<int, Color> colorOf;
     private DotBoard? board;
     private bool pressStartedOffBoard;
+    private bool pairRaised;
 
     public GameGrid()
     {
@@ -530,6 +531,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
     public void ScaleUp()
     {
+        pairRaised = true;
         myPair1_Transform?.KillTweens();
         myPair2_Transform?.KillTweens();
         myPair1_Transform?.TweenScale(newScale, HighlightDuration).SetEase(Ease.InOutBounce);
@@ -538,11 +540,13 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
     public void ScaleDown()
     {
-        if (myPair1_Transform is null && myPair2_Transform is null)
+        // Once the pair is on its way back, later events of the press leave it be.
+        if (!pairRaised || (myPair1_Transform is null && myPair2_Transform is null))
         {
             return;
         }
 
+        pairRaised = false;
         ScaleBack(myPair1_Transform);
         ScaleBack(myPair2_Transform);
     }
