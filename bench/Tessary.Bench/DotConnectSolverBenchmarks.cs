@@ -12,7 +12,7 @@ public class DotConnectSolverBenchmarks
 {
     private LevelData level = null!;
 
-    [Params("starter-045", "brain_gym-045", "twelve-045", "grand-001", "grand-024")]
+    [Params("starter-045", "brain_gym-045", "twelve-045", "grand-001", "grand-012")]
     public string LevelId { get; set; } = "";
 
     [GlobalSetup]
