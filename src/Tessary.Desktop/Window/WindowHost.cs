@@ -18,12 +18,20 @@ namespace Tessary.Desktop.Window;
 /// A screenshot reads the frame about to be presented (the back buffer before the swap).
 /// With a script the game steps the fixed 1/60 s per presented frame and ignores the real mouse, keyboard and focus,
 /// so the run ends in the same state as the headless run of that script.
+/// Without a script or a screenshot, a frame that would paint the same picture as the one on screen is not painted:
+/// the loop polls input and waits out the frame instead (<see cref="FramePacer"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly DesktopOptions options;
     private readonly TextWriter errors;
     private readonly ViewShake shake = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private FramePacer? pacer;
+    private bool skipping;
+    private bool inputSeen;
+    private bool lastFocused;
+    private double frameStartedAt;
     private TextEngine? text;
     private FrameRenderer? renderer;
     private RaylibAudioPlayer? audio;
@@ -151,12 +159,16 @@ public sealed class WindowHost : IDisposable
             AssetLoader.For(runtime).SettleEachFrame = true;
         }
 
+        // Scripted and screenshot runs paint every frame, as they always have.
+        pacer = options.ScriptFile is null && options.ScreenshotFile is null ? new FramePacer() : null;
         runtime.Render += DrawFrame;
         var first = true;
         var lastSaved = false;
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
             stats?.BeginFrame();
+            var previousStart = frameStartedAt;
+            frameStartedAt = clock.Elapsed.TotalSeconds;
             view = CurrentView();
             ReadInput(runtime);
             if (!session.BeforeFrame())
@@ -164,7 +176,10 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            var dt = Scripted || first ? GameSession.FixedStep : Raylib.GetFrameTime();
+            // Skipped frames do not pass through Raylib's timing: a paced run measures its own frame time.
+            var dt = Scripted || first ? GameSession.FixedStep
+                : pacer is not null ? (float)(frameStartedAt - previousStart)
+                : Raylib.GetFrameTime();
             first = false;
             if (audio is null && presented > 0)
             {
@@ -175,7 +190,7 @@ public sealed class WindowHost : IDisposable
 
             runtime.Frame(dt);
             audio?.Update();
-            stats?.EndFrame(renderer.LastSubmitMs);
+            stats?.EndFrame(skipping ? 0 : renderer.LastSubmitMs);
             var over = session.IsOver;
             if (over && options.ScreenshotFile is { } last)
             {
@@ -221,6 +236,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>The engine's Render point of the frame: paint its draw list into the back buffer (shaken, if it shakes).</summary>
     private void DrawFrame()
     {
+        var offset = shake.Offset;
+        if (!drawing && pacer is not null
+            && !pacer.ShouldDraw(DrawList.For(session!.Runtime).Signature(), view, offset, inputSeen, clock.Elapsed.TotalSeconds))
+        {
+            skipping = true;
+            return;
+        }
+
+        skipping = false;
         if (!drawing)
         {
             Raylib.BeginDrawing();
@@ -232,12 +256,26 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        renderer!.Draw(DrawList.For(session!.Runtime), view.Shifted(shake.Offset * view.Scale));
+        renderer!.Draw(DrawList.For(session!.Runtime), view.Shifted(offset * view.Scale));
     }
 
     /// <summary>Shows the frame: the swap, the input poll and the wait for the next frame's time.</summary>
     private void Present()
     {
+        if (skipping)
+        {
+            // The screen keeps the last frame: take the input Raylib would have taken at the swap and wait the frame out.
+            skipping = false;
+            Raylib.PollInputEvents();
+            var left = frameStartedAt + GameSession.FixedStep - clock.Elapsed.TotalSeconds;
+            if (left > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(left));
+            }
+
+            return;
+        }
+
         if (!drawing)
         {
             Raylib.BeginDrawing();
@@ -251,9 +289,12 @@ public sealed class WindowHost : IDisposable
 
     private void ReadInput(GameRuntime runtime)
     {
+        // Anything the player does paints the next frame, whether or not the game shows it.
+        inputSeen = Raylib.IsWindowResized() || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0;
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
+            inputSeen = true;
             var shortcut = DesktopShortcuts.For(HostSystems.Current, (KeyboardKey)key, DesktopShortcuts.Held());
             if (shortcut == WindowShortcut.ToggleFullScreen)
             {
@@ -271,6 +312,8 @@ public sealed class WindowHost : IDisposable
         }
 
         var focused = Raylib.IsWindowFocused();
+        inputSeen |= focused != lastFocused;
+        lastFocused = focused;
         everFocused |= focused;
         if (!Scripted && everFocused)
         {
@@ -300,6 +343,7 @@ public sealed class WindowHost : IDisposable
         if (down != pointerDown || (down && screen != pointerAt))
         {
             InputState.For(runtime).InjectPointer(screen, down);
+            inputSeen = true;
             pointerDown = down;
             pointerAt = screen;
         }

@@ -49,6 +49,9 @@ public sealed class DrawList
     /// <summary>The frame count of the last build.</summary>
     public int BuiltFrame { get; private set; } = -1;
 
+    /// <summary>The fingerprint of what the last build shows (<see cref="DrawListSignature"/>): equal means the same picture.</summary>
+    public ulong Signature() => DrawListSignature.Of(this);
+
     /// <summary>Lists what the world draws now.</summary>
     public void Build()
     {
