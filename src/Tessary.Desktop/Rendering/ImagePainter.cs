@@ -1,10 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Tessary.Desktop.Text;
 using Tessary.Engine;
 using EngineColor = Tessary.Engine.Color;
 using EngineImage = Tessary.Engine.Image;
-using EngineText = Tessary.Engine.Text;
 using RlColor = Raylib_cs.Color;
 using RlRectangle = Raylib_cs.Rectangle;
 
