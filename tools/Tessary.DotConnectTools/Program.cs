@@ -264,7 +264,8 @@ static int Probe(List<string> rest)
 static int Stats(string root)
 {
     var figures = new List<CatalogueValidator.SolveFigure>();
-    var problems = CatalogueValidator.Validate(root, proveUnique: true, figures);
+    // One proof at a time, so each level's time is its own.
+    var problems = CatalogueValidator.Validate(root, proveUnique: true, figures, parallel: false);
     foreach (var group in figures.GroupBy(f => $"{f.Rows}x{f.Cols}").OrderBy(g => g.First().Rows))
     {
         var ms = group.Select(f => f.Milliseconds).OrderBy(x => x).ToList();

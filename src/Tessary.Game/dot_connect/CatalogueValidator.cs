@@ -13,7 +13,7 @@ public static class CatalogueValidator
     /// <summary>One level's solver figures, for reports.</summary>
     public sealed record SolveFigure(string File, int Rows, int Cols, int Lines, long Nodes, long Guesses, double Milliseconds);
 
-    public static List<string> Validate(string contentRoot, bool proveUnique, List<SolveFigure>? figures = null)
+    public static List<string> Validate(string contentRoot, bool proveUnique, List<SolveFigure>? figures = null, bool parallel = true)
     {
         var problems = new List<string>();
         var catalogue = DotConnectCatalogue.LoadFromFolder(contentRoot, out var error);
@@ -82,7 +82,7 @@ public static class CatalogueValidator
 
         // The proofs are independent: run them side by side, then report in file order.
         var proofs = new (string? Problem, SolveFigure Figure)[toProve.Count];
-        Parallel.For(0, toProve.Count, i =>
+        Parallel.For(0, toProve.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel ? -1 : 1 }, i =>
         {
             var (file, level) = toProve[i];
             var watch = System.Diagnostics.Stopwatch.StartNew();
