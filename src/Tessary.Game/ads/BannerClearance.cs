@@ -13,6 +13,11 @@ public sealed class BannerClearance : GameBehaviour
     /// <summary>Whether the top edge keeps clear too (layers whose top holds buttons).</summary>
     public bool keepTopClear = true;
 
+    /// <summary>The layer's own insets from its parent's edges, kept under the banners' heights.</summary>
+    public float topMargin;
+
+    public float bottomMargin;
+
     protected override void OnEnable() => Apply();
 
     protected override void Update() => Apply();
@@ -31,6 +36,6 @@ public sealed class BannerClearance : GameBehaviour
         }
 
         applied = insets;
-        rect.Stretch(0, 0, insets.Bottom, insets.Top);
+        rect.Stretch(0, 0, bottomMargin + insets.Bottom, topMargin + insets.Top);
     }
 }

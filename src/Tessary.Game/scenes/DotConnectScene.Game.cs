@@ -23,9 +23,10 @@ public static partial class DotConnectScene
         grid.fillAmountText = fill;
         controller.gameGrid = grid;
 
-        UiKit.Button(root, "UndoButton", "Undo", new Vector2(300, 150), new Vector2(-340, -740), ButtonStyle.Light, "↩️", Click(grid.UndoLastMove));
-        var hint = UiKit.Button(root, "HintButton", "Hint", new Vector2(300, 150), new Vector2(0, -740), ButtonStyle.Accent, "💡", Click(controller.OnHintButton));
-        UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, -740), ButtonStyle.Light, "🔄", Click(grid.ResetBoard));
+        // The button row sits on the screen's bottom edge, which a banner moves up (BannerClearance on the screens).
+        UiKit.Button(root, "UndoButton", "Undo", new Vector2(300, 150), new Vector2(-340, 125), ButtonStyle.Light, "↩️", Click(grid.UndoLastMove)).At(Anchor.Bottom);
+        var hint = UiKit.Button(root, "HintButton", "Hint", new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
+        UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
 
         // The stock on a badge at the hint button's corner; with none left, a video badge instead.
         var badge = UiKit.Panel(hint.transform, "HintBadge", new Vector2(84, 84), new Vector2(130, 62), Theme.Danger, 42);

@@ -48,6 +48,9 @@ public static partial class DotConnectScene
         AppArt.Backdrop(canvas);
         var screenLayer = UiKit.Layer(canvas, "Screens");
         screenLayer.Stretch(top: TopBarHeight);
+        var clearance = screenLayer.gameObject.AddComponent<Ads.BannerClearance>();
+        clearance.keepTopClear = false;
+        clearance.topMargin = TopBarHeight;
 
         var controllerObject = new GameObject("GameManagerDotConnect");
         controllerObject.SetActive(false);

@@ -220,6 +220,24 @@ public class RewardFlowTests
     }
 
     [Fact]
+    public void A_banner_over_dot_connect_covers_none_of_its_buttons()
+    {
+        using var dc = new DotConnectHost();
+        var host = dc.Launch(beforeScene: h => AdHost.Net(h).Settings = AdHost.Network());
+        AdHost.Bootstrap(host);
+        Assert.True(host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, 3f));
+        AdController.instance!.ShowBannerAd();
+        host.StepFrames(3);
+
+        var banner = RectTransformUtility.GetScreenRect(host.Require("HouseBanner").rectTransform!);
+        foreach (var button in new[] { "UndoButton", "HintButton", "ResetButton" })
+        {
+            var rect = RectTransformUtility.GetScreenRect(host.Require(button).rectTransform!);
+            Assert.True(rect.yMin >= banner.yMax, $"{button} reaches down to {rect.yMin}, into the banner up to {banner.yMax}");
+        }
+    }
+
+    [Fact]
     public void The_emoji_connect_hint_is_granted_at_once_without_an_advert()
     {
         using var tap = PlayWithAds();
