@@ -7,8 +7,8 @@ namespace Tessary.Soak;
 /// <summary>
 /// Random pointer, key, pause and clock events over every scene of the build list (as it stands when run), in the
 /// real game on a stepped clock: taps on what is on the screen, taps and drags anywhere, the back key, focus lost
-/// and regained, the wall clock moved by up to days. Every exception the game logs, and every one that escapes a
-/// frame, is a failure.
+/// and regained, the wall clock moved by up to days. Every exception the game logs, every one that escapes a
+/// frame, and every broken <see cref="Invariants"/> rule is a failure.
 /// </summary>
 public static class Monkey
 {
@@ -36,6 +36,10 @@ public static class Monkey
                 try
                 {
                     Step(h, host);
+                    if (e % 10 == 0 && Invariants.Check(host) is { } broken)
+                    {
+                        exceptions.Add($"broken: {broken}");
+                    }
                 }
                 catch (Exception ex)
                 {
@@ -61,7 +65,8 @@ public static class Monkey
             }
         }
 
-        report.Exceptions += exceptions.Count;
+        report.BrokenInvariants += exceptions.Count(e => e.StartsWith("broken: ", StringComparison.Ordinal));
+        report.Exceptions += exceptions.Count(e => !e.StartsWith("broken: ", StringComparison.Ordinal));
         foreach (var line in exceptions.Distinct().Take(10))
         {
             report.Fail($"monkey (seed {seed}, from scene {scene.Name}): {line}");

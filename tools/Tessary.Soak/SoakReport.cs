@@ -24,6 +24,9 @@ public sealed class SoakReport
 
     public int Exceptions { get; set; }
 
+    /// <summary>Checks of <see cref="Invariants"/> between monkey events that found a rule broken.</summary>
+    public int BrokenInvariants { get; set; }
+
     public IReadOnlyList<string> Failures => failures;
 
     public bool Clean => failures.Count == 0;
@@ -45,6 +48,7 @@ public sealed class SoakReport
             .AppendLine($"lost values: {LostValues}")
             .AppendLine($"unreadable saves: {UnreadableSaves}")
             .AppendLine($"logged exceptions: {Exceptions}")
+            .AppendLine($"broken invariants: {BrokenInvariants}")
             .AppendLine($"failures: {failures.Count}");
         foreach (var failure in failures.Take(50))
         {
