@@ -143,6 +143,7 @@ public static class KillTest
         var save = Path.Combine(folder, SaveManager.SaveFileName);
         if (File.Exists(save))
         {
+            report.SaveFilesChecked++;
             try
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(save));

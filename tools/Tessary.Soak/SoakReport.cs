@@ -22,6 +22,9 @@ public sealed class SoakReport
 
     public int UnreadableSaves { get; set; }
 
+    /// <summary>Restarts after a kill that found a Dot Connect save file to check.</summary>
+    public int SaveFilesChecked { get; set; }
+
     public int Exceptions { get; set; }
 
     /// <summary>Checks of <see cref="Invariants"/> between monkey events that found a rule broken.</summary>
@@ -46,7 +49,7 @@ public sealed class SoakReport
             .AppendLine($"monkey events: {MonkeyEvents}")
             .AppendLine($"kills: {Kills} (acknowledged writes checked: {CheckedWrites})")
             .AppendLine($"lost values: {LostValues}")
-            .AppendLine($"unreadable saves: {UnreadableSaves}")
+            .AppendLine($"unreadable saves: {UnreadableSaves} (restarts with a Dot Connect save file checked: {SaveFilesChecked})")
             .AppendLine($"logged exceptions: {Exceptions}")
             .AppendLine($"broken invariants: {BrokenInvariants}")
             .AppendLine($"failures: {failures.Count}");
