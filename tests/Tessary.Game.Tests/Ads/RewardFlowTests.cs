@@ -238,6 +238,27 @@ public class RewardFlowTests
     }
 
     [Fact]
+    public void A_banner_over_the_special_level_covers_none_of_its_buttons()
+    {
+        using var tap = TapHost.Create(1);
+        AdHost.Net(tap.Host).Settings = AdHost.Network();
+        tap.Host.Start(SceneIds.SpecialLevel);
+        AdHost.Bootstrap(tap.Host);
+        Assert.True(tap.Host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, 3f));
+        AdController.instance!.ShowBannerAd();
+        tap.Host.StepSeconds(2);
+
+        var banner = RectTransformUtility.GetScreenRect(tap.Host.Require("HouseBanner").rectTransform!);
+        var controls = tap.Host.World.FindComponents<Selectable>(includeInactive: false)
+            .Where(b => b.gameObject.name != "HouseBanner" && b.rectTransform is not null)
+            .Select(b => (b.gameObject.name, Rect: RectTransformUtility.GetScreenRect(b.rectTransform!)))
+            .Where(b => b.Rect.width > 0)
+            .ToList();
+        Assert.NotEmpty(controls);
+        Assert.Empty(controls.Where(b => b.Rect.yMin < banner.yMax && b.Rect.xMax > banner.xMin && b.Rect.xMin < banner.xMax).Select(b => b.name));
+    }
+
+    [Fact]
     public void The_emoji_connect_hint_is_granted_at_once_without_an_advert()
     {
         using var tap = PlayWithAds();
