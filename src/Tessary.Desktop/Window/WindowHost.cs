@@ -30,6 +30,7 @@ public sealed class WindowHost : IDisposable
     private FramePacer? pacer;
     private bool skipping;
     private bool inputSeen;
+    private bool signatureFailed;
     private bool lastFocused;
     private double frameStartedAt;
     private TextEngine? text;
@@ -238,7 +239,7 @@ public sealed class WindowHost : IDisposable
     {
         var offset = shake.Offset;
         if (!drawing && pacer is not null
-            && !pacer.ShouldDraw(DrawList.For(session!.Runtime).Signature(), view, offset, inputSeen, clock.Elapsed.TotalSeconds))
+            && !pacer.ShouldDraw(FrameSignature(), view, offset, inputSeen, clock.Elapsed.TotalSeconds))
         {
             skipping = true;
             return;
@@ -257,6 +258,26 @@ public sealed class WindowHost : IDisposable
         }
 
         renderer!.Draw(DrawList.For(session!.Runtime), view.Shifted(offset * view.Scale));
+    }
+
+    /// <summary>The signature of this frame's draw list; a list it cannot read gets a new one, so the frame is painted.</summary>
+    private ulong FrameSignature()
+    {
+        var list = DrawList.For(session!.Runtime);
+        try
+        {
+            return list.Signature();
+        }
+        catch (Exception e)
+        {
+            if (!signatureFailed)
+            {
+                signatureFailed = true;
+                EngineDebug.LogException(e, "reading the frame's signature (every frame is painted)");
+            }
+
+            return (ulong)presented ^ 0x5DEECE66DUL;
+        }
     }
 
     /// <summary>Shows the frame: the swap, the input poll and the wait for the next frame's time.</summary>
