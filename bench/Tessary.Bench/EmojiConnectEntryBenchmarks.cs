@@ -11,10 +11,10 @@ namespace Tessary.Bench;
 /// (reset, flags, shuffle) and the frame in which the tiles start. <see cref="EnterFromTapLevels"/> is an entry
 /// later in the run (the templates were read on the first one); <see cref="FirstEntryOfTheRun"/> also reads the
 /// level list and every template. Target: at most 100 ms of work (the scene itself has no designed wait).
-/// Run: dotnet run -c Release --project bench/Tessary.Bench -- --filter *SpecialLevelBenchmarks*
+/// Run: dotnet run -c Release --project bench/Tessary.Bench -- --filter *EmojiConnectEntryBenchmarks*
 /// </summary>
 [MemoryDiagnoser]
-public class SpecialLevelBenchmarks
+public class EmojiConnectEntryBenchmarks
 {
     private HeadlessHost host = null!;
 
