@@ -247,12 +247,20 @@ public sealed class World
             if (now)
             {
                 // A child that was switched on inside an active parent still needs its own pass.
-                foreach (var child in go.transform.children.ToArray())
+                var pending = Snapshot.Of(go.transform.children);
+                try
                 {
-                    if (child.gameObject.activeSelf != child.gameObject.activeInHierarchy)
+                    foreach (var child in pending.Items)
                     {
-                        Propagate(child.gameObject, true);
+                        if (child.gameObject.activeSelf != child.gameObject.activeInHierarchy)
+                        {
+                            Propagate(child.gameObject, true);
+                        }
                     }
+                }
+                finally
+                {
+                    pending.Dispose();
                 }
             }
 
@@ -261,32 +269,83 @@ public sealed class World
 
         go.activeInHierarchy = now;
         HierarchyChanged();
-        if (now)
+
+        // Callbacks may add or remove components and children: walk copies, taken from a pool so that switching
+        // an object on and off allocates nothing.
+        var components = Snapshot.Of(go.components);
+        try
         {
-            if (!go.UnderConstruction)
+            if (now)
             {
-                foreach (var c in go.components.ToArray())
+                if (!go.UnderConstruction)
                 {
-                    if (!c.IsDestroyed)
+                    foreach (var c in components.Items)
                     {
-                        Activate(c);
+                        if (!c.IsDestroyed)
+                        {
+                            Activate(c);
+                        }
                     }
                 }
             }
-        }
-        else
-        {
-            runtime.Routines.StopAllOnObject(go);
-            foreach (var c in go.components.ToArray())
+            else
             {
-                Deactivate(c);
+                runtime.Routines.StopAllOnObject(go);
+                foreach (var c in components.Items)
+                {
+                    Deactivate(c);
+                }
             }
         }
-
-        foreach (var child in go.transform.children.ToArray())
+        finally
         {
-            Propagate(child.gameObject, now);
+            components.Dispose();
         }
+
+        var children = Snapshot.Of(go.transform.children);
+        try
+        {
+            foreach (var child in children.Items)
+            {
+                Propagate(child.gameObject, now);
+            }
+        }
+        finally
+        {
+            children.Dispose();
+        }
+    }
+
+    /// <summary>A copy of a list in a rented array, returned to the pool when disposed.</summary>
+    private readonly struct Snapshot<T> : IDisposable
+        where T : class
+    {
+        private readonly T[] buffer;
+        private readonly int count;
+
+        public Snapshot(List<T> list)
+        {
+            count = list.Count;
+            buffer = count == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(count);
+            list.CopyTo(buffer);
+        }
+
+        public ReadOnlySpan<T> Items => buffer.AsSpan(0, count);
+
+        public void Dispose()
+        {
+            if (count > 0)
+            {
+                Array.Clear(buffer, 0, count);
+                System.Buffers.ArrayPool<T>.Shared.Return(buffer);
+            }
+        }
+    }
+
+    private static class Snapshot
+    {
+        public static Snapshot<T> Of<T>(List<T> list)
+            where T : class => new(list);
     }
 
     internal void RefreshEnabled(Behaviour b)
