@@ -58,23 +58,36 @@ public static partial class DotConnectScene
         return screen;
     }
 
-    /// <summary>One pack on the bundle screen: a wide card with name, description and progress or lock.</summary>
-    private static Template PackRowTemplate() => new("PackListItem", root =>
+    /// <summary>A list row's face: a rounded white card of this size with the theme's shadow.</summary>
+    private static (RectTransform Rect, Image Face) CardFace(GameObject root, Vector2 size, float radius)
     {
         var rect = root.rectTransform!;
-        rect.sizeDelta = new Vector2(940, 250);
+        rect.sizeDelta = size;
         var face = root.AddComponent<Image>();
-        face.sprite = Sprite.RoundedRect(Theme.PanelRadius, 940, 250);
+        face.sprite = Sprite.RoundedRect(radius, size.X, size.Y);
         face.type = ImageType.Sliced;
         face.color = Theme.Panel;
         UiKit.AddShadow(root);
+        return (rect, face);
+    }
+
+    /// <summary>Makes a list row's face a button that calls <paramref name="onClick"/>.</summary>
+    private static void PressWith(GameObject root, Image face, Action onClick)
+    {
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.onClick.AddListener(onClick);
+    }
+
+    /// <summary>One pack on the bundle screen: a wide card with name, description and progress or lock.</summary>
+    private static Template PackRowTemplate() => new("PackListItem", root =>
+    {
+        var (rect, face) = CardFace(root, new Vector2(940, 250), Theme.PanelRadius);
         var item = root.AddComponent<PackListItem>();
         item.face = face;
         item.openColor = Theme.Panel;
         item.lockedColor = Theme.PanelTint;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.onClick.AddListener(Click(item.OnClick));
+        PressWith(root, face, Click(item.OnClick));
 
         var disc = UiKit.Shape(rect, "PackDisc", Sprite.Circle(150), new Vector2(150, 150), new Vector2(-370, 0), Theme.PanelTint);
         UiKit.Emoji(disc.transform, "PackEmoji", "🧩", 96, Vector2.Zero);
@@ -131,20 +144,12 @@ public static partial class DotConnectScene
     /// <summary>A level tile: the number, a gift on every 8th, and one state icon at its foot.</summary>
     private static Template LevelTileTemplate() => new("LevelListItem", root =>
     {
-        var rect = root.rectTransform!;
-        rect.sizeDelta = LevelTileSize;
-        var face = root.AddComponent<Image>();
-        face.sprite = Sprite.RoundedRect(40, LevelTileSize.X, LevelTileSize.Y);
-        face.type = ImageType.Sliced;
-        face.color = Theme.Panel;
-        UiKit.AddShadow(root);
+        var (rect, face) = CardFace(root, LevelTileSize, 40);
         var item = root.AddComponent<LevelListItem>();
         item.face = face;
         item.openColor = Theme.Panel;
         item.lockedColor = Theme.BackgroundDeep;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.onClick.AddListener(Click(item.OnClick));
+        PressWith(root, face, Click(item.OnClick));
         item.levelNumberText = UiKit.Label(rect, "LevelNumberText", "1", Theme.HeadingSize, new Vector2(160, 90), new Vector2(0, 22), Theme.Ink);
         item.starIcon = UiKit.Emoji(rect, "StarIcon", "⭐", 56, new Vector2(0, -50)).gameObject;
         item.completeIcon = UiKit.Emoji(rect, "CompleteIcon", "✅", 50, new Vector2(0, -50)).gameObject;
