@@ -1,11 +1,5 @@
 namespace Tessary.Game.EmojiConnect;
 
-/// <summary>The result of judging a connector board: not yet complete, or complete and right or wrong.</summary>
-public readonly record struct Judgement(bool complete, bool correct)
-{
-    public static readonly Judgement Open = new(false, false);
-}
-
 /// <summary>
 /// When a connector board is complete and whether it is solved, from the tiles' join flags alone.
 /// Two columns: every tile joined, right when every tile is paired. Three columns: every centre tile joined

@@ -3,16 +3,6 @@ using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.EmojiConnect.Content;
 
-/// <summary>Everything found while checking the Emoji Connect templates of a content folder.</summary>
-public sealed record TemplateReport(IReadOnlyList<TemplateProblem> problems, IReadOnlyList<string> emoji, int levels)
-{
-    public bool IsClean => problems.Count == 0;
-
-    public override string ToString() => IsClean
-        ? $"{levels} Emoji Connect levels, {emoji.Count} emoji: no problems"
-        : string.Join(Environment.NewLine, problems);
-}
-
 /// <summary>
 /// Reads the Emoji Connect level list and templates of a content folder. Never throws: a file that cannot be
 /// read is logged with its key and the reason, and the caller gets an empty list or false.
