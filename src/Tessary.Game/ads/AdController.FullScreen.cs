@@ -20,6 +20,14 @@ public partial class AdController
         unsubscribe.Add(() => remove(callbacks));
     }
 
+    /// <summary>
+    /// Both interstitial units hear every revenue report of the shared channel, but an impression is paid once:
+    /// the interstitial's handler counts its own unit's impressions (and any of a unit neither names), the static
+    /// handler the static unit's.
+    /// </summary>
+    private bool InterstitialOwnsImpression(string unit) =>
+        Configured(InterstitialAdUnitId) && (unit == InterstitialAdUnitId || unit != StaticAdUnitId);
+
     // ---- static interstitial (a second interstitial unit, on the interstitial channel) ----
 
     private void InitializeStaticAds()
@@ -76,6 +84,11 @@ public partial class AdController
 
     private void OnStaticRevenuePaid(string unit, AdInfo info)
     {
+        if (InterstitialOwnsImpression(unit))
+        {
+            return; // the interstitial's handler counts this impression
+        }
+
         Debug.Log("-------- Static revenue paid --------");
         AdConstants.IsAdWasShowing = true;
         TrackAdRevenue("Static", info);
@@ -137,6 +150,11 @@ public partial class AdController
 
     private void OnInterstitialRevenuePaid(string unit, AdInfo info)
     {
+        if (!InterstitialOwnsImpression(unit))
+        {
+            return; // the static interstitial's handler counts this impression
+        }
+
         Debug.Log("-------- Interstitial revenue paid --------");
         AdConstants.IsAdWasShowing = true;
         TrackAdRevenue("Interstitial", info);

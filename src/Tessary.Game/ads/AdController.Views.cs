@@ -26,6 +26,13 @@ public partial class AdController
         });
     }
 
+    /// <summary>
+    /// The banner and the adaptive banner share one channel, so both hear each revenue report; each impression is
+    /// counted once, by the handler of the unit it names (the banner's when it names neither).
+    /// </summary>
+    private bool BannerOwnsImpression(string unit) =>
+        Configured(BannerAdUnitId) && (unit == BannerAdUnitId || unit != AdaptiveBannerAdUnitId);
+
     private void InitializeBannerAds()
     {
         Debug.Log("-------- Initializing Banner ad --------");
@@ -175,6 +182,11 @@ public partial class AdController
 
     private void OnBannerRevenuePaid(string unit, AdInfo info)
     {
+        if (!BannerOwnsImpression(unit))
+        {
+            return; // the adaptive banner's handler counts this impression
+        }
+
         Debug.Log("-------- Banner ad revenue paid --------");
         TrackAdRevenue("Banner", info);
     }
@@ -196,6 +208,11 @@ public partial class AdController
 
     private void OnAdaptiveBannerRevenuePaid(string unit, AdInfo info)
     {
+        if (BannerOwnsImpression(unit))
+        {
+            return; // the banner's handler counts this impression
+        }
+
         Debug.Log("-------- Adaptive Banner ad revenue paid --------");
         TrackAdRevenue("Adaptive_Banner", info);
     }

@@ -69,6 +69,26 @@ public partial class AdControllerTests
     }
 
     [Fact]
+    public void An_impression_on_a_shared_channel_reports_its_revenue_once_under_its_own_unit()
+    {
+        // Both interstitial units (and the banner and adaptive banner) hear every callback of their channel.
+        using var app = new Services.AnalyticsHost(rt => HouseAdNetwork.Desktop(rt).Settings = AdHost.Network());
+        app.StartFacade();
+        var ads = AdHost.Facade(app.Host, a => a.AdaptiveBannerAdUnitId = "house-adaptive-0001");
+
+        ads.ShowInterstitial();
+        AdHost.WatchToEnd(app.Host);
+        Assert.True(app.Host.StepUntil(() => AdHost.Net(app.Host).IsReady(AdChannel.Interstitial, ads.StaticAdUnitId), 3f));
+        ads.ShowStatic();
+        AdHost.WatchToEnd(app.Host);
+        ads.ShowBanner();
+        app.Host.StepSeconds(1);
+
+        var paid = app.Events().Where(e => e.Name == "paid_ad_impressions_new").Select(e => e.Text("ad_unit_name"));
+        Assert.Equal([ads.InterstitialAdUnitId, ads.StaticAdUnitId, ads.BannerAdUnitId], paid);
+    }
+
+    [Fact]
     public void A_rewarded_advert_pays_only_when_watched_to_its_end_and_an_early_close_leaves_no_reward_behind()
     {
         using var host = AdHost.Bare(AdHost.Network());
