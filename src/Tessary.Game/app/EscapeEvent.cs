@@ -2,7 +2,10 @@ using Tessary.Engine;
 
 namespace Tessary.Game.App;
 
-/// <summary>Turns the device's back key (Escape on the desktop) into a scene event, on the frame it goes down.</summary>
+/// <summary>
+/// Turns the device's back key (Escape on the desktop) into a scene event, on the frame it goes down, unless a
+/// full-screen advert or an open dialog (<see cref="BackKeyDialog"/>) answers it first.
+/// </summary>
 public class EscapeEvent : GameBehaviour
 {
     /// <summary>What the back key does in this scene (wired in the scene).</summary>
@@ -10,7 +13,7 @@ public class EscapeEvent : GameBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !Platform.Ads.House.HouseAdOverlay.IsCovering)
+        if (Input.GetKeyDown(KeyCode.Escape) && !Platform.Ads.House.HouseAdOverlay.IsCovering && !BackKeyDialog.TakeBackKey())
         {
             escapeEvent.Invoke();
         }

@@ -24,6 +24,7 @@ public static class EmojiConnectBoardScene
         var levelNumber = UiKit.Label(bar.transform, "LevelNumber", "Level 1", Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.Primary);
         var title = UiKit.Label(bar.transform, "Title", "", Theme.BodySize, new Vector2(900, 120), new Vector2(0, -30));
         UiKit.IconButton(canvas, "BackButton", "🏠", 120, new Vector2(-430, 600), ButtonStyle.Light, BackToLevels);
+        new GameObject("EscapeEvent").AddComponent<EscapeEvent>().escapeEvent.AddListener(BackToLevels);
 
         var results = BuildResults(out var problem);
         board.fallbackResults = results;

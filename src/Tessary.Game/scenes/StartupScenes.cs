@@ -58,6 +58,8 @@ public static class StartupScenes
         var agree = UiKit.Button(card.transform, "AgreeButton", "Sounds good", new Vector2(780, 150), new Vector2(0, -250), ButtonStyle.Secondary, "👍");
         var noThanks = UiKit.Button(card.transform, "NoThanksButton", "No, thanks", new Vector2(780, 120), new Vector2(0, -415), ButtonStyle.Light, textSize: Theme.BodySize);
         noThanks.transform.localScale = Vector3.Zero;
+        // The question has to be answered, one way or the other: the back key does not answer it for the player.
+        BackKeyDialog.On(panel.gameObject, onBack: null);
         panel.gameObject.SetActive(false);
 
         var loading = new GameObject("Loading").AddComponent<Loading>();

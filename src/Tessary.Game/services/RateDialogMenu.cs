@@ -62,6 +62,7 @@ public static class RateDialogMenu
         var later = UiKit.Button(card.transform, LaterButtonName, "Later", new Vector2(cardSize.X - 160, 110), new Vector2(0, -top + 95), ButtonStyle.Light, textSize: Theme.BodySize);
         rate.onClick.AddListener(listener.rateInStoreClicked);
         later.onClick.AddListener(listener.laterBtnClicked);
+        App.BackKeyDialog.On(root, listener.laterBtnClicked);
 
         listener.passiveStar = passive;
         listener.activeStar = active;

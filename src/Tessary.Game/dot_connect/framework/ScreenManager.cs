@@ -64,7 +64,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !Tessary.Game.Platform.Ads.House.HouseAdOverlay.IsCovering)
+        if (Input.GetKeyDown(KeyCode.Escape) && !Tessary.Game.Platform.Ads.House.HouseAdOverlay.IsCovering && !Tessary.Game.App.BackKeyDialog.TakeBackKey())
         {
             OnBackKey();
         }

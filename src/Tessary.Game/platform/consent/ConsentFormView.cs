@@ -45,6 +45,8 @@ internal static class ConsentFormView
 
         UiKit.Button(card.transform, "ConsentButton", "Consent", new Vector2(800, 140), new Vector2(0, -330), ButtonStyle.Primary, onClick: () => Choose(true));
         UiKit.Button(card.transform, "DoNotConsentButton", "Do not consent", new Vector2(800, 120), new Vector2(0, -490), ButtonStyle.Light, onClick: () => Choose(false), textSize: Theme.BodySize);
+        // The form has to be answered: the back key leaves it up and reaches nothing under it.
+        App.BackKeyDialog.On(canvas.gameObject, onBack: null);
         var pop = card.transform;
         pop.localScale = new Vector3(0.85f, 0.85f, 1);
         pop.TweenScale(Vector3.One, 0.35f).SetEase(Ease.OutBack);

@@ -69,6 +69,7 @@ internal static class ReviewSheetView
         UiKit.Button(card.transform, "ReviewNotNowButton", "Not now", new Vector2(440, 130), new Vector2(-240, -270), ButtonStyle.Light, onClick: () => Close(0), textSize: Theme.BodySize);
         submit = UiKit.Button(card.transform, "ReviewSubmitButton", "Submit", new Vector2(440, 130), new Vector2(240, -270), ButtonStyle.Primary, onClick: () => Close(chosen));
         submit.interactable = false;
+        App.BackKeyDialog.On(canvas.gameObject, () => Close(0));
 
         var rect = card.rectTransform!;
         rect.anchoredPosition = new Vector2(0, -500);
