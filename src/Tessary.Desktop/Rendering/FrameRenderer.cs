@@ -45,6 +45,17 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Quads and texture changes of the last frame (for the benchmark report).</summary>
     public (int Quads, int Switches) LastBatch => (kit.Batch.Quads, kit.Batch.Switches);
 
+    /// <summary>Rows of an atlas page on the GPU so far (for tests and the benchmark report).</summary>
+    public int AtlasRowsUploaded(int page) => kit.GlyphTextures.RowsUploaded(page);
+
+    /// <summary>The atlas pages and the rows of each on the GPU, for the benchmark report.</summary>
+    public string AtlasReport()
+    {
+        var pages = kit.Text.Atlas.Pages;
+        var rows = string.Join(", ", pages.Select(p => $"{AtlasRowsUploaded(p.Index)}"));
+        return $"atlas: {pages.Count} page(s) of {kit.Text.Atlas.PageSize} px, rows on the GPU: {rows}; {kit.Shapes.EntryCount} shapes, {kit.Text.Atlas.GlyphCount} glyphs";
+    }
+
     /// <summary>
     /// Gets the first frame ready without a window (on any one thread, while nothing else uses the text engine): lays
     /// out every label and finds every emoji picture at the size the view will show them, so their glyphs are already
@@ -89,11 +100,10 @@ public sealed class FrameRenderer : IDisposable
         // Flat drawing: a mirrored object turns its quads round, and it must still show.
         Rlgl.DisableBackfaceCulling();
         var background = list.MainCamera?.backgroundColor ?? Theme.Background;
-        Raylib.ClearBackground(ToRl(BarColor));
-        Raylib.DrawRectangleRec(new RlRectangle(view.OffsetX, view.OffsetY, ViewTransform.DesignWidth * view.Scale, ViewTransform.DesignHeight * view.Scale), ToRl(background with { a = 1 }));
-        kit.Shapes.Sync();
         kit.GlyphTextures.Sync();
-        kit.Batch.BeginFrame(kit.Shapes.Texture);
+        Raylib.ClearBackground(ToRl(BarColor));
+        kit.Batch.BeginFrame();
+        kit.Batch.Draw(kit.WhiteTexture, kit.White, new RlRectangle(view.OffsetX, view.OffsetY, ViewTransform.DesignWidth * view.Scale, ViewTransform.DesignHeight * view.Scale), System.Numerics.Vector2.Zero, 0, ToRl(background with { a = 1 }));
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
@@ -106,9 +116,6 @@ public sealed class FrameRenderer : IDisposable
             try
             {
                 Paint(item);
-
-                // Art made for this item goes up before the batch is drawn.
-                kit.Shapes.Sync();
             }
             catch (Exception e)
             {

@@ -127,14 +127,14 @@ internal sealed class ImagePainter(PaintKit kit)
 
                 break;
             case SpriteKind.Shape when sprite.shape is not (SpriteShape.Rectangle or SpriteShape.RoundedRectangle):
-                var entry = kit.Shapes.Get(ShapeKeyFor(sprite, shown));
-                texture = kit.Shapes.Texture;
+                var entry = kit.Shape(ShapeKeyFor(sprite, shown));
+                texture = kit.PageTexture(entry.Page);
                 source = entry.Source;
-                return true;
+                return texture.Id != 0;
         }
 
-        texture = kit.Shapes.Texture;
-        source = kit.Shapes.White;
+        texture = kit.WhiteTexture;
+        source = kit.White;
         return true;
     }
 
@@ -247,11 +247,11 @@ internal sealed class ImagePainter(PaintKit kit)
         var shown = radius * place.MinScale;
         if (shown < 0.75f)
         {
-            kit.Quad(place, box.x, box.y, box.width, box.height, kit.Shapes.Texture, kit.Shapes.White, tint);
+            kit.Quad(place, box.x, box.y, box.width, box.height, kit.WhiteTexture, kit.White, tint);
             return;
         }
 
-        var entry = kit.Shapes.Get(new ShapeKey(ShapeArt.RoundedCorner, SpriteShape.RoundedRectangle, ShapeAtlas.Bucket(shown)));
+        var entry = kit.Shape(new ShapeKey(ShapeArt.RoundedCorner, SpriteShape.RoundedRectangle, ShapeAtlas.Bucket(shown)));
         NineSlice(place, box, radius, entry, tint);
     }
 
@@ -282,7 +282,7 @@ internal sealed class ImagePainter(PaintKit kit)
         var offset = shadow.effectDistance;
         var shadowBox = new Rect(box.x - soft + offset.X, box.y - soft - offset.Y, box.width + (2 * soft), box.height + (2 * soft));
         var scale = place.MinScale;
-        var entry = kit.Shapes.Get(new ShapeKey(ShapeArt.Shadow, SpriteShape.RoundedRectangle, ShapeAtlas.Bucket(MathF.Max(1, radius * scale)), ShapeAtlas.Bucket(MathF.Max(1, soft * scale))));
+        var entry = kit.Shape(new ShapeKey(ShapeArt.Shadow, SpriteShape.RoundedRectangle, ShapeAtlas.Bucket(MathF.Max(1, radius * scale)), ShapeAtlas.Bucket(MathF.Max(1, soft * scale))));
         NineSlice(place, shadowBox, radius + soft, entry, PaintKit.ToRl(c));
     }
 
@@ -296,7 +296,7 @@ internal sealed class ImagePainter(PaintKit kit)
         Span<float> ys = [box.y, box.y + b, box.yMax - b, box.yMax];
         Span<float> us = [src.X, src.X + sb, src.X + src.Width - sb, src.X + src.Width];
         Span<float> vs = [src.Y, src.Y + sb, src.Y + src.Height - sb, src.Y + src.Height];
-        var texture = kit.Shapes.Texture;
+        var texture = kit.PageTexture(entry.Page);
         for (var j = 0; j < 3; j++)
         {
             var h = ys[j + 1] - ys[j];
@@ -337,7 +337,7 @@ internal sealed class ImagePainter(PaintKit kit)
         }
         else
         {
-            kit.Quad(place, 0, 0, r.width, r.height, kit.Shapes.Texture, kit.Shapes.White, PaintKit.ToRl(color));
+            kit.Quad(place, 0, 0, r.width, r.height, kit.WhiteTexture, kit.White, PaintKit.ToRl(color));
         }
     }
 }

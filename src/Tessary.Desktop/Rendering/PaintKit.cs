@@ -9,8 +9,8 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Tessary.Desktop.Rendering;
 
 /// <summary>
-/// What the painters share: the text engine, the glyph, shape and content textures, the quad Batch, the letterbox of
-/// the frame being painted, and the emoji pictures found so far.
+/// What the painters share: the text engine, the atlas pages (glyphs, emoji and shapes) and their textures, the
+/// content textures, the quad Batch, the letterbox of the frame being painted, and the emoji pictures found so far.
 /// </summary>
 internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposable
 {
@@ -20,11 +20,33 @@ internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposa
 
     public AtlasTextureCache GlyphTextures { get; } = new(text.Atlas);
 
-    public ShapeAtlas Shapes { get; } = new();
+    public ShapeAtlas Shapes { get; } = new(text.Atlas);
 
     public ContentTextures ContentTextures { get; } = new(contentFolder);
 
     public QuadBatch Batch { get; } = new();
+
+    /// <summary>The texture of the atlas page that holds the white block.</summary>
+    public Texture2D WhiteTexture => GlyphTextures.Texture(Shapes.White.Page);
+
+    /// <summary>The white block's source rectangle on <see cref="WhiteTexture"/>.</summary>
+    public RlRectangle White => Shapes.White.Source;
+
+    /// <summary>The texture of an atlas page.</summary>
+    public Texture2D PageTexture(int page) => GlyphTextures.Texture(page);
+
+    /// <summary>A shape's art, its page uploaded before anything is drawn with it.</summary>
+    public ShapeEntry Shape(in ShapeKey key)
+    {
+        var count = Shapes.EntryCount;
+        var entry = Shapes.Get(key);
+        if (Shapes.EntryCount != count)
+        {
+            GlyphTextures.Sync();
+        }
+
+        return entry;
+    }
 
     /// <summary>The letterbox of the frame being painted.</summary>
     public ViewTransform View { get; set; }
@@ -77,7 +99,6 @@ internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposa
 
     public void Dispose()
     {
-        Batch.Dispose();
         GlyphTextures.Dispose();
         Shapes.Dispose();
         ContentTextures.Dispose();

@@ -7,33 +7,13 @@ namespace Tessary.Desktop.Rendering;
 
 /// <summary>
 /// Where the renderer's quads go. Two things keep a frame to a handful of draw calls, which matters most on a
-/// software OpenGL: the shape atlas rides along with whatever texture is bound (a small shader samples the glyph or
-/// content texture on unit 0 and the shape atlas on unit 1, told apart by texture coordinates shifted by two), and
-/// mask rectangles clip upright quads on the CPU, so the batch is not flushed for a scissor. Rotated quads under a
-/// mask fall back to the scissor. Without the shader (an old OpenGL) shapes simply bind their own texture.
+/// software OpenGL: text, emoji and shapes share the atlas pages, so quads change texture only between pages or for
+/// a content picture (each quad samples one texture through Raylib's default shader), and mask rectangles clip
+/// upright quads on the CPU, so the batch is not flushed for a scissor. Rotated quads under a mask fall back to the
+/// scissor.
 /// </summary>
-internal sealed class QuadBatch : IDisposable
+internal sealed class QuadBatch
 {
-    private const string FragmentShader = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 page = texture(texture0, fragTexCoord);
-            vec4 shape = texture(texture1, fragTexCoord - vec2(2.0, 0.0));
-            finalColor = (fragTexCoord.x >= 1.5 ? shape : page) * colDiffuse * fragColor;
-        }
-        """;
-
-    private Shader shader;
-    private bool combined;
-    private bool tried;
-    private Texture2D shapes;
     private uint bound;
     private bool clipOn;
     private RlRectangle clip;
@@ -44,51 +24,20 @@ internal sealed class QuadBatch : IDisposable
 
     public int Quads { get; private set; }
 
-    /// <summary>Starts a frame of quads; <paramref name="shapeTexture"/> is the shape atlas.</summary>
-    public void BeginFrame(Texture2D shapeTexture)
+    /// <summary>Starts a frame of quads.</summary>
+    public void BeginFrame()
     {
-        shapes = shapeTexture;
         bound = 0;
         Switches = 0;
         Quads = 0;
         clipOn = false;
-        EnsureShader();
-        if (combined)
-        {
-            Raylib.BeginShaderMode(shader);
-            Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shapes.Id);
-            Rlgl.ActiveTextureSlot(0);
-        }
     }
 
+    /// <summary>Ends the frame's quads and hands the batch to OpenGL now (so its cost is counted with the frame).</summary>
     public void EndFrame()
     {
         SetClip(false, default);
-        if (combined)
-        {
-            Raylib.EndShaderMode();
-        }
-    }
-
-    private unsafe void EnsureShader()
-    {
-        if (tried)
-        {
-            return;
-        }
-
-        tried = true;
-        shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
-        combined = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
-        if (!combined)
-        {
-            Engine.Debug.LogWarning("Renderer: the two-texture shader did not compile; shapes bind their own texture (more draw calls)");
-            return;
-        }
-
-        var unit = 1;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texture1"), &unit, ShaderUniformDataType.Sampler2D);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Clips what follows to a window rectangle (mask), or stops clipping.</summary>
@@ -124,8 +73,8 @@ internal sealed class QuadBatch : IDisposable
             }
         }
 
-        var (id, shift, w, h) = Map(texture);
-        Raylib.DrawTexturePro(new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, source with { X = source.X + shift }, dest, origin, rotation, tint);
+        Bind(texture);
+        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
         Quads++;
     }
 
@@ -140,14 +89,14 @@ internal sealed class QuadBatch : IDisposable
             RequireScissor();
         }
 
-        var (id, shift, w, h) = Map(texture);
-        Rlgl.SetTexture(id);
+        Bind(texture);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (var k = 0; k < 4; k++)
         {
             var c = colors[colors.Length == 1 ? 0 : k];
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f((texels[k].X + shift) / w, texels[k].Y / h);
+            Rlgl.TexCoord2f(texels[k].X / texture.Width, texels[k].Y / texture.Height);
             Rlgl.Vertex2f(corners[k].X, corners[k].Y);
         }
 
@@ -156,21 +105,14 @@ internal sealed class QuadBatch : IDisposable
         Quads++;
     }
 
-    /// <summary>The texture to bind and how to address it: the shape atlas is addressed through the bound texture.</summary>
-    private (uint Id, float Shift, int Width, int Height) Map(Texture2D texture)
+    /// <summary>Counts a change of texture (Raylib starts a new draw call for it).</summary>
+    private void Bind(Texture2D texture)
     {
-        if (combined && texture.Id == shapes.Id && bound != 0 && bound != shapes.Id)
-        {
-            return (bound, 2f * shapes.Width, shapes.Width, shapes.Height);
-        }
-
         if (texture.Id != bound)
         {
             bound = texture.Id;
             Switches++;
         }
-
-        return (texture.Id, 0f, texture.Width, texture.Height);
     }
 
     private void RequireScissor()
@@ -211,13 +153,4 @@ internal sealed class QuadBatch : IDisposable
     }
 
     private static bool Same(RlRectangle a, RlRectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
-
-    public void Dispose()
-    {
-        if (combined)
-        {
-            Raylib.UnloadShader(shader);
-            combined = false;
-        }
-    }
 }

@@ -1,17 +1,17 @@
-using Raylib_cs;
 using SkiaSharp;
+using Tessary.Desktop.Text;
 using Tessary.Engine;
 using RlRectangle = Raylib_cs.Rectangle;
 
 namespace Tessary.Desktop.Rendering;
 
 /// <summary>
-/// Anti-aliased white shapes rasterised with Skia into one coverage page and uploaded to one grey-and-alpha Raylib
-/// texture (white, so a tint colours it; two bytes a pixel on the GPU, one on the CPU): nine-slice
-/// corners of rounded panels, blurred corners of soft shadows, circles, rings, ticks, crosses, stars, hearts,
-/// triangles and diamonds, and a white block that Raylib's own shape functions draw with (so everything but text
-/// and emoji comes from one texture). Art is made once per size bucket and scaled when drawn. Main thread only;
-/// the texture needs a window, the rasterising does not.
+/// Anti-aliased white shapes rasterised with Skia onto the glyph atlas's pages, beside the text and emoji (one atlas
+/// family, so a frame draws from one texture with the default shader): nine-slice corners of rounded panels,
+/// blurred corners of soft shadows, circles, rings, ticks, crosses, stars, hearts, triangles and diamonds, and a
+/// white block for plain fills and lines. Art is white with its coverage as alpha (its gutter is
+/// clear white too, so filtering at the edges never darkens a tint), made once per size bucket and scaled when
+/// drawn. Pure CPU and main thread only; <see cref="Text.AtlasTextureCache"/> uploads the pages.
 /// </summary>
 internal sealed class ShapeAtlas : IDisposable
 {
@@ -21,48 +21,28 @@ internal sealed class ShapeAtlas : IDisposable
     /// <summary>Sizes (px) at which shapes and corner radii are rasterised; display sizes round up to the next.</summary>
     public static readonly int[] Buckets = [4, 6, 8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256];
 
-    private const int PageSize = 2048;
     private const int Gutter = 2;
+    private const int WhiteBlock = 8;
 
+    private readonly GlyphAtlas pages;
     private readonly Dictionary<ShapeKey, ShapeEntry> entries = [];
-    private readonly byte[] coverage = new byte[PageSize * PageSize];
-    private readonly ShelfPacker packer = new(PageSize, PageSize);
-    private readonly bool upload;
-    private byte[] staging = [];
-    private int dirtyTop = int.MaxValue;
-    private int dirtyBottom;
     private SKBitmap scratch = new(new SKImageInfo(64, 64, SKColorType.Alpha8, SKAlphaType.Premul));
-    private Texture2D texture;
-    private bool warnedFull;
+    private bool warnedTooLarge;
 
-    /// <param name="upload">False keeps the atlas on the CPU (tests without a window).</param>
-    public ShapeAtlas(bool upload = true)
+    public ShapeAtlas(GlyphAtlas pages)
     {
-        this.upload = upload;
-        packer.TryReserve(8, 8, out _, out _);
-        for (var y = 0; y < 8; y++)
-        {
-            coverage.AsSpan(y * PageSize, 8).Fill(255);
-        }
-
-        White = new RlRectangle(2, 2, 4, 4);
-        Touch(0, PageSize);
+        this.pages = pages;
+        var page = pages.Reserve(WhiteBlock, WhiteBlock, out var x, out var y)
+            ?? throw new InvalidOperationException("an atlas page has no room for the white block");
+        Fill(page, x, y, WhiteBlock, WhiteBlock, 255);
+        White = new ShapeEntry(page.Index, new RlRectangle(x + 2, y + 2, WhiteBlock - 4, WhiteBlock - 4), 0);
     }
 
-    /// <summary>Source rectangle of the solid white block.</summary>
-    public RlRectangle White { get; }
+    /// <summary>The solid white block (its page and source rectangle).</summary>
+    public ShapeEntry White { get; }
 
-    public Texture2D Texture
-    {
-        get
-        {
-            EnsureTexture();
-            return texture;
-        }
-    }
-
-    /// <summary>Coverage (alpha) of an atlas pixel, 0 to 255: for tests.</summary>
-    public byte Alpha(int x, int y) => coverage[(y * PageSize) + x];
+    /// <summary>Coverage (alpha) of a pixel of an atlas page, 0 to 255: for tests.</summary>
+    public byte Alpha(int page, int x, int y) => pages.Pages[page].Pixels[(((y * pages.PageSize) + x) * 4) + 3];
 
     public int EntryCount => entries.Count;
 
@@ -100,17 +80,20 @@ internal sealed class ShapeAtlas : IDisposable
             ShapeArt.Shadow => ((2 * (key.A + key.B)) + 2, (2 * (key.A + key.B)) + 2, key.A + key.B),
             _ => (key.A, key.A, 0),
         };
-        if (!packer.TryReserve(w + (2 * Gutter), h + (2 * Gutter), out var x, out var y))
+        var page = pages.Reserve(w + (2 * Gutter), h + (2 * Gutter), out var x, out var y);
+        if (page is null)
         {
-            if (!warnedFull)
+            if (!warnedTooLarge)
             {
-                warnedFull = true;
-                Debug.LogWarning($"Shape atlas is full ({entries.Count} shapes); further shapes draw as plain blocks");
+                warnedTooLarge = true;
+                Debug.LogWarning($"Shape {key.Art} {key.Shape} of {w} x {h} px is larger than an atlas page; drawn as a plain block");
             }
 
-            return new ShapeEntry(White, 0);
+            return White;
         }
 
+        // The gutter is clear white, like the art's own clear pixels.
+        Fill(page, x, y, w + (2 * Gutter), h + (2 * Gutter), 0);
         x += Gutter;
         y += Gutter;
         EnsureScratch(w, h);
@@ -123,13 +106,31 @@ internal sealed class ShapeAtlas : IDisposable
 
         var src = scratch.GetPixelSpan();
         var stride = scratch.RowBytes;
+        var dst = page.Pixels;
         for (var row = 0; row < h; row++)
         {
-            src.Slice(row * stride, w).CopyTo(coverage.AsSpan(((y + row) * PageSize) + x, w));
+            var s = row * stride;
+            var d = (((y + row) * page.Width) + x) * 4;
+            for (var col = 0; col < w; col++, d += 4)
+            {
+                dst[d + 3] = src[s + col];
+            }
         }
 
-        Touch(y, h);
-        return new ShapeEntry(new RlRectangle(x, y, w, h), border);
+        return new ShapeEntry(page.Index, new RlRectangle(x, y, w, h), border);
+    }
+
+    /// <summary>Paints a rectangle of a page white with one alpha and marks it for upload.</summary>
+    private static void Fill(AtlasPage page, int x, int y, int w, int h, byte alpha)
+    {
+        var white = BitConverter.IsLittleEndian ? 0x00FFFFFFu | ((uint)alpha << 24) : 0xFFFFFF00u | alpha;
+        for (var row = 0; row < h; row++)
+        {
+            var bytes = page.Pixels.AsSpan((((y + row) * page.Width) + x) * 4, w * 4);
+            System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(bytes).Fill(white);
+        }
+
+        page.Touch(x, y, w, h);
     }
 
     private static void Paint(SKCanvas canvas, SKPaint paint, in ShapeKey key, int w, int h)
@@ -260,32 +261,6 @@ internal sealed class ShapeAtlas : IDisposable
         return path;
     }
 
-    private void Touch(int y, int h)
-    {
-        dirtyTop = Math.Min(dirtyTop, y);
-        dirtyBottom = Math.Max(dirtyBottom, y + h);
-    }
-
-    /// <summary>Rows of coverage as white grey-and-alpha pixels for the texture.</summary>
-    private Span<byte> Expand(int top, int rows)
-    {
-        var needed = rows * PageSize * 2;
-        if (staging.Length < needed)
-        {
-            staging = new byte[needed];
-        }
-
-        var src = coverage.AsSpan(top * PageSize, rows * PageSize);
-        var dst = staging.AsSpan(0, needed);
-        for (var i = 0; i < src.Length; i++)
-        {
-            dst[2 * i] = 255;
-            dst[(2 * i) + 1] = src[i];
-        }
-
-        return dst;
-    }
-
     private void EnsureScratch(int w, int h)
     {
         if (scratch.Width >= w && scratch.Height >= h)
@@ -298,53 +273,5 @@ internal sealed class ShapeAtlas : IDisposable
         scratch = new SKBitmap(info);
     }
 
-    private unsafe void EnsureTexture()
-    {
-        if (!upload || texture.Id != 0)
-        {
-            return;
-        }
-
-        // An empty texture: only rows that hold art (with their gutters) are ever uploaded, and only those are sampled.
-        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
-        texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetShapesTexture(texture, White);
-    }
-
-    /// <summary>Uploads what changed since the last upload (the renderer calls it after each item it draws).</summary>
-    public unsafe void Sync()
-    {
-        if (!upload)
-        {
-            return;
-        }
-
-        EnsureTexture();
-        if (dirtyBottom <= dirtyTop)
-        {
-            return;
-        }
-
-        // Whole rows go up: besides the new art they hold only pixels that did not change, so the draws already
-        // queued in this frame's batch still see what they expect and no flush is needed.
-        var rows = dirtyBottom - dirtyTop;
-        fixed (byte* pixels = Expand(dirtyTop, rows))
-        {
-            Raylib.UpdateTextureRec(texture, new RlRectangle(0, dirtyTop, PageSize, rows), pixels);
-        }
-
-        dirtyTop = int.MaxValue;
-        dirtyBottom = 0;
-    }
-
-    public void Dispose()
-    {
-        scratch.Dispose();
-        if (texture.Id != 0)
-        {
-            Raylib.UnloadTexture(texture);
-            texture = default;
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 }

@@ -5,5 +5,5 @@ using RlRectangle = Raylib_cs.Rectangle;
 
 namespace Tessary.Desktop.Rendering;
 
-/// <summary>Where a piece of art lies in the atlas texture, and its nine-slice border in atlas pixels (0: none).</summary>
-internal readonly record struct ShapeEntry(RlRectangle Source, float Border);
+/// <summary>Where a piece of art lies in the atlas (its page and rectangle), and its nine-slice border in atlas pixels (0: none).</summary>
+internal readonly record struct ShapeEntry(int Page, RlRectangle Source, float Border);

@@ -3,7 +3,7 @@ namespace Tessary.Desktop.Rendering;
 /// <summary>
 /// Places rectangles on an atlas page of a fixed size, in shelves: a rectangle goes on the first shelf as tall as it
 /// (or at most a quarter taller, so little height is wasted) with room left, or on a new shelf below the last. The
-/// glyph pages and the shape page both pack this way.
+/// atlas pages pack glyphs, emoji and shapes this way.
 /// </summary>
 internal sealed class ShelfPacker(int width, int height)
 {
@@ -12,6 +12,9 @@ internal sealed class ShelfPacker(int width, int height)
     public int Width { get; } = width;
 
     public int Height { get; } = height;
+
+    /// <summary>Rows taken so far: everything placed lies above this row.</summary>
+    public int Bottom => shelves.Count == 0 ? 0 : shelves[^1].Y + shelves[^1].Height;
 
     /// <summary>Finds room for a <paramref name="w"/> x <paramref name="h"/> rectangle; false when the page is full.</summary>
     public bool TryReserve(int w, int h, out int x, out int y)
@@ -28,7 +31,7 @@ internal sealed class ShelfPacker(int width, int height)
             }
         }
 
-        var top = shelves.Count == 0 ? 0 : shelves[^1].Y + shelves[^1].Height;
+        var top = Bottom;
         if (top + h <= Height && w <= Width)
         {
             shelves.Add((top, h, w));

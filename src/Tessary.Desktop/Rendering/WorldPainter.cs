@@ -51,8 +51,8 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
         }
 
         var pixels = PixelsPerUnit(camera) * kit.View.Scale;
-        var white = kit.Shapes.White;
-        var texture = kit.Shapes.Texture;
+        var white = kit.White;
+        var texture = kit.WhiteTexture;
         var centre = new Vector2(white.X + (white.Width / 2), white.Y + (white.Height / 2));
         ReadOnlySpan<Vector2> texels = [centre, centre, centre, centre];
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -102,8 +102,8 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
             return;
         }
 
-        var entry = kit.Shapes.Get(new ShapeKey(ShapeArt.Shape, SpriteShape.Circle, ShapeAtlas.Bucket(radius * 2), 1));
-        kit.Batch.Draw(kit.Shapes.Texture, entry.Source, new RlRectangle(centre.X, centre.Y, radius * 2, radius * 2), new Vector2(radius, radius), 0, tint);
+        var entry = kit.Shape(new ShapeKey(ShapeArt.Shape, SpriteShape.Circle, ShapeAtlas.Bucket(radius * 2), 1));
+        kit.Batch.Draw(kit.PageTexture(entry.Page), entry.Source, new RlRectangle(centre.X, centre.Y, radius * 2, radius * 2), new Vector2(radius, radius), 0, tint);
     }
 
     internal void DrawParticles(ParticleSystem system, Camera? camera)
@@ -142,8 +142,9 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
             {
                 var sprite = p.sprite is { kind: SpriteKind.Shape } s && s.shape is not (SpriteShape.Rectangle or SpriteShape.RoundedRectangle) ? s : null;
                 var key = sprite is null ? new ShapeKey(ShapeArt.Shape, SpriteShape.Circle, ShapeAtlas.Bucket(size), 1) : ImagePainter.ShapeKeyFor(sprite, size);
-                texture = kit.Shapes.Texture;
-                src = p.sprite is { kind: SpriteKind.Shape, shape: SpriteShape.Rectangle or SpriteShape.RoundedRectangle } ? kit.Shapes.White : kit.Shapes.Get(key).Source;
+                var entry = p.sprite is { kind: SpriteKind.Shape, shape: SpriteShape.Rectangle or SpriteShape.RoundedRectangle } ? kit.Shapes.White : kit.Shape(key);
+                texture = kit.PageTexture(entry.Page);
+                src = entry.Source;
             }
 
             if (texture.Id == 0)

@@ -6,9 +6,9 @@ namespace Tessary.Desktop.Text;
 
 /// <summary>
 /// One atlas page: unpremultiplied RGBA8 pixels, top row first, ready for <c>Raylib.UpdateTexture</c>. Latin
-/// glyphs are white (tint them with the quad colour), emoji keep their colours. The renderer uploads a page
-/// while <see cref="Dirty"/> is set (only <see cref="DirtyRect"/> changed since the last upload) and then calls
-/// <see cref="MarkClean"/>.
+/// glyphs and the renderer's shapes are white (tint them with the quad colour), emoji keep their colours. The
+/// renderer uploads a page while <see cref="Dirty"/> is set (only <see cref="DirtyRect"/> changed since the last
+/// upload) and then calls <see cref="MarkClean"/>; rows at and below <see cref="RowsInUse"/> hold nothing yet.
 /// </summary>
 public sealed class AtlasPage
 {
@@ -32,6 +32,9 @@ public sealed class AtlasPage
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Rows of the page taken by its shelves so far (all art lies above this row).</summary>
+    public int RowsInUse => packer.Bottom;
 
     /// <summary>RGBA8, unpremultiplied, <see cref="Width"/> x <see cref="Height"/>, row 0 at the top.</summary>
     public byte[] Pixels { get; }

@@ -5,8 +5,10 @@ using Tessary.Engine;
 namespace Tessary.Desktop.Text;
 
 /// <summary>
-/// Rasterises each glyph once per (face, glyph, pixel size) with Skia into shelf-packed RGBA pages. Pure CPU:
-/// works without a window. Not thread-safe; the text engine calls it from the main thread.
+/// Rasterises each glyph once per (face, glyph, pixel size) with Skia into shelf-packed RGBA pages. The pages are
+/// the renderer's one atlas family: its shape art (<c>ShapeAtlas</c>) takes room on them through
+/// <see cref="Reserve"/>, so text, emoji and shapes draw from the same texture. Pure CPU: works without a window.
+/// Not thread-safe; the text engine and the renderer call it from the main thread.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
@@ -126,8 +128,15 @@ public sealed class GlyphAtlas : IDisposable
         return new GlyphEntry(page.Index, x, y, w, h, left, top);
     }
 
-    private AtlasPage? Reserve(int w, int h, out int x, out int y)
+    /// <summary>Room for a <paramref name="w"/> x <paramref name="h"/> rectangle on the first page that has it (a new page when none has); null when it is larger than a page.</summary>
+    internal AtlasPage? Reserve(int w, int h, out int x, out int y)
     {
+        if (w > pageSize || h > pageSize)
+        {
+            x = y = 0;
+            return null;
+        }
+
         foreach (var page in pages)
         {
             if (page.TryReserve(w, h, out x, out y))

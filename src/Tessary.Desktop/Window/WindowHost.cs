@@ -229,6 +229,7 @@ public sealed class WindowHost : IDisposable
             output.WriteLine(stats.Report($"window {view.WindowWidth}x{view.WindowHeight}"));
             var (quads, switches) = renderer.LastBatch;
             output.WriteLine($"last frame: {renderer.LastItemCount} items, {quads} quads, {switches} texture changes");
+            output.WriteLine(renderer.AtlasReport());
         }
 
         return session.ExitCode;

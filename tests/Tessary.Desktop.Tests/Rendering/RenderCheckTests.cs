@@ -56,6 +56,13 @@ public class RenderCheckTests
             {
                 var actual = Path.Combine(output, name + ".png");
                 Paint(renderer, build, actual);
+
+                // Shapes, text and emoji share one atlas page: the whole picture is one texture, one draw call.
+                if (renderer.LastBatch.Switches != 1)
+                {
+                    failures.Add($"{name}: {renderer.LastBatch.Switches} texture changes, expected 1");
+                }
+
                 var reference = Path.Combine(ReferenceFolder, name + ".png");
                 if (refresh)
                 {
@@ -68,6 +75,11 @@ public class RenderCheckTests
                     failures.Add($"{name}: {problem} (picture: {actual})");
                 }
             }
+
+            // Only the rows the page's shelves use went up (and one clear row below them), not the whole page.
+            var page = text.Atlas.Pages[0];
+            Assert.Equal(page.RowsInUse + 1, renderer.AtlasRowsUploaded(0));
+            Assert.True(page.RowsInUse < page.Height - 1, $"{page.RowsInUse} rows in use");
         }
         finally
         {
