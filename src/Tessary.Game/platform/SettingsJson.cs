@@ -5,52 +5,43 @@ using Tessary.Engine;
 namespace Tessary.Game.Platform;
 
 /// <summary>
-/// Reads the fields of one settings object without throwing: a field of the wrong kind or out of range is
-/// logged with the file and field and its default is kept; a field given twice is logged and keeps its default; a
-/// field nobody asked for is logged as unknown. Every settings file of the game is read through here.
+/// The lenient policy over the engine's <see cref="JsonObjectReader"/>, for settings: reading never throws. A field
+/// of the wrong kind or out of range is logged with the file and field and its default is kept; a field given twice
+/// is logged and keeps its default; a field nobody asked for is logged as unknown. Every settings file of the game
+/// is read through here.
 /// </summary>
 public sealed class SettingsJson
 {
-    private readonly JsonElement root;
+    private readonly JsonObjectReader fields;
     private readonly string what;
     private readonly string source;
-    private readonly HashSet<string> asked = new(StringComparer.Ordinal);
-    private readonly HashSet<string> twice = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedTwice = new(StringComparer.Ordinal);
 
     private SettingsJson(JsonElement root, string what, string source)
     {
-        this.root = root;
+        fields = new JsonObjectReader(root, "");
         this.what = what;
         this.source = source;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in root.EnumerateObject())
-        {
-            if (!seen.Add(property.Name))
-            {
-                twice.Add(property.Name);
-            }
-        }
     }
 
     /// <summary>Parses <paramref name="text"/>; null (logged) when it is not a JSON object.</summary>
     public static SettingsJson? Parse(string text, string what, string source)
     {
-        try
+        if (!JsonInput.TryParse(text, out var doc, out var error))
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            Debug.LogError($"{what} in {source} are not valid JSON ({error}); using the defaults");
+            return null;
+        }
+
+        using (doc)
+        {
             if (doc.RootElement.ValueKind == JsonValueKind.Object)
             {
                 return new SettingsJson(doc.RootElement.Clone(), what, source);
             }
-
-            Debug.LogError($"{what} in {source} are not a JSON object; using the defaults");
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException)
-        {
-            // Text with half a surrogate pair cannot even be turned into JSON bytes (ArgumentException).
-            Debug.LogError($"{what} in {source} are not valid JSON ({Tessary.Engine.SafeText.OneLine(e.Message)}); using the defaults");
         }
 
+        Debug.LogError($"{what} in {source} are not a JSON object; using the defaults");
         return null;
     }
 
@@ -103,7 +94,7 @@ public sealed class SettingsJson
     }
 
     /// <summary>The names of the fields present.</summary>
-    public IEnumerable<string> FieldNames => root.EnumerateObject().Select(p => p.Name);
+    public IEnumerable<string> FieldNames => fields.FieldNames;
 
     public string String(string key, string fallback, int maxLength = 256)
     {
@@ -112,8 +103,7 @@ public sealed class SettingsJson
             return fallback;
         }
 
-        var s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-        if (s is not null && s.Length <= maxLength && !s.Any(char.IsControl))
+        if (JsonInput.IsText(v, out var s) && s.Length <= maxLength && !s.Any(char.IsControl))
         {
             return s;
         }
@@ -180,7 +170,7 @@ public sealed class SettingsJson
             return fallback;
         }
 
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) && i >= min && i <= max)
+        if (JsonInput.IsWholeNumber(v, out var i) && i >= min && i <= max)
         {
             return i;
         }
@@ -196,7 +186,7 @@ public sealed class SettingsJson
             return fallback;
         }
 
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && d >= min && d <= max)
+        if (JsonInput.IsNumber(v, out var d) && d >= min && d <= max)
         {
             return (float)d;
         }
@@ -212,9 +202,9 @@ public sealed class SettingsJson
             return fallback;
         }
 
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        if (JsonInput.IsTruth(v, out var truth))
         {
-            return v.GetBoolean();
+            return truth;
         }
 
         Warn(key, "must be true or false", fallback ? "true" : "false");
@@ -257,20 +247,18 @@ public sealed class SettingsJson
     /// <summary>Logs every field present that was never asked for (usually a misspelt one).</summary>
     public void WarnUnknownFields()
     {
-        foreach (var name in FieldNames)
+        foreach (var name in fields.Unread())
         {
-            if (!asked.Contains(name))
-            {
-                Debug.LogWarning($"{what}: unknown field '{name}' in {source}; it is ignored");
-            }
+            Debug.LogWarning($"{what}: unknown field '{name}' in {source}; it is ignored");
         }
     }
 
     private bool TryGet(string key, out JsonElement value)
     {
-        if (twice.Contains(key))
+        if (fields.IsGivenTwice(key))
         {
-            if (asked.Add(key))
+            fields.TryGet(key, out _);
+            if (reportedTwice.Add(key))
             {
                 Debug.LogWarning($"{what}: '{key}' is given twice in {source}; using its default");
             }
@@ -279,8 +267,7 @@ public sealed class SettingsJson
             return false;
         }
 
-        asked.Add(key);
-        return root.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
+        return fields.TryGet(key, out value);
     }
 
     private static bool IsCleanName(string? s) => !string.IsNullOrWhiteSpace(s) && s.Length <= 64 && !s.Any(char.IsControl);

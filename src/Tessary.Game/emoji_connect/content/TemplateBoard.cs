@@ -1,3 +1,4 @@
+using Tessary.Engine;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.EmojiConnect.Content;
@@ -65,10 +66,10 @@ public sealed record TemplateBoard
 
     internal static TemplateBoard Read(JsonFields f) => new()
     {
-        LeftGroup = f.Tiles(Tags_Names.LeftGroup),
-        CenterGroup = f.Tiles(Tags_Names.CenterGroup),
-        RightGroup = f.Tiles(Tags_Names.RightGroup),
-        BottomGroup = f.Tiles(Tags_Names.BottomGroup),
+        LeftGroup = f.List(Tags_Names.LeftGroup, TemplateTile.Read, []),
+        CenterGroup = f.List(Tags_Names.CenterGroup, TemplateTile.Read, []),
+        RightGroup = f.List(Tags_Names.RightGroup, TemplateTile.Read, []),
+        BottomGroup = f.List(Tags_Names.BottomGroup, TemplateTile.Read, []),
         MissingGroup = f.List(Tags_Names.MissingGroup, GapGroup.Read, []),
         gridColumns = f.Has("gridColumns") ? f.Integer("gridColumns") : 0,
         revealOneByOne = f.Bool("revealOneByOne", false),

@@ -1,3 +1,4 @@
+using Tessary.Engine;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.EmojiConnect.Content;
@@ -12,6 +13,6 @@ public sealed record TemplateSession
     internal static TemplateSession Read(JsonFields f) => new()
     {
         hint = f.String("hint", ""),
-        board = f.RequiredObject("board", TemplateBoard.Read),
+        board = f.Object("board", TemplateBoard.Read),
     };
 }

@@ -1,3 +1,4 @@
+using Tessary.Engine;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.EmojiConnect.Content;

@@ -1,3 +1,5 @@
+using Tessary.Engine;
+
 namespace Tessary.Game.TapLevels.Content;
 
 /// <summary>The game's tuning and links, read from <c>settings/game_settings.json</c>.</summary>

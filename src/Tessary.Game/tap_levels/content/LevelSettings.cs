@@ -1,3 +1,5 @@
+using Tessary.Engine;
+
 namespace Tessary.Game.TapLevels.Content;
 
 /// <summary>The level lists of the two tap-level modes, each played in order.</summary>

@@ -1,3 +1,5 @@
+using Tessary.Engine;
+
 namespace Tessary.Game.TapLevels.Content;
 
 /// <summary>The ranks from the first to the top one, read from <c>settings/ranks.json</c>; index = rank number.</summary>

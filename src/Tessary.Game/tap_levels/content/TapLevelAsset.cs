@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessary.Engine;
 
 namespace Tessary.Game.TapLevels.Content;
 

@@ -1,10 +1,7 @@
-using System.Globalization;
-using System.Text.Json;
-
-namespace Tessary.Game.TapLevels.Content;
+namespace Tessary.Engine;
 
 /// <summary>A content file that cannot be read: the path of the offending field and what is wrong with it.</summary>
-internal sealed class ContentFormatException(string path, string problem) : Exception($"{path}: {problem}")
+public sealed class ContentFormatException(string path, string problem) : Exception($"{path}: {problem}")
 {
     public string FieldPath { get; } = path;
 
