@@ -1,5 +1,6 @@
 using System.Text.Json;
 using EngineDebug = Tessary.Engine.Debug;
+using JsonInput = Tessary.Engine.JsonInput;
 
 namespace Tessary.Desktop.Window;
 
@@ -36,7 +37,13 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
                 return null;
             }
 
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (!JsonInput.TryParse(File.ReadAllText(path), out var document, out var error))
+            {
+                EngineDebug.LogWarning($"{FileName} could not be read ({error}); the window opens at its default size");
+                return null;
+            }
+
+            using var owned = document;
             var root = document.RootElement;
             if (root.ValueKind == JsonValueKind.Object
                 && Whole(root, "x") is { } px && Whole(root, "y") is { } py
@@ -47,7 +54,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
 
             EngineDebug.LogWarning($"{FileName} does not hold a window placement; the window opens at its default size");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineDebug.LogWarning($"{FileName} could not be read ({e.Message}); the window opens at its default size");
         }
@@ -56,7 +63,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     }
 
     private static int? Whole(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : null;
+        root.TryGetProperty(name, out var value) && JsonInput.IsWholeNumber(value, out var number) ? number : null;
 
     /// <summary>Writes the placement (to a temporary file first, so a crash never leaves half a file).</summary>
     public void Save(string dataFolder)

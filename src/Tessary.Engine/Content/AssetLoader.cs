@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
-using System.Text.Json;
 
 namespace Tessary.Engine;
 
@@ -74,13 +73,6 @@ public sealed class AssetLoader : IRuntimeSystem
         ArgumentNullException.ThrowIfNull(parser);
         parsers[typeof(T)] = (key, data) => parser(key, data);
     }
-
-    /// <summary>Registers a JSON parser for <typeparamref name="T"/> (System.Text.Json, by reflection: not for native builds).</summary>
-    [RequiresUnreferencedCode("Reads T's members by reflection; register a parser of your own in trimmed builds.")]
-    [RequiresDynamicCode("Reads T's members by reflection; register a parser of your own in native builds.")]
-    public void RegisterJsonParser<T>(JsonSerializerOptions? options = null) =>
-        RegisterParser<T>((key, data) => JsonSerializer.Deserialize<T>(data, options)
-            ?? throw new InvalidDataException($"the file holds no {typeof(T).Name}"));
 
     public bool HasParser<T>() => parsers.ContainsKey(typeof(T));
 

@@ -78,9 +78,15 @@ public sealed class DotConnectCatalogue
     {
         manifest = null;
         error = null;
+        if (!JsonInput.TryParse(json, out var doc, out var parseError))
+        {
+            error = $"not valid JSON ({parseError})";
+            return false;
+        }
+
+        using var owned = doc;
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = doc.RootElement;
             if (!TryPack(root, "daily", out var daily, out error))
             {
@@ -142,11 +148,6 @@ public sealed class DotConnectCatalogue
 
             return true;
         }
-        catch (JsonException e)
-        {
-            error = $"not valid JSON ({e.Message})";
-            return false;
-        }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
             // A field of the wrong kind (a text where a number belongs, a number past its type).
@@ -192,19 +193,19 @@ public sealed class DotConnectCatalogue
             return false;
         }
 
-        if (!e.TryGetProperty("levels", out var levels) || !levels.TryGetInt32(out var count) || count < 1 || count > 1000)
+        if (!e.TryGetProperty("levels", out var levels) || !JsonInput.IsWholeNumber(levels, out var count) || count < 1 || count > 1000)
         {
             error = $"{where}.levels: missing or not a count from 1 to 1000";
             return false;
         }
 
-        var stars = e.TryGetProperty("unlockStars", out var s) && s.TryGetInt32(out var n) ? Math.Max(0, n) : 0;
+        var stars = e.TryGetProperty("unlockStars", out var s) && JsonInput.IsWholeNumber(s, out var n) ? Math.Max(0, n) : 0;
         entry = new PackEntry(id, Str(e, "name"), Str(e, "description"), stars, folder.TrimEnd('/'), count);
         return true;
     }
 
     private static string Str(JsonElement e, string key) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+        e.TryGetProperty(key, out var v) && JsonInput.IsText(v, out var text) ? text : "";
 
     /// <summary>Builds the catalogue from a read manifest and a way to fetch each level text (null: missing).</summary>
     public static DotConnectCatalogue Build(Manifest manifest, Func<string, TextAsset?> levelText)

@@ -1,4 +1,5 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
+using Tessary.Engine;
 
 namespace Kest.DotConnect;
 
@@ -66,7 +67,7 @@ public static class GameSaveCodec
     /// the reason, when the entry does not fit; then nothing of it should be used. Dropped levels in progress
     /// (unknown ids) are named in <paramref name="dropped"/>.
     /// </summary>
-    public static bool TryLoad(JsonNode? entry, Func<string, bool> isKnownLevelId, DotConnectProgress progress, OrderedDictionary<string, LevelSaveData> levelSaveDatas, List<string> dropped, out string error)
+    public static bool TryLoad(JsonElement? entry, Func<string, bool> isKnownLevelId, DotConnectProgress progress, OrderedDictionary<string, LevelSaveData> levelSaveDatas, List<string> dropped, out string error)
     {
         error = "";
         try
@@ -81,9 +82,9 @@ public static class GameSaveCodec
         }
     }
 
-    private static void Read(JsonNode? entry, Func<string, bool> isKnownLevelId, DotConnectProgress progress, OrderedDictionary<string, LevelSaveData> levelSaveDatas, List<string> dropped)
+    private static void Read(JsonElement? entry, Func<string, bool> isKnownLevelId, DotConnectProgress progress, OrderedDictionary<string, LevelSaveData> levelSaveDatas, List<string> dropped)
     {
-        var game = entry as JsonObject ?? throw new FormatException("the entry is not an object");
+        var game = entry is { ValueKind: JsonValueKind.Object } o0 ? Fields(o0) : throw new FormatException("the entry is not an object");
         foreach (var item in Array(game, NumStarsEarnedKey))
         {
             var o = Object(item, NumStarsEarnedKey);
@@ -115,16 +116,24 @@ public static class GameSaveCodec
             var data = new LevelSaveData { numMoves = Int(o, LevelSaveData.NumMovesKey), placedLineSegments = [] };
             foreach (var line in Array(o, LevelSaveData.PlacedLineSegmentsKey))
             {
-                var numbers = line as JsonArray ?? throw new FormatException($"a line of level '{id}' is not a list");
-                if (numbers.Count % 2 != 0)
+                if (line.ValueKind != JsonValueKind.Array)
+                {
+                    throw new FormatException($"a line of level '{id}' is not a list");
+                }
+
+                var count = line.GetArrayLength();
+                if (count % 2 != 0)
                 {
                     throw new FormatException($"a line of level '{id}' has an odd count of numbers");
                 }
 
-                var cells = new List<CellPos>(numbers.Count / 2);
-                for (var k = 0; k < numbers.Count; k += 2)
+                var cells = new List<CellPos>(count / 2);
+                var numbers = line.EnumerateArray();
+                while (numbers.MoveNext())
                 {
-                    cells.Add(new CellPos(Number(numbers[k], id), Number(numbers[k + 1], id)));
+                    var row = Number(numbers.Current, id);
+                    numbers.MoveNext();
+                    cells.Add(new CellPos(row, Number(numbers.Current, id)));
                 }
 
                 data.placedLineSegments.Add(cells);
@@ -150,18 +159,27 @@ public static class GameSaveCodec
         progress.NumLevelsTillAd = Int(game, NumLevelsTillAdKey);
     }
 
-    private static JsonArray Array(JsonObject o, string key) =>
-        o[key] as JsonArray ?? throw new FormatException($"\"{key}\" is missing or not a list");
+    /// <summary>An object of the entry; a field given twice makes the entry unusable, as any other misfit does.</summary>
+    private static JsonObjectReader Fields(JsonElement element)
+    {
+        var fields = new JsonObjectReader(element, "");
+        return fields.FirstGivenTwice is { } doubled ? throw new FormatException($"\"{doubled}\" is given twice") : fields;
+    }
 
-    private static JsonObject Object(JsonNode? node, string list) =>
-        node as JsonObject ?? throw new FormatException($"an item of \"{list}\" is not an object");
+    private static JsonElement.ArrayEnumerator Array(JsonObjectReader o, string key) =>
+        o.TryGet(key, out var value) && value.ValueKind == JsonValueKind.Array
+            ? value.EnumerateArray()
+            : throw new FormatException($"\"{key}\" is missing or not a list");
 
-    private static string String(JsonObject o, string key) =>
-        o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : throw new FormatException($"\"{key}\" is missing or not a text");
+    private static JsonObjectReader Object(JsonElement node, string list) =>
+        node.ValueKind == JsonValueKind.Object ? Fields(node) : throw new FormatException($"an item of \"{list}\" is not an object");
 
-    private static int Int(JsonObject o, string key) =>
-        o[key] is JsonValue v && v.TryGetValue<int>(out var n) ? n : throw new FormatException($"\"{key}\" is missing or not a whole number");
+    private static string String(JsonObjectReader o, string key) =>
+        o.TryGet(key, out var value) && JsonInput.IsText(value, out var s) ? s : throw new FormatException($"\"{key}\" is missing or not a text");
 
-    private static int Number(JsonNode? node, string id) =>
-        node is JsonValue v && v.TryGetValue<int>(out var n) ? n : throw new FormatException($"a number of level '{id}' is not a whole number");
+    private static int Int(JsonObjectReader o, string key) =>
+        o.TryGet(key, out var value) && JsonInput.IsWholeNumber(value, out var n) ? n : throw new FormatException($"\"{key}\" is missing or not a whole number");
+
+    private static int Number(JsonElement node, string id) =>
+        JsonInput.IsWholeNumber(node, out var n) ? n : throw new FormatException($"a number of level '{id}' is not a whole number");
 }

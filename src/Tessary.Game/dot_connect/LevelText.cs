@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessary.Engine;
 
 namespace Kest.DotConnect;
 
@@ -43,10 +44,14 @@ public static class LevelText
             return true;
         }
 
-        var body = text.AsSpan(feed + 1).Trim();
-        try
+        if (!JsonInput.TryParse(text[(feed + 1)..], out var doc, out var parseError))
         {
-            using var doc = JsonDocument.Parse(body.ToString(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            error = $"the level body is not valid JSON ({parseError})";
+            return false;
+        }
+
+        using (doc)
+        {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -108,11 +113,6 @@ public static class LevelText
 
             return true;
         }
-        catch (JsonException e)
-        {
-            error = $"the level body is not valid JSON ({e.Message})";
-            return false;
-        }
     }
 
     private static bool TryInt(JsonElement root, string key, out int value, out string? error)
@@ -125,7 +125,7 @@ public static class LevelText
             return false;
         }
 
-        if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out value))
+        if (!JsonInput.IsWholeNumber(element, out value))
         {
             error = $"{key}: not an integer";
             return false;
@@ -166,7 +166,7 @@ public static class LevelText
         var k = 0;
         foreach (var item in element.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out var v))
+            if (!JsonInput.IsWholeNumber(item, out var v))
             {
                 error = $"{where}[{k}]: not an integer";
                 return false;

@@ -21,7 +21,7 @@ public sealed class AssetLoaderTests : IDisposable
             new RuntimeOptions { LogToConsole = false, Seed = 1234, ContentFolder = content });
         host.Start(0);
         loader = AssetLoader.For(host.Runtime);
-        loader.RegisterJsonParser<LevelData>();
+        loader.RegisterParser(ReadLevel);
     }
 
     public void Dispose()
@@ -31,6 +31,11 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     public sealed record LevelData(string name, int answers);
+
+    private static LevelData ReadLevel(string key, byte[] data) =>
+        ContentJson.TryRead(Encoding.UTF8.GetString(data), f => new LevelData(f.String("name"), f.Integer("answers")), out var level, out var error)
+            ? level!
+            : throw new InvalidDataException(error);
 
     private void Settle()
     {
@@ -87,7 +92,7 @@ public sealed class AssetLoaderTests : IDisposable
 
     [Theory]
     [InlineData("levels/missing.json", "no such file")]
-    [InlineData("levels/broken.json", "the parser for LevelData failed: JsonException")]
+    [InlineData("levels/broken.json", "the parser for LevelData failed: InvalidDataException: malformed JSON at line 1, position 3")]
     public void Missing_files_and_parser_failures_fail_the_handle_with_a_log_line(string key, string reason)
     {
         var completed = false;

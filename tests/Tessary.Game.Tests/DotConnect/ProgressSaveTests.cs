@@ -82,6 +82,8 @@ public class ProgressSaveTests
     [InlineData("{\"game\":{\"num_stars_earned\":[],\"last_completed\":[{\"pack_id\":\"daily\",\"last_completed_level\":\"2\"}]}}", "\"last_completed_level\" is missing or not a whole number")]
     [InlineData("{\"game\":{\"num_stars_earned\":[],\"last_completed\":[],\"level_statuses\":[{\"pack_id\":\"daily\",\"level_statuses\":\"0_1_2\"}]}}", "does not hold whole index and status pairs")]
     [InlineData("{\"game\":7}", "the entry is not an object")]
+    [InlineData("{\"game\":{\"star_amount\":3,\"star_amount\":900}}", "\"star_amount\" is given twice")]
+    [InlineData("{\"game\":{\"star_amount\":3},\"game\":{\"star_amount\":900}}", "the \"game\" entry is given twice")]
     public void A_save_the_game_cannot_use_is_kept_aside_and_the_player_starts_fresh(string content, string reason)
     {
         using var dc = new DotConnectHost();

@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using Kest;
 using Tessary.Engine;
 
@@ -23,10 +23,10 @@ public class SaveFileTests
             ["nested"] = new OrderedDictionary<string, object?> { ["a"] = new List<object?> { 1, 2 } },
         };
 
-        public void Load(JsonNode? node)
+        public void Load(JsonElement? entry)
         {
-            Text = node?["text"]?.GetValue<string>() ?? "";
-            Count = node?["count"]?.GetValue<int>() ?? 0;
+            Text = entry?.GetProperty("text").GetString() ?? "";
+            Count = entry?.GetProperty("count").GetInt32() ?? 0;
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Tessary.Engine;
 
 namespace Kest;
@@ -19,7 +18,7 @@ public class SaveManager : SingletonComponent<SaveManager>
     public const string SaveFileName = "save.json";
 
     private readonly List<ISaveable> saveables = [];
-    private JsonObject? saveData;
+    private JsonObjectReader? saveData;
     private bool loaded;
 
     // Set when the file exists but could not be read: writing would overwrite progress we never saw.
@@ -47,10 +46,10 @@ public class SaveManager : SingletonComponent<SaveManager>
     public void Unregister(ISaveable saveable) => saveables.Remove(saveable);
 
     /// <summary>The saveable's entry from the file, or null when there is none.</summary>
-    public JsonNode? LoadSave(ISaveable saveable)
+    public JsonElement? LoadSave(ISaveable saveable)
     {
         EnsureLoaded();
-        return saveData?[saveable.SaveId];
+        return saveData is not null && saveData.TryGet(saveable.SaveId, out var entry) ? entry : null;
     }
 
     /// <summary>
@@ -139,33 +138,45 @@ public class SaveManager : SingletonComponent<SaveManager>
             return;
         }
 
-        try
+        if (!JsonInput.TryParse(text, out var document, out var error))
         {
-            saveData = JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            saveData = null;
+            SetAsideUnreadable(error);
+            return;
         }
 
-        if (saveData is null)
+        using (document)
         {
-            SetAsideUnreadable();
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAsideUnreadable($"the file holds {JsonInput.Describe(document.RootElement.ValueKind)}, not an object");
+                return;
+            }
+
+            // Kept past the document: entries are handed out when their saveables load, later in the session.
+            var root = new JsonObjectReader(document.RootElement.Clone(), "");
+            if (root.FirstGivenTwice is { } doubled)
+            {
+                // Which of the two entries is the player's is unknowable: keep the file whole and start fresh.
+                SetAsideUnreadable($"the \"{doubled}\" entry is given twice");
+                return;
+            }
+
+            saveData = root;
         }
     }
 
-    private void SetAsideUnreadable()
+    private void SetAsideUnreadable(string why)
     {
         var aside = AsidePath();
         try
         {
             File.Move(SaveFilePath, aside);
-            Debug.LogWarning($"[SaveManager] The save file {SaveFilePath} is not readable JSON; it was kept as {aside} and the game starts fresh");
+            Debug.LogWarning($"[SaveManager] The save file {SaveFilePath} is not readable JSON ({why}); it was kept as {aside} and the game starts fresh");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             writeBlocked = true;
-            Debug.LogError($"[SaveManager] The save file {SaveFilePath} is not readable JSON and could not be kept aside ({e.Message}); the save file will not be written this session");
+            Debug.LogError($"[SaveManager] The save file {SaveFilePath} is not readable JSON ({why}) and could not be kept aside ({e.Message}); the save file will not be written this session");
         }
     }
 

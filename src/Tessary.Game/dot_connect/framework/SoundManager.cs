@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using Tessary.Engine;
 
 namespace Kest;
@@ -160,8 +160,8 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
     {
         IsMusicOn = true;
         IsSoundEffectsOn = true;
-        var node = SaveManager.Exists ? SaveManager.Instance!.LoadSave(this) : null;
-        if (node is not JsonObject saved)
+        var entry = SaveManager.Exists ? SaveManager.Instance!.LoadSave(this) : null;
+        if (entry is not { ValueKind: JsonValueKind.Object } saved)
         {
             return false;
         }
@@ -171,9 +171,9 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
         return true;
     }
 
-    private static bool ReadBool(JsonObject saved, string key)
+    private static bool ReadBool(JsonElement saved, string key)
     {
-        if (saved[key] is JsonValue value && value.TryGetValue<bool>(out var on))
+        if (saved.TryGetProperty(key, out var value) && JsonInput.IsTruth(value, out var on))
         {
             return on;
         }
