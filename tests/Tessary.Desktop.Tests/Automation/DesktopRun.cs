@@ -50,9 +50,3 @@ internal sealed class DesktopRun : IDisposable
         }
     }
 }
-
-/// <summary>Game runs share static text measurement: they take turns.</summary>
-[CollectionDefinition("runs", DisableParallelization = true)]
-public sealed class RunsCollection
-{
-}

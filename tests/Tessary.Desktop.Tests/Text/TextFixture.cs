@@ -9,8 +9,3 @@ public sealed class TextFixture : IDisposable
 
     public void Dispose() => Engine.Dispose();
 }
-
-[CollectionDefinition("text")]
-public sealed class TextCollection : ICollectionFixture<TextFixture>
-{
-}

@@ -90,10 +90,3 @@ public class DropBoardTests
         Assert.Equal(h.At("FruitGap1"), h.At("Pear"), new Vector2Comparer(1f));
     }
 }
-
-internal sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
-{
-    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
-
-    public int GetHashCode(Vector2 v) => 0;
-}

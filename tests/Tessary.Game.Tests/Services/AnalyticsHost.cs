@@ -6,16 +6,6 @@ using Tessary.Game.Services;
 
 namespace Tessary.Game.Tests.Services;
 
-/// <summary>One line of analytics.jsonl as a test reads it back.</summary>
-internal sealed record AnalyticsLine(string Sink, string Name, IReadOnlyList<KeyValuePair<string, JsonElement>> Params, double T)
-{
-    public string Text(string key) => Params.Single(p => p.Key == key).Value.GetString()!;
-
-    public double Number(string key) => Params.Single(p => p.Key == key).Value.GetDouble();
-
-    public IEnumerable<string> Keys => Params.Select(p => p.Key);
-}
-
 /// <summary>
 /// A headless run of the game's services on an empty scene: the real runtime services and the managers made from
 /// their real templates, a stepped clock, and the data folder's analytics.jsonl read back line by line.
