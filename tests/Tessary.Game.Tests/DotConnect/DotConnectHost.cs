@@ -55,15 +55,15 @@ internal sealed class DotConnectHost : IDisposable
 
     public GameManagerDotConnect Game => GameManagerDotConnect.Instance!;
 
-    /// <summary>Starts the game in the Dot Connect scene and waits until the daily board is up.</summary>
-    public HeadlessHost Launch(DateTime? now = null, Action<HeadlessHost>? beforeScene = null)
+    /// <summary>Starts the game in the Dot Connect scene and waits until the daily board is up (or, without <paramref name="boardUp"/>, only its screen).</summary>
+    public HeadlessHost Launch(DateTime? now = null, Action<HeadlessHost>? beforeScene = null, bool boardUp = true)
     {
         Current?.Dispose();
         Current = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogToConsole = false, Seed = 5, Now = now });
         GameBuild.Configure(Current.Runtime);
         beforeScene?.Invoke(Current);
         Current.Start(SceneIds.DotConnect);
-        if (!Current.StepUntil(() => Current.Find("Cell_0_0") is not null && GameManagerDotConnect.Exists && ScreenManager.Instance?.CurrentScreenId == "game"))
+        if (!Current.StepUntil(() => (!boardUp || Current.Find("Cell_0_0") is not null) && GameManagerDotConnect.Exists && ScreenManager.Instance?.CurrentScreenId == "game"))
         {
             throw new InvalidOperationException("The Dot Connect board did not come up:\n" + string.Join("\n", Current.LogLines.TakeLast(20)));
         }
@@ -168,6 +168,10 @@ internal sealed class DotConnectHost : IDisposable
             // A leftover temporary folder is harmless.
         }
     }
+
+    /// <summary>Replaces the text of level <paramref name="number"/> (from 1) of a pack folder.</summary>
+    public void BreakLevel(string folder, int number, string text) =>
+        File.WriteAllText(Path.Combine(ContentFolder, "dot_connect", "levels", folder, number.ToString("000", CultureInfo.InvariantCulture) + ".txt"), text, new UTF8Encoding(false));
 
     private void WriteLevels(string folder, int count, Func<int, string> id)
     {
