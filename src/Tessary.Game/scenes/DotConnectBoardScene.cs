@@ -37,8 +37,8 @@ public static class DotConnectBoardScene
         controller.packText = pack;
 
         var moves = Counter(canvas, "Moves", "MOVES", new Vector2(-330, 600), Theme.Primary);
-        var lines = Counter(canvas, "Lines", "LINES", new Vector2(0, 600), Theme.Secondary);
-        var fill = Counter(canvas, "Fill", "FILL", new Vector2(330, 600), Theme.Warm);
+        var lines = Counter(canvas, "Lines", "LINES", new Vector2(0, 600), Theme.SecondaryDeep);
+        var fill = Counter(canvas, "Fill", "FILL", new Vector2(330, 600), Theme.WarmDeep);
 
         var grid = BuildBoard(canvas, new Vector2(1080, 1180), new Vector2(0, -20), new Vector2(0, -700));
         grid.moveAmountText = moves;

@@ -14,8 +14,8 @@ public static partial class DotConnectScene
         var root = screen.transform;
 
         var moves = Counter(root, "Moves", "MOVES", new Vector2(-330, 690), Theme.Primary);
-        var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.Secondary);
-        var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.Warm);
+        var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.SecondaryDeep);
+        var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.WarmDeep);
 
         var grid = DotConnectBoardScene.BuildBoard(root, new Vector2(1080, 1160), new Vector2(0, 20), new Vector2(0, -640));
         grid.moveAmountText = moves;
@@ -29,7 +29,7 @@ public static partial class DotConnectScene
         UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
 
         // The stock on a badge at the hint button's corner; with none left, a video badge instead.
-        var badge = UiKit.Panel(hint.transform, "HintBadge", new Vector2(84, 84), new Vector2(130, 62), Theme.Danger, 42);
+        var badge = UiKit.Panel(hint.transform, "HintBadge", new Vector2(84, 84), new Vector2(130, 62), Theme.DangerDeep, 42);
         badge.raycastTarget = false;
         controller.hintAmountText = UiKit.Label(badge.transform, "HintAmountText", "", Theme.SmallSize, new Vector2(80, 80), Vector2.Zero, Theme.OnColor);
         controller.hintAmountBadge = badge.gameObject;

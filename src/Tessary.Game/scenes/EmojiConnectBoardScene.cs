@@ -108,13 +108,13 @@ public static class EmojiConnectBoardScene
         var results = canvas.gameObject.AddComponent<BoardResultPanel>();
 
         // The result comes as a sheet over the title bar, so the judged board and its coloured connectors stay in view.
-        results.winCard = ResultSheet(canvas, "WinPanel", "🎉", "Well done!", "Every pair is joined right.", Theme.Secondary);
+        results.winCard = ResultSheet(canvas, "WinPanel", "🎉", "Well done!", "Every pair is joined right.", Theme.SecondaryDeep);
         var winSheet = results.winCard.transform.Find("Card")!;
         var next = UiKit.Button(winSheet, "NextLevelButton", "Next level", new Vector2(460, 130), new Vector2(-240, -150), ButtonStyle.Secondary, "▶️", results.Next);
         var winHome = UiKit.Button(winSheet, "WinHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, -150), ButtonStyle.Light, "🏠", BackToLevels);
         results.winButtons = [next.gameObject, winHome.gameObject];
 
-        results.loseCard = ResultSheet(canvas, "LosePanel", "😅", "Not quite!", "The red lines join the wrong pairs.", Theme.Danger);
+        results.loseCard = ResultSheet(canvas, "LosePanel", "😅", "Not quite!", "The red lines join the wrong pairs.", Theme.DangerDeep);
         var loseSheet = results.loseCard.transform.Find("Card")!;
         var retry = UiKit.Button(loseSheet, "RetryButton", "Try again", new Vector2(460, 130), new Vector2(-240, -150), ButtonStyle.Warm, "🔄", results.Retry);
         var loseHome = UiKit.Button(loseSheet, "LoseHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, -150), ButtonStyle.Light, "🏠", BackToLevels);
@@ -125,7 +125,7 @@ public static class EmojiConnectBoardScene
         UiKit.Fill(problem.transform, "Scrim", Theme.Scrim);
         var card = UiKit.Panel(problem.transform, "Card", new Vector2(860, 760), new Vector2(0, -40));
         UiKit.Emoji(card.transform, "Icon", "🧩", 200, new Vector2(0, 210));
-        UiKit.Label(card.transform, "Heading", "This board is missing a piece", Theme.HeadingSize - 12, new Vector2(780, 110), new Vector2(0, 50), Theme.Warm);
+        UiKit.Label(card.transform, "Heading", "This board is missing a piece", Theme.HeadingSize - 12, new Vector2(780, 110), new Vector2(0, 50), Theme.WarmDeep);
         UiKit.Label(card.transform, "Body", "It could not be set up. Try another level.", Theme.BodySize - 6, new Vector2(760, 100), new Vector2(0, -50), Theme.InkSoft, bold: false);
         UiKit.Button(card.transform, "BackToLevelsButton", "Back to levels", new Vector2(620, 150), new Vector2(0, -220), ButtonStyle.Primary, "🏠", BackToLevels);
         PopIn.On(card);

@@ -80,7 +80,7 @@ public static class EmojiConnectHud
 
     private static void BuildWinPanel(RectTransform canvas, UIManager ui)
     {
-        var card = Card(canvas, "WinPanel", "Brilliant!", Theme.Secondary);
+        var card = Card(canvas, "WinPanel", "Brilliant!", Theme.SecondaryDeep);
         ui.winPanel = card.parent!.gameObject;
         var result = UiKit.Emoji(card, "WinResult", "🏆", 210, new Vector2(-330, 60));
         PopIn.On(result, delay: 0.15f, fromScale: 0.2f);
@@ -95,7 +95,7 @@ public static class EmojiConnectHud
 
     private static void BuildLosePanel(RectTransform canvas, UIManager ui)
     {
-        var card = Card(canvas, "LosePanel", "Not quite!", Theme.Danger);
+        var card = Card(canvas, "LosePanel", "Not quite!", Theme.DangerDeep);
         ui.losePanel = card.parent!.gameObject;
         var result = UiKit.Emoji(card, "LoseResult", "🙈", 200, new Vector2(-330, 60));
         PopIn.On(result, delay: 0.15f, fromScale: 0.2f);

@@ -34,7 +34,7 @@ public static class MainMenuScene
         UiKit.Emoji(lockBadge.transform, "LockIcon", "🔒", 78, Vector2.Zero);
         var dotConnect = ModeButton(menu, "DotConnectButton", "🔗", "Dot Connect", "Join the matching dots", new Vector2(0, -310), ButtonStyle.Secondary, out _);
         var daily = ModeButton(menu, "DailyButton", "📅", "Daily Puzzle", "A fresh puzzle every day", new Vector2(0, -540), ButtonStyle.Info, out _);
-        var dailyBadge = UiKit.Panel(daily.transform, "DailyBadge", new Vector2(96, 96), new Vector2(400, 62), Theme.Danger, 48);
+        var dailyBadge = UiKit.Panel(daily.transform, "DailyBadge", new Vector2(96, 96), new Vector2(400, 62), Theme.DangerDeep, 48);
         UiKit.Label(dailyBadge.transform, "DailyBadgeText", "1", Theme.BodySize, new Vector2(90, 90), Vector2.Zero, Theme.OnColor);
 
         CrossPromotionTile.Build(menu, new Vector2(-140, -365), Anchor.TopRight);
@@ -48,7 +48,7 @@ public static class MainMenuScene
         var pictureLock = picture.gameObject.AddComponent<PictureModeLock>();
         pictureLock.lockBadge = lockBadge.gameObject;
         pictureLock.face = picture.image;
-        pictureLock.lockedColor = Theme.Locked;
+        pictureLock.lockedColor = Theme.LockedDeep;
         pictureLock.unlockedColor = UiKit.Face(ButtonStyle.Warm);
         pictureLock.subtitle = pictureSubtitle;
         pictureLock.lockedText = "Unlock with one short video";
@@ -150,7 +150,7 @@ public static class MainMenuScene
         var iconDisc = UiKit.Shape(face, "IconDisc", Sprite.Circle(150), new Vector2(150, 150), new Vector2(-340, 0), new Color(1, 1, 1, 0.28f));
         UiKit.Emoji(iconDisc.transform, ButtonFace.IconName, emoji, 110, Vector2.Zero);
         UiKit.Label(face, "Title", title, Theme.HeadingSize, new Vector2(600, 90), new Vector2(40, 28), Theme.OnColor, TextAnchor.MiddleLeft);
-        subtitleLabel = UiKit.Label(face, "Subtitle", subtitle, Theme.SmallSize, new Vector2(600, 60), new Vector2(40, -46), new Color(1, 1, 1, 0.92f), TextAnchor.MiddleLeft, bold: false);
+        subtitleLabel = UiKit.Label(face, "Subtitle", subtitle, Theme.SmallSize, new Vector2(600, 60), new Vector2(40, -46), Theme.OnColor, TextAnchor.MiddleLeft, bold: false);
         return button;
     }
 

@@ -128,7 +128,7 @@ public static class TapLevelHud
 
     private static void BuildCompletePanel(RectTransform canvas, InGameUI ui, TapLevelSettings settings)
     {
-        var card = Card(canvas, "LevelCompletePanel", "Level complete!", Theme.Secondary);
+        var card = Card(canvas, "LevelCompletePanel", "Level complete!", Theme.SecondaryDeep);
         ui.levelCompletePanel = card.parent!.gameObject;
         var stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
@@ -153,7 +153,7 @@ public static class TapLevelHud
 
     private static void BuildFailedPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "LevelFailedPanel", "Out of tries!", Theme.Danger);
+        var card = Card(canvas, "LevelFailedPanel", "Out of tries!", Theme.DangerDeep);
         ui.levelFailedPanel = card.parent!.gameObject;
         var crossRing = UiKit.Shape(card, "FailedCross", Sprite.Circle(280), new Vector2(280, 280), new Vector2(0, 200), Theme.Danger.WithAlpha(0.14f));
         ui.failed_Cross = crossRing.gameObject;
@@ -175,7 +175,7 @@ public static class TapLevelHud
 
     private static void BuildSpecialTenthPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "SpecialTenthPanel", "Bonus level!", Theme.Warm);
+        var card = Card(canvas, "SpecialTenthPanel", "Bonus level!", Theme.WarmDeep);
         ui.specialTenthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "BonusEmoji", "🎁", 240, new Vector2(0, 230));
         ui.specialTenthText = UiKit.Label(card, "BonusText", "Ten levels done!\nWatch a short video to play a bonus board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);

@@ -21,6 +21,35 @@ public class ReadabilityTests
         Assert.True(Contrast(text, background) >= 4.5, $"{what}: contrast {Contrast(text, background):0.00}:1");
     }
 
+    /// <summary>Every coloured face with its label; body-size labels sit on all of them, so each needs 4.5:1.</summary>
+    public static TheoryData<ButtonStyle> Styles => [.. Enum.GetValues<ButtonStyle>()];
+
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void Every_button_label_reads_on_its_face(ButtonStyle style)
+    {
+        var contrast = Contrast(UiKit.LabelInk(style), UiKit.Face(style));
+        Assert.True(contrast >= 4.5, $"{style}: contrast {contrast:0.00}:1");
+    }
+
+    /// <summary>White text on the other coloured faces, and coloured headings and counters on the white cards (large bold: 3:1).</summary>
+    public static TheoryData<string, Color, Color, double> ColouredText => new()
+    {
+        { "the locked Picture button's subtitle", Theme.OnColor, Theme.LockedDeep, 4.5 },
+        { "the daily badge's count", Theme.OnColor, Theme.DangerDeep, 4.5 },
+        { "\"Level complete!\" and the lines counter", Theme.SecondaryDeep, Theme.Panel, 3 },
+        { "\"Out of tries!\"", Theme.DangerDeep, Theme.Panel, 3 },
+        { "\"Bonus level!\" and the fill counter", Theme.WarmDeep, Theme.Panel, 3 },
+        { "level titles", Theme.Primary, Theme.Panel, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColouredText))]
+    public void Coloured_text_and_faces_keep_their_contrast(string what, Color text, Color background, double least)
+    {
+        Assert.True(Contrast(text, background) >= least, $"{what}: contrast {Contrast(text, background):0.00}:1");
+    }
+
     private static double Contrast(Color a, Color b)
     {
         var (la, lb) = (Luminance(a), Luminance(b));

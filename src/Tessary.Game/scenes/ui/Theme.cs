@@ -23,6 +23,16 @@ public static class Theme
     public static readonly Color Locked = Color.FromHex("#B9B3CF");
     public static readonly Color Scrim = new(0.12f, 0.08f, 0.25f, 0.55f);
 
+    // Deeper shades of the bright colours, for the faces that carry white labels (buttons, badges) and for text
+    // drawn in these colours on the light panels: each keeps 4.5:1 or more against white, so labels of any size
+    // read, while the bright shades above stay for fills, rings and bars.
+    public static readonly Color PrimaryDeep = Color.FromHex("#6C4DEE");
+    public static readonly Color SecondaryDeep = Color.FromHex("#0B7F61");
+    public static readonly Color WarmDeep = Color.FromHex("#C44C1A");
+    public static readonly Color DangerDeep = Color.FromHex("#D12E52");
+    public static readonly Color InfoDeep = Color.FromHex("#1D6FD0");
+    public static readonly Color LockedDeep = Color.FromHex("#736C90");
+
     // Type sizes in design pixels (1080 x 1920 canvas).
     public const int TitleSize = 110;
     public const int HeadingSize = 72;

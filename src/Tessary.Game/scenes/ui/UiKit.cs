@@ -213,12 +213,12 @@ public static class UiKit
 
     public static Color Face(ButtonStyle style) => style switch
     {
-        ButtonStyle.Secondary => Theme.Secondary,
+        ButtonStyle.Secondary => Theme.SecondaryDeep,
         ButtonStyle.Accent => Theme.Accent,
-        ButtonStyle.Warm => Theme.Warm,
-        ButtonStyle.Danger => Theme.Danger,
-        ButtonStyle.Info => Theme.Info,
+        ButtonStyle.Warm => Theme.WarmDeep,
+        ButtonStyle.Danger => Theme.DangerDeep,
+        ButtonStyle.Info => Theme.InfoDeep,
         ButtonStyle.Light => Theme.Panel,
-        _ => Theme.Primary,
+        _ => Theme.PrimaryDeep,
     };
 }
