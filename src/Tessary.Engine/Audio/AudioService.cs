@@ -28,7 +28,10 @@ public sealed class AudioService : IRuntimeSystem
     /// <summary>The audio service of a runtime, created on first use.</summary>
     public static AudioService For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new AudioService(rt));
 
-    /// <summary>Every play, stop, pause and end so far, in order.</summary>
+    /// <summary>The log keeps at most this many events; when it is full, its older half goes.</summary>
+    public const int MaxRecordedEvents = 4096;
+
+    /// <summary>The plays, stops, pauses and ends so far, in order (the latest <see cref="MaxRecordedEvents"/> at most).</summary>
     public IReadOnlyList<AudioEvent> Events => events;
 
     /// <summary>The sounds that started: own clips and one-shots.</summary>
@@ -114,8 +117,16 @@ public sealed class AudioService : IRuntimeSystem
 
     internal void Untrack(AudioSource source) => active.Remove(source);
 
-    internal void Record(AudioEventKind kind, string clip, string source, bool loop, float volume) =>
+    internal void Record(AudioEventKind kind, string clip, string source, bool loop, float volume)
+    {
+        // A long session plays sounds without end: the log keeps its newer half instead of growing.
+        if (events.Count >= MaxRecordedEvents)
+        {
+            events.RemoveRange(0, MaxRecordedEvents / 2);
+        }
+
         events.Add(new AudioEvent(runtime.Clock.time, kind, clip, source, loop, volume));
+    }
 
     internal int StartVoice(in AudioVoiceRequest request)
     {
@@ -130,19 +141,38 @@ public sealed class AudioService : IRuntimeSystem
         }
     }
 
+    // Voice calls are made on every play and volume change: plain calls, no closures, so they allocate nothing.
     internal void StopVoice(int handle)
     {
-        if (handle != 0)
+        if (handle == 0)
         {
-            Guard(b => b.Stop(handle), "Stop");
+            return;
+        }
+
+        try
+        {
+            backend.Stop(handle);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "audio backend Stop");
         }
     }
 
     internal void SetVoiceVolume(int handle, float volume)
     {
-        if (handle != 0)
+        if (handle == 0)
         {
-            Guard(b => b.SetVolume(handle, volume), "SetVolume");
+            return;
+        }
+
+        try
+        {
+            backend.SetVolume(handle, volume);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "audio backend SetVolume");
         }
     }
 

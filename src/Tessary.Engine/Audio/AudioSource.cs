@@ -22,6 +22,10 @@ public sealed class AudioSource : Behaviour
 
     private List<OneShot> oneShots = [];
 
+    // The object's path as the audio log names it, rebuilt only after an object was renamed or moved.
+    private string? pathCache;
+    private int pathVersion;
+
     public AudioClip? clip
     {
         get => clipValue;
@@ -105,7 +109,25 @@ public sealed class AudioSource : Behaviour
 
     private AudioService Service => AudioService.For(gameObject.runtime);
 
-    private string SourcePath => Owner?.Path ?? "(detached)";
+    private string SourcePath
+    {
+        get
+        {
+            if (Owner is not { } owner)
+            {
+                return "(detached)";
+            }
+
+            var version = owner.runtime.World.PathVersion;
+            if (pathCache is null || pathVersion != version)
+            {
+                pathCache = owner.Path;
+                pathVersion = version;
+            }
+
+            return pathCache;
+        }
+    }
 
     /// <summary>Plays the own clip from the start (restarting it when it already plays).</summary>
     public void Play() => PlayAfter(0, fromPause: true);
@@ -224,6 +246,7 @@ public sealed class AudioSource : Behaviour
         mainTime = 0;
         mainHandle = 0;
         oneShots = [];
+        pathCache = null;
     }
 
     /// <summary>Moves the running sounds on by <paramref name="dt"/> seconds (the audio service, once a frame).</summary>
@@ -248,6 +271,10 @@ public sealed class AudioSource : Behaviour
                 oneShots.RemoveAt(i);
                 Service.StopVoice(shot.Handle);
                 Service.Record(AudioEventKind.End, shot.Clip.name, SourcePath, false, volumeValue * shot.Scale);
+            }
+            else
+            {
+                oneShots[i] = shot;
             }
         }
 
@@ -419,7 +446,7 @@ public sealed class AudioSource : Behaviour
     private AudioVoiceRequest Request(AudioClip c, bool looping, float start, float scale) =>
         new(c, EffectiveVolume(scale), pitchValue, looping, start);
 
-    private sealed class OneShot(AudioClip clip, float scale, int handle, int startFrame)
+    private struct OneShot(AudioClip clip, float scale, int handle, int startFrame)
     {
         public AudioClip Clip { get; } = clip;
 

@@ -54,6 +54,16 @@ public sealed class GameObject : EngineObject
 
     public Transform transform { get; private set; }
 
+    public override string name
+    {
+        get => base.name;
+        set
+        {
+            base.name = value;
+            runtime.World.PathsChanged();
+        }
+    }
+
     public RectTransform? rectTransform => transform as RectTransform;
 
     public GameObject gameObject => this;

@@ -5,8 +5,8 @@ using System.Reflection;
 
 namespace Tessary.Engine;
 
-/// <summary>Which per-frame callbacks a component type overrides, so the loop only visits those that do.</summary>
-internal readonly record struct LifecycleHooks(bool Update, bool LateUpdate, bool Start, bool Pause, bool Quit)
+/// <summary>Which per-frame and switch callbacks a component type overrides, so the loops only call those that do.</summary>
+internal readonly record struct LifecycleHooks(bool Update, bool LateUpdate, bool Start, bool Pause, bool Quit, bool Enable, bool Disable)
 {
     private static readonly ConcurrentDictionary<Type, LifecycleHooks> Cache = new();
 
@@ -19,7 +19,9 @@ internal readonly record struct LifecycleHooks(bool Update, bool LateUpdate, boo
                 Overrides(type, nameof(Component.LateUpdate)),
                 Overrides(type, nameof(Component.Start)),
                 Overrides(type, nameof(Component.OnApplicationPause)),
-                Overrides(type, nameof(Component.OnApplicationQuit)));
+                Overrides(type, nameof(Component.OnApplicationQuit)),
+                Overrides(type, nameof(Component.OnEnable)),
+                Overrides(type, nameof(Component.OnDisable)));
             Cache.TryAdd(type, hooks);
         }
 

@@ -190,6 +190,7 @@ public class Transform : Component
         }
 
         OnParentChanged();
+        world.PathsChanged();
         world.RefreshActivation(gameObject);
         world.HierarchyChanged();
     }

@@ -20,12 +20,17 @@ public sealed class World
     private readonly List<Component> pendingAwake = [];
     private readonly List<GameObject> pendingObjects = [];
     private readonly List<Component> startScratch = [];
+    private readonly List<Component> componentWalk = [];
+    private readonly List<Transform> childWalk = [];
     private int constructionDepth;
 
     internal World(GameRuntime runtime) => this.runtime = runtime;
 
     /// <summary>Changes whenever the hierarchy order changes (used by drawing and input caches).</summary>
     public int HierarchyVersion { get; private set; }
+
+    /// <summary>Changes whenever an object is created, renamed or moved under another (so cached paths know to rebuild).</summary>
+    public int PathVersion { get; private set; }
 
     /// <summary>The scene that newly created root objects join.</summary>
     public int ActiveSceneHandle { get; internal set; }
@@ -53,6 +58,8 @@ public sealed class World
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
+    internal void PathsChanged() => PathVersion++;
+
     internal void Register(GameObject go)
     {
         go.SceneHandle = ActiveSceneHandle;
@@ -64,6 +71,7 @@ public sealed class World
 
         sceneRoots.Add(go);
         HierarchyChanged();
+        PathsChanged();
     }
 
     internal void RemoveRoot(GameObject go)
@@ -196,7 +204,11 @@ public sealed class World
         if (c.IsEnabledSelf && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Guard(c, static x => x.OnEnable(), "OnEnable");
+            if (c.Hooks.Enable)
+            {
+                Guard(c, static x => x.OnEnable(), "OnEnable");
+            }
+
             if (!c.Started && (c.Hooks.Start || c.Hooks.Update || c.Hooks.LateUpdate) && !startQueue.Contains(c))
             {
                 startQueue.Add(c);
@@ -213,7 +225,10 @@ public sealed class World
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c, static x => x.OnDisable(), "OnDisable");
+            if (c.Hooks.Disable)
+            {
+                Guard(c, static x => x.OnDisable(), "OnDisable");
+            }
         }
 
         updates.Remove(c);
@@ -247,20 +262,21 @@ public sealed class World
             if (now)
             {
                 // A child that was switched on inside an active parent still needs its own pass.
-                var pending = Snapshot.Of(go.transform.children);
+                var from = PushChildren(go);
                 try
                 {
-                    foreach (var child in pending.Items)
+                    for (var i = from; i < childWalk.Count; i++)
                     {
-                        if (child.gameObject.activeSelf != child.gameObject.activeInHierarchy)
+                        var child = childWalk[i].gameObject;
+                        if (child.activeSelf != child.activeInHierarchy)
                         {
-                            Propagate(child.gameObject, true);
+                            Propagate(child, true);
                         }
                     }
                 }
                 finally
                 {
-                    pending.Dispose();
+                    Pop(childWalk, from);
                 }
             }
 
@@ -270,17 +286,20 @@ public sealed class World
         go.activeInHierarchy = now;
         HierarchyChanged();
 
-        // Callbacks may add or remove components and children: walk copies, taken from a pool so that switching
+        // Callbacks may add or remove components and children: walk copies of the lists. The copies sit on two
+        // stacks owned by the world (a nested pass pushes above and pops its part before it returns), so switching
         // an object on and off allocates nothing.
-        var components = Snapshot.Of(go.components);
+        var first = componentWalk.Count;
+        componentWalk.AddRange(go.components);
         try
         {
             if (now)
             {
                 if (!go.UnderConstruction)
                 {
-                    foreach (var c in components.Items)
+                    for (var i = first; i < componentWalk.Count; i++)
                     {
+                        var c = componentWalk[i];
                         if (!c.IsDestroyed)
                         {
                             Activate(c);
@@ -291,62 +310,39 @@ public sealed class World
             else
             {
                 runtime.Routines.StopAllOnObject(go);
-                foreach (var c in components.Items)
+                for (var i = first; i < componentWalk.Count; i++)
                 {
-                    Deactivate(c);
+                    Deactivate(componentWalk[i]);
                 }
             }
         }
         finally
         {
-            components.Dispose();
+            Pop(componentWalk, first);
         }
 
-        var children = Snapshot.Of(go.transform.children);
+        var start = PushChildren(go);
         try
         {
-            foreach (var child in children.Items)
+            for (var i = start; i < childWalk.Count; i++)
             {
-                Propagate(child.gameObject, now);
+                Propagate(childWalk[i].gameObject, now);
             }
         }
         finally
         {
-            children.Dispose();
+            Pop(childWalk, start);
         }
     }
 
-    /// <summary>A copy of a list in a rented array, returned to the pool when disposed.</summary>
-    private readonly struct Snapshot<T> : IDisposable
-        where T : class
+    private int PushChildren(GameObject go)
     {
-        private readonly T[] buffer;
-        private readonly int count;
-
-        public Snapshot(List<T> list)
-        {
-            count = list.Count;
-            buffer = count == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(count);
-            list.CopyTo(buffer);
-        }
-
-        public ReadOnlySpan<T> Items => buffer.AsSpan(0, count);
-
-        public void Dispose()
-        {
-            if (count > 0)
-            {
-                Array.Clear(buffer, 0, count);
-                System.Buffers.ArrayPool<T>.Shared.Return(buffer);
-            }
-        }
+        var from = childWalk.Count;
+        childWalk.AddRange(go.transform.children);
+        return from;
     }
 
-    private static class Snapshot
-    {
-        public static Snapshot<T> Of<T>(List<T> list)
-            where T : class => new(list);
-    }
+    private static void Pop<T>(List<T> stack, int from) => stack.RemoveRange(from, stack.Count - from);
 
     internal void RefreshEnabled(Behaviour b)
     {

@@ -47,6 +47,30 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_log_names_a_source_by_its_path_after_a_rename_or_a_move_and_keeps_only_its_newer_part()
+    {
+        using var host = TestScenes.Host();
+        var source = MakeSource("Pop");
+        var pop = new AudioClip("rightPop", 0.1f);
+        source.PlayOneShot(pop);
+        source.gameObject.name = "Ping";
+        source.PlayOneShot(pop);
+        source.transform.SetParent(new GameObject("Sounds").transform, false);
+        source.PlayOneShot(pop);
+        var log = AudioService.For(host.Runtime).Events;
+        Assert.Equal(["Pop", "Ping", "Sounds/Ping"], log.Select(e => e.sourcePath));
+
+        // A long session: the log stops growing and still ends with the latest play.
+        for (var i = 0; i < AudioService.MaxRecordedEvents + 10; i++)
+        {
+            source.PlayOneShot(i % 2 == 0 ? pop : new AudioClip("last", 0.1f));
+        }
+
+        Assert.InRange(log.Count, AudioService.MaxRecordedEvents / 2, AudioService.MaxRecordedEvents);
+        Assert.Equal("last", log[^1].clipName);
+    }
+
+    [Fact]
     public void A_looping_clip_keeps_playing_until_stopped()
     {
         using var host = TestScenes.Host();
