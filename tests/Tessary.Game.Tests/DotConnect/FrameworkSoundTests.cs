@@ -26,10 +26,26 @@ public class FrameworkSoundTests
         Assert.Equal(0.4f, sounds.loopingAudioSources[0].audioSource.volume);
 
         sounds.Play("tile-placed");
-        Assert.NotNull(host.Find("sound_tile-placed"));
+        var played = host.Find("sound_tile-placed");
+        Assert.NotNull(played);
         host.StepSeconds(0.2f);
         host.StepFrames(2);
         Assert.Null(host.Find("sound_tile-placed"));
+        Assert.Empty(sounds.playingAudioSources);
+
+        // The put-away object plays the sound again; a burst of plays rings on a few objects, the oldest restarted.
+        sounds.Play("tile-placed");
+        Assert.Same(played, host.Find("sound_tile-placed"));
+        for (var i = 0; i < 10; i++)
+        {
+            sounds.Play("tile-placed");
+        }
+
+        Assert.Equal(Kest.SoundManager.MaxVoicesPerSound, sounds.playingAudioSources.Count);
+        Assert.All(sounds.playingAudioSources, p => Assert.True(p.audioSource.isPlaying));
+        Assert.Equal(1 + Kest.SoundManager.MaxVoicesPerSound, sounds.transform.childCount);
+        host.StepSeconds(0.2f);
+        host.StepFrames(2);
         Assert.Empty(sounds.playingAudioSources);
 
         sounds.Play("nope");

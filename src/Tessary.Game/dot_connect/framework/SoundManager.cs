@@ -5,9 +5,12 @@ namespace Kest;
 
 /// <summary>
 /// The framework's sound player: plays catalogue sounds by id on child objects of their own, keeps the
-/// music and sound-effect switches and saves them under "sound_manager". One-shot sounds are cleaned up
-/// the frame after they stop; looping sounds run until stopped. The app's master mute (the listener's
-/// pause) silences these sounds as well.
+/// music and sound-effect switches and saves them under "sound_manager". One-shot sounds are put away
+/// (their object switched off) the frame after they stop, and the next play of the same sound takes the
+/// object again, so a sound played on every step of a drag creates nothing after its first few plays; at
+/// most <see cref="MaxVoicesPerSound"/> plays of one sound ring at once (a further play restarts the
+/// oldest). Looping sounds run until stopped. The app's master mute (the listener's pause) silences these
+/// sounds as well.
 /// </summary>
 public class SoundManager : SingletonComponent<SoundManager>, ISaveable
 {
@@ -15,6 +18,12 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
     public const string MusicOnKey = "is_music_on";
     public const string SoundEffectsOnKey = "is_sound_effects_on";
     public const string MissingSoundError = "[SoundManager] There is no Sound Info with the given id: ";
+
+    /// <summary>Plays of one sound that may ring at the same time.</summary>
+    public const int MaxVoicesPerSound = 4;
+
+    /// <summary>The name of the object a sound plays on.</summary>
+    public static string SourceName(string id) => "sound_" + id;
 
     public enum SoundType
     {
@@ -25,13 +34,17 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
     /// <summary>One sound of the catalogue.</summary>
     public sealed record SoundInfo(string id, AudioClip audioClip, SoundType type, bool playAndLoopOnStart = false, float clipVolume = 1f);
 
-    /// <summary>A sound started and not yet cleaned up.</summary>
+    /// <summary>A sound's object and source, made once and played again and again.</summary>
     public sealed record PlayingSound(SoundInfo soundInfo, AudioSource audioSource);
 
     public List<SoundInfo> soundInfos = [];
 
+    /// <summary>One-shot sounds started and not yet put away, oldest first.</summary>
     public List<PlayingSound> playingAudioSources = [];
     public List<PlayingSound> loopingAudioSources = [];
+
+    /// <summary>Put-away sources waiting for their next play.</summary>
+    private readonly List<PlayingSound> idleAudioSources = [];
 
     public bool IsMusicOn { get; private set; }
 
@@ -65,12 +78,8 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
             var playing = playingAudioSources[i];
             if (!playing.audioSource.IsAlive() || !playing.audioSource.isPlaying)
             {
-                if (playing.audioSource.IsAlive())
-                {
-                    Destroy(playing.audioSource.gameObject);
-                }
-
                 playingAudioSources.RemoveAt(i);
+                PutAway(playing);
                 continue;
             }
 
@@ -82,7 +91,7 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
 
     public void Play(string id, bool loop, float playDelay)
     {
-        var info = soundInfos.FirstOrDefault(s => s.id == id);
+        var info = Find(id);
         if (info is null)
         {
             Debug.LogError(MissingSoundError + id);
@@ -94,11 +103,8 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
             return;
         }
 
-        var child = new GameObject("sound_" + id);
-        child.transform.SetParent(transform, false);
-        var source = child.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.clip = info.audioClip;
+        var sound = TakeSource(info, loop);
+        var source = sound.audioSource;
         source.loop = loop;
         source.time = 0;
         source.volume = info.clipVolume;
@@ -106,12 +112,91 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
         {
             source.PlayDelayed(playDelay);
         }
-        else if (!source.isPlaying)
+        else
         {
             source.Play();
         }
 
-        (loop ? loopingAudioSources : playingAudioSources).Add(new PlayingSound(info, source));
+        (loop ? loopingAudioSources : playingAudioSources).Add(sound);
+    }
+
+    private SoundInfo? Find(string id)
+    {
+        foreach (var info in soundInfos)
+        {
+            if (info.id == id)
+            {
+                return info;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A source for a new play of a sound: its oldest ringing play when the sound already rings on every voice it
+    /// may have, else a put-away source of it, else a new one.
+    /// </summary>
+    private PlayingSound TakeSource(SoundInfo info, bool loop)
+    {
+        if (!loop)
+        {
+            var ringing = 0;
+            var oldest = -1;
+            for (var i = 0; i < playingAudioSources.Count; i++)
+            {
+                if (playingAudioSources[i].soundInfo == info && playingAudioSources[i].audioSource.IsAlive())
+                {
+                    ringing++;
+                    oldest = oldest < 0 ? i : oldest;
+                }
+            }
+
+            if (ringing >= MaxVoicesPerSound)
+            {
+                var restarted = playingAudioSources[oldest];
+                playingAudioSources.RemoveAt(oldest);
+                restarted.audioSource.Stop();
+                return restarted;
+            }
+        }
+
+        for (var i = idleAudioSources.Count - 1; i >= 0; i--)
+        {
+            var idle = idleAudioSources[i];
+            if (!idle.audioSource.IsAlive())
+            {
+                idleAudioSources.RemoveAt(i);
+                continue;
+            }
+
+            if (idle.soundInfo == info)
+            {
+                idleAudioSources.RemoveAt(i);
+                idle.audioSource.gameObject.SetActive(true);
+                return idle;
+            }
+        }
+
+        var child = new GameObject(SourceName(info.id));
+        child.transform.SetParent(transform, false);
+        var source = child.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.clip = info.audioClip;
+        return new PlayingSound(info, source);
+    }
+
+    /// <summary>Stops a source and keeps it, switched off, for the next play of its sound.</summary>
+    private void PutAway(PlayingSound sound)
+    {
+        if (!sound.audioSource.IsAlive())
+        {
+            return;
+        }
+
+        sound.audioSource.Stop();
+        sound.audioSource.gameObject.SetActive(false);
+        idleAudioSources.Add(sound);
     }
 
     public void Stop(string id) => StopWhere(p => p.soundInfo.id == id);
@@ -193,14 +278,9 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
                     continue;
                 }
 
-                var source = list[i].audioSource;
-                if (source.IsAlive())
-                {
-                    source.Stop();
-                    Destroy(source.gameObject);
-                }
-
+                var sound = list[i];
                 list.RemoveAt(i);
+                PutAway(sound);
             }
         }
     }
