@@ -17,6 +17,15 @@ public sealed class DotBoard
     private CellLook[] looks = [];
     private int[] kinds = [];
 
+    // The redraw before the last one, to tell which cells changed.
+    private CellLook[] looksBefore = [];
+    private LineCell?[] recordedBefore = [];
+
+    // Cells whose look or recorded line cell changed since the view last took the changes.
+    private bool[] changedFlags = [];
+    private int[] changed = [];
+    private int changedCount;
+
     public DotBoard(LevelData levelData, LevelSaveData saveData)
     {
         level = levelData;
@@ -55,6 +64,23 @@ public sealed class DotBoard
 
     /// <summary>The look of every cell after the last redraw, row by row.</summary>
     public ReadOnlySpan<CellLook> Looks => looks;
+
+    /// <summary>
+    /// The cells (indices into <see cref="Looks"/>, row by row) whose look or recorded line cell changed since the
+    /// last <see cref="TakeChanges"/>, each once, over any number of redraws. A new board lists every cell.
+    /// </summary>
+    public ReadOnlySpan<int> ChangedCells => changed.AsSpan(0, changedCount);
+
+    /// <summary>Forgets the changed cells: the view has brought them to their looks.</summary>
+    public void TakeChanges()
+    {
+        foreach (var i in ChangedCells)
+        {
+            changedFlags[i] = false;
+        }
+
+        changedCount = 0;
+    }
 
     public PlacedLine? ActiveLine => activeLineIndex >= 0 ? placedLines[activeLineIndex] : null;
 
@@ -149,6 +175,10 @@ public sealed class DotBoard
         recorded = new LineCell?[count];
         looks = new CellLook[count];
         kinds = new int[count];
+        looksBefore = new CellLook[count];
+        recordedBefore = new LineCell?[count];
+        changedFlags = new bool[count];
+        changed = new int[count];
         for (var r = 0; r < rows; r++)
         {
             var row = r < level.GridCells.Count ? level.GridCells[r] : null;
@@ -158,6 +188,7 @@ public sealed class DotBoard
                 positions[i] = new CellPos(r, c);
                 kinds[i] = row is not null && c < row.Count ? row[c] : 1;
                 looks[i] = CellLook.Empty;
+                MarkChanged(i);
             }
         }
 
@@ -762,6 +793,8 @@ public sealed class DotBoard
     /// <summary>Redraws every cell: clears them, draws the active line, then every other line in index order.</summary>
     public void DrawLines()
     {
+        Array.Copy(looks, looksBefore, looks.Length);
+        Array.Copy(recorded, recordedBefore, recorded.Length);
         for (var i = 0; i < looks.Length; i++)
         {
             recorded[i] = null;
@@ -781,6 +814,16 @@ public sealed class DotBoard
                 DrawLine(line);
             }
         }
+
+        for (var i = 0; i < looks.Length; i++)
+        {
+            if (!looks[i].Equals(looksBefore[i]) || recorded[i] != recordedBefore[i])
+            {
+                MarkChanged(i);
+            }
+        }
+
+        Array.Clear(recordedBefore);
 
         // Cells that left their lines can be reused now that no position records them.
         foreach (var cell in retired)
@@ -913,6 +956,15 @@ public sealed class DotBoard
     // ---- helpers ----
 
     private int Index(CellPos pos) => (pos.row * cols) + pos.col;
+
+    private void MarkChanged(int i)
+    {
+        if (!changedFlags[i])
+        {
+            changedFlags[i] = true;
+            changed[changedCount++] = i;
+        }
+    }
 
     private LineCell NewLineCell(CellPos pos, int lineIndex)
     {

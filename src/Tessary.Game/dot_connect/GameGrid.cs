@@ -376,11 +376,6 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
             return;
         }
 
-        foreach (var view in inUse)
-        {
-            view.ClearLineSegment();
-        }
-
         ApplyLooks();
         UpdateLinesText();
         UpdateFillText();
@@ -446,7 +441,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
     // ---- drawing ----
 
-    /// <summary>Redraws every cell from the board's rules and brings the views to the new looks.</summary>
+    /// <summary>Redraws every cell from the board's rules and brings the views whose look changed to it.</summary>
     public void DrawLines()
     {
         board?.DrawLines();
@@ -456,6 +451,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     public Color GetLineColor(int lineIndex) =>
         lineColors.Count == 0 ? new Color(0.5f, 0.5f, 0.5f, 1f) : lineColors[((lineIndex % lineColors.Count) + lineColors.Count) % lineColors.Count];
 
+    /// <summary>Brings the cells the board changed since the last call to their new looks; the others are not touched.</summary>
     private void ApplyLooks()
     {
         if (board is null)
@@ -463,22 +459,25 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
             return;
         }
 
-        var looks = board.Looks;
-        var views = inUse;
-        for (var i = 0; i < views.Count && i < looks.Length; i++)
-        {
-            views[i].Apply(in looks[i], colorOf);
-        }
-
         var b = board;
-        for (var r = 0; r < grid.Count; r++)
+        var looks = b.Looks;
+        var cols = b.cols;
+        foreach (var i in b.ChangedCells)
         {
-            var row = grid[r];
-            for (var c = 0; c < row.Count; c++)
+            if (i < inUse.Count)
             {
-                row[c].lineCell = b.LineCellAt(b.PosAt(r, c));
+                inUse[i].Apply(in looks[i], colorOf);
+            }
+
+            var r = i / cols;
+            var c = i % cols;
+            if (r < grid.Count && c < grid[r].Count)
+            {
+                grid[r][c].lineCell = b.LineCellAt(b.PosAt(r, c));
             }
         }
+
+        b.TakeChanges();
     }
 
     // ---- cursor and pair highlight ----

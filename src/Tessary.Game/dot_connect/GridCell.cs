@@ -63,6 +63,9 @@ public class GridCell : GameBehaviour
 
     private Image[] pieces = [];
     private Graphic[][] pieceParts = [];
+
+    // The line whose colour each stroke piece carries (-1: none yet, or a colour given by SetColor).
+    private readonly int[] pieceTint = [.. Enumerable.Repeat(-1, StrokePiece.Count)];
     private CellLook shown = CellLook.Empty;
     private Color placedShownColor;
     private bool emojiShown;
@@ -114,6 +117,7 @@ public class GridCell : GameBehaviour
         Show(bottomRightCorner, b && bottomBlank && rightBlank);
         ClearLineSegment();
         shown = CellLook.Empty;
+        Array.Fill(pieceTint, -1);
         if (emojiRoot is not null)
         {
             emojiRoot.localScale = GameGrid.OriginalEmojiScale;
@@ -128,12 +132,11 @@ public class GridCell : GameBehaviour
     public void SetColor(Color color)
     {
         activeColor = color;
-        foreach (var parts in PartsOfPieces())
+        var all = PartsOfPieces();
+        for (var i = 0; i < all.Length; i++)
         {
-            foreach (var part in parts)
-            {
-                part.color = color;
-            }
+            Tint(all[i], color);
+            pieceTint[i] = -1;
         }
     }
 
@@ -155,6 +158,8 @@ public class GridCell : GameBehaviour
     {
         SetStrokes(0);
         Show(placed, false);
+        shown.placed = false;
+        shown.placedLine = -1;
     }
 
     /// <summary>The hint mark stays hidden.</summary>
@@ -192,14 +197,14 @@ public class GridCell : GameBehaviour
             return;
         }
 
+        if (look.strokeLine >= 0 && (look.strokes != shown.strokes || look.strokeLine != shown.strokeLine))
+        {
+            TintPieces(look.strokes, look.strokeLine, lineColor);
+        }
+
         if (look.strokes != shown.strokes)
         {
             SetStrokes(look.strokes);
-        }
-
-        if (look.strokeLine != shown.strokeLine && look.strokeLine >= 0)
-        {
-            SetColor(lineColor(look.strokeLine));
         }
 
         if (look.placed)
@@ -258,6 +263,35 @@ public class GridCell : GameBehaviour
         }
 
         shown.strokes = mask;
+    }
+
+    /// <summary>Gives the pieces of a mask the colour of a line, skipping those that already carry it.</summary>
+    private void TintPieces(int mask, int line, Func<int, Color> lineColor)
+    {
+        var all = PartsOfPieces();
+        Color? color = null;
+        for (var i = 0; i < all.Length; i++)
+        {
+            if ((mask & StrokePiece.Bit(i)) != 0 && pieceTint[i] != line)
+            {
+                color ??= lineColor(line);
+                Tint(all[i], color.Value);
+                pieceTint[i] = line;
+            }
+        }
+
+        if (color is { } given)
+        {
+            activeColor = given;
+        }
+    }
+
+    private static void Tint(Graphic[] parts, Color color)
+    {
+        foreach (var part in parts)
+        {
+            part.color = color;
+        }
     }
 
     private Graphic[][] PartsOfPieces()

@@ -185,4 +185,90 @@ public sealed class BoardSceneTests : IDisposable
         Assert.Equal("4", host.Require<Text>("MovesText").text);
         Assert.True(Grid.Board!.placedLines[1].IsConnected);
     }
+
+    [Fact]
+    public void Random_gestures_leave_every_cell_view_showing_what_the_rules_drew()
+    {
+        // The board redraws only the cells whose look changed: after every event each view must still show its
+        // cell's look, also on views reused from a level of another size and after hints, resets and undos.
+        var packs = Catalogue;
+        var levels = new[] { packs.FindPack("twelve")!.LevelDatas[0], packs.FindPack("starter")!.LevelDatas[2], packs.FindPack("odd_shapes")!.LevelDatas[3] };
+        Open(levels[1].Id!);
+        var controller = host!.FindComponent<BoardSceneController>()!;
+        var random = new Random(8);
+        var pointer = new PointerEventData(null) { pointerId = 0 };
+        foreach (var level in levels)
+        {
+            controller.Play(level);
+            var grid = Grid;
+            var board = grid.Board!;
+            var centres = board.Looks.ToArray().Select((_, i) => At(board.PosAt(i / board.cols, i % board.cols))).ToArray();
+            ViewsShowTheirLooks(grid, "set-up");
+            for (var gesture = 0; gesture < 150; gesture++)
+            {
+                switch (random.Next(30))
+                {
+                    case 0: grid.ShowHint(); break;
+                    case 1: grid.ResetBoard(); break;
+                    case 2 or 3: grid.UndoLastMove(); break;
+                }
+
+                ViewsShowTheirLooks(grid, "a button");
+                var ends = board.placedLines.SelectMany(l => l.lineSegments).ToList();
+                var at = random.Next(4) == 0 ? random.Next(centres.Length) : Index(board, ends[random.Next(ends.Count)].cellPos);
+                pointer.position = centres[at];
+                grid.OnPointerDown(pointer);
+                for (var steps = random.Next(1, 14); steps > 0; steps--)
+                {
+                    var r = Math.Clamp((at / board.cols) + random.Next(-1, 2), 0, board.rows - 1);
+                    var c = Math.Clamp((at % board.cols) + random.Next(-1, 2), 0, board.cols - 1);
+                    at = random.Next(10) == 0 ? random.Next(centres.Length) : (r * board.cols) + c;
+                    pointer.position = random.Next(25) == 0 ? new Vector2(-50, -50) : centres[at];
+                    grid.OnDrag(pointer);
+                    ViewsShowTheirLooks(grid, $"drag of gesture {gesture}");
+                }
+
+                grid.OnPointerUp(pointer);
+                ViewsShowTheirLooks(grid, $"release of gesture {gesture}");
+                host.StepFrame();
+            }
+        }
+    }
+
+    private static int Index(DotBoard board, CellPos p) => (p.row * board.cols) + p.col;
+
+    private static void ViewsShowTheirLooks(GameGrid grid, string after)
+    {
+        var board = grid.Board!;
+        var looks = board.Looks;
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var look = looks[i];
+            var view = grid.CellViews[i];
+            var where = $"cell {i / board.cols},{i % board.cols} after the {after}: look {look}";
+            Assert.True(look.strokes == view.ShownStrokes, $"{where}, shown {StrokePiece.Describe(view.ShownStrokes)}");
+            Assert.True(look.placed == view.placed!.gameObject.activeSelf, $"{where}, backdrop shown {view.placed.gameObject.activeSelf}");
+            if (look.placed)
+            {
+                Assert.True(SameHue(grid.GetLineColor(look.placedLine), view.placed.color), $"{where}, backdrop {view.placed.color}");
+            }
+
+            if (look.strokes != 0)
+            {
+                var colour = grid.GetLineColor(look.strokeLine);
+                var shown = view.AllLineSegements().Where(p => p.gameObject.activeSelf);
+                Assert.True(shown.All(p => p.GetComponentsInChildren<Graphic>().All(g => g.color == colour)), $"{where}, a stroke piece in another colour");
+            }
+
+            Assert.True((look.emojiLine >= 0) == view.emojiRoot!.gameObject.activeSelf, $"{where}, emoji shown {view.emojiRoot.gameObject.activeSelf}");
+            if (look.emojiLine >= 0)
+            {
+                Assert.Same(view.emojiSprites[look.emojiLine], view.emoji!.sprite);
+            }
+
+            Assert.Same(board.LineCellAt(board.PosAt(i / board.cols, i % board.cols)), grid.grid[i / board.cols][i % board.cols].lineCell);
+        }
+    }
+
+    private static bool SameHue(Color a, Color b) => a.r == b.r && a.g == b.g && a.b == b.b;
 }
