@@ -8,9 +8,11 @@ namespace Tessary.Bench;
 
 /// <summary>
 /// The Dot Connect board in the real board scene. <see cref="DragThatChangesTheLine"/> is one drag event on a
-/// 14 x 14 level that grows or shortens the drawn line, with the full redraw of every cell view. Target: median
-/// at most 20 µs, no allocation. <see cref="ParseIdOnly"/> reads a level's id without its grid. Target: at most
-/// 2 µs.
+/// 14 x 14 level that grows or shortens the drawn line, delivered to the board the way the event system delivers
+/// it, with everything the game does for it: the rules, the redraw of the cell views, the counters, the cursor and
+/// the placement sound. Target: median at most 20 µs, no allocation. <see cref="DragFrame"/> is the whole headless
+/// frame around such an event (the injected pointer, the event system's hit test, updates, audio), for scale.
+/// <see cref="ParseIdOnly"/> reads a level's id without its grid. Target: at most 2 µs.
 /// Run: dotnet run -c Release --project bench/Tessary.Bench -- --filter *DotConnectBoardBenchmarks*
 /// </summary>
 [MemoryDiagnoser]
@@ -23,8 +25,21 @@ public class DotConnectBoardBenchmarks
     private int step;
     private string levelText = "";
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(DragThatChangesTheLine), nameof(RulesOnly), nameof(ParseIdOnly)])]
     public void Setup()
+    {
+        Load();
+        grid.OnPointerDown(pointer);
+    }
+
+    [GlobalSetup(Target = nameof(DragFrame))]
+    public void SetupFrame()
+    {
+        Load();
+        host.Press(pointer.position);
+    }
+
+    private void Load()
     {
         var content = ContentFolder();
         var catalogue = DotConnectCatalogue.LoadFromFolder(content, out _) ?? throw new InvalidOperationException("no catalogue");
@@ -55,7 +70,6 @@ public class DotConnectBoardBenchmarks
         var path = solution.Take(Math.Min(6, solution.Count - 1)).Select(p => CellCentre(p.row, p.col)).ToList();
         points = [.. path.Skip(1), .. Enumerable.Reverse(path).Skip(1).SkipLast(1)];
         pointer = new PointerEventData(null) { pointerId = 0, position = CellCentre(first.EndCell1.cellPos.row, first.EndCell1.cellPos.col) };
-        grid.OnPointerDown(pointer);
     }
 
     [GlobalCleanup]
@@ -66,7 +80,16 @@ public class DotConnectBoardBenchmarks
     {
         pointer.position = points[step];
         step = (step + 1) % points.Length;
-        grid.OnDrag(pointer);
+        ExecuteEvents.Execute(grid.gameObject, pointer, ExecuteEvents.dragHandler);
+        return grid.Board!.placedLines[0].lineSegments.Count;
+    }
+
+    /// <summary>One headless frame in which the held pointer moves to the next cell of the walk.</summary>
+    [Benchmark]
+    public int DragFrame()
+    {
+        host.Move(points[step]);
+        step = (step + 1) % points.Length;
         return grid.Board!.placedLines[0].lineSegments.Count;
     }
 
