@@ -6,8 +6,10 @@ using RlWave = Raylib_cs.Wave;
 namespace Tessary.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's voices through Raylib's audio device. Opens the device when created; if there is none
-/// (no sound card, no audio server) it logs one line and runs silently, still handing out voice handles.
+/// Plays the engine's voices through Raylib's audio device. Opens the device at the first voice it plays, so a run
+/// that makes no sound never opens it; if there is none (no sound card, no audio server) it logs one line then and
+/// runs silently, still handing out voice handles. While held (<see cref="Hold"/>, the window's first frame) voices
+/// wait with their handles and <see cref="Release"/> starts those not stopped meanwhile, a frame late at most.
 /// One-shots play on a few aliases of each clip's sound so overlapping plays do not cut each other; loops play
 /// as music streams (call <see cref="Update"/> every frame to keep them fed). Main thread only.
 /// Wire it up with <c>AudioService.For(runtime).Backend = player;</c>.
@@ -20,7 +22,10 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, LoadedClip> sounds = [];
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> finished = [];
+    private readonly SortedDictionary<int, AudioVoiceRequest> waiting = [];
+    private readonly bool openDevice;
     private int nextHandle;
+    private bool held;
     private bool paused;
     private bool disposed;
 
@@ -29,27 +34,38 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
     public RaylibAudioPlayer(SoundBank bank, bool openDevice = true)
     {
         this.bank = bank;
-        if (openDevice)
-        {
-            try
-            {
-                Raylib.InitAudioDevice();
-                IsReady = Raylib.IsAudioDeviceReady();
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-                IsReady = false;
-            }
-        }
-
-        if (!IsReady)
-        {
-            Debug.LogWarning("Audio device not available; the game runs without sound");
-        }
+        this.openDevice = openDevice;
     }
 
-    /// <summary>True when sound is audible.</summary>
-    public bool IsReady { get; }
+    /// <summary>True when sound is audible: the device is open.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>True once a voice has asked for the device (it was opened then, or found missing).</summary>
+    public bool DeviceRequested { get; private set; }
+
+    /// <summary>Voices waiting for <see cref="Release"/>.</summary>
+    public int WaitingVoices => waiting.Count;
+
+    /// <summary>From now on voices wait (with their handles) until <see cref="Release"/>.</summary>
+    public void Hold() => held = true;
+
+    /// <summary>Starts the voices that waited and were not stopped meanwhile, in the order they were asked for.</summary>
+    public void Release()
+    {
+        held = false;
+        if (disposed)
+        {
+            waiting.Clear();
+            return;
+        }
+
+        foreach (var (handle, request) in waiting)
+        {
+            Start(handle, request);
+        }
+
+        waiting.Clear();
+    }
 
     /// <summary>Master volume of everything the player plays, 0..1.</summary>
     public float MasterVolume
@@ -70,15 +86,33 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
     public int Play(in AudioVoiceRequest request)
     {
         var handle = ++nextHandle;
-        if (!IsReady || disposed || request.clip is null)
+        if (disposed || request.clip is null)
         {
             return handle;
+        }
+
+        if (held)
+        {
+            waiting[handle] = request;
+            return handle;
+        }
+
+        Start(handle, request);
+        return handle;
+    }
+
+    private void Start(int handle, in AudioVoiceRequest request)
+    {
+        OpenDevice();
+        if (!IsReady)
+        {
+            return;
         }
 
         var clip = Load(request.clip);
         if (clip is null)
         {
-            return handle;
+            return;
         }
 
         var volume = Volume(request.volume);
@@ -117,12 +151,46 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
 
             voices[handle] = new Voice(clip, index, false);
         }
+    }
 
-        return handle;
+    private void OpenDevice()
+    {
+        if (DeviceRequested)
+        {
+            return;
+        }
+
+        DeviceRequested = true;
+        if (openDevice)
+        {
+            try
+            {
+                Raylib.InitAudioDevice();
+                IsReady = Raylib.IsAudioDeviceReady();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                IsReady = false;
+            }
+        }
+
+        if (IsReady)
+        {
+            Raylib.SetMasterVolume(MasterVolume);
+        }
+        else
+        {
+            Debug.LogWarning("Audio device not available; the game runs without sound");
+        }
     }
 
     public void Stop(int handle)
     {
+        if (waiting.Remove(handle))
+        {
+            return;
+        }
+
         if (!voices.Remove(handle, out var voice) || !IsReady)
         {
             return;
@@ -141,6 +209,12 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
 
     public void SetVolume(int handle, float volume)
     {
+        if (waiting.TryGetValue(handle, out var request))
+        {
+            waiting[handle] = request with { volume = volume };
+            return;
+        }
+
         if (!IsReady || !voices.TryGetValue(handle, out var voice))
         {
             return;
@@ -299,6 +373,7 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
 
         disposed = true;
         voices.Clear();
+        waiting.Clear();
         if (!IsReady)
         {
             return;

@@ -4,9 +4,15 @@ using static Tessary.Game.App.GameSounds;
 namespace Tessary.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds, made by our own synthesiser at start-up (a few milliseconds, deterministic): pops for
-/// right and wrong taps, level complete and fail, Emoji Connect's chimes, buzzes, win and fail, the tile click,
-/// the button tap and a short cheerful music loop. Names are the game's clip names (GameSounds), the synth keys of its clips.
+/// The game's sounds, made by our own synthesiser (deterministic): pops for right and wrong taps, level complete
+/// and fail, Emoji Connect's chimes, buzzes, win and fail, the tile click, the button tap and a short cheerful
+/// music loop. Names are the game's clip names (GameSounds), the synth keys of its clips.
+/// <para>
+/// Each sound is made once, when first asked for or by <see cref="MakeAll"/>, whichever comes first: the window
+/// makes the bank on a worker after its first frame, and a sound the game plays before the worker got to it is
+/// made at once on the thread that asks (a sound the worker is making is waited for, never made twice). Safe to
+/// use from several threads.
+/// </para>
 /// </summary>
 public sealed class SoundBank
 {
@@ -19,32 +25,50 @@ public sealed class SoundBank
         ["level-completed"] = LevelComplete,
     };
 
-    private readonly Dictionary<string, SoundClip> clips;
+    private readonly Dictionary<string, Lazy<SoundClip>> clips;
 
-    private SoundBank(Dictionary<string, SoundClip> clips) => this.clips = clips;
+    private SoundBank()
+    {
+        clips = new Dictionary<string, Lazy<SoundClip>>(StringComparer.Ordinal);
+        for (var i = 0; i < Names.Count; i++)
+        {
+            var name = Names[i];
+            var seed = i + 1;
+            clips[name] = new Lazy<SoundClip>(() => Make(name, seed), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+    }
 
     /// <summary>Every clip name the bank makes.</summary>
     public static IReadOnlyList<string> Names { get; } =
         [RightPop, WrongPop, LevelComplete, LevelFail, EmojiConnectWin, EmojiConnectFail, TilePlaced, ButtonTap, MusicLoop, .. Positive, .. Negative];
 
-    public IReadOnlyCollection<SoundClip> Clips => clips.Values;
+    /// <summary>A bank that has made nothing yet: each sound is made when asked for (or by <see cref="MakeAll"/>).</summary>
+    public static SoundBank OnDemand() => new();
 
-    /// <summary>Synthesises every sound.</summary>
+    /// <summary>A bank with every sound made (about 150 ms).</summary>
     public static SoundBank Create()
     {
-        var clips = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
-        var seed = 1;
-        foreach (var name in Names)
-        {
-            var loop = name == MusicLoop;
-            var synth = Render(name);
-            clips[name] = new SoundClip(name, synth.ToPcm16(seed++), SampleRate, loop);
-        }
-
-        return new SoundBank(clips);
+        var bank = new SoundBank();
+        bank.MakeAll();
+        return bank;
     }
 
-    /// <summary>The clip of that name (or alias); null for an unknown name.</summary>
+    /// <summary>Sounds made so far.</summary>
+    public int MadeCount => clips.Values.Count(static c => c.IsValueCreated);
+
+    /// <summary>Whether the sound of that name is made yet.</summary>
+    public bool IsMade(string name) => clips.TryGetValue(name, out var clip) && clip.IsValueCreated;
+
+    /// <summary>Makes every sound not made yet, in the order of <see cref="Names"/>.</summary>
+    public void MakeAll()
+    {
+        foreach (var name in Names)
+        {
+            _ = clips[name].Value;
+        }
+    }
+
+    /// <summary>The clip of that name (or alias), made now if it was not yet; null for an unknown name.</summary>
     public SoundClip? Get(string? name)
     {
         if (name is null)
@@ -54,7 +78,7 @@ public sealed class SoundBank
 
         if (clips.TryGetValue(name, out var clip) || (Aliases.TryGetValue(name, out var real) && clips.TryGetValue(real, out clip)))
         {
-            return clip;
+            return clip.Value;
         }
 
         return null;
@@ -81,6 +105,8 @@ public sealed class SoundBank
         clip.SetSamples(sound.ToFloat(), sound.SampleRate, 1);
         return true;
     }
+
+    private static SoundClip Make(string name, int seed) => new(name, Render(name).ToPcm16(seed), SampleRate, name == MusicLoop);
 
     private static Synth Render(string name) => name switch
     {

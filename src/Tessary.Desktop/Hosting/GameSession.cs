@@ -40,10 +40,12 @@ public sealed class GameSession : IDisposable
     public int ExitCode => Script?.ExitCode ?? 0;
 
     /// <summary>
-    /// Builds the runtime (its labels measured with <paramref name="fonts"/> when given) and loads the start scene. False with a one-line reason when the options name a scene
-    /// or a script that does not exist or does not parse (the caller exits with code 2).
+    /// Builds the runtime (its labels measured with <paramref name="fonts"/> when given, its sounds played by
+    /// <paramref name="audio"/> from the start scene's first sound on) and loads the start scene. False with a
+    /// one-line reason when the options name a scene or a script that does not exist or does not parse (the caller
+    /// exits with code 2).
     /// </summary>
-    public static bool TryStart(DesktopOptions options, Func<GameSession, IAutomationTarget> target, out GameSession? session, out string error, Task<TextEngine>? fonts = null)
+    public static bool TryStart(DesktopOptions options, Func<GameSession, IAutomationTarget> target, out GameSession? session, out string error, Task<TextEngine>? fonts = null, IAudioBackend? audio = null)
     {
         session = null;
         error = "";
@@ -68,6 +70,12 @@ public sealed class GameSession : IDisposable
         {
             LabelStyle.InstallMeasurer(runtime, fonts);
         }
+
+        if (audio is not null)
+        {
+            AudioService.For(runtime).Backend = audio;
+        }
+
         var made = new GameSession(options, runtime);
         var scene = ResolveScene(runtime, options.Scene, out error);
         if (scene is null)

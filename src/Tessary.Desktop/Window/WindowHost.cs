@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
     private bool skipping;
     private bool inputSeen;
     private bool signatureFailed;
+    private bool soundsStarted;
     private bool lastFocused;
     private double frameStartedAt;
     private TextEngine? text;
@@ -91,18 +92,21 @@ public sealed class WindowHost : IDisposable
             return 2;
         }
 
-        // While the window opens, other cores load the fonts, synthesise the sounds and build the game, which is then
-        // handed to this thread. The game's runtime is made on a thread of its own, which ends once it is built; labels
-        // measured meanwhile wait for the fonts, so the layout is the same as in a headless run.
+        // While the window opens, other cores load the fonts and build the game, which is then handed to this thread.
+        // The game's runtime is made on a thread of its own, which ends once it is built; labels measured meanwhile
+        // wait for the fonts, so the layout is the same as in a headless run. Sounds are made after the first frame;
+        // the ones the game plays before it wait for it (held) and open the audio device then.
         var fonts = Task.Run(static () => new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 }));
-        var sounds = Task.Run(SoundBank.Create);
+        var sounds = SoundBank.OnDemand();
+        audio = new RaylibAudioPlayer(sounds);
+        audio.Hold();
         string? error = null;
         System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
         var builder = new Thread(() =>
         {
             try
             {
-                if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot), out session, out var why, fonts))
+                if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot), out session, out var why, fonts, audio))
                 {
                     error = why;
                     return;
@@ -182,15 +186,8 @@ public sealed class WindowHost : IDisposable
                 : pacer is not null ? (float)(frameStartedAt - previousStart)
                 : Raylib.GetFrameTime();
             first = false;
-            if (audio is null && presented > 0)
-            {
-                // The sound device opens once the first frame is up (the first frame stays silent).
-                audio = new RaylibAudioPlayer(sounds.GetAwaiter().GetResult());
-                AudioService.For(runtime).Backend = audio;
-            }
-
             runtime.Frame(dt);
-            audio?.Update();
+            audio.Update();
             stats?.EndFrame(skipping ? 0 : renderer.LastSubmitMs);
             var over = session.IsOver;
             if (over && options.ScreenshotFile is { } last)
@@ -201,6 +198,13 @@ public sealed class WindowHost : IDisposable
             lastSaved = over;
             Present();
             stats?.FirstFramePresented();
+            if (presented == 1 && !soundsStarted)
+            {
+                // The first frame is up: the sounds asked for so far start, and a worker makes the rest.
+                soundsStarted = true;
+                audio.Release();
+                _ = Task.Run(sounds.MakeAll);
+            }
             if (over)
             {
                 break;

@@ -142,6 +142,66 @@ public sealed class SoundBankTests
         Assert.True(log.Has(LogLevel.Warning, "Audio device not available"));
     }
 
+    [Fact]
+    public async Task A_sound_asked_for_before_the_bank_is_made_is_made_at_once_and_the_bank_ends_the_same()
+    {
+        var bank = SoundBank.OnDemand();
+        Assert.Equal(0, bank.MadeCount);
+
+        var tap = bank.Get(GameSounds.ButtonTap)!;
+        Assert.Equal(1, bank.MadeCount);
+        Assert.False(bank.IsMade(GameSounds.MusicLoop));
+        Assert.Equal(Bank.Get(GameSounds.ButtonTap)!.Samples, tap.Samples);
+
+        // The worker making the rest and the game asking for sounds meanwhile make each sound once, as made up front.
+        var worker = Task.Run(bank.MakeAll);
+        var asked = SoundBank.Names.Reverse().Select(bank.Get).ToArray();
+        await worker;
+        Assert.Equal(SoundBank.Names.Count, bank.MadeCount);
+        Assert.All(SoundBank.Names, name => Assert.Same(bank.Get(name), asked.Single(c => c!.Name == name)));
+        Assert.All(SoundBank.Names, name => Assert.Equal(Bank.Get(name)!.Samples, bank.Get(name)!.Samples));
+    }
+
+    [Fact]
+    public void A_held_player_keeps_its_voices_until_released_and_opens_the_device_at_the_first_sound()
+    {
+        using var log = new LogCapture();
+        using var player = new RaylibAudioPlayer(SoundBank.OnDemand(), openDevice: false);
+        var music = new AudioClip("music", 8, GameSounds.MusicLoop);
+        var tap = new AudioClip("tap", 0.06f, GameSounds.ButtonTap);
+        player.Hold();
+
+        var loop = player.Play(new AudioVoiceRequest(music, 1, 1, true, 0));
+        var once = player.Play(new AudioVoiceRequest(tap, 1, 1, false, 0));
+        player.SetVolume(loop, 0.5f);
+        player.Stop(once);
+
+        Assert.True(loop > 0 && once > 0 && loop != once);
+        Assert.Equal(1, player.WaitingVoices);
+        Assert.False(player.DeviceRequested);
+        Assert.False(log.Has(LogLevel.Warning, "Audio device not available"));
+
+        player.Release();
+        player.Play(new AudioVoiceRequest(tap, 1, 1, false, 0));
+
+        Assert.Equal(0, player.WaitingVoices);
+        Assert.True(player.DeviceRequested);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Audio device not available", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_player_that_never_sounds_never_asks_for_the_device()
+    {
+        using var player = new RaylibAudioPlayer(SoundBank.OnDemand(), openDevice: false);
+        player.Hold();
+        player.PauseAll();
+        player.ResumeAll();
+        player.Release();
+        player.Update();
+
+        Assert.False(player.DeviceRequested);
+    }
+
     private static double MaxStep(short[] samples)
     {
         var max = 0;

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Tessary.Desktop.Audio;
 using Tessary.Desktop.Automation;
 using Tessary.Desktop.Hosting;
+using Tessary.Engine;
 
 namespace Tessary.Desktop.Tests.Automation;
 
@@ -183,6 +185,30 @@ public class SessionTests
             Assert.False(session.Runtime.Platform.IsPaused);
             session.Runtime.Frame(GameSession.FixedStep);
             Assert.False(session.BeforeFrame());
+        }
+    }
+
+    [Fact]
+    public void The_start_scenes_first_sounds_reach_the_player_handed_to_the_session_and_wait_while_it_is_held()
+    {
+        using var run = new DesktopRun();
+        using var player = new RaylibAudioPlayer(SoundBank.OnDemand(), openDevice: false);
+        player.Hold();
+        var options = new DesktopOptions { Headless = true, DataDir = run.DataDir, Seed = 1, Scene = "DotConnect" };
+
+        Assert.True(GameSession.TryStart(options, s => new SessionTarget(s, null), out var session, out var error, audio: player), error);
+        using (session)
+        {
+            for (var frame = 0; frame < 3 && player.WaitingVoices == 0; frame++)
+            {
+                session!.BeforeFrame();
+                session.Runtime.Frame(GameSession.FixedStep);
+            }
+
+            // Dot Connect's music starts with the scene: it waits for the first frame, and nothing opened the device yet.
+            Assert.Contains(AudioService.For(session!.Runtime).Plays, e => e.loop);
+            Assert.Equal(1, player.WaitingVoices);
+            Assert.False(player.DeviceRequested);
         }
     }
 }
