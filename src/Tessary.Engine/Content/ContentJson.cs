@@ -8,6 +8,18 @@ namespace Tessary.Engine;
 public static class ContentJson
 {
     /// <summary>
+    /// As <see cref="TryRead{T}(string?, Func{JsonFields, T}, out T?, out string)"/>, with <paramref name="fallback"/> as
+    /// the value when the file cannot be read.
+    /// </summary>
+    public static bool TryRead<T>(string? json, Func<JsonFields, T> read, T fallback, out T value, out string error)
+        where T : class
+    {
+        var ok = TryRead(json, read, out var result, out error);
+        value = result ?? fallback;
+        return ok;
+    }
+
+    /// <summary>
     /// Parses <paramref name="json"/> and hands its root object to <paramref name="read"/>. Never throws:
     /// malformed JSON and content errors come back as <paramref name="error"/>.
     /// </summary>

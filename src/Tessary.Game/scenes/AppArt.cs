@@ -23,6 +23,29 @@ internal static class AppArt
     /// <summary>Where the logo's badge sits on the start-up screens (the fading loader's cover matches it).</summary>
     public static readonly Vector2 StartupLogoPosition = new(0, 300);
 
+    /// <summary>
+    /// The party confetti a won level throws up from <paramref name="root"/>: the same four emoji, lifetime, speeds and
+    /// spread in every mode; how many, how big and how wide the burst is fit the screen it is on.
+    /// </summary>
+    public static ParticleSystem WinConfetti(GameObject root, int burstCount, float startSize, float emitRadius, int sortingOrder)
+    {
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.sprites = [Sprite.Emoji("🎉", 64), Sprite.Emoji("⭐", 64), Sprite.Emoji("✨", 64), Sprite.Emoji("🎊", 64)];
+        particles.burstCount = burstCount;
+        particles.startLifetime = 1.8f;
+        particles.lifetimeVariation = 0.4f;
+        particles.minSpeed = 4f;
+        particles.maxSpeed = 9f;
+        particles.startSize = startSize;
+        particles.gravityModifier = 0.7f;
+        particles.emitAngle = 90f;
+        particles.spreadAngle = 140f;
+        particles.emitRadius = emitRadius;
+        particles.sortingOrder = sortingOrder;
+        particles.playOnAwake = true;
+        return particles;
+    }
+
     /// <summary>The soft background with its faint floating emoji.</summary>
     public static void Backdrop(Transform canvas)
     {

@@ -162,20 +162,7 @@ public static class EmojiConnectHud
     {
         var root = new GameObject("VictoryEffects");
         root.transform.position = new Vector3(0, 1.5f, 0);
-        var particles = root.AddComponent<ParticleSystem>();
-        particles.sprites = [Sprite.Emoji("🎉", 64), Sprite.Emoji("⭐", 64), Sprite.Emoji("✨", 64), Sprite.Emoji("🎊", 64)];
-        particles.burstCount = 70;
-        particles.startLifetime = 1.8f;
-        particles.lifetimeVariation = 0.4f;
-        particles.minSpeed = 4f;
-        particles.maxSpeed = 9f;
-        particles.startSize = 0.6f;
-        particles.gravityModifier = 0.7f;
-        particles.emitAngle = 90f;
-        particles.spreadAngle = 140f;
-        particles.emitRadius = 0.8f;
-        particles.sortingOrder = HandOrder - 1;
-        particles.playOnAwake = true;
+        AppArt.WinConfetti(root, burstCount: 70, startSize: 0.6f, emitRadius: 0.8f, sortingOrder: HandOrder - 1);
         return root;
     }
 }

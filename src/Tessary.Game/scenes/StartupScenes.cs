@@ -31,10 +31,7 @@ public static class StartupScenes
     public static void BuildConsentScreen()
     {
         var settings = AppSettings.Current;
-        Bootstrapper();
-        var canvas = UiKit.Canvas("Canvas");
-        AppArt.Backdrop(canvas);
-        AppArt.Logo(canvas, AppArt.StartupLogoPosition);
+        var canvas = StartupCanvas();
         LoadingLabel(canvas, "Loading…");
 
         // The first-launch question, on a screen of its own under a small logo.
@@ -74,10 +71,7 @@ public static class StartupScenes
     public static void BuildConsentFormStep()
     {
         var settings = AppSettings.Current;
-        Bootstrapper();
-        var canvas = UiKit.Canvas("Canvas");
-        AppArt.Backdrop(canvas);
-        AppArt.Logo(canvas, AppArt.StartupLogoPosition);
+        var canvas = StartupCanvas();
         LoadingLabel(canvas, "Loading…");
 
         var step = new GameObject("AppTrackingConsent").AddComponent<AppTrackingConsent>();
@@ -90,10 +84,7 @@ public static class StartupScenes
     public static void BuildSplash()
     {
         var settings = AppSettings.Current;
-        Bootstrapper();
-        var canvas = UiKit.Canvas("Canvas");
-        AppArt.Backdrop(canvas);
-        AppArt.Logo(canvas, AppArt.StartupLogoPosition);
+        var canvas = StartupCanvas();
         var bar = UiKit.Bar(canvas, "LoadingSlider", new Vector2(760, 44), new Vector2(0, -480), Theme.Primary);
         LoadingLabel(canvas, "Getting your puzzles ready…");
 
@@ -107,6 +98,16 @@ public static class StartupScenes
     /// <summary>The quiet line under the start-up screens' bar.</summary>
     private static void LoadingLabel(Transform canvas, string text) =>
         UiKit.Label(canvas, "LoadingText", text, Theme.SmallSize, new Vector2(860, 70), new Vector2(0, -560), Theme.InkSoft, bold: false);
+
+    /// <summary>What every start-up screen begins with: the manager bootstrapper, and a canvas with the backdrop and the logo.</summary>
+    private static RectTransform StartupCanvas()
+    {
+        Bootstrapper();
+        var canvas = UiKit.Canvas("Canvas");
+        AppArt.Backdrop(canvas);
+        AppArt.Logo(canvas, AppArt.StartupLogoPosition);
+        return canvas;
+    }
 
     /// <summary>The manager bootstrapper every start-up scene carries.</summary>
     private static void Bootstrapper() =>

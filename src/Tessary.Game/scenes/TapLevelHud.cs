@@ -226,19 +226,6 @@ public static class TapLevelHud
     private static Template ConfettiTemplate() => new("LevelCompleteParticles", root =>
     {
         root.transform.position = new Vector3(0, -1f, 0);
-        var particles = root.AddComponent<ParticleSystem>();
-        particles.sprites = [Sprite.Emoji("🎉", 64), Sprite.Emoji("⭐", 64), Sprite.Emoji("✨", 64), Sprite.Emoji("🎊", 64)];
-        particles.burstCount = 60;
-        particles.startLifetime = 1.8f;
-        particles.lifetimeVariation = 0.4f;
-        particles.minSpeed = 4f;
-        particles.maxSpeed = 9f;
-        particles.startSize = 0.55f;
-        particles.gravityModifier = 0.7f;
-        particles.emitAngle = 90f;
-        particles.spreadAngle = 140f;
-        particles.emitRadius = 0.6f;
-        particles.sortingOrder = 40;
-        particles.playOnAwake = true;
+        AppArt.WinConfetti(root, burstCount: 60, startSize: 0.55f, emitRadius: 0.6f, sortingOrder: 40);
     });
 }

@@ -60,12 +60,8 @@ public sealed record CrossPromotionSettings
     }
 
     /// <summary>Reads the settings. Never throws: a problem gives an error naming the field, and the defaults.</summary>
-    public static bool TryParse(string? json, out CrossPromotionSettings value, out string error)
-    {
-        var ok = ContentJson.TryRead(json, Read, out var settings, out error);
-        value = settings ?? Default;
-        return ok;
-    }
+    public static bool TryParse(string? json, out CrossPromotionSettings value, out string error) =>
+        ContentJson.TryRead(json, Read, Default, out value, out error);
 
     private static CrossPromotionSettings Read(JsonFields root)
     {

@@ -14,10 +14,6 @@ public sealed record LevelList
     /// <summary>Template keys, paths relative to the content folder.</summary>
     public IReadOnlyList<string> levels { get; init; } = [];
 
-    public static bool TryParse(string? json, out LevelList list, out string error)
-    {
-        var ok = ContentJson.TryRead(json, static f => new LevelList { levels = f.Strings("levels") ?? throw new ContentFormatException("levels", "missing field") }, out var value, out error);
-        list = value ?? Empty;
-        return ok;
-    }
+    public static bool TryParse(string? json, out LevelList list, out string error) =>
+        ContentJson.TryRead(json, static f => new LevelList { levels = f.Strings("levels") ?? throw new ContentFormatException("levels", "missing field") }, Empty, out list, out error);
 }

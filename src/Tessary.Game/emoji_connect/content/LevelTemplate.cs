@@ -65,12 +65,8 @@ public sealed record LevelTemplate
     }
 
     /// <summary>Reads a template. Never throws: malformed JSON and content errors come back as <paramref name="error"/>, naming the field.</summary>
-    public static bool TryParse(string? json, out LevelTemplate template, out string error)
-    {
-        var ok = ContentJson.TryRead(json, Read, out var value, out error);
-        template = value ?? new LevelTemplate();
-        return ok;
-    }
+    public static bool TryParse(string? json, out LevelTemplate template, out string error) =>
+        ContentJson.TryRead(json, Read, new LevelTemplate(), out template, out error);
 
     private static LevelTemplate Read(JsonFields f) => new()
     {

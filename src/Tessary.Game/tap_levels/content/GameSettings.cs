@@ -35,12 +35,8 @@ public sealed record GameSettings
     public string shareGameTxt_iOS { get; init; } = "";
 
     /// <summary>Reads the settings. Never throws: malformed JSON or a missing field gives an error naming the field.</summary>
-    public static bool TryParse(string? json, out GameSettings value, out string error)
-    {
-        var ok = ContentJson.TryRead(json, Read, out var settings, out error);
-        value = settings ?? Default;
-        return ok;
-    }
+    public static bool TryParse(string? json, out GameSettings value, out string error) =>
+        ContentJson.TryRead(json, Read, Default, out value, out error);
 
     private static GameSettings Read(JsonFields root) => new()
     {

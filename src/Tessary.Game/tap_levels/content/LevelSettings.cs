@@ -20,12 +20,8 @@ public sealed record LevelSettings
     public IReadOnlyList<Level> LevelsOf(TapLevelMode mode) => mode == TapLevelMode.Picture ? pic_game_Levels : game_Levels;
 
     /// <summary>Reads the level lists. Never throws: malformed JSON or a missing field gives an error naming the field.</summary>
-    public static bool TryParse(string? json, out LevelSettings value, out string error)
-    {
-        var ok = ContentJson.TryRead(json, Read, out var settings, out error);
-        value = settings ?? Empty;
-        return ok;
-    }
+    public static bool TryParse(string? json, out LevelSettings value, out string error) =>
+        ContentJson.TryRead(json, Read, Empty, out value, out error);
 
     private static LevelSettings Read(JsonFields root) => new()
     {

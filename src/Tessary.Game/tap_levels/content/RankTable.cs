@@ -28,12 +28,8 @@ public sealed record RankTable
     public IReadOnlyList<string> UsedEmoji() => [.. ranks.Select(static r => r.icon).Where(static e => e.Length > 0).Distinct()];
 
     /// <summary>Reads the rank table. Never throws: malformed JSON or a missing field gives an error naming the field.</summary>
-    public static bool TryParse(string? json, out RankTable value, out string error)
-    {
-        var ok = ContentJson.TryRead(json, Read, out var table, out error);
-        value = table ?? Fallback;
-        return ok;
-    }
+    public static bool TryParse(string? json, out RankTable value, out string error) =>
+        ContentJson.TryRead(json, Read, Fallback, out value, out error);
 
     private static RankTable Read(JsonFields root) => new()
     {

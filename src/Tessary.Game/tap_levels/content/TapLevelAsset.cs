@@ -88,12 +88,8 @@ public sealed record TapLevelAsset
     }
 
     /// <summary>Reads a level file. Never throws: malformed JSON or a missing field gives an error naming the field.</summary>
-    public static bool TryParse(string? json, out TapLevelAsset value, out string error)
-    {
-        var ok = ContentJson.TryRead(json, Read, out var asset, out error);
-        value = asset ?? new TapLevelAsset();
-        return ok;
-    }
+    public static bool TryParse(string? json, out TapLevelAsset value, out string error) =>
+        ContentJson.TryRead(json, Read, new TapLevelAsset(), out value, out error);
 
     private static TapLevelAsset Read(JsonFields root)
     {
