@@ -144,18 +144,20 @@ public static class KillTest
         if (File.Exists(save))
         {
             report.SaveFilesChecked++;
-            try
+            // Read as the game reads it, so what passes here is what the next launch can load.
+            var reads = JsonInput.TryParse(File.ReadAllText(save), out var doc, out var error);
+            using (doc)
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(save));
-                if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                if (reads && doc!.RootElement.ValueKind != JsonValueKind.Object)
                 {
-                    throw new JsonException("not an object");
+                    (reads, error) = (false, "not an object");
                 }
             }
-            catch (JsonException e)
+
+            if (!reads)
             {
                 report.UnreadableSaves++;
-                report.Fail($"{name}: {SaveManager.SaveFileName} does not read: {e.Message}");
+                report.Fail($"{name}: {SaveManager.SaveFileName} does not read: {error}");
             }
         }
     }
