@@ -8,6 +8,9 @@ namespace Tessary.Game.Scenes;
 
 public static partial class DotConnectScene
 {
+    /// <summary>The level-complete card's room for the medium-rectangle advert.</summary>
+    public const string AdRoomName = "AdRoom";
+
     /// <summary>A popup's frame: a dimming scrim over the screens and a card that zooms in.</summary>
     private static (T Popup, RectTransform Card) PopupFrame<T>(Transform parent, string name, Vector2 cardSize, Vector2 cardPosition)
         where T : Popup, new()
@@ -23,10 +26,20 @@ public static partial class DotConnectScene
         return (popup, card);
     }
 
+    /// <summary>
+    /// The level-complete card stands from under the top bar to above the banner and keeps its middle free for the
+    /// medium-rectangle advert the popup asks for, which the advert overlay centres on the screen: the result above
+    /// it, the buttons below it, a cheer in its place when no advert is there.
+    /// </summary>
+    private static readonly Vector2 CompleteCardSize = new(960, 1700);
+
+    /// <summary>The card's centre sits this far above the screen's, so the advert's room (card-local -y) is the screen's centre.</summary>
+    private const float CompleteCardLift = 70;
+
     private static LevelCompletePopup BuildLevelCompletePopup(Transform parent)
     {
-        var (popup, card) = PopupFrame<LevelCompletePopup>(parent, "LevelCompletePopup", new Vector2(920, 1240), new Vector2(0, -20));
-        var tickPlace = UiKit.Place(GameObject.CreateUI("CompleteTick", card).rectTransform!, new Vector2(260, 260), new Vector2(0, 440));
+        var (popup, card) = PopupFrame<LevelCompletePopup>(parent, "LevelCompletePopup", CompleteCardSize, new Vector2(0, CompleteCardLift));
+        var tickPlace = UiKit.Place(GameObject.CreateUI("CompleteTick", card).rectTransform!, new Vector2(170, 170), new Vector2(0, 735));
         var tick = card.gameObject.AddComponent<DailyLevelComplete>();
         popup.completionTick = tick;
         tick.levelCompletePanel = popup.gameObject;
@@ -34,27 +47,33 @@ public static partial class DotConnectScene
         tick._resultTrue = new Template("ResultTrue", root =>
         {
             var rect = root.rectTransform!;
-            rect.sizeDelta = new Vector2(260, 260);
+            rect.sizeDelta = new Vector2(170, 170);
             var disc = root.AddComponent<Image>();
-            disc.sprite = Sprite.Circle(260);
+            disc.sprite = Sprite.Circle(170);
             disc.color = Theme.Secondary;
-            UiKit.Shape(rect, "TickMark", Sprite.Tick(150, 26), new Vector2(150, 150), new Vector2(0, -6), Theme.OnColor);
+            UiKit.Shape(rect, "TickMark", Sprite.Tick(100, 18), new Vector2(100, 100), new Vector2(0, -4), Theme.OnColor);
         }, ui: true);
-        UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 110), new Vector2(0, 240), Theme.Ink);
-        popup.movesText = UiKit.Label(card, "ResultMovesText", "", Theme.BodySize, new Vector2(840, 70), new Vector2(0, 145), Theme.InkSoft, bold: false);
-        var starRow = UiKit.Panel(card, "StarResult", new Vector2(760, 130), new Vector2(0, 30), Theme.PanelTint, Theme.ChipRadius, shadow: false);
+        UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 100), new Vector2(0, 590), Theme.Ink);
+        popup.movesText = UiKit.Label(card, "ResultMovesText", "", Theme.BodySize, new Vector2(840, 70), new Vector2(0, 505), Theme.InkSoft, bold: false);
+        var starRow = UiKit.Panel(card, "StarResult", new Vector2(760, 110), new Vector2(0, 400), Theme.PanelTint, Theme.ChipRadius, shadow: false);
         starRow.raycastTarget = false;
-        popup.starEarned = UiKit.Emoji(starRow.transform, "StarEarned", "⭐", 90, new Vector2(-300, 0)).gameObject;
-        var missed = UiKit.Emoji(starRow.transform, "StarMissed", "⭐", 90, new Vector2(-300, 0));
+        popup.starEarned = UiKit.Emoji(starRow.transform, "StarEarned", "⭐", 84, new Vector2(-300, 0)).gameObject;
+        var missed = UiKit.Emoji(starRow.transform, "StarMissed", "⭐", 84, new Vector2(-300, 0));
         missed.color = new Color(1, 1, 1, 0.3f);
         popup.starMissed = missed.gameObject;
-        popup.starText = UiKit.Label(starRow.transform, "ResultStarText", "", Theme.SmallSize, new Vector2(560, 110), new Vector2(50, 0), Theme.Ink, TextAnchor.MiddleLeft);
+        popup.starText = UiKit.Label(starRow.transform, "ResultStarText", "", Theme.SmallSize, new Vector2(560, 100), new Vector2(50, 0), Theme.Ink, TextAnchor.MiddleLeft);
 
-        var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 160), new Vector2(0, -150), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction)));
+        // The advert's room: what shows when no advert covers it.
+        var room = UiKit.Panel(card, AdRoomName, new Vector2(920, 770), new Vector2(0, -CompleteCardLift), Theme.PanelTint, Theme.ChipRadius, shadow: false);
+        room.raycastTarget = false;
+        UiKit.Emoji(room.transform, "AdRoomEmoji", "🎉", 300, new Vector2(0, 80));
+        UiKit.Label(room.transform, "AdRoomText", "Every pair joined!", Theme.HeadingSize - 12, new Vector2(840, 100), new Vector2(0, -180), Theme.PrimaryDeep);
+
+        var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 150), new Vector2(0, -545), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction)));
         popup.nextLevelLabel = next.transform.Find("Label")?.GetComponent<Text>();
-        UiKit.Button(card, "ReplayButton", "Replay", new Vector2(780, 130), new Vector2(0, -310), ButtonStyle.Light, "🔄", Click(() => popup.HideWithAction(GameManagerDotConnect.ReplayAction)), Theme.BodySize);
-        UiKit.Button(card, "LevelListButton", "Back", new Vector2(375, 130), new Vector2(-202, -460), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
-        UiKit.Button(card, "BundlesButton", "Packs", new Vector2(375, 130), new Vector2(202, -460), ButtonStyle.Light, "📦", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToBundleListAction)), Theme.BodySize);
+        UiKit.Button(card, "ReplayButton", "Replay", new Vector2(290, 130), new Vector2(-305, -730), ButtonStyle.Light, "🔄", Click(() => popup.HideWithAction(GameManagerDotConnect.ReplayAction)), Theme.BodySize);
+        UiKit.Button(card, "LevelListButton", "Back", new Vector2(290, 130), new Vector2(0, -730), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
+        UiKit.Button(card, "BundlesButton", "Packs", new Vector2(290, 130), new Vector2(305, -730), ButtonStyle.Light, "📦", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToBundleListAction)), Theme.BodySize);
         return popup;
     }
 

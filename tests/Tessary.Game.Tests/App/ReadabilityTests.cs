@@ -50,6 +50,19 @@ public class ReadabilityTests
         Assert.True(Contrast(text, background) >= least, $"{what}: contrast {Contrast(text, background):0.00}:1");
     }
 
+    /// <summary>The adverts' install buttons take their colour from the promoted title; their label still reads.</summary>
+    [Fact]
+    public void Advert_buttons_in_every_shipped_promotion_colour_keep_a_readable_label()
+    {
+        var settings = Tessary.Game.Services.CrossPromotionSettings.Load(Path.Combine(Tessary.Game.Tests.TapLevels.TapHost.RepoContent, Tessary.Game.Services.CrossPromotionSettings.Key));
+        Assert.NotEmpty(settings.tiles);
+        foreach (var tile in settings.tiles)
+        {
+            var contrast = Contrast(UiKit.InkOn(tile.color), tile.color);
+            Assert.True(contrast >= 4.5, $"{tile.name}'s {tile.color}: contrast {contrast:0.00}:1");
+        }
+    }
+
     private static double Contrast(Color a, Color b)
     {
         var (la, lb) = (Luminance(a), Luminance(b));

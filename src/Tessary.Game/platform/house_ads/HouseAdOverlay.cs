@@ -113,6 +113,11 @@ public sealed class HouseAdOverlay : GameBehaviour
         full.Title.text = c.Title;
         full.Tagline.text = c.Tagline;
         full.Install.image!.color = c.Color;
+        if (full.Install.transform.Find("Label")?.GetComponent<Text>() is { } installLabel)
+        {
+            installLabel.color = UiKit.InkOn(c.Color);
+        }
+
         full.Progress.gameObject.SetActive(show.Kind == HouseFullScreenKind.Rewarded);
         full.Continue.SetActive(false);
         full.Close.gameObject.SetActive(closable);
@@ -267,7 +272,7 @@ public sealed class HouseAdOverlay : GameBehaviour
     {
         var pill = UiKit.Panel(parent, "Install", size, position, c.Color, size.Y / 2, shadow: false);
         pill.raycastTarget = false;
-        UiKit.Label(pill.transform, "Label", "Play", (int)(size.Y * 0.45f), size - new Vector2(20, 10), Vector2.Zero, Color.white);
+        UiKit.Label(pill.transform, "Label", "Play", (int)(size.Y * 0.45f), size - new Vector2(20, 10), Vector2.Zero, UiKit.InkOn(c.Color));
     }
 
     /// <summary>The anchor (and pivot) of a screen position.</summary>

@@ -211,6 +211,22 @@ public static class UiKit
     /// <summary>The label colour on a button face: dark ink on the light and the yellow faces, white on the rest.</summary>
     public static Color LabelInk(ButtonStyle style) => style is ButtonStyle.Light or ButtonStyle.Accent ? Theme.Ink : Theme.OnColor;
 
+    /// <summary>White or the dark ink, whichever reads better on <paramref name="face"/> (a colour that comes from content).</summary>
+    public static Color InkOn(Color face) => Contrast(Theme.OnColor, face) >= Contrast(Theme.Ink, face) ? Theme.OnColor : Theme.Ink;
+
+    /// <summary>The contrast ratio of two opaque colours, from 1 (the same) to 21 (black on white).</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c)
+    {
+        static double Linear(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * Linear(c.r)) + (0.7152 * Linear(c.g)) + (0.0722 * Linear(c.b));
+    }
+
     public static Color Face(ButtonStyle style) => style switch
     {
         ButtonStyle.Secondary => Theme.SecondaryDeep,
