@@ -12,7 +12,7 @@ public static class HeadlessRunner
 {
     public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
     {
-        using var text = new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 });
+        using var text = new TextEngine(new TextEngineOptions { AtlasPageSize = 2048 });
         if (!GameSession.TryStart(options, static s => new SessionTarget(s, null), out var session, out var error, Task.FromResult(text)))
         {
             errors.WriteLine($"Tessary: {error}");

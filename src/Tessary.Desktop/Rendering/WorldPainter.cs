@@ -52,7 +52,6 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
 
         var pixels = PixelsPerUnit(camera) * kit.View.Scale;
         var white = kit.White;
-        var texture = kit.WhiteTexture;
         var centre = new Vector2(white.X + (white.Width / 2), white.Y + (white.Height / 2));
         ReadOnlySpan<Vector2> texels = [centre, centre, centre, centre];
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -78,7 +77,8 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
                 corners[3] = current - (normal * w1);
                 colors[0] = colors[1] = c0;
                 colors[2] = colors[3] = c1;
-                kit.Batch.Quad(texture, corners, texels, colors);
+                // Fetched for each segment: a cap's new circle may have given the page a taller texture.
+                kit.Batch.Quad(kit.WhiteTexture, corners, texels, colors);
             }
 
             if (line.numCapVertices > 0)

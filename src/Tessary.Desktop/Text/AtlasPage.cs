@@ -8,7 +8,8 @@ namespace Tessary.Desktop.Text;
 /// One atlas page: unpremultiplied RGBA8 pixels, top row first, ready for <c>Raylib.UpdateTexture</c>. Latin
 /// glyphs and the renderer's shapes are white (tint them with the quad colour), emoji keep their colours. The
 /// renderer uploads a page while <see cref="Dirty"/> is set (only <see cref="DirtyRect"/> changed since the last
-/// upload) and then calls <see cref="MarkClean"/>; rows at and below <see cref="RowsInUse"/> hold nothing yet.
+/// upload) and then calls <see cref="MarkClean"/>. Only the rows in use and the one below them are defined: the
+/// pixels further down hold nothing yet.
 /// </summary>
 public sealed class AtlasPage
 {
@@ -17,13 +18,15 @@ public sealed class AtlasPage
     private int dirtyMinY = int.MaxValue;
     private int dirtyMaxX;
     private int dirtyMaxY;
+    private int rowsCleared;
 
     internal AtlasPage(int index, int width, int height)
     {
         Index = index;
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        // Rows are cleared as shelves take them (below), so a page costs memory only for the rows it uses.
+        Pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         packer = new ShelfPacker(width, height);
     }
 
@@ -36,7 +39,7 @@ public sealed class AtlasPage
     /// <summary>Rows of the page taken by its shelves so far (all art lies above this row).</summary>
     public int RowsInUse => packer.Bottom;
 
-    /// <summary>RGBA8, unpremultiplied, <see cref="Width"/> x <see cref="Height"/>, row 0 at the top.</summary>
+    /// <summary>RGBA8, unpremultiplied, <see cref="Width"/> x <see cref="Height"/>, row 0 at the top (rows below <see cref="RowsInUse"/> + 1 undefined).</summary>
     public byte[] Pixels { get; }
 
     /// <summary>Set when glyphs were added since the last <see cref="MarkClean"/>.</summary>
@@ -56,7 +59,23 @@ public sealed class AtlasPage
         dirtyMaxX = dirtyMaxY = 0;
     }
 
-    internal bool TryReserve(int w, int h, out int x, out int y) => packer.TryReserve(w, h, out x, out y);
+    internal bool TryReserve(int w, int h, out int x, out int y)
+    {
+        if (!packer.TryReserve(w, h, out x, out y))
+        {
+            return false;
+        }
+
+        // The rows in use and one clear row below them (the texture cache uploads that much) start transparent.
+        var rows = Math.Min(Height, RowsInUse + 1);
+        if (rows > rowsCleared)
+        {
+            Pixels.AsSpan(rowsCleared * Width * 4, (rows - rowsCleared) * Width * 4).Clear();
+            rowsCleared = rows;
+        }
+
+        return true;
+    }
 
     internal void Touch(int x, int y, int w, int h)
     {

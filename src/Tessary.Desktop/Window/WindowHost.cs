@@ -96,7 +96,7 @@ public sealed class WindowHost : IDisposable
         // The game's runtime is made on a thread of its own, which ends once it is built; labels measured meanwhile
         // wait for the fonts, so the layout is the same as in a headless run. Sounds are made after the first frame;
         // the ones the game plays before it wait for it (held) and open the audio device then.
-        var fonts = Task.Run(static () => new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 }));
+        var fonts = Task.Run(static () => new TextEngine(new TextEngineOptions { AtlasPageSize = 2048 }));
         var sounds = SoundBank.OnDemand();
         audio = new RaylibAudioPlayer(sounds);
         audio.Hold();

@@ -74,6 +74,13 @@ public class RenderCheckTests
                 {
                     failures.Add($"{name}: {problem} (picture: {actual})");
                 }
+
+                // The frame that made the art (and grew the atlas texture under queued quads) already shows it.
+                var first = Path.ChangeExtension(actual, ".first.png");
+                if (Compare(reference, first, Path.Combine(output, name + ".first.diff.png")) is { } early)
+                {
+                    failures.Add($"{name}, first frame: {early} (picture: {first})");
+                }
             }
 
             // Only the rows the page's shelves use went up (and one clear row below them), not the whole page.
@@ -99,18 +106,15 @@ public class RenderCheckTests
         list.Build();
         var view = new ViewTransform(Width, Height);
 
-        // The first frame uploads the atlases; the second is the picture.
+        // The first frame makes the art it needs; the second is the picture, and the first is kept beside it.
         for (var frame = 0; frame < 2; frame++)
         {
             Raylib.BeginDrawing();
             renderer.Draw(list, view);
-            if (frame == 1)
-            {
-                var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, path);
-                Raylib.UnloadImage(image);
-            }
-
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, frame == 1 ? path : Path.ChangeExtension(path, ".first.png"));
+            Raylib.UnloadImage(image);
             Raylib.EndDrawing();
         }
     }
