@@ -1,16 +1,19 @@
 #!/usr/bin/env bash
 # Start-up and memory of the game against a bare Raylib-cs window, measured in the same run, alternating the two.
-# Usage: bench/BareWindow/compare.sh [RUNS]   (needs xvfb-run; builds both in Release, published ReadyToRun)
+# Usage: bench/BareWindow/compare.sh [RUNS] [BEFORE_TREE]   (needs xvfb-run; builds both in Release, published ReadyToRun)
+# The native section also publishes the native build and builds the JIT build (`dotnet build`, what `dotnet run` plays);
+# with BEFORE_TREE (a scratch worktree of an earlier commit) its builds are measured in the same rounds, interleaved.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"
+before="${2:-}"
 out="$(mktemp -d)"
 alsa="$out/asound.conf"
 printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\n' >"$alsa"
 export ALSA_CONFIG_PATH="$alsa" DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 dotnet publish bench/BareWindow -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/bare" >/dev/null
-dotnet publish src/Tessary.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/game" >/dev/null
+dotnet publish src/Tessary.Desktop -c Release -r linux-x64 --self-contained false -p:PublishAot=false -p:PublishReadyToRun=true -o "$out/game" >/dev/null
 
 x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
 field() { grep -E "^$1:" | sed -E "s/^$1: ([0-9.]+).*/\1/"; }
@@ -32,3 +35,33 @@ echo "first presented frame ms: bare $bs, game $gs ($(awk "BEGIN {printf \"%.2f\
 echo "peak rss mb over 12 s: bare $br, gallery $gr ($(awk "BEGIN {printf \"%.2f\", $gr / $br}") x)"
 echo "gallery frame cpu ms median (540x960): $gc"
 echo "desktop build output: $(du -sm src/Tessary.Desktop/bin/Release/net10.0/linux-x64 | cut -f1) MB (published: $(du -sm "$out/game" | cut -f1) MB)"
+
+# --- Native build as shipped, and the JIT build, against the bare program: start to the first presented frame and peak
+# memory (the main menu for 1 s against the bare window's first 60 frames, the gallery for 12 s against 720 frames).
+dotnet publish src/Tessary.Desktop -c Release -o "$out/native" >/dev/null
+dotnet build src/Tessary.Desktop -c Debug >/dev/null
+trees=(now); declare -A native=([now]="$out/native/Tessary") jit=([now]="src/Tessary.Desktop/bin/Debug/net10.0/linux-x64/Tessary.dll")
+if [ -n "$before" ]; then
+  dotnet publish "$before/src/Tessary.Desktop" -c Release -o "$out/native-before" >/dev/null
+  dotnet build "$before/src/Tessary.Desktop" -c Debug >/dev/null
+  trees+=(before); native[before]="$out/native-before/Tessary"; jit[before]="$before/src/Tessary.Desktop/bin/Debug/net10.0/linux-x64/Tessary.dll"
+fi
+: >"$out/bare60-rss"; : >"$out/bare2-start"
+for t in "${trees[@]}"; do : >"$out/$t-nstart"; : >"$out/$t-nrss"; : >"$out/$t-ngrss"; : >"$out/$t-jstart"; done
+for i in $(seq "$runs"); do
+  x dotnet "$out/bare/BareWindow.dll" 60 >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/bare2-start"; field "peak rss mb" <"$out/r.txt" >>"$out/bare60-rss"
+  for t in "${trees[@]}"; do
+    x "${native[$t]}" --data-dir "$out/n-$t-$i" --exit-after 1 --benchmark >"$out/r.txt"
+    field "first frame ms" <"$out/r.txt" >>"$out/$t-nstart"; field "peak rss mb" <"$out/r.txt" >>"$out/$t-nrss"
+    x dotnet "${jit[$t]}" --data-dir "$out/j-$t-$i" --exit-after 1 --benchmark >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/$t-jstart"
+    x "${native[$t]}" --data-dir "$out/ng-$t-$i" --scene gallery --exit-after 12 --benchmark >"$out/r.txt"; field "peak rss mb" <"$out/r.txt" >>"$out/$t-ngrss"
+  done
+done
+
+ratio() { awk "BEGIN {printf \"%.2f\", $1 / $2}"; }
+b2=$(median <"$out/bare2-start"); b60=$(median <"$out/bare60-rss")
+echo "bare program: first presented frame ms $b2, peak rss mb $b60 (60 frames), $br (720 frames)"
+for t in "${trees[@]}"; do
+  ns=$(median <"$out/$t-nstart"); nr=$(median <"$out/$t-nrss"); ng=$(median <"$out/$t-ngrss"); js=$(median <"$out/$t-jstart")
+  echo "$t: native first presented frame ms $ns ($(ratio "$ns" "$b2") x), native peak rss mb main menu $nr ($(ratio "$nr" "$b60") x), gallery 12 s $ng ($(ratio "$ng" "$br") x); JIT build first presented frame ms $js"
+done
