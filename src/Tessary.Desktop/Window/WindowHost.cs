@@ -6,6 +6,7 @@ using Tessary.Desktop.Hosting;
 using Tessary.Desktop.Rendering;
 using Tessary.Desktop.Text;
 using Tessary.Engine;
+using Tessary.Game.Scenes;
 using Tessary.Game.Scenes.Ui;
 using EngineDebug = Tessary.Engine.Debug;
 
@@ -200,10 +201,11 @@ public sealed class WindowHost : IDisposable
             stats?.FirstFramePresented();
             if (presented == 1 && !soundsStarted)
             {
-                // The first frame is up: the sounds asked for so far start, and a worker makes the rest.
+                // The first frame is up: the sounds asked for so far start, and workers make the rest and read ahead.
                 soundsStarted = true;
                 audio.Release();
                 _ = Task.Run(sounds.MakeAll);
+                GameBuild.ReadAhead(runtime);
             }
             if (over)
             {

@@ -28,4 +28,11 @@ public static class GameBuild
         Platform.Consent.DesktopConsentSdk.For(runtime);
         Platform.Ads.AppOpen.DesktopAppOpenAdSdk.For(runtime);
     }
+
+    /// <summary>
+    /// Content the menus lead to, read and checked on workers once the window shows its first frame (the special
+    /// level's templates), so opening it later does not do it on the main thread. What a broken file does is the
+    /// same with or without it: its line is logged, and its fallback shown, when the content is first used.
+    /// </summary>
+    public static void ReadAhead(GameRuntime runtime) => _ = EmojiConnect.EmojiConnectLevels.ReadAhead(runtime);
 }

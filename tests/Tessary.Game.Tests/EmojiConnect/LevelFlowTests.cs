@@ -184,6 +184,27 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void ReadingTheTemplatesAheadOnAWorkerChangesNeitherTheLevelsNorWhatABrokenOneLogs()
+    {
+        string[] templates = ["not json", BoardFixtures.TwoColumns, BoardFixtures.TwoColumns.Replace("\"partner\": \"Fish\" }", "\"partner\": \"Nobody\" }")];
+        (List<string> Lines, string Prompt, string Skipped) Run(bool ahead)
+        {
+            using var h = BoardHost.Play(templates, scene: SceneIds.SpecialLevel, before: ahead ? static rt => Assert.True(EmojiConnectLevels.ReadAhead(rt).Wait(TimeSpan.FromSeconds(10))) : null);
+            var prompt = h.Host.Require<Text>("PromptText").text;
+            h.Host.TapObject("ProblemSkipButton");
+            h.Host.StepFrame();
+            return ([.. h.Host.LogLines.Where(static l => l.StartsWith("Emoji Connect level", StringComparison.Ordinal))], prompt, h.Host.Require<Text>("PromptText").text);
+        }
+
+        var direct = Run(ahead: false);
+        var ahead = Run(ahead: true);
+
+        Assert.Equal(2, direct.Lines.Count);
+        Assert.Equal(direct, ahead, (a, b) => a.Lines.SequenceEqual(b.Lines) && a.Prompt == b.Prompt && a.Skipped == b.Skipped);
+        Assert.Equal((EmojiConnectLevels.ProblemTitle, "Pets and treats"), (ahead.Prompt, ahead.Skipped));
+    }
+
+    [Fact]
     public void WithoutAnyTemplateTheSceneSaysSoOnceAndHomeStillLeads()
     {
         using var h = Play([]);

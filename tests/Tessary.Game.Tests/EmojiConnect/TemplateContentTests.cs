@@ -26,6 +26,22 @@ public class TemplateContentTests
     }
 
     [Fact]
+    public void AMissingLevelListReadsAsNoLevelsWithItsReason()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessary-ec-list-").FullName;
+        try
+        {
+            var read = EmojiConnectTemplates.Read(folder);
+            Assert.Empty(read.Entries);
+            Assert.Contains("does not exist", read.ListProblem ?? "", StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void TheFixtureIsValid() => Assert.Empty(Problems(TwoColumns));
 
     public static TheoryData<string, string, TemplateRule> Broken => new()

@@ -12,14 +12,30 @@ public static class TemplateContent
     /// <summary>The level list; an empty list (logged) when it is missing or broken.</summary>
     public static LevelList LoadList(string contentRoot)
     {
-        if (TapContent.TryReadText(contentRoot, LevelList.Key, out var json, out var error) && LevelList.TryParse(json, out var list, out error))
+        if (TryLoadList(contentRoot, out var list, out var error))
         {
             return list;
         }
 
-        Debug.LogError($"Emoji Connect level list {LevelList.Key} cannot be read: {error}; no Emoji Connect levels");
-        return LevelList.Empty;
+        LogUnreadableList(error);
+        return list;
     }
+
+    /// <summary>The level list without logging: false (with the reason and an empty list) when it is missing or broken.</summary>
+    public static bool TryLoadList(string contentRoot, out LevelList list, out string error)
+    {
+        if (TapContent.TryReadText(contentRoot, LevelList.Key, out var json, out error) && LevelList.TryParse(json, out list, out error))
+        {
+            return true;
+        }
+
+        list = LevelList.Empty;
+        return false;
+    }
+
+    /// <summary>The log line of a level list that cannot be read.</summary>
+    public static void LogUnreadableList(string error) =>
+        Debug.LogError($"Emoji Connect level list {LevelList.Key} cannot be read: {error}; no Emoji Connect levels");
 
     /// <summary>Reads one template by key; false (with the reason) for an unsafe key, a missing file or bad content.</summary>
     public static bool TryLoad(string contentRoot, string key, out LevelTemplate template, out string error)
