@@ -5,7 +5,11 @@ namespace Kest.DotConnect;
 /// cell, every playable cell covered) and counts them up to a limit, so one call proves a level has exactly one.
 /// Paths grow from both dots; each step takes the most constrained head (fewest ways on), and a position is
 /// dropped as soon as an empty cell can no longer be passed through, a line can no longer reach its other end,
-/// or an empty region is out of reach of every line that could fill it. The counts of positions and of
+/// or an empty region is out of reach of every line that could fill it. A path only runs through one region of
+/// empty cells, which both its heads touch: a head counts no step into another region, and a neighbouring head
+/// is a way through an empty cell only when its partner touches that cell's region too. The regions are counted
+/// again only after a move that may have split one (a filled cell whose empty side neighbours are not joined
+/// round it), and restored on the way back. The counts of positions and of
 /// guesses (positions with more than one way on) measure how hard a level is.
 /// </summary>
 public sealed class DotSolver
@@ -25,6 +29,12 @@ public sealed class DotSolver
     private readonly int[] regionTouched;
     private readonly int[] regionFillers;
     private readonly List<int>[] paths0;
+
+    // Regions of positions up the search that a deeper move's full recount overwrote, restored on the way back.
+    private readonly List<int[]> savedRegions = [];
+    private readonly List<int> savedRegionCounts = [];
+    private int savedDepth;
+    private int regionCount;
     private readonly List<int>[] paths1;
     private int solutions;
     private int limit;
@@ -113,7 +123,9 @@ public sealed class DotSolver
         GaveUp = false;
         firstSolution = null;
         found.Clear();
-        if (Feasible())
+        savedDepth = 0;
+        CountRegions();
+        if (Feasible(-1, -1, -1))
         {
             Search();
         }
@@ -153,11 +165,13 @@ public sealed class DotSolver
             owner[forced] = l;
             heads[forcedHead] = forced;
             side.Add(forced);
-            if (Feasible(from, forced))
+            var mark = savedDepth;
+            if (Feasible(forced, from, forced))
             {
                 Search();
             }
 
+            RestoreRegions(mark);
             side.RemoveAt(side.Count - 1);
             heads[forcedHead] = from;
             owner[forced] = Empty;
@@ -222,7 +236,7 @@ public sealed class DotSolver
         if (IsNeighbour(here, other))
         {
             joined[line] = true;
-            if (Feasible(here, other))
+            if (Feasible(-1, here, other))
             {
                 Search();
             }
@@ -234,10 +248,16 @@ public sealed class DotSolver
             }
         }
 
+        var steps = 0;
+        for (var d = 0; d < 4; d++)
+        {
+            steps |= CanStep(bestHead, d) ? 1 << d : 0;
+        }
+
         for (var d = 0; d < 4; d++)
         {
             var next = neighbours[(here * 4) + d];
-            if (next < 0 || owner[next] != Empty)
+            if ((steps & (1 << d)) == 0)
             {
                 continue;
             }
@@ -245,11 +265,13 @@ public sealed class DotSolver
             owner[next] = line;
             heads[bestHead] = next;
             (bestHead % 2 == 0 ? paths0[line] : paths1[line]).Add(next);
-            if (Feasible(here, next))
+            var mark = savedDepth;
+            if (Feasible(next, here, next))
             {
                 Search();
             }
 
+            RestoreRegions(mark);
             (bestHead % 2 == 0 ? paths0[line] : paths1[line]).RemoveAt((bestHead % 2 == 0 ? paths0[line] : paths1[line]).Count - 1);
             heads[bestHead] = here;
             owner[next] = Empty;
@@ -317,20 +339,46 @@ public sealed class DotSolver
         return Math.Abs((a / cols) - (b / cols)) + Math.Abs((a % cols) - (b % cols));
     }
 
+    /// <summary>Ways on for a head: joining its partner, or a step into an empty cell whose region the partner touches.</summary>
     private int Options(int h)
     {
         var here = heads[h];
         var count = IsNeighbour(here, heads[h ^ 1]) ? 1 : 0;
         for (var d = 0; d < 4; d++)
         {
-            var next = neighbours[(here * 4) + d];
-            if (next >= 0 && owner[next] == Empty)
+            if (CanStep(h, d))
             {
                 count++;
             }
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// Whether a head may step in a direction: into an empty cell of a region its partner touches too (a path that
+    /// enters a region stays in it until it meets its partner). Reads the regions of the current position.
+    /// </summary>
+    private bool CanStep(int h, int d)
+    {
+        var next = neighbours[(heads[h] * 4) + d];
+        if (next < 0 || owner[next] != Empty)
+        {
+            return false;
+        }
+
+        var partner = heads[h ^ 1];
+        var r = region[next];
+        for (var k = 0; k < 4; k++)
+        {
+            var m = neighbours[(partner * 4) + k];
+            if (m >= 0 && owner[m] == Empty && region[m] == r)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether both heads of a line are neighbours of a cell.</summary>
@@ -349,12 +397,23 @@ public sealed class DotSolver
         return false;
     }
 
-    /// <summary>Sound tests only: a position that fails one can never be completed.</summary>
-    private bool Feasible(params ReadOnlySpan<int> around)
+    /// <summary>
+    /// Sound tests only: a position that fails one can never be completed. <paramref name="filled"/> is the cell the
+    /// last move filled (-1: none); <paramref name="changedA"/> and <paramref name="changedB"/> are the cells it
+    /// changed (-1: a look at the whole board). The regions are counted again only when the filled cell may have split its region
+    /// (the ones before are kept for <see cref="RestoreRegions"/>).
+    /// </summary>
+    private bool Feasible(int filled, int changedA, int changedB)
     {
-        // Every empty cell must be passable: two ways out, through empty cells or heads of one line. Only cells
-        // next to what the last move changed can have lost a way out.
-        if (around.Length == 0)
+        if (filled >= 0 && !CannotSplit(filled))
+        {
+            SaveRegions();
+            CountRegions();
+        }
+
+        // Every empty cell must be passable: two ways out, through empty cells or heads of lines that can use it.
+        // Only cells next to what the last move changed can have lost a way out.
+        if (changedA < 0)
         {
             for (var i = 0; i < owner.Length; i++)
             {
@@ -366,49 +425,19 @@ public sealed class DotSolver
         }
         else
         {
-            foreach (var centre in around)
+            for (var d = 0; d < 8; d++)
             {
-                for (var d = 0; d < 4; d++)
+                var n = neighbours[((d < 4 ? changedA : changedB) * 4) + (d & 3)];
+                if (n >= 0 && !Passable(n))
                 {
-                    var n = neighbours[(centre * 4) + d];
-                    if (n >= 0 && !Passable(n))
-                    {
-                        return false;
-                    }
+                    return false;
                 }
             }
         }
 
-        // Empty regions: every unfinished line must reach its other end, and every region needs a line through it.
-        var regions = 0;
-        Array.Fill(region, -1);
-        for (var i = 0; i < owner.Length; i++)
+        for (var r = 0; r < regionCount; r++)
         {
-            if (owner[i] != Empty || region[i] >= 0)
-            {
-                continue;
-            }
-
-            var head = 0;
-            var tail = 0;
-            queue[tail++] = i;
-            region[i] = regions;
-            while (head < tail)
-            {
-                var cell = queue[head++];
-                for (var d = 0; d < 4; d++)
-                {
-                    var n = neighbours[(cell * 4) + d];
-                    if (n >= 0 && owner[n] == Empty && region[n] < 0)
-                    {
-                        region[n] = regions;
-                        queue[tail++] = n;
-                    }
-                }
-            }
-
-            regionFillers[regions] = 0;
-            regions++;
+            regionFillers[r] = 0;
         }
 
         for (var l = 0; l < lineCount; l++)
@@ -458,7 +487,7 @@ public sealed class DotSolver
             }
         }
 
-        for (var r = 0; r < regions; r++)
+        for (var r = 0; r < regionCount; r++)
         {
             if (regionFillers[r] == 0)
             {
@@ -469,7 +498,140 @@ public sealed class DotSolver
         return true;
     }
 
-    /// <summary>Whether a cell is filled, or empty with two ways through it.</summary>
+    /// <summary>Numbers the regions of empty cells (side-connected) of the position.</summary>
+    private void CountRegions()
+    {
+        var regions = 0;
+        Array.Fill(region, -1);
+        for (var i = 0; i < owner.Length; i++)
+        {
+            if (owner[i] != Empty || region[i] >= 0)
+            {
+                continue;
+            }
+
+            var head = 0;
+            var tail = 0;
+            queue[tail++] = i;
+            region[i] = regions;
+            while (head < tail)
+            {
+                var cell = queue[head++];
+                for (var d = 0; d < 4; d++)
+                {
+                    var n = neighbours[(cell * 4) + d];
+                    if (n >= 0 && owner[n] == Empty && region[n] < 0)
+                    {
+                        region[n] = regions;
+                        queue[tail++] = n;
+                    }
+                }
+            }
+
+            regions++;
+        }
+
+        regionCount = regions;
+    }
+
+    /// <summary>
+    /// Whether filling a cell certainly leaves its region in one piece and not empty: its empty side neighbours
+    /// (one at least) all lie on one unbroken run of empty cells of the ring of eight around it.
+    /// </summary>
+    private bool CannotSplit(int cell)
+    {
+        int r = cell / cols, c = cell % cols;
+        Span<bool> ring = stackalloc bool[8];
+        var sides = 0;
+        var all = true;
+        for (var k = 0; k < 8; k++)
+        {
+            var (dr, dc) = Ring[k];
+            int rr = r + dr, cc = c + dc;
+            ring[k] = rr >= 0 && rr < rows && cc >= 0 && cc < cols && owner[(rr * cols) + cc] == Empty;
+            all &= ring[k];
+            sides += ring[k] && k % 2 == 0 ? 1 : 0;
+        }
+
+        if (sides <= 1 || all)
+        {
+            return sides == 1 || all;
+        }
+
+        // Walk the ring from a filled place, counting the runs of empty cells that hold a side neighbour.
+        var start = 0;
+        while (ring[start])
+        {
+            start++;
+        }
+
+        var runs = 0;
+        var runHasSide = false;
+        for (var step = 1; step <= 8; step++)
+        {
+            var k = (start + step) % 8;
+            if (ring[k])
+            {
+                runHasSide |= k % 2 == 0;
+            }
+            else
+            {
+                runs += runHasSide ? 1 : 0;
+                runHasSide = false;
+            }
+        }
+
+        return runs <= 1;
+    }
+
+    /// <summary>The ring of eight around a cell in order round it, side neighbours at even places.</summary>
+    private static readonly (int Row, int Col)[] Ring = [(-1, 0), (-1, 1), (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1)];
+
+    private void SaveRegions()
+    {
+        if (savedDepth == savedRegions.Count)
+        {
+            savedRegions.Add(new int[region.Length]);
+            savedRegionCounts.Add(0);
+        }
+
+        Array.Copy(region, savedRegions[savedDepth], region.Length);
+        savedRegionCounts[savedDepth] = regionCount;
+        savedDepth++;
+    }
+
+    /// <summary>Brings back the regions saved since <paramref name="mark"/> (a move's recount), so they are this position's again.</summary>
+    private void RestoreRegions(int mark)
+    {
+        if (savedDepth > mark)
+        {
+            savedDepth = mark;
+            Array.Copy(savedRegions[mark], region, region.Length);
+            regionCount = savedRegionCounts[mark];
+        }
+    }
+
+    /// <summary>
+    /// Whether the other head of the line with a head at <paramref name="head"/> touches the region of the empty cell
+    /// <paramref name="cell"/> (or the cell itself): a path only runs through one region, which both its heads touch.
+    /// </summary>
+    private bool PartnerTouches(int line, int head, int cell)
+    {
+        var partner = heads[2 * line] == head ? heads[(2 * line) + 1] : heads[2 * line];
+        var r = region[cell];
+        for (var k = 0; k < 4; k++)
+        {
+            var m = neighbours[(partner * 4) + k];
+            if (m == cell || (m >= 0 && owner[m] == Empty && region[m] == r))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a cell is filled, or empty with two ways through it (reads the regions of the position).</summary>
     private bool Passable(int i)
     {
         if (owner[i] != Empty)
@@ -494,7 +656,7 @@ public sealed class DotSolver
             {
                 empties++;
             }
-            else if (o >= 0 && !joined[o] && (heads[2 * o] == n || heads[(2 * o) + 1] == n))
+            else if (o >= 0 && !joined[o] && (heads[2 * o] == n || heads[(2 * o) + 1] == n) && PartnerTouches(o, n, i))
             {
                 // Two neighbours that are the two heads of one line can join through this cell.
                 pair |= anyHead && firstHeadLine == o;
