@@ -9,71 +9,98 @@ namespace Tessary.Engine;
 /// painted, alpha, clip, placement and colour, and what the renderer reads of its source (a label's text and style, an
 /// image's sprite and fill, a line's points, widths and colours, a sprite renderer's corners), plus the main camera.
 /// Two builds with the same fingerprint paint the same pixels into the same view, so a window may keep the frame it
-/// shows. Live particles make every frame new. A walk over the items, without allocating.
+/// shows. Live particles make every frame new. A walk over the items, without allocating; each item's own
+/// fingerprint comes out of the same walk.
 /// </summary>
 public static class DrawListSignature
 {
-    public static ulong Of(DrawList list)
+    public static ulong Of(DrawList list) => Of(list, default, out _);
+
+    /// <summary>
+    /// The fingerprint of the whole list, and on the way each item's own (into <paramref name="items"/>, when it has
+    /// room for them all) and the fingerprint of what every item shares (<paramref name="scene"/>: the main camera and
+    /// the screen size). An item keeps its own fingerprint while it paints the same pixels in the same place, which is
+    /// what a window that repaints only what changed compares.
+    /// </summary>
+    public static ulong Of(DrawList list, Span<ulong> items, out ulong scene)
     {
-        var h = new Hash(0x9E3779B97F4A7C15UL);
-        h.Add(list.Count);
+        var s = new Hash(0x9E3779B97F4A7C15UL);
         var main = list.MainCamera;
-        AddCamera(ref h, main);
+        AddCamera(ref s, main);
         var platform = GameRuntime.CurrentOrNull?.Platform;
-        h.Add(platform?.screenWidth ?? 0);
-        h.Add(platform?.screenHeight ?? 0);
+        s.Add(platform?.screenWidth ?? 0);
+        s.Add(platform?.screenHeight ?? 0);
+        scene = s.Value;
+
+        var h = new Hash(scene);
+        h.Add(list.Count);
+        var keep = items.Length >= list.Count;
         for (var i = 0; i < list.Count; i++)
         {
-            ref readonly var item = ref list[i];
-            var source = item.Source;
-            h.Add((int)item.Kind);
-            h.Add(RuntimeHelpers.GetHashCode(source));
-            var alive = source.IsAlive();
-            h.Add(alive);
-            h.Add(item.Drawn);
-            if (!alive || !item.Drawn)
+            var item = OfItem(list[i], main, list.BuiltFrame);
+            if (keep)
             {
-                continue;
+                items[i] = item;
             }
 
-            h.Add(item.Alpha);
-            h.Add(item.HasClip);
-            if (item.HasClip)
-            {
-                h.Add(item.Clip);
-            }
+            h.Add(item);
+        }
 
-            h.Add(item.Origin);
-            h.Add(item.AxisX);
-            h.Add(item.AxisY);
-            h.Add(item.Rect);
-            if (!ReferenceEquals(item.Camera, main))
-            {
-                AddCamera(ref h, item.Camera);
-            }
+        return h.Value;
+    }
 
-            switch (source)
-            {
-                case Graphic graphic:
-                    h.Add(item.Color);
-                    AddGraphic(ref h, graphic);
-                    break;
-                case SpriteRenderer sprite:
-                    AddSpriteRenderer(ref h, sprite);
-                    break;
-                case LineRenderer line:
-                    AddLine(ref h, line);
-                    break;
-                case ParticleSystem particles:
-                    h.Add(particles.particleCount);
-                    if (particles.particleCount > 0)
-                    {
-                        // Particles move every frame they live: no need to read them.
-                        h.Add(list.BuiltFrame);
-                    }
+    /// <summary>One item's fingerprint: what it paints and where, given the main camera (which the scene part covers).</summary>
+    private static ulong OfItem(in DrawItem item, Camera? main, int builtFrame)
+    {
+        var h = new Hash(0xC2B2AE3D27D4EB4FUL);
+        var source = item.Source;
+        h.Add((int)item.Kind);
+        h.Add(RuntimeHelpers.GetHashCode(source));
+        var alive = source.IsAlive();
+        h.Add(alive);
+        h.Add(item.Drawn);
+        if (!alive || !item.Drawn)
+        {
+            return h.Value;
+        }
 
-                    break;
-            }
+        h.Add(item.Alpha);
+        h.Add(item.HasClip);
+        if (item.HasClip)
+        {
+            h.Add(item.Clip);
+        }
+
+        h.Add(item.Origin);
+        h.Add(item.AxisX);
+        h.Add(item.AxisY);
+        h.Add(item.Rect);
+        if (!ReferenceEquals(item.Camera, main))
+        {
+            AddCamera(ref h, item.Camera);
+        }
+
+        switch (source)
+        {
+            case Graphic graphic:
+                h.Add(item.Color);
+                AddGraphic(ref h, graphic);
+                break;
+            case SpriteRenderer sprite:
+                AddSpriteRenderer(ref h, sprite);
+                break;
+            case LineRenderer line:
+                AddLine(ref h, line);
+                break;
+            case ParticleSystem particles:
+                h.Add(particles.particleCount);
+                if (particles.particleCount > 0)
+                {
+                    // Particles move every frame they live: no need to read them.
+                    h.Add(builtFrame);
+                }
+
+                break;
         }
 
         return h.Value;
