@@ -16,6 +16,7 @@ public sealed class FrameStats
 
     private readonly double[] samples;
     private readonly double[] driverSamples;
+    private readonly float[] repaintSamples;
     private int frames;
     private long frameStart;
     private int gen0;
@@ -27,6 +28,7 @@ public sealed class FrameStats
     {
         samples = new double[Math.Max(1, capacity)];
         driverSamples = new double[samples.Length];
+        repaintSamples = new float[samples.Length];
     }
 
     /// <summary>Milliseconds from the start of the process to the first presented frame (null until then).</summary>
@@ -36,8 +38,11 @@ public sealed class FrameStats
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
-    /// <summary>Ends the CPU part of a frame; <paramref name="driverMs"/> of it went to the graphics driver.</summary>
-    public void EndFrame(double driverMs = 0)
+    /// <summary>
+    /// Ends the CPU part of a frame; <paramref name="driverMs"/> of it went to the graphics driver, and it repainted
+    /// <paramref name="repainted"/> of the window (0 to 1; 0 for a frame not painted).
+    /// </summary>
+    public void EndFrame(double driverMs = 0, float repainted = 0)
     {
         var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         if (frames == WarmUpFrames)
@@ -53,6 +58,7 @@ public sealed class FrameStats
         {
             samples[index] = ms;
             driverSamples[index] = driverMs;
+            repaintSamples[index] = repainted;
             if (index == samples.Length - 1)
             {
                 gen0 = GC.CollectionCount(0) - gen0;
@@ -127,6 +133,13 @@ public sealed class FrameStats
                 Array.Sort(own);
                 lines.Add(string.Create(CultureInfo.InvariantCulture, $"of which the graphics driver (batch submit) ms median: {driver[n / 2]:0.000}"));
                 lines.Add(string.Create(CultureInfo.InvariantCulture, $"game and renderer without the driver ms median: {own[n / 2]:0.000}"));
+            }
+
+            if (repaintSamples.AsSpan(0, n).ContainsAnyExcept(0))
+            {
+                var repainted = repaintSamples[..n];
+                Array.Sort(repainted);
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"window repainted % median: {repainted[n / 2] * 100:0.0}, p95: {repainted[Math.Min(n - 1, (int)(n * 0.95))] * 100:0.0}"));
             }
 
             if (n == samples.Length)

@@ -11,6 +11,9 @@ namespace Tessary.Desktop.Rendering;
 /// a content picture (each quad samples one texture through Raylib's default shader), and mask rectangles clip
 /// upright quads on the CPU, so the batch is not flushed for a scissor. Rotated quads under a mask fall back to the
 /// scissor.
+/// Every quad grows <see cref="Covered"/>, the window box painted since the caller last emptied it; while
+/// <see cref="Measuring"/>, quads are only measured and nothing is drawn. A frame scissor (the part of the window
+/// being repainted) holds under the masks' scissors.
 /// </summary>
 internal sealed class QuadBatch
 {
@@ -18,11 +21,36 @@ internal sealed class QuadBatch
     private bool clipOn;
     private RlRectangle clip;
     private bool scissorOn;
+    private bool frameScissor;
+    private RlRectangle frameRect;
 
     /// <summary>Texture changes in this frame (each one is a draw call).</summary>
     public int Switches { get; private set; }
 
     public int Quads { get; private set; }
+
+    /// <summary>The window box covered by the quads since it was last set (emptied), after mask cropping.</summary>
+    public PixelBox Covered { get; set; } = PixelBox.Empty;
+
+    /// <summary>While true, quads only grow <see cref="Covered"/>: nothing is drawn.</summary>
+    public bool Measuring { get; set; }
+
+    /// <summary>Keeps everything that follows (masks' scissors included) inside a whole-pixel window box, or lets go.</summary>
+    public void SetFrameScissor(bool on, PixelBox box)
+    {
+        SetClip(false, default);
+        if (frameScissor)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        frameScissor = on && !box.IsEmpty;
+        frameRect = frameScissor ? new RlRectangle(box.X0, box.Y0, box.Width, box.Height) : default;
+        if (frameScissor)
+        {
+            BeginScissor(frameRect);
+        }
+    }
 
     /// <summary>Starts a frame of quads.</summary>
     public void BeginFrame()
@@ -47,6 +75,10 @@ internal sealed class QuadBatch
         {
             Raylib.EndScissorMode();
             scissorOn = false;
+            if (frameScissor)
+            {
+                BeginScissor(frameRect);
+            }
         }
 
         clipOn = on;
@@ -67,10 +99,16 @@ internal sealed class QuadBatch
                     return;
                 }
             }
-            else
+            else if (!Measuring)
             {
                 RequireScissor();
             }
+        }
+
+        Cover(dest, origin, rotation);
+        if (Measuring)
+        {
+            return;
         }
 
         Bind(texture);
@@ -84,6 +122,18 @@ internal sealed class QuadBatch
     /// </summary>
     public void Quad(Texture2D texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> texels, ReadOnlySpan<RlColor> colors)
     {
+        var covered = Covered;
+        for (var k = 0; k < 4; k++)
+        {
+            covered = covered.With(corners[k]);
+        }
+
+        Covered = covered;
+        if (Measuring)
+        {
+            return;
+        }
+
         if (clipOn)
         {
             RequireScissor();
@@ -103,6 +153,22 @@ internal sealed class QuadBatch
         Rlgl.End();
         Rlgl.SetTexture(0);
         Quads++;
+    }
+
+    /// <summary>Grows <see cref="Covered"/> by a destination turned about its origin as Raylib turns it.</summary>
+    private void Cover(RlRectangle dest, Vector2 origin, float rotation)
+    {
+        var (sin, cos) = rotation == 0 ? (0f, 1f) : MathF.SinCos(rotation * MathF.PI / 180f);
+        float dx = -origin.X, dy = -origin.Y;
+        var covered = Covered;
+        for (var k = 0; k < 4; k++)
+        {
+            var x = dx + ((k & 1) != 0 ? dest.Width : 0);
+            var y = dy + ((k & 2) != 0 ? dest.Height : 0);
+            covered = covered.With(new Vector2(dest.X + (x * cos) - (y * sin), dest.Y + (x * sin) + (y * cos)));
+        }
+
+        Covered = covered;
     }
 
     /// <summary>Counts a change of texture (Raylib starts a new draw call for it).</summary>
@@ -125,8 +191,22 @@ internal sealed class QuadBatch
         scissorOn = true;
         var x = MathF.Floor(clip.X);
         var y = MathF.Floor(clip.Y);
-        Raylib.BeginScissorMode((int)x, (int)y, Math.Max(0, (int)MathF.Ceiling(clip.X + clip.Width - x)), Math.Max(0, (int)MathF.Ceiling(clip.Y + clip.Height - y)));
+        var x1 = MathF.Ceiling(clip.X + clip.Width);
+        var y1 = MathF.Ceiling(clip.Y + clip.Height);
+        if (frameScissor)
+        {
+            // The mask's scissor replaces the frame's: keep to both.
+            x = MathF.Max(x, frameRect.X);
+            y = MathF.Max(y, frameRect.Y);
+            x1 = MathF.Min(x1, frameRect.X + frameRect.Width);
+            y1 = MathF.Min(y1, frameRect.Y + frameRect.Height);
+        }
+
+        BeginScissor(new RlRectangle(x, y, x1 - x, y1 - y));
     }
+
+    private static void BeginScissor(RlRectangle box) =>
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, Math.Max(0, (int)box.Width), Math.Max(0, (int)box.Height));
 
     /// <summary>Cuts an upright destination (and its source) to the clip rectangle; false when nothing is left.</summary>
     private bool Crop(ref RlRectangle source, ref RlRectangle dest)

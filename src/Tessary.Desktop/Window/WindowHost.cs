@@ -20,7 +20,8 @@ namespace Tessary.Desktop.Window;
 /// With a script the game steps the fixed 1/60 s per presented frame and ignores the real mouse, keyboard and focus,
 /// so the run ends in the same state as the headless run of that script.
 /// Without a script or a screenshot, a frame that would paint the same picture as the one on screen is not painted:
-/// the loop polls input and waits out the frame instead (<see cref="FramePacer"/>).
+/// the loop polls input and waits out the frame instead (<see cref="FramePacer"/>); a frame that is painted keeps
+/// its picture in a render target and repaints only the part that changed (<see cref="FrameRenderer.DrawChanged"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -33,6 +34,8 @@ public sealed class WindowHost : IDisposable
     private bool inputSeen;
     private bool signatureFailed;
     private bool soundsStarted;
+    private ulong[] itemSignatures = new ulong[256];
+    private ulong sceneSignature;
     private bool lastFocused;
     private double frameStartedAt;
     private TextEngine? text;
@@ -41,6 +44,7 @@ public sealed class WindowHost : IDisposable
     private GameSession? session;
     private ViewTransform view;
     private bool drawing;
+    private bool retained;
     private long presented;
     private bool everFocused;
     private bool pausedByWindow;
@@ -189,7 +193,7 @@ public sealed class WindowHost : IDisposable
             first = false;
             runtime.Frame(dt);
             audio.Update();
-            stats?.EndFrame(skipping ? 0 : renderer.LastSubmitMs);
+            stats?.EndFrame(skipping ? 0 : renderer.LastSubmitMs, skipping ? 0 : renderer.LastRepaintedShare);
             var over = session.IsOver;
             if (over && options.ScreenshotFile is { } last)
             {
@@ -264,16 +268,30 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        renderer!.Draw(DrawList.For(session!.Runtime), view.Shifted(offset * view.Scale));
+        var list = DrawList.For(session!.Runtime);
+        var shown = view.Shifted(offset * view.Scale);
+        retained = pacer is not null && renderer!.DrawChanged(list, shown, itemSignatures.AsSpan(0, list.Count), sceneSignature);
+        if (!retained)
+        {
+            renderer!.Draw(list, shown);
+        }
     }
 
-    /// <summary>The signature of this frame's draw list; a list it cannot read gets a new one, so the frame is painted.</summary>
+    /// <summary>
+    /// The signature of this frame's draw list (and of each item, kept for the painting); a list it cannot read gets
+    /// a new one, so the frame is painted whole.
+    /// </summary>
     private ulong FrameSignature()
     {
         var list = DrawList.For(session!.Runtime);
+        if (itemSignatures.Length < list.Count)
+        {
+            itemSignatures = new ulong[Math.Max(list.Count, itemSignatures.Length * 2)];
+        }
+
         try
         {
-            return list.Signature();
+            return DrawListSignature.Of(list, itemSignatures, out sceneSignature);
         }
         catch (Exception e)
         {
@@ -283,7 +301,8 @@ public sealed class WindowHost : IDisposable
                 EngineDebug.LogException(e, "reading the frame's signature (every frame is painted)");
             }
 
-            return (ulong)presented ^ 0x5DEECE66DUL;
+            sceneSignature = (ulong)presented ^ 0x5DEECE66DUL;
+            return sceneSignature;
         }
     }
 
@@ -308,6 +327,11 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(FrameRenderer.ToRl(Theme.BackgroundDeep));
+        }
+        else if (retained)
+        {
+            renderer!.PresentChanged();
+            retained = false;
         }
 
         Raylib.EndDrawing();

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessary.Desktop.Rendering;
+using Tessary.Desktop.Tests.Automation;
+using Tessary.Desktop.Text;
+using Tessary.Engine;
+using Tessary.Game.Scenes;
+using EngineColor = Tessary.Engine.Color;
+
+namespace Tessary.Desktop.Tests.Rendering;
+
+/// <summary>
+/// A window that repaints only what changed must show exactly what a full repaint shows. Each frame of an animating
+/// scene is painted both ways into the real window (the retained target's copy, then a whole repaint of the back
+/// buffer) and the two pictures are compared pixel for pixel, within one level of a channel.
+/// </summary>
+[Collection("runs")]
+public class PartialRepaintTests
+{
+    private const int Width = 360;
+    private const int Height = 640;
+
+    /// <summary>How far a channel may be off (0-255): see <see cref="Differing"/>.</summary>
+    private const int ChannelTolerance = 1;
+
+    [DisplayFact]
+    public void Repainting_what_changed_gives_the_picture_of_a_full_repaint()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Tessary partial repaint");
+        var failures = new List<string>();
+        try
+        {
+            Assert.True(Raylib.IsWindowReady(), "the window did not open");
+            using var text = new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 });
+
+            // A fixture that changes in every way a frame can: turning, pulsing, moving under a mask, text that
+            // grows and shrinks, an object that comes and goes, a swap of drawing order, a fade over everything.
+            using (var fixture = new HeadlessHost([new SceneDefinition(0, "Fixture", BuildFixture)], Options()))
+            {
+                fixture.Start(0);
+                failures.AddRange(Compare("fixture", text, fixture, 40, FixtureStep));
+            }
+
+            // The real main menu with its rocking promotion tile and pulsing daily badge.
+            using (var menu = new HeadlessHost(GameBuild.Scenes(), Options()))
+            {
+                GameBuild.Configure(menu.Runtime);
+                menu.Start(SceneIds.MainMenuName);
+                menu.StepSeconds(1.5f);
+                failures.AddRange(Compare("main menu", text, menu, 24, static (_, _) => { }));
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private static RuntimeOptions Options() => new() { LogToConsole = false, Seed = 1, StoreFactory = static _ => new MemoryKeyValueStore() };
+
+    /// <summary>Paints <paramref name="frames"/> frames both ways and says where they differ (and whether any frame was painted in part).</summary>
+    private static IEnumerable<string> Compare(string name, TextEngine text, HeadlessHost host, int frames, Action<HeadlessHost, int> change)
+    {
+        using var renderer = new FrameRenderer(text, Path.Combine(Path.GetTempPath(), "tessary-render-checks-content"));
+        var view = new ViewTransform(Width, Height);
+        var list = DrawList.For(host.Runtime);
+        var signatures = new ulong[4096];
+        var partial = 0;
+        var problems = new List<string>();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            change(host, frame);
+            host.StepFrame();
+            list.Build();
+            DrawListSignature.Of(list, signatures, out var scene);
+
+            Raylib.BeginDrawing();
+            Assert.True(renderer.DrawChanged(list, view, signatures.AsSpan(0, list.Count), scene), "no render target");
+            renderer.PresentChanged();
+            var retained = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            partial += renderer.LastRepaintedShare < DamageTracker.WholeShare ? 1 : 0;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(list, view);
+            var whole = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+
+            if (Differing(retained, whole) is > 0 and var count)
+            {
+                var folder = Path.Combine(Path.GetTempPath(), "tessary-render-checks");
+                Directory.CreateDirectory(folder);
+                var stem = Path.Combine(folder, $"partial-{name.Replace(' ', '-')}-{frame}");
+                Raylib.ExportImage(retained, stem + "-retained.png");
+                Raylib.ExportImage(whole, stem + "-whole.png");
+                problems.Add($"{name}, frame {frame}: {count} pixels differ from a full repaint ({stem}-*.png)");
+            }
+
+            Raylib.UnloadImage(retained);
+            Raylib.UnloadImage(whole);
+        }
+
+        if (partial < frames / 2)
+        {
+            problems.Add($"{name}: only {partial} of {frames} frames were painted in part; the check did not check much");
+        }
+
+        return problems;
+    }
+
+    /// <summary>
+    /// Pixels whose channels differ by more than <see cref="ChannelTolerance"/>. One level is allowed because the
+    /// two-texture shader reaches shape art through coordinates shifted by two: whether a shape quad is addressed that
+    /// way depends on which texture the batch has bound, that is on the items painted before it in the same pass, and
+    /// the shift's float rounding can move a filtered sample by one level. Geometry, order and colour faults change
+    /// pixels by far more.
+    /// </summary>
+    private static unsafe int Differing(Raylib_cs.Image a, Raylib_cs.Image b)
+    {
+        Assert.Equal(a.Width * a.Height, b.Width * b.Height);
+        var pa = new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 4);
+        var pb = new ReadOnlySpan<byte>(b.Data, b.Width * b.Height * 4);
+        var count = 0;
+        for (var i = 0; i < pa.Length; i += 4)
+        {
+            var off = false;
+            for (var c = 0; c < 3; c++)
+            {
+                off |= Math.Abs(pa[i + c] - pb[i + c]) > ChannelTolerance;
+            }
+
+            count += off ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    private static void BuildFixture()
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var canvas = UiFactory.Canvas("Canvas").transform;
+        var card = UiFactory.Image("Card", canvas, Sprite.RoundedRect(40), new Vector2(700, 500), EngineColor.FromHex("#FFFFFF"), new Vector2(0, 500));
+        card.type = ImageType.Sliced;
+        card.gameObject.AddComponent<Shadow>();
+        var tile = UiFactory.Image("Tile", card.transform, Sprite.RoundedRect(30), new Vector2(220, 220), EngineColor.FromHex("#FF7A59"), new Vector2(-160, 40));
+        tile.gameObject.AddComponent<Shadow>();
+        UiFactory.Image("TileEmoji", tile.transform, Sprite.Emoji("🐹"), new Vector2(150, 150));
+        tile.transform.TweenLocalRotate(new Vector3(0, 0, 10), 0.25f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        var badge = UiFactory.Image("Badge", canvas, Sprite.Circle(), new Vector2(110, 110), EngineColor.FromHex("#E5484D"), new Vector2(380, -420));
+        UiFactory.Text("BadgeText", badge.transform, "1", 64, new Vector2(110, 110), EngineColor.FromHex("#FFFFFF"));
+        badge.transform.TweenScale(new Vector3(1.15f, 1.15f, 1), 0.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var window = UiFactory.Image("Window", canvas, Sprite.Rectangle(), new Vector2(500, 260), EngineColor.FromHex("#E9E4FB"), new Vector2(-150, -150));
+        window.gameObject.AddComponent<RectMask2D>();
+        var slider = UiFactory.Image("Slider", window.transform, Sprite.Star(), new Vector2(200, 200), EngineColor.FromHex("#FFC83D"), new Vector2(-300, 0));
+        slider.transform.TweenLocalMoveX(300, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        UiFactory.Text("Counter", canvas, "0", 72, new Vector2(900, 120), EngineColor.FromHex("#2A2250"), position: new Vector2(0, -700));
+        UiFactory.Image("Popup", canvas, Sprite.RoundedRect(30), new Vector2(400, 200), EngineColor.FromHex("#4F8DFD"), new Vector2(200, 150)).gameObject.SetActive(false);
+        UiFactory.Image("Veil", canvas, Sprite.Rectangle(), new Vector2(1080, 1920), EngineColor.FromHex("#2A2250") with { a = 0 });
+
+        var line = new GameObject("Connector").AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.SetPosition(0, new Vector3(-2f, -3.5f, 0));
+        line.SetPosition(1, new Vector3(2f, -3f, 0));
+        line.startWidth = line.endWidth = 0.2f;
+        line.startColor = line.endColor = EngineColor.FromHex("#2DBE6C");
+        line.numCapVertices = 4;
+        _ = camera;
+    }
+
+    /// <summary>What the test itself changes before frame <paramref name="frame"/> of the fixture.</summary>
+    private static void FixtureStep(HeadlessHost host, int frame)
+    {
+        var world = host.Runtime.World;
+        GameObject Find(string name) => GameObject.Find(name)!;
+        _ = world;
+        Find("Counter").GetComponent<Engine.Text>()!.text = frame % 3 == 0 ? new string('8', 1 + (frame % 7)) : $"{frame}";
+        if (frame % 6 == 2)
+        {
+            var popup = GameObject.Find("Canvas")!.transform.Find("Popup")!.gameObject;
+            popup.SetActive(!popup.activeSelf);
+        }
+
+        if (frame == 20)
+        {
+            Find("Window").transform.SetAsLastSibling();
+        }
+
+        Find("Connector").GetComponent<LineRenderer>()!.SetPosition(1, new Vector3(2f, -3f + (0.05f * frame), 0));
+        Find("Veil").GetComponent<Engine.Image>()!.color = EngineColor.FromHex("#2A2250") with { a = frame is 30 or 31 ? 0.4f : 0 };
+    }
+}
