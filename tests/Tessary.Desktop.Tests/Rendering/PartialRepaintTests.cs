@@ -113,10 +113,10 @@ public class PartialRepaintTests
 
     /// <summary>
     /// Pixels whose channels differ by more than <see cref="ChannelTolerance"/>. One level is allowed because the
-    /// two-texture shader reaches shape art through coordinates shifted by two: whether a shape quad is addressed that
-    /// way depends on which texture the batch has bound, that is on the items painted before it in the same pass, and
-    /// the shift's float rounding can move a filtered sample by one level. Geometry, order and colour faults change
-    /// pixels by far more.
+    /// software rasteriser steps a turned or scaled quad's texture coordinates from the corner of the box it
+    /// rasterises, and the repainted part's scissor moves that corner: a filtered emoji texel can round to the next
+    /// level (frames repainted whole match exactly). A skipped item, a box too small
+    /// or a wrong order changes pixels by far more.
     /// </summary>
     private static unsafe int Differing(Raylib_cs.Image a, Raylib_cs.Image b)
     {
