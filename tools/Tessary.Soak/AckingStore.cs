@@ -20,6 +20,8 @@ public sealed class AckingStore(IKeyValueStore inner, TextWriter journal) : IKey
 
     public bool HasKey(string key) => inner.HasKey(key);
 
+    public long Writes => inner.Writes;
+
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => inner.Snapshot();
 
     public void SetInt(string key, int value) => Journal(["set", key, "int", value.ToString(CultureInfo.InvariantCulture)], () => inner.SetInt(key, value));

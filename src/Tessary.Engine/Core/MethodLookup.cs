@@ -8,12 +8,13 @@ namespace Tessary.Engine;
 /// <summary>Finds operations by name for delayed calls and routines started by name.</summary>
 internal static class MethodLookup
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    // Keyed without building a string, so a repeating call by name allocates nothing once it was found.
+    private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Cache = new();
 
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Component.KeptByAnnotation)]
     private static MethodInfo? Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name, bool wantsArgument)
     {
-        var key = (type, name + (wantsArgument ? "/1" : "/0"));
+        var key = (type, name, wantsArgument);
         if (Cache.TryGetValue(key, out var found))
         {
             return found;

@@ -21,6 +21,12 @@ public interface IKeyValueStore : IDisposable
 
     void DeleteAll();
 
+    /// <summary>
+    /// How many writes (sets and deletes) this store has taken since it opened. A screen that shows a stored value
+    /// and must follow writes made elsewhere polls this and reads the store only when it moved: a read is a query.
+    /// </summary>
+    long Writes { get; }
+
     /// <summary>Every key with its value (int, float or string), in key order.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Snapshot();
 }

@@ -7,6 +7,9 @@ namespace Tessary.Engine;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
+    private long writes;
+
+    public long Writes => Interlocked.Read(ref writes);
 
     public int GetInt(string key, int defaultValue) => Valid(key) && values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -24,13 +27,18 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key)
     {
+        Interlocked.Increment(ref writes);
         if (Valid(key))
         {
             values.Remove(key);
         }
     }
 
-    public void DeleteAll() => values.Clear();
+    public void DeleteAll()
+    {
+        Interlocked.Increment(ref writes);
+        values.Clear();
+    }
 
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => [.. values];
 
@@ -40,6 +48,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     internal void Set(string key, object value)
     {
+        Interlocked.Increment(ref writes);
         if (Valid(key))
         {
             values[key] = value;

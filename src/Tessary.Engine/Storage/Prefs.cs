@@ -19,6 +19,9 @@ public static class Prefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>How many writes the store has taken (<see cref="IKeyValueStore.Writes"/>): poll this, not a value.</summary>
+    public static long Writes => Store.Writes;
+
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     public static void DeleteAll() => Store.DeleteAll();

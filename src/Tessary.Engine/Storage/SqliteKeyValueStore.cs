@@ -35,6 +35,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand deleteAll;
     private readonly SqliteCommand selectAll;
     private readonly HashSet<string> reportedRows = new(StringComparer.Ordinal);
+    private long writes;
     private bool disposed;
     private bool warnedClosed;
     private long lastFailureLog = -1;
@@ -270,8 +271,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return exists.ExecuteScalar() is not null;
     });
 
+    public long Writes => Interlocked.Read(ref writes);
+
     public void DeleteKey(string key)
     {
+        Interlocked.Increment(ref writes);
         if (ValidKey(key, "delete"))
         {
             Guarded("delete", key, false, () =>
@@ -282,7 +286,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    public void DeleteAll() => Guarded("delete every key", null, 0, deleteAll.ExecuteNonQuery);
+    public void DeleteAll()
+    {
+        Interlocked.Increment(ref writes);
+        Guarded("delete every key", null, 0, deleteAll.ExecuteNonQuery);
+    }
 
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => Guarded("list its keys", null, [], ReadAll);
 
@@ -330,6 +338,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private void Write(string key, string type, object value)
     {
+        Interlocked.Increment(ref writes);
         if (ValidKey(key, "write"))
         {
             Guarded("write", key, 0, () =>

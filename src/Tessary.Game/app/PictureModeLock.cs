@@ -17,19 +17,23 @@ public class PictureModeLock : GameBehaviour
     public string lockedText = "";
     public string unlockedText = "";
 
+    // The store's write count when the lock was last read: the poll reads the store again only after a write.
+    private long shownAtWrite = -1;
+
     /// <summary>Whether the mode is locked, as last shown.</summary>
     public bool isLocked { get; private set; } = true;
 
     protected override void OnEnable()
     {
         Refresh();
-        InvokeRepeating(nameof(Refresh), 0.25f, 0.25f);
+        InvokeRepeating(nameof(Poll), 0.25f, 0.25f);
     }
 
-    protected override void OnDisable() => CancelInvoke(nameof(Refresh));
+    protected override void OnDisable() => CancelInvoke(nameof(Poll));
 
     public void Refresh()
     {
+        shownAtWrite = Prefs.Writes;
         isLocked = Prefs.GetInt(MainMenuManager.PictureModeKey, 0) != 1;
         lockBadge?.SetActive(isLocked);
         if (face is not null)
@@ -40,6 +44,14 @@ public class PictureModeLock : GameBehaviour
         if (subtitle is not null)
         {
             subtitle.text = isLocked ? lockedText : unlockedText;
+        }
+    }
+
+    private void Poll()
+    {
+        if (Prefs.Writes != shownAtWrite)
+        {
+            Refresh();
         }
     }
 }

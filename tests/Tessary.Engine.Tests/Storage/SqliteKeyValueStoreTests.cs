@@ -58,6 +58,30 @@ public class SqliteKeyValueStoreTests
         float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.MaxValue, float.MinValue, float.Epsilon, 1f / 3f, -0.1f, 3f, 0f, -0f,
     };
 
+    [Fact]
+    public void Every_write_moves_the_write_count_and_reads_do_not()
+    {
+        using var folder = new StoreFolder();
+        foreach (var store in new IKeyValueStore[] { folder.Open(), new MemoryKeyValueStore() })
+        {
+            using (store)
+            {
+                var writes = store.Writes;
+                Action<IKeyValueStore>[] steps =
+                [
+                    s => s.SetInt("a", 1), s => s.SetFloat("b", 2f), s => s.SetString("c", "3"), s => s.DeleteKey("a"), s => s.DeleteAll(),
+                ];
+                foreach (var step in steps)
+                {
+                    step(store);
+                    Assert.Equal(++writes, store.Writes);
+                    _ = (store.GetInt("a", 0), store.GetString("c", ""), store.HasKey("b"), store.Snapshot());
+                    Assert.Equal(writes, store.Writes);
+                }
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(EdgeInts))]
     public void Edge_ints_survive_a_reopen(int value)

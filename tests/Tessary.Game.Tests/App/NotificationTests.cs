@@ -69,6 +69,8 @@ public class NotificationTests
     {
         private readonly MemoryKeyValueStore inner = new();
 
+        public long Writes => inner.Writes;
+
         public int GetInt(string k, int defaultValue) => inner.GetInt(k, defaultValue);
 
         public float GetFloat(string k, float defaultValue) => inner.GetFloat(k, defaultValue);
