@@ -12,6 +12,12 @@ namespace Tessary.Game.Scenes;
 /// </summary>
 public static class TapLevelHud
 {
+    /// <summary>Design pixels from the screen's top to the question bubble's lower edge: the picture shows below it.</summary>
+    public const float PlayAreaTop = QuestionTop + (QuestionHeight / 2);
+
+    private const float QuestionTop = 380;
+    private const float QuestionHeight = 170;
+
     /// <summary>Size of the result cards.</summary>
     private static readonly Vector2 CardSize = new(920, 1180);
 
@@ -52,7 +58,7 @@ public static class TapLevelHud
         ui.settingsBtn = UiKit.IconButton(header, "SettingsButton", "⚙️", 124, new Vector2(-95, -95), onClick: () => ui.ClickOnOpenSettingsBtn()).At(Anchor.TopRight);
         ui.levelNumber = UiKit.Label(header, "LevelTitle", "Level 1", Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
 
-        var bubble = UiKit.Panel(header, "Question", new Vector2(1000, 170), new Vector2(0, -380), Theme.Panel).At(Anchor.Top);
+        var bubble = UiKit.Panel(header, "Question", new Vector2(1000, QuestionHeight), new Vector2(0, -QuestionTop), Theme.Panel).At(Anchor.Top);
         bubble.raycastTarget = false;
         bubble.gameObject.AddComponent<QuestionBubble>();
         ui.lvl_Txt_Obj = bubble.gameObject;

@@ -28,7 +28,7 @@ public static class TapLevelScene
         var camera = cameraGo.AddComponent<Camera>();
         camera.orthographicSize = DefaultOrthographicSize;
         camera.backgroundColor = Theme.Background;
-        cameraGo.AddComponent<Ads.CameraBannerClearance>();
+        cameraGo.AddComponent<Ads.CameraBannerClearance>().keepClearTop = TapLevelHud.PlayAreaTop;
 
         EnsureSoundManager(runtime);
 
