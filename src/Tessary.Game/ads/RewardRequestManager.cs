@@ -76,7 +76,7 @@ public class RewardRequestManager : GameBehaviour
     public static void my_RequestFor_RewardedAdd() => AdController.instance?.ShowRewardedAd();
 
     /// <summary>Starts the in-app review flow through the facade; does nothing without a facade.</summary>
-    public static void my_RequestFor_NativeRateUs() => AdController.instance?.RequestReviewFlow();
+    public static void my_RequestFor_NativeRateUs() => Services.PluginCallbacksTest.RequestReviewFlow();
 
     /// <summary>The advert was watched: pays the grant of <see cref="rewardIndex"/> to the screen that asked.</summary>
     public void GaveRewarded_RewardedVide()

@@ -86,7 +86,7 @@ public class NativeAndroidRateDialogListener : GameBehaviour
         if (index >= 3)
         {
             AdConstants.IsAdWasShowing = true;
-            AdController.instance?.RequestReviewFlow();
+            PluginCallbacksTest.RequestReviewFlow();
             AdConstants.userHasRatedApp();
         }
 

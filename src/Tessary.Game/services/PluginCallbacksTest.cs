@@ -13,7 +13,39 @@ public class PluginCallbacksTest : GameBehaviour
     public const string PortraitDialog = "PotraitNativeAndroidRateDialogMenu";
     public const string LandscapeDialog = "NativeAndroidRateDialogMenu";
 
-    protected override void Awake() => DontDestroyOnLoad(gameObject);
+    private static readonly RuntimeStatic<PluginCallbacksTest?> Slot = new();
+
+    /// <summary>The live listener, or null.</summary>
+    public static PluginCallbacksTest? Live => Slot.Value.IsAlive() ? Slot.Value : null;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        if (Live is null)
+        {
+            Slot.Value = this;
+        }
+    }
+
+    /// <summary>
+    /// The store's review flow. It runs on the advert facade's review component; a run without adverts has no
+    /// facade, so the listener keeps one of its own and the rating buttons still lead somewhere.
+    /// </summary>
+    public static void RequestReviewFlow()
+    {
+        if (AdController.instance is { } ads)
+        {
+            ads.RequestReviewFlow();
+        }
+        else if (Live is { } listener)
+        {
+            (listener.GetComponent<InappReviewManager>() ?? listener.gameObject.AddComponent<InappReviewManager>()).showRateMenu();
+        }
+        else
+        {
+            Debug.LogWarning("In-app review: nothing can start the review flow in this scene");
+        }
+    }
 
     protected override void OnEnable()
     {

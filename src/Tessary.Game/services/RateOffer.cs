@@ -9,7 +9,15 @@ public static class RateOffer
     {
         if (AdConstants.shouldDisplayRateMenu())
         {
-            AdController.instance?.PromptRateMenu(true);
+            if (AdController.instance is { } ads)
+            {
+                ads.PromptRateMenu(true);
+            }
+            else
+            {
+                // Adverts switched off: no facade to raise the dialog, so its listener opens it.
+                PluginCallbacksTest.Live?.promptReviewDialog();
+            }
         }
         else
         {

@@ -148,6 +148,29 @@ public class RatingTests
     }
 
     [Fact]
+    public void Without_adverts_the_rate_button_still_opens_the_dialog_and_five_stars_reach_the_store_sheet()
+    {
+        using var app = AppHost.Install();
+        var host = app.Launch();
+        host.Prefs.SetString(Platform.Ads.House.HouseAdSettings.ModeKey, "off");
+        host.Start(SceneIds.Splash);
+        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
+        host.StepSeconds(1f);
+        Assert.Null(AdController.instance);
+
+        OpenDialog(host);
+        host.TapObject(StarPath + "4");
+        host.TapObject(RateDialogMenu.RateButtonName);
+        Assert.Equal(0, host.Prefs.GetInt(AdConstants.RateKey, 1));
+        Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 2f), "the review sheet never showed");
+
+        // Rated: the same button now goes straight to the store's sheet.
+        host.TapObject("ReviewNotNowButton");
+        host.TapObject("RateUsButton");
+        Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 2f));
+    }
+
+    [Fact]
     public void The_waiting_screen_pauses_the_game_shows_ok_after_its_timer_and_ok_resumes()
     {
         using var app = AppHost.Install();
