@@ -13,7 +13,7 @@ namespace Tessary.Desktop.Text;
 /// </summary>
 public sealed class AtlasPage
 {
-    private readonly ShelfPacker packer;
+    private readonly SkylinePacker packer;
     private int dirtyMinX = int.MaxValue;
     private int dirtyMinY = int.MaxValue;
     private int dirtyMaxX;
@@ -25,9 +25,9 @@ public sealed class AtlasPage
         Index = index;
         Width = width;
         Height = height;
-        // Rows are cleared as shelves take them (below), so a page costs memory only for the rows it uses.
+        // Rows are cleared as art takes them (below), so a page costs memory only for the rows it uses.
         Pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
-        packer = new ShelfPacker(width, height);
+        packer = new SkylinePacker(width, height);
     }
 
     public int Index { get; }
@@ -36,7 +36,7 @@ public sealed class AtlasPage
 
     public int Height { get; }
 
-    /// <summary>Rows of the page taken by its shelves so far (all art lies above this row).</summary>
+    /// <summary>Rows of the page taken so far (all art lies above this row).</summary>
     public int RowsInUse => packer.Bottom;
 
     /// <summary>RGBA8, unpremultiplied, <see cref="Width"/> x <see cref="Height"/>, row 0 at the top (rows below <see cref="RowsInUse"/> + 1 undefined).</summary>

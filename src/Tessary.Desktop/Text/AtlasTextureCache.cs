@@ -6,7 +6,7 @@ namespace Tessary.Desktop.Text;
 /// GPU copies of the atlas pages (glyphs, emoji and the renderer's shapes) for the Raylib renderer. Call
 /// <see cref="Sync"/> after art was added (the renderer does once a frame and whenever a label, an emoji or a shape
 /// made new art), then draw quads with <see cref="Texture"/>. A page's texture is only about as tall as the rows its
-/// shelves use (a quarter to spare; a page that outgrows it gets a taller one), so a session pays GPU memory only for
+/// art uses (a quarter to spare; a page that outgrows it gets a taller one), so a session pays GPU memory only for
 /// rows it fills, and it takes only those rows; afterwards only the changed rectangle goes up. Needs a window (an
 /// OpenGL context); everything else in the text engine runs without one.
 /// </summary>
@@ -56,7 +56,7 @@ public sealed class AtlasTextureCache : IDisposable
                 continue;
             }
 
-            // One clear row below the last shelf goes up with it, so filtering at the bottom edge of art reads
+            // One clear row below the art goes up with it, so filtering at the bottom edge of art reads
             // defined pixels.
             var used = Math.Min(page.Height, page.RowsInUse + 1);
             if (used > textures[k].Height)
@@ -65,7 +65,7 @@ public sealed class AtlasTextureCache : IDisposable
             }
             else if (used > rowsUploaded[k])
             {
-                // New shelves: whole rows from the first changed one down, straight from the page (its rows are
+                // New rows: whole rows from the first changed one down, straight from the page (its rows are
                 // contiguous). Besides new art they hold only pixels that did not change, so draws already queued
                 // in this frame's batch still see what they expect.
                 var (_, y, w, h) = page.DirtyRect;

@@ -5,7 +5,7 @@ using Tessary.Engine;
 namespace Tessary.Desktop.Text;
 
 /// <summary>
-/// Rasterises each glyph once per (face, glyph, pixel size) with Skia into shelf-packed RGBA pages. The pages are
+/// Rasterises each glyph once per (face, glyph, pixel size) with Skia into skyline-packed RGBA pages. The pages are
 /// the renderer's one atlas family: its shape art (<c>ShapeAtlas</c>) takes room on them through
 /// <see cref="Reserve"/>, so text, emoji and shapes draw from the same texture. Pure CPU: works without a window.
 /// Not thread-safe; the text engine and the renderer call it from the main thread.
