@@ -94,6 +94,17 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void The_lone_emoji_connect_board_goes_back_to_the_levels_as_its_home_button_does()
+    {
+        using var app = AppHost.Install();
+        var host = app.Launch();
+        host.Start(SceneIds.EmojiConnectBoard);
+        host.StepSeconds(1f);
+        host.PressEscape();
+        Assert.True(host.StepUntilScene(SceneIds.TapLevelsName));
+    }
+
+    [Fact]
     public void Each_press_answers_only_the_newest_dialog_once()
     {
         using var app = AppHost.Install();
