@@ -65,3 +65,42 @@ for t in "${trees[@]}"; do
   ns=$(median <"$out/$t-nstart"); nr=$(median <"$out/$t-nrss"); ng=$(median <"$out/$t-ngrss"); js=$(median <"$out/$t-jstart")
   echo "$t: native first presented frame ms $ns ($(ratio "$ns" "$b2") x), native peak rss mb main menu $nr ($(ratio "$nr" "$b60") x), gallery 12 s $ng ($(ratio "$ng" "$br") x); JIT build first presented frame ms $js"
 done
+
+# --- Idle main menu: process CPU (all threads, as % of one core) of an unscripted window on the main menu from 8 s to
+# 18 s after its start, against the bare window over the same seconds; then the game's own --benchmark figures (frame
+# CPU median, GC collections) on the menu, a tap level and the gallery. No sound device here (a null ALSA device's
+# thread would spin a core), so the audio opens softly silent. With BEFORE_TREE its ReadyToRun build joins the rounds.
+if [ -n "$before" ]; then
+  dotnet publish "$before/src/Tessary.Desktop" -c Release -r linux-x64 --self-contained false -p:PublishAot=false -p:PublishReadyToRun=true -o "$out/game-before" >/dev/null
+fi
+idle_cpu() { # idle_cpu FILE CMD...: appends the process CPU % from 8 s to 18 s after the start
+  local file="$1"; shift
+  env -u ALSA_CONFIG_PATH xvfb-run -a -s "-screen 0 1280x1024x24" sh -c 'echo $$ >"$0"; exec "$@"' "$out/idle.pid" "$@" >/dev/null 2>&1 &
+  local wrapper=$! pid="" tck; tck=$(getconf CLK_TCK)
+  for _ in $(seq 100); do [ -s "$out/idle.pid" ] && pid=$(cat "$out/idle.pid") && [ -e "/proc/$pid/stat" ] && break; sleep 0.1; done
+  local started; started=$(awk '{print $22}' "/proc/$pid/stat")
+  until awk -v s="$started" -v t="$tck" -v u="$(cut -d' ' -f1 /proc/uptime)" 'BEGIN {exit !(u - s / t >= 8)}'; do sleep 0.05; done
+  local c0 t0 c1 t1; c0=$(awk '{print $14 + $15}' "/proc/$pid/stat"); t0=$(cut -d' ' -f1 /proc/uptime)
+  sleep 10
+  c1=$(awk '{print $14 + $15}' "/proc/$pid/stat"); t1=$(cut -d' ' -f1 /proc/uptime)
+  kill "$pid" 2>/dev/null || true; wait "$wrapper" 2>/dev/null || true; rm -f "$out/idle.pid"
+  awk -v a="$c0" -v b="$c1" -v s="$t0" -v e="$t1" -v t="$tck" 'BEGIN {printf "%.1f\n", 100 * (b - a) / t / (e - s)}' >>"$file"
+}
+games=(game); [ -n "$before" ] && games+=(game-before)
+: >"$out/idle-bare"; for g in "${games[@]}"; do : >"$out/idle-$g"; for s in MainMenu GamePlay gallery; do : >"$out/fcpu-$g-$s"; : >"$out/gc-$g-$s"; done; done
+for i in $(seq "$runs"); do
+  idle_cpu "$out/idle-bare" dotnet "$out/bare/BareWindow.dll" 1500
+  for g in "${games[@]}"; do
+    idle_cpu "$out/idle-$g" dotnet "$out/$g/Tessary.dll" --data-dir "$out/idle-data-$g-$i" --scene MainMenu --exit-after 30
+    for s in MainMenu GamePlay gallery; do
+      env -u ALSA_CONFIG_PATH xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$out/$g/Tessary.dll" --data-dir "$out/fcpu-data-$g-$s-$i" --scene "$s" --exit-after 12 --benchmark 2>/dev/null >"$out/r.txt"
+      field "frame cpu ms median" <"$out/r.txt" >>"$out/fcpu-$g-$s"; grep -E '^gc collections' "$out/r.txt" | sed -E 's/.*: //' >>"$out/gc-$g-$s"
+    done
+  done
+done
+ib=$(median <"$out/idle-bare")
+echo "idle main menu process cpu % of a core, 8-18 s: bare window $ib"
+for g in "${games[@]}"; do
+  ig=$(median <"$out/idle-$g")
+  echo "$g: idle main menu $ig ($(ratio "$ig" "$ib") x the bare window); frame cpu ms median, gc gen0/1/2 over 600 frames: menu $(median <"$out/fcpu-$g-MainMenu") ($(sort -u "$out/gc-$g-MainMenu" | tr '\n' ' ')), tap level $(median <"$out/fcpu-$g-GamePlay") ($(sort -u "$out/gc-$g-GamePlay" | tr '\n' ' ')), gallery $(median <"$out/fcpu-$g-gallery") ($(sort -u "$out/gc-$g-gallery" | tr '\n' ' '))"
+done

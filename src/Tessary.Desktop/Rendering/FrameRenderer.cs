@@ -28,6 +28,9 @@ public sealed class FrameRenderer : IDisposable
     private readonly DamageTracker damage = new();
     private readonly RetainedTarget target = new();
     private ViewTransform retainedView;
+    private readonly PixelBox[] changed = new PixelBox[DamageBoxes.MaxBoxes];
+    private int changedCount;
+    private bool changedWhole;
 
     public FrameRenderer(TextEngine text, string contentFolder)
     {
@@ -132,6 +135,9 @@ public sealed class FrameRenderer : IDisposable
         }
 
         var boxes = damage.Region();
+        changedWhole = damage.Whole;
+        changedCount = boxes.Length;
+        boxes.CopyTo(changed);
         var area = 0f;
         double submit = 0;
         var painted = 0;
@@ -161,7 +167,10 @@ public sealed class FrameRenderer : IDisposable
     /// Copies the picture of the last <see cref="DrawChanged"/> into the back buffer, once per frame before the swap
     /// (where a software OpenGL finishes rasterising the repainted part).
     /// </summary>
-    public void PresentChanged() => target.Present();
+    public void PresentChanged() => target.Present(changed.AsSpan(0, changedCount), changedWhole);
+
+    /// <summary>The window was presented with another picture: the next <see cref="PresentChanged"/> copies everything.</summary>
+    public void ForgetPresented() => target.ForgetBackBuffer();
 
     /// <summary>Finds the boxes of the new and changed items by running their painters without drawing.</summary>
     private void Measure(DrawList list)

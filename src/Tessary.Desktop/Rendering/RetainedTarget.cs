@@ -5,18 +5,40 @@ namespace Tessary.Desktop.Rendering;
 
 /// <summary>
 /// A render target of the window's pixel size that keeps the last picture between frames, so a frame repaints only
-/// the part that changed and then shows the whole target with one copy into the back buffer (a framebuffer blit:
-/// no blending, no filtering, no flip, so the back buffer gets exactly the target's pixels). A target that cannot be
-/// made, or that is lost, says so; the caller then paints the back buffer directly, as without one.
+/// the part that changed and then shows the target in the back buffer with framebuffer blits (no blending, no
+/// filtering, no flip: the back buffer gets exactly the target's pixels). Normally the whole target is copied, since
+/// after a swap the back buffer's content is undefined. Mesa's software rasteriser on X11 keeps its one back buffer
+/// as it was presented; where that driver runs, a probe checks it (for three frames the corner pixel is written one
+/// level off the picture's, in another channel each frame, after the copy, and read back from the next frame's back
+/// buffer before anything is drawn), and while it holds only the changed boxes are copied. A target that cannot be made says so; the caller then paints the back buffer directly.
 /// </summary>
-internal sealed partial class RetainedTarget : IDisposable
+internal sealed unsafe partial class RetainedTarget : IDisposable
 {
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
+    private const int ProbeMarkers = 3;
 
     private RenderTexture2D target;
     private bool failed;
+    private Keeping keeping;
+    private int markersSeen;
+    private bool markerWritten;
+    private Color marker;
+    private bool backUnknown = true;
+    private delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
+
+    private enum Keeping
+    {
+        /// <summary>Not known yet: probe where the driver may keep its back buffer.</summary>
+        Unknown,
+        Probing,
+        Kept,
+        NotKept,
+    }
+
+    /// <summary>Whether the back buffer is known to keep the presented frame, so only changed boxes are copied.</summary>
+    public bool BackBufferKept => keeping == Keeping.Kept;
 
     public int Width => target.Texture.Width;
 
@@ -48,6 +70,13 @@ internal sealed partial class RetainedTarget : IDisposable
         }
 
         target = Raylib.LoadRenderTexture(width, height);
+        backUnknown = true;
+        if (keeping != Keeping.NotKept)
+        {
+            // A new size may bring new buffers: look again.
+            keeping = Keeping.Unknown;
+        }
+
         ready = target.Id != 0 && Raylib.IsRenderTextureValid(target);
         if (!ready)
         {
@@ -64,14 +93,124 @@ internal sealed partial class RetainedTarget : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Copies the whole target into the back buffer (call between the frame's begin and end of drawing).</summary>
-    public void Present()
+    /// <summary>
+    /// Shows the target in the back buffer (call between the frame's begin and end of drawing): only the
+    /// <paramref name="changed"/> boxes (whole pixels, y down) when the back buffer is known to hold the frame
+    /// presented last, else all of it.
+    /// </summary>
+    public void Present(ReadOnlySpan<PixelBox> changed, bool whole)
     {
         Rlgl.DrawRenderBatchActive();
+        whole |= backUnknown || !Probe();
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
+        if (whole)
+        {
+            BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
+        }
+        else
+        {
+            foreach (var box in changed)
+            {
+                // Framebuffer rows count from the bottom.
+                int x0 = (int)box.X0, x1 = (int)box.X1, y0 = Height - (int)box.Y1, y1 = Height - (int)box.Y0;
+                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+            }
+        }
+
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        backUnknown = false;
+        if (keeping == Keeping.Probing)
+        {
+            WriteMarker();
+        }
+    }
+
+    /// <summary>The back buffer was presented with something else in it: the next copy is whole.</summary>
+    public void ForgetBackBuffer() => backUnknown = true;
+
+    /// <summary>
+    /// Advances the probe with what the back buffer holds now; true when only the changed boxes need copying this
+    /// frame (the back buffer is known to hold the last presented frame and no marker is left in it).
+    /// </summary>
+    private bool Probe()
+    {
+        switch (keeping)
+        {
+            case Keeping.Kept:
+                return true;
+            case Keeping.NotKept:
+                return false;
+            case Keeping.Unknown:
+                keeping = CanKeep() ? Keeping.Probing : Keeping.NotKept;
+                markersSeen = 0;
+                markerWritten = false;
+                return false;
+        }
+
+        if (!markerWritten)
+        {
+            return false;
+        }
+
+        byte* pixel = stackalloc byte[4];
+        readPixels(0, Height - 1, 1, 1, 0x1908, 0x1401, pixel);
+        if (pixel[0] != marker.R || pixel[1] != marker.G || pixel[2] != marker.B)
+        {
+            keeping = Keeping.NotKept;
+            Engine.Debug.Log("Renderer: the back buffer is not kept between frames; each frame copies the whole picture");
+            return false;
+        }
+
+        if (++markersSeen == ProbeMarkers)
+        {
+            keeping = Keeping.Kept;
+            Engine.Debug.Log("Renderer: the back buffer keeps the presented frame; each frame copies only what changed");
+        }
+
+        // This frame still copies everything, over the marker.
+        return false;
+    }
+
+    /// <summary>
+    /// After the copy, the top-left pixel of the back buffer one level off the picture's, in blue and green by turns,
+    /// so each marker differs from the picture and from the marker before it, and nobody sees it.
+    /// </summary>
+    private void WriteMarker()
+    {
+        byte* pixel = stackalloc byte[4];
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        readPixels(0, Height - 1, 1, 1, 0x1908, 0x1401, pixel);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        marker = markersSeen % 2 == 0
+            ? new Color(pixel[0], pixel[1], (byte)(pixel[2] ^ 1), (byte)255)
+            : new Color(pixel[0], (byte)(pixel[1] ^ 1), pixel[2], (byte)255);
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        Raylib.ClearBackground(marker);
+        Raylib.EndScissorMode();
+        markerWritten = true;
+    }
+
+    /// <summary>Only Mesa's software rasteriser, with the GL entry points Raylib exports, is probed.</summary>
+    private bool CanKeep()
+    {
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, "glad_glReadPixels", out var read) || *(nint*)read == 0
+            || !NativeLibrary.TryGetExport(library, "glad_glGetString", out var get) || *(nint*)get == 0)
+        {
+            return false;
+        }
+
+        var name = ((delegate* unmanaged<uint, byte*>)*(nint*)get)(0x1F01);
+        var renderer = name is null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
+        if (!renderer.Contains("llvmpipe", StringComparison.Ordinal) && !renderer.Contains("softpipe", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)*(nint*)read;
+        return true;
     }
 
     // Raylib-cs binds this function without its arguments; the native one takes the two boxes (as end points from 0)

@@ -327,6 +327,7 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(FrameRenderer.ToRl(Theme.BackgroundDeep));
+            renderer?.ForgetPresented();
         }
         else if (retained)
         {

@@ -11,8 +11,10 @@ namespace Tessary.Desktop.Tests.Rendering;
 
 /// <summary>
 /// A window that repaints only what changed must show exactly what a full repaint shows. Each frame of an animating
-/// scene is painted both ways into the real window (the retained target's copy, then a whole repaint of the back
-/// buffer) and the two pictures are compared pixel for pixel, within one level of a channel.
+/// scene is painted as the window paints it (into the retained target, shown in the back buffer and presented) and
+/// whole into a render target of its own, and the two pictures are compared pixel for pixel, within one level of a
+/// channel. Only the retained path reaches the window, so where the driver keeps its back buffer the frames after
+/// the probe copy just the changed boxes, as a player's window does.
 /// </summary>
 [Collection("runs")]
 public class PartialRepaintTests
@@ -68,6 +70,7 @@ public class PartialRepaintTests
         var view = new ViewTransform(Width, Height);
         var list = DrawList.For(host.Runtime);
         var signatures = new ulong[4096];
+        var wholeTarget = Raylib.LoadRenderTexture(Width, Height);
         var partial = 0;
         var problems = new List<string>();
         for (var frame = 0; frame < frames; frame++)
@@ -84,10 +87,11 @@ public class PartialRepaintTests
             Raylib.EndDrawing();
             partial += renderer.LastRepaintedShare < DamageTracker.WholeShare ? 1 : 0;
 
-            Raylib.BeginDrawing();
+            Raylib.BeginTextureMode(wholeTarget);
             renderer.Draw(list, view);
-            var whole = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
+            Raylib.EndTextureMode();
+            var whole = Raylib.LoadImageFromTexture(wholeTarget.Texture);
+            Raylib.ImageFlipVertical(ref whole);
 
             if (Differing(retained, whole) is > 0 and var count)
             {
@@ -103,6 +107,7 @@ public class PartialRepaintTests
             Raylib.UnloadImage(whole);
         }
 
+        Raylib.UnloadRenderTexture(wholeTarget);
         if (partial < frames / 2)
         {
             problems.Add($"{name}: only {partial} of {frames} frames were painted in part; the check did not check much");
