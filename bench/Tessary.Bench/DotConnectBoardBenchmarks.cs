@@ -16,6 +16,7 @@ namespace Tessary.Bench;
 /// Run: dotnet run -c Release --project bench/Tessary.Bench -- --filter *DotConnectBoardBenchmarks*
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class DotConnectBoardBenchmarks
 {
     private HeadlessHost host = null!;
