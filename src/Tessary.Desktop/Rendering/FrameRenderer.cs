@@ -112,9 +112,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>
     /// Paints the frame into the retained target of the view's size, repainting only what changed since the last call
     /// (<paramref name="signatures"/>: each item's fingerprint, <paramref name="scene"/>: what they share, from
-    /// <see cref="DrawListSignature"/>); <see cref="PresentChanged"/> then copies the whole target into the back
-    /// buffer, and the picture is the one <see cref="Draw"/> paints. False when no render target can be had: nothing
-    /// was painted, use <see cref="Draw"/>.
+    /// <see cref="DrawListSignature"/>); <see cref="PresentChanged"/> then shows the target in the back buffer, and
+    /// the picture is the one <see cref="Draw"/> paints. False when no render target can be had: nothing was painted,
+    /// use <see cref="Draw"/>.
     /// </summary>
     public bool DrawChanged(DrawList list, in ViewTransform frameView, ReadOnlySpan<ulong> signatures, ulong scene)
     {
@@ -164,8 +164,9 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Copies the picture of the last <see cref="DrawChanged"/> into the back buffer, once per frame before the swap
-    /// (where a software OpenGL finishes rasterising the repainted part).
+    /// Shows the picture of the last <see cref="DrawChanged"/> in the back buffer, once per frame before the swap (where
+    /// a software OpenGL finishes rasterising the repainted part): the repainted boxes where the back buffer is known
+    /// to keep the frame presented last, else the whole picture.
     /// </summary>
     public void PresentChanged() => target.Present(changed.AsSpan(0, changedCount), changedWhole);
 

@@ -10,7 +10,8 @@ namespace Tessary.Desktop.Rendering;
 /// after a swap the back buffer's content is undefined. Mesa's software rasteriser on X11 keeps its one back buffer
 /// as it was presented; where that driver runs, a probe checks it (for three frames the corner pixel is written one
 /// level off the picture's, in another channel each frame, after the copy, and read back from the next frame's back
-/// buffer before anything is drawn), and while it holds only the changed boxes are copied. A target that cannot be made says so; the caller then paints the back buffer directly.
+/// buffer before anything is drawn), and while it holds only the changed boxes are copied (and the whole picture once
+/// a second, and after any resize or window change). A target that cannot be made says so; the caller then paints the back buffer directly.
 /// </summary>
 internal sealed unsafe partial class RetainedTarget : IDisposable
 {
@@ -19,6 +20,9 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
     private const int ColorBufferBit = 0x4000;
     private const int ProbeMarkers = 3;
 
+    /// <summary>Even a kept back buffer gets the whole picture this often (frames), so nothing can stay stale long.</summary>
+    private const int WholeCopyEvery = 60;
+
     private RenderTexture2D target;
     private bool failed;
     private Keeping keeping;
@@ -26,6 +30,7 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
     private bool markerWritten;
     private Color marker;
     private bool backUnknown = true;
+    private int sinceWhole;
     private delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
 
     private enum Keeping
@@ -101,7 +106,12 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
     public void Present(ReadOnlySpan<PixelBox> changed, bool whole)
     {
         Rlgl.DrawRenderBatchActive();
-        whole |= backUnknown || !Probe();
+        whole |= backUnknown || !Probe() || ++sinceWhole >= WholeCopyEvery;
+        if (whole)
+        {
+            sinceWhole = 0;
+        }
+
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         if (whole)

@@ -365,8 +365,15 @@ public sealed class WindowHost : IDisposable
         }
 
         var focused = Raylib.IsWindowFocused();
-        inputSeen |= focused != lastFocused;
+        var windowChanged = Raylib.IsWindowResized() || focused != lastFocused;
+        inputSeen |= windowChanged;
         lastFocused = focused;
+        if (windowChanged)
+        {
+            // The window system may have given the window new buffers: show the whole picture again.
+            renderer?.ForgetPresented();
+        }
+
         everFocused |= focused;
         if (!Scripted && everFocused)
         {
