@@ -104,9 +104,10 @@ public sealed class EventSystem : IRuntimeSystem
             UiSystem.For(runtime).Refresh();
         }
 
-        foreach (var e in events)
+        // By index: a foreach over the list's interface would box its enumerator in every frame with input.
+        for (var i = 0; i < events.Count; i++)
         {
-            Process(e);
+            Process(events[i]);
         }
 
         if (events.Count == 0 && (pressed || pointerMode == PointerMode.Mouse))
