@@ -47,12 +47,13 @@ if [ -n "$before" ]; then
   trees+=(before); native[before]="$out/native-before/Tessary"; jit[before]="$before/src/Tessary.Desktop/bin/Debug/net10.0/linux-x64/Tessary.dll"
 fi
 : >"$out/bare60-rss"; : >"$out/bare2-start"
-for t in "${trees[@]}"; do : >"$out/$t-nstart"; : >"$out/$t-nrss"; : >"$out/$t-ngrss"; : >"$out/$t-jstart"; done
+for t in "${trees[@]}"; do : >"$out/$t-nstart"; : >"$out/$t-nrss"; : >"$out/$t-ngrss"; : >"$out/$t-jstart"; : >"$out/$t-nfont"; done
 for i in $(seq "$runs"); do
   x dotnet "$out/bare/BareWindow.dll" 60 >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/bare2-start"; field "peak rss mb" <"$out/r.txt" >>"$out/bare60-rss"
   for t in "${trees[@]}"; do
     x "${native[$t]}" --data-dir "$out/n-$t-$i" --exit-after 1 --benchmark >"$out/r.txt"
     field "first frame ms" <"$out/r.txt" >>"$out/$t-nstart"; field "peak rss mb" <"$out/r.txt" >>"$out/$t-nrss"
+    field "font load ms" <"$out/r.txt" >>"$out/$t-nfont" || true # older builds do not say
     x dotnet "${jit[$t]}" --data-dir "$out/j-$t-$i" --exit-after 1 --benchmark >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/$t-jstart"
     x "${native[$t]}" --data-dir "$out/ng-$t-$i" --scene gallery --exit-after 12 --benchmark >"$out/r.txt"; field "peak rss mb" <"$out/r.txt" >>"$out/$t-ngrss"
   done
@@ -64,6 +65,9 @@ echo "bare program: first presented frame ms $b2, peak rss mb $b60 (60 frames), 
 for t in "${trees[@]}"; do
   ns=$(median <"$out/$t-nstart"); nr=$(median <"$out/$t-nrss"); ng=$(median <"$out/$t-ngrss"); js=$(median <"$out/$t-jstart")
   echo "$t: native first presented frame ms $ns ($(ratio "$ns" "$b2") x), native peak rss mb main menu $nr ($(ratio "$nr" "$b60") x), gallery 12 s $ng ($(ratio "$ng" "$br") x); JIT build first presented frame ms $js"
+  if [ -s "$out/$t-nfont" ]; then
+    echo "$t: native font load ms $(median <"$out/$t-nfont") (on a worker while the window opens; $(fc-list 2>/dev/null | wc -l) system fonts)"
+  fi
 done
 
 # --- Idle main menu: process CPU (all threads, as % of one core) of an unscripted window on the main menu from 8 s to

@@ -34,6 +34,9 @@ public sealed class FrameStats
     /// <summary>Milliseconds from the start of the process to the first presented frame (null until then).</summary>
     public double? FirstFrameMs { get; private set; }
 
+    /// <summary>Milliseconds the text engine took to load its fonts (on a worker, while the window opened), if known.</summary>
+    public double? FontLoadMs { get; set; }
+
     public int MeasuredFrames => Math.Max(0, Math.Min(frames - WarmUpFrames, samples.Length));
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
@@ -110,6 +113,11 @@ public sealed class FrameStats
         if (FirstFrameMs is { } first)
         {
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"first frame ms: {first:0.0}"));
+        }
+
+        if (FontLoadMs is { } fonts)
+        {
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"font load ms: {fonts:0.0}"));
         }
 
         if (n > 0)

@@ -33,6 +33,7 @@ public sealed class TextEngine : IDisposable
 
     public TextEngine(TextEngineOptions? options = null)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         options ??= new TextEngineOptions();
         regular = FontFace.Load(Path.Combine(options.FontFolder, options.RegularFile));
         var boldFace = FontFace.Load(Path.Combine(options.FontFolder, options.BoldFile));
@@ -49,7 +50,11 @@ public sealed class TextEngine : IDisposable
         atlas = new GlyphAtlas(Face, options.AtlasPageSize);
         layoutCacheSize = Math.Max(16, options.LayoutCacheSize);
         EmojiHeight = emoji.IsLoaded ? emoji.Ascent + emoji.Descent : 1.17f;
+        FontLoadMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
+
+    /// <summary>Milliseconds the fonts took to load (the first engine of a process also loads the text library).</summary>
+    public double FontLoadMs { get; }
 
     /// <summary>The glyph atlas whose pages the quads point into.</summary>
     public GlyphAtlas Atlas => atlas;

@@ -152,6 +152,7 @@ public sealed class WindowHost : IDisposable
         builder.Join();
         failure?.Throw();
         text = fonts.GetAwaiter().GetResult();
+        stats?.FontLoadMs = text.FontLoadMs;
         if (session is null)
         {
             errors.WriteLine($"Tessary: {error}");
@@ -211,6 +212,7 @@ public sealed class WindowHost : IDisposable
                 _ = Task.Run(sounds.MakeAll);
                 GameBuild.ReadAhead(runtime);
             }
+
             if (over)
             {
                 break;
