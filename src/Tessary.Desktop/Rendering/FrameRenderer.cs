@@ -105,7 +105,7 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(DrawList list, in ViewTransform frameView)
     {
         kit.View = frameView;
-        PaintList(list, null, record: false);
+        PaintList(list, record: false);
         LastRepaintedShare = 1;
     }
 
@@ -139,25 +139,28 @@ public sealed class FrameRenderer : IDisposable
         changedCount = boxes.Length;
         boxes.CopyTo(changed);
         var area = 0f;
-        double submit = 0;
-        var painted = 0;
+        foreach (var box in boxes)
+        {
+            area += box.Area;
+        }
+
+        LastRepaintedShare = area / (target.Width * (float)target.Height);
+        LastSubmitMs = 0;
+        LastItemCount = 0;
         if (boxes.Length > 0)
         {
             target.Begin();
-            foreach (var box in boxes)
+            if (damage.Whole)
             {
-                PaintList(list, damage.Whole ? null : box, record: true);
-                area += box.Area;
-                submit += LastSubmitMs;
-                painted += LastItemCount;
+                PaintList(list, record: true);
+            }
+            else
+            {
+                PaintBoxes(list, boxes);
             }
 
             target.End();
         }
-
-        LastRepaintedShare = area / (target.Width * (float)target.Height);
-        LastSubmitMs = submit;
-        LastItemCount = painted;
 
         damage.Commit();
         return true;
@@ -213,32 +216,14 @@ public sealed class FrameRenderer : IDisposable
     private static readonly PixelBox Everywhere = PixelBox.Empty.With(new System.Numerics.Vector2(float.NaN));
 
     /// <summary>
-    /// The camera's background inside the letterbox, then the items back to front; with a <paramref name="region"/>
-    /// only that part of the target is touched and items outside it are skipped; <paramref name="record"/> keeps the
-    /// box each painted item covers.
+    /// The bars, the camera's background inside the letterbox, then the items back to front, into the whole target;
+    /// <paramref name="record"/> keeps the box each painted item covers.
     /// </summary>
-    private void PaintList(DrawList list, PixelBox? region, bool record)
+    private void PaintList(DrawList list, bool record)
     {
-        var view = kit.View;
-
-        // Flat drawing: a mirrored object turns its quads round, and it must still show.
-        Rlgl.DisableBackfaceCulling();
-        if (region is { } part)
-        {
-            kit.Batch.SetFrameScissor(true, part);
-        }
-
-        var background = list.MainCamera?.backgroundColor ?? Theme.Background;
-        kit.GlyphTextures.Sync();
-        var canvas = new RlRectangle(view.OffsetX, view.OffsetY, ViewTransform.DesignWidth * view.Scale, ViewTransform.DesignHeight * view.Scale);
-        if (region is not { } inner || inner.X0 < canvas.X || inner.Y0 < canvas.Y || inner.X1 > canvas.X + canvas.Width || inner.Y1 > canvas.Y + canvas.Height)
-        {
-            // The bars; a part of the window inside the canvas is wholly covered by its opaque background.
-            Raylib.ClearBackground(ToRl(BarColor));
-        }
-
-        kit.Batch.BeginFrame();
-        kit.Batch.Draw(kit.WhiteTexture, kit.White, canvas, System.Numerics.Vector2.Zero, 0, ToRl(background with { a = 1 }));
+        var canvas = BeginPaint(list, out var background);
+        Raylib.ClearBackground(ToRl(BarColor));
+        kit.Batch.Draw(kit.WhiteTexture, kit.White, canvas, System.Numerics.Vector2.Zero, 0, background);
         var painted = 0;
         for (var i = 0; i < list.Count; i++)
         {
@@ -253,38 +238,110 @@ public sealed class FrameRenderer : IDisposable
                 continue;
             }
 
-            if (region is { } only && !damage.Covers(i).Overlaps(only))
-            {
-                continue;
-            }
-
             SetClip(item.HasClip, item.Clip);
             kit.Batch.Covered = PixelBox.Empty;
             painted++;
-            try
-            {
-                Paint(item);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e, $"drawing {item.Source.GetType().Name} on '{item.Source.gameObject.Path}'");
-            }
-
+            PaintLogged(item);
             if (record)
             {
                 damage.Painted(i, Clipped(kit.Batch.Covered, item));
             }
         }
 
-        var submit = System.Diagnostics.Stopwatch.GetTimestamp();
-        kit.Batch.EndFrame();
-        if (region is not null)
+        EndPaint(painted);
+    }
+
+    /// <summary>
+    /// Repaints only the given boxes of the target (whole pixels, apart from each other), in one batch: each box's
+    /// bars and background, then every item over a box back to front, cut to the box (and its mask) by the batch's
+    /// clipping; an item wholly inside a box is painted uncut. Items keep the boxes they were measured with.
+    /// </summary>
+    private void PaintBoxes(DrawList list, ReadOnlySpan<PixelBox> boxes)
+    {
+        var canvas = BeginPaint(list, out var background);
+        var bar = ToRl(BarColor);
+        foreach (var box in boxes)
         {
-            kit.Batch.SetFrameScissor(false, default);
+            kit.Batch.SetClip(true, Rect(box));
+            kit.Batch.Draw(kit.WhiteTexture, kit.White, Rect(box), System.Numerics.Vector2.Zero, 0, bar);
+            kit.Batch.Draw(kit.WhiteTexture, kit.White, canvas, System.Numerics.Vector2.Zero, 0, background);
         }
 
+        var painted = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            if (!item.Drawn || !item.Source.IsAlive())
+            {
+                continue;
+            }
+
+            var covers = damage.Covers(i);
+            foreach (var box in boxes)
+            {
+                if (!covers.Overlaps(box))
+                {
+                    continue;
+                }
+
+                var inside = covers.X0 >= box.X0 && covers.Y0 >= box.Y0 && covers.X1 <= box.X1 && covers.Y1 <= box.Y1;
+                if (inside)
+                {
+                    SetClip(item.HasClip, item.Clip);
+                }
+                else
+                {
+                    var cut = item.HasClip ? Window(item.Clip).Intersect(box) : box;
+                    kit.Batch.SetClip(true, Rect(cut));
+                }
+
+                painted++;
+                PaintLogged(item);
+            }
+        }
+
+        EndPaint(painted);
+    }
+
+    private RlRectangle BeginPaint(DrawList list, out RlColor background)
+    {
+        var view = kit.View;
+
+        // Flat drawing: a mirrored object turns its quads round, and it must still show.
+        Rlgl.DisableBackfaceCulling();
+        background = ToRl((list.MainCamera?.backgroundColor ?? Theme.Background) with { a = 1 });
+        kit.GlyphTextures.Sync();
+        kit.Batch.BeginFrame();
+        return new RlRectangle(view.OffsetX, view.OffsetY, ViewTransform.DesignWidth * view.Scale, ViewTransform.DesignHeight * view.Scale);
+    }
+
+    private void EndPaint(int painted)
+    {
+        var submit = System.Diagnostics.Stopwatch.GetTimestamp();
+        kit.Batch.EndFrame();
         LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(submit).TotalMilliseconds;
         LastItemCount = painted;
+    }
+
+    private void PaintLogged(in DrawItem item)
+    {
+        try
+        {
+            Paint(item);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, $"drawing {item.Source.GetType().Name} on '{item.Source.gameObject.Path}'");
+        }
+    }
+
+    private static RlRectangle Rect(PixelBox box) => new(box.X0, box.Y0, box.Width, box.Height);
+
+    /// <summary>A mask's clip rectangle (screen points) in window pixels.</summary>
+    private PixelBox Window(Rect clip)
+    {
+        var tl = kit.View.ToWindow(new System.Numerics.Vector2(clip.xMin, clip.yMax));
+        return new PixelBox(tl.X, tl.Y, tl.X + (clip.width * kit.View.Scale), tl.Y + (clip.height * kit.View.Scale));
     }
 
     /// <summary>An item's box cut to its mask, in whole pixels of the target.</summary>
@@ -292,9 +349,7 @@ public sealed class FrameRenderer : IDisposable
     {
         if (item.HasClip)
         {
-            var clip = item.Clip;
-            var tl = kit.View.ToWindow(new System.Numerics.Vector2(clip.xMin, clip.yMax));
-            covers = covers.Intersect(new PixelBox(tl.X, tl.Y, tl.X + (clip.width * kit.View.Scale), tl.Y + (clip.height * kit.View.Scale)));
+            covers = covers.Intersect(Window(item.Clip));
         }
 
         return covers.Whole(kit.View.WindowWidth, kit.View.WindowHeight);

@@ -12,8 +12,7 @@ namespace Tessary.Desktop.Rendering;
 /// upright quads on the CPU, so the batch is not flushed for a scissor. Rotated quads under a mask fall back to the
 /// scissor.
 /// Every quad grows <see cref="Covered"/>, the window box painted since the caller last emptied it; while
-/// <see cref="Measuring"/>, quads are only measured and nothing is drawn. A frame scissor (the part of the window
-/// being repainted) holds under the masks' scissors.
+/// <see cref="Measuring"/>, quads are only measured and nothing is drawn.
 /// </summary>
 internal sealed class QuadBatch
 {
@@ -21,8 +20,6 @@ internal sealed class QuadBatch
     private bool clipOn;
     private RlRectangle clip;
     private bool scissorOn;
-    private bool frameScissor;
-    private RlRectangle frameRect;
 
     /// <summary>Texture changes in this frame (each one is a draw call).</summary>
     public int Switches { get; private set; }
@@ -34,23 +31,6 @@ internal sealed class QuadBatch
 
     /// <summary>While true, quads only grow <see cref="Covered"/>: nothing is drawn.</summary>
     public bool Measuring { get; set; }
-
-    /// <summary>Keeps everything that follows (masks' scissors included) inside a whole-pixel window box, or lets go.</summary>
-    public void SetFrameScissor(bool on, PixelBox box)
-    {
-        SetClip(false, default);
-        if (frameScissor)
-        {
-            Raylib.EndScissorMode();
-        }
-
-        frameScissor = on && !box.IsEmpty;
-        frameRect = frameScissor ? new RlRectangle(box.X0, box.Y0, box.Width, box.Height) : default;
-        if (frameScissor)
-        {
-            BeginScissor(frameRect);
-        }
-    }
 
     /// <summary>Starts a frame of quads.</summary>
     public void BeginFrame()
@@ -75,10 +55,6 @@ internal sealed class QuadBatch
         {
             Raylib.EndScissorMode();
             scissorOn = false;
-            if (frameScissor)
-            {
-                BeginScissor(frameRect);
-            }
         }
 
         clipOn = on;
@@ -191,22 +167,8 @@ internal sealed class QuadBatch
         scissorOn = true;
         var x = MathF.Floor(clip.X);
         var y = MathF.Floor(clip.Y);
-        var x1 = MathF.Ceiling(clip.X + clip.Width);
-        var y1 = MathF.Ceiling(clip.Y + clip.Height);
-        if (frameScissor)
-        {
-            // The mask's scissor replaces the frame's: keep to both.
-            x = MathF.Max(x, frameRect.X);
-            y = MathF.Max(y, frameRect.Y);
-            x1 = MathF.Min(x1, frameRect.X + frameRect.Width);
-            y1 = MathF.Min(y1, frameRect.Y + frameRect.Height);
-        }
-
-        BeginScissor(new RlRectangle(x, y, x1 - x, y1 - y));
+        Raylib.BeginScissorMode((int)x, (int)y, Math.Max(0, (int)MathF.Ceiling(clip.X + clip.Width - x)), Math.Max(0, (int)MathF.Ceiling(clip.Y + clip.Height - y)));
     }
-
-    private static void BeginScissor(RlRectangle box) =>
-        Raylib.BeginScissorMode((int)box.X, (int)box.Y, Math.Max(0, (int)box.Width), Math.Max(0, (int)box.Height));
 
     /// <summary>Cuts an upright destination (and its source) to the clip rectangle; false when nothing is left.</summary>
     private bool Crop(ref RlRectangle source, ref RlRectangle dest)

@@ -117,11 +117,11 @@ public class PartialRepaintTests
     }
 
     /// <summary>
-    /// Pixels whose channels differ by more than <see cref="ChannelTolerance"/>. One level is allowed because the
-    /// software rasteriser steps a turned or scaled quad's texture coordinates from the corner of the box it
-    /// rasterises, and the repainted part's scissor moves that corner: a filtered emoji texel can round to the next
-    /// level (frames repainted whole match exactly). A skipped item, a box too small
-    /// or a wrong order changes pixels by far more.
+    /// Pixels whose channels differ by more than <see cref="ChannelTolerance"/>. One level is allowed because a quad
+    /// cut to a repainted box gets new corners and texture coordinates, and the software rasteriser steps a turned
+    /// quad's coordinates from the corner of the box it rasterises: a filtered texel can round to the next level
+    /// (frames repainted whole match exactly). A skipped item, a box too small or a wrong order changes pixels by far
+    /// more.
     /// </summary>
     private static unsafe int Differing(Raylib_cs.Image a, Raylib_cs.Image b)
     {
