@@ -39,7 +39,7 @@ public sealed class AtlasTextureCache : IDisposable
     /// <summary>Rows of page <paramref name="page"/> that are on the GPU (for tests and the benchmark report).</summary>
     public int RowsUploaded(int page) => page >= 0 && page < rowsUploaded.Count ? rowsUploaded[page] : 0;
 
-    public unsafe void Sync()
+    public void Sync()
     {
         var pages = atlas.Pages;
         for (var k = 0; k < pages.Count; k++)
@@ -86,7 +86,7 @@ public sealed class AtlasTextureCache : IDisposable
     /// Gives page <paramref name="k"/> a texture tall enough for <paramref name="used"/> rows and uploads them. Quads
     /// already queued with the old texture are drawn first, so it can go.
     /// </summary>
-    private void Replace(int k, AtlasPage page, int used)
+    private unsafe void Replace(int k, AtlasPage page, int used)
     {
         // A quarter to spare, in steps of MinRows rows: few replacements a session, little unused height.
         var rows = Math.Min(page.Height, Math.Max(MinRows, ((used + (used / 4) + MinRows - 1) / MinRows) * MinRows));
@@ -96,18 +96,14 @@ public sealed class AtlasTextureCache : IDisposable
             Raylib.UnloadTexture(textures[k]);
         }
 
-        unsafe
-        {
-            // Clamped, so filtering at a texture edge never reaches round to the other side; the rows below the
-            // ones in use are never sampled.
-            var id = Rlgl.LoadTexture(null, page.Width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
-            var texture = new Texture2D { Id = id, Width = page.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            textures[k] = texture;
-        }
-
-        UploadRows(textures[k], page, 0, used);
+        // Clamped, so filtering at a texture edge never reaches round to the other side; the rows below the ones in
+        // use are never sampled.
+        var id = Rlgl.LoadTexture(null, page.Width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = page.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        textures[k] = texture;
+        UploadRows(texture, page, 0, used);
         rowsUploaded[k] = used;
     }
 
