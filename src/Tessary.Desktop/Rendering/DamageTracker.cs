@@ -31,8 +31,6 @@ internal sealed class DamageTracker
     /// <summary>Whether this frame repaints the whole window (decided by <see cref="Begin"/>, or by <see cref="Region"/>).</summary>
     public bool Whole { get; private set; }
 
-    public int Count => currentCount;
-
     /// <summary>
     /// Starts a frame of the list's items: <paramref name="signatures"/> gives each item's fingerprint,
     /// <paramref name="key"/> fingerprints what all items share; <paramref name="lost"/> says the old picture is gone.

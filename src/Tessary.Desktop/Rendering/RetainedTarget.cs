@@ -11,7 +11,8 @@ namespace Tessary.Desktop.Rendering;
 /// as it was presented; where that driver runs, a probe checks it (for three frames the corner pixel is written one
 /// level off the picture's, in another channel each frame, after the copy, and read back from the next frame's back
 /// buffer before anything is drawn), and while it holds only the changed boxes are copied (and the whole picture once
-/// a second, and after any resize or window change). A target that cannot be made says so; the caller then paints the back buffer directly.
+/// a second, and after any resize or window change). A target that cannot be made says so; the caller then paints
+/// the back buffer directly.
 /// </summary>
 internal sealed unsafe partial class RetainedTarget : IDisposable
 {
@@ -41,9 +42,6 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
         Kept,
         NotKept,
     }
-
-    /// <summary>Whether the back buffer is known to keep the presented frame, so only changed boxes are copied.</summary>
-    public bool BackBufferKept => keeping == Keeping.Kept;
 
     public int Width => target.Texture.Width;
 
