@@ -8,9 +8,12 @@ namespace Tessary.Engine;
 /// thread, and the handle completes on the main thread between frames. Loads of the same key and type
 /// share one result until every handle on it is released. A key that would leave the content folder, a
 /// missing file, a type without a parser or a parser that throws fails the handle with a log line naming
-/// the key and the reason; nothing is ever thrown into the frame loop. In a headless runtime the loader
-/// waits at the end of each frame for the loads in flight, so a load always completes at the start of the
-/// next frame and a run on a virtual clock gives the same result every time.
+/// the key and the reason; nothing is ever thrown into the frame loop. In a window the loads run on the
+/// thread pool and complete whenever the disk allows. A loader that settles each frame (headless runtimes and
+/// scripted runs) reads on a thread of its own, one load after another, holds the results back until the end
+/// of the frame, waits there for the loads in flight and then hands them to the main thread: a load started
+/// before the end of a frame completes at the start of the next one, in the order the loads were started,
+/// however busy the machine is, so a run on a virtual clock gives the same result every time.
 /// </summary>
 public sealed class AssetLoader : IRuntimeSystem
 {
@@ -25,6 +28,8 @@ public sealed class AssetLoader : IRuntimeSystem
     private readonly Dictionary<(Type Type, string Key), Entry> cache = [];
     private readonly Lock pendingGate = new();
     private readonly List<Task> pending = [];
+    private readonly List<Action> held = [];
+    private ContentLoadThread? ownThread;
 
     private AssetLoader(GameRuntime runtime)
     {
@@ -42,7 +47,7 @@ public sealed class AssetLoader : IRuntimeSystem
     /// <summary>The content folder every key is relative to.</summary>
     public string ContentRoot => Path.GetFullPath(runtime.Platform.contentPath);
 
-    /// <summary>Loads in flight on worker threads (their results not yet posted to the main thread).</summary>
+    /// <summary>Loads whose files are still being read or parsed on a worker thread.</summary>
     public int PendingCount
     {
         get
@@ -56,8 +61,9 @@ public sealed class AssetLoader : IRuntimeSystem
     }
 
     /// <summary>
-    /// Wait at the end of every frame until the loads in flight have posted their results (on by default in
-    /// headless runtimes, off in a window, where loads finish whenever the disk allows).
+    /// Wait at the end of every frame until the loads in flight are read and parsed, so they complete at the
+    /// start of the next frame (on by default in headless runtimes, off in a window, where loads finish whenever
+    /// the disk allows). Loads started while it is on run on the loader's own thread.
     /// </summary>
     public bool SettleEachFrame { get; set; }
 
@@ -148,8 +154,9 @@ public sealed class AssetLoader : IRuntimeSystem
     }
 
     /// <summary>
-    /// Blocks until every load in flight has posted its result to the main thread (or the time is up), so a
-    /// headless host or a test can then step one frame to complete them. False when the time ran out.
+    /// Blocks until every load in flight has been read and parsed and its result handed to the main thread (or
+    /// the time is up), so a headless host or a test can then step one frame to complete them. False when the
+    /// time ran out; what has finished by then is handed over all the same.
     /// </summary>
     public bool WaitForPending(TimeSpan timeout)
     {
@@ -160,27 +167,56 @@ public sealed class AssetLoader : IRuntimeSystem
             snapshot = [.. pending];
         }
 
-        if (snapshot.Length == 0)
+        var finished = true;
+        if (snapshot.Length > 0)
         {
-            return true;
+            try
+            {
+                finished = Task.WaitAll(snapshot, timeout);
+            }
+            catch (AggregateException)
+            {
+                // The workers catch everything themselves; a faulted task is finished all the same.
+            }
         }
 
-        try
-        {
-            return Task.WaitAll(snapshot, timeout);
-        }
-        catch (AggregateException)
-        {
-            // The workers catch everything themselves; a faulted task is finished all the same.
-            return true;
-        }
+        HandOverHeld();
+        return finished;
     }
 
     void IRuntimeSystem.Tick(FramePhase phase)
     {
-        if (phase == FramePhase.PostLateUpdate && SettleEachFrame && PendingCount > 0 && !WaitForPending(SettleTimeout))
+        if (phase != FramePhase.PostLateUpdate)
+        {
+            return;
+        }
+
+        if (SettleEachFrame && PendingCount > 0 && !WaitForPending(SettleTimeout))
         {
             Debug.LogWarning($"AssetLoader: loads still running after {SettleTimeout.TotalSeconds:0} s; they complete in a later frame");
+        }
+
+        HandOverHeld();
+    }
+
+    /// <summary>Posts the results held back for the end of the frame to the main thread, in the order the loads were started.</summary>
+    private void HandOverHeld()
+    {
+        Action[] results;
+        lock (pendingGate)
+        {
+            if (held.Count == 0)
+            {
+                return;
+            }
+
+            results = [.. held];
+            held.Clear();
+        }
+
+        foreach (var result in results)
+        {
+            runtime.MainThread.Post(result);
         }
     }
 
@@ -333,7 +369,8 @@ public sealed class AssetLoader : IRuntimeSystem
     private void StartWorker(Entry entry, AssetHandle first, string path, Func<string, byte[], object?> parser)
     {
         var mainThread = runtime.MainThread;
-        var task = Task.Run(() =>
+        var settled = SettleEachFrame;
+        void Work()
         {
             object? value = null;
             Exception? error = null;
@@ -372,8 +409,20 @@ public sealed class AssetLoader : IRuntimeSystem
                 reason = $"the parser for {entry.Type.Name} failed: {e.GetType().Name}: {e.Message}";
             }
 
-            mainThread.Post(() => Settle(entry, value, error, reason));
-        });
+            void Result() => Settle(entry, value, error, reason);
+            if (!settled)
+            {
+                mainThread.Post(Result);
+                return;
+            }
+
+            lock (pendingGate)
+            {
+                held.Add(Result);
+            }
+        }
+
+        var task = settled ? (ownThread ??= new ContentLoadThread(mainThread)).Run(Work) : Task.Run(Work);
         lock (pendingGate)
         {
             pending.RemoveAll(static t => t.IsCompleted);

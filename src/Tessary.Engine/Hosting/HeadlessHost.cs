@@ -122,7 +122,10 @@ public sealed partial class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Gives worker threads (content loads in flight) a moment to post their results, so runs stay deterministic.</summary>
+    /// <summary>
+    /// Waits for the content loads in flight (they run on the loader's own thread, which a busy thread pool cannot
+    /// hold up) and hands their results to the main thread, so the next frame completes them and runs stay deterministic.
+    /// </summary>
     public void WaitForBackgroundWork() => Runtime.GetService<AssetLoader>()?.WaitForPending(TimeSpan.FromSeconds(10));
 
     /// <summary>The active object with that name or path, or null.</summary>

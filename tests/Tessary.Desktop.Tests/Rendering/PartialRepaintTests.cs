@@ -28,12 +28,14 @@ public class PartialRepaintTests
     [DisplayFact]
     public void Repainting_what_changed_gives_the_picture_of_a_full_repaint()
     {
+        // Opening a window on a display that does not answer takes the whole test process down: fail this test alone.
+        Assert.True(DisplayProbe.Reachable(out var unreachable), unreachable);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Tessary partial repaint");
+        Assert.True(Raylib.IsWindowReady(), "the window did not open");
         var failures = new List<string>();
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "the window did not open");
             using var text = new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 });
 
             // A fixture that changes in every way a frame can: turning, pulsing, moving under a mask, text that

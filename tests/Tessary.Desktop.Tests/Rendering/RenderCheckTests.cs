@@ -45,11 +45,13 @@ public class RenderCheckTests
         var output = Path.Combine(Path.GetTempPath(), "tessary-render-checks");
         Directory.CreateDirectory(output);
         var failures = new List<string>();
+        // Opening a window on a display that does not answer takes the whole test process down: fail this test alone.
+        Assert.True(DisplayProbe.Reachable(out var unreachable), unreachable);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Tessary render checks");
+        Assert.True(Raylib.IsWindowReady(), "the window did not open");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "the window did not open");
             using var text = new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 });
             using var renderer = new FrameRenderer(text, Path.Combine(Path.GetTempPath(), "tessary-render-checks-content"));
             foreach (var (name, build) in Fixtures)

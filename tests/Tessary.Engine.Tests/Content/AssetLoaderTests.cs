@@ -48,9 +48,11 @@ public sealed class AssetLoaderTests : IDisposable
     {
         var mainThread = Environment.CurrentManagedThreadId;
         var parserThread = 0;
+        var parserOnPool = true;
         loader.RegisterParser((key, data) =>
         {
             parserThread = Environment.CurrentManagedThreadId;
+            parserOnPool = Thread.CurrentThread.IsThreadPoolThread;
             return System.Text.Json.JsonSerializer.Deserialize<LevelData>(data)!;
         });
         var completedOn = 0;
@@ -74,6 +76,9 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Equal(1f, handle.PercentComplete);
         Assert.Equal(mainThread, completedOn);
         Assert.NotEqual(mainThread, parserThread);
+
+        // A settling loader reads on a thread of its own, which a thread pool busy with other work cannot hold up.
+        Assert.False(parserOnPool);
         Assert.Null(handle.OperationException);
     }
 
@@ -88,6 +93,26 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Equal(0, loader.PendingCount);
         host.StepFrame();
         Assert.Equal(AssetLoadStatus.Succeeded, handle.Status);
+    }
+
+    [Fact]
+    public void Headless_loads_complete_at_the_start_of_the_next_frame_in_the_order_they_started_however_early_they_finish()
+    {
+        File.WriteAllText(Path.Combine(content, "levels", "level2.json"), """{ "name": "Sea", "answers": 4 }""");
+        var completed = new List<string>();
+        string[] keys = ["levels/level1.json", "levels/level2.json", "levels/missing.json", "levels/level1.json"];
+        foreach (var key in keys)
+        {
+            loader.LoadAssetAsync<LevelData>(key).Completed += h => completed.Add(h.DebugName);
+        }
+
+        // Every file is read and parsed before the frame starts: nothing may complete before the frame ends.
+        Assert.True(SpinWait.SpinUntil(() => loader.PendingCount == 0, Patience));
+        host.StepFrame();
+        Assert.Empty(completed);
+
+        host.StepFrame();
+        Assert.Equal(["levels/level1.json", "levels/level1.json", "levels/level2.json", "levels/missing.json"], completed);
     }
 
     [Theory]
