@@ -42,7 +42,8 @@ public class RenderCheckTests
     public void Fixture_scenes_paint_as_their_references()
     {
         var refresh = Environment.GetEnvironmentVariable(RefreshVariable) == "1";
-        var output = Path.Combine(Path.GetTempPath(), "tessary-render-checks");
+        // A folder of this run's own: another test run on the machine must not overwrite the pictures being compared.
+        var output = Path.Combine(Path.GetTempPath(), "tessary-render-checks", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(output);
         var failures = new List<string>();
         // Opening a window on a display that does not answer takes the whole test process down: fail this test alone.
@@ -96,6 +97,7 @@ public class RenderCheckTests
         }
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Directory.Delete(output, recursive: true); // kept when something failed, for the pictures named above
     }
 
     /// <summary>Builds the fixture, lets it settle for two frames and saves what the renderer paints.</summary>
