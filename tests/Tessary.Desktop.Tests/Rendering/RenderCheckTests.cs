@@ -14,7 +14,7 @@ namespace Tessary.Desktop.Tests.Rendering;
 /// Small fixture scenes painted by the real renderer into a real window and compared with stored pictures
 /// (<c>References/*.png</c>) within a tolerance, so a fault in how a shape, a line, a mask or a label is painted fails
 /// here. After a deliberate change of the picture, refresh the references with <c>tools/refresh-render-references</c>
-/// and look at the new pictures before committing them.
+/// and look at the new pictures before committing them. The same window then runs <see cref="PartialRepaintCheck"/>.
 /// </summary>
 [Collection("runs")]
 public class RenderCheckTests
@@ -90,6 +90,12 @@ public class RenderCheckTests
             var page = text.Atlas.Pages[0];
             Assert.Equal(page.RowsInUse + 1, renderer.AtlasRowsUploaded(0));
             Assert.True(page.RowsInUse < page.Height - 1, $"{page.RowsInUse} rows in use");
+
+            // Repainting only what changed must give the same pictures (in this window: one window per process).
+            if (!refresh)
+            {
+                failures.AddRange(PartialRepaintCheck.Run(text, output));
+            }
         }
         finally
         {

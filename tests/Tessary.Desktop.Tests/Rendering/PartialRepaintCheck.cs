@@ -14,10 +14,10 @@ namespace Tessary.Desktop.Tests.Rendering;
 /// scene is painted as the window paints it (into the retained target, shown in the back buffer and presented) and
 /// whole into a render target of its own, and the two pictures are compared pixel for pixel, within one level of a
 /// channel. Only the retained path reaches the window, so where the driver keeps its back buffer the frames after
-/// the probe copy just the changed boxes, as a player's window does.
+/// the probe copy just the changed boxes, as a player's window does. It runs in the render checks' window
+/// (<see cref="RenderCheckTests"/>): a second Raylib window in one test process fails to open now and then.
 /// </summary>
-[Collection("runs")]
-public class PartialRepaintTests
+internal static class PartialRepaintCheck
 {
     private const int Width = 360;
     private const int Height = 640;
@@ -25,48 +25,38 @@ public class PartialRepaintTests
     /// <summary>How far a channel may be off (0-255): see <see cref="Differing"/>.</summary>
     private const int ChannelTolerance = 1;
 
-    [DisplayFact]
-    public void Repainting_what_changed_gives_the_picture_of_a_full_repaint()
+    /// <summary>
+    /// Paints the fixture and the main menu both ways in the open window; what differs, if anything (the pictures of a
+    /// frame that differs go to <paramref name="output"/>).
+    /// </summary>
+    public static IEnumerable<string> Run(TextEngine text, string output)
     {
-        // Opening a window on a display that does not answer takes the whole test process down: fail this test alone.
-        Assert.True(DisplayProbe.Reachable(out var unreachable), unreachable);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Tessary partial repaint");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
         var failures = new List<string>();
-        try
-        {
-            using var text = new TextEngine(new TextEngineOptions { AtlasPageSize = 1024 });
 
-            // A fixture that changes in every way a frame can: turning, pulsing, moving under a mask, text that
-            // grows and shrinks, an object that comes and goes, a swap of drawing order, a fade over everything.
-            using (var fixture = new HeadlessHost([new SceneDefinition(0, "Fixture", BuildFixture)], Options()))
-            {
-                fixture.Start(0);
-                failures.AddRange(Compare("fixture", text, fixture, 40, FixtureStep));
-            }
-
-            // The real main menu with its rocking promotion tile and pulsing daily badge.
-            using (var menu = new HeadlessHost(GameBuild.Scenes(), Options()))
-            {
-                GameBuild.Configure(menu.Runtime);
-                menu.Start(SceneIds.MainMenuName);
-                menu.StepSeconds(1.5f);
-                failures.AddRange(Compare("main menu", text, menu, 24, static (_, _) => { }));
-            }
-        }
-        finally
+        // A fixture that changes in every way a frame can: turning, pulsing, moving under a mask, text that grows and
+        // shrinks, an object that comes and goes, a swap of drawing order, a fade over everything.
+        using (var fixture = new HeadlessHost([new SceneDefinition(0, "Fixture", BuildFixture)], Options()))
         {
-            Raylib.CloseWindow();
+            fixture.Start(0);
+            failures.AddRange(Compare("fixture", text, fixture, 40, FixtureStep, output));
         }
 
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        // The real main menu with its rocking promotion tile and pulsing daily badge.
+        using (var menu = new HeadlessHost(GameBuild.Scenes(), Options()))
+        {
+            GameBuild.Configure(menu.Runtime);
+            menu.Start(SceneIds.MainMenuName);
+            menu.StepSeconds(1.5f);
+            failures.AddRange(Compare("main menu", text, menu, 24, static (_, _) => { }, output));
+        }
+
+        return failures;
     }
 
     private static RuntimeOptions Options() => new() { LogToConsole = false, Seed = 1, StoreFactory = static _ => new MemoryKeyValueStore() };
 
     /// <summary>Paints <paramref name="frames"/> frames both ways and says where they differ (and whether any frame was painted in part).</summary>
-    private static IEnumerable<string> Compare(string name, TextEngine text, HeadlessHost host, int frames, Action<HeadlessHost, int> change)
+    private static IEnumerable<string> Compare(string name, TextEngine text, HeadlessHost host, int frames, Action<HeadlessHost, int> change, string output)
     {
         using var renderer = new FrameRenderer(text, Path.Combine(Path.GetTempPath(), "tessary-render-checks-content"));
         var view = new ViewTransform(Width, Height);
@@ -97,9 +87,7 @@ public class PartialRepaintTests
 
             if (Differing(retained, whole) is > 0 and var count)
             {
-                var folder = Path.Combine(Path.GetTempPath(), "tessary-render-checks");
-                Directory.CreateDirectory(folder);
-                var stem = Path.Combine(folder, $"partial-{name.Replace(' ', '-')}-{frame}");
+                var stem = Path.Combine(output, $"partial-{name.Replace(' ', '-')}-{frame}");
                 Raylib.ExportImage(retained, stem + "-retained.png");
                 Raylib.ExportImage(whole, stem + "-whole.png");
                 problems.Add($"{name}, frame {frame}: {count} pixels differ from a full repaint ({stem}-*.png)");
