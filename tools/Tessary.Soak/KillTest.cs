@@ -7,7 +7,8 @@ using Tessary.Engine;
 namespace Tessary.Soak;
 
 /// <summary>
-/// SIGKILL at random moments of scripted play, again and again on one data folder: after every kill the store must
+/// SIGKILL at random moments of scripted play, again and again on one data folder (the moment is set by the child's
+/// progress, the write it has just begun, never by the wall clock, so a busy machine kills at the same points): after every kill the store must
 /// hold every write the game had acknowledged (or the one in flight), nothing must have been moved aside as
 /// unreadable, and the Dot Connect save file, when there is one, must read as JSON.
 /// </summary>
@@ -36,27 +37,63 @@ public static class KillTest
             }
 
             using var process = Process.Start(start) ?? throw new InvalidOperationException("the child did not start");
-            var output = process.StandardOutput.ReadToEndAsync();
+
+            // Killed as its target-th write begins: early targets land in the start-up writes, later ones in play.
+            var target = rng.Next(2, 150);
+            var lines = new List<string>();
+            var begun = 0;
+            var ended = false;
+            using var reached = new ManualResetEventSlim();
+            process.OutputDataReceived += (_, e) =>
+            {
+                lock (lines)
+                {
+                    if (e.Data is null)
+                    {
+                        ended = true;
+                        reached.Set();
+                        return;
+                    }
+
+                    lines.Add(e.Data);
+                    if (e.Data.StartsWith("[\"begin\"", StringComparison.Ordinal) && ++begun == target)
+                    {
+                        reached.Set();
+                    }
+                }
+            };
+            process.BeginOutputReadLine();
             var errors = process.StandardError.ReadToEndAsync();
 
-            // Killed at a random moment once it plays: early (during start-up writes) or in the middle of play.
-            var until = Stopwatch.StartNew();
-            var wait = TimeSpan.FromMilliseconds(rng.Next(300, 2500));
-            while (until.Elapsed < wait && !process.HasExited)
+            var inTime = reached.Wait(Patience);
+            bool endedFirst;
+            lock (lines)
             {
-                Thread.Sleep(10);
+                endedFirst = ended && begun < target;
             }
 
-            if (process.HasExited)
+            if (!inTime || endedFirst)
             {
-                report.Fail($"kill {k} (seed {seed + k}): the child ended by itself with code {process.ExitCode}: {Last(errors.Result)}");
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
+
+                process.WaitForExit();
+                report.Fail(endedFirst
+                    ? $"kill {k} (seed {seed + k}): the child ended by itself with code {process.ExitCode}: {Last(errors.Result)}"
+                    : $"kill {k} (seed {seed + k}): the child began {begun} of {target} writes in {Patience.TotalSeconds:0} s");
                 break;
             }
 
             process.Kill();
-            process.WaitForExit(Patience);
+            process.WaitForExit(); // also waits for the rest of the journal
             report.Kills++;
-            var journal = output.Result.Split('\n');
+            string[] journal;
+            lock (lines)
+            {
+                journal = [.. lines];
+            }
             if (!journal.Contains("ready"))
             {
                 // Killed before the first scene: nothing was acknowledged after start-up, but what was must hold.
