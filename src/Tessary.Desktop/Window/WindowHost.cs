@@ -135,12 +135,17 @@ public sealed class WindowHost : IDisposable
         // On macOS the window is measured in points and drawn in pixels: ask for the Retina framebuffer.
         highDpi = HostSystems.Current == HostSystem.MacOS;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | (highDpi ? ConfigFlags.HighDpiWindow : 0));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessary");
-        if (!Raylib.IsWindowReady())
+        var reachable = DisplayProbe.Reachable(out var unreachable);
+        if (reachable)
+        {
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessary");
+        }
+
+        if (!reachable || !Raylib.IsWindowReady())
         {
             builder.Join();
             text = fonts.GetAwaiter().GetResult();
-            errors.WriteLine("Tessary: the window could not be opened (no usable OpenGL display)");
+            errors.WriteLine($"Tessary: the window could not be opened ({(reachable ? "no usable OpenGL display" : unreachable)})");
             return 1;
         }
 

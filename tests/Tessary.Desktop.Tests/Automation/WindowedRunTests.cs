@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tessary.Desktop.Tests.Automation;
 
@@ -101,5 +102,32 @@ public class WindowedRunTests
             "--script", untouched.Script($"wait 0.5\nscreenshot {plain}\nwait 0.3\n")));
 
         Assert.Equal(File.ReadAllBytes(plain), File.ReadAllBytes(before));
+    }
+
+    [Fact]
+    public async Task A_display_that_does_not_answer_is_reported_instead_of_crashing_the_game()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            return; // only X11 can be asked; elsewhere the window library reports what it finds
+        }
+
+        NativeLibrary.Free(x11);
+        using var run = new DesktopRun();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tessary.dll"), "--scene", "gallery", "--data-dir", run.DataDir, "--exit-after", "1" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = ":987";
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)));
+
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("the window could not be opened (the X display ':987' does not answer", await errors);
     }
 }

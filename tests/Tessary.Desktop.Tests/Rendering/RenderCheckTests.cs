@@ -4,6 +4,7 @@ using SkiaSharp;
 using Tessary.Desktop.Rendering;
 using Tessary.Desktop.Tests.Automation;
 using Tessary.Desktop.Text;
+using Tessary.Desktop.Window;
 using Tessary.Engine;
 using EngineColor = Tessary.Engine.Color;
 using EngineImage = Tessary.Engine.Image;

@@ -1,11 +1,11 @@
 using System.Runtime.InteropServices;
 
-namespace Tessary.Desktop.Tests.Automation;
+namespace Tessary.Desktop.Window;
 
 /// <summary>
 /// Whether the X display named by DISPLAY answers. The window library does not survive opening a window on a
-/// display that does not (the whole test process dies and every result of the run is lost), so a test that opens a
-/// window in process asks first and fails on its own instead.
+/// display that does not (the process dies with a segmentation fault), so the game asks first and says why it cannot
+/// open its window, and a test that opens a window in process fails on its own instead of taking the run down.
 /// </summary>
 internal static partial class DisplayProbe
 {
