@@ -1,5 +1,7 @@
 using Tessary.Engine;
+using Tessary.Game.Ads;
 using Tessary.Game.Scenes;
+using Tessary.Game.Services;
 
 namespace Tessary.Game.Tests.App;
 
@@ -46,6 +48,30 @@ internal sealed class AppHost : IDisposable
     {
         var host = Launch(configure, availableMemory);
         host.Start(0);
+        return host;
+    }
+
+    /// <summary>
+    /// A launch through the splash (so the launch bookkeeping runs) into the main menu, with <paramref name="prefs"/>
+    /// stored first, past the loader's fade-out over the menu; with <paramref name="services"/> also until the
+    /// analytics facade and the advert layer are up.
+    /// </summary>
+    public HeadlessHost LaunchToMenu(Action<GameRuntime>? configure = null, bool services = false, params (string Key, int Value)[] prefs)
+    {
+        var host = Launch(configure);
+        foreach (var (key, value) in prefs)
+        {
+            host.Prefs.SetInt(key, value);
+        }
+
+        host.Start(SceneIds.Splash);
+        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
+        if (services)
+        {
+            Assert.True(host.StepUntil(() => PellAnalysisManager.IsReady && AdController.instance is not null, 3f));
+        }
+
+        host.StepSeconds(0.5f);
         return host;
     }
 

@@ -11,28 +11,13 @@ namespace Tessary.Game.Tests.App;
 /// <summary>The back key (Escape) on every dialog: it answers the newest one as its own close or cancel button does.</summary>
 public class BackKeyTests
 {
-    private static HeadlessHost LaunchToMenu(AppHost app, params (string Key, int Value)[] prefs)
-    {
-        var host = app.Launch();
-        foreach (var (key, value) in prefs)
-        {
-            host.Prefs.SetInt(key, value);
-        }
-
-        host.Start(SceneIds.Splash);
-        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
-        Assert.True(host.StepUntil(() => PellAnalysisManager.IsReady && AdController.instance is not null, 3f));
-        host.StepSeconds(0.5f);
-        return host;
-    }
-
     private static bool Shown(HeadlessHost host, string name) => host.Find(name) is { activeInHierarchy: true };
 
     [Fact]
     public void The_rating_dialog_closes_as_later_and_the_next_press_closes_the_settings_under_it()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu(services: true);
         host.TapObject("SettingsButton");
         host.StepSeconds(0.4f);
         host.TapObject("RateUsButton");
@@ -56,7 +41,7 @@ public class BackKeyTests
     public void The_review_sheet_over_a_level_closes_as_not_now_and_the_level_stays()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app, (GameManager.TotalCompletedKey, 4), (GameManager.TutorialPlayedKey, 1));
+        var host = app.LaunchToMenu(services: true, prefs: [(GameManager.TotalCompletedKey, 4), (GameManager.TutorialPlayedKey, 1)]);
         host.TapObject("ClassicButton");
         Assert.True(host.StepUntilScene(SceneIds.TapLevelsName));
         Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 3f), "the level-count prompt did not open the review sheet");
@@ -108,7 +93,7 @@ public class BackKeyTests
     public void Each_press_answers_only_the_newest_dialog_once()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu(services: true);
         var answers = new List<string>();
         var lower = new GameObject("LowerDialog");
         BackKeyDialog.On(lower, () => answers.Add("lower"));

@@ -7,23 +7,6 @@ namespace Tessary.Game.Tests.App;
 
 public class MainMenuTests
 {
-    /// <summary>A launch through the splash (so the launch bookkeeping runs) into the menu.</summary>
-    private static HeadlessHost LaunchToMenu(AppHost app, params (string Key, int Value)[] prefs)
-    {
-        var host = app.Launch();
-        foreach (var (key, value) in prefs)
-        {
-            host.Prefs.SetInt(key, value);
-        }
-
-        host.Start(SceneIds.Splash);
-        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
-
-        // Past the loader's fade-out over the new scene.
-        host.StepSeconds(0.5f);
-        return host;
-    }
-
     [Theory]
     [InlineData(0, "Level 1")]
     [InlineData(4, "Level 5")]
@@ -31,7 +14,7 @@ public class MainMenuTests
     public void The_classic_label_shows_the_next_level(int completed, string label)
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app, ("Total_Completed_lvl", completed));
+        var host = app.LaunchToMenu(prefs: [("Total_Completed_lvl", completed)]);
 
         Assert.Equal(label, host.Require<Text>("ClassicLevelText").text);
     }
@@ -40,7 +23,7 @@ public class MainMenuTests
     public void The_app_open_advert_is_asked_for_on_the_first_menu_visit_of_a_launch_only()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu();
         Assert.Equal(1, AppOpenAdManager.Instance.ShowRequests);
         Assert.Equal(0, host.Prefs.GetInt(PlayerData.AppOpenFlagKey, -1));
 
@@ -51,7 +34,7 @@ public class MainMenuTests
         Assert.Equal(1, AppOpenAdManager.Instance.ShowRequests);
 
         // The next launch arms it again.
-        host = LaunchToMenu(app);
+        host = app.LaunchToMenu();
         Assert.Equal(1, AppOpenAdManager.Instance.ShowRequests);
     }
 
@@ -59,7 +42,7 @@ public class MainMenuTests
     public void Classic_stores_the_mode_and_opens_the_tap_levels_once()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu();
         var classic = host.Require<Button>("ClassicButton");
         var point = host.CentreOf("ClassicButton");
         var input = InputState.For(host.Runtime);
@@ -77,7 +60,7 @@ public class MainMenuTests
     public void Picture_stays_locked_behind_the_unlock_offer_until_the_reward_is_written()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu();
         Assert.NotNull(host.Find("LockBadge"));
 
         host.TapObject("PictureButton");
@@ -114,7 +97,7 @@ public class MainMenuTests
     public void Opening_the_unlock_offer_again_and_again_keeps_the_shake_around_the_element_s_own_place()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu();
         var icon = host.World.FindAnyByName("PictureModeIcon")!.transform;
         var home = icon.localPosition;
 
@@ -144,7 +127,7 @@ public class MainMenuTests
     public void Settings_replace_the_menu_open_the_privacy_link_and_close_with_done_or_escape()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu();
 
         host.TapObject("SettingsButton");
         Assert.NotNull(host.Find("SettingsPanel"));
@@ -168,7 +151,7 @@ public class MainMenuTests
     public void The_dot_connect_buttons_open_its_scene_which_leads_back(string button)
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu();
 
         host.TapObject(button);
         Assert.Equal(SceneIds.DotConnectName, host.ActiveScene.name);

@@ -10,21 +10,6 @@ namespace Tessary.Game.Tests.Services;
 
 public class RatingTests
 {
-    private static HeadlessHost LaunchToMenu(AppHost app, Action<GameRuntime>? configure = null, params (string Key, int Value)[] prefs)
-    {
-        var host = app.Launch(configure);
-        foreach (var (key, value) in prefs)
-        {
-            host.Prefs.SetInt(key, value);
-        }
-
-        host.Start(SceneIds.Splash);
-        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
-        Assert.True(host.StepUntil(() => PellAnalysisManager.IsReady && AdController.instance is not null, 3f));
-        host.StepSeconds(0.5f);
-        return host;
-    }
-
     /// <summary>Opens the five-star dialog the way a player does: settings, then "Rate Tessary".</summary>
     private static NativeAndroidRateDialogListener OpenDialog(HeadlessHost host)
     {
@@ -45,7 +30,7 @@ public class RatingTests
     public void Three_stars_fill_three_and_the_rate_button_only_closes_and_resumes_the_game()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu(services: true);
         var dialog = OpenDialog(host);
 
         Assert.Equal(0f, host.Runtime.Clock.timeScale);
@@ -70,7 +55,7 @@ public class RatingTests
     public void Five_stars_then_rate_end_the_prompts_and_start_the_store_review_once()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu(services: true);
         var dialog = OpenDialog(host);
         host.TapObject(StarPath + "4");
         Assert.All(Filled(dialog), Assert.True);
@@ -102,7 +87,7 @@ public class RatingTests
     public void One_review_request_starts_one_flow_and_a_failed_request_shows_nothing()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu(services: true);
         var review = DesktopInAppReview.Desktop(host.Runtime);
 
         RewardRequestManager.my_RequestFor_NativeRateUs();
@@ -124,7 +109,7 @@ public class RatingTests
     public void The_level_count_prompt_asks_for_the_store_review_even_after_the_player_rated()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app, prefs: [(GameManager.TotalCompletedKey, 4), (AdConstants.RateKey, 0), (GameManager.TutorialPlayedKey, 1)]);
+        var host = app.LaunchToMenu(services: true, prefs: [(GameManager.TotalCompletedKey, 4), (AdConstants.RateKey, 0), (GameManager.TutorialPlayedKey, 1)]);
         host.TapObject("ClassicButton");
         Assert.True(host.StepUntilScene(SceneIds.TapLevelsName));
         Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 3f), "the level-count prompt did not open the review sheet");
@@ -136,7 +121,7 @@ public class RatingTests
     public void A_second_prompt_while_the_dialog_is_open_does_not_stack_another()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu(services: true);
         OpenDialog(host);
         AdController.instance!.PromptRateMenu(true);
         host.StepFrames(2);
@@ -174,7 +159,7 @@ public class RatingTests
     public void The_waiting_screen_pauses_the_game_shows_ok_after_its_timer_and_ok_resumes()
     {
         using var app = AppHost.Install();
-        var host = LaunchToMenu(app);
+        var host = app.LaunchToMenu(services: true);
         IOSRateMenuSupportManager.CreateTemplate().Instantiate();
         host.StepSeconds(0.8f);
         Assert.Equal(0f, host.Runtime.Clock.timeScale);
