@@ -29,7 +29,7 @@ public class AdBenchmarks
             LogToConsole = false,
             Seed = 5,
             StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = Content(),
+            ContentFolder = RepositoryFolders.Content(),
         });
         GameBuild.Configure(host.Runtime);
         host.Prefs.SetInt(GameManager.ModeKey, 1);
@@ -108,18 +108,5 @@ public class AdBenchmarks
     {
         HouseAdOverlay.Current.CloseFullScreen();
         host.StepFrame();
-    }
-
-    private static string Content()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new InvalidOperationException("The repository's content folder was not found.");
     }
 }

@@ -34,7 +34,7 @@ public class DotConnectBenchmarks
     public void SetupFresh()
     {
         freshData = Path.Combine(Path.GetTempPath(), "tessary-bench-" + Guid.NewGuid().ToString("N"));
-        fresh = NewHost(ContentFolder(), freshData);
+        fresh = NewHost(RepositoryFolders.Content(), freshData);
     }
 
     [IterationCleanup(Target = nameof(SceneOpenToPlayable))]
@@ -204,18 +204,5 @@ public class DotConnectBenchmarks
             "{\"daily\":{\"id\":\"daily\",\"name\":\"Daily\",\"description\":\"\",\"folder\":\"dot_connect/levels/daily\",\"levels\":14},\"testPack\":\"big\","
             + "\"bundles\":[{\"name\":\"All\",\"description\":\"\",\"packs\":[{\"id\":\"big\",\"name\":\"Big\",\"description\":\"\",\"folder\":\"dot_connect/levels/big\",\"levels\":" + levels.ToString(CultureInfo.InvariantCulture) + "}]}]}");
         return root;
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

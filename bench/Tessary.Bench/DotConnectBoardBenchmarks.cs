@@ -42,7 +42,7 @@ public class DotConnectBoardBenchmarks
 
     private void Load()
     {
-        var content = ContentFolder();
+        var content = RepositoryFolders.Content();
         var catalogue = DotConnectCatalogue.LoadFromFolder(content, out _) ?? throw new InvalidOperationException("no catalogue");
         var level = catalogue.AllPacks.SelectMany(p => p.LevelDatas).Where(l => l.GridRows == 14).Last();
         levelText = level.levelFileText ?? File.ReadAllText(Path.Combine(content, "dot_connect/levels/grand/001.txt"));
@@ -114,18 +114,5 @@ public class DotConnectBoardBenchmarks
         var rows = grid.Board!.rows;
         var cols = grid.Board.cols;
         return new Vector2(rect.center.X + ((col - (cols / 2f) + 0.5f) * size), rect.center.Y + (((rows / 2f) - row - 0.5f) * size));
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new InvalidOperationException("The repository's content folder was not found.");
     }
 }

@@ -18,7 +18,7 @@ public class DotConnectSolverBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = Path.Combine(FindRoot(), "content");
+        var content = RepositoryFolders.Content();
         var catalogue = DotConnectCatalogue.LoadFromFolder(content, out _) ?? throw new InvalidOperationException("no catalogue");
         level = catalogue.FindLevel(LevelId) ?? throw new InvalidOperationException($"no level {LevelId}");
         _ = level.GridRows;
@@ -26,17 +26,4 @@ public class DotConnectSolverBenchmarks
 
     [Benchmark]
     public int ProveUnique() => DotSolver.ForLevel(level).CountSolutions(2, out _);
-
-    internal static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository was not found.");
-    }
 }

@@ -54,7 +54,7 @@ public class EmojiConnectBenchmarks
             LogToConsole = false,
             Seed = 5,
             StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = ContentFolder(),
+            ContentFolder = RepositoryFolders.Content(),
         });
         GameBuild.Configure(host.Runtime);
         host.Start(SceneIds.EmojiConnectBoard);
@@ -124,18 +124,5 @@ public class EmojiConnectBenchmarks
         InputState.For(host.Runtime).InjectMove(path[step]);
         step = (step + 1) % path.Length;
         host.StepFrame();
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found.");
     }
 }

@@ -75,25 +75,12 @@ public class EmojiConnectEntryBenchmarks
             LogToConsole = false,
             Seed = 5,
             StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = ContentFolder(),
+            ContentFolder = RepositoryFolders.Content(),
         });
         GameBuild.Configure(h.Runtime);
         h.Runtime.MakeCurrent();
         h.Prefs.SetInt(Constant_s.CurrentLevelKey, 6);
         h.Prefs.SetInt(Constant_s.TextLevelKey, 3);
         return h;
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's content folder was not found.");
     }
 }

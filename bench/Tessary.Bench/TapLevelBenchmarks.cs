@@ -77,7 +77,7 @@ public class TapLevelBenchmarks
             LogToConsole = false,
             Seed = 5,
             StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = ContentFolder(),
+            ContentFolder = RepositoryFolders.Content(),
         });
         GameBuild.Configure(host.Runtime);
         host.Prefs.SetInt(GameManager.ModeKey, Mode);
@@ -88,17 +88,4 @@ public class TapLevelBenchmarks
     /// <summary>The level is placed, its decoys are out, and the loading overlay no longer covers it.</summary>
     private static bool Tappable() =>
         GameManager.instance is { posParent: not null } && Objects.instance is { SpawnedGameObjs.Count: > 0 } && GameObject.Find("LoadingScreen") is null;
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        return Path.Combine(AppContext.BaseDirectory, "content");
-    }
 }
