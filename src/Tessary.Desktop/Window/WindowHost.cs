@@ -135,18 +135,20 @@ public sealed class WindowHost : IDisposable
         // On macOS the window is measured in points and drawn in pixels: ask for the Retina framebuffer.
         highDpi = HostSystems.Current == HostSystem.MacOS;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | (highDpi ? ConfigFlags.HighDpiWindow : 0));
-        var reachable = DisplayProbe.Reachable(out var unreachable);
-        if (reachable)
+        using (var display = DisplayProbe.Ask())
         {
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessary");
-        }
+            if (display.Reachable)
+            {
+                Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessary");
+            }
 
-        if (!reachable || !Raylib.IsWindowReady())
-        {
-            builder.Join();
-            text = fonts.GetAwaiter().GetResult();
-            errors.WriteLine($"Tessary: the window could not be opened ({(reachable ? "no usable OpenGL display" : unreachable)})");
-            return 1;
+            if (!display.Reachable || !Raylib.IsWindowReady())
+            {
+                builder.Join();
+                text = fonts.GetAwaiter().GetResult();
+                errors.WriteLine($"Tessary: the window could not be opened ({(display.Reachable ? "no usable OpenGL display" : display.Reason)})");
+                return 1;
+            }
         }
 
         windowOpen = true;

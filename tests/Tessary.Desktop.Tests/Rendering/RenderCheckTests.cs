@@ -48,9 +48,13 @@ public class RenderCheckTests
         Directory.CreateDirectory(output);
         var failures = new List<string>();
         // Opening a window on a display that does not answer takes the whole test process down: fail this test alone.
-        Assert.True(DisplayProbe.Reachable(out var unreachable), unreachable);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Tessary render checks");
+        using (var display = DisplayProbe.Ask())
+        {
+            Assert.True(display.Reachable, display.Reason);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(Width, Height, "Tessary render checks");
+        }
+
         Assert.True(Raylib.IsWindowReady(), "the window did not open");
         try
         {
