@@ -114,7 +114,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// Opens the store of <paramref name="folder"/>. A file with unreadable rows keeps its good rows in a fresh
     /// file and is moved aside; a file that is not a store of ours, or not a database at all, is moved aside and
     /// a fresh one started; a file that can be read but not written (a read-only folder, another process holding
-    /// it) shows its values for the session; when no file can be used at all the game gets a store in memory.
+    /// it, a full disk) shows its values for the session; when no file can be used at all the game gets a store in memory.
     /// Every one of these says so in one log line. Never throws.
     /// </summary>
     public static IKeyValueStore Open(string folder, LogHub? logHub = null)
@@ -520,10 +520,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private static IEnumerable<string> SidecarPaths(string path) => [path, path + "-wal", path + "-shm"];
 
-    /// <summary>True for files that can be read but not written: read-only, held by another process.</summary>
+    /// <summary>True for files that can be read but not written: read-only, held by another process, on a full disk.</summary>
     private static bool IsUnwritable(Exception e) => e is SqliteException s
         && (s.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED
-            or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH;
+            or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH
+            or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR;
 
     /// <summary>True for failures that a fresh file cures: garbage, truncation, a foreign schema, a directory.</summary>
     private static bool IsUnreadable(Exception e) => e switch

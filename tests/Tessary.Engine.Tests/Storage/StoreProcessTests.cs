@@ -58,6 +58,35 @@ public class StoreProcessTests
         Assert.Empty(folder.Lines);
     }
 
+    [FullDiskFact]
+    public void A_store_on_a_full_disk_shows_the_saved_progress_instead_of_a_fresh_start()
+    {
+        using var folder = new StoreFolder();
+        using (var store = folder.Open())
+        {
+            store.SetInt("level", 5);
+            store.SetString("ConsentReceived", "1");
+        }
+
+        // The probe runs in a mount namespace of its own, on a tiny file system that a filler file has just
+        // filled: SQLite cannot make its write-ahead files, which it reports as a disk I/O error.
+        var disk = folder.Path + "-full";
+        Directory.CreateDirectory(disk);
+        try
+        {
+            using var child = Probe.Start(disk, FullDiskFactAttribute.Wrap(folder.DbPath, disk));
+            Assert.Equal("5", child.Send("get\tint\tlevel\t0"));
+            Assert.Equal("1", child.Send("get\tstring\tConsentReceived\t"));
+            Assert.Equal("written", child.Send("set\tint\tlevel\t6"));
+            Assert.Equal("6", child.Send("get\tint\tlevel\t0"));
+            Assert.Contains("cannot be written", child.Errors);
+        }
+        finally
+        {
+            Directory.Delete(disk, recursive: true);
+        }
+    }
+
     /// <summary>The probe program run as a child process, spoken to one line at a time.</summary>
     private sealed class Probe : IDisposable
     {
@@ -78,22 +107,42 @@ public class StoreProcessTests
             process.BeginErrorReadLine();
         }
 
-        public static Probe Start(string dataFolder)
+        /// <summary>
+        /// Starts the probe on <paramref name="dataFolder"/>; a <paramref name="wrapper"/> (a command and its
+        /// arguments) runs it, as "wrapper... dotnet probe.dll folder".
+        /// </summary>
+        public static Probe Start(string dataFolder, IReadOnlyList<string>? wrapper = null)
         {
             var dll = Path.Combine(AppContext.BaseDirectory, "Tessary.StoreProbe.dll");
             Assert.True(File.Exists(dll), $"The store probe is missing: {dll}");
-            var start = new ProcessStartInfo(DotnetHost())
+            var command = new List<string>(wrapper ?? []) { DotnetHost(), dll, dataFolder };
+            var start = new ProcessStartInfo(command[0])
             {
                 RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            start.ArgumentList.Add(dll);
-            start.ArgumentList.Add(dataFolder);
+            foreach (var argument in command.Skip(1))
+            {
+                start.ArgumentList.Add(argument);
+            }
+
             var probe = new Probe(Process.Start(start) ?? throw new InvalidOperationException("The store probe did not start."));
             Assert.Equal("ready", probe.ReadLine());
             return probe;
+        }
+
+        /// <summary>What the probe wrote to standard error so far (its log lines).</summary>
+        public string Errors
+        {
+            get
+            {
+                lock (errors)
+                {
+                    return errors.ToString();
+                }
+            }
         }
 
         /// <summary>Sends one command and returns the reply line.</summary>
