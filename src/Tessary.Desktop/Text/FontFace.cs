@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using HarfBuzzSharp;
 using SkiaSharp;
 using Tessary.Engine;
@@ -5,10 +6,12 @@ using Tessary.Engine;
 namespace Tessary.Desktop.Text;
 
 /// <summary>
-/// One font file, loaded twice: for HarfBuzz (shaping, in font units) and for Skia (rasterising). A file that is
-/// missing or unreadable gives an empty face: every character shapes to .notdef and is drawn as a box.
+/// One font file, opened twice: for HarfBuzz (shaping, in font units) and for Skia (rasterising). Both map the file
+/// rather than read it, so only the tables and glyphs in use take memory (the emoji font is 11 MB, of which shaping
+/// reads a few hundred KB). A file that is missing or unreadable gives an empty face: every character shapes to
+/// .notdef and is drawn as a box.
 /// </summary>
-public sealed class FontFace : IDisposable
+public sealed unsafe class FontFace : IDisposable
 {
     private readonly Blob blob;
     private readonly Face face;
@@ -70,12 +73,12 @@ public sealed class FontFace : IDisposable
                 return Empty(name);
             }
 
-            var typeface = SKTypeface.FromFile(path);
-            var blob = Blob.FromFile(path);
-            if (typeface is null || blob.Length == 0 || blob.FaceCount == 0)
+            var blob = MapFile(path);
+            var typeface = blob is null ? null : SKTypeface.FromFile(path);
+            if (blob is null || typeface is null || blob.FaceCount == 0)
             {
                 typeface?.Dispose();
-                blob.Dispose();
+                blob?.Dispose();
                 Debug.LogError($"Font file unreadable: {path}; its text is drawn as boxes");
                 return Empty(name);
             }
@@ -86,6 +89,41 @@ public sealed class FontFace : IDisposable
         {
             Debug.LogError($"Font file unreadable: {path} ({e.Message}); its text is drawn as boxes");
             return Empty(name);
+        }
+    }
+
+    /// <summary>
+    /// The file as a read-only HarfBuzz blob over a mapping of it (HarfBuzz's own file reader copies the whole file
+    /// into memory); null for an empty file. The mapping is released with the blob.
+    /// </summary>
+    private static Blob? MapFile(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length == 0 || length > int.MaxValue)
+        {
+            return null;
+        }
+
+        var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        MemoryMappedViewAccessor? view = null;
+        try
+        {
+            view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            var mapped = view;
+            return new Blob((nint)(start + view.PointerOffset), (int)length, MemoryMode.ReadOnly, () =>
+            {
+                mapped.SafeMemoryMappedViewHandle.ReleasePointer();
+                mapped.Dispose();
+                file.Dispose();
+            });
+        }
+        catch
+        {
+            view?.Dispose();
+            file.Dispose();
+            throw;
         }
     }
 

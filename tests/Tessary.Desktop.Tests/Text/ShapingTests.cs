@@ -138,14 +138,16 @@ public sealed class ShapingTests(TextFixture fixture)
         }
     }
 
-    [Fact]
-    public void A_corrupt_font_file_is_refused_with_a_clear_line()
+    [Theory]
+    [InlineData("this is not a font")]
+    [InlineData("")]
+    public void A_corrupt_font_file_is_refused_with_a_clear_line(string content)
     {
         using var log = new LogCapture();
         var folder = Directory.CreateTempSubdirectory("tessary-badfont-");
         try
         {
-            File.WriteAllText(Path.Combine(folder.FullName, "bad.ttf"), "this is not a font");
+            File.WriteAllText(Path.Combine(folder.FullName, "bad.ttf"), content);
             using var face = FontFace.Load(Path.Combine(folder.FullName, "bad.ttf"));
 
             Assert.False(face.IsLoaded);
