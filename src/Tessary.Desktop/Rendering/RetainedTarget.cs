@@ -59,7 +59,7 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
             return true;
         }
 
-        var valid = target.Id != 0 && Raylib.IsRenderTextureValid(target);
+        var valid = target.Id != 0 && target.Texture.Id != 0;
         if (valid && target.Texture.Width == width && target.Texture.Height == height)
         {
             ready = true;
@@ -72,7 +72,7 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
             target = default;
         }
 
-        target = Raylib.LoadRenderTexture(width, height);
+        target = LoadColourTarget(width, height);
         backUnknown = true;
         if (keeping != Keeping.NotKept)
         {
@@ -80,7 +80,7 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
             keeping = Keeping.Unknown;
         }
 
-        ready = target.Id != 0 && Raylib.IsRenderTextureValid(target);
+        ready = target.Id != 0;
         if (!ready)
         {
             failed = true;
@@ -89,6 +89,45 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// A framebuffer with only a colour texture (RGBA8): 2D drawing never tests depth, so the depth buffer Raylib's
+    /// render textures carry (another 2 MB at 540 x 960) is left out. An empty target when the driver refuses it.
+    /// </summary>
+    private static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            return default;
+        }
+
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (colour != 0)
+        {
+            Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        var complete = colour != 0 && Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            if (colour != 0)
+            {
+                Rlgl.UnloadTexture(colour);
+            }
+
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return default;
+        }
+
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>Paints what follows into the target.</summary>
