@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Tessary.Engine;
 using Tessary.Game.App.Consent;
 using Tessary.Game.Platform.Analytics;
@@ -61,7 +60,9 @@ public sealed class DesktopCloudMessaging : ICloudMessaging
             var issued = token.Length == 0;
             if (issued)
             {
-                token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
+                // 64 hex digits from two random identifiers: 244 bits of the system's secure random source, which
+                // Guid.NewGuid draws on, without loading the cryptography library (3.7 MB) for one value an install.
+                token = Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N");
                 runtime.Store.SetString(TokenKey, token);
             }
 
