@@ -1,4 +1,5 @@
 using Tessary.Desktop.Automation;
+using Tessary.Desktop.Text;
 using Tessary.Desktop.Window;
 
 namespace Tessary.Desktop.Hosting;
@@ -11,6 +12,9 @@ public static class DesktopApp
 
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>Exit code when the native text libraries (or a system library they need) cannot be loaded.</summary>
+    public const int MissingLibrary = 4;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -27,17 +31,20 @@ public static class DesktopApp
             return 0;
         }
 
-        if (options.Headless)
-        {
-            return HeadlessRunner.Run(options, output, errors);
-        }
-
-        if (!WindowHost.DisplayAvailable(out var reason))
+        if (!options.Headless && !WindowHost.DisplayAvailable(out var reason))
         {
             errors.WriteLine(reason);
             return NoDisplay;
         }
 
-        return WindowHost.Run(options, output, errors);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options, output, errors) : WindowHost.Run(options, output, errors);
+        }
+        catch (TextLibraryMissingException e)
+        {
+            errors.WriteLine($"Tessary: {e.Message}");
+            return MissingLibrary;
+        }
     }
 }

@@ -61,7 +61,10 @@ public sealed unsafe class FontFace : IDisposable
 
     internal SKTypeface? Typeface { get; }
 
-    /// <summary>Loads a font file; on any failure logs one error line and returns an empty face.</summary>
+    /// <summary>
+    /// Loads a font file; on a failure of the file logs one error line and returns an empty face. Throws
+    /// <see cref="TextLibraryMissingException"/> when the native text libraries cannot be loaded.
+    /// </summary>
     public static FontFace Load(string path)
     {
         var name = Path.GetFileNameWithoutExtension(path);
@@ -89,6 +92,11 @@ public sealed unsafe class FontFace : IDisposable
         {
             Debug.LogError($"Font file unreadable: {path} ({e.Message}); its text is drawn as boxes");
             return Empty(name);
+        }
+        catch (Exception e) when (TextLibraryMissingException.From(e) is { } missing)
+        {
+            // The first font a process loads also loads the native libraries: without them no text can be drawn.
+            throw missing;
         }
     }
 

@@ -10,7 +10,7 @@ namespace Tessary.Desktop.Tests.Build;
 public class NativeAssetSelectionTests
 {
     [Theory]
-    [InlineData("linux-x64", "SkiaSharp.NativeAssets.Linux.NoDependencies", "HarfBuzzSharp.NativeAssets.Linux")]
+    [InlineData("linux-x64", "SkiaSharp.NativeAssets.Linux", "HarfBuzzSharp.NativeAssets.Linux")]
     [InlineData("win-x64", "SkiaSharp.NativeAssets.Win32", "HarfBuzzSharp.NativeAssets.Win32")]
     [InlineData("osx-arm64", "SkiaSharp.NativeAssets.macOS", "HarfBuzzSharp.NativeAssets.macOS")]
     [InlineData("osx-x64", "SkiaSharp.NativeAssets.macOS", "HarfBuzzSharp.NativeAssets.macOS")]

@@ -1,0 +1,53 @@
+namespace Tessary.Desktop.Text;
+
+/// <summary>
+/// The native text libraries (Skia, HarfBuzz) or one of the system libraries they need could not be loaded, so no
+/// text can be drawn. Unlike a missing font file this is not something to draw boxes around: the game says what is
+/// missing in one line and stops.
+/// </summary>
+public sealed class TextLibraryMissingException : Exception
+{
+    private const int MaxReason = 300;
+
+    public TextLibraryMissingException(string message, Exception inner)
+        : base(message, inner)
+    {
+    }
+
+    /// <summary>The exception for <paramref name="failure"/> when a library failed to load somewhere in it, else null.</summary>
+    internal static TextLibraryMissingException? From(Exception failure)
+    {
+        for (var e = failure; e is not null; e = e.InnerException)
+        {
+            if (e is DllNotFoundException missing)
+            {
+                return new TextLibraryMissingException(Describe(missing.Message, OperatingSystem.IsLinux()), failure);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// One line from the loader's report. .NET lists one loader error per place it tried; the first that names
+    /// another library than ours is the missing dependency (on Linux, most likely fontconfig), else the first
+    /// place tried says that our own library is not there.
+    /// </summary>
+    internal static string Describe(string loaderReport, bool linux)
+    {
+        var lines = loaderReport.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var attempts = lines.Skip(1).Where(l => l.Contains(": ", StringComparison.Ordinal)).ToList();
+        var reason = attempts.FirstOrDefault(l => !l.Contains("SkiaSharp", StringComparison.Ordinal) && !l.Contains("HarfBuzzSharp", StringComparison.Ordinal))
+            ?? attempts.FirstOrDefault()
+            ?? lines.FirstOrDefault()
+            ?? "no reason given";
+        reason = new string([.. reason.Select(c => char.IsControl(c) ? ' ' : c)]);
+        if (reason.Length > MaxReason)
+        {
+            reason = reason[..MaxReason] + "...";
+        }
+
+        var hint = linux ? "; on Linux it needs fontconfig (libfontconfig.so.1: Debian and Ubuntu's libfontconfig1, Fedora's fontconfig)" : "";
+        return $"the text library could not be loaded ({reason}){hint}";
+    }
+}
