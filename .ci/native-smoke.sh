@@ -42,5 +42,25 @@ if timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "$game" --scene gallery -
 else
   echo "native window: no good screenshot"; tail -n 10 "$out/window.log"; status=1
 fi
+# A machine without fontconfig: the native build names the missing library in one line and exits with 4. Root hides
+# the library in a private mount namespace (an overlay with the file whited out); skipped where that is not allowed.
+fclib="$(ldconfig -p 2>/dev/null | grep -m1 'libfontconfig.so.1 ' | sed 's/.*=> //')"
+if [ "$(id -u)" -eq 0 ] && [ -n "$fclib" ] && command -v unshare >/dev/null 2>&1; then
+  mkdir -p "$out/hide/upper" "$out/hide/work"
+  if mknod "$out/hide/upper/libfontconfig.so.1" c 0 0 2>/dev/null; then
+    set +e
+    unshare -m sh -c 'mount -t overlay overlay -o "lowerdir=$1,upperdir=$2/upper,workdir=$2/work" "$1" 2>/dev/null || exit 99
+      exec "$3" --headless --exit-after 1 --data-dir "$2/data"' sh "$(dirname "$fclib")" "$out/hide" "$game" >"$out/nofc.log" 2>&1
+    code=$?
+    set -e
+    if [ "$code" -eq 99 ]; then
+      echo "native without fontconfig: skipped (no private mounts here)"
+    elif [ "$code" -eq 4 ] && [ "$(wc -l <"$out/nofc.log")" -eq 1 ] && grep -q "libfontconfig.so.1" "$out/nofc.log"; then
+      echo "native without fontconfig: ok"
+    else
+      echo "native without fontconfig: expected one line naming libfontconfig.so.1 and exit code 4, got $code:"; head -n 5 "$out/nofc.log"; status=1
+    fi
+  fi
+fi
 rm -rf "$out"
 exit "$status"
