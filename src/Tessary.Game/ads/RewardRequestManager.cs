@@ -24,6 +24,9 @@ public class RewardRequestManager : GameBehaviour
     /// <summary>What the player reads when no rewarded advert is ready.</summary>
     public const string NoVideoText = "No video right now, try again in a moment";
 
+    /// <summary>What the player reads when the game runs without adverts, so no video can pay for a reward.</summary>
+    public const string NoAdvertsText = "No videos in this version of the game";
+
     private static readonly RuntimeStatic<int> RewardSlot = new(0);
     private static readonly RuntimeStatic<RewardRequestManager?> Slot = new();
 
@@ -72,8 +75,19 @@ public class RewardRequestManager : GameBehaviour
         }
     }
 
-    /// <summary>Asks the advert facade for a rewarded advert; does nothing without a facade.</summary>
-    public static void my_RequestFor_RewardedAdd() => AdController.instance?.ShowRewardedAd();
+    /// <summary>Asks the advert facade for a rewarded advert; without a facade the player is told that no video can play.</summary>
+    public static void my_RequestFor_RewardedAdd()
+    {
+        if (AdController.instance is { } ads)
+        {
+            ads.ShowRewardedAd();
+            return;
+        }
+
+        // A game run without its advert layer has no video to pay with: the button says so instead of doing nothing.
+        Debug.Log("-------- No advert layer: the rewarded request cannot be offered --------");
+        AdMessage.Show(NoAdvertsText);
+    }
 
     /// <summary>Starts the in-app review flow through the facade; does nothing without a facade.</summary>
     public static void my_RequestFor_NativeRateUs() => Services.PluginCallbacksTest.RequestReviewFlow();

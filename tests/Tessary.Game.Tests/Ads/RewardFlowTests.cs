@@ -298,6 +298,44 @@ public class RewardFlowTests
         Assert.Equal(2, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
     }
 
+    [Theory]
+    [InlineData("HintButton")]
+    [InlineData("HalfHintButton")]
+    [InlineData("SkipButton")]
+    public void Without_an_advert_layer_a_paid_button_says_that_no_video_can_play_and_changes_nothing(string button)
+    {
+        using var tap = TapHost.Play(1, (GameManager.LevelKey, HintLevel));
+        Assert.Null(AdController.instance);
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find("GameplayPanel") is not null, 2f));
+        var before = Effects(tap);
+
+        tap.Click(button);
+        tap.Host.StepFrames(3);
+
+        Assert.Equal(RewardRequestManager.NoAdvertsText, AdMessage.Showing);
+        Assert.Equal(before, Effects(tap));
+    }
+
+    [Fact]
+    public void Without_an_advert_layer_the_picture_unlock_says_that_no_video_can_play_and_stays_locked()
+    {
+        using var app = AppHost.Install();
+        var host = app.Launch();
+        host.Prefs.SetString(Platform.Ads.House.HouseAdSettings.ModeKey, "off");
+        host.Start(SceneIds.Splash);
+        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
+        host.StepSeconds(1f);
+
+        host.TapObject("PictureButton");
+        host.StepSeconds(0.6f);
+        host.TapObject("WatchButton");
+        host.StepFrames(2);
+
+        Assert.Equal(RewardRequestManager.NoAdvertsText, AdMessage.Showing);
+        Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.PictureModeKey, 0));
+        Assert.True(host.Logged("-------- No advert layer: the rewarded request cannot be offered --------"));
+    }
+
     /// <summary>A hint target as the Dot Connect and Emoji Connect controllers are: counts the hints it was given.</summary>
     private sealed class HintCounter : GameBehaviour, IDotConnectHints, IEmojiConnectHints
     {
