@@ -53,6 +53,9 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     private bool pressStartedOffBoard;
     private bool pairRaised;
 
+    // Set from a completing release until the completion event is sent.
+    private bool victoryPending;
+
     public GameGrid()
     {
         colorOf = GetLineColor;
@@ -161,6 +164,12 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         SetNumMoves(levelSaveData.numMoves);
         UpdateFillText();
         UpdateLinesText();
+        if (!fresh && board.CheckLevelComplete() == BoardSignal.Completed)
+        {
+            // Solved, but the game ended before the win was counted (closed during the victory): count it now.
+            Debug.Log($"[GameGrid] Level {levelData.DisplayName} comes back solved; it counts as completed now");
+            CheckLevelCompleteModify();
+        }
     }
 
     // ---- geometry ----
@@ -427,13 +436,35 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
     private IEnumerator PlayVictoryParticles()
     {
+        victoryPending = true;
         BoardOutlets.PlaySound(BoardOutlets.LevelCompletedSound);
         BoardOutlets.VibrationWin();
         leftVictoryParitcles?.Play();
         rightVictoryParitcles?.Play();
         yield return new WaitForSeconds(VictoryDelay);
+        if (!victoryPending)
+        {
+            yield break;
+        }
+
+        victoryPending = false;
         BoardOutlets.RequestInterstitial();
         CheckLevelCompleteModify();
+    }
+
+    /// <summary>
+    /// A board that leaves the screen (the back key, a scene change) during the victory routine stops the routine
+    /// with it: the win is reported now, without the advert, or the solved level would count as unsolved and come
+    /// back as a full board that no move can finish.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (victoryPending)
+        {
+            victoryPending = false;
+            Debug.Log("[GameGrid] The board left the screen during the victory; the level counts as completed now");
+            CheckLevelCompleteModify();
+        }
     }
 
     private void CheckLevelCompleteModify() =>

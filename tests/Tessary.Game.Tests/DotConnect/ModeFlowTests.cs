@@ -79,6 +79,42 @@ public class ModeFlowTests
         Assert.Equal(3, dc.Game.GetNumCompletedLevels(starter));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_level_left_by_the_back_key_during_its_victory_still_counts_as_solved(int backKeys)
+    {
+        using var dc = new DotConnectHost();
+        var host = dc.Launch();
+        var level = dc.Game.ActiveLevelData!;
+        dc.DrawRow(0);
+        dc.DrawRow(1);
+        dc.DrawRow(2);
+        for (var i = 0; i < backKeys; i++)
+        {
+            host.PressEscape();
+        }
+
+        host.StepSeconds(1.5f);
+        if (backKeys == 1)
+        {
+            Assert.Equal(1, dc.Game.StarAmount);
+            Assert.True(dc.Game.HasEarnedStar(level));
+        }
+        else
+        {
+            Assert.Equal("MainMenu", host.ActiveScene.name);
+        }
+
+        // After a restart the level is solved and starred; a board that comes back full (the scene ended before
+        // the win was counted) says so with its card instead of waiting for a move that cannot come.
+        dc.Quit();
+        dc.Launch();
+        Assert.Equal(1, dc.Game.StarAmount);
+        Assert.True(dc.Game.HasEarnedStar(dc.Game.ActiveLevelData!));
+        Assert.Equal(backKeys == 2, PopupManager.Instance!.IsShowing(GameManagerDotConnect.LevelCompletePopupId));
+    }
+
     [Fact]
     public void The_back_key_closes_the_level_complete_popup_as_cancelled_and_nothing_else_happens()
     {
