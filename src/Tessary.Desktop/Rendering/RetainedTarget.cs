@@ -5,8 +5,8 @@ namespace Tessary.Desktop.Rendering;
 
 /// <summary>
 /// A render target of the window's pixel size that keeps the last picture between frames, so a frame repaints only
-/// the part that changed and then shows the target in the back buffer with framebuffer blits (no blending, no
-/// filtering, no flip: the back buffer gets exactly the target's pixels). Normally the whole target is copied, since
+/// the part that changed and then shows the target in the back buffer by drawing its texels over the same pixels
+/// (no blending, no filtering: the back buffer gets exactly the target's pixels). Normally the whole target is copied, since
 /// after a swap the back buffer's content is undefined. Mesa's software rasteriser on X11 keeps its one back buffer
 /// as it was presented; where that driver runs, a probe checks it (for three frames the corner pixel is written one
 /// level off the picture's, in another channel each frame, after the copy, and read back from the next frame's back
@@ -17,8 +17,6 @@ namespace Tessary.Desktop.Rendering;
 internal sealed unsafe partial class RetainedTarget : IDisposable
 {
     private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
     private const int ProbeMarkers = 3;
 
     /// <summary>Even a kept back buffer gets the whole picture this often (frames), so nothing can stay stale long.</summary>
@@ -73,6 +71,11 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
         }
 
         target = LoadColourTarget(width, height);
+        if (target.Id != 0)
+        {
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        }
+
         backUnknown = true;
         if (keeping != Keeping.NotKept)
         {
@@ -149,28 +152,62 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
             sinceWhole = 0;
         }
 
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BeginCopy();
         if (whole)
         {
-            BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
+            Copy(0, 0, Width, Height);
         }
         else
         {
             foreach (var box in changed)
             {
-                // Framebuffer rows count from the bottom.
-                int x0 = (int)box.X0, x1 = (int)box.X1, y0 = Height - (int)box.Y1, y1 = Height - (int)box.Y0;
-                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+                Copy((int)box.X0, (int)box.Y0, (int)box.X1, (int)box.Y1);
             }
         }
 
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        EndCopy();
         backUnknown = false;
         if (keeping == Keeping.Probing)
         {
             WriteMarker();
         }
+    }
+
+    /// <summary>
+    /// Copies go as quads of the target's texels, one texel a pixel (nearest sampling, pixel-aligned corners, white
+    /// vertices) with blending off, so the back buffer gets exactly the target's pixels, alpha included. A framebuffer
+    /// blit would do the same, but on Mesa's software rasteriser the first one costs some 50 ms of shader compiling.
+    /// </summary>
+    private void BeginCopy()
+    {
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+    }
+
+    /// <summary>One box of window pixels (y down, end exclusive) from the target to the same place in the back buffer.</summary>
+    private void Copy(int x0, int y0, int x1, int y1)
+    {
+        // The target's rows count from the bottom.
+        float u0 = x0 / (float)Width, u1 = x1 / (float)Width;
+        float v0 = 1f - (y0 / (float)Height), v1 = 1f - (y1 / (float)Height);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x1, y0);
+    }
+
+    private static void EndCopy()
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The back buffer was presented with something else in it: the next copy is whole.</summary>
@@ -259,11 +296,6 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
         readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)*(nint*)read;
         return true;
     }
-
-    // Raylib-cs binds this function without its arguments; the native one takes the two boxes (as end points from 0)
-    // and the buffers to copy, and copies texel for pixel.
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {
