@@ -21,7 +21,8 @@ namespace Tessary.Desktop.Window;
 /// so the run ends in the same state as the headless run of that script.
 /// Without a script or a screenshot, a frame that would paint the same picture as the one on screen is not painted:
 /// the loop polls input and waits out the frame instead (<see cref="FramePacer"/>); a frame that is painted keeps
-/// its picture in a render target and repaints only the part that changed (<see cref="FrameRenderer.DrawChanged"/>).
+/// its picture in a render target and repaints only the part that changed (<see cref="FrameRenderer.DrawChanged"/>),
+/// apart from the very first, which is painted straight into the back buffer so it is shown sooner.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -279,7 +280,12 @@ public sealed class WindowHost : IDisposable
 
         var list = DrawList.For(session!.Runtime);
         var shown = view.Shifted(offset * view.Scale);
-        retained = pacer is not null && renderer!.DrawChanged(list, shown, itemSignatures.AsSpan(0, list.Count), sceneSignature);
+
+        // The first frame is painted whole anyway: straight into the back buffer, so the player sees it without
+        // waiting for the render target and the driver's first copy out of it (tens of milliseconds on a software
+        // OpenGL). The next painted frame fills the target whole.
+        retained = pacer is not null && presented > 0
+            && renderer!.DrawChanged(list, shown, itemSignatures.AsSpan(0, list.Count), sceneSignature);
         if (!retained)
         {
             renderer!.Draw(list, shown);
