@@ -55,6 +55,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Quads and texture changes of the last frame (for the benchmark report).</summary>
     public (int Quads, int Switches) LastBatch => (kit.Batch.Quads, kit.Batch.Switches);
 
+    /// <summary>Shapes and glyphs (emoji included) rasterised into the atlas pages so far (for tests).</summary>
+    internal (int Shapes, int Glyphs) ArtCount => (kit.Shapes.EntryCount, kit.Text.Atlas.GlyphCount);
+
     /// <summary>Rows of an atlas page on the GPU so far (for tests and the benchmark report).</summary>
     public int AtlasRowsUploaded(int page) => kit.GlyphTextures.RowsUploaded(page);
 
@@ -67,37 +70,42 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Gets the first frame ready without a window (on any one thread, while nothing else uses the text engine): lays
-    /// out every label and finds every emoji picture at the size the view will show them, so their glyphs are already
-    /// rasterised when the first frame is drawn and only need uploading.
+    /// Gets the first frame ready without a window (on any one thread, while nothing else uses the text engine): runs
+    /// every painter over the list without drawing or touching the GPU, so the labels are laid out and their glyphs,
+    /// the emoji and the shapes are rasterised into the atlas pages at the sizes the view shows them, and the first
+    /// frame only uploads them, once. A painter that fails here is left for the first frame, which says what is wrong.
     /// </summary>
     public void Prepare(DrawList list, in ViewTransform frameView)
     {
         kit.View = frameView;
-        for (var i = 0; i < list.Count; i++)
+        kit.Offline = true;
+        kit.Batch.Measuring = true;
+        try
         {
-            ref readonly var item = ref list[i];
-            if (!item.Drawn || !item.Source.IsAlive())
+            for (var i = 0; i < list.Count; i++)
             {
-                continue;
-            }
+                ref readonly var item = ref list[i];
+                if (!item.Drawn || !item.Source.IsAlive())
+                {
+                    continue;
+                }
 
-            var place = Placement.Of(item, kit.View);
-            if (!place.Valid)
-            {
-                continue;
+                try
+                {
+                    SetClip(item.HasClip, item.Clip);
+                    Paint(item);
+                }
+                catch (Exception)
+                {
+                    // Painted again (and reported) by the first frame.
+                }
             }
-
-            var r = item.Rect;
-            switch (item.Source)
-            {
-                case EngineText label when label.text.Length > 0:
-                    kit.Text.Layout(label.text, LabelStyle.For(label, label.EffectiveColor), r.width, r.height, LabelPainter.RasterScale(place.MinScale));
-                    break;
-                case EngineImage { activeSprite: { kind: SpriteKind.Emoji } sprite }:
-                    kit.Emoji(sprite.emoji, MathF.Min(r.width * place.ScaleX, r.height * place.ScaleY), upload: false);
-                    break;
-            }
+        }
+        finally
+        {
+            kit.Batch.SetClip(false, default);
+            kit.Batch.Measuring = false;
+            kit.Offline = false;
         }
     }
 

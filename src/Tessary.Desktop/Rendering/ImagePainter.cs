@@ -109,7 +109,7 @@ internal sealed class ImagePainter(PaintKit kit)
             case SpriteKind.Emoji:
                 if (kit.Emoji(sprite.emoji, MathF.Min(box.width * place.ScaleX, box.height * place.ScaleY)) is { } image)
                 {
-                    texture = kit.GlyphTextures.Texture(image.Page);
+                    texture = kit.PageTexture(image.Page);
                     source = new RlRectangle(image.Source.x, image.Source.y, image.Source.width, image.Source.height);
                     return texture.Id != 0;
                 }
@@ -118,7 +118,7 @@ internal sealed class ImagePainter(PaintKit kit)
                 source = default;
                 return false;
             case SpriteKind.Texture:
-                if (kit.ContentTextures.Get(sprite.textureKey) is { Id: not 0 } loaded)
+                if (kit.ContentTexture(sprite.textureKey) is { Id: not 0 } loaded)
                 {
                     texture = loaded;
                     source = new RlRectangle(0, 0, loaded.Width, loaded.Height);
@@ -329,7 +329,7 @@ internal sealed class ImagePainter(PaintKit kit)
         }
 
         var r = item.Rect;
-        if (kit.ContentTextures.Get(image.texture) is { Id: not 0 } texture)
+        if (kit.ContentTexture(image.texture) is { Id: not 0 } texture)
         {
             var uv = image.uvRect;
             var src = new RlRectangle(uv.x * texture.Width, (1 - uv.yMax) * texture.Height, uv.width * texture.Width, uv.height * texture.Height);

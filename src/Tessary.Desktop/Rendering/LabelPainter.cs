@@ -41,7 +41,7 @@ internal sealed class LabelPainter(PaintKit kit)
     /// <summary>The glyphs of a layout; a truncating label drops those below its rectangle, outlines go first.</summary>
     private void DrawQuads(in Placement place, TextLayout layout, EngineText label, float alpha)
     {
-        kit.GlyphTextures.Sync();
+        kit.SyncTextures();
         var truncate = label.verticalOverflow == VerticalWrapMode.Truncate;
         var limit = place.Height + 1f;
         var quads = layout.Quads;
@@ -81,7 +81,7 @@ internal sealed class LabelPainter(PaintKit kit)
 
     private void GlyphQuad(in Placement place, in GlyphQuad q, float dx, float dy, RlColor tint)
     {
-        var texture = kit.GlyphTextures.Texture(q.Page);
+        var texture = kit.PageTexture(q.Page);
         if (texture.Id == 0)
         {
             return;

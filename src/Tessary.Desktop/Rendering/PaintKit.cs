@@ -11,6 +11,8 @@ namespace Tessary.Desktop.Rendering;
 /// <summary>
 /// What the painters share: the text engine, the atlas pages (glyphs, emoji and shapes) and their textures, the
 /// content textures, the quad Batch, the letterbox of the frame being painted, and the emoji pictures found so far.
+/// While <see cref="Offline"/>, painting makes art in the atlas pages but touches no GPU object (no OpenGL context
+/// is needed): textures come back empty, so with the batch measuring the painters only rasterise.
 /// </summary>
 internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposable
 {
@@ -26,14 +28,29 @@ internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposa
 
     public QuadBatch Batch { get; } = new();
 
+    /// <summary>True while painting only makes art: nothing is uploaded, every texture is the empty one.</summary>
+    public bool Offline { get; set; }
+
     /// <summary>The texture of the atlas page that holds the white block.</summary>
-    public Texture2D WhiteTexture => GlyphTextures.Texture(Shapes.White.Page);
+    public Texture2D WhiteTexture => PageTexture(Shapes.White.Page);
 
     /// <summary>The white block's source rectangle on <see cref="WhiteTexture"/>.</summary>
     public RlRectangle White => Shapes.White.Source;
 
     /// <summary>The texture of an atlas page.</summary>
-    public Texture2D PageTexture(int page) => GlyphTextures.Texture(page);
+    public Texture2D PageTexture(int page) => Offline ? default : GlyphTextures.Texture(page);
+
+    /// <summary>Sends art added to the atlas pages to their textures (not while <see cref="Offline"/>).</summary>
+    public void SyncTextures()
+    {
+        if (!Offline)
+        {
+            GlyphTextures.Sync();
+        }
+    }
+
+    /// <summary>A content texture by key; none while <see cref="Offline"/>.</summary>
+    public Texture2D? ContentTexture(string? key) => Offline ? null : ContentTextures.Get(key);
 
     /// <summary>A shape's art, its page uploaded before anything is drawn with it.</summary>
     public ShapeEntry Shape(in ShapeKey key)
@@ -42,7 +59,7 @@ internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposa
         var entry = Shapes.Get(key);
         if (Shapes.EntryCount != count)
         {
-            GlyphTextures.Sync();
+            SyncTextures();
         }
 
         return entry;
@@ -86,7 +103,7 @@ internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposa
             emoji[(characters, box)] = image;
             if (upload)
             {
-                GlyphTextures.Sync();
+                SyncTextures();
             }
         }
 

@@ -135,7 +135,7 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
             var tint = PaintKit.ToRl(p.color);
             if (p.sprite is { kind: SpriteKind.Emoji } emojiSprite && kit.Emoji(emojiSprite.emoji, size) is { } image)
             {
-                texture = kit.GlyphTextures.Texture(image.Page);
+                texture = kit.PageTexture(image.Page);
                 src = new RlRectangle(image.Source.x, image.Source.y, image.Source.width, image.Source.height);
             }
             else

@@ -100,6 +100,7 @@ public class RenderCheckTests
             if (!refresh)
             {
                 failures.AddRange(PartialRepaintCheck.Run(text, output));
+                failures.AddRange(PreparedFirstFrame());
             }
         }
         finally
@@ -109,6 +110,36 @@ public class RenderCheckTests
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Directory.Delete(output, recursive: true); // kept when something failed, for the pictures named above
+    }
+
+    /// <summary>
+    /// The window makes the first frame ready on another thread while it opens: once prepared, painting the main menu
+    /// rasterises no shape, glyph or emoji of its own (all of them only go up to the GPU).
+    /// </summary>
+    private static IEnumerable<string> PreparedFirstFrame()
+    {
+        using var text = new TextEngine(new TextEngineOptions { AtlasPageSize = 2048 });
+        using var renderer = new FrameRenderer(text, Path.Combine(Path.GetTempPath(), "tessary-render-checks-content"));
+        using var menu = new HeadlessHost(Tessary.Game.Scenes.GameBuild.Scenes(), new RuntimeOptions { LogToConsole = false, Seed = 1, StoreFactory = static _ => new MemoryKeyValueStore() });
+        Tessary.Game.Scenes.GameBuild.Configure(menu.Runtime);
+        menu.Start(Tessary.Game.Scenes.SceneIds.MainMenuName);
+        var list = DrawList.For(menu.Runtime);
+        list.Build();
+        var view = new ViewTransform(Width, Height);
+        renderer.Prepare(list, view);
+        var prepared = renderer.ArtCount;
+        Raylib.BeginDrawing();
+        renderer.Draw(list, view);
+        Raylib.EndDrawing();
+        if (prepared.Shapes < 3 || prepared.Glyphs < 10)
+        {
+            yield return $"first frame: preparing made only {prepared.Shapes} shapes and {prepared.Glyphs} glyphs";
+        }
+
+        if (renderer.ArtCount != prepared)
+        {
+            yield return $"first frame: prepared {prepared}, but painting it made art up to {renderer.ArtCount}";
+        }
     }
 
     /// <summary>Builds the fixture, lets it settle for two frames and saves what the renderer paints.</summary>
