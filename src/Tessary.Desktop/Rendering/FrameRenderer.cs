@@ -55,8 +55,8 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Quads and texture changes of the last frame (for the benchmark report).</summary>
     public (int Quads, int Switches) LastBatch => (kit.Batch.Quads, kit.Batch.Switches);
 
-    /// <summary>Shapes and glyphs (emoji included) rasterised into the atlas pages so far (for tests).</summary>
-    internal (int Shapes, int Glyphs) ArtCount => (kit.Shapes.EntryCount, kit.Text.Atlas.GlyphCount);
+    /// <summary>Shapes rasterised and glyphs (emoji included) in the atlas pages so far (for tests).</summary>
+    internal (int Shapes, int Glyphs) ArtMade => (kit.Shapes.Rasterised, kit.Text.Atlas.GlyphCount);
 
     /// <summary>Rows of an atlas page on the GPU so far (for tests and the benchmark report).</summary>
     public int AtlasRowsUploaded(int page) => kit.GlyphTextures.RowsUploaded(page);
@@ -70,14 +70,17 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Gets the first frame ready without a window (on any one thread, while nothing else uses the text engine): runs
-    /// every painter over the list without drawing or touching the GPU, so the labels are laid out and their glyphs,
-    /// the emoji and the shapes are rasterised into the atlas pages at the sizes the view shows them, and the first
-    /// frame only uploads them, once. A painter that fails here is left for the first frame, which says what is wrong.
+    /// Gets the first frame ready without a window (on any one thread, while nothing else uses the text engine), so
+    /// the first frame rasterises nothing and only places and uploads its art: every label (shown or not yet) is laid
+    /// out and every emoji picture found at the size the view shows it, then every painter runs over the list
+    /// offline (<see cref="PaintKit.Offline"/>: no drawing, no GPU), which makes its shapes ready beside the atlas
+    /// pages. The first frame places them in its own order, so the pages are packed as without the preparation and
+    /// pictures stay the same to the texel. A painter that fails here is left to the first frame, which says why.
     /// </summary>
     public void Prepare(DrawList list, in ViewTransform frameView)
     {
         kit.View = frameView;
+        PrepareText(list);
         kit.Offline = true;
         kit.Batch.Measuring = true;
         try
@@ -106,6 +109,36 @@ public sealed class FrameRenderer : IDisposable
             kit.Batch.SetClip(false, default);
             kit.Batch.Measuring = false;
             kit.Offline = false;
+        }
+    }
+
+    /// <summary>Lays out every label of the list and finds every image's emoji picture (nothing is uploaded).</summary>
+    private void PrepareText(DrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            if (!item.Drawn || !item.Source.IsAlive())
+            {
+                continue;
+            }
+
+            var place = Placement.Of(item, kit.View);
+            if (!place.Valid)
+            {
+                continue;
+            }
+
+            var r = item.Rect;
+            switch (item.Source)
+            {
+                case EngineText label when label.text.Length > 0:
+                    kit.Text.Layout(label.text, LabelStyle.For(label, label.EffectiveColor), r.width, r.height, LabelPainter.RasterScale(place.MinScale));
+                    break;
+                case EngineImage { activeSprite: { kind: SpriteKind.Emoji } sprite }:
+                    kit.Emoji(sprite.emoji, MathF.Min(r.width * place.ScaleX, r.height * place.ScaleY), upload: false);
+                    break;
+            }
         }
     }
 
@@ -327,6 +360,7 @@ public sealed class FrameRenderer : IDisposable
     {
         var submit = System.Diagnostics.Stopwatch.GetTimestamp();
         kit.Batch.EndFrame();
+        kit.Shapes.ForgetPrepared();
         LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(submit).TotalMilliseconds;
         LastItemCount = painted;
     }

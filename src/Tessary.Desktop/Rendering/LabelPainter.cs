@@ -18,8 +18,9 @@ internal sealed class LabelPainter(PaintKit kit)
     {
         var color = label.EffectiveColor;
         var alpha = color.a * item.Alpha;
-        if (alpha <= 0.002f || label.text.Length == 0)
+        if (alpha <= 0.002f || label.text.Length == 0 || kit.Offline)
         {
+            // Offline, labels are laid out by the renderer's own preparation, in its order.
             return;
         }
 

@@ -11,8 +11,9 @@ namespace Tessary.Desktop.Rendering;
 /// <summary>
 /// What the painters share: the text engine, the atlas pages (glyphs, emoji and shapes) and their textures, the
 /// content textures, the quad Batch, the letterbox of the frame being painted, and the emoji pictures found so far.
-/// While <see cref="Offline"/>, painting makes art in the atlas pages but touches no GPU object (no OpenGL context
-/// is needed): textures come back empty, so with the batch measuring the painters only rasterise.
+/// While <see cref="Offline"/>, painting touches neither the atlas pages nor any GPU object (no OpenGL context is
+/// needed): shapes are only made ready beside the pages, emoji not found yet and textures come back empty, so with
+/// the batch measuring the painters only find the art the frame will need.
 /// </summary>
 internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposable
 {
@@ -28,7 +29,7 @@ internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposa
 
     public QuadBatch Batch { get; } = new();
 
-    /// <summary>True while painting only makes art: nothing is uploaded, every texture is the empty one.</summary>
+    /// <summary>True while painting only makes shapes ready: nothing is placed or uploaded, every texture is the empty one.</summary>
     public bool Offline { get; set; }
 
     /// <summary>The texture of the atlas page that holds the white block.</summary>
@@ -55,6 +56,12 @@ internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposa
     /// <summary>A shape's art, its page uploaded before anything is drawn with it.</summary>
     public ShapeEntry Shape(in ShapeKey key)
     {
+        if (Offline)
+        {
+            Shapes.Prepare(key);
+            return Shapes.White;
+        }
+
         var count = Shapes.EntryCount;
         var entry = Shapes.Get(key);
         if (Shapes.EntryCount != count)
@@ -99,6 +106,11 @@ internal sealed class PaintKit(TextEngine text, string contentFolder) : IDisposa
 
         if (!emoji.TryGetValue((characters, box), out var image))
         {
+            if (Offline)
+            {
+                return null;
+            }
+
             image = Text.Emoji(characters, pixels);
             emoji[(characters, box)] = image;
             if (upload)

@@ -11,7 +11,10 @@ namespace Tessary.Desktop.Rendering;
 /// blurred corners of soft shadows, circles, rings, ticks, crosses, stars, hearts, triangles and diamonds, and a
 /// white block for plain fills and lines. Art is white with its coverage as alpha (its gutter is
 /// clear white too, so filtering at the edges never darkens a tint), made once per size bucket and scaled when
-/// drawn. Pure CPU and main thread only; <see cref="Text.AtlasTextureCache"/> uploads the pages.
+/// drawn. Pure CPU and one thread at a time; <see cref="Text.AtlasTextureCache"/> uploads the pages.
+/// Art can be made ready before it is placed (<see cref="Prepare"/>, while the window opens): its coverage waits
+/// beside the pages, and <see cref="Get"/> only copies it in, so the pages fill in the order the art is first drawn,
+/// whatever was prepared.
 /// </summary>
 internal sealed class ShapeAtlas : IDisposable
 {
@@ -26,6 +29,7 @@ internal sealed class ShapeAtlas : IDisposable
 
     private readonly GlyphAtlas pages;
     private readonly Dictionary<ShapeKey, ShapeEntry> entries = [];
+    private readonly Dictionary<ShapeKey, byte[]> prepared = [];
     private SKBitmap scratch = new(new SKImageInfo(64, 64, SKColorType.Alpha8, SKAlphaType.Premul));
     private bool warnedTooLarge;
 
@@ -45,6 +49,9 @@ internal sealed class ShapeAtlas : IDisposable
     public byte Alpha(int page, int x, int y) => pages.Pages[page].Pixels[(((y * pages.PageSize) + x) * 4) + 3];
 
     public int EntryCount => entries.Count;
+
+    /// <summary>How many times art was rasterised (prepared or placed without being prepared): for tests.</summary>
+    public int Rasterised { get; private set; }
 
     /// <summary>The smallest bucket at or above <paramref name="pixels"/> (the largest for anything bigger).</summary>
     public static int Bucket(float pixels)
@@ -67,19 +74,55 @@ internal sealed class ShapeAtlas : IDisposable
             return entry;
         }
 
-        entry = Rasterise(key);
+        entry = Place(key);
         entries[key] = entry;
         return entry;
     }
 
-    private ShapeEntry Rasterise(in ShapeKey key)
+    /// <summary>Rasterises the art of <paramref name="key"/> without placing it on a page (the next <see cref="Get"/> does).</summary>
+    public void Prepare(in ShapeKey key)
     {
-        var (w, h, border) = key.Art switch
+        if (entries.ContainsKey(key) || prepared.ContainsKey(key))
         {
-            ShapeArt.RoundedCorner => ((key.A * 2) + 2, (key.A * 2) + 2, key.A),
-            ShapeArt.Shadow => ((2 * (key.A + key.B)) + 2, (2 * (key.A + key.B)) + 2, key.A + key.B),
-            _ => (key.A, key.A, 0),
-        };
+            return;
+        }
+
+        var (w, h, _) = Size(key);
+        Rasterise(key, w, h);
+        var coverage = new byte[w * h];
+        var src = scratch.GetPixelSpan();
+        for (var row = 0; row < h; row++)
+        {
+            src.Slice(row * scratch.RowBytes, w).CopyTo(coverage.AsSpan(row * w));
+        }
+
+        prepared[key] = coverage;
+    }
+
+    /// <summary>Drops the prepared art nothing asked for.</summary>
+    public void ForgetPrepared() => prepared.Clear();
+
+    private static (int W, int H, int Border) Size(in ShapeKey key) => key.Art switch
+    {
+        ShapeArt.RoundedCorner => ((key.A * 2) + 2, (key.A * 2) + 2, key.A),
+        ShapeArt.Shadow => ((2 * (key.A + key.B)) + 2, (2 * (key.A + key.B)) + 2, key.A + key.B),
+        _ => (key.A, key.A, 0),
+    };
+
+    /// <summary>Paints the art of <paramref name="key"/> into the scratch bitmap's top-left <paramref name="w"/> x <paramref name="h"/>.</summary>
+    private void Rasterise(in ShapeKey key, int w, int h)
+    {
+        Rasterised++;
+        EnsureScratch(w, h);
+        using var canvas = new SKCanvas(scratch);
+        canvas.Clear(SKColors.Transparent);
+        using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
+        Paint(canvas, paint, key, w, h);
+    }
+
+    private ShapeEntry Place(in ShapeKey key)
+    {
+        var (w, h, border) = Size(key);
         var page = pages.Reserve(w + (2 * Gutter), h + (2 * Gutter), out var x, out var y);
         if (page is null)
         {
@@ -96,16 +139,20 @@ internal sealed class ShapeAtlas : IDisposable
         Fill(page, x, y, w + (2 * Gutter), h + (2 * Gutter), 0);
         x += Gutter;
         y += Gutter;
-        EnsureScratch(w, h);
-        using (var canvas = new SKCanvas(scratch))
+        ReadOnlySpan<byte> src;
+        int stride;
+        if (prepared.Remove(key, out var coverage))
         {
-            canvas.Clear(SKColors.Transparent);
-            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
-            Paint(canvas, paint, key, w, h);
+            src = coverage;
+            stride = w;
+        }
+        else
+        {
+            Rasterise(key, w, h);
+            src = scratch.GetPixelSpan();
+            stride = scratch.RowBytes;
         }
 
-        var src = scratch.GetPixelSpan();
-        var stride = scratch.RowBytes;
         var dst = page.Pixels;
         for (var row = 0; row < h; row++)
         {

@@ -114,7 +114,7 @@ public class RenderCheckTests
 
     /// <summary>
     /// The window makes the first frame ready on another thread while it opens: once prepared, painting the main menu
-    /// rasterises no shape, glyph or emoji of its own (all of them only go up to the GPU).
+    /// rasterises no shape, glyph or emoji of its own (they are only placed on the atlas pages and go up to the GPU).
     /// </summary>
     private static IEnumerable<string> PreparedFirstFrame()
     {
@@ -127,7 +127,7 @@ public class RenderCheckTests
         list.Build();
         var view = new ViewTransform(Width, Height);
         renderer.Prepare(list, view);
-        var prepared = renderer.ArtCount;
+        var prepared = renderer.ArtMade;
         Raylib.BeginDrawing();
         renderer.Draw(list, view);
         Raylib.EndDrawing();
@@ -136,9 +136,9 @@ public class RenderCheckTests
             yield return $"first frame: preparing made only {prepared.Shapes} shapes and {prepared.Glyphs} glyphs";
         }
 
-        if (renderer.ArtCount != prepared)
+        if (renderer.ArtMade != prepared)
         {
-            yield return $"first frame: prepared {prepared}, but painting it made art up to {renderer.ArtCount}";
+            yield return $"first frame: prepared {prepared}, but painting it made art up to {renderer.ArtMade}";
         }
     }
 

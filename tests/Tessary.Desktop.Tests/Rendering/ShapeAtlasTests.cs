@@ -30,6 +30,29 @@ public class ShapeAtlasTests
     }
 
     [Fact]
+    public void Prepared_art_takes_no_room_until_drawn_and_then_lands_as_if_made_then()
+    {
+        ShapeKey star = new(ShapeArt.Shape, SpriteShape.Star, 48, 10, 5), shadow = new(ShapeArt.Shadow, SpriteShape.RoundedRectangle, 24, 12);
+        using var plainPages = Pages();
+        using var plain = new ShapeAtlas(plainPages);
+        var expected = new[] { plain.Get(shadow), plain.Get(star) };
+
+        // Prepared in another order (and one never drawn): the pages still fill in the order of drawing.
+        using var pages = Pages();
+        using var atlas = new ShapeAtlas(pages);
+        foreach (var key in new[] { star, new ShapeKey(ShapeArt.Shape, SpriteShape.Heart, 64, 1), shadow })
+        {
+            atlas.Prepare(key);
+        }
+
+        Assert.Equal(0, atlas.EntryCount);
+        var made = atlas.Rasterised;
+        Assert.Equal(expected, new[] { atlas.Get(shadow), atlas.Get(star) });
+        Assert.Equal(made, atlas.Rasterised);
+        Assert.Equal(plainPages.Pages[0].Pixels, pages.Pages[0].Pixels);
+    }
+
+    [Fact]
     public void Shapes_share_the_pages_of_the_text_and_start_on_the_first()
     {
         using var pages = Pages();
