@@ -154,6 +154,8 @@ public static class TapLevelHud
         ui._resultTrue = Badge("ResultTick", "✅");
         ui.IQImage = UiKit.Emoji(card, "IQImage", "🧠", 120, new Vector2(-110, -160));
         UiKit.Label(card, "IQGain", "+" + settings.Game.exp_on_win + " IQ", Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryDark);
+        ui.rankUpNote = UiKit.Label(card, "RankUpNote", "", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -270), Theme.PrimaryDark);
+        ui.rankUpNote.gameObject.SetActive(false);
         UiKit.Button(card, "NextButton", "Next level", new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2());
     }
 

@@ -163,6 +163,16 @@ public class Experience : GameBehaviour
         }
     }
 
+    /// <summary>The name of the rank shown now (the last name past the list, as the bar shows it).</summary>
+    public string RankName
+    {
+        get
+        {
+            var index = currentRank >= 0 && currentRank < ExpIcons.Length ? currentRank : ExpIcons.Length - 1;
+            return index >= 0 && index < _MyLocalizedString.Length ? _MyLocalizedString[index] : "";
+        }
+    }
+
     private void SetRankName(int index)
     {
         if (CurrText is not null && index >= 0 && index < _MyLocalizedString.Length)

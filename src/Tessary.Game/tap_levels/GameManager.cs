@@ -173,6 +173,7 @@ public class GameManager : GameBehaviour
             if (rankUp == 1)
             {
                 Prefs.SetInt(Experience.RankUpKey, 0);
+                ui?.ShowNewRank(IQ?.RankName ?? "");
             }
         }
 

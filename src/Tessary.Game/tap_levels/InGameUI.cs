@@ -29,6 +29,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public GameObject? levelCompletePanel;
     public GameObject? levelFailedPanel;
     public GameObject? rankUpPanel;
+
+    /// <summary>The completion card's line that names a rank this win reached (hidden on other wins).</summary>
+    public Text? rankUpNote;
     public GameObject? settingsPanel;
     public GameObject? specialFifthPanel;
     public GameObject? specialTenthPanel;
@@ -407,6 +410,18 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         var number = Prefs.GetInt(counterKey, 0) + 1;
         Prefs.SetInt(counterKey, number);
         return number;
+    }
+
+    /// <summary>The completion card of this win also says which rank the win reached.</summary>
+    public void ShowNewRank(string rankName)
+    {
+        if (rankUpNote is null || rankName.Length == 0)
+        {
+            return;
+        }
+
+        rankUpNote.text = "🎉 New rank: " + rankName + "!";
+        rankUpNote.gameObject.SetActive(true);
     }
 
     public IEnumerator ActiveLevelCompletePannel()

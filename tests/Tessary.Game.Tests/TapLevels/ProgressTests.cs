@@ -54,17 +54,22 @@ public class ProgressTests
         Assert.Equal(100f, iq.ExpSlider!.value);
     }
 
-    [Fact]
-    public void A_win_that_gains_a_rank_clears_the_flag_on_the_normal_path()
+    [Theory]
+    [InlineData(90, true)]
+    [InlineData(40, false)]
+    public void A_win_that_gains_a_rank_clears_the_flag_and_its_card_names_the_new_rank(int progress, bool ranksUp)
     {
-        using var tap = TapHost.Play(1, (Experience.ProgressKey, 90));
+        using var tap = TapHost.Play(1, (Experience.ProgressKey, progress));
         foreach (var correct in tap.Correct)
         {
             tap.Tap(correct);
         }
 
-        Assert.Equal(1, tap.Pref(Experience.RankKey));
+        Assert.Equal(ranksUp ? 1 : 0, tap.Pref(Experience.RankKey));
         Assert.Equal(0, tap.Pref(Experience.RankUpKey));
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find("LevelCompletePanel") is not null, 4f));
+        var note = tap.Host.Find("RankUpNote")?.GetComponent<Text>();
+        Assert.Equal(ranksUp ? $"🎉 New rank: {tap.Controller.IQ!._MyLocalizedString[1]}!" : null, note?.text);
     }
 
     [Fact]
