@@ -21,7 +21,7 @@ public sealed class TextLibraryMissingException : Exception
         {
             if (e is DllNotFoundException missing)
             {
-                return new TextLibraryMissingException(Describe(missing.Message, OperatingSystem.IsLinux()), failure);
+                return new TextLibraryMissingException(Describe(missing.Message), failure);
             }
         }
 
@@ -31,13 +31,13 @@ public sealed class TextLibraryMissingException : Exception
     /// <summary>
     /// One line from the loader's report. .NET lists one loader error per place it tried; the first that names
     /// another library than ours is the missing dependency (on Linux, most likely fontconfig), else the first
-    /// place tried says that our own library is not there.
+    /// place tried says that our own library is not there. A hint says what to install where that is clear.
     /// </summary>
-    internal static string Describe(string loaderReport, bool linux)
+    internal static string Describe(string loaderReport)
     {
         var lines = loaderReport.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var attempts = lines.Skip(1).Where(l => l.Contains(": ", StringComparison.Ordinal)).ToList();
-        var reason = attempts.FirstOrDefault(l => !l.Contains("SkiaSharp", StringComparison.Ordinal) && !l.Contains("HarfBuzzSharp", StringComparison.Ordinal))
+        var reason = attempts.FirstOrDefault(l => !Ours(l))
             ?? attempts.FirstOrDefault()
             ?? lines.FirstOrDefault()
             ?? "no reason given";
@@ -47,7 +47,12 @@ public sealed class TextLibraryMissingException : Exception
             reason = reason[..MaxReason] + "...";
         }
 
-        var hint = linux ? "; on Linux it needs fontconfig (libfontconfig.so.1: Debian and Ubuntu's libfontconfig1, Fedora's fontconfig)" : "";
+        var hint = reason.Contains("libfontconfig", StringComparison.Ordinal)
+            ? "; install fontconfig (Debian and Ubuntu: libfontconfig1; Fedora: fontconfig)"
+            : Ours(reason) ? "; the game's folder is incomplete: install the game again" : "";
         return $"the text library could not be loaded ({reason}){hint}";
     }
+
+    private static bool Ours(string line) =>
+        line.Contains("SkiaSharp", StringComparison.Ordinal) || line.Contains("HarfBuzzSharp", StringComparison.Ordinal);
 }
