@@ -26,6 +26,8 @@ public sealed class SoundBank
     };
 
     private readonly Dictionary<string, Lazy<SoundClip>> clips;
+    private readonly Lock scratchLock = new();
+    private float[]? scratch;
 
     private SoundBank()
     {
@@ -65,6 +67,12 @@ public sealed class SoundBank
         foreach (var name in Names)
         {
             _ = clips[name].Value;
+        }
+
+        // Every sound is made: the mixing buffer is no longer needed.
+        lock (scratchLock)
+        {
+            scratch = null;
         }
     }
 
@@ -106,27 +114,49 @@ public sealed class SoundBank
         return true;
     }
 
-    private static SoundClip Make(string name, int seed) => new(name, Render(name).ToPcm16(seed), SampleRate, name == MusicLoop);
-
-    private static Synth Render(string name) => name switch
+    /// <summary>
+    /// Makes one sound. Sounds made in turn (the worker's <see cref="MakeAll"/>) share one mixing buffer, so making
+    /// the bank holds the floats of the longest sound rather than of every sound (2.7 MB); a sound asked for while
+    /// another thread mixes in it gets a buffer of its own, so nobody waits for it.
+    /// </summary>
+    private SoundClip Make(string name, int seed)
     {
-        RightPop => RenderRightPop(),
-        WrongPop => RenderWrongPop(),
-        LevelComplete => RenderLevelComplete(),
-        LevelFail => RenderLevelFail(),
-        EmojiConnectWin => RenderEmojiConnectWin(),
-        EmojiConnectFail => RenderEmojiConnectFail(),
-        TilePlaced => RenderTilePlaced(),
-        ButtonTap => RenderButtonTap(),
-        MusicLoop => RenderMusic(),
-        _ when name.StartsWith("positive_", StringComparison.Ordinal) => RenderChime(int.Parse(name["positive_".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1),
-        _ => RenderBuzz(int.Parse(name["negative_".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1),
+        if (!scratchLock.TryEnter())
+        {
+            return new(name, Render(name, null).ToPcm16(seed), SampleRate, name == MusicLoop);
+        }
+
+        try
+        {
+            var synth = Render(name, scratch);
+            scratch = synth.Buffer;
+            return new(name, synth.ToPcm16(seed), SampleRate, name == MusicLoop);
+        }
+        finally
+        {
+            scratchLock.Exit();
+        }
+    }
+
+    private static Synth Render(string name, float[]? scratch) => name switch
+    {
+        RightPop => RenderRightPop(scratch),
+        WrongPop => RenderWrongPop(scratch),
+        LevelComplete => RenderLevelComplete(scratch),
+        LevelFail => RenderLevelFail(scratch),
+        EmojiConnectWin => RenderEmojiConnectWin(scratch),
+        EmojiConnectFail => RenderEmojiConnectFail(scratch),
+        TilePlaced => RenderTilePlaced(scratch),
+        ButtonTap => RenderButtonTap(scratch),
+        MusicLoop => RenderMusic(scratch),
+        _ when name.StartsWith("positive_", StringComparison.Ordinal) => RenderChime(int.Parse(name["positive_".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1, scratch),
+        _ => RenderBuzz(int.Parse(name["negative_".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1, scratch),
     };
 
     // A round "bloop" that rises an octave.
-    private static Synth RenderRightPop()
+    private static Synth RenderRightPop(float[]? scratch)
     {
-        var s = new Synth(0.18, SampleRate);
+        var s = new Synth(0.18, SampleRate, scratch: scratch);
         s.Add(new Note(0, 0.18, 520, Wave.Sine, 0.8, EndFrequency: 1040, GlideTime: 0.06, Attack: 0.003, Decay: 0.05, Release: 0.04));
         s.Add(new Note(0, 0.12, 1040, Wave.Sine, 0.2, EndFrequency: 2080, GlideTime: 0.06, Attack: 0.003, Decay: 0.03, Release: 0.03));
         s.Noise(0, 0.012, 0.15, 0.004, 3000, false, 11);
@@ -135,9 +165,9 @@ public sealed class SoundBank
     }
 
     // A short low "bonk" that sags.
-    private static Synth RenderWrongPop()
+    private static Synth RenderWrongPop(float[]? scratch)
     {
-        var s = new Synth(0.25, SampleRate);
+        var s = new Synth(0.25, SampleRate, scratch: scratch);
         s.Add(new Note(0, 0.25, 260, Wave.SoftSquare, 0.6, EndFrequency: 150, GlideTime: 0.2, Attack: 0.004, Decay: 0.08, Release: 0.05));
         s.Add(new Note(0, 0.25, 264, Wave.Triangle, 0.4, EndFrequency: 152, GlideTime: 0.2, Attack: 0.004, Decay: 0.08, Release: 0.05));
         s.LowPass(1400);
@@ -146,9 +176,9 @@ public sealed class SoundBank
     }
 
     // A bright rising arpeggio (C E G C) ringing into a major chord.
-    private static Synth RenderLevelComplete()
+    private static Synth RenderLevelComplete(float[]? scratch)
     {
-        var s = new Synth(1.2, SampleRate);
+        var s = new Synth(1.2, SampleRate, scratch: scratch);
         double[] notes = [72, 76, 79, 84];
         for (var k = 0; k < notes.Length; k++)
         {
@@ -165,9 +195,9 @@ public sealed class SoundBank
     }
 
     // A falling, wobbling tone.
-    private static Synth RenderLevelFail()
+    private static Synth RenderLevelFail(float[]? scratch)
     {
-        var s = new Synth(1.0, SampleRate);
+        var s = new Synth(1.0, SampleRate, scratch: scratch);
         s.Add(new Note(0, 1.0, 392, Wave.Triangle, 0.6, EndFrequency: 185, GlideTime: 0.9, Attack: 0.015, Decay: 0.6, Release: 0.25, Vibrato: 0.015));
         s.Add(new Note(0, 1.0, 196, Wave.Sine, 0.3, EndFrequency: 92, GlideTime: 0.9, Attack: 0.015, Decay: 0.6, Release: 0.25));
         s.LowPass(2500);
@@ -176,9 +206,9 @@ public sealed class SoundBank
     }
 
     // A quick fanfare: a triplet pick-up into a ringing chord.
-    private static Synth RenderEmojiConnectWin()
+    private static Synth RenderEmojiConnectWin(float[]? scratch)
     {
-        var s = new Synth(1.2, SampleRate);
+        var s = new Synth(1.2, SampleRate, scratch: scratch);
         double[] pickup = [67, 72, 76];
         for (var k = 0; k < pickup.Length; k++)
         {
@@ -197,9 +227,9 @@ public sealed class SoundBank
     }
 
     // "Wah-wah": two notes stepping down, the second sagging.
-    private static Synth RenderEmojiConnectFail()
+    private static Synth RenderEmojiConnectFail(float[]? scratch)
     {
-        var s = new Synth(0.9, SampleRate);
+        var s = new Synth(0.9, SampleRate, scratch: scratch);
         s.Add(new Note(0, 0.33, Synth.Midi(64), Wave.Triangle, 0.6, Attack: 0.01, Decay: 0.4, Release: 0.06, Vibrato: 0.01));
         s.Add(new Note(0.33, 0.57, Synth.Midi(60), Wave.Triangle, 0.6, EndFrequency: Synth.Midi(58), GlideTime: 0.5, Attack: 0.01, Decay: 0.4, Release: 0.2, Vibrato: 0.012));
         s.LowPass(1800);
@@ -208,9 +238,9 @@ public sealed class SoundBank
     }
 
     // A soft wooden click.
-    private static Synth RenderTilePlaced()
+    private static Synth RenderTilePlaced(float[]? scratch)
     {
-        var s = new Synth(0.08, SampleRate);
+        var s = new Synth(0.08, SampleRate, scratch: scratch);
         s.Add(new Note(0, 0.08, 900, Wave.Sine, 0.5, EndFrequency: 600, GlideTime: 0.015, Attack: 0.001, Decay: 0.012, Release: 0.02));
         s.Add(new Note(0, 0.08, 180, Wave.Sine, 0.5, Attack: 0.002, Decay: 0.02, Release: 0.02));
         s.Noise(0, 0.02, 0.3, 0.004, 2500, false, 21);
@@ -219,9 +249,9 @@ public sealed class SoundBank
     }
 
     // A light tick for buttons.
-    private static Synth RenderButtonTap()
+    private static Synth RenderButtonTap(float[]? scratch)
     {
-        var s = new Synth(0.06, SampleRate);
+        var s = new Synth(0.06, SampleRate, scratch: scratch);
         s.Add(new Note(0, 0.06, 1300, Wave.Sine, 0.6, EndFrequency: 1000, GlideTime: 0.02, Attack: 0.001, Decay: 0.015, Release: 0.015));
         s.Noise(0, 0.012, 0.2, 0.003, 4000, false, 31);
         s.Normalise(0.55);
@@ -229,11 +259,11 @@ public sealed class SoundBank
     }
 
     // Positive connection: two rising bell notes, a step higher for each clip.
-    private static Synth RenderChime(int index)
+    private static Synth RenderChime(int index, float[]? scratch)
     {
         (double From, double To)[] pairs = [(76, 81), (79, 84), (81, 86), (84, 88)];
         var (from, to) = pairs[Math.Clamp(index, 0, pairs.Length - 1)];
-        var s = new Synth(0.35, SampleRate);
+        var s = new Synth(0.35, SampleRate, scratch: scratch);
         s.Add(new Note(0, 0.2, Synth.Midi(from), Wave.Bell, 0.45, Decay: 0.08, Release: 0.05));
         s.Add(new Note(0.07, 0.28, Synth.Midi(to), Wave.Bell, 0.55, Decay: 0.1, Release: 0.1));
         s.Normalise(0.7);
@@ -241,11 +271,11 @@ public sealed class SoundBank
     }
 
     // Negative connection: a dull low buzz (the second one stutters).
-    private static Synth RenderBuzz(int index)
+    private static Synth RenderBuzz(int index, float[]? scratch)
     {
         double[] pitch = [110, 98, 123];
         var f = pitch[Math.Clamp(index, 0, pitch.Length - 1)];
-        var s = new Synth(0.3, SampleRate);
+        var s = new Synth(0.3, SampleRate, scratch: scratch);
         if (index == 1)
         {
             s.Add(new Note(0, 0.12, f, Wave.SoftSquare, 0.6, Attack: 0.005, Decay: 0.1, Release: 0.03));
@@ -264,11 +294,11 @@ public sealed class SoundBank
 
     // Four bars at 120 bpm (C, Am, F, G): bass, off-beat chords, a bell melody and a soft shaker. Tails wrap
     // round to the start, so the loop has no seam.
-    private static Synth RenderMusic()
+    private static Synth RenderMusic(float[]? scratch)
     {
         const double beat = 0.5;
         const double bar = 4 * beat;
-        var s = new Synth(4 * bar, SampleRate, loop: true);
+        var s = new Synth(4 * bar, SampleRate, loop: true, scratch: scratch);
         double[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
         double[] roots = [36, 33, 29, 31];
         (int Slot, double Note)[][] melody =

@@ -6,21 +6,39 @@ namespace Tessary.Desktop.Audio;
 /// </summary>
 internal sealed class Synth
 {
-    private readonly float[] data;
+    private readonly float[] buffer;
+    private readonly int length;
     private readonly bool loop;
 
-    public Synth(double seconds, int sampleRate, bool loop = false)
+    /// <summary>
+    /// A silent buffer of <paramref name="seconds"/>, mixed in <paramref name="scratch"/> when that is long enough
+    /// (its start is cleared), else in a new array; <see cref="Buffer"/> is the one used, to hand to the next synth.
+    /// </summary>
+    public Synth(double seconds, int sampleRate, bool loop = false, float[]? scratch = null)
     {
         SampleRate = sampleRate;
-        data = new float[Math.Max(1, (int)Math.Round(seconds * sampleRate))];
+        length = Math.Max(1, (int)Math.Round(seconds * sampleRate));
+        if (scratch is not null && scratch.Length >= length)
+        {
+            buffer = scratch;
+            buffer.AsSpan(0, length).Clear();
+        }
+        else
+        {
+            buffer = new float[length];
+        }
+
         this.loop = loop;
     }
 
     public int SampleRate { get; }
 
-    public int Length => data.Length;
+    public int Length => length;
 
-    public Span<float> Samples => data;
+    public Span<float> Samples => buffer.AsSpan(0, length);
+
+    /// <summary>The array the samples are mixed in (it may be longer than the sound).</summary>
+    public float[] Buffer => buffer;
 
     public static double Midi(double note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
 
@@ -123,6 +141,7 @@ internal sealed class Synth
         var passes = loop ? 2 : 1;
         for (var p = 0; p < passes; p++)
         {
+            var data = Samples;
             for (var n = 0; n < data.Length; n++)
             {
                 y += alpha * (data[n] - y);
@@ -137,6 +156,7 @@ internal sealed class Synth
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/> of full scale.</summary>
     public void Normalise(double peak)
     {
+        var data = Samples;
         var max = 0f;
         foreach (var v in data)
         {
@@ -159,6 +179,7 @@ internal sealed class Synth
     public short[] ToPcm16(int seed)
     {
         var random = new Random(seed);
+        var data = Samples;
         var pcm = new short[data.Length];
         for (var n = 0; n < data.Length; n++)
         {
@@ -181,16 +202,16 @@ internal sealed class Synth
     {
         if (loop)
         {
-            index %= data.Length;
+            index %= length;
         }
-        else if (index >= data.Length)
+        else if (index >= length)
         {
             return;
         }
 
         if (index >= 0)
         {
-            data[index] += value;
+            buffer[index] += value;
         }
     }
 
