@@ -5,6 +5,9 @@ using Tessary.Engine;
 // standard input, one a line, fields separated by tabs:
 //   set <int|float|string> <key> <value>   -> "written" once the write has returned
 //   get <int|float|string> <key> <default> -> the value read
+//   fill                                   -> "full" once a filler file has taken all the room of the folder's disk
+//   free                                   -> "freed" once the filler file is gone
+//   reopen                                 -> "ready" once the store is closed and opened again
 //   quit
 // It prints "ready" once the store is open. Log lines go to standard error.
 if (args.Length != 1)
@@ -15,7 +18,8 @@ if (args.Length != 1)
 
 using var log = new LogHub { WriteToConsole = false };
 using var subscription = log.Listen(entry => Console.Error.WriteLine($"{entry.Level}: {entry.Message}"));
-using var store = SqliteKeyValueStore.Open(args[0], log);
+var store = SqliteKeyValueStore.Open(args[0], log);
+var filler = Path.Combine(args[0], "filler");
 Console.Out.WriteLine("ready");
 Console.Out.Flush();
 
@@ -27,7 +31,34 @@ while (Console.In.ReadLine() is { } line)
     switch (fields)
     {
         case ["quit"]:
+            store.Dispose();
             return 0;
+        case ["fill"]:
+            try
+            {
+                using var file = new FileStream(filler, FileMode.Create);
+                var block = new byte[64 * 1024];
+                while (true)
+                {
+                    file.Write(block);
+                    file.Flush(flushToDisk: true);
+                }
+            }
+            catch (IOException)
+            {
+                reply = "full";
+            }
+
+            break;
+        case ["free"]:
+            File.Delete(filler);
+            reply = "freed";
+            break;
+        case ["reopen"]:
+            store.Dispose();
+            store = SqliteKeyValueStore.Open(args[0], log);
+            reply = "ready";
+            break;
         case ["set", "int", var key, var value]:
             store.SetInt(key, int.Parse(value, culture));
             reply = "written";
@@ -58,4 +89,5 @@ while (Console.In.ReadLine() is { } line)
     Console.Out.Flush();
 }
 
+store.Dispose();
 return 0;

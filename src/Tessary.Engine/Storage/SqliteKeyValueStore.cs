@@ -8,7 +8,8 @@ namespace Tessary.Engine;
 /// row per key with its type. Every write is its own transaction and is committed before the call
 /// returns, so a process killed right after a write loses nothing. Reads go to the database every
 /// time, so writes of another process (a second instance, a tool) are seen at once.
-/// Nothing throws out of the store: failures are logged and the call returns the default.
+/// Nothing throws out of the store: failures are logged and a read returns the default; a write that fails
+/// (a disk that filled up) is kept in memory, read back in its place, and saved with the next write that succeeds.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
@@ -35,6 +36,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand deleteAll;
     private readonly SqliteCommand selectAll;
     private readonly HashSet<string> reportedRows = new(StringComparer.Ordinal);
+
+    // Writes that did not reach the file (a disk that filled up during play): reads see them, so the session
+    // goes on as played, and every later write that reaches the file takes them along. Null is a delete.
+    private readonly Dictionary<string, object?> unsaved = new(StringComparer.Ordinal);
+    private bool lastCallFailed;
     private long writes;
     private bool disposed;
     private bool warnedClosed;
@@ -230,12 +236,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         foreach (var (key, value) in rows)
         {
             upsert.Parameters[0].Value = key;
-            (upsert.Parameters[1].Value, upsert.Parameters[2].Value) = value switch
-            {
-                int i => (IntType, (object)(long)i),
-                float f => (FloatType, float.IsNaN(f) ? DBNull.Value : (double)f),
-                _ => (StringType, value),
-            };
+            (upsert.Parameters[1].Value, upsert.Parameters[2].Value) = Column(value);
             upsert.ExecuteNonQuery();
         }
 
@@ -249,10 +250,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public string GetString(string key, string defaultValue) => Read(key) is string value ? value : defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, IntType, (long)value);
+    public void SetInt(string key, int value) => Write(key, value);
 
-    // SQLite keeps NaN as NULL; ValueOf reads it back.
-    public void SetFloat(string key, float value) => Write(key, FloatType, float.IsNaN(value) ? DBNull.Value : (double)value);
+    public void SetFloat(string key, float value) => Write(key, value);
 
     public void SetString(string key, string value)
     {
@@ -262,14 +262,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             log(LogLevel.Warning, $"Store keeps the value of {Describe(key)} with U+FFFD in place of half a surrogate pair.");
         }
 
-        Write(key!, StringType, value);
+        Write(key!, value);
     }
 
-    public bool HasKey(string key) => ValidKey(key, "look up") && Guarded("look up", key, false, () =>
+    public bool HasKey(string key) => ValidKey(key, "look up") && (TryUnsaved(key, out var kept) ? kept is not null : Guarded("look up", key, false, () =>
     {
         exists.Parameters[0].Value = key;
         return exists.ExecuteScalar() is not null;
-    });
+    }));
 
     public long Writes => Interlocked.Read(ref writes);
 
@@ -278,10 +278,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Interlocked.Increment(ref writes);
         if (ValidKey(key, "delete"))
         {
-            Guarded("delete", key, false, () =>
+            Persist("delete", key, null, () =>
             {
                 delete.Parameters[0].Value = key;
-                return delete.ExecuteNonQuery() > 0;
+                return delete.ExecuteNonQuery();
             });
         }
     }
@@ -289,10 +289,50 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void DeleteAll()
     {
         Interlocked.Increment(ref writes);
-        Guarded("delete every key", null, 0, deleteAll.ExecuteNonQuery);
+        lock (gate)
+        {
+            Guarded("delete every key", null, 0, deleteAll.ExecuteNonQuery);
+            if (!lastCallFailed)
+            {
+                unsaved.Clear();
+                return;
+            }
+
+            foreach (var (key, _) in Guarded("list its keys", null, [], ReadAll))
+            {
+                unsaved[key] = null;
+            }
+
+            foreach (var key in unsaved.Keys.ToList())
+            {
+                unsaved[key] = null;
+            }
+        }
     }
 
-    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => Guarded("list its keys", null, [], ReadAll);
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (gate)
+        {
+            var rows = Guarded("list its keys", null, [], ReadAll);
+            if (unsaved.Count == 0)
+            {
+                return rows;
+            }
+
+            var merged = rows.Where(r => !unsaved.ContainsKey(r.Key)).ToList();
+            foreach (var (key, value) in unsaved)
+            {
+                if (value is not null)
+                {
+                    merged.Add(new(key, value));
+                }
+            }
+
+            merged.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            return merged;
+        }
+    }
 
     /// <summary>Closes the file; afterwards it can be moved or deleted. Later calls return defaults.</summary>
     public void Dispose()
@@ -318,7 +358,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>The stored value (int, float or string) of a key, or null when it is missing or unreadable.</summary>
     /// <remarks>A row whose value does not fit its type (only another writer can make one) is logged once and read as missing.</remarks>
-    private object? Read(string key) => ValidKey(key, "read") ? Guarded("read", key, null, () =>
+    private object? Read(string key) => !ValidKey(key, "read") ? null : TryUnsaved(key, out var kept) ? kept : Guarded("read", key, null, () =>
     {
         select.Parameters[0].Value = key;
         using var reader = select.ExecuteReader();
@@ -334,20 +374,98 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
 
         return value;
-    }) : null;
+    });
 
-    private void Write(string key, string type, object value)
+    private bool TryUnsaved(string key, out object? value)
+    {
+        lock (gate)
+        {
+            return unsaved.TryGetValue(key, out value);
+        }
+    }
+
+    /// <summary>Writes an int, float or string.</summary>
+    private void Write(string key, object value)
     {
         Interlocked.Increment(ref writes);
         if (ValidKey(key, "write"))
         {
-            Guarded("write", key, 0, () =>
+            Persist("write", key, value, () =>
             {
                 upsert.Parameters[0].Value = key;
-                upsert.Parameters[1].Value = type;
-                upsert.Parameters[2].Value = value;
+                (upsert.Parameters[1].Value, upsert.Parameters[2].Value) = Column(value);
                 return upsert.ExecuteNonQuery();
             });
+        }
+    }
+
+    /// <summary>The type and column value a value is kept as. SQLite keeps NaN as NULL; ValueOf reads it back.</summary>
+    private static (string Type, object Value) Column(object value) => value switch
+    {
+        int i => (IntType, (long)i),
+        float f => (FloatType, float.IsNaN(f) ? DBNull.Value : (double)f),
+        _ => (StringType, value),
+    };
+
+    /// <summary>
+    /// Runs a write or delete; one that fails is kept in <see cref="unsaved"/> for reads, and one that succeeds
+    /// takes the kept ones along (once the disk has room again, they all reach the file).
+    /// </summary>
+    private void Persist(string action, string key, object? value, Func<int> call)
+    {
+        lock (gate)
+        {
+            Guarded(action, key, 0, call);
+            if (lastCallFailed)
+            {
+                if (!disposed)
+                {
+                    unsaved[key] = value;
+                }
+
+                return;
+            }
+
+            unsaved.Remove(key);
+            if (unsaved.Count > 0)
+            {
+                WriteUnsaved();
+            }
+        }
+    }
+
+    private void WriteUnsaved()
+    {
+        var count = unsaved.Count;
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            delete.Transaction = transaction;
+            foreach (var (key, value) in unsaved)
+            {
+                var command = value is null ? delete : upsert;
+                command.Parameters[0].Value = key;
+                if (value is not null)
+                {
+                    (upsert.Parameters[1].Value, upsert.Parameters[2].Value) = Column(value);
+                }
+
+                command.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+            unsaved.Clear();
+            log(LogLevel.Info, $"Store {FilePath} can be written again; the {count} values kept since it could not are saved.");
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            // Still no room: they stay kept and the next write tries again.
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            delete.Transaction = null;
         }
     }
 
@@ -380,6 +498,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             if (disposed)
             {
+                lastCallFailed = true;
                 if (!warnedClosed)
                 {
                     warnedClosed = true;
@@ -389,12 +508,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 return fallback;
             }
 
+            lastCallFailed = false;
             try
             {
                 return call();
             }
             catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException)
             {
+                lastCallFailed = true;
                 LogFailure($"Store could not {What(action, key)}: {Reason(e)}");
                 return fallback;
             }

@@ -19,14 +19,14 @@ public sealed class FullDiskFactAttribute : FactAttribute
     }
 
     /// <summary>
-    /// The wrapper that runs a command with <paramref name="disk"/> as a full 64 KiB file system holding a copy
-    /// of <paramref name="file"/>.
+    /// The wrapper that runs a command with <paramref name="disk"/> as a 256 KiB file system holding a copy of
+    /// <paramref name="file"/>, filled up before the command starts when <paramref name="full"/>.
     /// </summary>
-    public static IReadOnlyList<string> Wrap(string file, string disk) =>
+    public static IReadOnlyList<string> Wrap(string file, string disk, bool full = true) =>
     [
         "unshare", "-rm", "sh", "-c",
-        "mount -t tmpfs -o size=64k tmpfs \"$1\" && cp \"$2\" \"$1\"/ && { head -c 1048576 /dev/zero > \"$1/filler\" 2>/dev/null; shift 2; exec \"$@\"; }",
-        "sh", disk, file,
+        "mount -t tmpfs -o size=256k tmpfs \"$1\" && cp \"$2\" \"$1\"/ && { if [ \"$3\" = full ]; then head -c 1048576 /dev/zero > \"$1/filler\" 2>/dev/null; fi; shift 3; exec \"$@\"; }",
+        "sh", disk, file, full ? "full" : "room",
     ];
 
     private static bool CanUnshare()

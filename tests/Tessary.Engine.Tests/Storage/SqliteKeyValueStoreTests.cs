@@ -270,7 +270,7 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void Failures_at_run_time_give_the_default_and_are_logged_once_not_per_call()
+    public void Failures_at_run_time_keep_the_sessions_writes_in_memory_and_are_logged_once_not_per_call()
     {
         using var folder = new StoreFolder();
         using var store = folder.Open();
@@ -291,12 +291,18 @@ public class SqliteKeyValueStoreTests
             store.SetInt("coins", i);
         }
 
-        Assert.Equal(9, store.GetInt("coins", 9));
+        // What the game wrote reads back for the rest of the session (the next screen must not find the old
+        // value); what it never wrote still reads as missing.
+        Assert.Equal(499, store.GetInt("coins", 9));
         Assert.Equal("d", store.GetString("name", "d"));
-        Assert.False(store.HasKey("coins"));
+        Assert.True(store.HasKey("coins"));
+        store.SetString("name", "Ada");
+        Assert.Equal([new("coins", 499), new("name", "Ada")], store.Snapshot());
         store.DeleteKey("coins");
+        Assert.False(store.HasKey("coins"));
         store.DeleteAll();
         Assert.Empty(store.Snapshot());
+        Assert.Equal("d", store.GetString("name", "d"));
 
         var line = Assert.Single(folder.Lines);
         Assert.Equal(LogLevel.Error, line.Level);

@@ -87,6 +87,43 @@ public class StoreProcessTests
         }
     }
 
+    [FullDiskFact]
+    public void Writes_made_while_the_disk_is_full_read_back_at_once_and_reach_the_file_once_it_has_room()
+    {
+        using var folder = new StoreFolder();
+        using (var store = folder.Open())
+        {
+            store.SetInt("level", 5);
+        }
+
+        var disk = folder.Path + "-filling";
+        Directory.CreateDirectory(disk);
+        try
+        {
+            using var child = Probe.Start(disk, FullDiskFactAttribute.Wrap(folder.DbPath, disk, full: false));
+            Assert.Equal("full", child.Send("fill"));
+
+            // The menu writes the mode and the level scene reads it back: it must find what was written.
+            Assert.Equal("written", child.Send("set\tint\tMode\t1"));
+            Assert.Equal("1", child.Send("get\tint\tMode\t0"));
+            Assert.Equal("written", child.Send("set\tint\tlevel\t6"));
+            Assert.Equal("6", child.Send("get\tint\tlevel\t0"));
+            Assert.Contains("could not write", child.Errors);
+
+            // Room again: the next write takes the kept ones along, and they are in the file after a reopen.
+            Assert.Equal("freed", child.Send("free"));
+            Assert.Equal("written", child.Send("set\tstring\tname\tAda"));
+            Assert.Equal("ready", child.Send("reopen"));
+            Assert.Equal("1", child.Send("get\tint\tMode\t0"));
+            Assert.Equal("6", child.Send("get\tint\tlevel\t0"));
+            Assert.Equal("Ada", child.Send("get\tstring\tname\t"));
+        }
+        finally
+        {
+            Directory.Delete(disk, recursive: true);
+        }
+    }
+
     /// <summary>The probe program run as a child process, spoken to one line at a time.</summary>
     private sealed class Probe : IDisposable
     {
