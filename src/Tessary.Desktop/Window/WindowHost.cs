@@ -123,6 +123,10 @@ public sealed class WindowHost : IDisposable
                 var list = DrawList.For(session.Runtime);
                 list.Build();
                 renderer.Prepare(list, new ViewTransform(options.WindowWidth, options.WindowHeight));
+
+                // Building the game fills the young generation nearly to its limit, so the first frame's first few
+                // allocations would collect it on the main thread; collected here, while the window still opens.
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
             }
             catch (Exception e)
             {
