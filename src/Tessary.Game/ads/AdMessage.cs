@@ -20,13 +20,16 @@ public sealed class AdMessage : GameBehaviour
 
     private CanvasGroup? group;
     private Text? label;
+    private Image? icon;
+    private string iconEmoji = "🎬";
     private RectTransform? pill;
     private float left;
 
     /// <summary>The message on screen now, or null.</summary>
     public static string? Showing => Slot.Value is { } m && m.IsAlive() && m.left > 0 ? m.label?.text : null;
 
-    public static void Show(string text)
+    /// <summary>Shows <paramref name="text"/> beside <paramref name="emoji"/> (a clapper board, for the advert messages).</summary>
+    public static void Show(string text, string emoji = "🎬")
     {
         var message = Slot.Value;
         if (message is null || !message.IsAlive())
@@ -38,7 +41,7 @@ public sealed class AdMessage : GameBehaviour
             Slot.Value = message;
         }
 
-        message.Open(text);
+        message.Open(text, emoji);
     }
 
     private void Build(RectTransform canvas)
@@ -46,16 +49,22 @@ public sealed class AdMessage : GameBehaviour
         var panel = UiKit.Panel(canvas, "AdMessagePill", new Vector2(980, 130), new Vector2(0, 620), Theme.Ink.WithAlpha(0.92f), 65).At(Anchor.Bottom);
         panel.raycastTarget = false;
         pill = panel.rectTransform;
-        UiKit.Emoji(panel.transform, "AdMessageIcon", "🎬", 70, new Vector2(-420, 0));
+        icon = UiKit.Emoji(panel.transform, "AdMessageIcon", "🎬", 70, new Vector2(-420, 0));
         label = UiKit.Label(panel.transform, LabelName, "", Theme.SmallSize - 4, new Vector2(820, 110), new Vector2(45, 0), Color.white);
         group = canvas.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
     }
 
-    private void Open(string text)
+    private void Open(string text, string emoji)
     {
         label!.text = text;
+        if (icon is not null && emoji != iconEmoji)
+        {
+            iconEmoji = emoji;
+            icon.sprite = Sprite.Emoji(emoji, 70);
+        }
+
         left = ShowSeconds;
         group!.alpha = 1;
         gameObject.SetActive(true);

@@ -8,10 +8,13 @@ namespace Tessary.Game.Services;
 /// The five-star rating dialog. While it is shown the game is paused (time scale 0). A star fills the stars up to
 /// it and enables the rate button; four or five stars reveal the closing panel, and then the rate button starts
 /// the in-app review flow and records that the player rated, so the dialog is not offered again. Any close
-/// resumes the game and removes the dialog.
+/// resumes the game and removes the dialog; a rating of one to three stars is thanked in a short message.
 /// </summary>
 public class NativeAndroidRateDialogListener : GameBehaviour
 {
+    /// <summary>What the player reads after rating with one to three stars.</summary>
+    public const string LowRatingThanks = "Thanks for rating! We read every one";
+
     private static readonly RuntimeStatic<NativeAndroidRateDialogListener?> Open = new();
 
     public Sprite? passiveStar;
@@ -88,6 +91,11 @@ public class NativeAndroidRateDialogListener : GameBehaviour
             AdConstants.IsAdWasShowing = true;
             PluginCallbacksTest.RequestReviewFlow();
             AdConstants.userHasRatedApp();
+        }
+        else
+        {
+            // A low rating goes nowhere else: the player still sees that it was heard.
+            AdMessage.Show(LowRatingThanks, "💜");
         }
 
         laterBtnClicked();

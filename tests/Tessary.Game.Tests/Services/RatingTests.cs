@@ -27,7 +27,7 @@ public class RatingTests
     private static InappReviewManager Review => AdController.instance!.GetComponent<InappReviewManager>()!;
 
     [Fact]
-    public void Three_stars_fill_three_and_the_rate_button_only_closes_and_resumes_the_game()
+    public void Three_stars_fill_three_and_the_rate_button_closes_with_thanks_and_resumes_the_game()
     {
         using var app = AppHost.Install();
         var host = app.LaunchToMenu(services: true);
@@ -49,6 +49,7 @@ public class RatingTests
         Assert.Equal(1f, host.Runtime.Clock.timeScale);
         Assert.True(AdConstants.shouldDisplayRateMenu());
         Assert.Equal(0, Review.flowsStarted);
+        Assert.Equal(NativeAndroidRateDialogListener.LowRatingThanks, AdMessage.Showing);
     }
 
     [Fact]
@@ -62,6 +63,7 @@ public class RatingTests
         Assert.NotNull(host.Find(RateDialogMenu.FinalPanelName));
 
         host.TapObject(RateDialogMenu.RateButtonName);
+        Assert.Null(AdMessage.Showing);
         Assert.Equal(0, host.Prefs.GetInt(AdConstants.RateKey, 1));
         Assert.True(AdConstants.IsAdWasShowing);
         Assert.Equal(1f, host.Runtime.Clock.timeScale);
