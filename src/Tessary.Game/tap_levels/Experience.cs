@@ -32,7 +32,7 @@ public class Experience : GameBehaviour
     /// <summary>Shows the stored rank and progress as they are, without counting or storing anything.</summary>
     protected override void Start()
     {
-        var rank = Prefs.GetInt(RankKey, 0);
+        var rank = StoredRank();
         var progress = Math.Clamp(Prefs.GetInt(ProgressKey, 0), 0, 100);
         if (rank > RankLimit())
         {
@@ -52,15 +52,15 @@ public class Experience : GameBehaviour
     /// <summary>Adds IQ points and refreshes the display.</summary>
     public void SetIQ(int value)
     {
-        Prefs.SetInt(ProgressKey, Prefs.GetInt(ProgressKey, 0) + value);
+        Prefs.SetInt(ProgressKey, Math.Max(0, Prefs.GetInt(ProgressKey, 0)) + value);
         Reset_Experience();
     }
 
     /// <summary>Reloads rank and progress from the store and refreshes the display.</summary>
     public void Reset_Experience()
     {
-        currentRank = Prefs.GetInt(RankKey, 0);
-        currentIQProgress = Prefs.GetInt(ProgressKey, 0);
+        currentRank = StoredRank();
+        currentIQProgress = Math.Max(0, Prefs.GetInt(ProgressKey, 0));
         if (currentRank > RankLimit())
         {
             currentRank = PinnedRank;
@@ -75,6 +75,19 @@ public class Experience : GameBehaviour
         ShowRank();
         Prefs.SetInt(RankKey, currentRank);
         Prefs.SetInt(ProgressKey, currentIQProgress);
+    }
+
+    /// <summary>The stored rank; below 0 (only a damaged store holds one) it counts as the first rank.</summary>
+    private static int StoredRank()
+    {
+        var rank = Prefs.GetInt(RankKey, 0);
+        if (rank >= 0)
+        {
+            return rank;
+        }
+
+        Debug.LogWarning($"[Experience] The stored rank {rank} is below 0; counting it as the first rank");
+        return 0;
     }
 
     private static int RankLimit() => GameManager.instance?.game_Settings is { } settings ? settings.rankLimit : DefaultRankLimit;

@@ -23,6 +23,23 @@ public class ProgressTests
         Assert.Same(iq.ExpIcons[4], iq.CurrIcon!.sprite);
     }
 
+    [Theory]
+    [InlineData(-3, 50, true)]
+    [InlineData(int.MinValue, 0, true)]
+    [InlineData(0, -50, false)]
+    public void A_damaged_rank_or_progress_counts_from_the_first_rank_and_zero_instead_of_showing_the_last_rank(int rank, int progress, bool logged)
+    {
+        using var tap = TapHost.Play(1, (Experience.RankKey, rank), (Experience.ProgressKey, progress));
+        var iq = tap.Controller.IQ!;
+        Assert.Equal(iq._MyLocalizedString[0], iq.CurrText!.text);
+
+        iq.SetIQ(20);
+        Assert.Equal(0, tap.Pref(Experience.RankKey));
+        Assert.Equal(Math.Max(0, progress) + 20, tap.Pref(Experience.ProgressKey));
+        Assert.Equal(iq._MyLocalizedString[0], iq.CurrText.text);
+        Assert.Equal(logged, tap.Host.Logged($"[Experience] The stored rank {rank} is below 0; counting it as the first rank"));
+    }
+
     [Fact]
     public void The_bar_counts_up_one_step_a_frame_after_three_seconds()
     {
