@@ -18,6 +18,9 @@ public sealed class SoundBank
 {
     public const int SampleRate = 44100;
 
+    // The music loop, four bars at 120 bpm, is the longest sound.
+    private const double MusicSeconds = 8;
+
     // Other spellings the game's sound catalogues use for the same sounds.
     private static readonly Dictionary<string, string> Aliases = new(StringComparer.Ordinal)
     {
@@ -128,6 +131,8 @@ public sealed class SoundBank
 
         try
         {
+            // Sized for the longest sound at once, so the buffer never grows and leaves smaller ones behind.
+            scratch ??= new float[(int)Math.Round(MusicSeconds * SampleRate)];
             var synth = Render(name, scratch);
             scratch = synth.Buffer;
             return new(name, synth.ToPcm16(seed), SampleRate, name == MusicLoop);
@@ -296,9 +301,9 @@ public sealed class SoundBank
     // round to the start, so the loop has no seam.
     private static Synth RenderMusic(float[]? scratch)
     {
-        const double beat = 0.5;
+        const double beat = MusicSeconds / 16;
         const double bar = 4 * beat;
-        var s = new Synth(4 * bar, SampleRate, loop: true, scratch: scratch);
+        var s = new Synth(MusicSeconds, SampleRate, loop: true, scratch: scratch);
         double[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
         double[] roots = [36, 33, 29, 31];
         (int Slot, double Note)[][] melody =
