@@ -3,6 +3,7 @@
 # Usage: bench/BareWindow/compare.sh [RUNS] [BEFORE_TREE]   (needs xvfb-run; builds both in Release, published ReadyToRun)
 # The native section also publishes the native build and builds the JIT build (`dotnet build`, what `dotnet run` plays);
 # with BEFORE_TREE (a scratch worktree of an earlier commit) its builds are measured in the same rounds, interleaved.
+# Where the memory goes: bench/BareWindow/memory-breakdown.sh (per mapping, beside the bare window).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"
@@ -47,7 +48,7 @@ if [ -n "$before" ]; then
   trees+=(before); native[before]="$out/native-before/Tessary"; jit[before]="$before/src/Tessary.Desktop/bin/Debug/net10.0/linux-x64/Tessary.dll"
 fi
 : >"$out/bare60-rss"; : >"$out/bare2-start"
-for t in "${trees[@]}"; do : >"$out/$t-nstart"; : >"$out/$t-nrss"; : >"$out/$t-ngrss"; : >"$out/$t-jstart"; : >"$out/$t-nfont"; done
+for t in "${trees[@]}"; do : >"$out/$t-nstart"; : >"$out/$t-nrss"; : >"$out/$t-ngrss"; : >"$out/$t-jstart"; : >"$out/$t-nfont"; : >"$out/$t-ngheap"; done
 for i in $(seq "$runs"); do
   x dotnet "$out/bare/BareWindow.dll" 60 >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/bare2-start"; field "peak rss mb" <"$out/r.txt" >>"$out/bare60-rss"
   for t in "${trees[@]}"; do
@@ -56,6 +57,7 @@ for i in $(seq "$runs"); do
     field "font load ms" <"$out/r.txt" >>"$out/$t-nfont" || true # older builds do not say
     x dotnet "${jit[$t]}" --data-dir "$out/j-$t-$i" --exit-after 1 --benchmark >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/$t-jstart"
     x "${native[$t]}" --data-dir "$out/ng-$t-$i" --scene gallery --exit-after 12 --benchmark >"$out/r.txt"; field "peak rss mb" <"$out/r.txt" >>"$out/$t-ngrss"
+    field "gc heap mb" <"$out/r.txt" >>"$out/$t-ngheap" || true # older builds do not say
   done
 done
 
@@ -65,6 +67,9 @@ echo "bare program: first presented frame ms $b2, peak rss mb $b60 (60 frames), 
 for t in "${trees[@]}"; do
   ns=$(median <"$out/$t-nstart"); nr=$(median <"$out/$t-nrss"); ng=$(median <"$out/$t-ngrss"); js=$(median <"$out/$t-jstart")
   echo "$t: native first presented frame ms $ns ($(ratio "$ns" "$b2") x), native peak rss mb main menu $nr ($(ratio "$nr" "$b60") x), gallery 12 s $ng ($(ratio "$ng" "$br") x); JIT build first presented frame ms $js"
+  if [ -s "$out/$t-ngheap" ]; then
+    echo "$t: native managed heap mb after the gallery's 12 s $(median <"$out/$t-ngheap") (gc heap mb of --benchmark)"
+  fi
   if [ -s "$out/$t-nfont" ]; then
     echo "$t: native font load ms $(median <"$out/$t-nfont") (on a worker while the window opens; $(fc-list 2>/dev/null | wc -l) system fonts)"
   fi

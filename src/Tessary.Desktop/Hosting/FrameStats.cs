@@ -166,7 +166,8 @@ public sealed class FrameStats
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"peak rss mb: {peak:0.0}"));
         }
 
-        // The managed share of it: the heap after the last collection and what the collector holds from the system.
+        // The managed share of it: the heap after the last collection and what the collector holds from the system
+        // (an atlas page's 16 MB array counts whole here, though only its rows in use are resident).
         var heap = GC.GetGCMemoryInfo();
         lines.Add(string.Create(CultureInfo.InvariantCulture, $"gc heap mb: {heap.HeapSizeBytes / 1048576.0:0.0}, committed {heap.TotalCommittedBytes / 1048576.0:0.0}, collections {GC.CollectionCount(0)}"));
 
