@@ -28,318 +28,244 @@ public partial class AdController
     private bool InterstitialOwnsImpression(string unit) =>
         Configured(InterstitialAdUnitId) && (unit == InterstitialAdUnitId || unit != StaticAdUnitId);
 
-    // ---- static interstitial (a second interstitial unit, on the interstitial channel) ----
+    /// <summary>Failed loads in a row of the format's unit; both interstitial units count on the interstitial field.</summary>
+    private delegate ref int RetryCounter(AdController ads);
 
-    private void InitializeStaticAds()
+    /// <summary>The events only the rewarded formats raise, each naming its own format.</summary>
+    private sealed record RewardEvents(Action<AdController> Loaded, Action<AdController> LoadFailed, Action<AdController> Showing, Action<AdController> ShowingFailed);
+
+    /// <summary>
+    /// What tells one full-screen format from the others; one set of handlers serves them all. A format with
+    /// <see cref="Rewards"/> also hears the displayed, clicked and reward callbacks, says when no advert is
+    /// there, and decides the reward when its advert closes.
+    /// </summary>
+    private sealed class FullScreenFormat
     {
-        Subscribe(AdChannel.Interstitial, c =>
+        public required AdChannel Channel { get; init; }
+
+        public required Func<AdController, string> Unit { get; init; }
+
+        public required AdType Type { get; init; }
+
+        /// <summary>In the loaded, hidden, displayed, clicked, reward and not-ready lines ("Rewarded interstitial").</summary>
+        public required string Name { get; init; }
+
+        /// <summary>In the failure and revenue lines ("Static", "Rewarded interstitial ad").</summary>
+        public required string Subject { get; init; }
+
+        /// <summary>The name the revenue is tracked under.</summary>
+        public required string RevenueName { get; init; }
+
+        /// <summary>The public load method, scheduled by name for a retry.</summary>
+        public required string LoadOperation { get; init; }
+
+        public required RetryCounter Retries { get; init; }
+
+        /// <summary>Whether this format's handler counts a revenue report of the unit (the channel may carry another's).</summary>
+        public Func<AdController, string, bool> PaysFor { get; init; } = static (_, _) => true;
+
+        public RewardEvents? Rewards { get; init; }
+    }
+
+    private static readonly FullScreenFormat StaticFormat = new()
+    {
+        Channel = AdChannel.Interstitial,
+        Unit = static a => a.StaticAdUnitId,
+        Type = AdType.STATIC,
+        Name = "Static",
+        Subject = "Static",
+        RevenueName = "Static",
+        LoadOperation = nameof(LoadStatic),
+        Retries = static a => ref a.interstitialRetryAttempt,
+        PaysFor = static (a, unit) => !a.InterstitialOwnsImpression(unit),
+    };
+
+    private static readonly FullScreenFormat InterstitialFormat = new()
+    {
+        Channel = AdChannel.Interstitial,
+        Unit = static a => a.InterstitialAdUnitId,
+        Type = AdType.INTERSTITIAL,
+        Name = "Interstitial",
+        Subject = "Interstitial",
+        RevenueName = "Interstitial",
+        LoadOperation = nameof(LoadInterstitial),
+        Retries = static a => ref a.interstitialRetryAttempt,
+        PaysFor = static (a, unit) => a.InterstitialOwnsImpression(unit),
+    };
+
+    private static readonly FullScreenFormat RewardedFormat = new()
+    {
+        Channel = AdChannel.Rewarded,
+        Unit = static a => a.RewardedAdUnitId,
+        Type = AdType.REWARDED,
+        Name = "Rewarded",
+        Subject = "Rewarded ad",
+        RevenueName = "Rewarded",
+        LoadOperation = nameof(LoadRewardedAd),
+        Retries = static a => ref a.rewardedRetryAttempt,
+        Rewards = new(static a => a.RewardedAdLoaded(), static a => a.RewardedAdLoadFailed(), static a => a.RewardedAdShowing(), static a => a.RewardedAdShowingFailed()),
+    };
+
+    private static readonly FullScreenFormat RewardedInterstitialFormat = new()
+    {
+        Channel = AdChannel.RewardedInterstitial,
+        Unit = static a => a.RewardedInterstitialAdUnitId,
+        Type = AdType.REWARDED_INTERSTITIAL,
+        Name = "Rewarded interstitial",
+        Subject = "Rewarded interstitial ad",
+        RevenueName = "RewardedInterstitial",
+        LoadOperation = nameof(LoadRewardedInterstitialAd),
+        Retries = static a => ref a.rewardedInterstitialRetryAttempt,
+        Rewards = new(static a => a.RewardedInterstitialAdLoaded(), static a => a.RewardedInterstitialAdLoadFailed(), static a => a.RewardedInterstitialAdShowing(), static a => a.RewardedInterstitialAdShowingFailed()),
+    };
+
+    private void InitializeStaticAds() => InitializeFullScreen(StaticFormat);
+
+    private void InitializeInterstitialAds() => InitializeFullScreen(InterstitialFormat);
+
+    private void InitializeRewardedAds() => InitializeFullScreen(RewardedFormat);
+
+    private void InitializeRewardedInterstitialAds() => InitializeFullScreen(RewardedInterstitialFormat);
+
+    public void LoadStatic() => Load(StaticFormat);
+
+    public void LoadInterstitial() => Load(InterstitialFormat);
+
+    public void LoadRewardedAd() => Load(RewardedFormat);
+
+    public void LoadRewardedInterstitialAd() => Load(RewardedInterstitialFormat);
+
+    public void ShowStatic() => ShowFullScreen(StaticFormat);
+
+    public void ShowInterstitial() => ShowFullScreen(InterstitialFormat);
+
+    public void ShowRewardedAd() => ShowFullScreen(RewardedFormat);
+
+    public void ShowRewardedInterstitialAd() => ShowFullScreen(RewardedInterstitialFormat);
+
+    public bool IsRewardedAdAvailable() => IsReady(RewardedFormat);
+
+    public bool IsRewardedInterstitialAdAvailable() => IsReady(RewardedInterstitialFormat);
+
+    // ---- the handlers of every format ----
+
+    private void InitializeFullScreen(FullScreenFormat format)
+    {
+        Action<string, AdInfo> loaded = (_, _) => OnLoaded(format);
+        Action<string, ErrorInfo> loadFailed = (_, error) => OnLoadFailed(format, error);
+        Action<string, ErrorInfo, AdInfo> displayFailed = (_, error, _) => OnDisplayFailed(format, error);
+        Action<string, AdInfo> displayed = (_, _) => OnDisplayed(format);
+        Action<string, AdInfo> clicked = (_, _) => Debug.Log($"-------- {format.Name} ad clicked --------");
+        Action<string, AdInfo> hidden = (_, _) => OnHidden(format);
+        Action<string, Reward, AdInfo> receivedReward = (_, _, _) => OnReceivedReward(format);
+        Action<string, AdInfo> revenuePaid = (unit, info) => OnRevenuePaid(format, unit, info);
+        var rewarded = format.Rewards is not null;
+        Subscribe(format.Channel, c =>
         {
-            c.OnAdLoadedEvent += OnStaticLoaded;
-            c.OnAdLoadFailedEvent += OnStaticLoadFailed;
-            c.OnAdDisplayFailedEvent += OnStaticDisplayFailed;
-            c.OnAdHiddenEvent += OnStaticHidden;
-            c.OnAdRevenuePaidEvent += OnStaticRevenuePaid;
+            c.OnAdLoadedEvent += loaded;
+            c.OnAdLoadFailedEvent += loadFailed;
+            c.OnAdDisplayFailedEvent += displayFailed;
+            c.OnAdHiddenEvent += hidden;
+            c.OnAdRevenuePaidEvent += revenuePaid;
+            if (rewarded)
+            {
+                c.OnAdDisplayedEvent += displayed;
+                c.OnAdClickedEvent += clicked;
+                c.OnAdReceivedRewardEvent += receivedReward;
+            }
         }, c =>
         {
-            c.OnAdLoadedEvent -= OnStaticLoaded;
-            c.OnAdLoadFailedEvent -= OnStaticLoadFailed;
-            c.OnAdDisplayFailedEvent -= OnStaticDisplayFailed;
-            c.OnAdHiddenEvent -= OnStaticHidden;
-            c.OnAdRevenuePaidEvent -= OnStaticRevenuePaid;
+            c.OnAdLoadedEvent -= loaded;
+            c.OnAdLoadFailedEvent -= loadFailed;
+            c.OnAdDisplayFailedEvent -= displayFailed;
+            c.OnAdHiddenEvent -= hidden;
+            c.OnAdRevenuePaidEvent -= revenuePaid;
+            if (rewarded)
+            {
+                c.OnAdDisplayedEvent -= displayed;
+                c.OnAdClickedEvent -= clicked;
+                c.OnAdReceivedRewardEvent -= receivedReward;
+            }
         });
-        LoadStatic();
+        Load(format);
     }
 
-    public void LoadStatic()
+    private void Load(FullScreenFormat format)
     {
-        if (Configured(StaticAdUnitId))
+        var unit = format.Unit(this);
+        if (Configured(unit))
         {
-            Sdk.Load(AdChannel.Interstitial, StaticAdUnitId);
+            Sdk.Load(format.Channel, unit);
         }
     }
 
-    public void ShowStatic() => ShowFullScreen(AdChannel.Interstitial, StaticAdUnitId, AdType.STATIC, "-------- Static Ad is not ready yet --------", LoadStatic, rewarded: false);
-
-    private void OnStaticLoaded(string unit, AdInfo info)
+    private bool IsReady(FullScreenFormat format)
     {
-        Debug.Log("-------- Static ad loaded --------");
-        interstitialRetryAttempt = 0;
+        var unit = format.Unit(this);
+        return Configured(unit) && Sdk.IsReady(format.Channel, unit);
     }
 
-    private void OnStaticLoadFailed(string unit, ErrorInfo error) =>
-        RetryLoad(ref interstitialRetryAttempt, nameof(LoadStatic), "-------- Static failed to load with error code: ", error);
-
-    private void OnStaticDisplayFailed(string unit, ErrorInfo error, AdInfo info)
+    // Every handler of a channel hears every unit of it: a load of either interstitial unit resets their shared count.
+    private void OnLoaded(FullScreenFormat format)
     {
-        Debug.Log("-------- Static failed to display with error code: " + error.Code + " --------");
-        LoadStatic();
+        Debug.Log($"-------- {format.Name} ad loaded --------");
+        format.Rewards?.Loaded(this);
+        format.Retries(this) = 0;
     }
 
-    private void OnStaticHidden(string unit, AdInfo info)
+    private void OnLoadFailed(FullScreenFormat format, ErrorInfo error)
     {
-        Debug.Log("-------- Static ad hidden --------");
-        AdConstants.IsAdWasShowing = true;
-        LoadStatic();
+        RetryLoad(ref format.Retries(this), format.LoadOperation, $"-------- {format.Subject} failed to load with error code: ", error);
+        format.Rewards?.LoadFailed(this);
     }
 
-    private void OnStaticRevenuePaid(string unit, AdInfo info)
+    private void OnDisplayFailed(FullScreenFormat format, ErrorInfo error)
     {
-        if (InterstitialOwnsImpression(unit))
+        Debug.Log($"-------- {format.Subject} failed to display with error code: " + error.Code + " --------");
+        if (format.Rewards is { } rewards)
         {
-            return; // the interstitial's handler counts this impression
+            NoAdAvailable();
+            rewards.ShowingFailed(this);
         }
 
-        Debug.Log("-------- Static revenue paid --------");
+        Load(format);
+    }
+
+    private void OnDisplayed(FullScreenFormat format)
+    {
+        Debug.Log($"-------- {format.Name} ad displayed --------");
         AdConstants.IsAdWasShowing = true;
-        TrackAdRevenue("Static", info);
+        format.Rewards?.Showing(this);
     }
 
-    // ---- interstitial ----
-
-    private void InitializeInterstitialAds()
+    private void OnHidden(FullScreenFormat format)
     {
-        Subscribe(AdChannel.Interstitial, c =>
-        {
-            c.OnAdLoadedEvent += OnInterstitialLoaded;
-            c.OnAdLoadFailedEvent += OnInterstitialLoadFailed;
-            c.OnAdDisplayFailedEvent += OnInterstitialDisplayFailed;
-            c.OnAdHiddenEvent += OnInterstitialHidden;
-            c.OnAdRevenuePaidEvent += OnInterstitialRevenuePaid;
-        }, c =>
-        {
-            c.OnAdLoadedEvent -= OnInterstitialLoaded;
-            c.OnAdLoadFailedEvent -= OnInterstitialLoadFailed;
-            c.OnAdDisplayFailedEvent -= OnInterstitialDisplayFailed;
-            c.OnAdHiddenEvent -= OnInterstitialHidden;
-            c.OnAdRevenuePaidEvent -= OnInterstitialRevenuePaid;
-        });
-        LoadInterstitial();
-    }
-
-    public void LoadInterstitial()
-    {
-        if (Configured(InterstitialAdUnitId))
-        {
-            Sdk.Load(AdChannel.Interstitial, InterstitialAdUnitId);
-        }
-    }
-
-    public void ShowInterstitial() => ShowFullScreen(AdChannel.Interstitial, InterstitialAdUnitId, AdType.INTERSTITIAL, "-------- Interstitial Ad is not ready yet --------", LoadInterstitial, rewarded: false);
-
-    private void OnInterstitialLoaded(string unit, AdInfo info)
-    {
-        Debug.Log("-------- Interstitial ad loaded --------");
-        interstitialRetryAttempt = 0;
-    }
-
-    private void OnInterstitialLoadFailed(string unit, ErrorInfo error) =>
-        RetryLoad(ref interstitialRetryAttempt, nameof(LoadInterstitial), "-------- Interstitial failed to load with error code: ", error);
-
-    private void OnInterstitialDisplayFailed(string unit, ErrorInfo error, AdInfo info)
-    {
-        Debug.Log("-------- Interstitial failed to display with error code: " + error.Code + " --------");
-        LoadInterstitial();
-    }
-
-    private void OnInterstitialHidden(string unit, AdInfo info)
-    {
+        Debug.Log($"-------- {format.Name} ad hidden --------");
         AdConstants.IsAdWasShowing = true;
-        Debug.Log("-------- Interstitial ad hidden --------");
-        LoadInterstitial();
-    }
-
-    private void OnInterstitialRevenuePaid(string unit, AdInfo info)
-    {
-        if (!InterstitialOwnsImpression(unit))
+        if (format.Rewards is not null)
         {
-            return; // the static interstitial's handler counts this impression
+            DecideForReward();
         }
 
-        Debug.Log("-------- Interstitial revenue paid --------");
-        AdConstants.IsAdWasShowing = true;
-        TrackAdRevenue("Interstitial", info);
+        Load(format);
     }
 
-    // ---- rewarded ----
-
-    private void InitializeRewardedAds()
+    private void OnReceivedReward(FullScreenFormat format)
     {
-        Subscribe(AdChannel.Rewarded, c =>
-        {
-            c.OnAdLoadedEvent += OnRewardedLoaded;
-            c.OnAdLoadFailedEvent += OnRewardedLoadFailed;
-            c.OnAdDisplayFailedEvent += OnRewardedDisplayFailed;
-            c.OnAdDisplayedEvent += OnRewardedDisplayed;
-            c.OnAdClickedEvent += OnRewardedClicked;
-            c.OnAdHiddenEvent += OnRewardedHidden;
-            c.OnAdReceivedRewardEvent += OnRewardedReceivedReward;
-            c.OnAdRevenuePaidEvent += OnRewardedRevenuePaid;
-        }, c =>
-        {
-            c.OnAdLoadedEvent -= OnRewardedLoaded;
-            c.OnAdLoadFailedEvent -= OnRewardedLoadFailed;
-            c.OnAdDisplayFailedEvent -= OnRewardedDisplayFailed;
-            c.OnAdDisplayedEvent -= OnRewardedDisplayed;
-            c.OnAdClickedEvent -= OnRewardedClicked;
-            c.OnAdHiddenEvent -= OnRewardedHidden;
-            c.OnAdReceivedRewardEvent -= OnRewardedReceivedReward;
-            c.OnAdRevenuePaidEvent -= OnRewardedRevenuePaid;
-        });
-        LoadRewardedAd();
-    }
-
-    public void LoadRewardedAd()
-    {
-        if (Configured(RewardedAdUnitId))
-        {
-            Sdk.Load(AdChannel.Rewarded, RewardedAdUnitId);
-        }
-    }
-
-    public void ShowRewardedAd() => ShowFullScreen(AdChannel.Rewarded, RewardedAdUnitId, AdType.REWARDED, "-------- Rewarded Ad is not ready yet --------", LoadRewardedAd, rewarded: true);
-
-    public bool IsRewardedAdAvailable() => Configured(RewardedAdUnitId) && Sdk.IsReady(AdChannel.Rewarded, RewardedAdUnitId);
-
-    private void OnRewardedLoaded(string unit, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded ad loaded --------");
-        RewardedAdLoaded();
-        rewardedRetryAttempt = 0;
-    }
-
-    private void OnRewardedLoadFailed(string unit, ErrorInfo error)
-    {
-        RetryLoad(ref rewardedRetryAttempt, nameof(LoadRewardedAd), "-------- Rewarded ad failed to load with error code: ", error);
-        RewardedAdLoadFailed();
-    }
-
-    private void OnRewardedDisplayFailed(string unit, ErrorInfo error, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded ad failed to display with error code: " + error.Code + " --------");
-        NoAdAvailable();
-        RewardedAdShowingFailed();
-        LoadRewardedAd();
-    }
-
-    private void OnRewardedDisplayed(string unit, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded ad displayed --------");
-        AdConstants.IsAdWasShowing = true;
-        RewardedAdShowing();
-    }
-
-    private void OnRewardedClicked(string unit, AdInfo info) => Debug.Log("-------- Rewarded ad clicked --------");
-
-    private void OnRewardedHidden(string unit, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded ad hidden --------");
-        AdConstants.IsAdWasShowing = true;
-        DecideForReward();
-        LoadRewardedAd();
-    }
-
-    private void OnRewardedReceivedReward(string unit, Reward reward, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded ad received reward --------");
+        Debug.Log($"-------- {format.Name} ad received reward --------");
         AdConstants.sawRewarded = true;
     }
 
-    private void OnRewardedRevenuePaid(string unit, AdInfo info)
+    private void OnRevenuePaid(FullScreenFormat format, string unit, AdInfo info)
     {
-        Debug.Log("-------- Rewarded ad revenue paid --------");
-        AdConstants.IsAdWasShowing = true;
-        TrackAdRevenue("Rewarded", info);
-    }
-
-    // ---- rewarded interstitial ----
-
-    private void InitializeRewardedInterstitialAds()
-    {
-        Subscribe(AdChannel.RewardedInterstitial, c =>
+        if (!format.PaysFor(this, unit))
         {
-            c.OnAdLoadedEvent += OnRewardedInterstitialLoaded;
-            c.OnAdLoadFailedEvent += OnRewardedInterstitialLoadFailed;
-            c.OnAdDisplayFailedEvent += OnRewardedInterstitialDisplayFailed;
-            c.OnAdDisplayedEvent += OnRewardedInterstitialDisplayed;
-            c.OnAdClickedEvent += OnRewardedInterstitialClicked;
-            c.OnAdHiddenEvent += OnRewardedInterstitialHidden;
-            c.OnAdReceivedRewardEvent += OnRewardedInterstitialReceivedReward;
-            c.OnAdRevenuePaidEvent += OnRewardedInterstitialRevenuePaid;
-        }, c =>
-        {
-            c.OnAdLoadedEvent -= OnRewardedInterstitialLoaded;
-            c.OnAdLoadFailedEvent -= OnRewardedInterstitialLoadFailed;
-            c.OnAdDisplayFailedEvent -= OnRewardedInterstitialDisplayFailed;
-            c.OnAdDisplayedEvent -= OnRewardedInterstitialDisplayed;
-            c.OnAdClickedEvent -= OnRewardedInterstitialClicked;
-            c.OnAdHiddenEvent -= OnRewardedInterstitialHidden;
-            c.OnAdReceivedRewardEvent -= OnRewardedInterstitialReceivedReward;
-            c.OnAdRevenuePaidEvent -= OnRewardedInterstitialRevenuePaid;
-        });
-        LoadRewardedInterstitialAd();
-    }
-
-    public void LoadRewardedInterstitialAd()
-    {
-        if (Configured(RewardedInterstitialAdUnitId))
-        {
-            Sdk.Load(AdChannel.RewardedInterstitial, RewardedInterstitialAdUnitId);
+            return; // the other interstitial unit's handler counts this impression
         }
-    }
 
-    public void ShowRewardedInterstitialAd() => ShowFullScreen(AdChannel.RewardedInterstitial, RewardedInterstitialAdUnitId, AdType.REWARDED_INTERSTITIAL, "-------- Rewarded interstitial Ad is not ready yet --------", LoadRewardedInterstitialAd, rewarded: true);
-
-    public bool IsRewardedInterstitialAdAvailable() => Configured(RewardedInterstitialAdUnitId) && Sdk.IsReady(AdChannel.RewardedInterstitial, RewardedInterstitialAdUnitId);
-
-    private void OnRewardedInterstitialLoaded(string unit, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded interstitial ad loaded --------");
-        RewardedInterstitialAdLoaded();
-        rewardedInterstitialRetryAttempt = 0;
-    }
-
-    private void OnRewardedInterstitialLoadFailed(string unit, ErrorInfo error)
-    {
-        RetryLoad(ref rewardedInterstitialRetryAttempt, nameof(LoadRewardedInterstitialAd), "-------- Rewarded interstitial ad failed to load with error code: ", error);
-        RewardedInterstitialAdLoadFailed();
-    }
-
-    private void OnRewardedInterstitialDisplayFailed(string unit, ErrorInfo error, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded interstitial ad failed to display with error code: " + error.Code + " --------");
-        NoAdAvailable();
-        RewardedInterstitialAdShowingFailed();
-        LoadRewardedInterstitialAd();
-    }
-
-    private void OnRewardedInterstitialDisplayed(string unit, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded interstitial ad displayed --------");
+        Debug.Log($"-------- {format.Subject} revenue paid --------");
         AdConstants.IsAdWasShowing = true;
-        RewardedInterstitialAdShowing();
-    }
-
-    private void OnRewardedInterstitialClicked(string unit, AdInfo info) => Debug.Log("-------- Rewarded interstitial ad clicked --------");
-
-    private void OnRewardedInterstitialHidden(string unit, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded interstitial ad hidden --------");
-        AdConstants.IsAdWasShowing = true;
-        DecideForReward();
-        LoadRewardedInterstitialAd();
-    }
-
-    private void OnRewardedInterstitialReceivedReward(string unit, Reward reward, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded interstitial ad received reward --------");
-        AdConstants.sawRewarded = true;
-    }
-
-    private void OnRewardedInterstitialRevenuePaid(string unit, AdInfo info)
-    {
-        Debug.Log("-------- Rewarded interstitial ad revenue paid --------");
-        AdConstants.IsAdWasShowing = true;
-        TrackAdRevenue("RewardedInterstitial", info);
+        TrackAdRevenue(format.RevenueName, info);
     }
 
     // ---- shared steps ----
@@ -359,28 +285,29 @@ public partial class AdController
         AdConstants.sawRewarded = false;
     }
 
-    private void ShowFullScreen(AdChannel channel, string unit, AdType type, string notReadyLine, Action load, bool rewarded)
+    private void ShowFullScreen(FullScreenFormat format)
     {
+        var unit = format.Unit(this);
         if (!Configured(unit))
         {
             return;
         }
 
-        if (Sdk.IsReady(channel, unit))
+        if (Sdk.IsReady(format.Channel, unit))
         {
-            Analytics?.AdAnalysis(type);
+            Analytics?.AdAnalysis(format.Type);
             AppOpenAdManager.ResumeFromAds = true;
-            Sdk.Show(channel, unit);
+            Sdk.Show(format.Channel, unit);
             return;
         }
 
-        Debug.Log(notReadyLine);
-        if (rewarded)
+        Debug.Log($"-------- {format.Name} Ad is not ready yet --------");
+        if (format.Rewards is not null)
         {
             NoAdAvailable();
         }
 
-        load();
+        Load(format);
     }
 
     /// <summary>
