@@ -1,36 +1,11 @@
-using System.Numerics;
-
 namespace Tessary.Engine;
 
 /// <summary>Tweens a float through a getter and a setter.</summary>
-internal sealed class FloatTweener(Func<float> getter, Action<float> setter, float end) : Tweener
+internal sealed class FloatTweener(Func<float> getter, Action<float> setter, float end) : LinearTweener<float>(getter, end)
 {
-    private float start;
-    private float endValue = end;
-    private float change;
+    protected override float Sum(float a, float b) => a + b;
 
-    internal bool Snapping { get; set; }
+    protected override float Between(float from, float to, float progress) => from + ((to - from) * progress);
 
-    internal override void CaptureStart()
-    {
-        start = getter();
-        if (isRelative)
-        {
-            endValue += start;
-        }
-
-        change = endValue - start;
-    }
-
-    internal override void SwapStartAndEnd()
-    {
-        (start, endValue) = (endValue, start);
-        change = endValue - start;
-    }
-
-    internal override void ApplyProgress(float progress)
-    {
-        var v = progress == 1f ? endValue : start + (change * progress);
-        setter(Snapping ? MathF.Round(v) : v);
-    }
+    protected override void Apply(float value) => setter(Snapping ? MathF.Round(value) : value);
 }

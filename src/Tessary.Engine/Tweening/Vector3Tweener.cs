@@ -3,34 +3,14 @@ using System.Numerics;
 namespace Tessary.Engine;
 
 /// <summary>Tweens a vector (all components or some of them) through a getter and a setter.</summary>
-internal sealed class Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, Axes axes) : Tweener
+internal sealed class Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, Axes axes) : LinearTweener<Vector3>(getter, end)
 {
-    private Vector3 start;
-    private Vector3 endValue = end;
-    private Vector3 change;
+    protected override Vector3 Sum(Vector3 a, Vector3 b) => a + b;
 
-    internal bool Snapping { get; set; }
+    protected override Vector3 Between(Vector3 from, Vector3 to, float progress) => from + ((to - from) * progress);
 
-    internal override void CaptureStart()
+    protected override void Apply(Vector3 v)
     {
-        start = getter();
-        if (isRelative)
-        {
-            endValue += start;
-        }
-
-        change = endValue - start;
-    }
-
-    internal override void SwapStartAndEnd()
-    {
-        (start, endValue) = (endValue, start);
-        change = endValue - start;
-    }
-
-    internal override void ApplyProgress(float progress)
-    {
-        var v = progress == 1f ? endValue : start + (change * progress);
         if (Snapping)
         {
             v = new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
@@ -38,7 +18,7 @@ internal sealed class Vector3Tweener(Func<Vector3> getter, Action<Vector3> sette
 
         if (axes != Axes.All)
         {
-            var now = getter();
+            var now = Getter();
             v = new Vector3(
                 (axes & Axes.X) != 0 ? v.X : now.X,
                 (axes & Axes.Y) != 0 ? v.Y : now.Y,
