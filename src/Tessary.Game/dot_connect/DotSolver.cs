@@ -362,23 +362,7 @@ public sealed class DotSolver
     private bool CanStep(int h, int d)
     {
         var next = neighbours[(heads[h] * 4) + d];
-        if (next < 0 || owner[next] != Empty)
-        {
-            return false;
-        }
-
-        var partner = heads[h ^ 1];
-        var r = region[next];
-        for (var k = 0; k < 4; k++)
-        {
-            var m = neighbours[(partner * 4) + k];
-            if (m >= 0 && owner[m] == Empty && region[m] == r)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return next >= 0 && owner[next] == Empty && PartnerTouches(h >> 1, heads[h], next);
     }
 
     /// <summary>Whether both heads of a line are neighbours of a cell.</summary>
