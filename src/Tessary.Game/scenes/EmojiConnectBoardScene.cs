@@ -53,7 +53,7 @@ public static class EmojiConnectBoardScene
             SoundManager.CreateTemplate().Instantiate().name = "SoundManager";
         }
 
-        var canvas = BoardCanvas(camera);
+        var canvas = UiKit.CameraCanvas("BoardCanvas", camera);
         UiKit.Fill(canvas, "Background", Theme.Background, blocksInput: false);
         var area = UiKit.Place(GameObject.CreateUI("BoardArea", canvas).rectTransform!, BoardBuilder.AreaSize, new Vector2(0, -150));
 
@@ -84,22 +84,6 @@ public static class EmojiConnectBoardScene
         {
             SceneManager.LoadScene(SceneIds.TapLevels);
         }
-    }
-
-    private static RectTransform BoardCanvas(Camera camera)
-    {
-        var go = GameObject.CreateUI("BoardCanvas", null);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
-        go.AddComponent<GraphicRaycaster>();
-        go.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1080, 1920);
-        var rect = go.rectTransform!;
-        rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = new Vector2(1080, 1920);
-        rect.anchoredPosition = new Vector2(540, 960);
-        return rect;
     }
 
     private static BoardResultPanel BuildResults(out GameObject problem)

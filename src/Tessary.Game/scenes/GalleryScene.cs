@@ -29,10 +29,7 @@ public static class GalleryScene
         camera.orthographicSize = 9.6f;
         camera.backgroundColor = Theme.Background;
 
-        var canvasRect = UiKit.Canvas("GalleryCanvas");
-        var canvas = canvasRect.GetComponent<Canvas>()!;
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
+        var canvasRect = UiKit.CameraCanvas("GalleryCanvas", camera);
 
         UiKit.Label(canvasRect, "GalleryTitle", "Tessary gallery", Theme.HeadingSize, new Vector2(900, 100), new Vector2(0, 880), Theme.Primary);
         UiKit.Label(canvasRect, "GallerySubtitle", "every widget, shape, emoji and sound", Theme.SmallSize, new Vector2(900, 60), new Vector2(0, 810), Theme.InkSoft, bold: false);

@@ -14,21 +14,29 @@ public static class UiKit
     public static RectTransform Canvas(string name, int sortingOrder = 0) => MakeCanvas(GameObject.CreateUI(name, null), sortingOrder);
 
     /// <summary>Makes a UI root object (a template's root) a screen-space canvas covering the design screen.</summary>
-    public static RectTransform MakeCanvas(GameObject go, int sortingOrder = 0)
+    /// <remarks>With a <paramref name="camera"/> it is a camera canvas: its objects get world positions in that camera's view.</remarks>
+    public static RectTransform MakeCanvas(GameObject go, int sortingOrder = 0, Camera? camera = null)
     {
         var canvas = go.AddComponent<Engine.Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        if (camera is null)
+        {
+            canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        }
+        else
+        {
+            canvas.renderMode = RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = camera;
+        }
+
         canvas.sortingOrder = sortingOrder;
         go.AddComponent<GraphicRaycaster>();
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1080, 1920);
-        var rect = go.rectTransform!;
-        rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = new Vector2(1080, 1920);
-        rect.anchoredPosition = new Vector2(540, 960);
-        return rect;
+        return Place(go.rectTransform!, new Vector2(1080, 1920), new Vector2(540, 960), Vector2.Zero);
     }
+
+    /// <summary>A camera canvas covering the design screen.</summary>
+    public static RectTransform CameraCanvas(string name, Camera camera) => MakeCanvas(GameObject.CreateUI(name, null), camera: camera);
 
     /// <summary>An empty UI object filling its parent (a layer or a group).</summary>
     public static RectTransform Layer(Transform parent, string name)
