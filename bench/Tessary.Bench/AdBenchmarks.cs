@@ -24,14 +24,7 @@ public class AdBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions
-        {
-            LogToConsole = false,
-            Seed = 5,
-            StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = RepositoryFolders.Content(),
-        });
-        GameBuild.Configure(host.Runtime);
+        host = BenchHost.Create();
         host.Prefs.SetInt(GameManager.ModeKey, 1);
         host.Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
         host.Prefs.SetString(HouseAdSettings.ModeKey, "fill");

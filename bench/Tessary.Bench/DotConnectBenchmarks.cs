@@ -34,7 +34,7 @@ public class DotConnectBenchmarks
     public void SetupFresh()
     {
         freshData = Path.Combine(Path.GetTempPath(), "tessary-bench-" + Guid.NewGuid().ToString("N"));
-        fresh = NewHost(RepositoryFolders.Content(), freshData);
+        fresh = BenchHost.Create(data: freshData);
     }
 
     [IterationCleanup(Target = nameof(SceneOpenToPlayable))]
@@ -70,7 +70,7 @@ public class DotConnectBenchmarks
     public void SetupScrolling()
     {
         fixture = Fixture(500);
-        scrolling = NewHost(fixture, Path.Combine(fixture, "data"));
+        scrolling = BenchHost.Create(fixture, Path.Combine(fixture, "data"));
         scrolling.Start(SceneIds.DotConnect);
         if (!scrolling.StepUntil(Playable, 10f))
         {
@@ -168,20 +168,6 @@ public class DotConnectBenchmarks
         && game.gameGrid is { CellViews.Count: > 0 }
         && ScreenManager.Instance?.CurrentScreenId == "game"
         && GameObject.Find("LoadingScreen") is null;
-
-    private static HeadlessHost NewHost(string content, string data)
-    {
-        var host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions
-        {
-            LogToConsole = false,
-            Seed = 5,
-            StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = content,
-            DataFolder = data,
-        });
-        GameBuild.Configure(host.Runtime);
-        return host;
-    }
 
     /// <summary>A content folder with a daily pack and one pack of <paramref name="levels"/> levels.</summary>
     private static string Fixture(int levels)

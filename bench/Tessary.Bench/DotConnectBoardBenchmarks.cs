@@ -46,15 +46,7 @@ public class DotConnectBoardBenchmarks
         var catalogue = DotConnectCatalogue.LoadFromFolder(content, out _) ?? throw new InvalidOperationException("no catalogue");
         var level = catalogue.AllPacks.SelectMany(p => p.LevelDatas).Where(l => l.GridRows == 14).Last();
         levelText = level.levelFileText ?? File.ReadAllText(Path.Combine(content, "dot_connect/levels/grand/001.txt"));
-        host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions
-        {
-            LogToConsole = false,
-            Seed = 5,
-            StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = content,
-            DataFolder = Path.Combine(Path.GetTempPath(), "tessary-bench-dc-" + Guid.NewGuid().ToString("N")),
-        });
-        GameBuild.Configure(host.Runtime);
+        host = BenchHost.Create(content, Path.Combine(Path.GetTempPath(), "tessary-bench-dc-" + Guid.NewGuid().ToString("N")));
         host.Runtime.MakeCurrent();
         host.Prefs.SetString(BoardSceneController.LevelKey, level.Id!);
         host.Start(SceneIds.DotConnectBoardName);

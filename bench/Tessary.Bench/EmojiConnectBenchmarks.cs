@@ -49,14 +49,7 @@ public class EmojiConnectBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions
-        {
-            LogToConsole = false,
-            Seed = 5,
-            StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = RepositoryFolders.Content(),
-        });
-        GameBuild.Configure(host.Runtime);
+        host = BenchHost.Create();
         host.Start(SceneIds.EmojiConnectBoard);
         host.StepFrames(3);
         if (!LevelTemplate.TryParse(TwelveTiles, out template, out var error))

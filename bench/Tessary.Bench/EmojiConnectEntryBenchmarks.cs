@@ -70,14 +70,7 @@ public class EmojiConnectEntryBenchmarks
 
     private static HeadlessHost NewHost()
     {
-        var h = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions
-        {
-            LogToConsole = false,
-            Seed = 5,
-            StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = RepositoryFolders.Content(),
-        });
-        GameBuild.Configure(h.Runtime);
+        var h = BenchHost.Create();
         h.Runtime.MakeCurrent();
         h.Prefs.SetInt(Constant_s.CurrentLevelKey, 6);
         h.Prefs.SetInt(Constant_s.TextLevelKey, 3);

@@ -72,14 +72,7 @@ public class TapLevelBenchmarks
 
     private HeadlessHost NewHost()
     {
-        var host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions
-        {
-            LogToConsole = false,
-            Seed = 5,
-            StoreFactory = static _ => new MemoryKeyValueStore(),
-            ContentFolder = RepositoryFolders.Content(),
-        });
-        GameBuild.Configure(host.Runtime);
+        var host = BenchHost.Create();
         host.Prefs.SetInt(GameManager.ModeKey, Mode);
         host.Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
         return host;
