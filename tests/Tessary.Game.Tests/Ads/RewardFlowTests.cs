@@ -320,11 +320,7 @@ public class RewardFlowTests
     public void Without_an_advert_layer_the_picture_unlock_says_that_no_video_can_play_and_stays_locked()
     {
         using var app = AppHost.Install();
-        var host = app.Launch();
-        host.Prefs.SetString(Platform.Ads.House.HouseAdSettings.ModeKey, "off");
-        host.Start(SceneIds.Splash);
-        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
-        host.StepSeconds(1f);
+        var host = app.LaunchToMenuWithoutAdverts();
 
         host.TapObject("PictureButton");
         host.StepSeconds(0.6f);

@@ -75,6 +75,17 @@ internal sealed class AppHost : IDisposable
         return host;
     }
 
+    /// <summary>A launch through the splash into the main menu with the house adverts switched off (no advert layer at all), a second past its arrival.</summary>
+    public HeadlessHost LaunchToMenuWithoutAdverts()
+    {
+        var host = Launch();
+        host.Prefs.SetString(Platform.Ads.House.HouseAdSettings.ModeKey, "off");
+        host.Start(SceneIds.Splash);
+        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
+        host.StepSeconds(1f);
+        return host;
+    }
+
     public void Dispose()
     {
         current?.Dispose();

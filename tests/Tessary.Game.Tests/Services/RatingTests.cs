@@ -138,11 +138,7 @@ public class RatingTests
     public void Without_adverts_the_rate_button_still_opens_the_dialog_and_five_stars_reach_the_store_sheet()
     {
         using var app = AppHost.Install();
-        var host = app.Launch();
-        host.Prefs.SetString(Platform.Ads.House.HouseAdSettings.ModeKey, "off");
-        host.Start(SceneIds.Splash);
-        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
-        host.StepSeconds(1f);
+        var host = app.LaunchToMenuWithoutAdverts();
         Assert.Null(AdController.instance);
 
         OpenDialog(host);
