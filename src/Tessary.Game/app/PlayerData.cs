@@ -23,6 +23,24 @@ public class PlayerData : GameBehaviour, ISoundSwitchView
     {
         Prefs.SetInt(StoreKeys.RankUp, 0);
         Prefs.SetInt(AppOpenFlagKey, 1);
+        RepairCounter(StoreKeys.TotalCompletedLevels);
+        RepairCounter(StoreKeys.PicCompletedLevels);
+    }
+
+    /// <summary>
+    /// A completed-levels counter below 0, or at the top of the int range where the next win would overflow it,
+    /// only comes from a damaged store: it starts again from 0 instead of titling levels "Level 0" or "Level -2147483648".
+    /// </summary>
+    private static void RepairCounter(string key)
+    {
+        var count = Prefs.GetInt(key, 0);
+        if (count is >= 0 and < int.MaxValue)
+        {
+            return;
+        }
+
+        Debug.LogWarning($"\"{key}\" is {count}, which no play can reach; counting from 0");
+        Prefs.SetInt(key, 0);
     }
 
     public void ClickOnSoundBtn() => MasterMute.Toggle(this);

@@ -11,12 +11,15 @@ public class MainMenuTests
     [InlineData(0, "Level 1")]
     [InlineData(4, "Level 5")]
     [InlineData(119, "Level 120")]
-    public void The_classic_label_shows_the_next_level(int completed, string label)
+    [InlineData(-4, "Level 1")]
+    [InlineData(int.MaxValue, "Level 1")]
+    public void The_classic_label_shows_the_next_level_and_a_damaged_count_starts_again_from_0(int completed, string label)
     {
         using var app = AppHost.Install();
         var host = app.LaunchToMenu(prefs: [("Total_Completed_lvl", completed)]);
 
         Assert.Equal(label, host.Require<Text>("ClassicLevelText").text);
+        Assert.Equal(completed is < 0 or int.MaxValue, host.Logged($"\"Total_Completed_lvl\" is {completed}, which no play can reach; counting from 0"));
     }
 
     [Fact]
