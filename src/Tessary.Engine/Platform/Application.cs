@@ -17,7 +17,8 @@ public static class Application
         set => Platform.targetFrameRate = value;
     }
 
-    public static void OpenURL(string url) => Platform.OpenURL(url);
+    /// <summary>Opens an http or https address in the system browser; false when it was refused or no browser started.</summary>
+    public static bool OpenURL(string url) => Platform.OpenURL(url);
 
     public static void Quit() => Platform.Quit();
 

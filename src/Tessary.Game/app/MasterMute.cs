@@ -79,6 +79,6 @@ public static class MasterMute
             return;
         }
 
-        Application.OpenURL(link);
+        BrowserLink.Open(link);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessary.Engine;
+using Tessary.Game.App;
 
 namespace Tessary.Game.Services;
 
@@ -122,7 +123,7 @@ public class CrossPromotion : GameBehaviour
         else
         {
             gameURL = url;
-            Application.OpenURL(url);
+            BrowserLink.Open(url);
         }
 
         PellAnalysisManager.Instance?.CrossPromotion(title);

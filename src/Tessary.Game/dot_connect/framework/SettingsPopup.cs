@@ -1,4 +1,5 @@
 using Tessary.Engine;
+using Tessary.Game.App;
 
 namespace Kest;
 
@@ -69,7 +70,7 @@ public class SettingsPopup : Popup
             return;
         }
 
-        Application.OpenURL(privacy_policyUrl);
+        BrowserLink.Open(privacy_policyUrl);
     }
 
     private static void Switch(string key, SoundManager.SoundType type, ToggleSlider? toggle, GameObject? onFace, GameObject? offFace)

@@ -1,4 +1,5 @@
 using Tessary.Engine;
+using Tessary.Game.App;
 using Tessary.Game.Services;
 
 namespace Tessary.Game.Platform.Ads.House;
@@ -22,7 +23,7 @@ public static class HouseCreatives
     {
         if (creative.StorePage is { Length: > 0 } page)
         {
-            Application.OpenURL(page);
+            BrowserLink.Open(page);
         }
     }
 }
