@@ -527,12 +527,7 @@ public partial class GameManagerEmojiConnect
         {
             if (c.connected && c.connected2)
             {
-                enableDragging = false;
-                cShape = null;
-                pShape = null;
-                RetractDragLine();
-                _enableJoining = false;
-                _isJoined = true;
+                EndJoinedGesture(ref cShape, ref pShape);
                 return;
             }
 
@@ -560,13 +555,19 @@ public partial class GameManagerEmojiConnect
                 _prevShap = null;
             }
 
-            enableDragging = false;
-            cShape = null;
-            pShape = null;
-            RetractDragLine();
-            _enableJoining = false;
-            _isJoined = true;
+            EndJoinedGesture(ref cShape, ref pShape);
         }
+    }
+
+    /// <summary>The join ended the gesture: the drag stops, its connector retracts and no join is open until the next press.</summary>
+    private void EndJoinedGesture(ref Shape? cShape, ref Shape? pShape)
+    {
+        enableDragging = false;
+        cShape = null;
+        pShape = null;
+        RetractDragLine();
+        _enableJoining = false;
+        _isJoined = true;
     }
 
     private void RetractDragLine()
