@@ -10,9 +10,53 @@ public partial class AdController
     /// <summary>A phone banner's width, 320 dp, in design pixels.</summary>
     public static readonly float StandardBannerWidth = HouseAdNetwork.BannerSize.X;
 
-    private void SubscribeViews(ViewChannel channel, Action<string, AdInfo> loaded, Action<string, ErrorInfo> failed, Action<string, AdInfo> clicked, Action<string, AdInfo> paid)
+    /// <summary>What tells one view format's callbacks from the others'; one set of handlers serves them all.</summary>
+    /// <param name="Name">In the log lines ("Adaptive Banner").</param>
+    /// <param name="RevenueName">The name the revenue is tracked under.</param>
+    /// <param name="PaysFor">Whether this format's handler counts a revenue report of the unit (the channel may carry another's).</param>
+    private sealed record ViewFormat(
+        ViewChannel Channel,
+        BannerAdTypes Type,
+        string Name,
+        string RevenueName,
+        Action<AdController> Loaded,
+        Action<AdController> LoadFailed,
+        Func<AdController, string, bool> PaysFor);
+
+    private static readonly ViewFormat BannerFormat = new(
+        Channel: ViewChannel.Banner,
+        Type: BannerAdTypes.BANNER,
+        Name: "Banner",
+        RevenueName: "Banner",
+        Loaded: static a => a.BannerAdLoadingSuccessful(),
+        LoadFailed: static a => a.BannerLoadingFailed(),
+        PaysFor: static (a, unit) => a.BannerOwnsImpression(unit));
+
+    private static readonly ViewFormat AdaptiveBannerFormat = new(
+        Channel: ViewChannel.Banner,
+        Type: BannerAdTypes.ADAPTIVE,
+        Name: "Adaptive Banner",
+        RevenueName: "Adaptive_Banner",
+        Loaded: static a => a.AdaptiveBannerAdLoadingSuccessful(),
+        LoadFailed: static a => a.AdaptiveBannerLoadingFailed(),
+        PaysFor: static (a, unit) => !a.BannerOwnsImpression(unit));
+
+    private static readonly ViewFormat MRecFormat = new(
+        Channel: ViewChannel.MRec,
+        Type: BannerAdTypes.NATIVE,
+        Name: "MRec",
+        RevenueName: "Native",
+        Loaded: static a => a.NativeBannerLoadSuccessful(),
+        LoadFailed: static a => a.NativeBannerLoadingFailed(),
+        PaysFor: static (_, _) => true);
+
+    private void SubscribeViews(ViewFormat format)
     {
-        var c = Sdk.Callbacks(channel);
+        Action<string, AdInfo> loaded = (_, _) => OnViewLoaded(format);
+        Action<string, ErrorInfo> failed = (_, error) => OnViewLoadFailed(format, error);
+        Action<string, AdInfo> clicked = (_, _) => Debug.Log($"-------- {format.Name} ad clicked --------");
+        Action<string, AdInfo> paid = (unit, info) => OnViewRevenuePaid(format, unit, info);
+        var c = Sdk.Callbacks(format.Channel);
         c.OnAdLoadedEvent += loaded;
         c.OnAdLoadFailedEvent += failed;
         c.OnAdClickedEvent += clicked;
@@ -36,7 +80,7 @@ public partial class AdController
     private void InitializeBannerAds()
     {
         Debug.Log("-------- Initializing Banner ad --------");
-        SubscribeViews(ViewChannel.Banner, OnBannerLoaded, OnBannerLoadFailed, OnBannerClicked, OnBannerRevenuePaid);
+        SubscribeViews(BannerFormat);
         Sdk.CreateView(ViewChannel.Banner, BannerAdUnitId, bannerPosition);
         Sdk.SetViewWidth(BannerAdUnitId, isSmartBanner ? Rt.Platform.screenWidth : StandardBannerWidth);
         if (showBannerBackground)
@@ -48,7 +92,7 @@ public partial class AdController
     private void InitializeAdaptiveBannerAds()
     {
         Debug.Log("-------- Initializing Adaptive Banner ad --------");
-        SubscribeViews(ViewChannel.Banner, OnAdaptiveBannerLoaded, OnAdaptiveBannerLoadFailed, OnAdaptiveBannerClicked, OnAdaptiveBannerRevenuePaid);
+        SubscribeViews(AdaptiveBannerFormat);
         Sdk.CreateView(ViewChannel.Banner, AdaptiveBannerAdUnitId, adaptiveBannerPosition);
         Sdk.SetViewWidth(AdaptiveBannerAdUnitId, Rt.Platform.screenWidth);
         if (showBannerBackground)
@@ -59,7 +103,7 @@ public partial class AdController
 
     private void InitializeMRecAds()
     {
-        SubscribeViews(ViewChannel.MRec, OnMRecLoaded, OnMRecLoadFailed, OnMRecClicked, OnMRecRevenuePaid);
+        SubscribeViews(MRecFormat);
         Sdk.CreateView(ViewChannel.MRec, nativeAdUnitId, NativeBannerPos);
     }
 
@@ -165,76 +209,27 @@ public partial class AdController
         isMRecShowing = !isMRecShowing;
     }
 
-    private void OnBannerLoaded(string unit, AdInfo info)
+    private void OnViewLoaded(ViewFormat format)
     {
-        Analytics?.AdAnalysis(BannerAdTypes.BANNER);
-        Debug.Log("-------- Banner ad loaded --------");
-        BannerAdLoadingSuccessful();
+        Analytics?.AdAnalysis(format.Type);
+        Debug.Log($"-------- {format.Name} ad loaded --------");
+        format.Loaded(this);
     }
 
-    private void OnBannerLoadFailed(string unit, ErrorInfo error)
+    private void OnViewLoadFailed(ViewFormat format, ErrorInfo error)
     {
-        Debug.Log("-------- Banner ad failed to load with error code: " + error.Code + " --------");
-        BannerLoadingFailed();
+        Debug.Log($"-------- {format.Name} ad failed to load with error code: " + error.Code + " --------");
+        format.LoadFailed(this);
     }
 
-    private void OnBannerClicked(string unit, AdInfo info) => Debug.Log("-------- Banner ad clicked --------");
-
-    private void OnBannerRevenuePaid(string unit, AdInfo info)
+    private void OnViewRevenuePaid(ViewFormat format, string unit, AdInfo info)
     {
-        if (!BannerOwnsImpression(unit))
+        if (!format.PaysFor(this, unit))
         {
-            return; // the adaptive banner's handler counts this impression
+            return; // the other banner unit's handler counts this impression
         }
 
-        Debug.Log("-------- Banner ad revenue paid --------");
-        TrackAdRevenue("Banner", info);
-    }
-
-    private void OnAdaptiveBannerLoaded(string unit, AdInfo info)
-    {
-        Analytics?.AdAnalysis(BannerAdTypes.ADAPTIVE);
-        Debug.Log("-------- Adaptive Banner ad loaded --------");
-        AdaptiveBannerAdLoadingSuccessful();
-    }
-
-    private void OnAdaptiveBannerLoadFailed(string unit, ErrorInfo error)
-    {
-        Debug.Log("-------- Adaptive Banner ad failed to load with error code: " + error.Code + " --------");
-        AdaptiveBannerLoadingFailed();
-    }
-
-    private void OnAdaptiveBannerClicked(string unit, AdInfo info) => Debug.Log("-------- Adaptive Banner ad clicked --------");
-
-    private void OnAdaptiveBannerRevenuePaid(string unit, AdInfo info)
-    {
-        if (BannerOwnsImpression(unit))
-        {
-            return; // the banner's handler counts this impression
-        }
-
-        Debug.Log("-------- Adaptive Banner ad revenue paid --------");
-        TrackAdRevenue("Adaptive_Banner", info);
-    }
-
-    private void OnMRecLoaded(string unit, AdInfo info)
-    {
-        Analytics?.AdAnalysis(BannerAdTypes.NATIVE);
-        Debug.Log("-------- MRec ad loaded --------");
-        NativeBannerLoadSuccessful();
-    }
-
-    private void OnMRecLoadFailed(string unit, ErrorInfo error)
-    {
-        Debug.Log("-------- MRec ad failed to load with error code: " + error.Code + " --------");
-        NativeBannerLoadingFailed();
-    }
-
-    private void OnMRecClicked(string unit, AdInfo info) => Debug.Log("-------- MRec ad clicked --------");
-
-    private void OnMRecRevenuePaid(string unit, AdInfo info)
-    {
-        Debug.Log("-------- MRec ad revenue paid --------");
-        TrackAdRevenue("Native", info);
+        Debug.Log($"-------- {format.Name} ad revenue paid --------");
+        TrackAdRevenue(format.RevenueName, info);
     }
 }
