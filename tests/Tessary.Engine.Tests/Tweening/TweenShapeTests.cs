@@ -160,6 +160,22 @@ public class TweenShapeTests
     }
 
     [Fact]
+    public void A_relative_fade_and_a_colour_from_measure_from_the_colour_the_target_has()
+    {
+        using var host = TestScenes.Host();
+        var fading = new GameObject("Fading").AddComponent<TweenKillTests.Tint>();
+        var from = new GameObject("FromRed").AddComponent<TweenKillTests.Tint>();
+        fading.color = new Color(0.2f, 0.4f, 0.6f, 0.75f);
+        from.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        fading.TweenFade(-0.5f, 0.5f).SetRelative();
+        from.TweenColor(Color.red, 0.5f).From();
+        Assert.Equal(Color.red, from.color); // From jumps to the given colour at once
+        host.StepSeconds(0.6f);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), fading.color);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), from.color);
+    }
+
+    [Fact]
     public void A_counter_counts_in_whole_numbers_to_its_end()
     {
         using var host = TestScenes.Host();
