@@ -100,6 +100,7 @@ public class ModeFlowTests
         {
             Assert.Equal(1, dc.Game.StarAmount);
             Assert.True(dc.Game.HasEarnedStar(level));
+            Assert.Equal("Day 1 · solved, come back tomorrow", host.Require<Text>("DailyPuzzleDay").text);
         }
         else
         {
