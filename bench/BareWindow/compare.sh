@@ -4,6 +4,8 @@
 # The native section also publishes the native build and builds the JIT build (`dotnet build`, what `dotnet run` plays);
 # with BEFORE_TREE (a scratch worktree of an earlier commit) its builds are measured in the same rounds, interleaved.
 # Where the memory goes: bench/BareWindow/memory-breakdown.sh (per mapping, beside the bare window).
+# SECTIONS picks the parts to run (default "r2r native idle"): SECTIONS=native bench/BareWindow/compare.sh 21 /tmp/before
+# gives only the native and JIT start-up and memory beside the bare window, in a few minutes.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"
@@ -12,15 +14,20 @@ out="$(mktemp -d)"
 alsa="$out/asound.conf"
 printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\n' >"$alsa"
 export ALSA_CONFIG_PATH="$alsa" DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+sections=" ${SECTIONS:-r2r native idle} "
+has() { [[ "$sections" == *" $1 "* ]]; }
 
 dotnet publish bench/BareWindow -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/bare" >/dev/null
-dotnet publish src/Tessary.Desktop -c Release -r linux-x64 --self-contained false -p:PublishAot=false -p:PublishReadyToRun=true -o "$out/game" >/dev/null
+if has r2r || has idle; then
+  dotnet publish src/Tessary.Desktop -c Release -r linux-x64 --self-contained false -p:PublishAot=false -p:PublishReadyToRun=true -o "$out/game" >/dev/null
+fi
 
 x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
 field() { grep -E "^$1:" | sed -E "s/^$1: ([0-9.]+).*/\1/"; }
 median() { sort -n | awk '{a[NR]=$1} END {print (NR%2) ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2}'; }
 
 : >"$out/bare-start"; : >"$out/game-start"; : >"$out/bare-rss"; : >"$out/game-rss"; : >"$out/gallery-rss"; : >"$out/gallery-cpu"
+if has r2r; then
 for i in $(seq "$runs"); do
   x dotnet "$out/bare/BareWindow.dll" 60 >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/bare-start"
   x dotnet "$out/game/Tessary.dll" --data-dir "$out/data-$i" --exit-after 1 --benchmark >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/game-start"
@@ -36,9 +43,11 @@ echo "first presented frame ms: bare $bs, game $gs ($(awk "BEGIN {printf \"%.2f\
 echo "peak rss mb over 12 s: bare $br, gallery $gr ($(awk "BEGIN {printf \"%.2f\", $gr / $br}") x)"
 echo "gallery frame cpu ms median (540x960): $gc"
 echo "desktop build output: $(du -sm src/Tessary.Desktop/bin/Release/net10.0/linux-x64 | cut -f1) MB (published: $(du -sm "$out/game" | cut -f1) MB)"
+fi
 
 # --- Native build as shipped, and the JIT build, against the bare program: start to the first presented frame and peak
 # memory (the main menu for 1 s against the bare window's first 60 frames, the gallery for 12 s against 720 frames).
+if has native; then
 dotnet publish src/Tessary.Desktop -c Release -o "$out/native" >/dev/null
 dotnet build src/Tessary.Desktop -c Debug >/dev/null
 trees=(now); declare -A native=([now]="$out/native/Tessary") jit=([now]="src/Tessary.Desktop/bin/Debug/net10.0/linux-x64/Tessary.dll")
@@ -51,6 +60,7 @@ fi
 for t in "${trees[@]}"; do : >"$out/$t-nstart"; : >"$out/$t-nrss"; : >"$out/$t-ngrss"; : >"$out/$t-jstart"; : >"$out/$t-nfont"; : >"$out/$t-ngheap"; done
 for i in $(seq "$runs"); do
   x dotnet "$out/bare/BareWindow.dll" 60 >"$out/r.txt"; field "first frame ms" <"$out/r.txt" >>"$out/bare2-start"; field "peak rss mb" <"$out/r.txt" >>"$out/bare60-rss"
+  if ! has r2r; then x dotnet "$out/bare/BareWindow.dll" 720 >"$out/r.txt"; field "peak rss mb" <"$out/r.txt" >>"$out/bare-rss"; fi
   for t in "${trees[@]}"; do
     x "${native[$t]}" --data-dir "$out/n-$t-$i" --exit-after 1 --benchmark >"$out/r.txt"
     field "first frame ms" <"$out/r.txt" >>"$out/$t-nstart"; field "peak rss mb" <"$out/r.txt" >>"$out/$t-nrss"
@@ -62,7 +72,7 @@ for i in $(seq "$runs"); do
 done
 
 ratio() { awk "BEGIN {printf \"%.2f\", $1 / $2}"; }
-b2=$(median <"$out/bare2-start"); b60=$(median <"$out/bare60-rss")
+b2=$(median <"$out/bare2-start"); b60=$(median <"$out/bare60-rss"); br=$(median <"$out/bare-rss")
 echo "bare program: first presented frame ms $b2, peak rss mb $b60 (60 frames), $br (720 frames)"
 for t in "${trees[@]}"; do
   ns=$(median <"$out/$t-nstart"); nr=$(median <"$out/$t-nrss"); ng=$(median <"$out/$t-ngrss"); js=$(median <"$out/$t-jstart")
@@ -74,11 +84,14 @@ for t in "${trees[@]}"; do
     echo "$t: native font load ms $(median <"$out/$t-nfont") (on a worker while the window opens; $(fc-list 2>/dev/null | wc -l) system fonts)"
   fi
 done
+echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"
+fi
 
 # --- Idle main menu: process CPU (all threads, as % of one core) of an unscripted window on the main menu from 8 s to
 # 18 s after its start, against the bare window over the same seconds; then the game's own --benchmark figures (frame
 # CPU median, GC collections) on the menu, a tap level and the gallery. No sound device here (a null ALSA device's
 # thread would spin a core), so the audio opens softly silent. With BEFORE_TREE its ReadyToRun build joins the rounds.
+has idle || exit 0
 if [ -n "$before" ]; then
   dotnet publish "$before/src/Tessary.Desktop" -c Release -r linux-x64 --self-contained false -p:PublishAot=false -p:PublishReadyToRun=true -o "$out/game-before" >/dev/null
 fi
