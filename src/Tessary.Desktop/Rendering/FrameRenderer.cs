@@ -263,8 +263,19 @@ public sealed class FrameRenderer : IDisposable
     private void PaintList(DrawList list, bool record)
     {
         var canvas = BeginPaint(list, out var background);
-        Raylib.ClearBackground(ToRl(BarColor));
-        kit.Batch.Draw(kit.WhiteTexture, kit.White, canvas, System.Numerics.Vector2.Zero, 0, background);
+        var view = kit.View;
+        if (canvas.X <= 0 && canvas.Y <= 0 && canvas.X + canvas.Width >= view.WindowWidth && canvas.Y + canvas.Height >= view.WindowHeight)
+        {
+            // No bars show: the background is the clear colour (the same pixels as an opaque quad over them all,
+            // without rasterising the whole window once more).
+            Raylib.ClearBackground(background);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRl(BarColor));
+            kit.Batch.Draw(kit.WhiteTexture, kit.White, canvas, System.Numerics.Vector2.Zero, 0, background);
+        }
+
         var painted = 0;
         for (var i = 0; i < list.Count; i++)
         {
