@@ -119,6 +119,19 @@ public partial class AdController
         Rewards = new(static a => a.RewardedInterstitialAdLoaded(), static a => a.RewardedInterstitialAdLoadFailed(), static a => a.RewardedInterstitialAdShowing(), static a => a.RewardedInterstitialAdShowingFailed()),
     };
 
+    /// <summary>
+    /// The format a request of <paramref name="type"/> goes to: the static unit falls back on the interstitial one
+    /// and the rewarded interstitial on the rewarded one when it has no unit; null for a type with no full-screen unit.
+    /// </summary>
+    private FullScreenFormat? FormatFor(AdType type) => type switch
+    {
+        AdType.STATIC => Configured(StaticAdUnitId) ? StaticFormat : InterstitialFormat,
+        AdType.INTERSTITIAL => InterstitialFormat,
+        AdType.REWARDED => RewardedFormat,
+        AdType.REWARDED_INTERSTITIAL => Configured(RewardedInterstitialAdUnitId) ? RewardedInterstitialFormat : RewardedFormat,
+        _ => null,
+    };
+
     private void InitializeStaticAds() => InitializeFullScreen(StaticFormat);
 
     private void InitializeInterstitialAds() => InitializeFullScreen(InterstitialFormat);

@@ -217,71 +217,17 @@ public partial class AdController : GameBehaviour
 
     public void ShowAd(AdType type)
     {
-        switch (type)
+        if (FormatFor(type) is { } format)
         {
-            case AdType.STATIC:
-                if (Configured(StaticAdUnitId))
-                {
-                    ShowStatic();
-                }
-                else if (Configured(InterstitialAdUnitId))
-                {
-                    ShowInterstitial();
-                }
-
-                break;
-            case AdType.INTERSTITIAL:
-                ShowInterstitial();
-                break;
-            case AdType.REWARDED:
-                ShowRewardedAd();
-                break;
-            case AdType.REWARDED_INTERSTITIAL:
-                if (Configured(RewardedInterstitialAdUnitId))
-                {
-                    ShowRewardedInterstitialAd();
-                }
-                else if (Configured(RewardedAdUnitId))
-                {
-                    ShowRewardedAd();
-                }
-
-                break;
+            ShowFullScreen(format);
         }
     }
 
     public void LoadAd(AdType type)
     {
-        switch (type)
+        if (FormatFor(type) is { } format)
         {
-            case AdType.STATIC:
-                if (Configured(StaticAdUnitId))
-                {
-                    LoadStatic();
-                }
-                else if (Configured(InterstitialAdUnitId))
-                {
-                    LoadInterstitial();
-                }
-
-                break;
-            case AdType.INTERSTITIAL:
-                LoadInterstitial();
-                break;
-            case AdType.REWARDED:
-                LoadRewardedAd();
-                break;
-            case AdType.REWARDED_INTERSTITIAL:
-                if (Configured(RewardedInterstitialAdUnitId))
-                {
-                    LoadRewardedInterstitialAd();
-                }
-                else if (Configured(RewardedAdUnitId))
-                {
-                    LoadRewardedAd();
-                }
-
-                break;
+            Load(format);
         }
     }
 
