@@ -41,7 +41,7 @@ public static class BoardArt
     /// <summary>The emoji on the dots of line i: fruits, animals and things that read at a glance and never look alike.</summary>
     public static readonly string[] LineEmoji =
     [
-        "🍎", "🐳", "🐸", "🍊", "🍇", "🐬", "🌻", "🐷", "🐧", "🥝",
+        "🍎", "🐳", "🐸", "🍊", "🍇", "💎", "🌻", "🐷", "🐧", "🥝",
         "🐻", "🦋", "🍒", "🐢", "🐙", "🐘", "🦀", "🌵", "🍌", "🎈",
         "⚽", "🍩", "🚀", "🍄",
     ];
