@@ -83,19 +83,20 @@ public class _Image : GameBehaviour, IMouseDownHandler
     }
 
     /// <summary>
-    /// The Classic tutorial: after the first right tap the pointer moves on to the second answer. It runs on
-    /// whichever Classic level showed the pointer (the first level may have been skipped), so the pointer never
-    /// keeps pointing at the first answer of every later level.
+    /// The Classic tutorial: after the first right tap the pointer moves on to the second answer, and any other right
+    /// tap (that second answer, or the second one found first) sends it away, so it never bounces over the empty
+    /// place an answer left. It runs on whichever Classic level showed the pointer (the first level may have been
+    /// skipped), so the pointer never keeps pointing at the first answer of every later level.
     /// </summary>
     private static void TutorialStep(Transform slot)
     {
-        if (Prefs.GetInt(GameManager.ModeKey, 0) != 1
-            || Prefs.GetInt(GameManager.TutorialPlayedKey, 0) != 0)
+        if (Prefs.GetInt(GameManager.ModeKey, 0) != 1)
         {
             return;
         }
 
-        if (slot.name == "1")
+        var played = Prefs.GetInt(GameManager.TutorialPlayedKey, 0) != 0;
+        if (!played && slot.name == "1")
         {
             if (Prefs.GetInt(GameManager.Clicked1Key, 0) != 1 && Tutorial.instance is { tutorialHand: { } hand } tutorial)
             {
@@ -110,8 +111,21 @@ public class _Image : GameBehaviour, IMouseDownHandler
                 Prefs.SetInt(GameManager.Clicked1Key, 0);
                 Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
             }
+
+            return;
         }
-        else
+
+        if (slot.name != "1" && Tutorial.instance is { } pointer)
+        {
+            pointer.StopAllCoroutines();
+            if (pointer.tutorialHand is { } shown)
+            {
+                shown.KillTweens();
+                shown.gameObject.SetActive(false);
+            }
+        }
+
+        if (!played)
         {
             Prefs.SetInt(GameManager.Clicked1Key, 1);
             Prefs.SetInt(GameManager.TutorialPlayedKey, 1);

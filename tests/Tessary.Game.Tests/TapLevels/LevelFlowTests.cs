@@ -119,6 +119,27 @@ public class LevelFlowTests
         Assert.False(Tutorial.instance!.tutorialHand!.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)] // the answers in the pointed order, the second one tapped while the pointer is still moving
+    [InlineData(true)] // the second answer first, before the pointer has even shown: the player has got it
+    public void The_tutorial_pointer_goes_once_the_second_answer_is_found(bool secondFirst)
+    {
+        using var tap = TapHost.Create(1, [(GameManager.TutorialPlayedKey, 0)]);
+        tap.StartScene();
+        Assert.True(tap.WaitUntilPlayable());
+        var hand = Tutorial.instance!.tutorialHand!;
+        if (!secondFirst)
+        {
+            tap.Tap(tap.CorrectFor("1"));
+            tap.Seconds(0.1f);
+        }
+
+        tap.Tap(tap.CorrectFor("2"));
+        tap.Seconds(0.8f);
+        Assert.False(hand.gameObject.activeSelf);
+        Assert.Equal(1, tap.Pref(GameManager.TutorialPlayedKey));
+    }
+
     [Fact]
     public void Without_a_tutorial_pointer_the_first_level_warns_and_plays_on()
     {
