@@ -55,6 +55,9 @@ public class TemplateContentTests
         { "\"partner\": \"Fish\" }", "\"partner\": \"Nobody\" }", TemplateRule.Partner },
         { "\"emoji\": \"🐱\"", "\"emoji\": \"🐱🐱\"", TemplateRule.EmojiForm },
         { "\"emoji\": \"🐱\"", "\"emoji\": \"🧌\"", TemplateRule.EmojiCatalogue },
+        // The fish shows the dog's picture: was the dog joined to the bone or to the fish? (Twins that name each
+        // other, a memory pair of one picture, are fine.)
+        { "\"emoji\": \"🐟\"", "\"emoji\": \"🐶\"", TemplateRule.EmojiTwice },
         { "\"title\": \"Pets and treats\"", "\"title\": \" \"", TemplateRule.Title },
         { "\"board\"", "\"module\": { \"isColumn_3\": true, \"isGuess_emojie\": true }, \"board\"", TemplateRule.Variant },
         { "\"board\"", "\"module\": { \"isSort_emojie\": true }, \"board\"", TemplateRule.Variant },

@@ -44,4 +44,7 @@ public enum TemplateRule
 
     /// <summary>The prompt is empty or too long for two lines.</summary>
     Title,
+
+    /// <summary>Two tiles of one board (or one hierarchy session) show the same emoji, so the player cannot tell which is which.</summary>
+    EmojiTwice,
 }

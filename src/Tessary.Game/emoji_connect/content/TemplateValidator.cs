@@ -167,6 +167,7 @@ public static class TemplateValidator
                 break;
         }
 
+        CheckEmojiOnce(board, where, add);
         if (variant is not EmojiConnectVariant.Drop and not EmojiConnectVariant.Sorting)
         {
             foreach (var (group, tile) in board.AllTiles())
@@ -175,6 +176,37 @@ public static class TemplateValidator
                 {
                     add(TemplateRule.Gap, $"{where}: {group} tile '{tile.id}' sets isFace or my_greenBorder, which only gaps of drop levels use");
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every tile a player tells apart by its picture shows its own emoji: the columns, the grid, the draggable tiles
+    /// and the basket labels (gaps are all the same placeholder). Two tiles that look alike make a right join look
+    /// wrong, or a wrong one right; the one exception is a pair of twins that name each other (a memory pair of the
+    /// same picture), where either way round is right.
+    /// </summary>
+    private static void CheckEmojiOnce(TemplateBoard board, string where, Action<TemplateRule, string> add)
+    {
+        var seen = new Dictionary<string, (TemplateTile first, int count)>(StringComparer.Ordinal);
+        var shown = board.LeftGroup.Select(static t => (Tags_Names.LeftGroup, t))
+            .Concat(board.CenterGroup.Select(static t => (Tags_Names.CenterGroup, t)))
+            .Concat(board.RightGroup.Select(static t => (Tags_Names.RightGroup, t)))
+            .Concat(board.BottomGroup.Select(static t => (Tags_Names.BottomGroup, t)))
+            .Concat(board.MissingGroup.Where(static g => g.label is not null).Select(static g => ("label of " + g.id, g.label!)));
+        foreach (var (group, tile) in shown)
+        {
+            if (seen.TryAdd(tile.emoji, (tile, 1)))
+            {
+                continue;
+            }
+
+            var (first, count) = seen[tile.emoji];
+            seen[tile.emoji] = (first, count + 1);
+            var twins = count == 1 && tile.partner == first.id && first.partner == tile.id;
+            if (!twins)
+            {
+                add(TemplateRule.EmojiTwice, $"{where}: {group} tile '{tile.id}' shows '{tile.emoji}' like tile '{first.id}'; the player could not tell them apart");
             }
         }
     }
