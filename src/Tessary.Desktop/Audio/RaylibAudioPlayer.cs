@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessary.Engine;
 using RlWave = Raylib_cs.Wave;
@@ -11,7 +10,8 @@ namespace Tessary.Desktop.Audio;
 /// runs silently, still handing out voice handles. While held (<see cref="Hold"/>, the window's first frame) voices
 /// wait with their handles and <see cref="Release"/> starts those not stopped meanwhile, a frame late at most.
 /// One-shots play on a few aliases of each clip's sound so overlapping plays do not cut each other; loops play
-/// as music streams (call <see cref="Update"/> every frame to keep them fed). Main thread only.
+/// as audio streams fed from the clip's own samples (call <see cref="Update"/> every frame to keep them fed), so
+/// the music is held once. Main thread only.
 /// Wire it up with <c>AudioService.For(runtime).Backend = player;</c>.
 /// </summary>
 public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
@@ -119,28 +119,16 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
         var pitch = float.IsFinite(request.pitch) && request.pitch > 0 ? Math.Clamp(request.pitch, 0.1f, 4f) : 1f;
         if (request.loop)
         {
-            var music = clip.GetMusic();
-            Raylib.SetMusicVolume(music, volume);
-            Raylib.SetMusicPitch(music, pitch);
-            Raylib.PlayMusicStream(music);
-            if (request.startTime > 0 && float.IsFinite(request.startTime))
-            {
-                Raylib.SeekMusicStream(music, request.startTime % Math.Max(0.01f, request.clip.length));
-            }
-
-            if (paused)
-            {
-                Raylib.PauseMusicStream(music);
-            }
-
+            clip.GetLoop().Play(request.startTime, volume, pitch, paused);
             voices[handle] = new Voice(clip, -1, true);
         }
         else
         {
+            var aliases = clip.GetAliases();
             var index = clip.Next;
-            clip.Next = (index + 1) % clip.Aliases.Length;
+            clip.Next = (index + 1) % aliases.Length;
             clip.Owners[index] = handle;
-            var sound = clip.Aliases[index];
+            var sound = aliases[index];
             Raylib.SetSoundVolume(sound, volume);
             Raylib.SetSoundPitch(sound, pitch);
             Raylib.PlaySound(sound);
@@ -198,12 +186,12 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
 
         if (voice.Loop)
         {
-            Raylib.StopMusicStream(voice.Clip.GetMusic());
+            voice.Clip.GetLoop().Stop();
         }
         else if (voice.Clip.Owners[voice.Alias] == handle)
         {
             // Only if no later play has taken this alias over.
-            Raylib.StopSound(voice.Clip.Aliases[voice.Alias]);
+            Raylib.StopSound(voice.Clip.GetAliases()[voice.Alias]);
         }
     }
 
@@ -222,11 +210,11 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
 
         if (voice.Loop)
         {
-            Raylib.SetMusicVolume(voice.Clip.GetMusic(), Volume(volume));
+            voice.Clip.GetLoop().SetVolume(Volume(volume));
         }
         else
         {
-            Raylib.SetSoundVolume(voice.Clip.Aliases[voice.Alias], Volume(volume));
+            Raylib.SetSoundVolume(voice.Clip.GetAliases()[voice.Alias], Volume(volume));
         }
     }
 
@@ -243,11 +231,11 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
         {
             if (voice.Loop)
             {
-                Raylib.PauseMusicStream(voice.Clip.GetMusic());
+                voice.Clip.GetLoop().Pause();
             }
             else
             {
-                Raylib.PauseSound(voice.Clip.Aliases[voice.Alias]);
+                Raylib.PauseSound(voice.Clip.GetAliases()[voice.Alias]);
             }
         });
     }
@@ -264,11 +252,11 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
         {
             if (voice.Loop)
             {
-                Raylib.ResumeMusicStream(voice.Clip.GetMusic());
+                voice.Clip.GetLoop().Resume();
             }
             else
             {
-                Raylib.ResumeSound(voice.Clip.Aliases[voice.Alias]);
+                Raylib.ResumeSound(voice.Clip.GetAliases()[voice.Alias]);
             }
         });
     }
@@ -286,9 +274,9 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
         {
             if (voice.Loop)
             {
-                Raylib.UpdateMusicStream(voice.Clip.GetMusic());
+                voice.Clip.GetLoop().Update();
             }
-            else if (!paused && !Raylib.IsSoundPlaying(voice.Clip.Aliases[voice.Alias]))
+            else if (!paused && !Raylib.IsSoundPlaying(voice.Clip.GetAliases()[voice.Alias]))
             {
                 finished.Add(handle);
             }
@@ -318,7 +306,7 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
 
     private float Volume(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
 
-    private unsafe LoadedClip? Load(AudioClip clip)
+    private LoadedClip? Load(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var loaded))
         {
@@ -330,36 +318,7 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
             return null;
         }
 
-        var channels = Math.Max(1, clip.channels);
-        var floats = clip.samples.Span;
-        var pcm = new short[floats.Length];
-        for (var n = 0; n < pcm.Length; n++)
-        {
-            pcm[n] = (short)Math.Clamp((int)MathF.Round(floats[n] * 32767f), -32767, 32767);
-        }
-
-        Sound sound;
-        fixed (short* data = pcm)
-        {
-            var wave = new RlWave
-            {
-                SampleCount = (uint)(pcm.Length / channels),
-                SampleRate = (uint)clip.frequency,
-                SampleSize = 16,
-                Channels = (uint)channels,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-
-        var aliases = new Sound[VoicesPerClip];
-        aliases[0] = sound;
-        for (var k = 1; k < aliases.Length; k++)
-        {
-            aliases[k] = Raylib.LoadSoundAlias(sound);
-        }
-
-        loaded = new LoadedClip(aliases, pcm, clip.frequency, channels);
+        loaded = new LoadedClip(clip);
         sounds[clip] = loaded;
         return loaded;
     }
@@ -388,54 +347,79 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    /// <summary>A clip on the device: its one-shot aliases and, once looped, a music stream.</summary>
-    private sealed unsafe class LoadedClip(Sound[] aliases, short[] pcm, int sampleRate, int channels)
+    /// <summary>
+    /// A clip on the device, made ready for the way it is played: one-shots get a sound and its aliases (made at
+    /// the first one-shot), loops a stream fed from the clip's samples (made at the first loop). A clip only ever
+    /// looped, the music, never becomes a sound.
+    /// </summary>
+    private sealed unsafe class LoadedClip(AudioClip clip)
     {
-        private Music music;
-        private byte* musicFile;
-
-        public Sound[] Aliases { get; } = aliases;
+        private Sound[]? aliases;
+        private LoopStream? loop;
 
         /// <summary>The voice handle each alias last played for.</summary>
-        public int[] Owners { get; } = new int[aliases.Length];
+        public int[] Owners { get; } = new int[VoicesPerClip];
 
         public int Next { get; set; }
 
-        public Music GetMusic()
+        public LoopStream GetLoop() => loop ??= new LoopStream(clip);
+
+        public Sound[] GetAliases()
         {
-            if (musicFile is not null)
+            if (aliases is not null)
             {
-                return music;
+                return aliases;
             }
 
-            // The stream decodes from this memory for as long as it plays, so it lives in native memory.
-            var file = WavWriter.ToBytes(pcm, sampleRate, channels);
-            musicFile = (byte*)NativeMemory.Alloc((nuint)file.Length);
-            file.CopyTo(new Span<byte>(musicFile, file.Length));
-            fixed (byte* type = ".wav\0"u8)
+            // Raylib copies the samples into the sound (in the device's format), so this 16-bit copy is dropped.
+            var channels = Math.Max(1, clip.channels);
+            var floats = clip.samples.Span;
+            var pcm = new short[floats.Length];
+            for (var n = 0; n < pcm.Length; n++)
             {
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, musicFile, file.Length);
+                pcm[n] = LoopFeed.ToPcm16(floats[n]);
             }
 
-            music.Looping = true;
-            return music;
+            Sound sound;
+            fixed (short* data = pcm)
+            {
+                var wave = new RlWave
+                {
+                    SampleCount = (uint)(pcm.Length / channels),
+                    SampleRate = (uint)clip.frequency,
+                    SampleSize = 16,
+                    Channels = (uint)channels,
+                    Data = data,
+                };
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+
+            aliases = new Sound[VoicesPerClip];
+            aliases[0] = sound;
+            for (var k = 1; k < aliases.Length; k++)
+            {
+                aliases[k] = Raylib.LoadSoundAlias(sound);
+            }
+
+            return aliases;
         }
 
         public void Unload()
         {
-            if (musicFile is not null)
+            loop?.Unload();
+            loop = null;
+            if (aliases is null)
             {
-                Raylib.UnloadMusicStream(music);
-                NativeMemory.Free(musicFile);
-                musicFile = null;
+                return;
             }
 
-            for (var k = Aliases.Length - 1; k >= 1; k--)
+            for (var k = aliases.Length - 1; k >= 1; k--)
             {
-                Raylib.UnloadSoundAlias(Aliases[k]);
+                Raylib.UnloadSoundAlias(aliases[k]);
             }
 
-            Raylib.UnloadSound(Aliases[0]);
+            Raylib.UnloadSound(aliases[0]);
+            aliases = null;
         }
     }
 
