@@ -25,6 +25,7 @@ fi
 x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
 field() { grep -E "^$1:" | sed -E "s/^$1: ([0-9.]+).*/\1/"; }
 median() { sort -n | awk '{a[NR]=$1} END {print (NR%2) ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2}'; }
+ratio() { awk "BEGIN {printf \"%.2f\", $1 / $2}"; }
 
 : >"$out/bare-start"; : >"$out/game-start"; : >"$out/bare-rss"; : >"$out/game-rss"; : >"$out/gallery-rss"; : >"$out/gallery-cpu"
 if has r2r; then
@@ -71,7 +72,6 @@ for i in $(seq "$runs"); do
   done
 done
 
-ratio() { awk "BEGIN {printf \"%.2f\", $1 / $2}"; }
 b2=$(median <"$out/bare2-start"); b60=$(median <"$out/bare60-rss"); br=$(median <"$out/bare-rss")
 echo "bare program: first presented frame ms $b2, peak rss mb $b60 (60 frames), $br (720 frames)"
 for t in "${trees[@]}"; do
