@@ -4,7 +4,7 @@ using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Desktop.Tests.Content;
 
-/// <summary>Every emoji the shipped tap levels, ranks, Emoji Connect templates and Dot Connect dots show is one the colour emoji font really draws.</summary>
+/// <summary>Every emoji the shipped tap levels, ranks, Emoji Connect templates, Dot Connect dots and cross-promotion tiles show is one the colour emoji font really draws.</summary>
 public sealed class ContentEmojiGlyphTests : IDisposable
 {
     private readonly string repository = FindRepository();
@@ -22,8 +22,11 @@ public sealed class ContentEmojiGlyphTests : IDisposable
         var templates = TemplateContent.ValidateFolder(content);
         Assert.NotEmpty(templates.emoji);
 
-        // The Dot Connect dots show their line's emoji from the board's own set.
-        var missing = report.emoji.Union(templates.emoji).Union(Kest.DotConnect.BoardArt.LineEmoji).Where(e => !engine.HasGlyph(e))
+        // The Dot Connect dots show their line's emoji from the board's own set, and the menu's cross-promotion
+        // tile (and the house adverts) show our titles' icons.
+        var promotion = Tessary.Game.Services.CrossPromotionSettings.Load(Path.Combine(content, Tessary.Game.Services.CrossPromotionSettings.Key));
+        var missing = report.emoji.Union(templates.emoji).Union(Kest.DotConnect.BoardArt.LineEmoji).Union(promotion.tiles.Select(static t => t.emoji))
+            .Where(e => !engine.HasGlyph(e))
             .Select(static e => $"{e} ({string.Join(" ", e.EnumerateRunes().Select(static r => $"U+{r.Value:X4}"))})")
             .ToList();
 
