@@ -92,13 +92,13 @@ public static class EmojiConnectBoardScene
         var results = canvas.gameObject.AddComponent<BoardResultPanel>();
 
         // The result comes as a sheet over the title bar, so the judged board and its coloured connectors stay in view.
-        results.winCard = ResultSheet(canvas, "WinPanel", "🎉", "Well done!", "Every pair is joined right.", Theme.SecondaryDeep);
+        results.winCard = ResultSheet(canvas, "WinPanel", "🎉", "Well done!", "Everything is where it belongs.", Theme.SecondaryDeep);
         var winSheet = results.winCard.transform.Find("Card")!;
         var next = UiKit.Button(winSheet, "NextLevelButton", "Next level", new Vector2(460, 130), new Vector2(-240, -150), ButtonStyle.Secondary, "▶️", results.Next);
         var winHome = UiKit.Button(winSheet, "WinHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, -150), ButtonStyle.Light, "🏠", BackToLevels);
         results.winButtons = [next.gameObject, winHome.gameObject];
 
-        results.loseCard = ResultSheet(canvas, "LosePanel", "😅", "Not quite!", "The red lines join the wrong pairs.", Theme.DangerDeep);
+        results.loseCard = ResultSheet(canvas, "LosePanel", "😅", "Not quite!", "The red ones do not belong together.", Theme.DangerDeep);
         var loseSheet = results.loseCard.transform.Find("Card")!;
         var retry = UiKit.Button(loseSheet, "RetryButton", "Try again", new Vector2(460, 130), new Vector2(-240, -150), ButtonStyle.Warm, "🔄", results.Retry);
         var loseHome = UiKit.Button(loseSheet, "LoseHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, -150), ButtonStyle.Light, "🏠", BackToLevels);
