@@ -2,23 +2,38 @@ namespace Tessary.Desktop.Audio;
 
 /// <summary>
 /// Reads a looping clip's samples out in chunks, round and round without a seam: the chunk that crosses the end
-/// runs straight on into the start. Converts the clip's floats to 16-bit as it goes (<see cref="ToPcm16"/>, the same
-/// conversion one-shots get), so a looping stream plays the clip's own samples and holds no copy of them.
+/// runs straight on into the start. Reads an engine clip's floats or the sound bank's own 16-bit samples and converts
+/// as it goes (<see cref="ToPcm16"/>, the conversion one-shots get; bank samples take the same way through the
+/// engine's float scale, so both give the same 16-bit samples), so a looping stream holds no copy of its clip.
 /// </summary>
 internal sealed class LoopFeed
 {
-    private readonly ReadOnlyMemory<float> samples;
+    private readonly ReadOnlyMemory<float> floats;
+    private readonly ReadOnlyMemory<short> pcm;
     private readonly int frames;
     private readonly int channels;
     private readonly int sampleRate;
     private int frame;
 
+    /// <summary>Feeds an engine clip's samples (interleaved floats in [-1, 1]).</summary>
     public LoopFeed(ReadOnlyMemory<float> samples, int sampleRate, int channels)
+        : this(samples.Length, sampleRate, channels)
+    {
+        floats = samples[..(frames * this.channels)];
+    }
+
+    /// <summary>Feeds a bank sound's own samples (16-bit mono), as if they had been filled into an engine clip.</summary>
+    public LoopFeed(SoundClip sound)
+        : this(sound.Samples.Length, sound.SampleRate, 1)
+    {
+        pcm = sound.Samples;
+    }
+
+    private LoopFeed(int length, int sampleRate, int channels)
     {
         this.channels = Math.Max(1, channels);
         this.sampleRate = Math.Max(1, sampleRate);
-        frames = samples.Length / this.channels;
-        this.samples = samples[..(frames * this.channels)];
+        frames = length / this.channels;
     }
 
     /// <summary>The frame the next chunk starts at.</summary>
@@ -46,18 +61,28 @@ internal sealed class LoopFeed
             return;
         }
 
-        var source = samples.Span;
         var written = 0;
         var wanted = chunk.Length - (chunk.Length % channels);
         while (written < wanted)
         {
             var from = frame * channels;
-            var count = Math.Min(wanted - written, source.Length - from);
-            var part = source.Slice(from, count);
+            var count = Math.Min(wanted - written, (frames * channels) - from);
             var target = chunk.Slice(written, count);
-            for (var n = 0; n < count; n++)
+            if (pcm.IsEmpty)
             {
-                target[n] = ToPcm16(part[n]);
+                var part = floats.Span.Slice(from, count);
+                for (var n = 0; n < count; n++)
+                {
+                    target[n] = ToPcm16(part[n]);
+                }
+            }
+            else
+            {
+                var part = pcm.Span.Slice(from, count);
+                for (var n = 0; n < count; n++)
+                {
+                    target[n] = ToPcm16(SoundClip.ToFloat(part[n]));
+                }
             }
 
             written += count;

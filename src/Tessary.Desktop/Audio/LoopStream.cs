@@ -1,11 +1,10 @@
 using Raylib_cs;
-using Tessary.Engine;
 
 namespace Tessary.Desktop.Audio;
 
 /// <summary>
-/// A looping clip on the device: a Raylib audio stream fed chunk by chunk from the clip's own samples
-/// (<see cref="LoopFeed"/>), so the loop is held once, as the clip's samples, and nowhere else (no decoded sound,
+/// A looping clip on the device: a Raylib audio stream fed chunk by chunk by a <see cref="LoopFeed"/> from the one
+/// copy of the samples there is (the sound bank's, or a recorded clip's own), and nowhere else (no decoded sound,
 /// no file image, no converted copy). Two chunks are queued at a time; <see cref="Update"/> refills the one the
 /// device has played. Main thread only, with the device open.
 /// </summary>
@@ -21,13 +20,12 @@ internal sealed unsafe class LoopStream
     private readonly short[] chunk;
     private AudioStream stream;
 
-    public LoopStream(AudioClip clip)
+    public LoopStream(LoopFeed feed, int sampleRate, int channels)
     {
-        var channels = Math.Max(1, clip.channels);
-        feed = new LoopFeed(clip.samples, clip.frequency, channels);
+        this.feed = feed;
         chunk = new short[ChunkFrames * channels];
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
-        stream = Raylib.LoadAudioStream((uint)clip.frequency, 16, (uint)channels);
+        stream = Raylib.LoadAudioStream((uint)sampleRate, 16, (uint)channels);
         Raylib.SetAudioStreamBufferSizeDefault(0);
     }
 

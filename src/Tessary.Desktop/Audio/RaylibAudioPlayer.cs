@@ -313,12 +313,13 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
             return loaded;
         }
 
-        if (!clip.hasSamples && !bank.Fill(clip))
+        if (!clip.hasSamples && bank.Find(clip) is null)
         {
+            _ = bank.Fill(clip); // logs that the bank has no such sound: the clip stays silent
             return null;
         }
 
-        loaded = new LoadedClip(clip);
+        loaded = new LoadedClip(clip, bank);
         sounds[clip] = loaded;
         return loaded;
     }
@@ -349,10 +350,11 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
 
     /// <summary>
     /// A clip on the device, made ready for the way it is played: one-shots get a sound and its aliases (made at
-    /// the first one-shot), loops a stream fed from the clip's samples (made at the first loop). A clip only ever
-    /// looped, the music, never becomes a sound.
+    /// the first one-shot, from the clip's samples, which the bank fills in then), loops a stream (made at the first
+    /// loop) fed from the bank's own samples when the clip has none of its own. A clip only ever looped, the music,
+    /// thus never becomes a sound nor gets a float copy: its samples are held once, by the bank.
     /// </summary>
-    private sealed unsafe class LoadedClip(AudioClip clip)
+    private sealed unsafe class LoadedClip(AudioClip clip, SoundBank bank)
     {
         private Sound[]? aliases;
         private LoopStream? loop;
@@ -362,7 +364,21 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
 
         public int Next { get; set; }
 
-        public LoopStream GetLoop() => loop ??= new LoopStream(clip);
+        public LoopStream GetLoop() => loop ??= MakeLoop();
+
+        private LoopStream MakeLoop()
+        {
+            // The bank's samples as they are, unless the clip's stated length is not theirs: the engine keeps a loop's
+            // time by the clip's length, which only filling the clip makes right.
+            if (!clip.hasSamples && bank.Find(clip) is { } sound && Math.Abs(sound.Duration - clip.length) * sound.SampleRate < 1)
+            {
+                return new LoopStream(new LoopFeed(sound), sound.SampleRate, 1);
+            }
+
+            _ = bank.Fill(clip);
+            var channels = Math.Max(1, clip.channels);
+            return new LoopStream(new LoopFeed(clip.samples, clip.frequency, channels), clip.frequency, channels);
+        }
 
         public Sound[] GetAliases()
         {
@@ -370,6 +386,8 @@ public sealed class RaylibAudioPlayer : IAudioBackend, IDisposable
             {
                 return aliases;
             }
+
+            _ = bank.Fill(clip);
 
             // Raylib copies the samples into the sound (in the device's format), so this 16-bit copy is dropped.
             var channels = Math.Max(1, clip.channels);

@@ -95,6 +95,9 @@ public sealed class SoundBank
         return null;
     }
 
+    /// <summary>The sound an engine clip stands for: the one named by its synth key, or else by its name; null if none.</summary>
+    public SoundClip? Find(AudioClip clip) => Get(clip.synthKey) ?? Get(clip.name);
+
     /// <summary>
     /// Gives an engine clip its samples from the clip named by its synth key (or its name). Returns false, with
     /// one warning, when the bank has no such sound; the clip then stays silent.
@@ -106,7 +109,7 @@ public sealed class SoundBank
             return true;
         }
 
-        var sound = Get(clip.synthKey) ?? Get(clip.name);
+        var sound = Find(clip);
         if (sound is null)
         {
             Debug.LogWarning($"Sound bank has no sound '{clip.synthKey ?? clip.name}'; clip '{clip.name}' stays silent");

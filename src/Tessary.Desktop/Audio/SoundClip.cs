@@ -31,9 +31,12 @@ public sealed class SoundClip
         var result = new float[Samples.Length];
         for (var n = 0; n < result.Length; n++)
         {
-            result[n] = Samples[n] / 32768f;
+            result[n] = ToFloat(Samples[n]);
         }
 
         return result;
     }
+
+    /// <summary>One 16-bit sample on the engine's float scale.</summary>
+    public static float ToFloat(short sample) => sample / 32768f;
 }

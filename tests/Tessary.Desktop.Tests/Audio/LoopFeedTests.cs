@@ -56,29 +56,37 @@ public sealed class LoopFeedTests
     }
 
     [Fact]
-    public void The_music_fed_to_the_stream_is_the_loop_sample_for_sample_and_runs_seamlessly_into_its_start()
+    public void The_music_fed_from_the_bank_is_the_loop_sample_for_sample_and_runs_seamlessly_into_its_start()
     {
         var bank = SoundBank.OnDemand();
+        var music = bank.Get(GameSounds.MusicLoop)!;
         var clip = new AudioClip("music", 8, GameSounds.MusicLoop);
         Assert.True(bank.Fill(clip));
-        var loop = bank.Get(GameSounds.MusicLoop)!.Samples;
-        var feed = new LoopFeed(clip.samples, clip.frequency, clip.channels);
+        var fromBank = Play(new LoopFeed(music), music.Samples.Length + LoopStream.ChunkFrames);
+        var fromClip = Play(new LoopFeed(clip.samples, clip.frequency, clip.channels), fromBank.Length);
+
+        // The bank's samples give what a filled clip gives (what one-shots play), within one step of them, turn after turn.
+        Assert.Equal(fromClip, fromBank);
+        for (var n = 0; n < fromBank.Length; n++)
+        {
+            Assert.InRange(fromBank[n] - music.Samples[n % music.Samples.Length], -1, 1);
+        }
+
+        var wrap = music.Samples.Length;
+        Assert.InRange(Math.Abs(fromBank[wrap] - fromBank[wrap - 1]) / 32768.0, 0, 0.05);
+    }
+
+    private static short[] Play(LoopFeed feed, int atLeast)
+    {
         var chunk = new short[LoopStream.ChunkFrames];
         var played = new List<short>();
-        while (played.Count < loop.Length + chunk.Length)
+        while (played.Count < atLeast)
         {
             feed.Read(chunk);
             played.AddRange(chunk);
         }
 
-        // The samples the bank made, as 16-bit (within the one step of the float round trip), turn after turn.
-        for (var n = 0; n < played.Count; n++)
-        {
-            Assert.InRange(played[n] - loop[n % loop.Length], -1, 1);
-        }
-
-        var wrap = loop.Length;
-        Assert.InRange(Math.Abs(played[wrap] - played[wrap - 1]) / 32768.0, 0, 0.05);
+        return [.. played];
     }
 
     [Fact]
