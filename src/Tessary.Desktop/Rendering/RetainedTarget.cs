@@ -258,7 +258,10 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
 
     /// <summary>
     /// After the copy, the top-left pixel of the back buffer one level off the picture's, in blue and green by turns,
-    /// so each marker differs from the picture and from the marker before it, and nobody sees it.
+    /// so each marker differs from the picture and from the marker before it, and nobody sees it. It goes as one
+    /// opaque quad of the default white texture, in the state the painting draws its shapes with: a scissored clear
+    /// would send Mesa's software rasteriser through a clear shader of its own, compiled for this alone (about half a MB
+    /// resident).
     /// </summary>
     private void WriteMarker()
     {
@@ -269,9 +272,13 @@ internal sealed unsafe partial class RetainedTarget : IDisposable
         marker = markersSeen % 2 == 0
             ? new Color(pixel[0], pixel[1], (byte)(pixel[2] ^ 1), (byte)255)
             : new Color(pixel[0], (byte)(pixel[1] ^ 1), pixel[2], (byte)255);
-        Raylib.BeginScissorMode(0, 0, 1, 1);
-        Raylib.ClearBackground(marker);
-        Raylib.EndScissorMode();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(marker.R, marker.G, marker.B, marker.A);
+        Copy(0, 0, 1, 1);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         markerWritten = true;
     }
 
