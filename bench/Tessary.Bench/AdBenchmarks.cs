@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tessary.Engine;
 using Tessary.Game.Ads;
 using Tessary.Game.App;
-using Tessary.Game.Platform.Ads.House;
+using Tessary.Game.Platform.HouseAds;
 using Tessary.Game.Scenes;
 using Tessary.Game.TapLevels;
 

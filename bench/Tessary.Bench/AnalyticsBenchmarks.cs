@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tessary.Engine;
-using Tessary.Game.Platform.Ads.AppOpen;
 using Tessary.Game.Platform.Analytics;
+using Tessary.Game.Platform.AppOpenAds;
 using Tessary.Game.Scenes;
 using Tessary.Game.Services;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
+using Tessary.Game.DotConnect.Screens;
 using Tessary.Game.Scenes;
 
 namespace Tessary.Bench;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
 using Tessary.Game.Scenes;
 
 namespace Tessary.Bench;

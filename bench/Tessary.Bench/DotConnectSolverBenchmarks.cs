@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kest.DotConnect;
+using Tessary.Game.DotConnect;
 
 namespace Tessary.Bench;
 

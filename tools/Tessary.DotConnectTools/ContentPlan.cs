@@ -1,5 +1,5 @@
-using Kest.DotConnect;
-using static Kest.DotConnect.DotLevelGenerator;
+using Tessary.Game.DotConnect;
+using static Tessary.Game.DotConnect.DotLevelGenerator;
 
 namespace Tessary.DotConnectTools;
 

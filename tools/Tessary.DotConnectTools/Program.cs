@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Kest.DotConnect;
 using Tessary.DotConnectTools;
+using Tessary.Game.DotConnect;
 
 // Dot Connect content tools:
 //   validate [CONTENT]          check every shipped level (rules, unique ids, one solution each)

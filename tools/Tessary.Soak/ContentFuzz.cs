@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Kest.DotConnect;
 using Tessary.Engine;
 using Tessary.Game.App;
+using Tessary.Game.DotConnect;
 using Tessary.Game.EmojiConnect.Content;
 using Tessary.Game.TapLevels.Content;
 

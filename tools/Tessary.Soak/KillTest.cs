@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Kest;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
 namespace Tessary.Soak;
 

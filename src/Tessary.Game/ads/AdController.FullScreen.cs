@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tessary.Engine;
-using Tessary.Game.Platform.Ads.Mediation;
+using Tessary.Game.Platform.AdMediation;
 
 namespace Tessary.Game.Ads;
 

@@ -1,5 +1,5 @@
 using Tessary.Engine;
-using Tessary.Game.Platform.Ads.Mediation;
+using Tessary.Game.Platform.AdMediation;
 
 namespace Tessary.Game.Ads;
 

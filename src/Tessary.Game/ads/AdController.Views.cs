@@ -1,6 +1,6 @@
 using Tessary.Engine;
-using Tessary.Game.Platform.Ads.House;
-using Tessary.Game.Platform.Ads.Mediation;
+using Tessary.Game.Platform.AdMediation;
+using Tessary.Game.Platform.HouseAds;
 
 namespace Tessary.Game.Ads;
 

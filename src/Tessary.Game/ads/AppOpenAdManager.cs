@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessary.Engine;
-using Tessary.Game.Platform.Ads.AppOpen;
-using Tessary.Game.Platform.Ads.House;
+using Tessary.Game.Platform.AppOpenAds;
+using Tessary.Game.Platform.HouseAds;
 using Tessary.Game.Services;
 
 namespace Tessary.Game.Ads;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessary.Engine;
 using Tessary.Game.App.Consent;
-using Tessary.Game.Platform.Ads.AppOpen;
+using Tessary.Game.Platform.AppOpenAds;
 using Tessary.Game.Platform.Consent;
 
 namespace Tessary.Game.App;

@@ -1,5 +1,5 @@
 using Tessary.Engine;
-using Tessary.Game.Platform.Ads.House;
+using Tessary.Game.Platform.HouseAds;
 
 namespace Tessary.Game.App;
 

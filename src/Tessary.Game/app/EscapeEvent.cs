@@ -13,7 +13,7 @@ public class EscapeEvent : GameBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !Platform.Ads.House.HouseAdOverlay.IsCovering && !BackKeyDialog.TakeBackKey())
+        if (Input.GetKeyDown(KeyCode.Escape) && !Platform.HouseAds.HouseAdOverlay.IsCovering && !BackKeyDialog.TakeBackKey())
         {
             escapeEvent.Invoke();
         }

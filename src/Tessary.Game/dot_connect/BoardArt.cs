@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The board's look in one place: the line colours (bright, colour-blind aware: neighbouring indices differ in

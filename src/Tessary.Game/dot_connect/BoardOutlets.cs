@@ -1,8 +1,9 @@
 using Tessary.Engine;
 using Tessary.Game.Ads;
 using Tessary.Game.App;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The calls the board makes out of itself, in one place: sounds by id through the framework's sound manager,
@@ -34,9 +35,9 @@ public static class BoardOutlets
 
     public static void PlaySound(string soundId)
     {
-        if (SoundManager.Exists)
+        if (Framework.SoundManager.Exists)
         {
-            SoundManager.Instance!.Play(soundId);
+            Framework.SoundManager.Instance!.Play(soundId);
         }
     }
 

@@ -1,6 +1,7 @@
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// Drives the stand-alone board scene: loads the shipped catalogue, puts the level named by the stored

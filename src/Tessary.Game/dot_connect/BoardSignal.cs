@@ -1,4 +1,4 @@
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>What a board operation asks its view to do.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>A named group of packs, shown together on the bundle screen.</summary>
 public sealed class BundleInfo

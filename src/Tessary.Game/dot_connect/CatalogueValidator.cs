@@ -1,4 +1,4 @@
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// Checks the whole shipped Dot Connect content against its rules: the manifest reads, every level text exists,

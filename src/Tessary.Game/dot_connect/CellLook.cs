@@ -1,4 +1,4 @@
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// What the drawing pass decided for one grid position: the stroke pieces shown and the line whose colour they

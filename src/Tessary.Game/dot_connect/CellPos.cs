@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// One grid coordinate, row first (row 0 is the top row, column 0 the left column). Equal when both fields are

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.Ads;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The completion tick of a finished level: asks for the native banner advert and pops a copy of the tick in at

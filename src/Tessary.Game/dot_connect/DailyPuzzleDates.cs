@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The daily puzzle's date rules: days count by calendar date only (23:59 then 00:01 is one day), and the

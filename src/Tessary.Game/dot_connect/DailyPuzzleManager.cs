@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.App;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// Sits on the main menu next to the daily puzzle button: works out today's daily level from the date of

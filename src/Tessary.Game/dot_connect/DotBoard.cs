@@ -1,6 +1,6 @@
-using static Kest.DotConnect.GameGrid;
+using static Tessary.Game.DotConnect.GameGrid;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The rules of one Dot Connect level in play, without any scene: the lines and the player's partial solution,

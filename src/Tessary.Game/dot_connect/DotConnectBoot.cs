@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// Opens the Dot Connect scene: loads the level catalogue through the content loader, hands its packs to

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The shipped Dot Connect content: the bundles with their packs, the daily pack, and the pack played after the

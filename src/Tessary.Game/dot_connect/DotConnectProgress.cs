@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The player's Dot Connect progress as plain rules: the last completed level and the result of every

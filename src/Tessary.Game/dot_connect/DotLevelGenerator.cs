@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// Makes Dot Connect levels with exactly one solution. A board shape (blocks, blank cells for shaped boards) is

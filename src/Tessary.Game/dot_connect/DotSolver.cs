@@ -1,4 +1,4 @@
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// Solves Dot Connect boards: finds solutions (every pair joined by a path of side steps, no two paths sharing a

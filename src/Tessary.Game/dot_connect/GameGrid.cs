@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The Dot Connect board on the screen. It puts a level's cells into its container (pooled cell views, placed

@@ -1,7 +1,8 @@
 using Tessary.Engine;
 using Tessary.Game.Ads;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The controller of the Dot Connect mode: owns the player's progress (per pack, per level, stars, hints and
@@ -9,7 +10,7 @@ namespace Kest.DotConnect;
 /// locks, and sends the player on. Saved under "game" in the save file, which is also written after each
 /// completed level and each hint so a killed game keeps what was played.
 /// </summary>
-public class GameManagerDotConnect : SingletonComponent<GameManagerDotConnect>, ISaveable, IDotConnectHints
+public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDotConnect>, ISaveable, IDotConnectHints
 {
     public const string GameSaveId = "game";
     public const string LevelCompletePopupId = "level_complete";

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The "game" entry of the save file: writes the progress and the levels in progress in the file's key

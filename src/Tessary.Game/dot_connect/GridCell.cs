@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// One cell view of the Dot Connect board: a stack of images (background, block, placed backdrop, grid lines,

@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// One Dot Connect level, read lazily from its level text: asking for <see cref="Id"/> reads only the first

@@ -1,4 +1,4 @@
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The partial state of one level in progress: what the board restores at set-up and writes after every

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The one reader of level texts. A level text is the level id on its first line, then one JSON object with

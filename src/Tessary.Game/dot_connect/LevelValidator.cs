@@ -1,4 +1,4 @@
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The content rules of a level text, each with a name that a report can show. <see cref="Check"/> runs every

@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>One pack of levels: its id (the key of its saved progress), names, lock and level texts in play order.</summary>
 public sealed class PackInfo

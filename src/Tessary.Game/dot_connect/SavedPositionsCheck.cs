@@ -1,4 +1,4 @@
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// Whether a level's saved partial state fits the level: one list per line, each from one of its dots to the

@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>A named set of dot-end pieces: a plain configuration record that nothing reads yet.</summary>
 public sealed class ShapesInfo

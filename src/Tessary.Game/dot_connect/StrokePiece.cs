@@ -1,4 +1,4 @@
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The fifteen stroke images of a cell view, in their fixed order (dot ends, straights, stubs, corners), as bit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// A burst of confetti drawn in the UI, above the board: a fixed set of emoji images (made once, reused by

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
 using Tessary.Game.App;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -22,11 +22,11 @@ public static class DotConnectBoardScene
         var canvas = UiKit.Canvas("Canvas");
         AppArt.Backdrop(canvas);
         new GameObject("GameEventManager").AddComponent<GameEventManager>();
-        var sounds = new GameObject("SoundManager").AddComponent<Kest.SoundManager>();
+        var sounds = new GameObject("SoundManager").AddComponent<DotConnect.Framework.SoundManager>();
         sounds.soundInfos =
         [
-            new(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), Kest.SoundManager.SoundType.SoundEffect),
-            new(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), Kest.SoundManager.SoundType.SoundEffect),
+            new(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), DotConnect.Framework.SoundManager.SoundType.SoundEffect),
+            new(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), DotConnect.Framework.SoundManager.SoundType.SoundEffect),
         ];
         var popups = new GameObject("PopupManager").AddComponent<PopupManager>();
         var controller = new GameObject("BoardScene").AddComponent<BoardSceneController>();

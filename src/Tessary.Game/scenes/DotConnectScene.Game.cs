@@ -1,6 +1,7 @@
 using System.Numerics;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Screens;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -8,9 +9,9 @@ namespace Tessary.Game.Scenes;
 public static partial class DotConnectScene
 {
     /// <summary>The screen "game": the three counters, the board, and the undo, hint and reset buttons.</summary>
-    private static Kest.Screen BuildGame(Transform parent, GameManagerDotConnect controller)
+    private static DotConnect.Framework.Screen BuildGame(Transform parent, GameManagerDotConnect controller)
     {
-        var screen = ScreenObject<Kest.Screen>(parent, GameManagerDotConnect.GameScreenId);
+        var screen = ScreenObject<DotConnect.Framework.Screen>(parent, GameManagerDotConnect.GameScreenId);
         var root = screen.transform;
 
         var moves = Counter(root, "Moves", "MOVES", new Vector2(-330, 690), Theme.Primary);

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
+using Tessary.Game.DotConnect.Screens;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -12,10 +13,10 @@ public static partial class DotConnectScene
     private static readonly Vector2 LevelTileSize = new(180, 180);
 
     /// <summary>The bundle carousel: a page per bundle with its packs, a left and a right button.</summary>
-    private static Kest.Screen BuildBundles(Transform parent)
+    private static DotConnect.Framework.Screen BuildBundles(Transform parent)
     {
         var screen = ScreenObject<BundleScreen>(parent, BundleScreen.ScreenId);
-        screen.showTransition = screen.hideTransition = Kest.Screen.Transition.Swipe;
+        screen.showTransition = screen.hideTransition = DotConnect.Framework.Screen.Transition.Swipe;
         var root = screen.transform;
         var viewport = UiKit.Layer(root, "BundleViewport");
         viewport.Stretch(bottom: 230);
@@ -109,10 +110,10 @@ public static partial class DotConnectScene
     }, ui: true);
 
     /// <summary>The levels of a pack: the pack's name and progress over a recycling grid of level tiles.</summary>
-    private static Kest.Screen BuildPackLevels(Transform parent)
+    private static DotConnect.Framework.Screen BuildPackLevels(Transform parent)
     {
         var screen = ScreenObject<LevelListScreen>(parent, LevelListScreen.ScreenId);
-        screen.showTransition = screen.hideTransition = Kest.Screen.Transition.Swipe;
+        screen.showTransition = screen.hideTransition = DotConnect.Framework.Screen.Transition.Swipe;
         var root = screen.transform;
         screen.packNameText = UiKit.Label(root, "PackNameText", "", Theme.HeadingSize, new Vector2(960, 100), new Vector2(0, -80), Theme.Ink).At(Anchor.Top);
         screen.packProgressText = UiKit.Label(root, "PackProgressText", "", Theme.SmallSize, new Vector2(960, 60), new Vector2(0, -155), Theme.InkSoft, bold: false).At(Anchor.Top);
@@ -159,7 +160,7 @@ public static partial class DotConnectScene
     }, ui: true);
 
     /// <summary>"challenges": the daily riddles, 30 to a page; each button plays that day's level.</summary>
-    private static Kest.Screen BuildChallenges(Transform parent, GameManagerDotConnect controller)
+    private static DotConnect.Framework.Screen BuildChallenges(Transform parent, GameManagerDotConnect controller)
     {
         var screen = ScreenObject<LevelScreenMain>(parent, ChallengesScreenId);
         var root = screen.transform;

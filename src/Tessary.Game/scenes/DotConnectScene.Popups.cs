@@ -1,7 +1,8 @@
 using System.Numerics;
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
+using Tessary.Game.DotConnect.Screens;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;

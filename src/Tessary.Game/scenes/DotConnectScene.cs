@@ -1,8 +1,9 @@
 using System.Numerics;
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
 using Tessary.Game.App;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
+using Tessary.Game.DotConnect.Screens;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -29,13 +30,13 @@ public static partial class DotConnectScene
         managers.SetActive(false);
         Child<SaveManager>(managers, "SaveManager");
         Child<GameEventManager>(managers, "GameEventManager");
-        var sounds = Child<Kest.SoundManager>(managers, "SoundManager");
+        var sounds = Child<DotConnect.Framework.SoundManager>(managers, "SoundManager");
         sounds.soundInfos.AddRange(
         [
-            new Kest.SoundManager.SoundInfo(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), Kest.SoundManager.SoundType.SoundEffect, clipVolume: 0.7f),
-            new Kest.SoundManager.SoundInfo(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), Kest.SoundManager.SoundType.SoundEffect),
-            new Kest.SoundManager.SoundInfo(ButtonSound, GameSounds.Clip(GameSounds.ButtonTap), Kest.SoundManager.SoundType.SoundEffect, clipVolume: 0.6f),
-            new Kest.SoundManager.SoundInfo(MusicSound, GameSounds.Clip(GameSounds.MusicLoop), Kest.SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.35f),
+            new DotConnect.Framework.SoundManager.SoundInfo(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), DotConnect.Framework.SoundManager.SoundType.SoundEffect, clipVolume: 0.7f),
+            new DotConnect.Framework.SoundManager.SoundInfo(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), DotConnect.Framework.SoundManager.SoundType.SoundEffect),
+            new DotConnect.Framework.SoundManager.SoundInfo(ButtonSound, GameSounds.Clip(GameSounds.ButtonTap), DotConnect.Framework.SoundManager.SoundType.SoundEffect, clipVolume: 0.6f),
+            new DotConnect.Framework.SoundManager.SoundInfo(MusicSound, GameSounds.Clip(GameSounds.MusicLoop), DotConnect.Framework.SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.35f),
         ]);
         var popups = Child<PopupManager>(managers, "PopupManager");
         var navigator = Child<ScreenManager>(managers, "ScreenManager");
@@ -128,7 +129,7 @@ public static partial class DotConnectScene
 
     /// <summary>A screen object filling the screen area, with its navigator component.</summary>
     private static T ScreenObject<T>(Transform parent, string id)
-        where T : Kest.Screen, new()
+        where T : DotConnect.Framework.Screen, new()
     {
         var rect = UiKit.Layer(parent, "Screen_" + id);
         var screen = rect.gameObject.AddComponent<T>();
@@ -139,15 +140,15 @@ public static partial class DotConnectScene
     /// <summary>Plays the button sound (when the sound manager is there), then the action.</summary>
     private static Action Click(Action action) => () =>
     {
-        if (Kest.SoundManager.Exists)
+        if (DotConnect.Framework.SoundManager.Exists)
         {
-            Kest.SoundManager.Instance!.Play(ButtonSound);
+            DotConnect.Framework.SoundManager.Instance!.Play(ButtonSound);
         }
 
         action();
     };
 
-    private static Kest.Screen BuildHome(Transform parent, GameManagerDotConnect controller, ScreenManager navigator)
+    private static DotConnect.Framework.Screen BuildHome(Transform parent, GameManagerDotConnect controller, ScreenManager navigator)
     {
         var screen = ScreenObject<MainScreen>(parent, HomeScreenId);
         var root = screen.transform;

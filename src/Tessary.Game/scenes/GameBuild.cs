@@ -26,7 +26,7 @@ public static class GameBuild
         App.AppSettings.For(runtime);
         App.Consent.SdkCallbacks.For(runtime);
         Platform.Consent.DesktopConsentSdk.For(runtime);
-        Platform.Ads.AppOpen.DesktopAppOpenAdSdk.For(runtime);
+        Platform.AppOpenAds.DesktopAppOpenAdSdk.For(runtime);
     }
 
     /// <summary>

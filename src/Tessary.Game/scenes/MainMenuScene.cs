@@ -109,7 +109,7 @@ public static class MainMenuScene
         dotConnectLoader.sceneName = settings.dotConnectScene;
         var dailyLoader = new GameObject("DailyLoader").AddComponent<SceneLoading>();
         dailyLoader.sceneName = settings.dotConnectScene;
-        var dailyPuzzle = new GameObject("DailyPuzzleManager").AddComponent<Kest.DotConnect.DailyPuzzleManager>();
+        var dailyPuzzle = new GameObject("DailyPuzzleManager").AddComponent<DotConnect.DailyPuzzleManager>();
         dailyPuzzle.dailyPuzzleBtn = daily;
         dailyPuzzle.notificationIcon = dailyBadge.gameObject;
 

@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Tessary.Engine;
 using Tessary.Game.Ads;
-using Tessary.Game.Platform.Ads.AppOpen;
-using Tessary.Game.Platform.Ads.Mediation;
+using Tessary.Game.Platform.AdMediation;
 using Tessary.Game.Platform.Analytics;
+using Tessary.Game.Platform.AppOpenAds;
 using Tessary.Game.Platform.CrashReporter;
 using Tessary.Game.Platform.EngineAnalytics;
 

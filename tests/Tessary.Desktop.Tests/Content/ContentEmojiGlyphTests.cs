@@ -25,7 +25,7 @@ public sealed class ContentEmojiGlyphTests : IDisposable
         // The Dot Connect dots show their line's emoji from the board's own set, and the menu's cross-promotion
         // tile (and the house adverts) show our titles' icons.
         var promotion = Tessary.Game.Services.CrossPromotionSettings.Load(Path.Combine(content, Tessary.Game.Services.CrossPromotionSettings.Key));
-        var missing = report.emoji.Union(templates.emoji).Union(Kest.DotConnect.BoardArt.LineEmoji).Union(promotion.tiles.Select(static t => t.emoji))
+        var missing = report.emoji.Union(templates.emoji).Union(Tessary.Game.DotConnect.BoardArt.LineEmoji).Union(promotion.tiles.Select(static t => t.emoji))
             .Where(e => !engine.HasGlyph(e))
             .Select(static e => $"{e} ({string.Join(" ", e.EnumerateRunes().Select(static r => $"U+{r.Value:X4}"))})")
             .ToList();

@@ -1,8 +1,8 @@
 using System.Text.RegularExpressions;
 using Tessary.Engine;
 using Tessary.Game.Ads;
-using Tessary.Game.Platform.Ads.House;
-using Tessary.Game.Platform.Ads.Mediation;
+using Tessary.Game.Platform.AdMediation;
+using Tessary.Game.Platform.HouseAds;
 
 namespace Tessary.Game.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using Tessary.Engine;
 using Tessary.Game.Ads;
 using Tessary.Game.App;
-using Tessary.Game.Platform.Ads.House;
+using Tessary.Game.Platform.HouseAds;
 using Tessary.Game.Scenes;
 
 namespace Tessary.Game.Tests.Ads;

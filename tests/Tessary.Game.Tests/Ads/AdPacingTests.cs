@@ -1,6 +1,6 @@
 using Tessary.Engine;
 using Tessary.Game.Ads;
-using Tessary.Game.Platform.Ads.House;
+using Tessary.Game.Platform.HouseAds;
 
 namespace Tessary.Game.Tests.Ads;
 

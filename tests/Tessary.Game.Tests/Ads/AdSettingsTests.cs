@@ -1,6 +1,6 @@
 using Tessary.Engine;
 using Tessary.Game.Ads;
-using Tessary.Game.Platform.Ads.House;
+using Tessary.Game.Platform.HouseAds;
 using Tessary.Game.Tests.TapLevels;
 
 namespace Tessary.Game.Tests.Ads;
@@ -83,7 +83,7 @@ public class AdSettingsTests
         host.StepSeconds(2);
 
         Assert.Null(AdController.instance);
-        Assert.Empty(Platform.Ads.AppOpen.DesktopAppOpenAdSdk.Desktop(host.Runtime).LoadedUnits);
+        Assert.Empty(Platform.AppOpenAds.DesktopAppOpenAdSdk.Desktop(host.Runtime).LoadedUnits);
         Assert.True(host.Logged("-------- Adverts are switched off for this run --------"));
     }
 }

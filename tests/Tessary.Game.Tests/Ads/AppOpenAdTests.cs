@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Tessary.Engine;
 using Tessary.Game.Ads;
-using Tessary.Game.Platform.Ads.AppOpen;
+using Tessary.Game.Platform.AppOpenAds;
 using Tessary.Game.Services;
 
 namespace Tessary.Game.Tests.Ads;

@@ -79,7 +79,7 @@ internal sealed class AppHost : IDisposable
     public HeadlessHost LaunchToMenuWithoutAdverts()
     {
         var host = Launch();
-        host.Prefs.SetString(Platform.Ads.House.HouseAdSettings.ModeKey, "off");
+        host.Prefs.SetString(Platform.HouseAds.HouseAdSettings.ModeKey, "off");
         host.Start(SceneIds.Splash);
         Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
         host.StepSeconds(1f);

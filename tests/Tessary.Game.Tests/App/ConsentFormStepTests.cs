@@ -1,7 +1,7 @@
 using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.App.Consent;
-using Tessary.Game.Platform.Ads.AppOpen;
+using Tessary.Game.Platform.AppOpenAds;
 using Tessary.Game.Platform.Consent;
 using Tessary.Game.Scenes;
 

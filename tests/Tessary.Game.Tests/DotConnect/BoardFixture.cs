@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Kest.DotConnect;
+using Tessary.Game.DotConnect;
 
 namespace Tessary.Game.Tests.DotConnect;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
 using Tessary.Game.Scenes;
 using Tessary.Game.Tests.TapLevels;
 

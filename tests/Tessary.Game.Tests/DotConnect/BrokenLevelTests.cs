@@ -1,6 +1,7 @@
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
+using Tessary.Game.DotConnect.Screens;
 
 namespace Tessary.Game.Tests.DotConnect;
 

@@ -1,4 +1,4 @@
-using Kest.DotConnect;
+using Tessary.Game.DotConnect;
 
 namespace Tessary.Game.Tests.DotConnect;
 

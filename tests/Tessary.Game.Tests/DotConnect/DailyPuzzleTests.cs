@@ -1,5 +1,5 @@
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
 using Tessary.Game.Scenes;
 using Tessary.Game.Tests.App;
 

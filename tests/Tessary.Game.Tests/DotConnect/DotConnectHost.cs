@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
 using Tessary.Game.Scenes;
 
 namespace Tessary.Game.Tests.DotConnect;

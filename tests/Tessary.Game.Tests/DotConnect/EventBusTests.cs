@@ -1,5 +1,5 @@
-using Kest;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
 namespace Tessary.Game.Tests.DotConnect;
 

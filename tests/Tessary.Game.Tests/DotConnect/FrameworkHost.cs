@@ -1,5 +1,5 @@
-using Kest;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
 namespace Tessary.Game.Tests.DotConnect;
 
@@ -28,7 +28,7 @@ internal sealed class FrameworkHost : IDisposable
     public HeadlessHost Launch()
     {
         Host?.Dispose();
-        Host = new HeadlessHost([new SceneDefinition(0, "Kest", () => build(this))], new RuntimeOptions { DataFolder = DataFolder, LogToConsole = false, Seed = 3 });
+        Host = new HeadlessHost([new SceneDefinition(0, "DotConnectFramework", () => build(this))], new RuntimeOptions { DataFolder = DataFolder, LogToConsole = false, Seed = 3 });
         Host.Start(0);
         Host.StepFrame();
         return Host;

@@ -1,5 +1,5 @@
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
 
 namespace Tessary.Game.Tests.DotConnect;
 

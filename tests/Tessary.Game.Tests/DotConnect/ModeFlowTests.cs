@@ -1,6 +1,6 @@
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
 
 namespace Tessary.Game.Tests.DotConnect;
 

@@ -1,5 +1,5 @@
-using Kest;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Tests.DotConnect;
@@ -19,7 +19,7 @@ public class NavigatorTests
         var nav = new GameObject("ScreenManager").AddComponent<ScreenManager>();
         foreach (var id in new[] { "main", "game", "bundles", "pack_levels" })
         {
-            var screen = UiKit.Layer(canvas, "Screen_" + id).gameObject.AddComponent<Kest.Screen>();
+            var screen = UiKit.Layer(canvas, "Screen_" + id).gameObject.AddComponent<Tessary.Game.DotConnect.Framework.Screen>();
             screen.id = id;
             nav.screens.Add(screen);
         }

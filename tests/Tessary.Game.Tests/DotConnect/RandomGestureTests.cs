@@ -1,5 +1,5 @@
-using Kest.DotConnect;
-using static Kest.DotConnect.GameGrid;
+using Tessary.Game.DotConnect;
+using static Tessary.Game.DotConnect.GameGrid;
 
 namespace Tessary.Game.Tests.DotConnect;
 

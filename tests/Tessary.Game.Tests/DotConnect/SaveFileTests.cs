@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Kest;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
 namespace Tessary.Game.Tests.DotConnect;
 

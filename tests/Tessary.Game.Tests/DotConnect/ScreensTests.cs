@@ -1,6 +1,7 @@
-using Kest;
-using Kest.DotConnect;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Framework;
+using Tessary.Game.DotConnect.Screens;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Tests.DotConnect;
@@ -166,7 +167,7 @@ public class ScreensTests
         host.PressEscape();
         host.TapObject("SettingsButton");
         host.StepSeconds(0.5f);
-        var sounds = Kest.SoundManager.Instance!;
+        var sounds = Tessary.Game.DotConnect.Framework.SoundManager.Instance!;
         Assert.Single(sounds.loopingAudioSources);
         host.TapObject("MusicToggle");
         Assert.False(sounds.IsMusicOn);
@@ -187,7 +188,7 @@ public class ScreensTests
         Assert.Equal("main", ScreenManager.Instance!.CurrentScreenId);
         dc.Quit();
         dc.Launch(new DateTime(2026, 3, 21, 9, 0, 0));
-        Assert.False(Kest.SoundManager.Instance!.IsMusicOn);
+        Assert.False(Tessary.Game.DotConnect.Framework.SoundManager.Instance!.IsMusicOn);
         Assert.Equal(1, dc.Game.ActiveLevelData!.LevelIndex);
     }
 }

@@ -1,4 +1,4 @@
-using Kest.DotConnect;
+using Tessary.Game.DotConnect;
 using Tessary.Game.Tests.TapLevels;
 
 namespace Tessary.Game.Tests.DotConnect;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Tessary.Engine;
 using Tessary.Game.Ads;
-using Tessary.Game.Platform.Ads.AppOpen;
-using Tessary.Game.Platform.Ads.Mediation;
+using Tessary.Game.Platform.AdMediation;
 using Tessary.Game.Platform.Analytics;
+using Tessary.Game.Platform.AppOpenAds;
 using Tessary.Game.Platform.CloudMessaging;
 using Tessary.Game.Platform.EngineAnalytics;
 using Tessary.Game.Services;
@@ -230,7 +230,7 @@ public class PellAnalysisManagerTests
         facade.PaidAdAnalytics("Interstitial", info);
 
         // The engine's event carries the country of the mediation SDK's configuration (as its "currency").
-        var sdk = Platform.Ads.House.HouseAdNetwork.For(app.Runtime);
+        var sdk = Platform.HouseAds.HouseAdNetwork.For(app.Runtime);
         sdk.SetSdkKey("bench-key");
         sdk.InitializeSdk();
         Assert.True(app.Host.StepUntil(() => sdk.IsInitialized, 5f));

@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// An event bus with a fixed table of event ids and the types of their data items. Handlers run in

@@ -1,4 +1,4 @@
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// The Dot Connect event bus: one per scene, reached through <c>GameEventManager.Instance</c> (check
@@ -23,8 +23,8 @@ public class GameEventManager : EventManager<GameEventManager>
 
     private static readonly Dictionary<string, Type[]> Table = new()
     {
-        [BundleSelectedEventId] = [typeof(Kest.DotConnect.BundleInfo)],
-        [PackSelectedEventId] = [typeof(Kest.DotConnect.PackInfo)],
+        [BundleSelectedEventId] = [typeof(Tessary.Game.DotConnect.BundleInfo)],
+        [PackSelectedEventId] = [typeof(Tessary.Game.DotConnect.PackInfo)],
         [ActiveLevelCompletedEventId] = [typeof(int)],
         [LevelStartedEventId] = [],
         [StarsIncreasedEventId] = [],

@@ -1,4 +1,4 @@
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>Something that keeps data in the save file under its own id.</summary>
 public interface ISaveable

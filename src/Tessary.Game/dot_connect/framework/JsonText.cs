@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// The save file's writer: compact JSON with no white space, dictionaries in their own key order.

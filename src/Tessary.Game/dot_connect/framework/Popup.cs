@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// A popup of the framework: shown over the screens with a fade (or a fade and a zoom of its container),

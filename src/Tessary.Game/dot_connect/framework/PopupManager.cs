@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>The scene's popups by id, and the stack of those shown (oldest first).</summary>
 public class PopupManager : SingletonComponent<PopupManager>

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Tessary.Engine;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// Keeps "save.json" in the data folder: one JSON object with an entry per registered saveable, in

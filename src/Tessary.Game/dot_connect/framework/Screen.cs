@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// One screen of the navigator: shown and hidden with a fade or a sideways swipe (forward moves come in

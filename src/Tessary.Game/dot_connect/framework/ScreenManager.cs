@@ -1,7 +1,7 @@
 using Tessary.Engine;
 using Tessary.Game.Ads;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// The scene's screen navigator: one screen shown at a time, a back stack of the screens left by forward
@@ -64,7 +64,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !Tessary.Game.Platform.Ads.House.HouseAdOverlay.IsCovering && !Tessary.Game.App.BackKeyDialog.TakeBackKey())
+        if (Input.GetKeyDown(KeyCode.Escape) && !Platform.HouseAds.HouseAdOverlay.IsCovering && !App.BackKeyDialog.TakeBackKey())
         {
             OnBackKey();
         }

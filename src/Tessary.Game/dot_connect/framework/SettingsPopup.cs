@@ -1,7 +1,7 @@
 using Tessary.Engine;
 using Tessary.Game.App;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// The settings popup of the Dot Connect screens: music, sound effects and haptics switches and the

@@ -1,4 +1,4 @@
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// The puzzle framework's single-instance base: the engine's <see cref="Tessary.Engine.SingletonComponent{T}"/>

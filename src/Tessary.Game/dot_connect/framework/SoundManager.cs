@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tessary.Engine;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// The framework's sound player: plays catalogue sounds by id on child objects of their own, keeps the

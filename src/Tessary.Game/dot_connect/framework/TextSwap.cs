@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>Swaps a label's text with a fade: the old text fades out during the first half, the new one in during the second.</summary>
 public static class TextSwap

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 
-namespace Kest;
+namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>A sliding on/off switch: a rounded track whose knob slides to the right when on and whose colour follows.</summary>
 public class ToggleSlider : GameBehaviour

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
 /// The bundle carousel ("bundles"): one page per bundle with its packs; the left and right buttons step
 /// the bundle and slide the pages sideways by the screen's width over 0.5 seconds. Choosing an open pack
 /// sends "PackSelected" and shows its level list; a locked pack shakes.
 /// </summary>
-public class BundleScreen : Screen
+public class BundleScreen : Framework.Screen
 {
     public const string ScreenId = "bundles";
     public const float SlideDuration = 0.5f;

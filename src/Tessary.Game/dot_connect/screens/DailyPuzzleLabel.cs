@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
 /// Names today's daily level on the home screen, and says when it is solved; refreshed each time it shows and when

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tessary.Engine;
 using Tessary.Game.Ads;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
 /// The popup after a finished level: marks that a Dot Connect level was completed ("FristDailyPuzzle"),

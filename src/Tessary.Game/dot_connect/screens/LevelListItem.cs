@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>One level of a pack's list: its number, a gift on every 8th, and exactly one state icon (star, done, lock or play).</summary>
 public class LevelListItem : GameBehaviour

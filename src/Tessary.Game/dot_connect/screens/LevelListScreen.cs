@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
 /// The levels of one pack ("pack_levels"), in a recycling list of <see cref="LevelListItem"/> rows. A row
 /// starts its level unless the level is locked (then the row shakes).
 /// </summary>
-public class LevelListScreen : Screen
+public class LevelListScreen : Framework.Screen
 {
     public const string ScreenId = "pack_levels";
 

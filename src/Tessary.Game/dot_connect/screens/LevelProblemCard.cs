@@ -1,6 +1,7 @@
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
 /// The game screen's card for a level that cannot be put on the board (a damaged or malformed level text): it

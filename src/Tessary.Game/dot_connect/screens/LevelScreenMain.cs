@@ -1,12 +1,13 @@
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
 /// A paged screen of level buttons: the children of its "LevelListContainer", <see cref="levelsPerPage"/>
 /// at a time, with a previous and a next button. With a single page the list stays at its top.
 /// </summary>
-public class LevelScreenMain : Screen
+public class LevelScreenMain : Framework.Screen
 {
     public const string ContainerName = "LevelListContainer";
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>The home screen of the Dot Connect scene; it fits its rectangle into the device's safe area at start.</summary>
-public class MainScreen : Screen
+public class MainScreen : Framework.Screen
 {
     protected override void Start()
     {

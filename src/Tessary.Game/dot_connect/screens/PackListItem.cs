@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessary.Engine;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>One pack on the bundle screen: name, description, and either its progress or its lock (with the stars it needs).</summary>
 public class PackListItem : GameBehaviour

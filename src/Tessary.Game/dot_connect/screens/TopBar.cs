@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tessary.Engine;
+using Tessary.Game.DotConnect.Framework;
 
-namespace Kest.DotConnect;
+namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
 /// The bar above the Dot Connect screens: a back button that shows away from the home screen, the header

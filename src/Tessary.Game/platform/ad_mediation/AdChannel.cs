@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>The full-screen channels of the mediation SDK; every unit of a channel shares its callbacks.</summary>
 public enum AdChannel

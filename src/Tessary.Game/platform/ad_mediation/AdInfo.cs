@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>What the mediation SDK tells about one advert: its unit, format, network and revenue.</summary>
 /// <param name="AdUnitIdentifier">The ad unit id the advert was loaded for.</param>

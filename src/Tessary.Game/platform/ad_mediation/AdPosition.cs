@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>The nine screen anchors a banner or medium rectangle can be placed at.</summary>
 public enum AdPosition

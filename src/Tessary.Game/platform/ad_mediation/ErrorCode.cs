@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>Why a load or a display failed; the facade logs the name.</summary>
 public enum ErrorCode

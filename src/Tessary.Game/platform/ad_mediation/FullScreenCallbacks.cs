@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>
 /// The callbacks of one full-screen channel. They arrive on the main thread and carry the unit id, so every

@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>
 /// The ad mediation SDK as the advert facade uses it: start-up with a key, then per-channel loads, readiness,

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>The reward a rewarded advert grants once it has been watched to its end.</summary>
 public sealed record Reward(string Label, int Amount);

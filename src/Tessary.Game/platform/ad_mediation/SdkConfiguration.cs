@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>What the mediation SDK reports when it has started.</summary>
 /// <param name="CountryCode">The country the SDK believes the device is in (two letters).</param>

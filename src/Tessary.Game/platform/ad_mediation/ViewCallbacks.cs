@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>The callbacks of one view channel (banners or the medium rectangle), on the main thread.</summary>
 public sealed class ViewCallbacks

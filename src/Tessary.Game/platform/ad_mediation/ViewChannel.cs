@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.Mediation;
+namespace Tessary.Game.Platform.AdMediation;
 
 /// <summary>The view channels of the mediation SDK: banners (standard and adaptive) and the medium rectangle.</summary>
 public enum ViewChannel

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>A failed app-open load or presentation: a code and the SDK's message.</summary>
 public class AdError(int code, string message)

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>Whether a mediation adapter of the app-open advert SDK finished starting.</summary>
 public enum AdapterState

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>One adapter's start-up result.</summary>
 public sealed record AdapterStatus(AdapterState InitializationState, string Description, int Latency);

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>
 /// One loaded app-open advert: shown once, it reports opened, impression, paid and closed (or failed to

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>How the desktop app-open advert SDK behaves: its adapters, how long it takes, whether it fails.</summary>
 public sealed record DesktopAppOpenAdOptions

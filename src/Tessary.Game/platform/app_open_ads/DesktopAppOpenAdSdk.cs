@@ -1,9 +1,9 @@
 using Tessary.Engine;
 
 using Tessary.Game.App.Consent;
-using Tessary.Game.Platform.Ads.House;
+using Tessary.Game.Platform.HouseAds;
 
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>
 /// The app-open advert SDK on the desktop: it keeps its options, takes a moment to start, then reports the

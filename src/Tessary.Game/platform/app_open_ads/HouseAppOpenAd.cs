@@ -1,8 +1,8 @@
 using Tessary.Engine;
 using Tessary.Game.App.Consent;
-using Tessary.Game.Platform.Ads.House;
+using Tessary.Game.Platform.HouseAds;
 
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>An app-open house advert: a full-screen promotion with a countdown, shown once.</summary>
 internal sealed class HouseAppOpenAd(GameRuntime runtime, string adUnitId, HouseCreative creative, float seconds, long valueMicros) : AppOpenAd

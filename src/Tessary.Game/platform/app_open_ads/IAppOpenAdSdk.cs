@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>The app-open advert SDK: its start-up calls and the load of one app-open advert by unit id.</summary>
 public interface IAppOpenAdSdk

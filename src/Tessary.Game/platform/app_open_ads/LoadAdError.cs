@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>A failed app-open load.</summary>
 public sealed class LoadAdError(int code, string message) : AdError(code, message);

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>How exact a paid event's value is.</summary>
 public enum PrecisionType

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.AppOpen;
+namespace Tessary.Game.Platform.AppOpenAds;
 
 /// <summary>Which mediation adapter served an app-open advert.</summary>
 public sealed class ResponseInfo(string mediationAdapterClassName, string responseId)

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>
 /// How the desktop house-advert network behaves: as its settings say, not at all (no advert layer), always

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.App.Consent;
-using Tessary.Game.Platform.Ads.Mediation;
+using Tessary.Game.Platform.AdMediation;
 
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>
 /// The mediation SDK on the desktop: a network of house adverts promoting our sibling titles. Loads answer

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tessary.Engine;
-using Tessary.Game.Platform.Ads.Mediation;
+using Tessary.Game.Platform.AdMediation;
 using Tessary.Game.Scenes.Ui;
 
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>
 /// Draws the house adverts above everything, on one canvas that survives scene loads: the full-screen

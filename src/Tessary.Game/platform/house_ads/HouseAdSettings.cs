@@ -1,6 +1,6 @@
 using Tessary.Engine;
 
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>
 /// The settings of the desktop house-advert network (<c>settings/house_ads.json</c>): the mode, per-format

@@ -2,7 +2,7 @@ using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.Services;
 
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>
 /// The promotions the house network shows: our sibling titles as the cross-promotion settings describe them

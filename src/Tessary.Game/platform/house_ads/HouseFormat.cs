@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>The advert formats of the house network, each with its own latency, fill and failure settings.</summary>
 public enum HouseFormat

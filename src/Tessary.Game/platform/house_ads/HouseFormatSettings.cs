@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>How one format of the house network loads and shows.</summary>
 /// <param name="LatencySeconds">Real seconds from a load request to its answer.</param>

@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>One full-screen house advert to put on screen, and what the overlay tells its network back.</summary>
 public sealed class HouseFullScreen

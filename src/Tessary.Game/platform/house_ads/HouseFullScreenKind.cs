@@ -1,4 +1,4 @@
-namespace Tessary.Game.Platform.Ads.House;
+namespace Tessary.Game.Platform.HouseAds;
 
 /// <summary>How a full-screen house advert behaves: closable after its countdown, paying at its end, or app-open.</summary>
 public enum HouseFullScreenKind

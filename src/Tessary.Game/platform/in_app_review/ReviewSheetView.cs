@@ -20,7 +20,7 @@ internal static class ReviewSheetView
     public static GameObject Open(string productName, Action<int> closed)
     {
         // The store's sheet lies above everything the game draws, its advert views included.
-        var canvas = UiKit.Canvas(SheetName, sortingOrder: Ads.House.HouseAdOverlay.SortingOrder + 100);
+        var canvas = UiKit.Canvas(SheetName, sortingOrder: HouseAds.HouseAdOverlay.SortingOrder + 100);
         UiKit.Fill(canvas, "ReviewScrim", Theme.Scrim);
         var card = UiKit.Panel(canvas, "ReviewSheetCard", new Vector2(1040, 860), new Vector2(0, 300), Theme.Panel, 64);
         card.rectTransform!.anchorMin = card.rectTransform.anchorMax = Anchor.Bottom;
