@@ -142,9 +142,12 @@ internal sealed class DamageTracker
     /// <summary>Ends the frame: it becomes the picture the next frame is compared with.</summary>
     public void Commit()
     {
+        // The array that becomes the next frame's holds the frame before this one: clear what that frame filled (this
+        // frame may have more items than that array has room for; the next Begin makes room).
+        var stale = previousCount;
         (previous, current) = (current, previous);
         previousCount = currentCount;
-        Array.Clear(current, 0, currentCount);
+        Array.Clear(current, 0, stale);
         currentCount = 0;
         hasPrevious = true;
     }

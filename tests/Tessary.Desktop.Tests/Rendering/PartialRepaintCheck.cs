@@ -25,6 +25,9 @@ internal static class PartialRepaintCheck
     /// <summary>How far a channel may be off (0-255): see <see cref="Differing"/>.</summary>
     private const int ChannelTolerance = 1;
 
+    /// <summary>Items of the fixture's crowd: more than the damage tracker first makes room for.</summary>
+    private const int CrowdSize = 300;
+
     /// <summary>
     /// Paints the fixture and the main menu both ways in the open window; what differs, if anything (the pictures of a
     /// frame that differs go to <paramref name="output"/>).
@@ -34,7 +37,8 @@ internal static class PartialRepaintCheck
         var failures = new List<string>();
 
         // A fixture that changes in every way a frame can: turning, pulsing, moving under a mask, text that grows and
-        // shrinks, an object that comes and goes, a swap of drawing order, a fade over everything.
+        // shrinks, an object that comes and goes, a crowd of more items than the frame before held, a swap of drawing
+        // order, a fade over everything.
         using (var fixture = new HeadlessHost([new SceneDefinition(0, "Fixture", BuildFixture)], Options()))
         {
             fixture.Start(0);
@@ -154,6 +158,15 @@ internal static class PartialRepaintCheck
         slider.transform.TweenLocalMoveX(300, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         UiFactory.Text("Counter", canvas, "0", 72, new Vector2(900, 120), EngineColor.FromHex("#2A2250"), position: new Vector2(0, -700));
         UiFactory.Image("Popup", canvas, Sprite.RoundedRect(30), new Vector2(400, 200), EngineColor.FromHex("#4F8DFD"), new Vector2(200, 150)).gameObject.SetActive(false);
+
+        // Switched on for a few frames: a frame with hundreds of items more than the one before.
+        var crowd = UiFactory.Image("Crowd", canvas, Sprite.Rectangle(), new Vector2(300, 200), EngineColor.FromHex("#FFFFFF") with { a = 0 }, new Vector2(-300, 700));
+        for (var i = 0; i < CrowdSize; i++)
+        {
+            UiFactory.Image("Dot" + i, crowd.transform, Sprite.Circle(), new Vector2(12, 12), EngineColor.FromHex("#2DBE6C"), new Vector2(-140 + (i % 20 * 14), -90 + (i / 20 * 14)));
+        }
+
+        crowd.gameObject.SetActive(false);
         UiFactory.Image("Veil", canvas, Sprite.Rectangle(), new Vector2(1080, 1920), EngineColor.FromHex("#2A2250") with { a = 0 });
 
         var line = new GameObject("Connector").AddComponent<LineRenderer>();
@@ -177,6 +190,12 @@ internal static class PartialRepaintCheck
         {
             var popup = GameObject.Find("Canvas")!.transform.Find("Popup")!.gameObject;
             popup.SetActive(!popup.activeSelf);
+        }
+
+        if (frame is 10 or 14)
+        {
+            var crowd = GameObject.Find("Canvas")!.transform.Find("Crowd")!.gameObject;
+            crowd.SetActive(frame == 10);
         }
 
         if (frame == 20)
