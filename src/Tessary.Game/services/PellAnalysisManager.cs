@@ -322,21 +322,24 @@ public class PellAnalysisManager : GameBehaviour
     /// <summary>Reports a level start or end once per level and mode name; not gated by <see cref="sendAnalytics"/>.</summary>
     public virtual void LevelStatus_New(levelState state, int level, string mode)
     {
-        string prefix, parameter;
+        string prefix, parameter, line;
         switch (state)
         {
             case levelState.LEVEL_STARTED:
                 prefix = AnalyticsKeys.StageStartedPrefix;
                 parameter = "STARTED";
+                line = "Started ";
                 break;
             case levelState.LEVEL_ENDED:
                 prefix = AnalyticsKeys.StageEndedPrefix;
                 parameter = "ENDED";
+                line = "ENDED ";
                 break;
             default:
                 return;
         }
 
+        Debug.Log(line + AnalyticsKeys.Number(level));
         mode ??= "";
         var key = prefix + mode + "_" + AnalyticsKeys.Number(level);
         if (Prefs.GetInt(key, 0) != 0)

@@ -75,6 +75,11 @@ public class PellAnalysisManagerTests
         Assert.Equal(1, app.Prefs.GetInt("StageEnded_Main_Level_3", 0));
         Assert.Equal(1, app.Prefs.GetInt("StageStarted_Bonus_Level_4", 0));
         Assert.False(app.Prefs.HasKey("StageStarted_Main_Level_5"));
+
+        // Every call of a known state writes its line to the log, as the facade's other lines go (sent or not).
+        var lines = app.Host.Logs.Where(l => l.Message.StartsWith("Started ", StringComparison.Ordinal) || l.Message.StartsWith("ENDED ", StringComparison.Ordinal)).ToList();
+        Assert.All(lines, l => Assert.Equal(LogLevel.Info, l.Level));
+        Assert.Equal(["Started 3", "Started 3", "ENDED 3", "ENDED 3", "ENDED 3", "Started 12", "Started 4"], lines.Select(l => l.Message));
     }
 
     [Fact]
