@@ -71,7 +71,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         base.Awake();
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
+            GameEventManager.Instance!.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
         }
 
         if (SaveManager.Exists)
@@ -97,7 +97,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     {
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.UnregisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
+            GameEventManager.Instance!.UnregisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
         }
 
         base.OnDestroy();
@@ -217,7 +217,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     public void SetLevelComplete(LevelData levelData, int status) =>
         progress.SetLevelComplete(levelData.PackId, levelData.LevelIndex, status);
 
-    private void OnActiveLevelComplete(string eventId, object[] data)
+    private void OnActiveLevelComplete(int moves)
     {
         if (ActivePackInfo is null || ActiveLevelData is null)
         {
@@ -225,7 +225,6 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
             return;
         }
 
-        var moves = (int)data[0];
         var lines = ActiveLevelData.LinePositions.Count;
         var starred = moves <= lines;
         var hadStar = HasEarnedStar(ActiveLevelData);
@@ -242,21 +241,19 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
         try
         {
-            object[] popupData =
-            [
-                i + 1 == ActivePackInfo.LevelDatas.Count,
-                moves,
-                lines,
-                starred,
-                hadStar,
-                i > prev,
-                prev + 1,
-                i + 1,
-                numLevelsForGift,
-            ];
+            var result = new LevelCompleteResult(
+                LastLevelOfPack: i + 1 == ActivePackInfo.LevelDatas.Count,
+                Moves: moves,
+                Lines: lines,
+                Starred: starred,
+                HadStar: hadStar,
+                NewHighestLevel: i > prev,
+                CompletedBefore: prev + 1,
+                LevelNumber: i + 1,
+                LevelsForGift: numLevelsForGift);
             if (PopupManager.Exists)
             {
-                PopupManager.Instance!.Show(LevelCompletePopupId, popupData, OnLevelCompletePopupClosed);
+                PopupManager.Instance!.Show(LevelCompletePopupId, result, OnLevelCompletePopupClosed);
             }
         }
         catch (Exception e)
@@ -265,9 +262,8 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         }
     }
 
-    private void OnLevelCompletePopupClosed(bool cancelled, object[] outData)
+    private void OnLevelCompletePopupClosed(bool cancelled, string? action)
     {
-        var action = outData.Length > 0 ? outData[0] as string : null;
         switch (action)
         {
             case NextLevelAction:
