@@ -23,6 +23,7 @@ public static class CommandLine
           --pref KEY=VALUE   write a value to the store before the first scene (repeatable)
           --size WxH         window size in pixels (default 540x960)
           --benchmark        print frame-time and start-up figures on exit
+          --version          print the game's version and exit
           --help             this text
         """;
 
@@ -122,6 +123,9 @@ public static class CommandLine
                         break;
                     case "--help" or "-h":
                         options = options with { ShowHelp = true };
+                        break;
+                    case "--version":
+                        options = options with { ShowVersion = true };
                         break;
                     default:
                         error = $"unknown option {SafeText.Quote(arg, 40)}";

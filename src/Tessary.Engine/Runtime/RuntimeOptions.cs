@@ -21,7 +21,7 @@ public sealed record RuntimeOptions
     /// <summary>Folder of the shipped content (levels, settings); defaults to "content" next to the binary.</summary>
     public string? ContentFolder { get; init; }
 
-    public string ProductName { get; init; } = "Tessary";
+    public string ProductName { get; init; } = ProductInfo.Name;
 
-    public string Version { get; init; } = "1.0.0";
+    public string Version { get; init; } = ProductInfo.Version;
 }
