@@ -224,12 +224,20 @@ public partial class AdController
         Debug.Log($"-------- {format.Name} ad loaded --------");
         format.Rewards?.Loaded(this);
         format.Retries(this) = 0;
+        if (format == RewardedFormat)
+        {
+            OnRewardedLoaded();
+        }
     }
 
     private void OnLoadFailed(FullScreenFormat format, ErrorInfo error)
     {
         RetryLoad(ref format.Retries(this), format.LoadOperation, $"-------- {format.Subject} failed to load with error code: ", error);
         format.Rewards?.LoadFailed(this);
+        if (format == RewardedFormat)
+        {
+            OnRewardedLoadFailed();
+        }
     }
 
     private void OnDisplayFailed(FullScreenFormat format, ErrorInfo error)
@@ -238,6 +246,11 @@ public partial class AdController
         if (format.Rewards is { } rewards)
         {
             NoAdAvailable();
+            if (rewardOnScreen)
+            {
+                TakeRewardRequest()?.Unavailable();
+            }
+
             rewards.ShowingFailed(this);
         }
 
@@ -249,6 +262,9 @@ public partial class AdController
         Debug.Log($"-------- {format.Name} ad displayed --------");
         AdConstants.IsAdWasShowing = true;
         format.Rewards?.Showing(this);
+
+        // The next one loads while this one plays, so a second paid button straight after finds it ready.
+        Load(format);
     }
 
     private void OnHidden(FullScreenFormat format)
@@ -283,10 +299,15 @@ public partial class AdController
 
     // ---- shared steps ----
 
-    /// <summary>Closed after the reward: the reward; closed before it: the cancellation. Either way the flag clears.</summary>
+    /// <summary>
+    /// Closed after the reward: the reward; closed before it: the cancellation. Either way the flag clears, and
+    /// the request whose advert it was hears its outcome.
+    /// </summary>
     public void DecideForReward()
     {
-        if (AdConstants.sawRewarded)
+        var watched = AdConstants.sawRewarded;
+        var request = rewardOnScreen ? TakeRewardRequest() : null;
+        if (watched)
         {
             GaveReward();
         }
@@ -296,6 +317,14 @@ public partial class AdController
         }
 
         AdConstants.sawRewarded = false;
+        if (watched)
+        {
+            request?.Rewarded();
+        }
+        else
+        {
+            request?.ClosedEarly();
+        }
     }
 
     private void ShowFullScreen(FullScreenFormat format)

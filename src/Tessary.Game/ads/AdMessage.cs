@@ -6,7 +6,8 @@ namespace Tessary.Game.Ads;
 
 /// <summary>
 /// A short friendly line that floats up above the bottom of the screen for a moment ("No video right now..."),
-/// on a canvas of its own that survives scene loads, above the game and below the adverts.
+/// on a canvas of its own that survives scene loads, above the game and below the adverts. A waiting line
+/// ("Loading the video…", its hourglass turning) stays until it is taken down or another line replaces it.
 /// </summary>
 public sealed class AdMessage : GameBehaviour
 {
@@ -24,12 +25,35 @@ public sealed class AdMessage : GameBehaviour
     private string iconEmoji = "🎬";
     private RectTransform? pill;
     private float left;
+    private bool waiting;
 
     /// <summary>The message on screen now, or null.</summary>
     public static string? Showing => Slot.Value is { } m && m.IsAlive() && m.left > 0 ? m.label?.text : null;
 
+    /// <summary>Whether a waiting line is up now.</summary>
+    public static bool IsWaiting => Slot.Value is { } m && m.IsAlive() && m.waiting;
+
     /// <summary>Shows <paramref name="text"/> beside <paramref name="emoji"/> (a clapper board, for the advert messages).</summary>
-    public static void Show(string text, string emoji = "🎬")
+    public static void Show(string text, string emoji = "🎬") => Open(text, emoji, wait: false);
+
+    /// <summary>Shows a waiting line, its hourglass turning, until <see cref="EndWaiting"/> or another line.</summary>
+    public static void ShowWaiting(string text) => Open(text, "⏳", wait: true);
+
+    /// <summary>Takes a waiting line down (it fades); a short message shown since stays its time.</summary>
+    public static void EndWaiting()
+    {
+        if (Slot.Value is { } message && message.IsAlive() && message.waiting)
+        {
+            message.waiting = false;
+            message.left = Math.Min(message.left, FadeSeconds);
+            message.icon!.rectTransform!.localEulerAngles = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Real seconds of the fade at the end of a line.</summary>
+    private const float FadeSeconds = 0.4f;
+
+    private static void Open(string text, string emoji, bool wait)
     {
         var message = Slot.Value;
         if (message is null || !message.IsAlive())
@@ -41,7 +65,7 @@ public sealed class AdMessage : GameBehaviour
             Slot.Value = message;
         }
 
-        message.Open(text, emoji);
+        message.Show(text, emoji, wait);
     }
 
     private void Build(RectTransform canvas)
@@ -56,8 +80,10 @@ public sealed class AdMessage : GameBehaviour
         group.interactable = false;
     }
 
-    private void Open(string text, string emoji)
+    private void Show(string text, string emoji, bool wait)
     {
+        var wasWaiting = waiting;
+        waiting = wait;
         label!.text = text;
         if (icon is not null && emoji != iconEmoji)
         {
@@ -65,9 +91,15 @@ public sealed class AdMessage : GameBehaviour
             icon.sprite = Sprite.Emoji(emoji, 70);
         }
 
-        left = ShowSeconds;
+        left = wait ? float.PositiveInfinity : ShowSeconds;
         group!.alpha = 1;
+        icon!.rectTransform!.localEulerAngles = Vector3.Zero;
         gameObject.SetActive(true);
+        if (wasWaiting && left > 0)
+        {
+            return; // the line on screen changes its words; it does not pop in again
+        }
+
         pill!.localScale = new Vector3(0.85f, 0.85f, 1);
         pill.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
     }
@@ -79,10 +111,17 @@ public sealed class AdMessage : GameBehaviour
             return;
         }
 
-        left -= Time.unscaledDeltaTime;
-        if (left <= 0.4f)
+        if (waiting)
         {
-            group!.alpha = Math.Clamp(left / 0.4f, 0, 1);
+            // The hourglass turns half over every second while the line waits.
+            icon!.rectTransform!.localEulerAngles = new Vector3(0, 0, -180f * (float)(Time.realtimeSinceStartupAsDouble % 2.0));
+            return;
+        }
+
+        left -= Time.unscaledDeltaTime;
+        if (left <= FadeSeconds)
+        {
+            group!.alpha = Math.Clamp(left / FadeSeconds, 0, 1);
         }
 
         if (left <= 0)

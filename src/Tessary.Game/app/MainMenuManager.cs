@@ -15,9 +15,6 @@ public class MainMenuManager : GameBehaviour
     public const string ModeKey = StoreKeys.Mode;
     public const string PictureModeKey = StoreKeys.PictureMode;
 
-    /// <summary>Reward code of the Picture-mode unlock advert.</summary>
-    public const int UnlockPictureReward = 4;
-
     public MainSplashLoad? mainSplash;
     public Button? classic_Btn;
     public Button? picture_Btn;
@@ -133,11 +130,20 @@ public class MainMenuManager : GameBehaviour
         g.TweenShakePosition(2f, 10f, 5, 90f, false, true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
 
-    /// <summary>Asks for the unlock advert and closes the offer at once; the reward unlocks the mode.</summary>
+    /// <summary>
+    /// Asks for the unlock advert and closes the offer at once. Watched to its end, the advert unlocks the mode for
+    /// good (whatever screen is up by then) and, while the menu is still here, starts the first Picture level.
+    /// </summary>
     public void UnlockPictureMode()
     {
-        RewardRequestManager.rewardIndex = UnlockPictureReward;
-        RewardRequestManager.my_RequestFor_RewardedAdd();
+        RewardRequestManager.ShowRewarded(RewardPlacement.PictureUnlock, owner: null, onRewarded: () =>
+        {
+            Prefs.SetInt(PictureModeKey, 1);
+            if (this.IsAlive())
+            {
+                OnClassicBtnClick(1);
+            }
+        });
         adMessagePanel?.SetActive(false);
     }
 

@@ -16,7 +16,6 @@ public static class ManagerTemplates
         SoundManager.CreateTemplate(),
         SceneLoader.CreateTemplate(),
         Ads.AdController.CreateTemplate(),
-        Ads.RewardRequestManager.CreateTemplate(),
         Ads.MyAddManager.CreateTemplate(),
         Ads.AppOpenAdLauncher.CreateTemplate(),
         Services.PluginCallbacksTest.CreateTemplate(),

@@ -10,7 +10,7 @@ namespace Tessary.Game.DotConnect;
 /// locks, and sends the player on. Saved under "game" in the save file, which is also written after each
 /// completed level and each hint so a killed game keeps what was played.
 /// </summary>
-public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDotConnect>, ISaveable, IDotConnectHints
+public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDotConnect>, ISaveable
 {
     public const string GameSaveId = "game";
     public const string LevelCompletePopupId = "level_complete";
@@ -20,7 +20,6 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     public const string ReplayAction = "replay";
     public const string BackToLevelListAction = "back_to_level_list";
     public const string BackToBundleListAction = "back_to_bundle_list";
-    public const int DotConnectHintRewardIndex = 3;
 
     public int startingHints = 5;
     public int numLevelsForGift = 25;
@@ -336,8 +335,11 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     public void Request_For_Hint()
     {
         rewardedHintRequested = true;
-        RewardRequestManager.rewardIndex = DotConnectHintRewardIndex;
-        RewardRequestManager.my_RequestFor_RewardedAdd();
+        RewardRequestManager.ShowRewarded(RewardPlacement.DotConnectHint, this, () =>
+        {
+            Debug.Log("Reward Connect Dot");
+            ShowHint();
+        });
     }
 
     public void UpdateHintAmountText()

@@ -215,26 +215,16 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     // ---- rewarded requests and their grants ----
 
-    public void RequestFor_SkipLevel() => RequestReward(0);
+    public void RequestFor_SkipLevel() => RewardRequestManager.ShowRewarded(RewardPlacement.SkipLevel, this, SkipLevel);
 
-    public void RequestFor_Hint() => RequestReward(1);
+    public void RequestFor_Hint() => RewardRequestManager.ShowRewarded(RewardPlacement.Hint, this, OnHintButtonPress);
 
-    public void RequestFor_Hint50() => RequestReward(2);
+    public void RequestFor_Hint50() => RewardRequestManager.ShowRewarded(RewardPlacement.HalfHint, this, Hint50);
 
-    public void RequestFor_SpecialLevelTenth() => RequestReward(5);
-
-    private static void RequestReward(int code)
-    {
-        RewardRequestManager.rewardIndex = code;
-        RewardRequestManager.my_RequestFor_RewardedAdd();
-    }
+    public void RequestFor_SpecialLevelTenth() => RewardRequestManager.ShowRewarded(RewardPlacement.SpecialLevel, this, LoadSpecialLevel_Emoji);
 
     /// <summary>Reward of the hint button.</summary>
-    public void OnHintButtonPress()
-    {
-        OnHintButtonPressSuccess();
-        RewardRequestManager.rewardIndex = 0;
-    }
+    public void OnHintButtonPress() => OnHintButtonPressSuccess();
 
     /// <summary>Shows one hint ghost, at most one between two right taps.</summary>
     public void OnHintButtonPressSuccess()
@@ -303,8 +293,6 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
                 }
             }
         }
-
-        RewardRequestManager.rewardIndex = 0;
     }
 
     /// <summary>Reward of the skip button: counts the level as completed and moves on.</summary>
@@ -314,7 +302,6 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         {
             Advance(mode.IndexKey, mode.CounterKey);
             GrantIQ();
-            RewardRequestManager.rewardIndex = 0;
             SceneManager.LoadScene(NextLevelScene(mode));
         }
 

@@ -61,6 +61,20 @@ internal static class AdHost
 
     public static HouseAdNetwork Net(HeadlessHost host) => HouseAdNetwork.Desktop(host.Runtime);
 
+    /// <summary>
+    /// The real advert layer over a network whose adverts are far off: a rewarded request waits for its advert,
+    /// so a test sees what a button asked for (<see cref="Pending"/>) before anything plays.
+    /// </summary>
+    public static void SlowAdverts(HeadlessHost host)
+    {
+        Net(host).Settings = Network(latency: 600f);
+        Bootstrap(host);
+        host.StepSeconds(0.5f);
+    }
+
+    /// <summary>What the rewarded request waiting for its advert pays for, or null.</summary>
+    public static RewardPlacement? Pending => AdController.instance?.PendingReward?.Placement;
+
     public static bool FullScreenUp(HeadlessHost host) => host.Find("HouseAdFullScreen") is not null;
 
     /// <summary>Watches the advert on screen to its end and closes it.</summary>

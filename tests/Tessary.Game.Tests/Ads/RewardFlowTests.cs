@@ -1,10 +1,12 @@
 using Tessary.Engine;
 using Tessary.Game.Ads;
 using Tessary.Game.App;
+using Tessary.Game.Platform.HouseAds;
 using Tessary.Game.Scenes;
 using Tessary.Game.TapLevels;
 using Tessary.Game.Tests.App;
 using Tessary.Game.Tests.DotConnect;
+using Tessary.Game.Tests.EmojiConnect;
 using Tessary.Game.Tests.TapLevels;
 
 namespace Tessary.Game.Tests.Ads;
@@ -21,6 +23,9 @@ public class RewardFlowTests
         Assert.True(tap.WaitUntilPlayable(), "the level never became playable");
         Assert.True(tap.Host.StepUntil(() => tap.Host.Find("GameplayPanel") is not null, 2f));
         Assert.True(tap.Host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, latency + 2f));
+
+        // The banner asked for at the start has come too, and the buttons have moved up out of its way.
+        tap.Host.StepSeconds(0.5f);
         return tap;
     }
 
@@ -55,6 +60,7 @@ public class RewardFlowTests
         if (!watched)
         {
             Assert.Equal(before, after);
+            Assert.Equal(RewardRequestManager.ClosedEarlyText, AdMessage.Showing);
             return;
         }
 
@@ -71,7 +77,29 @@ public class RewardFlowTests
                 break;
         }
 
-        Assert.Equal(0, RewardRequestManager.rewardIndex);
+        Assert.Null(AdMessage.Showing);
+    }
+
+    [Fact]
+    public void A_second_paid_button_straight_after_a_watched_advert_plays_the_next_advert_at_once()
+    {
+        // As on a phone the next advert takes a while (the network's own latency, not the test's short one).
+        using var tap = PlayWithAds(latency: 2f);
+        tap.Click("HintButton");
+        tap.Host.StepFrames(2);
+        AdHost.WatchToEnd(tap.Host);
+        Assert.True(tap.Hud.isDone);
+
+        // It loaded while the first one played: 50/50 within a second finds it ready.
+        tap.Host.StepSeconds(0.5f);
+        var decoys = tap.ShownDecoys.Count;
+        tap.Click("HalfHintButton");
+        tap.Host.StepFrames(2);
+        Assert.True(AdHost.FullScreenUp(tap.Host), "the second advert did not play");
+        Assert.Null(AdMessage.Showing);
+        AdHost.WatchToEnd(tap.Host);
+        Assert.Equal(decoys - (decoys / 2), tap.ShownDecoys.Count);
+        Assert.False(tap.Host.Logged("No rewareded Ad available"));
     }
 
     [Fact]
@@ -118,27 +146,11 @@ public class RewardFlowTests
         Assert.True(tap.Hud.mainMenuBTN!.interactable);
     }
 
-    [Theory]
-    [InlineData(7)]
-    [InlineData(-1)]
-    public void An_unknown_reward_index_skips_the_level(int index)
-    {
-        using var tap = PlayWithAds();
-        var level = tap.Pref(GameManager.LevelKey);
-        RewardRequestManager.rewardIndex = index;
-        RewardRequestManager.my_RequestFor_RewardedAdd();
-        tap.Host.StepFrames(2);
-        AdHost.WatchToEnd(tap.Host);
-
-        Assert.Equal(level + 1, tap.Pref(GameManager.LevelKey));
-    }
-
     [Fact]
     public void The_special_level_reward_opens_the_special_level()
     {
         using var tap = PlayWithAds();
-        RewardRequestManager.rewardIndex = RewardRequestManager.SpecialLevelReward;
-        RewardRequestManager.my_RequestFor_RewardedAdd();
+        tap.Hud.RequestFor_SpecialLevelTenth();
         tap.Host.StepFrames(2);
         AdHost.WatchToEnd(tap.Host);
 
@@ -160,44 +172,65 @@ public class RewardFlowTests
     }
 
     [Fact]
-    public void With_no_video_ready_the_player_is_told_so_and_the_next_press_after_the_load_shows_one()
+    public void With_the_next_video_still_loading_the_button_waits_with_a_loading_line_then_plays_it()
     {
-        using var tap = PlayWithAds();
-        AdHost.Net(tap.Host).Settings = AdHost.Network(latency: 2f);
-        tap.Click("HintButton");
-        AdHost.CloseEarly(tap.Host);
+        using var tap = PlayWithAds(latency: 2f);
 
-        // The next advert is still loading: a friendly line instead of silence.
+        // Closed at once: the next advert starts loading only now, so it is not there for the next press.
         tap.Click("HintButton");
-        Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
+        tap.Host.StepFrames(3);
+        tap.Host.TapObject("HouseAdCloseButton");
+        tap.Host.StepFrames(3);
+        Assert.False(AdController.instance!.IsRewardedAdAvailable());
+
+        tap.Click("HintButton");
+        Assert.Equal(RewardRequestManager.LoadingText, AdMessage.Showing);
+        Assert.True(AdMessage.IsWaiting);
         Assert.False(AdHost.FullScreenUp(tap.Host));
-        Assert.Equal(1, tap.Host.CountLogged("No rewareded Ad available"));
-
-        Assert.True(tap.Host.StepUntil(() => AdController.instance!.IsRewardedAdAvailable(), 3f));
-        tap.Host.StepSeconds(AdMessage.ShowSeconds);
-        Assert.Null(AdMessage.Showing);
-        tap.Click("HintButton");
+        Assert.True(tap.Host.StepUntil(() => AdHost.FullScreenUp(tap.Host), 3f), "the advert never played once it loaded");
+        Assert.False(AdMessage.IsWaiting);
         AdHost.WatchToEnd(tap.Host);
         Assert.True(tap.Hud.isDone);
+        Assert.False(tap.Host.Logged("No rewareded Ad available"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_that_fails_to_load_or_takes_too_long_says_that_there_is_none(bool failing)
+    {
+        // The network goes bad while the first advert plays: the next one, loading meanwhile, never comes.
+        using var tap = PlayWithAds();
+        AdHost.Net(tap.Host).Settings = failing ? AdHost.Network(HouseAdMode.AlwaysFail) : AdHost.Network(latency: 60f);
+        tap.Click("HintButton");
+        AdHost.CloseEarly(tap.Host);
+        tap.Host.StepSeconds(AdMessage.ShowSeconds);
+
+        tap.Click("HintButton");
+        Assert.True(AdMessage.IsWaiting);
+        tap.Host.StepSeconds(failing ? 0.5f : AdController.RewardedWaitSeconds + 0.1f);
+
+        Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
+        Assert.Equal(1, tap.Host.CountLogged("No rewareded Ad available"));
+        Assert.Null(AdController.instance!.PendingReward);
+        Assert.False(tap.Hud.isDone);
     }
 
     [Fact]
-    public void The_dot_connect_hint_reaches_the_mode_controller_and_is_dropped_without_one()
+    public void A_request_waiting_for_its_video_ends_quietly_when_its_screen_goes()
     {
         using var tap = PlayWithAds();
-        RewardRequestManager.rewardIndex = RewardRequestManager.DotConnectHintReward;
-        RewardRequestManager.my_RequestFor_RewardedAdd();
-        tap.Host.StepFrames(2);
-        AdHost.WatchToEnd(tap.Host);
-        Assert.True(tap.Host.Logged("Reward Connect Dot"));
-        Assert.True(tap.Host.Logged("Reward 3 dropped: the screen that asked for it is no longer there"));
+        AdHost.Net(tap.Host).Settings = AdHost.Network(latency: 3f);
+        tap.Click("HintButton");
+        AdHost.CloseEarly(tap.Host);
+        tap.Click("HintButton");
+        Assert.True(AdMessage.IsWaiting);
 
-        var hints = new GameObject("DotConnectController").AddComponent<HintCounter>();
-        Assert.True(tap.Host.StepUntil(() => AdController.instance!.IsRewardedAdAvailable(), 2f));
-        RewardRequestManager.my_RequestFor_RewardedAdd();
-        tap.Host.StepFrames(2);
-        AdHost.WatchToEnd(tap.Host);
-        Assert.Equal(1, hints.Hints);
+        SceneManager.LoadScene(SceneIds.MainMenu);
+        tap.Host.StepSeconds(3.5f);
+        Assert.False(AdHost.FullScreenUp(tap.Host));
+        Assert.False(AdMessage.IsWaiting);
+        Assert.True(tap.Host.Logged("Reward 1 dropped: the screen that asked for it is no longer there"));
     }
 
     [Fact]
@@ -261,21 +294,23 @@ public class RewardFlowTests
     [Fact]
     public void The_emoji_connect_hint_is_granted_at_once_without_an_advert()
     {
-        using var tap = PlayWithAds();
-        var board = new GameObject("EmojiConnectBoard").AddComponent<HintCounter>();
-        tap.Host.StepFrame();
+        using var board = BoardHost.Play([BoardFixtures.TwoColumns], scene: SceneIds.SpecialLevel);
+        var host = board.Host;
+        AdHost.Net(host).Settings = AdHost.Network();
+        AdHost.Bootstrap(host);
+        Assert.True(host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, 3f));
 
-        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;
-        MyAddManager.my_RequestFor_RewardedAdd();
+        host.TapObject("HintButton");
+        host.StepFrame();
 
-        Assert.Equal(1, board.Hints);
-        Assert.False(AdHost.FullScreenUp(tap.Host));
-        Assert.Empty(AdHost.Net(tap.Host).Shown);
-        Assert.True(tap.Host.Logged("Reward is Given, HINT"));
+        Assert.True(board.Board.Hint_Hand!.activeInHierarchy, "no hint showed");
+        Assert.False(AdHost.FullScreenUp(host));
+        Assert.Empty(AdHost.Net(host).Shown);
+        Assert.True(host.Logged("Reward is Given, HINT"));
     }
 
     [Fact]
-    public void Picture_mode_unlocks_from_the_menu_with_a_watched_advert_and_the_next_press_starts_it()
+    public void Picture_mode_unlocks_from_the_menu_with_a_watched_advert_and_its_first_level_starts()
     {
         using var app = AppHost.Install();
         var host = app.Launch(rt => AdHost.Net(app.Host).Settings = AdHost.Network());
@@ -291,11 +326,33 @@ public class RewardFlowTests
         AdHost.WatchToEnd(host);
 
         Assert.Equal(1, host.Prefs.GetInt(MainMenuManager.PictureModeKey, 0));
-        host.StepSeconds(0.5f);
-        Assert.Null(host.Find("LockBadge"));
-        host.TapObject("PictureButton");
-        Assert.True(host.StepUntilScene(SceneIds.TapLevelsName, 3f));
+        Assert.True(host.StepUntilScene(SceneIds.TapLevelsName, 3f), "the first Picture level did not open");
         Assert.Equal(2, host.Prefs.GetInt(MainMenuManager.ModeKey, 0));
+        Assert.True(host.StepUntil(() => GameManager.instance?.levelSpawner?.transform.childCount > 0, 3f));
+        Assert.Equal(0, host.Prefs.GetInt(GameManager.PicLevelKey, 0));
+        Assert.Equal("Level 1", host.Require<Text>("LevelTitle").text);
+    }
+
+    [Fact]
+    public void Picture_mode_closed_early_stays_locked_on_the_menu_and_says_why()
+    {
+        using var app = AppHost.Install();
+        var host = app.Launch(rt => AdHost.Net(app.Host).Settings = AdHost.Network());
+        host.Start(SceneIds.Splash);
+        Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
+        Assert.True(host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, 3f));
+
+        host.TapObject("PictureButton");
+        host.StepSeconds(0.6f);
+        host.TapObject("WatchButton");
+        host.StepFrames(2);
+        AdHost.CloseEarly(host);
+        host.StepSeconds(1f);
+
+        Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.PictureModeKey, 0));
+        Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
+        Assert.NotNull(host.Find("LockBadge"));
+        Assert.Equal(RewardRequestManager.ClosedEarlyText, AdMessage.Showing);
     }
 
     [Theory]
@@ -330,16 +387,6 @@ public class RewardFlowTests
         Assert.Equal(RewardRequestManager.NoAdvertsText, AdMessage.Showing);
         Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.PictureModeKey, 0));
         Assert.True(host.Logged("-------- No advert layer: the rewarded request cannot be offered --------"));
-    }
-
-    /// <summary>A hint target as the Dot Connect and Emoji Connect controllers are: counts the hints it was given.</summary>
-    private sealed class HintCounter : GameBehaviour, IDotConnectHints, IEmojiConnectHints
-    {
-        public int Hints { get; private set; }
-
-        public void ShowHint() => Hints++;
-
-        public void Show_Hint() => Hints++;
     }
 
     private static readonly int HintLevel = TapHost.FirstLevel(1, a => a.correct.Count >= 3 && a.ShownDecoyCount >= 5);

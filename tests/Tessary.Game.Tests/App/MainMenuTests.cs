@@ -63,7 +63,7 @@ public class MainMenuTests
     public void Picture_stays_locked_behind_the_unlock_offer_until_the_reward_is_written()
     {
         using var app = AppHost.Install();
-        var host = app.LaunchToMenu();
+        var host = app.LaunchToMenuWithoutAdverts();
         Assert.NotNull(host.Find("LockBadge"));
 
         host.TapObject("PictureButton");
@@ -80,10 +80,10 @@ public class MainMenuTests
         host.TapObject("NotNowButton");
         Assert.Null(host.Find("AdMessagePanel"));
 
-        // Watching asks for reward 4 and closes the offer at once; without an advert nothing unlocks.
+        // Watching asks for a video and closes the offer at once; without an advert nothing unlocks.
         host.TapObject("PictureButton");
         host.TapObject("WatchButton");
-        Assert.Equal(MainMenuManager.UnlockPictureReward, RewardRequestManager.rewardIndex);
+        Assert.Equal(RewardRequestManager.NoAdvertsText, AdMessage.Showing);
         Assert.Null(host.Find("AdMessagePanel"));
         Assert.NotNull(host.Find("LockBadge"));
 

@@ -144,9 +144,8 @@ public class ProgressSaveTests
         dc.Game.GiveHints(-3);
         Assert.Null(host.Find("HintAmountText"));
         Assert.NotNull(host.Find("HintVideoBadge"));
-        Tessary.Game.Ads.RewardRequestManager.rewardIndex = 0;
         host.TapObject("HintButton");
-        Assert.Equal(3, Tessary.Game.Ads.RewardRequestManager.rewardIndex);
+        Assert.Equal(Tessary.Game.Ads.RewardRequestManager.NoAdvertsText, Tessary.Game.Ads.AdMessage.Showing);
         Assert.Equal(0, dc.Game.HintAmount);
         Assert.Equal("2/3", host.Require<Text>("LinesText").text);
 

@@ -27,11 +27,8 @@ public class HintTests
         using var tap = TapHost.Play(1, (GameManager.LevelKey, ThreeAnswerLevel));
         tap.Tap(tap.CorrectFor("1"));
 
-        tap.Click("HintButton");
-        Assert.Equal(1, RewardRequestManager.rewardIndex);
         tap.Hud.OnHintButtonPress();
         tap.Host.StepFrame();
-        Assert.Equal(0, RewardRequestManager.rewardIndex);
         var ghost = Ghosts(tap).Single();
         Assert.Equal(tap.Controller.posParent!.GetChild(1).position, ghost.transform.position);
         Assert.Equal(0.35f, ghost.GetComponent<SpriteRenderer>()!.material.color.a, 3);
@@ -66,10 +63,7 @@ public class HintTests
             decoy.SetActive(false);
         }
 
-        tap.Click("HalfHintButton");
-        Assert.Equal(2, RewardRequestManager.rewardIndex);
         tap.Hud.Hint50();
-        Assert.Equal(0, RewardRequestManager.rewardIndex);
         Assert.Equal(shown - removed, tap.ShownDecoys.Count);
         Assert.All(tap.Correct, c => Assert.True(c.activeSelf));
     }

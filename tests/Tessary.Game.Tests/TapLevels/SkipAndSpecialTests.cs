@@ -3,6 +3,7 @@ using Tessary.Engine;
 using Tessary.Game.Ads;
 using Tessary.Game.Scenes;
 using Tessary.Game.TapLevels;
+using Tessary.Game.Tests.Ads;
 
 namespace Tessary.Game.Tests.TapLevels;
 
@@ -15,14 +16,12 @@ public class SkipAndSpecialTests
     {
         using var tap = TapHost.Play(mode, (indexKey, 2), (counterKey, 7));
         var before = tap.Controller;
-        RewardRequestManager.rewardIndex = 0;
         tap.Hud.SkipLevel();
         tap.Host.StepFrame();
 
         Assert.Equal(3, tap.Pref(indexKey));
         Assert.Equal(8, tap.Pref(counterKey));
         Assert.Equal(before.ExpOnWin, tap.Pref(Experience.ProgressKey));
-        Assert.Equal(0, RewardRequestManager.rewardIndex);
         Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
         Assert.True(tap.WaitUntilPlayable());
         Assert.NotSame(before, tap.Controller);
@@ -30,15 +29,15 @@ public class SkipAndSpecialTests
     }
 
     [Theory]
-    [InlineData("HintButton", 1)]
-    [InlineData("HalfHintButton", 2)]
-    [InlineData("SkipButton", 0)]
-    public void Rewarded_buttons_write_their_code_before_asking_for_an_advert(string button, int code)
+    [InlineData("HintButton", RewardPlacement.Hint)]
+    [InlineData("HalfHintButton", RewardPlacement.HalfHint)]
+    [InlineData("SkipButton", RewardPlacement.SkipLevel)]
+    public void Rewarded_buttons_ask_for_their_own_reward(string button, RewardPlacement placement)
     {
         using var tap = TapHost.Play(1);
-        RewardRequestManager.rewardIndex = 9;
+        AdHost.SlowAdverts(tap.Host);
         tap.Click(button);
-        Assert.Equal(code, RewardRequestManager.rewardIndex);
+        Assert.Equal(placement, AdHost.Pending);
     }
 
     [Fact]
@@ -46,10 +45,10 @@ public class SkipAndSpecialTests
     {
         // The completion sequence counts the level; a paid skip on top would count it twice.
         using var tap = TapHost.Play(1);
+        AdHost.SlowAdverts(tap.Host);
         WinLevel(tap);
-        RewardRequestManager.rewardIndex = 9;
         tap.Click("SkipButton");
-        Assert.Equal(9, RewardRequestManager.rewardIndex);
+        Assert.Null(AdHost.Pending);
     }
 
     [Theory]
@@ -140,9 +139,9 @@ public class SkipAndSpecialTests
         tap.Seconds(0.5f);
         Assert.Equal(Vector3.One, noThanks.localScale);
 
-        RewardRequestManager.rewardIndex = 0;
+        AdHost.SlowAdverts(tap.Host);
         tap.Click("BonusPlayButton");
-        Assert.Equal(5, RewardRequestManager.rewardIndex);
+        Assert.Equal(RewardPlacement.SpecialLevel, AdHost.Pending);
 
         tap.Click("NoThanksButton");
         Assert.Equal(2 * exp, tap.Pref(Experience.ProgressKey));

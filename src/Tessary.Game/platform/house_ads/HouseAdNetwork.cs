@@ -8,7 +8,8 @@ namespace Tessary.Game.Platform.HouseAds;
 /// <summary>
 /// The mediation SDK on the desktop: a network of house adverts promoting our sibling titles. Loads answer
 /// after their format's latency and fill or fail by its rates (or always, by the mode); full-screen adverts are
-/// drawn by <see cref="HouseAdOverlay"/> with a countdown, a rewarded one pays only once it has run to its end;
+/// drawn by <see cref="HouseAdOverlay"/> with a countdown, a rewarded one pays only once it has run to its end
+/// (a unit asked to load while its advert is on screen loads the next one meanwhile, ready once it closes);
 /// banners and medium rectangles draw at their anchors and refresh while shown. Every callback arrives on the
 /// main thread a frame or more later, as a phone SDK's would. Revenue is simulated per impression from the
 /// format's eCPM.
@@ -119,25 +120,51 @@ public sealed class HouseAdNetwork : IAdMediationSdk
             return;
         }
 
-        if (slot.State != SlotState.Empty)
+        if (slot.State == SlotState.Showing && slot.Queued == SlotState.Empty)
         {
-            return; // already loading, loaded or on screen: the request joins the one under way
+            slot.Queued = SlotState.Loading; // the next advert loads while this one plays
+        }
+        else if (slot.State == SlotState.Empty)
+        {
+            slot.State = SlotState.Loading;
+        }
+        else
+        {
+            return; // already loading or loaded: the request joins the one under way
         }
 
-        slot.State = SlotState.Loading;
         var format = Settings.Format(slot.Format);
         Later.After(format.LatencySeconds, "a house advert's load answer", () =>
         {
-            if (Roll(slot.Format, out var error))
+            // The answer fills the advert on screen's successor while it plays, else the unit itself.
+            var queued = slot.State == SlotState.Showing;
+            var ok = Roll(slot.Format, out var error);
+            if (ok)
             {
-                slot.State = SlotState.Ready;
-                slot.Creative = NextCreative();
-                slot.Info = InfoFor(slot, 0);
-                fullScreen[channel].Loaded(adUnitId, slot.Info);
+                var creative = NextCreative();
+                var info = InfoFor(slot, 0, creative);
+                if (queued)
+                {
+                    (slot.Queued, slot.QueuedCreative, slot.QueuedInfo) = (SlotState.Ready, creative, info);
+                }
+                else
+                {
+                    (slot.State, slot.Creative, slot.Info) = (SlotState.Ready, creative, info);
+                }
+
+                fullScreen[channel].Loaded(adUnitId, info);
             }
             else
             {
-                slot.State = SlotState.Empty;
+                if (queued)
+                {
+                    slot.Queued = SlotState.Empty;
+                }
+                else
+                {
+                    slot.State = SlotState.Empty;
+                }
+
                 fullScreen[channel].LoadFailed(adUnitId, error!);
             }
         });
@@ -174,21 +201,25 @@ public sealed class HouseAdNetwork : IAdMediationSdk
         Shown.Add(adUnitId);
         var rewarded = channel != AdChannel.Interstitial;
         var paid = InfoFor(slot, Revenue(format));
+        var creative = slot.Creative!;
         Overlay.ShowFullScreen(new HouseFullScreen
         {
-            Creative = slot.Creative!,
+            Creative = creative,
             Kind = rewarded ? HouseFullScreenKind.Rewarded : HouseFullScreenKind.Interstitial,
             Seconds = format.ShowSeconds,
             OnClicked = () =>
             {
-                HouseCreatives.Open(slot.Creative!);
+                HouseCreatives.Open(creative);
                 Later.After(0, "a house advert's click", () => callbacks.Clicked(adUnitId, info));
             },
             OnWatched = () => Later.After(0, "a house advert's reward", () => callbacks.ReceivedReward(adUnitId, new Reward("coins", 1), info)),
             OnClosed = () =>
             {
-                slot.State = SlotState.Empty;
-                slot.Info = null;
+                // The successor loaded meanwhile (or still loading) takes the unit's place.
+                (slot.State, slot.Creative, slot.Info) = slot.Queued == SlotState.Ready
+                    ? (SlotState.Ready, slot.QueuedCreative, slot.QueuedInfo)
+                    : (slot.Queued, slot.Creative, null);
+                (slot.Queued, slot.QueuedCreative, slot.QueuedInfo) = (SlotState.Empty, null, null);
                 SetAppPaused(false);
                 Later.After(0, "a house advert's close", () => callbacks.Hidden(adUnitId, info));
             },
@@ -420,7 +451,7 @@ public sealed class HouseAdNetwork : IAdMediationSdk
         return all[creativeTurn++ % all.Count];
     }
 
-    private static AdInfo InfoFor(Slot slot, double revenue) => new(
+    private static AdInfo InfoFor(Slot slot, double revenue, HouseCreative? creative = null) => new(
         slot.Id,
         slot.Format switch
         {
@@ -433,7 +464,7 @@ public sealed class HouseAdNetwork : IAdMediationSdk
         NetworkName,
         revenue,
         "exact",
-        slot.Creative?.Title ?? "");
+        (creative ?? slot.Creative)?.Title ?? "");
 
     private void Count(string unit) => loadRequests[unit] = loadRequests.GetValueOrDefault(unit) + 1;
 
@@ -474,6 +505,13 @@ public sealed class HouseAdNetwork : IAdMediationSdk
         public ViewChannel? View { get; set; }
 
         public SlotState State { get; set; }
+
+        /// <summary>The advert loading or loaded while the unit's advert is on screen (Empty, Loading or Ready).</summary>
+        public SlotState Queued { get; set; }
+
+        public HouseCreative? QueuedCreative { get; set; }
+
+        public AdInfo? QueuedInfo { get; set; }
 
         public AdInfo? Info { get; set; }
 
