@@ -27,13 +27,7 @@ public static class BoardBuilder
         var root = GameObject.CreateUI(name, parent).rectTransform!;
         root.Stretch();
         var module = root.gameObject.AddComponent<Module>();
-        var flags = template.module;
-        module.isColumn_3 = flags.isColumn_3;
-        module.isDrop_emojie = flags.isDrop_emojie;
-        module.isSort_emojie = flags.isSort_emojie;
-        module.isGuess_emojie = flags.isGuess_emojie;
-        module.isMatch_sign = flags.isMatch_sign;
-        module.isHierarchy = flags.isHierarchy;
+        module.variant = template.Variant;
         module._GM = board;
         var pulse = BoardArt.PulseController();
 

@@ -8,7 +8,7 @@ namespace Tessary.Game.EmojiConnect;
 /// on to the next level, play the level again, or go back to the tap levels. A won hierarchy session reloads
 /// the level for the next session after the same second.
 /// </summary>
-public class BoardResultPanel : GameBehaviour
+public class BoardResultPanel : GameBehaviour, IBoardResultScreen
 {
     /// <summary>Seconds between the result and the panel (and before a hierarchy reload).</summary>
     public float panelTimer = 1f;
@@ -27,6 +27,15 @@ public class BoardResultPanel : GameBehaviour
     public Action? onNextSession;
 
     public void Show(bool win) => StartCoroutine(ShowAfterDelay(win));
+
+    /// <summary>The board takes no input while its result is up.</summary>
+    public void ShowResult(GameManagerEmojiConnect board, bool win, string reason)
+    {
+        board.DisableGameManager();
+        Show(win);
+    }
+
+    public void NextSession(GameManagerEmojiConnect board) => NextSession();
 
     public void NextSession() => StartCoroutine(ReloadAfterDelay());
 

@@ -1,27 +1,21 @@
 using System.Numerics;
 using Tessary.Engine;
-using Tessary.Game.App;
+using Tessary.Game.Ads;
+using Tessary.Game.EmojiConnect.Content;
+using Tessary.Game.EmojiConnect.Variants;
 
 namespace Tessary.Game.EmojiConnect;
 
 /// <summary>
-/// The single board controller of the Emoji Connect scene: it is reset and started by each level object,
-/// shuffles the tile containers, and turns the tiles' four pointer notifications into play through its
-/// routing table. The column variants (two columns, three columns, hierarchy rows) are played here and in
-/// <c>GameManagerEmojiConnect.Columns.cs</c>; the set-up and shuffle are in <c>GameManagerEmojiConnect.Setup.cs</c>.
-/// <para>
-/// The other variants plug in from their own files of this partial class by implementing the partial
-/// handler methods below (<see cref="Execute_Missing_OnShapeClickEnter"/>, <see cref="Execute_Guess_OnShapeClickUp"/>,
-/// ...), the hint hooks and the result hooks. A hook nobody implements does nothing, and the routing table
-/// never changes for a new variant file.
-/// </para>
+/// The single board controller of the Emoji Connect scene. It holds what every kind of board shares (the
+/// scene's templates and connectors, the tile containers, the tiles, the input gate, the hint hand) and routes
+/// the tiles' four pointer notifications to the board being played: a <see cref="BoardVariant"/> made once per
+/// level from the level's variant, which keeps its own state and rules (<c>variants/</c>).
 /// </summary>
-public partial class GameManagerEmojiConnect : GameBehaviour
+public class GameManagerEmojiConnect : GameBehaviour, IEmojiConnectHints
 {
     private static readonly RuntimeStatic<GameManagerEmojiConnect?> InstanceSlot = new();
-    private static readonly RuntimeStatic<int> SessionSlot = new();
-    private static readonly RuntimeStatic<bool> SessionsSlot = new();
-    private static readonly RuntimeStatic<List<Shape>?> TilesSlot = new();
+    private static readonly RuntimeStatic<HierarchyProgress?> SessionsSlot = new();
 
     public GameObject? Hint_Hand;
     public GameObject? linesContainer;
@@ -31,48 +25,31 @@ public partial class GameManagerEmojiConnect : GameBehaviour
     public Line? draggingLine;
     public Sprite? redBorder;
     public Color DragingLing_Color = Color.white;
+
+    /// <summary>Where results go: the special level's panels or the board scene's own; null asks the scene's <see cref="UIManager"/>.</summary>
+    public IBoardResultScreen? results;
+
+    /// <summary>The level object of a hierarchy level (it shows the session boards and their hint texts); null otherwise.</summary>
     public Module? mode;
-    public bool is3Columns;
-    public bool isHierarchy;
-    public bool isDropEmojie;
-    public bool isSortEmojie;
-    public bool isGuessEmojie;
-    public bool isMatchSign;
-    public bool is3_Missing;
-    public Transform? green_bordersParent;
-    public Transform? missing_groupsParent;
+
     public Transform? leftGroup;
     public Transform? rightGroup;
     public Transform? centerGroup;
     public Transform? bottomGroup;
-    public Transform? containerMoving_emojies;
-    public Shape? currentShape;
-    public Shape? previousShape;
-    public Shape? _currShap;
-    public Shape? _prevShap;
-    public Shape? _lastBorder;
-    public Vector3 lastClickPosition;
     public Vector3 pencilDefaultScale;
     public Vector3 pencilActiveScale;
     public int currentLineSortingOrder;
-    public int PrevRandom_index = -1;
-    public int _index = -1;
-    public int guess_EmojiCount;
-    public bool _enableJoining;
-    public bool _isJoined;
-    public bool correctMatch;
-    public bool _canDrag = true;
-    public bool _nullPrev;
-    public bool _Left2Right;
-    public bool _isRepeatTouch;
+    public int PrevRandom_index = ShuffleDraw.NoTarget;
     public bool hitshowed;
-    public bool canPick;
     public bool interactable = true;
-    public bool enableDragging;
     public bool randomShuffleOnStart = true;
 
-    /// <summary>The result panel the board shows when no other result screen took the result (the board scene's own).</summary>
-    public BoardResultPanel? fallbackResults;
+    /// <summary>The hint hand's component, taken from <see cref="Hint_Hand"/> at every level start.</summary>
+    public HintHand? _hint;
+
+    private readonly List<Shape> tiles = [];
+    private readonly List<Shape> shuffleTiles = [];
+    private bool tutorialLevel;
 
     /// <summary>The single board controller, or null.</summary>
     public static GameManagerEmojiConnect? instance
@@ -84,35 +61,27 @@ public partial class GameManagerEmojiConnect : GameBehaviour
     /// <summary>The hierarchy session being played, 0 to 2; kept for the app's lifetime.</summary>
     public static int currentSession
     {
-        get => SessionSlot.Value;
-        set => SessionSlot.Value = value;
+        get => Sessions.session;
+        set => Sessions.session = value;
     }
 
     /// <summary>A hierarchy session was just won and the stale release of its winning gesture is still to come.</summary>
     public static bool isSessions
     {
-        get => SessionsSlot.Value;
-        set => SessionsSlot.Value = value;
+        get => Sessions.staleRelease;
+        set => Sessions.staleRelease = value;
     }
 
-    /// <summary>Every enabled tile, in the order they were switched on (the board's "active tiles").</summary>
-    internal static List<Shape> Tiles
-    {
-        get
-        {
-            var list = TilesSlot.Value;
-            if (list is null)
-            {
-                list = [];
-                TilesSlot.Value = list;
-            }
+    private static HierarchyProgress Sessions => SessionsSlot.Value ??= new HierarchyProgress();
 
-            return list;
-        }
-    }
+    /// <summary>The board being played, made by the level object at its start; null before the first level.</summary>
+    public BoardVariant? Variant { get; private set; }
 
-    /// <summary>The connector layout the variant flags describe.</summary>
-    public BoardLayout Layout => isHierarchy ? BoardLayout.Hierarchy : is3Columns ? BoardLayout.ThreeColumns : BoardLayout.TwoColumns;
+    /// <summary>The kind of board being played (two columns before the first level).</summary>
+    public EmojiConnectVariant Kind => Variant?.Kind ?? EmojiConnectVariant.TwoColumns;
+
+    /// <summary>Every enabled tile of the board, in the order they were switched on (the board's "active tiles").</summary>
+    public IReadOnlyList<Shape> Tiles => tiles;
 
     protected override void Awake()
     {
@@ -136,6 +105,10 @@ public partial class GameManagerEmojiConnect : GameBehaviour
         }
     }
 
+    internal void AddTile(Shape tile) => tiles.Add(tile);
+
+    internal void RemoveTile(Shape tile) => tiles.Remove(tile);
+
     protected override void Update()
     {
         if (!interactable)
@@ -143,134 +116,41 @@ public partial class GameManagerEmojiConnect : GameBehaviour
             return;
         }
 
-        if (isDropEmojie)
-        {
-            CarryPickedTile();
-        }
-        else if (enableDragging && draggingLine.IsAlive() && Camera.main is { } camera)
-        {
-            var world = camera.ScreenToWorldPoint(Input.mousePosition);
-            lastClickPosition = new Vector3(world.X, world.Y, 0);
-            draggingLine.SetSecondPoint(lastClickPosition);
-        }
-
+        Variant?.Frame();
         UpdateHintHand();
     }
 
-    /// <summary>Drop levels: the carried tile rides under the pointer in the moving container.</summary>
-    private void CarryPickedTile()
+    // ---- routing: each notification goes to the board being played, past its own gate, the tile and the input gate ----
+
+    public void OnShapeClickEnter(Shape? shape) => Route(PointerStep.Enter, shape);
+
+    public void OnShapeClickDown(Shape? shape) => Route(PointerStep.Press, shape);
+
+    public void OnShapeClickUp(Shape? shape) => Route(PointerStep.Release, shape);
+
+    public void OnShapeClickExit(Shape? shape) => Route(PointerStep.Leave, shape);
+
+    private void Route(PointerStep step, Shape? shape)
     {
-        if (!canPick || !previousShape.IsAlive() || Camera.main is not { } camera)
+        if (Variant is not { } board || !board.Admits(step) || shape is null || !interactable)
         {
             return;
         }
 
-        if (containerMoving_emojies.IsAlive() && previousShape.transform.parent != containerMoving_emojies)
+        switch (step)
         {
-            previousShape.transform.SetParent(containerMoving_emojies, worldPositionStays: true);
-        }
-
-        var world = camera.ScreenToWorldPoint(Input.mousePosition);
-        previousShape.transform.position = new Vector3(world.X, world.Y, 0);
-    }
-
-    // The routing table: one row per notification, one column per kind of board.
-    //
-    //   notification | hierarchy session won  | drop (and sorting)                 | guess, match-sign             | column variants
-    //   enter        | ignored                | Execute_Missing_OnShapeClickEnter  | nothing                       | Execute_Column_OnShapeClickEnter
-    //   press        | clears isSessions      | Execute_Missing_OnShapeClickDown   | nothing                       | Execute_Column_OnShapeClickDown
-    //   release      | clears it, ignored     | Execute_Sorting_/_Missing_...Up    | Execute_Guess_OnShapeClickUp  | Execute_Column_OnShapeClickUp
-    //   leave        | ignored                | currentShape = previousShape       | nothing                       | nothing
-    private enum Route
-    {
-        Drop,
-        Grid,
-        Columns,
-    }
-
-    private Route CurrentRoute => isDropEmojie ? Route.Drop : isGuessEmojie || isMatchSign ? Route.Grid : Route.Columns;
-
-    public void OnShapeClickEnter(Shape? shape)
-    {
-        if ((isHierarchy && isSessions) || shape is null || !interactable)
-        {
-            return;
-        }
-
-        switch (CurrentRoute)
-        {
-            case Route.Drop:
-                Execute_Missing_OnShapeClickEnter(shape);
+            case PointerStep.Enter:
+                board.Enter(shape);
                 break;
-            case Route.Columns:
-                Execute_Column_OnShapeClickEnter(shape);
+            case PointerStep.Press:
+                board.Press(shape);
                 break;
-        }
-    }
-
-    public void OnShapeClickDown(Shape? shape)
-    {
-        if (isHierarchy && isSessions)
-        {
-            isSessions = false;
-        }
-
-        if (shape is null || !interactable)
-        {
-            return;
-        }
-
-        switch (CurrentRoute)
-        {
-            case Route.Drop:
-                Execute_Missing_OnShapeClickDown(shape);
-                break;
-            case Route.Columns:
-                Execute_Column_OnShapeClickDown(shape);
-                break;
-        }
-    }
-
-    public void OnShapeClickUp(Shape? shape)
-    {
-        if (isHierarchy && isSessions)
-        {
-            isSessions = false;
-            return;
-        }
-
-        if (shape is null || !interactable)
-        {
-            return;
-        }
-
-        switch (CurrentRoute)
-        {
-            case Route.Drop when isSortEmojie:
-                Execute_Sorting_OnShapeClickUp(shape);
-                break;
-            case Route.Drop:
-                Execute_Missing_OnShapeClickUp(shape);
-                break;
-            case Route.Grid:
-                Execute_Guess_OnShapeClickUp(shape);
+            case PointerStep.Release:
+                board.Release(shape);
                 break;
             default:
-                Execute_Column_OnShapeClickUp(shape);
+                board.Leave(shape);
                 break;
-        }
-    }
-
-    public void OnShapeClickExit(Shape? shape)
-    {
-        if ((isHierarchy && isSessions) || shape is null || !interactable)
-        {
-            return;
-        }
-
-        if (CurrentRoute == Route.Drop)
-        {
-            currentShape = previousShape;
         }
     }
 
@@ -280,64 +160,219 @@ public partial class GameManagerEmojiConnect : GameBehaviour
 
     public bool isGameManager_Interactable() => interactable;
 
-    // Handlers of the variants played without connectors, each implemented in that variant's own file.
-    partial void Execute_Missing_OnShapeClickEnter(Shape shape);
+    // ---- level set-up ----
 
-    partial void Execute_Missing_OnShapeClickDown(Shape shape);
-
-    partial void Execute_Missing_OnShapeClickUp(Shape shape);
-
-    partial void Execute_Sorting_OnShapeClickUp(Shape shape);
-
-    partial void Execute_Guess_OnShapeClickUp(Shape shape);
-
-    // Hint hooks: the hand's per-frame update and its arming at level start.
-    partial void UpdateHintHand();
-
-    partial void onStart_HintHand();
-
-    // Drop-level step sequences, run by the level start: hide every highlight border and show the first;
-    // hide every draggable tile and reveal the first.
-    partial void PrepareMissingBorders();
-
-    partial void PrepareBottomReveal();
-
-    // Result hooks: the level flow's result screens take the result by setting started; otherwise the board's own panel shows it.
-    partial void StartResultPanel(bool win, ref bool started);
-
-    partial void StartNextSession(ref bool started);
-
-    // A won board counts as a passed level.
-    partial void LevelPassed();
-
-    /// <summary>Shows a result: through the level flow's result screens when they take it, else the board's own panel.</summary>
-    internal void ShowResult(bool win)
+    /// <summary>
+    /// Clears the play state before a level chooses its board: the last board and its state go, the containers
+    /// are forgotten, every connector of the last level is removed (at the end of the frame) and the drag
+    /// connector gets its colour back. The class-wide session fields are left alone.
+    /// </summary>
+    public void GameManager_Reset()
     {
-        var started = false;
-        StartResultPanel(win, ref started);
-        if (!started && fallbackResults.IsAlive())
+        Variant = null;
+        mode = null;
+        leftGroup = rightGroup = centerGroup = bottomGroup = null;
+        _hint = null;
+        pencilDefaultScale = pencilActiveScale = Vector3.Zero;
+        currentLineSortingOrder = 0;
+        PrevRandom_index = ShuffleDraw.NoTarget;
+        hitshowed = false;
+        interactable = randomShuffleOnStart = true;
+        RemoveLines();
+        ResetDragingLineColor();
+    }
+
+    /// <summary>Destroys every connector and hint connector of the level (at the end of the frame).</summary>
+    public void RemoveLines()
+    {
+        if (!linesContainer.IsAlive())
         {
-            interactable = false;
-            fallbackResults.Show(win);
+            return;
+        }
+
+        var lines = linesContainer.transform;
+        var count = lines.childCount;
+        for (var i = 0; i < count; i++)
+        {
+            Destroy(lines.GetChild(i).gameObject);
         }
     }
 
-    /// <summary>Starts the next hierarchy session: through the level flow when it takes it, else the board's own panel reloads the level.</summary>
-    internal void NextSession()
+    public void ResetDragingLineColor()
     {
-        var started = false;
-        StartNextSession(ref started);
-        if (!started && fallbackResults.IsAlive())
+        if (draggingLine.IsAlive())
         {
-            fallbackResults.NextSession();
+            draggingLine.SetColor(DragingLing_Color);
         }
     }
 
-    internal static void PlayClip(Func<SoundManager, AudioClip?> clip)
+    /// <summary>The level object chooses its board; it is played from <see cref="onStart"/> on.</summary>
+    public void Play(EmojiConnectVariant kind) => Variant = BoardVariants.Create(kind, this);
+
+    /// <summary>Starts the level: the board looks up and shuffles its containers, then the hint hand is armed.</summary>
+    public void onStart()
     {
-        if (SoundManager.instance is { } sound)
+        interactable = true;
+        Variant ??= BoardVariants.Create(EmojiConnectVariant.TwoColumns, this);
+        if (!Kind.IsDrop() && draggingLine.IsAlive())
         {
-            sound.playMySound(clip(sound));
+            currentLineSortingOrder = draggingLine.lineSortingOrder;
         }
+
+        Variant.Start();
+        onStart_HintHand();
+    }
+
+    /// <summary>
+    /// Shuffles one container by the board's <see cref="ShuffleStyle"/>. Column boards move one tile to a new
+    /// place, never the place the previous container's tile went to; guess boards move every tile; drop boards
+    /// move every slot of the draggable tiles.
+    /// </summary>
+    public void RandomShuffle(Transform? groupTransform)
+    {
+        if (!groupTransform.IsAlive())
+        {
+            return;
+        }
+
+        var list = shuffleTiles;
+        list.Clear();
+        Collect(groupTransform, list);
+        var n = list.Count;
+        if (n < 2)
+        {
+            // A single tile has no other place to go.
+            return;
+        }
+
+        var (s, t) = ShuffleDraw.Pick(n, PrevRandom_index, static bound => GameRandom.Range(0, bound));
+        switch (Variant?.Shuffle ?? ShuffleStyle.OneTile)
+        {
+            case ShuffleStyle.EveryTile:
+                foreach (var tile in list)
+                {
+                    if (tile.IsAlive())
+                    {
+                        tile.transform.SetSiblingIndex(t);
+                    }
+
+                    t = GameRandom.Range(0, n);
+                }
+
+                break;
+            case ShuffleStyle.EverySlot:
+                foreach (var tile in list)
+                {
+                    tile.transform.parent?.SetSiblingIndex(t);
+                    t = GameRandom.Range(0, n);
+                }
+
+                break;
+            default:
+                list[s].transform.SetSiblingIndex(t);
+                PrevRandom_index = t;
+                break;
+        }
+
+        list.Clear();
+    }
+
+    /// <summary>The active tiles in and below <paramref name="root"/>, depth first in hierarchy order.</summary>
+    private static void Collect(Transform root, List<Shape> into)
+    {
+        if (!root.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (root.GetComponent<Shape>() is { enabled: true } shape)
+        {
+            into.Add(shape);
+        }
+
+        for (var i = 0; i < root.childCount; i++)
+        {
+            Collect(root.GetChild(i), into);
+        }
+    }
+
+    /// <summary>The active object with <paramref name="tag"/>, or null.</summary>
+    internal static Transform? FindTagged(string tag) => GameObject.FindWithTag(tag)?.transform;
+
+    // ---- hints ----
+
+    /// <summary>The hint button: one hint at a time, granted at once by the hint grantor.</summary>
+    public void OnClick_ShowHint()
+    {
+        if (HintHandShowing)
+        {
+            return;
+        }
+
+        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;
+        MyAddManager.gameManager = this;
+        MyAddManager.my_RequestFor_RewardedAdd();
+    }
+
+    /// <summary>Shows one right move of the board now.</summary>
+    public void Show_Hint()
+    {
+        hitshowed = true;
+        Variant?.ShowHint();
+    }
+
+    /// <summary>Level start: the hand is put away, and on the tutorial level the first hint comes a second later.</summary>
+    private void onStart_HintHand()
+    {
+        _hint = Hint_Hand.IsAlive() ? Hint_Hand.GetComponent<HintHand>() : null;
+        Hint_Hand?.SetActive(false);
+        CancelInvoke(nameof(Show_Hint));
+        tutorialLevel = Constant_s.isShowTutorial;
+        if (!hitshowed && !HintHandShowing && tutorialLevel)
+        {
+            Invoke(nameof(Show_Hint), 1f);
+        }
+    }
+
+    /// <summary>On the tutorial level the next hint follows as soon as the player has made the hinted move.</summary>
+    private void UpdateHintHand()
+    {
+        if (hitshowed && tutorialLevel && !HintHandShowing)
+        {
+            Show_Hint();
+        }
+    }
+
+    internal bool HintHandShowing => Hint_Hand.IsAlive() && Hint_Hand.activeSelf;
+
+    internal void ShowHintHand() => Hint_Hand?.SetActive(true);
+
+    internal void HideHintHand()
+    {
+        if (Hint_Hand.IsAlive())
+        {
+            Hint_Hand.SetActive(false);
+        }
+    }
+
+    // ---- results ----
+
+    /// <summary>Shows a result on the scene's result screen; a loss says what went wrong in <paramref name="reason"/>.</summary>
+    internal void ShowResult(bool win, string reason) => ResultScreen?.ShowResult(this, win, reason);
+
+    /// <summary>A hierarchy session was won: the scene's result screen builds the level again for the next one.</summary>
+    internal void NextSession() => ResultScreen?.NextSession(this);
+
+    /// <summary>Counts the level as passed: the special level's next level is stored before any panel shows.</summary>
+    public void PassLevel() => LevelManager.PassCurrentLevel();
+
+    private IBoardResultScreen? ResultScreen =>
+        results is EngineObject screen ? (screen.IsAlive() ? results : null) : results ?? UIManager.instance;
+
+    /// <summary>The class-wide progress through a hierarchy level: one record, kept by the runtime for the app's lifetime.</summary>
+    private sealed class HierarchyProgress
+    {
+        public int session;
+        public bool staleRelease;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessary.Engine;
+using Tessary.Game.EmojiConnect.Content;
 
 namespace Tessary.Game.EmojiConnect;
 
@@ -39,7 +40,7 @@ public class HintHand : GameBehaviour
 
     private GameManagerEmojiConnect? Board => _GM.IsAlive() ? _GM : GameManagerEmojiConnect.instance;
 
-    private bool OnPairBoard => Board is { } gm && (gm.isGuessEmojie || gm.isMatchSign);
+    private bool OnPairBoard => Board is { } gm && gm.Kind.IsGrid();
 
     private Transform Hand => m_rectTransform is { } rect ? rect : transform;
 

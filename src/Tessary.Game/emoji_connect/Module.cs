@@ -1,19 +1,16 @@
 using Tessary.Engine;
+using Tessary.Game.EmojiConnect.Content;
 
 namespace Tessary.Game.EmojiConnect;
 
 /// <summary>
-/// The level object's component: which variant the level is. It resets the board controller, hands it the
-/// variant and starts it; hierarchy levels show the session board of the controller's current session.
+/// The level object's component: which kind of board the level is. It resets the board controller, hands it
+/// the board to play and starts it; hierarchy levels show the session board of the controller's current session.
 /// </summary>
 public class Module : GameBehaviour
 {
-    public bool isColumn_3;
-    public bool isDrop_emojie;
-    public bool isSort_emojie;
-    public bool isGuess_emojie;
-    public bool isMatch_sign;
-    public bool isHierarchy;
+    /// <summary>The kind of board this level is, chosen once from its template.</summary>
+    public EmojiConnectVariant variant;
 
     /// <summary>Hierarchy levels: the session boards, one active at a time.</summary>
     public GameObject[] hierarchy_Sessions = [];
@@ -23,7 +20,9 @@ public class Module : GameBehaviour
 
     public GameManagerEmojiConnect? _GM;
 
-    /// <summary>Resets the board controller, applies this level's variant (the first flag set wins) and starts the board.</summary>
+    public bool isHierarchy => variant == EmojiConnectVariant.Hierarchy;
+
+    /// <summary>Resets the board controller, gives it this level's board and starts it.</summary>
     public void onEnable_SetCorrect_Module()
     {
         if (!_GM.IsAlive())
@@ -37,38 +36,15 @@ public class Module : GameBehaviour
         }
 
         _GM.GameManager_Reset();
+        _GM.Play(variant);
         if (isHierarchy)
         {
-            _GM.is3Columns = true;
-            _GM.isHierarchy = true;
             _GM.mode = this;
             EnableCurrentHierarchySession();
-        }
-        else if (isColumn_3)
-        {
-            _GM.is3Columns = true;
-        }
-        else if (isDrop_emojie)
-        {
-            _GM.isDropEmojie = true;
-            _GM.isSortEmojie = isSort_emojie;
-        }
-        else if (isGuess_emojie)
-        {
-            _GM.isGuessEmojie = true;
-        }
-        else if (isMatch_sign)
-        {
-            _GM.isMatchSign = true;
-        }
-        else
-        {
-            _GM.is3Columns = false;
         }
 
         _GM.onStart();
     }
-
     /// <summary>Shows only the board of the current session.</summary>
     public void EnableCurrentHierarchySession()
     {

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Tessary.Engine;
+using Tessary.Game.EmojiConnect.Content;
+using Tessary.Game.EmojiConnect.Variants;
 
 namespace Tessary.Game.EmojiConnect;
 
@@ -54,11 +56,22 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
 
     private Coroutine? pulse;
 
+    /// <summary>The board whose tile list holds this tile while it is enabled.</summary>
+    private GameManagerEmojiConnect? listedOn;
+
     private GameManagerEmojiConnect? Board => gameManager.IsAlive() ? gameManager : null;
 
-    protected override void OnEnable() => GameManagerEmojiConnect.Tiles.Add(this);
+    protected override void OnEnable()
+    {
+        listedOn = Board ?? GameManagerEmojiConnect.instance;
+        listedOn?.AddTile(this);
+    }
 
-    protected override void OnDisable() => GameManagerEmojiConnect.Tiles.Remove(this);
+    protected override void OnDisable()
+    {
+        listedOn?.RemoveTile(this);
+        listedOn = null;
+    }
 
     protected override void Start()
     {
@@ -80,7 +93,8 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
             return;
         }
 
-        if (gm.isGuessEmojie)
+        var kind = gm.Kind;
+        if (kind == EmojiConnectVariant.Guess)
         {
             emojieImage = ChildImage(1);
             if (emojieImage is not null)
@@ -88,12 +102,12 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
                 emojieImage.enabled = false;
             }
         }
-        else if (gm.isMatchSign)
+        else if (kind == EmojiConnectVariant.MatchSign)
         {
             borderImage = ChildImage(0);
         }
 
-        if (gm.isDropEmojie)
+        if (kind.IsDrop())
         {
             if (isMissingShape)
             {
@@ -116,13 +130,15 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
             myColumn = transform.parent?.tag ?? "";
         }
 
-        if (gm.isDropEmojie || gm.isGuessEmojie || gm.isMatchSign)
+        if (kind.IsDrop() || kind.IsGrid())
         {
             return;
         }
 
         CreateAnchors(gm);
     }
+
+    private static bool HasCentre(GameManagerEmojiConnect? gm) => gm is not null && gm.Kind.HasCentre();
 
     private Image? ChildImage(int index) => transform.childCount > index ? transform.GetChild(index).GetComponent<Image>() : null;
 
@@ -134,7 +150,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
             return;
         }
 
-        var hierarchy = gm.isHierarchy;
+        var hierarchy = gm.Kind == EmojiConnectVariant.Hierarchy;
         if (myColumn != Tags_Names.LeftGroup)
         {
             leftPoint = CreateAnchor(gm.pointPrefeb, hierarchy ? "UpperPoint" : "leftPoint", hierarchy, first: true);
@@ -180,7 +196,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
 
     public void OnStart_DisableBorder()
     {
-        if (border.IsAlive() && border.activeSelf && Board is not { isGuessEmojie: true })
+        if (border.IsAlive() && border.activeSelf && Board is not { Kind: EmojiConnectVariant.Guess })
         {
             border.SetActive(false);
         }
@@ -269,9 +285,9 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
 
     private IEnumerator DestroyGuessEmojie()
     {
-        if (Board is { } gm)
+        if (Board?.Variant is GuessBoard guess)
         {
-            gm.guess_EmojiCount--;
+            guess.guess_EmojiCount--;
         }
 
         yield return new WaitForSecondsRealtime(0.5f);
@@ -354,7 +370,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
     public void Showing_Hint(GameObject? line, bool isRight)
     {
         var gm = Board;
-        if (gm is { is3Columns: true } && myColumn == Tags_Names.RightGroup)
+        if (HasCentre(gm) && myColumn == Tags_Names.RightGroup)
         {
             _hintShow = true;
             h_line = line;
@@ -364,7 +380,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
                 centre.h_line2 = line;
             }
         }
-        else if (gm is { is3Columns: true } && myColumn == Tags_Names.CenterGroup && isRight)
+        else if (HasCentre(gm) && myColumn == Tags_Names.CenterGroup && isRight)
         {
             _hintShow2 = true;
             h_line2 = line;
@@ -391,7 +407,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
     {
         var gm = Board;
         GameObject? line;
-        if (gm is { is3Columns: true } && myColumn == Tags_Names.RightGroup)
+        if (HasCentre(gm) && myColumn == Tags_Names.RightGroup)
         {
             line = h_line;
             _hintShow = false;
@@ -402,7 +418,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
                 centre.h_line2 = null;
             }
         }
-        else if (gm is { is3Columns: true } && myColumn == Tags_Names.CenterGroup && isRight)
+        else if (HasCentre(gm) && myColumn == Tags_Names.CenterGroup && isRight)
         {
             line = h_line2;
             _hintShow2 = false;
@@ -456,7 +472,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
             return;
         }
 
-        if (Board is { isSortEmojie: true })
+        if (Board is { Kind: EmojiConnectVariant.Sorting })
         {
             r.anchorMin = r.anchorMax = r.pivot = new Vector2(0.5f, 0.5f);
         }
@@ -503,7 +519,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
 
     public void OnShapeClickDownEvent(Shape shape)
     {
-        if (Board is { } gm && (gm.isSortEmojie || myColumn != Tags_Names.MissingShape))
+        if (Board is { } gm && (gm.Kind == EmojiConnectVariant.Sorting || myColumn != Tags_Names.MissingShape))
         {
             gm.OnShapeClickDown(shape);
         }

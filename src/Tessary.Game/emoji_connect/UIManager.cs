@@ -1,6 +1,7 @@
 using System.Collections;
 using Tessary.Engine;
 using Tessary.Game.App;
+using Tessary.Game.EmojiConnect.Content;
 using Tessary.Game.Scenes;
 using Tessary.Game.TapLevels;
 
@@ -11,7 +12,7 @@ namespace Tessary.Game.EmojiConnect;
 /// the reload for the next hierarchy session, and the way back to the tap levels. One per scene; a second copy
 /// removes its own object.
 /// </summary>
-public class UIManager : GameBehaviour
+public class UIManager : GameBehaviour, IBoardResultScreen
 {
     private static readonly RuntimeStatic<UIManager?> Slot = new();
 
@@ -65,13 +66,19 @@ public class UIManager : GameBehaviour
 
     // ---- the result panel ----
 
+    /// <summary>The board's result: the panel routine runs on the board controller.</summary>
+    public void ShowResult(GameManagerEmojiConnect board, bool win, string reason) => board.StartCoroutine(ShowWinPanel(win));
+
+    /// <summary>A won hierarchy session: the level is built again for the next session, on the board controller's clock.</summary>
+    public void NextSession(GameManagerEmojiConnect board) => board.StartCoroutine(HierarchyLevel_NextSession());
+
     /// <summary>Shows the win or the loss panel after the board's last move has played out. Runs on the board controller.</summary>
     public IEnumerator ShowWinPanel(bool win)
     {
         SetBulbPaused(true);
         _winUI = win;
         var board = Board;
-        if (board is { isGuessEmojie: true })
+        if (board is { Kind: EmojiConnectVariant.Guess })
         {
             // The last pair's removal plays meanwhile.
             yield return new WaitForSeconds(panelTimer);

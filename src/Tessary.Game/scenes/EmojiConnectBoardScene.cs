@@ -27,7 +27,7 @@ public static class EmojiConnectBoardScene
         new GameObject("EscapeEvent").AddComponent<EscapeEvent>().escapeEvent.AddListener(BackToLevels);
 
         var results = BuildResults(out var problem);
-        board.fallbackResults = results;
+        board.results = results;
         var player = board.gameObject.AddComponent<BoardLevelPlayer>();
         player.board = board;
         player.levelParent = area;

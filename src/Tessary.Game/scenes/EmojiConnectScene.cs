@@ -28,6 +28,7 @@ public static class EmojiConnectScene
         var managers = new GameObject("EmojiConnectManagers");
         var ui = managers.AddComponent<UIManager>();
         ui.gameManager = board;
+        board.results = ui;
         var header = EmojiConnectHud.Build(ui, board);
         managers.AddComponent<EscapeEvent>().escapeEvent.AddListener(ui.OnClick_Home);
 

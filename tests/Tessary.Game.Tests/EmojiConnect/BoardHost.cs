@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.EmojiConnect;
 using Tessary.Game.EmojiConnect.Content;
+using Tessary.Game.EmojiConnect.Variants;
 using Tessary.Game.Scenes;
 using Tessary.Game.TapLevels.Content;
 using Tessary.Game.Tests.Content;
@@ -48,6 +49,10 @@ internal sealed class BoardHost : IDisposable
     public HeadlessHost Host { get; }
 
     public GameManagerEmojiConnect Board => GameManagerEmojiConnect.instance ?? throw new InvalidOperationException("No board controller.");
+
+    /// <summary>The board being played, as the kind of board the test expects.</summary>
+    public T Playing<T>()
+        where T : BoardVariant => Board.Variant as T ?? throw new InvalidOperationException($"The board is no {typeof(T).Name}.");
 
     /// <summary>The board scene playing template <paramref name="level"/> of <paramref name="templates"/>.</summary>
     public static BoardHost Play(string[] templates, int level = 0, int seed = 7, int session = 0, int scene = SceneIds.EmojiConnectBoard, int textLevel = 2, Action<GameRuntime>? before = null)

@@ -1,5 +1,6 @@
 using Tessary.Engine;
 using Tessary.Game.EmojiConnect;
+using Tessary.Game.EmojiConnect.Variants;
 
 namespace Tessary.Game.Tests.EmojiConnect;
 
@@ -34,7 +35,7 @@ public class ControllerTests
         b.Board.OnShapeClickDown(null);
         b.Board.OnShapeClickEnter(null);
         b.Board.OnShapeClickUp(null);
-        Assert.Null(b.Board.previousShape);
+        Assert.Null(b.Playing<ColumnBoard>().previousShape);
         b.Drag("Dog", "Bone");
         Assert.Single(b.Connectors);
     }

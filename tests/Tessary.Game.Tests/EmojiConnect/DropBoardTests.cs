@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.EmojiConnect;
+using Tessary.Game.EmojiConnect.Variants;
 using Tessary.Game.Scenes;
 
 namespace Tessary.Game.Tests.EmojiConnect;
@@ -24,7 +25,7 @@ public class DropBoardTests
         Assert.False(egg.connected);
         var cow = h.Tile("CowGap");
         Assert.Equal(h.At("CowGap"), h.Host.CentreOf(cow.x_Rect!.gameObject), new Vector2Comparer(2f));
-        Assert.Equal(0, h.Board._index);
+        Assert.Equal(0, h.Playing<DropBoard>().step);
 
         h.Drag("Milk", "CowGap");
         Assert.True(h.Tile("Milk").connected);

@@ -1,4 +1,5 @@
 using Tessary.Game.EmojiConnect;
+using Tessary.Game.EmojiConnect.Variants;
 
 namespace Tessary.Game.Tests.EmojiConnect;
 
@@ -44,7 +45,7 @@ public class HierarchyTests
         Assert.True(GameManagerEmojiConnect.isSessions);
         b.Host.Release(b.At("C"));
         Assert.False(GameManagerEmojiConnect.isSessions);
-        Assert.Null(b.Board._prevShap);
+        Assert.Null(b.Playing<ColumnBoard>()._prevShap);
         Assert.Equal(1, GameManagerEmojiConnect.currentSession);
     }
 

@@ -1,5 +1,6 @@
 using Tessary.Engine;
 using Tessary.Game.EmojiConnect;
+using Tessary.Game.EmojiConnect.Variants;
 using Tessary.Game.Scenes;
 
 namespace Tessary.Game.Tests.EmojiConnect;
@@ -15,7 +16,7 @@ public class PairBoardTests
     public void GuessWrongPairHidesAgainHalfASecondLaterAndTheThirdPairWinsWhileItsTilesAreStillThere()
     {
         using var h = Play(VariantFixtures.Guess);
-        Assert.Equal(6, h.Board.guess_EmojiCount);
+        Assert.Equal(6, h.Playing<GuessBoard>().guess_EmojiCount);
         Assert.False(Uncovered(h.Tile("Key")));
 
         h.Tap("Key");
@@ -30,18 +31,18 @@ public class PairBoardTests
         h.Tap("Key");
         h.Tap("Key");
         h.Tap("Lock");
-        Assert.Equal(4, h.Board.guess_EmojiCount);
+        Assert.Equal(4, h.Playing<GuessBoard>().guess_EmojiCount);
 
         // A found tile stays for its removal; tapping its pair again counts nothing.
         h.Tap("Key");
         h.Tap("Lock");
-        Assert.Equal(4, h.Board.guess_EmojiCount);
+        Assert.Equal(4, h.Playing<GuessBoard>().guess_EmojiCount);
 
         h.Tap("Dog");
         h.Tap("Bone");
         h.Tap("Bee");
         h.Tap("Honey");
-        Assert.Equal(0, h.Board.guess_EmojiCount);
+        Assert.Equal(0, h.Playing<GuessBoard>().guess_EmojiCount);
         Assert.Equal(1, Constant_s.CurrentLevel);
         Assert.True(h.Tile("Honey").IsAlive() && h.Tile("Bee").IsAlive());
 

@@ -1,5 +1,6 @@
 using Tessary.Engine;
 using Tessary.Game.EmojiConnect;
+using Tessary.Game.EmojiConnect.Variants;
 
 namespace Tessary.Game.Tests.EmojiConnect;
 
@@ -113,7 +114,7 @@ public class SetUpTests
         foreach (var seed in new[] { 1, 2, 3 })
         {
             using var b = BoardHost.Play(EightCards, seed: seed);
-            Assert.Equal(8, b.Board.guess_EmojiCount);
+            Assert.Equal(8, b.Playing<GuessBoard>().guess_EmojiCount);
             orders.Add(string.Join(",", Order(b.Board.centerGroup!)));
         }
 

@@ -1,3 +1,5 @@
+using Tessary.Game.EmojiConnect.Variants;
+
 namespace Tessary.Game.Tests.EmojiConnect;
 
 /// <summary>Three-column boards: chains drawn in one drag, outer tiles never joined across the centre, the judgement.</summary>
@@ -23,7 +25,7 @@ public class ThreeColumnTests
         Assert.True(milk.connected && milk.connected2 && milk.paired && milk.paired2);
         Assert.True(b.Tile("Cow").paired && b.Tile("Cheese").paired);
         Assert.Same(b.Tile("Cheese"), milk._myPairedShape2);
-        Assert.False(b.Board.enableDragging);
+        Assert.False(b.Playing<ColumnBoard>().enableDragging);
     }
 
     [Fact]
