@@ -21,9 +21,9 @@ public static class CommandLine
           --exit-after S     quit after S seconds of game time
           --scene X          start in the scene with that build index or name
           --pref KEY=VALUE   write a value to the store before the first scene (repeatable)
-          --size WxH         window size in pixels (default 540x960)
+          --size WxH         window size in pixels; the screens lay out for its shape, headless too
+                             (default 540x960 for scripted, screenshot and headless runs)
           --benchmark        print frame-time and start-up figures on exit
-          --version          print the game's version and exit
           --help             this text
         """;
 
@@ -123,9 +123,6 @@ public static class CommandLine
                         break;
                     case "--help" or "-h":
                         options = options with { ShowHelp = true };
-                        break;
-                    case "--version":
-                        options = options with { ShowVersion = true };
                         break;
                     default:
                         error = $"unknown option {SafeText.Quote(arg, 40)}";

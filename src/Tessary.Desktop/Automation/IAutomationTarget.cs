@@ -9,6 +9,9 @@ public interface IAutomationTarget
     /// <summary>Real seconds of one frame (the fixed step).</summary>
     float Step { get; }
 
+    /// <summary>Height of the canvas in design units (script points are measured from its top).</summary>
+    float CanvasHeight { get; }
+
     /// <summary>Pointer 0 at a screen point (design pixels, origin lower-left).</summary>
     void PointerDown(Vector2 screen);
 

@@ -3,7 +3,7 @@ using Tessary.Engine;
 
 namespace Tessary.Desktop.Automation;
 
-/// <summary>One command of an automation script. Points are design pixels of the 1080 x 1920 canvas, origin top-left.</summary>
+/// <summary>One command of an automation script. Points are design units of the canvas, origin top-left.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, double[] Numbers, string[] Words)
 {
     public double X1 => Numbers[0];

@@ -150,6 +150,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomat
 
     private long Frames(double seconds) => (long)Math.Round(seconds / target.Step);
 
-    /// <summary>Script points have their origin at the top left; the screen's is at the lower left.</summary>
-    public static Vector2 ToScreen(double x, double y) => new((float)x, (float)(1920 - y));
+    /// <summary>Script points have their origin at the top left of the canvas; the screen's is at the lower left.</summary>
+    private Vector2 ToScreen(double x, double y) => ToScreen(x, y, target.CanvasHeight);
+
+    public static Vector2 ToScreen(double x, double y, float canvasHeight) => new((float)x, (float)(canvasHeight - y));
 }

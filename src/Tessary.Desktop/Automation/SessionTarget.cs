@@ -17,6 +17,8 @@ public sealed class SessionTarget(GameSession session, Action<string>? screensho
 
     public float Step => GameSession.FixedStep;
 
+    public float CanvasHeight => Runtime.Platform.screenHeight;
+
     public void PointerDown(Vector2 screen) => Input.InjectPress(screen);
 
     public void PointerMove(Vector2 screen) => Input.InjectMove(screen);

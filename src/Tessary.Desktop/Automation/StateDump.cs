@@ -6,8 +6,8 @@ using Tessary.Engine;
 namespace Tessary.Desktop.Automation;
 
 /// <summary>
-/// The game's state as one JSON object, for scripts and tests: the active scene (name, build index), every
-/// active object in hierarchy order (path, tag, component type names, screen rectangle in design pixels with the
+/// The game's state as one JSON object, for scripts and tests: the active scene (name, build index), the window's
+/// size in pixels and the canvas's in design units, every active object in hierarchy order (path, tag, component type names, screen rectangle in design pixels with the
 /// origin at the top left like script points, the text it shows, whether a control is interactable), every
 /// store key with its value, and the game and real time.
 /// </summary>
@@ -47,6 +47,16 @@ public static class StateDump
             json.WriteStartObject("scene");
             json.WriteString("name", scene.name);
             json.WriteNumber("buildIndex", scene.buildIndex);
+            json.WriteEndObject();
+
+            var screen = runtime.Platform.screen;
+            json.WriteStartObject("window");
+            json.WriteNumber("width", screen.WindowWidth);
+            json.WriteNumber("height", screen.WindowHeight);
+            json.WriteEndObject();
+            json.WriteStartObject("canvas");
+            json.WriteNumber("width", screen.Width);
+            json.WriteNumber("height", screen.Height);
             json.WriteEndObject();
 
             json.WriteStartArray("objects");

@@ -62,6 +62,8 @@ public sealed class GameSession : IDisposable
             Now = options.Now,
             Headless = options.Headless,
             LogToConsole = true,
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
         });
         var build = GameBuild.Scenes();
         runtime.Scenes.SetBuildList(build);

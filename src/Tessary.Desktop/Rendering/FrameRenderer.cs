@@ -364,7 +364,7 @@ public sealed class FrameRenderer : IDisposable
         background = ToRl((list.MainCamera?.backgroundColor ?? Theme.Background) with { a = 1 });
         kit.GlyphTextures.Sync();
         kit.Batch.BeginFrame();
-        return new RlRectangle(view.OffsetX, view.OffsetY, ViewTransform.DesignWidth * view.Scale, ViewTransform.DesignHeight * view.Scale);
+        return new RlRectangle(view.OffsetX, view.OffsetY, view.DesignWidth * view.Scale, view.DesignHeight * view.Scale);
     }
 
     private void EndPaint(int painted)

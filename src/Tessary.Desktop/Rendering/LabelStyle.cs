@@ -8,15 +8,16 @@ namespace Tessary.Desktop.Rendering;
 public static class LabelStyle
 {
     /// <summary>
-    /// The text engine's style for a label. The colour is the label's colour made opaque: alpha (fades, canvas
+    /// The text engine's style for a label, at its drawn size (never under 14 window pixels). The colour is the label's colour made opaque: alpha (fades, canvas
     /// groups) is applied when drawing, so a fading label keeps its cached layout.
     /// </summary>
     public static TextStyle For(EngineText label, Color color)
     {
         var (h, v) = Align(label.alignment);
+        var (fitMin, fitMax) = label.drawnBestFit;
         return new TextStyle
         {
-            FontSize = label.fontSize,
+            FontSize = label.drawnFontSize,
             Bold = label.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
             Italic = label.fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
             Color = color with { a = 1f },
@@ -26,8 +27,8 @@ public static class LabelStyle
             Wrap = label.horizontalOverflow == HorizontalWrapMode.Wrap,
             RichText = label.supportRichText,
             BestFit = label.resizeTextForBestFit,
-            BestFitMinSize = label.resizeTextMinSize,
-            BestFitMaxSize = label.resizeTextMaxSize,
+            BestFitMinSize = fitMin,
+            BestFitMaxSize = fitMax,
         };
     }
 

@@ -1,24 +1,38 @@
 using System.Numerics;
+using Tessary.Engine;
 
 namespace Tessary.Desktop.Rendering;
 
 /// <summary>
-/// The letterbox: the 1080 x 1920 design canvas (screen points, origin lower left, y up) scaled uniformly into the
-/// window (pixels, origin top left, y down) and centred, with bars on the sides that do not fit.
+/// The design canvas (screen points, origin lower left, y up) scaled uniformly into the window (pixels, origin top
+/// left, y down) and centred. The canvas follows the window's shape (<see cref="ScreenShape"/>), so it fills the
+/// window but for a rounding pixel; only a canvas of another shape (a window beyond 4:1, a fixture painted in a
+/// window of its own) leaves bars on the sides that do not fit.
 /// </summary>
 public readonly record struct ViewTransform
 {
-    public const float DesignWidth = 1080f;
-    public const float DesignHeight = 1920f;
-
+    /// <summary>The view of a window showing the canvas that follows its own shape.</summary>
     public ViewTransform(int windowWidth, int windowHeight)
+        : this(windowWidth, windowHeight, ScreenShape.For(windowWidth, windowHeight).Size)
+    {
+    }
+
+    /// <summary>The view of a window showing a canvas of <paramref name="canvas"/> design units.</summary>
+    public ViewTransform(int windowWidth, int windowHeight, Vector2 canvas)
     {
         WindowWidth = Math.Max(1, windowWidth);
         WindowHeight = Math.Max(1, windowHeight);
+        DesignWidth = MathF.Max(1, canvas.X);
+        DesignHeight = MathF.Max(1, canvas.Y);
         Scale = MathF.Min(WindowWidth / DesignWidth, WindowHeight / DesignHeight);
         OffsetX = (WindowWidth - (DesignWidth * Scale)) / 2;
         OffsetY = (WindowHeight - (DesignHeight * Scale)) / 2;
     }
+
+    /// <summary>Canvas width in design units.</summary>
+    public float DesignWidth { get; }
+
+    public float DesignHeight { get; }
 
     public int WindowWidth { get; }
 

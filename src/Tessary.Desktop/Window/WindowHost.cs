@@ -13,8 +13,8 @@ using EngineDebug = Tessary.Engine.Debug;
 namespace Tessary.Desktop.Window;
 
 /// <summary>
-/// The game in a native window: Raylib, portrait 540 x 960 by default, resizable and letterboxed from the design
-/// canvas, F11 for full screen, 60 frames a second with vsync where the driver offers it. The mouse (or a touch) is
+/// The game in a native window: Raylib, resizable, its canvas following the window's shape (the first window fits
+/// the screen; scripted and screenshot runs open at 540 x 960 unless <c>--size</c> says otherwise), F11 for full screen, 60 frames a second with vsync where the driver offers it. The mouse (or a touch) is
 /// pointer 0, Escape is the back key. Losing focus or minimising pauses the application, closing the window quits.
 /// A screenshot reads the frame about to be presented (the back buffer before the swap).
 /// With a script the game steps the fixed 1/60 s per presented frame and ignores the real mouse, keyboard and focus,
@@ -55,6 +55,7 @@ public sealed class WindowHost : IDisposable
     private bool quitRequested;
     private bool highDpi;
     private float pixelScale = 1f;
+    private float displayScale;
 
     private WindowHost(DesktopOptions options, TextWriter errors)
     {
@@ -122,7 +123,7 @@ public sealed class WindowHost : IDisposable
                 renderer = new FrameRenderer(fonts.GetAwaiter().GetResult(), session!.Runtime.Platform.contentPath);
                 var list = DrawList.For(session.Runtime);
                 list.Build();
-                renderer.Prepare(list, new ViewTransform(options.WindowWidth, options.WindowHeight));
+                renderer.Prepare(list, new ViewTransform(options.WindowWidth, options.WindowHeight, session.Runtime.Platform.screen.Size));
 
                 // Building the game fills the young generation nearly to its limit, so the first frame's first few
                 // allocations would collect it on the main thread; collected here, while the window still opens.
@@ -192,7 +193,8 @@ public sealed class WindowHost : IDisposable
             stats?.BeginFrame();
             var previousStart = frameStartedAt;
             frameStartedAt = clock.Elapsed.TotalSeconds;
-            view = CurrentView();
+            FollowDisplayScale();
+            view = CurrentView(runtime);
             ReadInput(runtime);
             if (!session.BeforeFrame())
             {
@@ -428,28 +430,72 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>The letterbox of this frame, in framebuffer pixels (points times the display's scale on Retina screens).</summary>
-    private ViewTransform CurrentView()
+    /// <summary>
+    /// The view of this frame, in framebuffer pixels (points times the display's scale on Retina screens). The canvas
+    /// follows the window's size in points, so a window dragged, maximised or put full screen is laid out again
+    /// before the frame; a scripted run keeps the canvas of its <c>--size</c>, so it ends as its headless run does.
+    /// </summary>
+    private ViewTransform CurrentView(GameRuntime runtime)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (!Scripted && width > 0 && height > 0 && !Raylib.IsWindowMinimized())
+        {
+            runtime.Platform.SetWindowSize(width, height);
+        }
+
+        var canvas = runtime.Platform.screen.Size;
         pixelScale = 1f;
         if (highDpi && width > 0)
         {
             var pixels = Raylib.GetRenderWidth();
             pixelScale = pixels > 0 ? (float)pixels / width : 1f;
-            return new ViewTransform(pixels, Raylib.GetRenderHeight());
+            return new ViewTransform(pixels, Raylib.GetRenderHeight(), canvas);
         }
 
-        return new ViewTransform(width, height);
+        return new ViewTransform(width, height, canvas);
     }
 
     /// <summary>
-    /// Unscripted runs without <c>--size</c> open where the window was last left. Without a saved placement, a
-    /// scaled Windows display gets the default size in its own scale, so the game is not tiny on a 4K screen.
+    /// A window moved to a screen of another scale (Windows and Linux report each monitor's scale) keeps its size on
+    /// the player's eye: it grows or shrinks by the ratio of the scales, as the system's own windows do, and is laid
+    /// out again for its new size. Full-screen, maximised and scripted windows keep their size.
+    /// </summary>
+    private void FollowDisplayScale()
+    {
+        if (highDpi)
+        {
+            // macOS keeps the window's points and changes its framebuffer: the view follows that by itself.
+            return;
+        }
+
+        var scale = Raylib.GetWindowScaleDPI().X;
+        if (!float.IsFinite(scale) || scale <= 0)
+        {
+            return;
+        }
+
+        var before = displayScale;
+        displayScale = scale;
+        if (before <= 0 || MathF.Abs(scale - before) < 0.01f || options.ScriptFile is not null
+            || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMaximized() || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var ratio = scale / before;
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowPlacement.Rescaled(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ratio, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>
+    /// An unscripted run without <c>--size</c> or <c>--screenshot</c> opens where the window was last left. Without
+    /// a placement kept, it opens at the size that suits the screen it is on (<see cref="WindowPlacement.FirstWindow"/>:
+    /// three quarters of the screen, landscape on a landscape screen, portrait on a portrait one), centred on it.
     /// </summary>
     private void RestorePlacement(string dataFolder)
     {
-        if (options.SizeGiven || options.ScriptFile is not null)
+        if (Automated)
         {
             return;
         }
@@ -468,16 +514,24 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        if (HostSystems.Current == HostSystem.Windows && Raylib.GetWindowScaleDPI() is { X: > 1f } dpi)
+        var current = Raylib.GetCurrentMonitor();
+        if (current < 0 || current >= monitors.Count)
         {
-            Raylib.SetWindowSize((int)(options.WindowWidth * dpi.X), (int)(options.WindowHeight * dpi.Y));
+            return;
         }
+
+        var first = WindowPlacement.FirstWindow(monitors[current]);
+        Raylib.SetWindowSize(first.Width, first.Height);
+        Raylib.SetWindowPosition(first.X, first.Y);
     }
+
+    /// <summary>A run that plays a script or saves a screenshot: it keeps the size of <c>--size</c> (540 x 960 without it), so its pictures compare.</summary>
+    private bool Automated => options.SizeGiven || options.ScriptFile is not null || options.ScreenshotFile is not null;
 
     /// <summary>Keeps the windowed placement of an unscripted run for the next one (full screen is not kept).</summary>
     private void SavePlacement(string dataFolder)
     {
-        if (options.ScriptFile is not null || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
+        if (options.ScriptFile is not null || options.ScreenshotFile is not null || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
         {
             return;
         }

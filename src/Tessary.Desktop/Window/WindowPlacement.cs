@@ -12,10 +12,13 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
 {
     public const string FileName = "window.json";
 
-    /// <summary>The smallest window the game allows (the minimum size of the window).</summary>
-    public const int MinWidth = 180;
+    /// <summary>The smallest window the game allows (the minimum size of the window): 360 pixels each way, the smallest window the screens are laid out for.</summary>
+    public const int MinWidth = 360;
 
-    public const int MinHeight = 320;
+    public const int MinHeight = 360;
+
+    /// <summary>How much of the screen a first window takes, on each side.</summary>
+    public const double FirstWindowShare = 0.75;
 
     /// <summary>A monitor's area on the desktop, in screen coordinates.</summary>
     public readonly record struct Area(int X, int Y, int Width, int Height);
@@ -89,6 +92,27 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         {
             EngineDebug.LogWarning($"The window placement could not be saved: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The first window on a screen with no placement kept: three quarters of the screen on each side, so a landscape
+    /// screen gets a landscape window and a portrait screen a portrait one, centred, never larger than the screen
+    /// (the quarter left over holds the system's panels and the title bar).
+    /// </summary>
+    public static WindowPlacement FirstWindow(Area screen)
+    {
+        var width = Math.Clamp((int)Math.Round(screen.Width * FirstWindowShare), Math.Min(MinWidth, screen.Width), Math.Max(1, screen.Width));
+        var height = Math.Clamp((int)Math.Round(screen.Height * FirstWindowShare), Math.Min(MinHeight, screen.Height), Math.Max(1, screen.Height));
+        return new WindowPlacement(screen.X + ((screen.Width - width) / 2), screen.Y + ((screen.Height - height) / 2), width, height);
+    }
+
+    /// <summary>A window's size grown or shrunk by <paramref name="ratio"/> (a move to a screen of another scale), kept between the smallest window and the screen.</summary>
+    public static (int Width, int Height) Rescaled(int width, int height, float ratio, int screenWidth, int screenHeight)
+    {
+        static int Side(int side, float ratio, int least, int most) =>
+            Math.Clamp((int)Math.Round(side * (double)ratio), Math.Min(least, Math.Max(1, most)), Math.Max(1, most));
+
+        return (Side(width, ratio, MinWidth, screenWidth), Side(height, ratio, MinHeight, screenHeight));
     }
 
     /// <summary>

@@ -83,6 +83,16 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime.Scenes.LoadNow(scene);
     }
 
+    /// <summary>
+    /// The window now has that many pixels, as when a player drags its edge: the canvas takes the new shape and the
+    /// screens lay out again at the start of the next frame.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        Runtime.MakeCurrent();
+        Runtime.Platform.SetWindowSize(width, height);
+    }
+
     public void StepFrame()
     {
         Runtime.MakeCurrent();

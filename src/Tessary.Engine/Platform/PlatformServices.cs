@@ -7,12 +7,13 @@ public sealed class PlatformServices
     private readonly TimeSpan clockOffset;
     private readonly Clock? steppedClock;
     private readonly DateTime steppedStart;
+    private bool portraitOnly;
 
     internal PlatformServices(RuntimeOptions options, Clock? clock = null)
     {
         this.options = options;
         persistentDataPath = options.DataFolder ?? DataFolders.DefaultFor(options.ProductName);
-        contentPath = options.ContentFolder ?? Path.Combine(ResourceFolder.OfThisProcess, "content");
+        contentPath = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
         clockOffset = options.Now is { } now ? now - DateTime.Now : TimeSpan.Zero;
 
         // A headless run lives on its stepped clock: its wall clock moves with the frames, not with the machine,
@@ -24,6 +25,7 @@ public sealed class PlatformServices
         }
 
         UrlLauncher = options.Headless ? new RecordingUrlLauncher() : new SystemUrlLauncher();
+        screen = ScreenShape.For(options.WindowWidth, options.WindowHeight);
     }
 
     public string persistentDataPath { get; }
@@ -82,12 +84,45 @@ public sealed class PlatformServices
 
     public string deviceModel => DeviceInfo.Model;
 
-    /// <summary>The logical screen: the 1080 x 1920 design canvas, letterboxed by the window.</summary>
-    public int screenWidth { get; } = 1080;
+    /// <summary>The window and the design canvas that fills it (<see cref="ScreenShape"/>).</summary>
+    public ScreenShape screen { get; private set; }
 
-    public int screenHeight { get; } = 1920;
+    /// <summary>Counts the changes of the window's or the canvas's size, so a screen that laid out at one count knows when to lay out again.</summary>
+    public int screenVersion { get; private set; }
+
+    /// <summary>The logical screen: the design canvas, 1080 units on its short side and the window's aspect on the long one.</summary>
+    public int screenWidth => screen.Width;
+
+    public int screenHeight => screen.Height;
 
     public Rect safeArea => new(0, 0, screenWidth, screenHeight);
+
+    /// <summary>
+    /// The window now has that many pixels (a host calls it before every frame, a test to play a resize). A change is
+    /// heard by the screens at the start of the next frame (<see cref="ScreenLayout"/>).
+    /// </summary>
+    public void SetWindowSize(int width, int height) => Reshape(ScreenShape.For(width, height, portraitOnly));
+
+    /// <summary>
+    /// Keeps the canvas at the portrait 1080 x 1920, letterboxed, while the active scene is laid out for portrait
+    /// only (<see cref="SceneDefinition.PortraitOnly"/>); set by the scene loader before a scene is built.
+    /// </summary>
+    internal void SetPortraitOnly(bool portrait)
+    {
+        portraitOnly = portrait;
+        Reshape(ScreenShape.For(screen.WindowWidth, screen.WindowHeight, portrait));
+    }
+
+    private void Reshape(ScreenShape next)
+    {
+        if (next == screen)
+        {
+            return;
+        }
+
+        screen = next;
+        screenVersion++;
+    }
 
     /// <summary>Opens an http or https address in the system browser; anything else is refused.</summary>
     public bool OpenURL(string url)

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tessary.Engine;
 
 /// <summary>
-/// An orthographic camera. The screen is the 1080 x 1920 design canvas in pixels with the origin at the
-/// lower left; <see cref="orthographicSize"/> is half the visible height in world units.
+/// An orthographic camera. The screen is the design canvas in design units with the origin at the lower left
+/// (<see cref="ScreenShape"/>); <see cref="orthographicSize"/> is half the visible height in world units.
 /// </summary>
 public sealed class Camera : Behaviour
 {

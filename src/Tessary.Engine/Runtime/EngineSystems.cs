@@ -7,6 +7,9 @@ namespace Tessary.Engine;
 /// </summary>
 public static class EngineSystems
 {
+    /// <summary>EarlyUpdate: a canvas that changed size since the last frame lays its screens out again.</summary>
+    public const int Screen = -100;
+
     /// <summary>EarlyUpdate: the frame's input becomes pointer and key events.</summary>
     public const int Events = 0;
 
@@ -30,6 +33,7 @@ public static class EngineSystems
 
     internal static void Install(GameRuntime runtime)
     {
+        ScreenLayoutSystem.For(runtime);
         EventSystem.For(runtime);
         UiSystem.For(runtime);
         TweenEngine.For(runtime);

@@ -114,6 +114,7 @@ public sealed class SceneDirector
         var handle = nextHandle++;
         ActiveScene = new Scene(scene.Name, scene.BuildIndex, handle);
         runtime.World.ActiveSceneHandle = handle;
+        runtime.Platform.SetPortraitOnly(scene.PortraitOnly);
         using (runtime.World.BeginConstruction())
         {
             try

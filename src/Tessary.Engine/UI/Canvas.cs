@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tessary.Engine;
 
 /// <summary>
-/// The root of a UI tree. A root canvas in overlay mode is the 1080 x 1920 screen: its rectangle is the
-/// design canvas with the pivot at its centre (540, 960), so its world space is screen pixels. In camera
+/// The root of a UI tree. A root canvas in overlay mode is the screen: its rectangle is the design canvas
+/// (<see cref="ScreenShape"/>, 1080 x 1920 in a 9:16 window) with the pivot at its centre, so its world space is screen pixels. In camera
 /// mode the same rectangle is scaled by the camera's world units per pixel and centred on the camera, so
 /// UI objects have world positions in world units. The placement is kept up to date every frame.
 /// A nested canvas belongs to its root canvas unless it overrides the sorting.

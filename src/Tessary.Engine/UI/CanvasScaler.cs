@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tessary.Engine;
 
 /// <summary>
-/// How a canvas scales with the screen. The logical screen is always the 1080 x 1920 design canvas (the
-/// window letterboxes it), so the scale factor is 1; the fields are kept for the scenes that set them.
+/// How a canvas scales with the screen. The logical screen is the design canvas, 1080 units on its short side
+/// whatever the window, so the scale factor stays near 1; the fields are kept for the scenes that set them.
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {

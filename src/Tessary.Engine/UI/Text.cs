@@ -50,6 +50,17 @@ public class Text : Graphic
         set => size = Math.Clamp(value, 1, RichText.MaxSize);
     }
 
+    /// <summary>
+    /// The size the label is drawn at: its <see cref="fontSize"/>, raised to the window's readable size
+    /// (<see cref="ScreenShape.ReadableTextSize"/>) on a window so small that it would show under 14 pixels.
+    /// </summary>
+    public int drawnFontSize => Math.Max(size, ReadableFloor);
+
+    /// <summary>The best-fit range as drawn: never under the window's readable size either.</summary>
+    public (int Min, int Max) drawnBestFit => (Math.Max(resizeTextMinSize, ReadableFloor), Math.Max(resizeTextMaxSize, ReadableFloor));
+
+    private int ReadableFloor => (Owner?.runtime ?? GameRuntime.CurrentOrNull)?.Platform.screen.ReadableTextSize ?? 0;
+
     /// <summary>Font by name (a key of the renderer's fonts; null is the default UI font).</summary>
     public string? font { get; set; }
 

@@ -8,7 +8,7 @@ namespace Tessary.Engine;
 /// </summary>
 public static class UiFactory
 {
-    /// <summary>A root canvas (with a scaler for 1080 x 1920 and a raycaster). Camera canvases use <paramref name="camera"/>, or the main camera when null.</summary>
+    /// <summary>A root canvas covering the design canvas (with a scaler for 1080 x 1920 and a raycaster). Camera canvases use <paramref name="camera"/>, or the main camera when null.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0, RenderMode renderMode = RenderMode.ScreenSpaceOverlay, Camera? camera = null, Transform? parent = null)
     {
         var go = GameObject.CreateUI(name, parent);

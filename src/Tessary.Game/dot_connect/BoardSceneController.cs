@@ -27,6 +27,7 @@ public class BoardSceneController : GameBehaviour
     private DotConnectCatalogue? catalogue;
     private PackInfo? pack;
     private LevelData? level;
+    private EventManager<GameEventManager>.EventHandler? onComplete;
     private float noteShownFor;
 
     public LevelData? CurrentLevel => level;
@@ -41,9 +42,10 @@ public class BoardSceneController : GameBehaviour
             gameGrid.SetupFailed += (_, why) => ShowError(why);
         }
 
+        onComplete = (_, data) => ShowComplete(data.Length > 0 && data[0] is int moves ? moves : 0);
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.RegisterEventHandler<int>(BoardOutlets.ActiveLevelCompleted, ShowComplete);
+            GameEventManager.Instance!.RegisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
         }
 
         DotConnectCatalogue.LoadAsync(OnCatalogue);
@@ -51,9 +53,9 @@ public class BoardSceneController : GameBehaviour
 
     protected override void OnDestroy()
     {
-        if (GameEventManager.Exists)
+        if (onComplete is not null && GameEventManager.Exists)
         {
-            GameEventManager.Instance!.UnregisterEventHandler<int>(BoardOutlets.ActiveLevelCompleted, ShowComplete);
+            GameEventManager.Instance!.UnregisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
         }
     }
 

@@ -70,7 +70,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         base.Awake();
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
+            GameEventManager.Instance!.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
         }
 
         if (SaveManager.Exists)
@@ -96,7 +96,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     {
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.UnregisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
+            GameEventManager.Instance!.UnregisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
         }
 
         base.OnDestroy();
@@ -216,7 +216,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     public void SetLevelComplete(LevelData levelData, int status) =>
         progress.SetLevelComplete(levelData.PackId, levelData.LevelIndex, status);
 
-    private void OnActiveLevelComplete(int moves)
+    private void OnActiveLevelComplete(string eventId, object[] data)
     {
         if (ActivePackInfo is null || ActiveLevelData is null)
         {
@@ -224,6 +224,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
             return;
         }
 
+        var moves = (int)data[0];
         var lines = ActiveLevelData.LinePositions.Count;
         var starred = moves <= lines;
         var hadStar = HasEarnedStar(ActiveLevelData);
@@ -240,19 +241,21 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
         try
         {
-            var result = new LevelCompleteResult(
-                LastLevelOfPack: i + 1 == ActivePackInfo.LevelDatas.Count,
-                Moves: moves,
-                Lines: lines,
-                Starred: starred,
-                HadStar: hadStar,
-                NewHighestLevel: i > prev,
-                CompletedBefore: prev + 1,
-                LevelNumber: i + 1,
-                LevelsForGift: numLevelsForGift);
+            object[] popupData =
+            [
+                i + 1 == ActivePackInfo.LevelDatas.Count,
+                moves,
+                lines,
+                starred,
+                hadStar,
+                i > prev,
+                prev + 1,
+                i + 1,
+                numLevelsForGift,
+            ];
             if (PopupManager.Exists)
             {
-                PopupManager.Instance!.Show(LevelCompletePopupId, result, OnLevelCompletePopupClosed);
+                PopupManager.Instance!.Show(LevelCompletePopupId, popupData, OnLevelCompletePopupClosed);
             }
         }
         catch (Exception e)
@@ -261,8 +264,9 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         }
     }
 
-    private void OnLevelCompletePopupClosed(bool cancelled, string? action)
+    private void OnLevelCompletePopupClosed(bool cancelled, object[] outData)
     {
+        var action = outData.Length > 0 ? outData[0] as string : null;
         switch (action)
         {
             case NextLevelAction:
@@ -285,7 +289,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
     public void IncreaseStarAmount(int amt)
     {
-        progress.StarAmount = SavedNumbers.Add(progress.StarAmount, amt);
+        progress.StarAmount += amt;
         if (GameEventManager.Exists)
         {
             GameEventManager.Instance!.SendEvent(GameEventManager.StarsIncreasedEventId);
@@ -296,7 +300,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
     public void GiveHints(int amount)
     {
-        progress.HintAmount = SavedNumbers.Add(progress.HintAmount, amount);
+        progress.HintAmount += amount;
         UpdateHintAmountText();
     }
 
@@ -389,8 +393,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         var inProgress = new OrderedDictionary<string, LevelSaveData>();
         var dropped = new List<string>();
         var known = KnownLevelIds();
-        var packLevels = KnownPacks().GroupBy(p => p.packId).ToDictionary(g => g.Key, g => g.First().LevelDatas.Count, StringComparer.Ordinal);
-        if (!GameSaveCodec.TryLoad(entry, id => known.Count == 0 || known.Contains(id), loaded, inProgress, dropped, out var error, id => packLevels.TryGetValue(id, out var n) ? n : null))
+        if (!GameSaveCodec.TryLoad(entry, id => known.Count == 0 || known.Contains(id), loaded, inProgress, dropped, out var error))
         {
             SaveManager.Instance!.KeepAside(this, error);
             return false;
@@ -415,14 +418,17 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         }
     }
 
-    private IEnumerable<PackInfo> KnownPacks() =>
-        bundleInfos.SelectMany(b => b.PackInfos).Append(dailyPuzzle).Append(testPackInfo).OfType<PackInfo>();
-
     private HashSet<string> KnownLevelIds()
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var pack in KnownPacks())
+        var packs = bundleInfos.SelectMany(b => b.PackInfos).Append(dailyPuzzle).Append(testPackInfo);
+        foreach (var pack in packs)
         {
+            if (pack is null)
+            {
+                continue;
+            }
+
             foreach (var level in pack.LevelDatas)
             {
                 ids.Add(KeyOf(level));
@@ -435,5 +441,5 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     /// <summary>The key of a level's saved state: its id, or its pack and place when the text has none.</summary>
     private static string KeyOf(LevelData level) => level.Id ?? $"{level.PackId}#{level.LevelIndex}";
 
-    private static string Quote(string id) => SafeText.Quote(id, 60);
+    private static string Quote(string id) => "'" + (id.Length > 60 ? id[..60] + "…" : id) + "'";
 }

@@ -5,18 +5,21 @@ namespace Tessary.Game.Scenes;
 /// <summary>The game's build list and the runtime services every run of the game needs.</summary>
 public static class GameBuild
 {
-    /// <summary>Every scene of the game, by its fixed build index.</summary>
+    /// <summary>
+    /// Every scene of the game, by its fixed build index. A scene still laid out for the portrait canvas only keeps
+    /// that canvas, letterboxed, in a window of another shape.
+    /// </summary>
     public static IReadOnlyList<SceneDefinition> Scenes() =>
     [
-        new(SceneIds.Loading, SceneIds.LoadingName, StartupScenes.BuildLoading),
-        new(SceneIds.Splash, SceneIds.SplashName, StartupScenes.BuildSplash),
-        new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build),
-        new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
-        new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectScene.Build),
-        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectScene.Build),
-        new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build),
-        new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build),
-        new(SceneIds.EmojiConnectBoard, SceneIds.EmojiConnectBoardName, EmojiConnectBoardScene.Build),
+        new(SceneIds.Loading, SceneIds.LoadingName, StartupScenes.BuildLoading) { PortraitOnly = true },
+        new(SceneIds.Splash, SceneIds.SplashName, StartupScenes.BuildSplash) { PortraitOnly = true },
+        new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build) { PortraitOnly = true },
+        new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build) { PortraitOnly = true },
+        new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectScene.Build) { PortraitOnly = true },
+        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectScene.Build) { PortraitOnly = true },
+        new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build) { PortraitOnly = true },
+        new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build) { PortraitOnly = true },
+        new(SceneIds.EmojiConnectBoard, SceneIds.EmojiConnectBoardName, EmojiConnectBoardScene.Build) { PortraitOnly = true },
     ];
 
     /// <summary>Registers the game's services on a new runtime (the engine's own systems come with every runtime).</summary>

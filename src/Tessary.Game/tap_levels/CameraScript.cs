@@ -2,10 +2,7 @@ using Tessary.Engine;
 
 namespace Tessary.Game.TapLevels;
 
-/// <summary>
-/// Fits the main camera so that the boundary sprite spans exactly the screen width, and fills whatever the camera
-/// shows beyond it (side strips while a banner makes the camera take in more) with the boundary's colour.
-/// </summary>
+/// <summary>Fits the main camera so that the boundary sprite spans exactly the screen width.</summary>
 public class CameraScript : GameBehaviour
 {
     public SpriteRenderer? boundry;
@@ -27,6 +24,5 @@ public class CameraScript : GameBehaviour
         }
 
         camera.orthographicSize = width * Screen.height / Screen.width * 0.5f;
-        camera.backgroundColor = boundry.color.WithAlpha(1f);
     }
 }

@@ -16,6 +16,8 @@ public class ScriptRunnerTests
 
         public float Step => 0.25f;
 
+        public float CanvasHeight { get; set; } = 1920;
+
         public void PointerDown(Vector2 screen) => current.Add($"down {screen.X} {screen.Y}");
 
         public void PointerMove(Vector2 screen) => current.Add($"move {screen.X} {screen.Y}");
@@ -117,9 +119,14 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void Script_points_flip_to_screen_points()
+    public void Script_points_flip_to_screen_points_from_the_top_of_the_canvas()
     {
-        Assert.Equal(new Vector2(0, 1920), ScriptRunner.ToScreen(0, 0));
-        Assert.Equal(new Vector2(1080, 0), ScriptRunner.ToScreen(1080, 1920));
+        Assert.Equal(new Vector2(0, 1920), ScriptRunner.ToScreen(0, 0, 1920));
+        Assert.Equal(new Vector2(1080, 0), ScriptRunner.ToScreen(1080, 1920, 1920));
+
+        // A landscape canvas is 1080 units tall: the same script point lies that far from its top.
+        var target = new Recorder { CanvasHeight = 1080 };
+        target.Play("tap 1800 80");
+        Assert.Equal(["down 1800 1000", "up 1800 1000"], target.Frames);
     }
 }

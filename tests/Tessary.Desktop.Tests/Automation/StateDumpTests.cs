@@ -81,4 +81,17 @@ public class StateDumpTests
         Assert.Equal("quote \" backslash \\ newline \n nul \0 emoji 🧑‍🚀", label.GetProperty("text").GetString());
         Assert.Equal("value \u0001", doc.RootElement.GetProperty("prefs").GetProperty("key \"with\" quotes\n").GetString());
     }
+
+    [Fact]
+    public void The_dump_gives_the_window_in_pixels_and_the_canvas_in_design_units()
+    {
+        using var host = Host(() => { });
+        host.Resize(1280, 720);
+        host.StepFrame();
+
+        using var doc = JsonDocument.Parse(StateDump.ToJson(host.Runtime));
+        var root = doc.RootElement;
+        Assert.Equal((1280, 720), (root.GetProperty("window").GetProperty("width").GetInt32(), root.GetProperty("window").GetProperty("height").GetInt32()));
+        Assert.Equal((1920, 1080), (root.GetProperty("canvas").GetProperty("width").GetInt32(), root.GetProperty("canvas").GetProperty("height").GetInt32()));
+    }
 }

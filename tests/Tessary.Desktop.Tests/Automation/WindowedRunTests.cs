@@ -60,7 +60,7 @@ public class WindowedRunTests
         var headlessState = headless.In("state.json");
         var windowedState = windowed.In("state.json");
 
-        Assert.Equal(0, headless.Headless("--scene", "gallery", "--script", headless.Script(Script), "--state", headlessState));
+        Assert.Equal(0, headless.Headless("--scene", "gallery", "--script", headless.Script(Script), "--state", headlessState, "--size", "360x640"));
         Assert.Equal(0, Windowed(windowed, "--scene", "gallery", "--seed", "5", "--data-dir", windowed.DataDir, "--script", windowed.Script(Script), "--state", windowedState, "--size", "360x640"));
 
         Assert.Equal(File.ReadAllText(headlessState), File.ReadAllText(windowedState));

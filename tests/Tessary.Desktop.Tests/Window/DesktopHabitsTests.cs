@@ -96,4 +96,32 @@ public class DesktopHabitsTests
 
         Assert.Equal(shown, saved.FitTo(monitors));
     }
+
+    public static TheoryData<WindowPlacement.Area, WindowPlacement> FirstWindows => new()
+    {
+        // A 1366 x 768 laptop: a landscape window that fits with room for the panels.
+        { new(0, 0, 1366, 768), new(171, 96, 1024, 576) },
+        { new(0, 0, 2560, 1440), new(320, 180, 1920, 1080) },
+        // A portrait screen, and a second monitor to the right: a portrait window centred on it.
+        { new(1920, 0, 1080, 1920), new(2055, 240, 810, 1440) },
+        // A screen too small for three quarters of it to be a window: the smallest window, never more than the screen.
+        { new(0, 0, 400, 300), new(20, 0, 360, 300) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstWindows))]
+    public void A_first_window_takes_three_quarters_of_its_screen_in_the_screens_shape(WindowPlacement.Area screen, WindowPlacement first)
+    {
+        Assert.Equal(first, WindowPlacement.FirstWindow(screen));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1.5f, 2560, 1440, 1920, 1080)]
+    [InlineData(1280, 720, 1.5f, 1600, 900, 1600, 900)]
+    [InlineData(1920, 1080, 0.5f, 1920, 1080, 960, 540)]
+    [InlineData(600, 600, 0.5f, 1920, 1080, 360, 360)]
+    public void A_move_to_a_screen_of_another_scale_resizes_the_window_by_the_ratio_within_the_screen(int width, int height, float ratio, int screenWidth, int screenHeight, int newWidth, int newHeight)
+    {
+        Assert.Equal((newWidth, newHeight), WindowPlacement.Rescaled(width, height, ratio, screenWidth, screenHeight));
+    }
 }
