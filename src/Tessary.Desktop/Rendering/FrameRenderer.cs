@@ -428,7 +428,7 @@ public sealed class FrameRenderer : IDisposable
                 world.DrawLine((LineRenderer)item.Source, item.Camera);
                 break;
             case DrawKind.Particles:
-                world.DrawParticles((ParticleSystem)item.Source, item.Camera);
+                world.DrawParticles((ParticleSystem)item.Source, item);
                 break;
         }
     }

@@ -106,7 +106,11 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
         kit.Batch.Draw(kit.PageTexture(entry.Page), entry.Source, new RlRectangle(centre.X, centre.Y, radius * 2, radius * 2), new Vector2(radius, radius), 0, tint);
     }
 
-    internal void DrawParticles(ParticleSystem system, Camera? camera)
+    /// <summary>
+    /// Paints a system's particles: world-space ones at their world positions, local-space ones through the
+    /// object's placement in the draw list (in its canvas when it has one, faded with the canvas groups above it).
+    /// </summary>
+    internal void DrawParticles(ParticleSystem system, in DrawItem item)
     {
         var particles = system.particles;
         if (particles.Length == 0)
@@ -114,11 +118,15 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
             return;
         }
 
-        var pixels = PixelsPerUnit(camera) * kit.View.Scale;
+        var camera = item.Camera;
+        var local = system.simulationSpace == ParticleSpace.Local;
+        var pixels = PixelsPerUnit(camera) * kit.View.Scale * (local ? item.AxisX.Length() : 1f);
+        var alpha = item.Canvas is null ? 1f : item.Alpha;
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            if (p.color.a <= 0.002f)
+            var color = p.color with { a = p.color.a * alpha };
+            if (color.a <= 0.002f)
             {
                 continue;
             }
@@ -129,10 +137,10 @@ internal sealed class WorldPainter(PaintKit kit, ImagePainter images)
                 continue;
             }
 
-            var at = kit.View.ToWindow(Placement.ToScreen(camera, p.position));
+            var at = kit.View.ToWindow(local ? item.ToScreen(p.position.X, p.position.Y) : Placement.ToScreen(camera, p.position));
             Texture2D texture;
             RlRectangle src;
-            var tint = PaintKit.ToRl(p.color);
+            var tint = PaintKit.ToRl(color);
             if (p.sprite is { kind: SpriteKind.Emoji } emojiSprite && kit.Emoji(emojiSprite.emoji, size) is { } image)
             {
                 texture = kit.PageTexture(image.Page);

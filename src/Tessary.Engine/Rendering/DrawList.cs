@@ -4,7 +4,8 @@ namespace Tessary.Engine;
 
 /// <summary>
 /// The one list of what a frame draws, back to front: world renderers (sprites, lines, particles) and camera canvases
-/// ordered by sorting order, then overlay canvases by sorting order; inside a canvas, hierarchy order. Canvas-group
+/// ordered by sorting order, then overlay canvases by sorting order; inside a canvas, hierarchy order (a particle system
+/// under a canvas is drawn there, after its object's graphic). Canvas-group
 /// alpha and raycast blocking carry down the tree, masks intersect into clip rectangles, and each object's world
 /// placement is composed onto its parent's, so a build costs a constant amount per object. The renderer paints it;
 /// the event system walks it top-down to find what the pointer hits; the state dump and the tests read it. A build
@@ -203,6 +204,7 @@ public sealed class DrawList
         RectMask2D? rectMask = null;
         GraphicRaycaster? raycaster = null;
         Collider2D? collider = null;
+        ParticleSystem? particles = null;
         var firstWorld = count;
         var components = go.components;
         for (var k = 0; k < components.Count; k++)
@@ -243,9 +245,15 @@ public sealed class DrawList
                     AddWorld(DrawKind.Line, lr, lr.sortingOrder);
                     break;
                 case ParticleSystem { enabled: true } ps:
-                    AddWorld(DrawKind.Particles, ps, ps.sortingOrder);
+                    particles ??= ps;
                     break;
             }
+        }
+
+        if (particles is not null && !ctx.InCanvas)
+        {
+            AddWorld(DrawKind.Particles, particles, particles.sortingOrder);
+            Placed(ref items[count - 1], ctx);
         }
 
         // A painted world object that takes presses covers what is painted under it.
@@ -315,6 +323,24 @@ public sealed class DrawList
                 item.Rect = ctx.Rect;
             }
 
+            if (particles is not null)
+            {
+                // Under a canvas the particles are drawn in the canvas, after the object's own graphic.
+                ref var item = ref Next();
+                item.Kind = DrawKind.Particles;
+                item.Source = particles;
+                item.Canvas = ctx.Canvas;
+                item.Camera = ctx.Camera;
+                item.HasClip = ctx.HasClip;
+                item.Clip = ctx.Clip;
+                item.Alpha = ctx.Alpha;
+                item.Drawn = true;
+                item.Overlay = ctx.Overlay;
+                item.Order = ctx.Order;
+                item.Sequence = ctx.Sequence;
+                Placed(ref item, ctx);
+            }
+
             if (rectMask is not null || (mask is not null && graphic is not null))
             {
                 var rt = (RectTransform)go.transform;
@@ -381,6 +407,15 @@ public sealed class DrawList
         var y = scale.Y * ((cos * ctx.AxisY) - (sin * ctx.AxisX));
         ctx.AxisX = x;
         ctx.AxisY = y;
+    }
+
+    /// <summary>Gives an item the object's placement (its origin and axes), which local-space particles are drawn through.</summary>
+    private static void Placed(ref DrawItem item, in Context ctx)
+    {
+        item.Origin = ctx.Origin;
+        item.AxisX = ctx.AxisX;
+        item.AxisY = ctx.AxisY;
+        item.Rect = ctx.Rect;
     }
 
     /// <summary>The screen bounding box of the current object's rectangle.</summary>

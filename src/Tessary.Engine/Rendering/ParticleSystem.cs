@@ -8,8 +8,11 @@ namespace Tessary.Engine;
 /// object's position (and again every <see cref="duration"/> seconds while <see cref="loop"/> is set); each
 /// flies off at a random speed inside the emission cone, falls with gravity, spins, blends its colour from
 /// <see cref="startColor"/> to <see cref="endColor"/> (a fade by default) and dies after its lifetime.
-/// Particles live in world space and are moved once a frame after LateUpdate, with the runtime's random
-/// generator, so a seeded run is repeatable.
+/// Particles live in world space (they stay where they were thrown when the object moves) or, with
+/// <see cref="simulationSpace"/> <see cref="ParticleSpace.Local"/>, in the object's own space (they move with it;
+/// under a canvas they are drawn in the canvas, in hierarchy order among its graphics, sizes and speeds in canvas
+/// units). They are moved once a frame after LateUpdate, with the runtime's random generator, so a seeded run is
+/// repeatable.
 /// </summary>
 public sealed class ParticleSystem : Behaviour, ISortable
 {
@@ -67,6 +70,9 @@ public sealed class ParticleSystem : Behaviour, ISortable
     public float duration = 1f;
 
     public int maxParticles = 500;
+
+    /// <summary>Where the particles live: world space (the default) or the object's own space.</summary>
+    public ParticleSpace simulationSpace = ParticleSpace.World;
 
     /// <summary>Moves with unscaled time (for effects over a paused game).</summary>
     public bool useUnscaledTime;
@@ -205,7 +211,7 @@ public sealed class ParticleSystem : Behaviour, ISortable
     private void Spawn(int count, RandomSource random)
     {
         count = Math.Clamp(count, 0, Math.Max(0, maxParticles - live.Count));
-        var origin = transform.position;
+        var origin = simulationSpace == ParticleSpace.Local ? Vector3.Zero : transform.position;
         for (var i = 0; i < count; i++)
         {
             var angle = (emitAngle + ((random.Value - 0.5f) * spreadAngle)) * MathF.PI / 180f;

@@ -31,8 +31,8 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     public Text? moveAmountText;
     public Text? lineAmountText;
     public Text? fillAmountText;
-    public UiBurst? leftVictoryParitcles;
-    public UiBurst? rightVictoryParitcles;
+    public ParticleSystem? leftVictoryParticles;
+    public ParticleSystem? rightVictoryParticles;
 
     public GridCell? myPair1;
     public RectTransform? myPair1_Transform;
@@ -439,8 +439,8 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         victoryPending = true;
         BoardOutlets.PlaySound(BoardOutlets.LevelCompletedSound);
         BoardOutlets.VibrationWin();
-        leftVictoryParitcles?.Play();
-        rightVictoryParitcles?.Play();
+        leftVictoryParticles?.Play();
+        rightVictoryParticles?.Play();
         yield return new WaitForSeconds(VictoryDelay);
         if (!victoryPending)
         {

@@ -104,8 +104,8 @@ public static class DotConnectBoardScene
         var cursor = UiKit.Shape(container, "DragCursor", Sprite.Circle(128), new Vector2(150, 150), Vector2.Zero, Color.white.WithAlpha(0.5f));
         cursor.gameObject.SetActive(false);
         grid.cursorImage = cursor;
-        grid.leftVictoryParitcles = Burst(parent, "LeftVictoryParticles", new Vector2(-440, burstPosition.Y), 65f);
-        grid.rightVictoryParitcles = Burst(parent, "RightVictoryParticles", new Vector2(440, burstPosition.Y), 115f);
+        grid.leftVictoryParticles = Burst(parent, "LeftVictoryParticles", new Vector2(-440, burstPosition.Y), 65f);
+        grid.rightVictoryParticles = Burst(parent, "RightVictoryParticles", new Vector2(440, burstPosition.Y), 115f);
         return grid;
     }
 
@@ -117,12 +117,25 @@ public static class DotConnectBoardScene
         return UiKit.Label(chip.transform, name + "Text", "0", Theme.HeadingSize - 8, new Vector2(260, 80), new Vector2(0, -18), accent);
     }
 
-    private static UiBurst Burst(Transform parent, string name, Vector2 position, float angle)
+    /// <summary>Confetti thrown up from one side of the board when it is solved, drawn in the board's canvas above it.</summary>
+    private static ParticleSystem Burst(Transform parent, string name, Vector2 position, float angle)
     {
         var rect = UiKit.Place(GameObject.CreateUI(name, parent).rectTransform!, new Vector2(10, 10), position);
-        var burst = rect.gameObject.AddComponent<UiBurst>();
+        rect.gameObject.SetActive(false); // set up before it is enabled, so it does not play at once
+        var burst = rect.gameObject.AddComponent<ParticleSystem>();
+        burst.simulationSpace = ParticleSpace.Local;
+        burst.playOnAwake = false;
         burst.sprites = [Sprite.Emoji("🎉", 96), Sprite.Emoji("⭐", 96), Sprite.Emoji("✨", 96), Sprite.Emoji("🎊", 96)];
+        burst.burstCount = 18;
+        burst.startLifetime = 1.4f;
+        burst.minSpeed = 900f;
+        burst.maxSpeed = 1700f;
         burst.emitAngle = angle;
+        burst.spreadAngle = 100f;
+        burst.gravityModifier = 2600f / ParticleSystem.Gravity;
+        burst.startSize = 70f;
+        burst.maxAngularSpeed = 360f;
+        rect.gameObject.SetActive(true);
         return burst;
     }
 }

@@ -99,4 +99,42 @@ public class ParticleSystemTests
         Assert.Equal(first, Run());
         Assert.True(first.Distinct().Count() > 1);
     }
+
+    [Fact]
+    public void A_local_space_system_under_a_canvas_is_drawn_in_it_in_hierarchy_order_and_its_particles_move_with_it()
+    {
+        using var host = TestScenes.Host();
+        var canvas = UiFactory.Canvas("Canvas", 5);
+        UiFactory.Image("Under", canvas.transform, null, new Vector2(100, 100), Color.white, Vector2.Zero);
+        var burstObject = GameObject.CreateUI("Burst", canvas.transform);
+        burstObject.SetActive(false);
+        var ps = burstObject.AddComponent<ParticleSystem>();
+        ps.simulationSpace = ParticleSpace.Local;
+        ps.playOnAwake = false;
+        ps.burstCount = 4;
+        ps.minSpeed = ps.maxSpeed = 0;
+        ps.gravityModifier = 0;
+        burstObject.SetActive(true);
+        burstObject.rectTransform!.anchoredPosition = new Vector2(200, 50);
+        UiFactory.Image("Over", canvas.transform, null, new Vector2(100, 100), Color.white, Vector2.Zero);
+        ps.Play();
+        host.StepFrame();
+
+        var list = DrawList.For(host.Runtime);
+        list.Build();
+        var drawn = Enumerable.Range(0, list.Count).Select(i => list[i]).ToList();
+        Assert.Equal(["Under", "Burst", "Over"], drawn.Select(static d => d.Source.gameObject.name));
+        var item = drawn[1];
+        Assert.Equal(DrawKind.Particles, item.Kind);
+        Assert.Same(canvas, item.Canvas);
+        Assert.True(item.Overlay);
+        Assert.Equal(5, item.Order);
+        Assert.All(ps.particles.ToArray(), static p => Assert.Equal(Vector3.Zero, p.position));
+        var before = item.ToWorld(0, 0);
+
+        burstObject.rectTransform!.anchoredPosition += new Vector2(30, 0);
+        list.Build();
+        Assert.Equal(before + new Vector2(30, 0), list[1].ToWorld(0, 0));
+        Assert.All(ps.particles.ToArray(), static p => Assert.Equal(Vector3.Zero, p.position));
+    }
 }

@@ -83,7 +83,7 @@ public sealed class BoardSceneTests : IDisposable
         Assert.Equal("100%", host.Require<Text>("FillText").text);
         Assert.Equal(level.LinePositions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Require<Text>("MovesText").text);
         Assert.Null(reported);
-        Assert.True(host.Require<UiBurst>("LeftVictoryParticles").IsPlaying);
+        Assert.True(host.Require<ParticleSystem>("LeftVictoryParticles").isPlaying);
         host.StepSeconds(0.7f);
         Assert.Null(reported);
         host.StepSeconds(0.1f);
