@@ -159,6 +159,23 @@ public sealed class AudioService : IRuntimeSystem
         }
     }
 
+    internal void EndVoice(int handle)
+    {
+        if (handle == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            backend.End(handle);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "audio backend End");
+        }
+    }
+
     internal void SetVoiceVolume(int handle, float volume)
     {
         if (handle == 0)

@@ -269,7 +269,7 @@ public sealed class AudioSource : Behaviour
             if (shot.Time >= shot.Clip.length)
             {
                 oneShots.RemoveAt(i);
-                Service.StopVoice(shot.Handle);
+                Service.EndVoice(shot.Handle);
                 Service.Record(AudioEventKind.End, shot.Clip.name, SourcePath, false, volumeValue * shot.Scale);
             }
             else
@@ -374,12 +374,13 @@ public sealed class AudioSource : Behaviour
         }
 
         var ended = mainClip.name;
-        StopMain(record: false);
+        StopMain(record: false, ended: true);
         mainTime = 0;
         Service.Record(AudioEventKind.End, ended, SourcePath, false, volumeValue);
     }
 
-    private void StopMain(bool record)
+    /// <param name="ended">The clip has played to its end: the backend lets the voice run out instead of cutting it.</param>
+    private void StopMain(bool record, bool ended = false)
     {
         if (!mainActive)
         {
@@ -391,7 +392,11 @@ public sealed class AudioSource : Behaviour
             Service.Record(AudioEventKind.Stop, mainClip?.name ?? "", SourcePath, loop, volumeValue);
         }
 
-        if (Owner is not null)
+        if (Owner is not null && ended)
+        {
+            Service.EndVoice(mainHandle);
+        }
+        else if (Owner is not null)
         {
             Service.StopVoice(mainHandle);
         }

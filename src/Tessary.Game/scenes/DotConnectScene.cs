@@ -36,7 +36,7 @@ public static partial class DotConnectScene
             new DotConnect.Framework.SoundManager.SoundInfo(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), DotConnect.Framework.SoundManager.SoundType.SoundEffect, clipVolume: 0.7f),
             new DotConnect.Framework.SoundManager.SoundInfo(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), DotConnect.Framework.SoundManager.SoundType.SoundEffect),
             new DotConnect.Framework.SoundManager.SoundInfo(ButtonSound, GameSounds.Clip(GameSounds.ButtonTap), DotConnect.Framework.SoundManager.SoundType.SoundEffect, clipVolume: 0.6f),
-            new DotConnect.Framework.SoundManager.SoundInfo(MusicSound, GameSounds.Clip(GameSounds.MusicLoop), DotConnect.Framework.SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.35f),
+            new DotConnect.Framework.SoundManager.SoundInfo(MusicSound, GameSounds.Clip(GameSounds.MusicLoop), DotConnect.Framework.SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.85f),
         ]);
         var popups = Child<PopupManager>(managers, "PopupManager");
         var navigator = Child<ScreenManager>(managers, "ScreenManager");

@@ -113,7 +113,8 @@ public class AudioSourceTests
         Assert.False(source.isPlaying);
 
         Assert.Equal([AudioEventKind.PlayOneShot, AudioEventKind.PauseAll, AudioEventKind.ResumeAll, AudioEventKind.End], Kinds(host));
-        Assert.Equal(["play levelComplete", "pause all", "resume all", "stop 1"], backend.Calls);
+        // Its clip has played by the engine's clock: the backend lets the voice run out rather than cutting it.
+        Assert.Equal(["play levelComplete", "pause all", "resume all", "end 1"], backend.Calls);
     }
 
     [Fact]
@@ -138,6 +139,7 @@ public class AudioSourceTests
         host.StepSeconds(0.3f);
         Assert.False(source.isPlaying);
         Assert.Equal([AudioEventKind.PlayScheduled, AudioEventKind.Play, AudioEventKind.End], Kinds(host));
+        Assert.Equal(["play tile-placed", "end 1"], backend.Calls);
     }
 
     [Fact]
@@ -216,6 +218,8 @@ public class AudioSourceTests
         }
 
         public void Stop(int handle) => Calls.Add($"stop {handle}");
+
+        public void End(int handle) => Calls.Add($"end {handle}");
 
         public void SetVolume(int handle, float volume) => Calls.Add($"volume {handle} {volume}");
 
