@@ -49,6 +49,19 @@ internal static class MethodLookup
         return true;
     }
 
+    /// <summary>Calls a no-argument operation by name, throwing what the operation threw.</summary>
+    public static void CallUnwrapped(Component target, string name)
+    {
+        try
+        {
+            Call(target, name);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+    }
+
     public static bool Exists(Component target, string name) => Find(target.GetType(), name, wantsArgument: false) is not null;
 
     public static IEnumerator? InvokeRoutine(Component target, string name, object? argument)

@@ -546,7 +546,7 @@ public sealed class World
         if (c is GameBehaviour mb)
         {
             runtime.Routines.StopAll(mb);
-            runtime.Invokes.Cancel(mb, null);
+            runtime.Invokes.CancelAll(mb);
         }
     }
 

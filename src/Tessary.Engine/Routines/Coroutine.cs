@@ -7,16 +7,21 @@ public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> Frames = new();
 
-    internal Coroutine(GameBehaviour owner, IEnumerator body, string? methodName)
+    internal Coroutine(GameBehaviour owner, IEnumerator body, string? methodName, Delegate? source)
     {
         Owner = owner;
         MethodName = methodName;
+        Source = source;
         Frames.Push(body);
     }
 
     public GameBehaviour Owner { get; }
 
+    /// <summary>The routine's method name (started from a delegate or by name), which the log names it by.</summary>
     public string? MethodName { get; }
+
+    /// <summary>The delegate the routine was started from, which stops it again.</summary>
+    internal Delegate? Source { get; }
 
     public bool IsRunning => !Finished;
 

@@ -1,12 +1,24 @@
 namespace Tessary.Engine;
 
-/// <summary>Delayed calls by operation name (invoke after a delay, repeat, cancel, is-invoking).</summary>
+/// <summary>
+/// Delayed calls (invoke after a delay, repeat, cancel, is-invoking), each a delegate with its handle. A call
+/// is matched by its delegate the way delegates compare (the same method on the same object), so a method
+/// group cancels what the same method group queued; a lambda is cancelled through its handle.
+/// </summary>
 public sealed class InvokeScheduler
 {
     private readonly GameRuntime runtime;
-    private readonly List<Entry> entries = [];
+    private readonly List<DelayedCall> entries = [];
 
     internal InvokeScheduler(GameRuntime runtime) => this.runtime = runtime;
+
+    internal DelayedCall Schedule(GameBehaviour target, Action call, float delay, float repeat, string? methodName = null)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var entry = new DelayedCall(target, call, runtime.Clock.timeAsDouble + MathF.Max(0, delay), repeat, runtime.Clock.frameCount, methodName);
+        entries.Add(entry);
+        return entry;
+    }
 
     internal void Schedule(GameBehaviour target, string methodName, float delay, float repeat)
     {
@@ -16,25 +28,14 @@ public sealed class InvokeScheduler
             return;
         }
 
-        entries.Add(new Entry(target, methodName, runtime.Clock.timeAsDouble + MathF.Max(0, delay), repeat, runtime.Clock.frameCount));
+        Schedule(target, () => MethodLookup.CallUnwrapped(target, methodName), delay, repeat, methodName);
     }
 
-    internal void Cancel(GameBehaviour target, string? methodName)
+    internal void Cancel(GameBehaviour target, string methodName)
     {
         foreach (var e in entries)
         {
-            if (e.Target == target && (methodName is null || e.Method == methodName))
-            {
-                e.Cancelled = true;
-            }
-        }
-    }
-
-    internal void CancelAllOnObject(GameObject go)
-    {
-        foreach (var e in entries)
-        {
-            if (e.Target.Owner == go)
+            if (e.Owner == target && e.Name == methodName)
             {
                 e.Cancelled = true;
             }
@@ -45,7 +46,56 @@ public sealed class InvokeScheduler
     {
         foreach (var e in entries)
         {
-            if (!e.Cancelled && e.Target == target && e.Method == methodName)
+            if (!e.Cancelled && e.Owner == target && e.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Cancels the target's calls of <paramref name="call"/>.</summary>
+    internal void Cancel(GameBehaviour target, Action call)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner == target && e.Call.Equals(call))
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    internal void CancelAll(GameBehaviour target)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner == target)
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    internal static void Cancel(DelayedCall entry) => entry.Cancelled = true;
+
+    internal void CancelAllOnObject(GameObject go)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner.Owner == go)
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    internal bool IsInvoking(GameBehaviour target, Action call)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && e.Owner == target && e.Call.Equals(call))
             {
                 return true;
             }
@@ -72,7 +122,7 @@ public sealed class InvokeScheduler
                 continue;
             }
 
-            if (e.Target.IsDestroyed)
+            if (e.Owner.IsDestroyed)
             {
                 e.Cancelled = true;
                 continue;
@@ -89,29 +139,14 @@ public sealed class InvokeScheduler
 
             try
             {
-                MethodLookup.Call(e.Target, e.Method);
+                e.Call();
             }
             catch (Exception ex)
             {
-                Debug.LogException(ex.InnerException ?? ex, $"Invoke {e.Method} of {e.Target.GetType().Name} on '{e.Target.Owner?.Path}'");
+                Debug.LogException(ex, $"Invoke {e.Name} of {e.Owner.GetType().Name} on '{e.Owner.Owner?.Path}'");
             }
         }
 
         entries.RemoveAll(static e => e.Cancelled);
-    }
-
-    private sealed class Entry(GameBehaviour target, string method, double at, float repeat, int frame)
-    {
-        public GameBehaviour Target { get; } = target;
-
-        public string Method { get; } = method;
-
-        public double At { get; set; } = at;
-
-        public float Repeat { get; } = repeat;
-
-        public int Frame { get; } = frame;
-
-        public bool Cancelled { get; set; }
     }
 }

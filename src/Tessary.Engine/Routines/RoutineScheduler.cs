@@ -14,9 +14,9 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
-    internal Coroutine Start(GameBehaviour owner, IEnumerator body, string? methodName)
+    internal Coroutine Start(GameBehaviour owner, IEnumerator body, string? methodName, Delegate? source = null)
     {
-        var routine = new Coroutine(owner, body, methodName);
+        var routine = new Coroutine(owner, body, methodName, source);
         if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
         {
             Debug.LogWarning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
@@ -47,6 +47,31 @@ public sealed class RoutineScheduler
                 Stop(r);
             }
         }
+    }
+
+    /// <summary>Stops the owner's routines started from <paramref name="source"/> (the same method on the same object).</summary>
+    internal void Stop(GameBehaviour owner, Delegate source)
+    {
+        foreach (var r in running)
+        {
+            if (r.Owner == owner && source.Equals(r.Source))
+            {
+                Stop(r);
+            }
+        }
+    }
+
+    internal bool IsRunning(GameBehaviour owner, Delegate source)
+    {
+        foreach (var r in running)
+        {
+            if (!r.Finished && r.Owner == owner && source.Equals(r.Source))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal void StopAll(GameBehaviour owner)

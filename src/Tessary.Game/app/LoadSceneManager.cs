@@ -9,7 +9,7 @@ public class LoadSceneManager : GameBehaviour
 
     public string sceneName = "MainMenu";
 
-    protected override void Start() => Invoke(nameof(LoadNext), delay);
+    protected override void Start() => Invoke(LoadNext, delay);
 
     public void LoadNext() => SceneLoads.ByName(sceneName, nameof(LoadSceneManager));
 }

@@ -30,10 +30,10 @@ public class LoadSceneManagerEmojiConnect : GameBehaviour
             LoadingSlider.maxValue = 10;
         }
 
-        Invoke(nameof(LoadNext), delay);
+        Invoke(LoadNext, delay);
     }
 
-    protected override void OnDisable() => CancelInvoke(nameof(LoadNext));
+    protected override void OnDisable() => CancelInvoke(LoadNext);
 
     protected override void Update()
     {

@@ -47,7 +47,7 @@ public class Loading : GameBehaviour
         }
 
         concentPanel.SetActive(true);
-        Invoke(nameof(ShowNoThanks), 2f);
+        Invoke(ShowNoThanks, 2f);
     }
 
     /// <summary>Scales the refusal button in, after a further half second.</summary>

@@ -26,10 +26,10 @@ public class PictureModeLock : GameBehaviour
     protected override void OnEnable()
     {
         Refresh();
-        InvokeRepeating(nameof(Poll), 0.25f, 0.25f);
+        InvokeRepeating(Poll, 0.25f, 0.25f);
     }
 
-    protected override void OnDisable() => CancelInvoke(nameof(Poll));
+    protected override void OnDisable() => CancelInvoke(Poll);
 
     public void Refresh()
     {

@@ -168,6 +168,121 @@ public class RoutineTests
         Assert.Equal(1, r.Bumps);
     }
 
+    [Fact]
+    public void Delegate_calls_are_cancelled_by_method_group_or_handle_and_a_lambda_only_by_its_handle()
+    {
+        using var host = TestScenes.Host();
+        var r = new GameObject("R").AddComponent<Runner>();
+        var lambdaRuns = new List<string>();
+
+        var first = r.Invoke(r.Bump, 0.2f);
+        r.Invoke(r.Bump, 0.3f);
+        Assert.True(r.IsInvoking(r.Bump));
+        r.CancelInvoke(r.Bump); // a fresh delegate of the same method matches both
+        Assert.False(r.IsInvoking(r.Bump));
+        Assert.False(first.IsPending);
+
+        var kept = r.Invoke(() => lambdaRuns.Add("kept"), 0.2f);
+        var dropped = r.Invoke(() => lambdaRuns.Add("dropped"), 0.2f);
+        r.CancelInvoke(dropped);
+        Assert.True(kept.IsPending);
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(0, r.Bumps);
+        Assert.Equal(["kept"], lambdaRuns);
+        Assert.False(kept.IsPending);
+    }
+
+    [Fact]
+    public void A_repeating_delegate_call_keeps_its_rate_until_cancelled_and_dies_with_its_object()
+    {
+        using var host = TestScenes.Host();
+        var r = new GameObject("R").AddComponent<Runner>();
+        var call = r.InvokeRepeating(r.Bump, 0.25f, 0.25f);
+        host.StepSeconds(1.01f);
+        Assert.Equal(4, r.Bumps);
+        Assert.True(call.IsPending);
+
+        r.CancelInvoke();
+        host.StepSeconds(1f);
+        Assert.Equal(4, r.Bumps);
+        Assert.False(call.IsPending);
+
+        var again = r.InvokeRepeating(r.Bump, 0.1f, 0.1f);
+        EngineObject.Destroy(r.gameObject);
+        host.StepSeconds(0.5f);
+        Assert.Equal(4, r.Bumps);
+        Assert.False(again.IsPending);
+    }
+
+    [Fact]
+    public void A_failing_delegate_call_is_logged_under_its_method_name_and_the_others_still_run()
+    {
+        using var host = TestScenes.Host();
+        var r = new GameObject("R").AddComponent<Runner>();
+        r.Invoke(r.Fail, 0.1f);
+        r.Invoke(r.Bump, 0.1f);
+        host.StepSeconds(0.2f);
+        Assert.Equal(1, r.Bumps);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("Invoke Fail of Runner on 'R'") && l.Message.Contains("failed on purpose"));
+    }
+
+    [Fact]
+    public void Delegate_calls_and_routines_keep_their_place_in_the_frame()
+    {
+        using var host = TestScenes.Host();
+        var r = new GameObject("R").AddComponent<Runner>();
+        host.StepFrame();
+        r.Order.Clear();
+        r.Invoke(() => r.Order.Add("call"), 0f);
+        r.StartCoroutine(Marks);
+        host.StepFrame();
+
+        Assert.Equal(["routine", "update", "routine resumed", "call", "late update", "end of frame"], r.Order);
+
+        IEnumerator Marks()
+        {
+            r.Order.Add("routine");
+            yield return null;
+            r.Order.Add("routine resumed");
+            yield return WaitForEndOfFrame.Instance;
+            r.Order.Add("end of frame");
+        }
+    }
+
+    [Fact]
+    public void Routines_started_from_a_delegate_stop_and_report_by_that_delegate()
+    {
+        using var host = TestScenes.Host();
+        var r = new GameObject("R").AddComponent<Runner>();
+        var counting = r.StartCoroutine(r.Count, 100);
+        var forever = r.StartCoroutine(r.Forever);
+        var other = new GameObject("Other").AddComponent<Runner>();
+        other.StartCoroutine(other.Forever);
+        host.StepFrames(2);
+        Assert.True(r.IsCoroutineRunning(r.Forever));
+        Assert.True(r.IsCoroutineRunning<int>(r.Count));
+
+        r.StopCoroutine(r.Forever);
+        Assert.False(forever.IsRunning);
+        Assert.False(r.IsCoroutineRunning(r.Forever));
+        Assert.True(counting.IsRunning);
+        Assert.True(other.IsCoroutineRunning(other.Forever)); // the same method on another object is another routine
+
+        r.StopCoroutine<int>(r.Count);
+        Assert.False(counting.IsRunning);
+
+        var failing = r.StartCoroutine(r.FailLater);
+        host.StepFrames(2);
+        Assert.False(failing.IsRunning);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("routine FailLater of Runner on 'R'"));
+
+        var started = r.StartCoroutine(r.Forever);
+        r.gameObject.SetActive(false);
+        Assert.False(started.IsRunning);
+        Assert.False(r.IsCoroutineRunning(r.Forever));
+    }
+
     private sealed class Runner : GameBehaviour
     {
         public int Ticks;
@@ -190,6 +305,20 @@ public class RoutineTests
             }
         }
 
+        public List<string> Order { get; } = [];
+
         public void Bump() => Bumps++;
+
+        public void Fail() => throw new InvalidOperationException("failed on purpose");
+
+        public IEnumerator FailLater()
+        {
+            yield return null;
+            throw new InvalidOperationException("failed on purpose");
+        }
+
+        protected internal override void Update() => Order.Add("update");
+
+        protected internal override void LateUpdate() => Order.Add("late update");
     }
 }
