@@ -17,7 +17,7 @@ public static class BoardOutlets
     public const string FillCellPopup = "fill_cell";
     public const string ActiveLevelCompleted = GameEventManager.ActiveLevelCompletedEventId;
 
-    public static void SendEvent(string eventId, params object[] data)
+    public static void SendEvent<TData>(string eventId, TData data)
     {
         if (GameEventManager.Exists)
         {

@@ -27,7 +27,6 @@ public class BoardSceneController : GameBehaviour
     private DotConnectCatalogue? catalogue;
     private PackInfo? pack;
     private LevelData? level;
-    private EventManager<GameEventManager>.EventHandler? onComplete;
     private float noteShownFor;
 
     public LevelData? CurrentLevel => level;
@@ -42,10 +41,9 @@ public class BoardSceneController : GameBehaviour
             gameGrid.SetupFailed += (_, why) => ShowError(why);
         }
 
-        onComplete = (_, data) => ShowComplete(data.Length > 0 && data[0] is int moves ? moves : 0);
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.RegisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
+            GameEventManager.Instance!.RegisterEventHandler<int>(BoardOutlets.ActiveLevelCompleted, ShowComplete);
         }
 
         DotConnectCatalogue.LoadAsync(OnCatalogue);
@@ -53,9 +51,9 @@ public class BoardSceneController : GameBehaviour
 
     protected override void OnDestroy()
     {
-        if (onComplete is not null && GameEventManager.Exists)
+        if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.UnregisterEventHandler(BoardOutlets.ActiveLevelCompleted, onComplete);
+            GameEventManager.Instance!.UnregisterEventHandler<int>(BoardOutlets.ActiveLevelCompleted, ShowComplete);
         }
     }
 

@@ -70,7 +70,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         base.Awake();
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
+            GameEventManager.Instance!.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
         }
 
         if (SaveManager.Exists)
@@ -96,7 +96,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     {
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.UnregisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
+            GameEventManager.Instance!.UnregisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, OnActiveLevelComplete);
         }
 
         base.OnDestroy();
@@ -216,7 +216,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     public void SetLevelComplete(LevelData levelData, int status) =>
         progress.SetLevelComplete(levelData.PackId, levelData.LevelIndex, status);
 
-    private void OnActiveLevelComplete(string eventId, object[] data)
+    private void OnActiveLevelComplete(int moves)
     {
         if (ActivePackInfo is null || ActiveLevelData is null)
         {
@@ -224,7 +224,6 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
             return;
         }
 
-        var moves = (int)data[0];
         var lines = ActiveLevelData.LinePositions.Count;
         var starred = moves <= lines;
         var hadStar = HasEarnedStar(ActiveLevelData);
@@ -241,21 +240,19 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
         try
         {
-            object[] popupData =
-            [
-                i + 1 == ActivePackInfo.LevelDatas.Count,
-                moves,
-                lines,
-                starred,
-                hadStar,
-                i > prev,
-                prev + 1,
-                i + 1,
-                numLevelsForGift,
-            ];
+            var result = new LevelCompleteResult(
+                LastLevelOfPack: i + 1 == ActivePackInfo.LevelDatas.Count,
+                Moves: moves,
+                Lines: lines,
+                Starred: starred,
+                HadStar: hadStar,
+                NewHighestLevel: i > prev,
+                CompletedBefore: prev + 1,
+                LevelNumber: i + 1,
+                LevelsForGift: numLevelsForGift);
             if (PopupManager.Exists)
             {
-                PopupManager.Instance!.Show(LevelCompletePopupId, popupData, OnLevelCompletePopupClosed);
+                PopupManager.Instance!.Show(LevelCompletePopupId, result, OnLevelCompletePopupClosed);
             }
         }
         catch (Exception e)
@@ -264,9 +261,8 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         }
     }
 
-    private void OnLevelCompletePopupClosed(bool cancelled, object[] outData)
+    private void OnLevelCompletePopupClosed(bool cancelled, string? action)
     {
-        var action = outData.Length > 0 ? outData[0] as string : null;
         switch (action)
         {
             case NextLevelAction:

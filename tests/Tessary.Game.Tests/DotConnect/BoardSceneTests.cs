@@ -58,7 +58,7 @@ public sealed class BoardSceneTests : IDisposable
         Assert.NotNull(host!.Find("Cell_4_4")?.GetComponent<GridCell>());
         Assert.Equal($"0/{level.LinePositions.Count}", host.Require<Text>("LinesText").text);
         int? reported = null;
-        GameEventManager.Instance!.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, (_, d) => reported = (int)d[0]);
+        GameEventManager.Instance!.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, moves => reported = moves);
 
         // While drawing: the cursor shows in the line's colour at half alpha, and the pair's emoji grow.
         var first = level.LinePositions[0];

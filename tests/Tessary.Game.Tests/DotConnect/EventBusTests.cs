@@ -19,9 +19,9 @@ public class EventBusTests
     {
         using var host = Host(out var bus);
         var heard = new List<string>();
-        bus.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, (id, data) => heard.Add("a" + data[0]));
-        bus.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, (id, data) => throw new InvalidOperationException("boom"));
-        bus.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, (id, data) => heard.Add("b" + data[0]));
+        bus.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, moves => heard.Add("a" + moves));
+        bus.RegisterEventHandler(GameEventManager.ActiveLevelCompletedEventId, () => throw new InvalidOperationException("boom"));
+        bus.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, moves => heard.Add("b" + moves));
 
         bus.SendEvent(GameEventManager.ActiveLevelCompletedEventId, 7);
         Assert.Empty(heard);
@@ -38,21 +38,44 @@ public class EventBusTests
     }
 
     [Theory]
-    [InlineData("NoSuchEvent", new object[0], EventManager<GameEventManager>.UnknownEventError)]
-    [InlineData(GameEventManager.ActiveLevelCompletedEventId, new object[0], EventManager<GameEventManager>.CountMismatchError)]
-    [InlineData(GameEventManager.ActiveLevelCompletedEventId, new object[] { 1, 2 }, EventManager<GameEventManager>.CountMismatchError)]
-    [InlineData(GameEventManager.ActiveLevelCompletedEventId, new object[] { "7" }, EventManager<GameEventManager>.TypeMismatchError)]
-    [InlineData(GameEventManager.LevelStartedEventId, new object[] { 1 }, EventManager<GameEventManager>.CountMismatchError)]
-    public void Data_that_does_not_fit_the_table_is_logged_and_dropped(string eventId, object[] data, string error)
+    [InlineData("NoSuchEvent", null, EventManager<GameEventManager>.UnknownEventError)]
+    [InlineData(GameEventManager.ActiveLevelCompletedEventId, null, EventManager<GameEventManager>.CountMismatchError)]
+    [InlineData(GameEventManager.ActiveLevelCompletedEventId, "7", EventManager<GameEventManager>.TypeMismatchError)]
+    [InlineData(GameEventManager.LevelStartedEventId, 1, EventManager<GameEventManager>.CountMismatchError)]
+    public void Data_that_does_not_fit_the_table_is_logged_and_dropped(string eventId, object? data, string error)
     {
         using var host = Host(out var bus);
         host.StepFrame();
         var calls = 0;
-        bus.RegisterEventHandler(eventId, (_, _) => calls++);
+        bus.RegisterEventHandler(eventId, () => calls++);
 
-        bus.SendEvent(eventId, data);
+        if (data is null)
+        {
+            bus.SendEvent(eventId);
+        }
+        else
+        {
+            bus.SendEvent(eventId, data);
+        }
 
         Assert.Equal(0, calls);
         Assert.True(host.Logged(error + eventId), string.Join("\n", host.LogLines));
+    }
+
+    [Fact]
+    public void A_handler_for_another_data_type_than_the_table_is_refused()
+    {
+        using var host = Host(out var bus);
+        host.StepFrame();
+        var heard = new List<string>();
+        bus.RegisterEventHandler<string>(GameEventManager.ActiveLevelCompletedEventId, heard.Add);
+        bus.RegisterEventHandler<int>(GameEventManager.LevelStartedEventId, moves => heard.Add("moves"));
+
+        bus.SendEvent(GameEventManager.ActiveLevelCompletedEventId, 3);
+        bus.SendEvent(GameEventManager.LevelStartedEventId);
+
+        Assert.Empty(heard);
+        Assert.True(host.Logged(EventManager<GameEventManager>.TypeMismatchError + GameEventManager.ActiveLevelCompletedEventId));
+        Assert.True(host.Logged(EventManager<GameEventManager>.TypeMismatchError + GameEventManager.LevelStartedEventId));
     }
 }

@@ -6,11 +6,11 @@ namespace Tessary.Game.Tests.DotConnect;
 
 public class NavigatorTests
 {
-    private sealed class Recorder : Popup
+    private sealed class Recorder : Popup<string>
     {
         public List<string> Shown { get; } = [];
 
-        public override void OnShowing(object[] inData) => Shown.Add(string.Join(",", inData));
+        protected override void OnShowing(string data) => Shown.Add(data);
     }
 
     private static FrameworkHost Scene(bool closable = true, Action<ScreenManager>? onReady = null) => new(_ =>
@@ -81,15 +81,15 @@ public class NavigatorTests
         var popups = PopupManager.Instance!;
         Assert.Equal("game", nav.CurrentScreenId);
 
-        var closes = new List<(bool Cancelled, int Items)>();
-        popups.Show("test", ["a", 1], (cancelled, data) => closes.Add((cancelled, data.Length)));
-        popups.Show("test", ["again"]);
+        var closes = new List<(bool Cancelled, string? Action)>();
+        popups.Show("test", "a,1", (cancelled, action) => closes.Add((cancelled, action)));
+        popups.Show("test", "again");
         var popup = host.Require<Recorder>("TestPopup");
         Assert.Equal(["a,1"], popup.Shown);
         Assert.Single(popups.activePopups);
 
         host.PressEscape();
-        Assert.Equal([(true, 0)], closes);
+        Assert.Equal([(true, (string?)null)], closes);
         Assert.Empty(popups.activePopups);
         Assert.Equal("game", nav.CurrentScreenId);
         Assert.Equal(Popup.State.Hidding, popup.state);
@@ -110,7 +110,7 @@ public class NavigatorTests
         using var game = Scene(closable: false, onReady: nav => nav.Show("game"));
         var host = game.Launch();
         string? action = null;
-        PopupManager.Instance!.Show("test", [], (cancelled, data) => action = cancelled ? "cancelled" : (string)data[0]);
+        PopupManager.Instance!.Show("test", "", (cancelled, closedWith) => action = cancelled ? "cancelled" : closedWith);
         host.StepSeconds(0.5f);
         var popup = host.Require<Recorder>("TestPopup");
         Assert.Equal(Popup.State.Shown, popup.state);
@@ -121,6 +121,22 @@ public class NavigatorTests
 
         popup.HideWithAction("next_level");
         Assert.Equal("next_level", action);
-        Assert.False(popup.Show([], null));
+        Assert.False(popup.Show("", null));
+    }
+
+    [Fact]
+    public void A_popup_shown_with_data_it_does_not_show_is_logged_and_stays_hidden()
+    {
+        using var game = Scene(onReady: nav => nav.Show("game"));
+        var host = game.Launch();
+        var popups = PopupManager.Instance!;
+
+        popups.Show("test", 7);
+        popups.Show("test", (Popup.PopupClosed?)null);
+
+        Assert.True(host.Logged(string.Format(System.Globalization.CultureInfo.InvariantCulture, PopupManager.WrongDataError, "test", nameof(Int32))));
+        Assert.True(host.Logged(string.Format(System.Globalization.CultureInfo.InvariantCulture, PopupManager.MissingDataError, "test", nameof(String))));
+        Assert.Empty(popups.activePopups);
+        Assert.Null(host.Find("TestPopup"));
     }
 }

@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
-/// An event bus with a fixed table of event ids and the types of their data items. Handlers run in
+/// An event bus with a fixed table of event ids and the type of each event's data (or none). Handlers run in
 /// registration order. Events sent before the bus's first frame wait in a queue and go out on that frame.
 /// Data that does not match the table is logged and dropped; a throwing handler is logged and the others
 /// still run.
@@ -15,17 +15,60 @@ public abstract class EventManager<T> : SingletonComponent<T>
     public const string CountMismatchError = "[EventManager] Number of data items does not match number of types the event is expecting, eventId: ";
     public const string TypeMismatchError = "[EventManager] Mismatched data type for event, eventId: ";
 
-    /// <summary>A handler gets the event id and the event's data items.</summary>
-    public delegate void EventHandler(string eventId, object[] data);
-
-    private readonly Dictionary<string, List<EventHandler>> handlers = [];
-    private readonly List<(string Id, object[] Data)> queue = [];
+    private readonly Dictionary<string, List<Listener>> handlers = [];
+    private readonly List<(string Id, Payload Data)> queue = [];
     private bool frameLoopStarted;
 
-    /// <summary>The event table: every id the bus carries and the types of its data items, in order.</summary>
-    protected abstract IReadOnlyDictionary<string, Type[]> EventDataTypes { get; }
+    /// <summary>The event table: every id the bus carries and the type of its data, null for an event without data.</summary>
+    protected abstract IReadOnlyDictionary<string, Type?> EventDataTypes { get; }
 
-    public void RegisterEventHandler(string eventId, EventHandler handler)
+    /// <summary>Listens to an event without looking at its data.</summary>
+    public void RegisterEventHandler(string eventId, Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        Add(eventId, new Listener(handler, _ => handler()));
+    }
+
+    /// <summary>Listens to an event with its data; a handler of another type than the table's is refused with the type error.</summary>
+    public void RegisterEventHandler<TData>(string eventId, Action<TData> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (EventDataTypes.TryGetValue(eventId, out var type) && (type is null || !typeof(TData).IsAssignableFrom(type)))
+        {
+            Debug.LogError(TypeMismatchError + eventId);
+            return;
+        }
+
+        Add(eventId, new Listener(handler, data => handler((TData)data.Value!)));
+    }
+
+    public void UnregisterEventHandler(string eventId, Action handler) => Remove(eventId, handler);
+
+    public void UnregisterEventHandler<TData>(string eventId, Action<TData> handler) => Remove(eventId, handler);
+
+    /// <summary>Sends an event that carries no data.</summary>
+    public void SendEvent(string eventId) => Send(eventId, Payload.None);
+
+    /// <summary>Sends an event with its data.</summary>
+    public void SendEvent<TData>(string eventId, TData data) => Send(eventId, new Payload(true, data));
+
+    protected override void Update()
+    {
+        if (frameLoopStarted)
+        {
+            return;
+        }
+
+        frameLoopStarted = true;
+        var waiting = queue.ToArray();
+        queue.Clear();
+        foreach (var (id, data) in waiting)
+        {
+            Deliver(id, data);
+        }
+    }
+
+    private void Add(string eventId, Listener listener)
     {
         if (!handlers.TryGetValue(eventId, out var list))
         {
@@ -33,18 +76,22 @@ public abstract class EventManager<T> : SingletonComponent<T>
             handlers[eventId] = list;
         }
 
-        list.Add(handler);
+        list.Add(listener);
     }
 
-    public void UnregisterEventHandler(string eventId, EventHandler handler)
+    private void Remove(string eventId, Delegate handler)
     {
         if (handlers.TryGetValue(eventId, out var list))
         {
-            list.Remove(handler);
+            var at = list.FindIndex(l => l.Handler.Equals(handler));
+            if (at >= 0)
+            {
+                list.RemoveAt(at);
+            }
         }
     }
 
-    public void SendEvent(string eventId, params object[] data)
+    private void Send(string eventId, Payload data)
     {
         Debug.Log("complete event");
         if (!handlers.TryGetValue(eventId, out var list) || list.Count == 0)
@@ -66,60 +113,41 @@ public abstract class EventManager<T> : SingletonComponent<T>
         Deliver(eventId, data);
     }
 
-    protected override void Update()
+    private bool Matches(string eventId, Payload data)
     {
-        if (frameLoopStarted)
-        {
-            return;
-        }
-
-        frameLoopStarted = true;
-        var waiting = queue.ToArray();
-        queue.Clear();
-        foreach (var (id, data) in waiting)
-        {
-            Deliver(id, data);
-        }
-    }
-
-    private bool Matches(string eventId, object[] data)
-    {
-        if (!EventDataTypes.TryGetValue(eventId, out var types))
+        if (!EventDataTypes.TryGetValue(eventId, out var type))
         {
             Debug.LogError(UnknownEventError + eventId);
             return false;
         }
 
-        if (data.Length != types.Length)
+        if (data.Present != (type is not null))
         {
             Debug.LogError(CountMismatchError + eventId);
             return false;
         }
 
-        for (var i = 0; i < types.Length; i++)
+        if (type is not null && !type.IsInstanceOfType(data.Value))
         {
-            if (!types[i].IsInstanceOfType(data[i]))
-            {
-                Debug.LogError(TypeMismatchError + eventId);
-                return false;
-            }
+            Debug.LogError(TypeMismatchError + eventId);
+            return false;
         }
 
         return true;
     }
 
-    private void Deliver(string eventId, object[] data)
+    private void Deliver(string eventId, Payload data)
     {
         if (!handlers.TryGetValue(eventId, out var list))
         {
             return;
         }
 
-        foreach (var handler in list.ToArray())
+        foreach (var listener in list.ToArray())
         {
             try
             {
-                handler(eventId, data);
+                listener.Call(data);
             }
             catch (Exception e)
             {
@@ -127,4 +155,13 @@ public abstract class EventManager<T> : SingletonComponent<T>
             }
         }
     }
+
+    /// <summary>An event's data as sent: none, or one value.</summary>
+    private readonly record struct Payload(bool Present, object? Value)
+    {
+        public static readonly Payload None = new(false, null);
+    }
+
+    /// <summary>A registered handler (what unregistering matches) and how it is called with the data.</summary>
+    private sealed record Listener(Delegate Handler, Action<Payload> Call);
 }

@@ -2,7 +2,7 @@ namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// The Dot Connect event bus: one per scene, reached through <c>GameEventManager.Instance</c> (check
-/// <c>Exists</c> first where the bus is optional). The table below lists every event and its data items.
+/// <c>Exists</c> first where the bus is optional). The table below lists every event and the type of its data.
 /// </summary>
 public class GameEventManager : EventManager<GameEventManager>
 {
@@ -21,14 +21,14 @@ public class GameEventManager : EventManager<GameEventManager>
     /// <summary>The player's star amount went up (no data).</summary>
     public const string StarsIncreasedEventId = "StarsIncreased";
 
-    private static readonly Dictionary<string, Type[]> Table = new()
+    private static readonly Dictionary<string, Type?> Table = new()
     {
-        [BundleSelectedEventId] = [typeof(Tessary.Game.DotConnect.BundleInfo)],
-        [PackSelectedEventId] = [typeof(Tessary.Game.DotConnect.PackInfo)],
-        [ActiveLevelCompletedEventId] = [typeof(int)],
-        [LevelStartedEventId] = [],
-        [StarsIncreasedEventId] = [],
+        [BundleSelectedEventId] = typeof(BundleInfo),
+        [PackSelectedEventId] = typeof(PackInfo),
+        [ActiveLevelCompletedEventId] = typeof(int),
+        [LevelStartedEventId] = null,
+        [StarsIncreasedEventId] = null,
     };
 
-    protected override IReadOnlyDictionary<string, Type[]> EventDataTypes => Table;
+    protected override IReadOnlyDictionary<string, Type?> EventDataTypes => Table;
 }

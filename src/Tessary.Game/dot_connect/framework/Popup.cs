@@ -5,7 +5,8 @@ namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// A popup of the framework: shown over the screens with a fade (or a fade and a zoom of its container),
-/// hidden with a fade. Its closed callback hears (cancelled, data items) once per showing.
+/// hidden with a fade. Its closed callback hears once per showing whether it was cancelled and the action it
+/// was closed with. A popup that shows data derives from <see cref="Popup{TData}"/>.
 /// </summary>
 public class Popup : GameBehaviour
 {
@@ -23,8 +24,8 @@ public class Popup : GameBehaviour
         Hidding = 3,
     }
 
-    /// <summary>(cancelled, data items) — how a showing ended.</summary>
-    public delegate void PopupClosed(bool cancelled, object[] outData);
+    /// <summary>How a showing ended: cancelled (the back key), or closed with an action (null for none).</summary>
+    public delegate void PopupClosed(bool cancelled, string? action);
 
     public bool canAndroidBackClosePopup = true;
     public float animDuration = 0.3f;
@@ -37,6 +38,9 @@ public class Popup : GameBehaviour
 
     public State state { get; private set; } = State.Hidden;
 
+    /// <summary>The type of data the popup shows, or null for a popup without data.</summary>
+    public virtual Type? DataType => null;
+
     /// <summary>Called by the popup manager as the popup is hidden.</summary>
     internal Action<Popup>? onHiding;
 
@@ -48,7 +52,8 @@ public class Popup : GameBehaviour
         gameObject.SetActive(false);
     }
 
-    public bool Show(object[] inData, PopupClosed? closed)
+    /// <summary>Shows the popup from the state <see cref="State.Hidden"/>; from any other state it reports false.</summary>
+    public bool Show(PopupClosed? closed)
     {
         if (state != State.Hidden)
         {
@@ -79,7 +84,7 @@ public class Popup : GameBehaviour
 
         try
         {
-            OnShowing(inData);
+            OnShowing();
         }
         catch (Exception e)
         {
@@ -89,9 +94,9 @@ public class Popup : GameBehaviour
         return true;
     }
 
-    public void Hide(bool cancelled) => Hide(cancelled, []);
+    public void Hide(bool cancelled) => Hide(cancelled, null);
 
-    public void Hide(bool cancelled, object[] outData)
+    public void Hide(bool cancelled, string? action)
     {
         if (state is State.Hidden or State.Hidding)
         {
@@ -112,7 +117,7 @@ public class Popup : GameBehaviour
         callback = null;
         try
         {
-            closed?.Invoke(cancelled, outData);
+            closed?.Invoke(cancelled, action);
         }
         catch (Exception e)
         {
@@ -130,11 +135,11 @@ public class Popup : GameBehaviour
         OnHiding();
     }
 
-    /// <summary>Hides with the single data item <paramref name="action"/>, not cancelled (bound to the popup's buttons).</summary>
-    public void HideWithAction(string action) => Hide(false, [action]);
+    /// <summary>Hides with <paramref name="action"/>, not cancelled (bound to the popup's buttons).</summary>
+    public void HideWithAction(string action) => Hide(false, action);
 
-    /// <summary>Fills the popup from its data items as it shows.</summary>
-    public virtual void OnShowing(object[] inData)
+    /// <summary>Called as the popup shows.</summary>
+    protected virtual void OnShowing()
     {
     }
 
@@ -142,4 +147,38 @@ public class Popup : GameBehaviour
     public virtual void OnHiding() => onHiding?.Invoke(this);
 
     private CanvasGroup Group => group ??= gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+}
+
+/// <summary>A popup that shows one piece of data, handed to it by <see cref="PopupManager.Show{TData}"/>.</summary>
+public abstract class Popup<TData> : Popup
+{
+    private TData? data;
+    private bool given;
+
+    public override Type DataType => typeof(TData);
+
+    /// <summary>Shows the popup with <paramref name="shown"/>; from any state but hidden it reports false and keeps what it shows.</summary>
+    public bool Show(TData shown, PopupClosed? closed)
+    {
+        if (state != State.Hidden)
+        {
+            return false;
+        }
+
+        (data, given) = (shown, true);
+        return Show(closed);
+    }
+
+    /// <summary>Fills the popup when it was shown with its data (shown without, it keeps what it showed last).</summary>
+    protected sealed override void OnShowing()
+    {
+        if (given)
+        {
+            given = false;
+            OnShowing(data!);
+        }
+    }
+
+    /// <summary>Fills the popup from its data as it shows.</summary>
+    protected abstract void OnShowing(TData data);
 }

@@ -24,23 +24,45 @@ public class PopupManager : SingletonComponent<PopupManager>
         }
     }
 
-    public void Show(string popupId) => Show(popupId, [], null);
+    public const string WrongDataError = "[PopupController] Popup with id {0} does not show {1}";
+    public const string MissingDataError = "[PopupController] Popup with id {0} shows a {1}, and none was given";
 
-    public void Show(string popupId, object[] inData) => Show(popupId, inData, null);
+    public void Show(string popupId) => Show(popupId, null);
 
-    public void Show(string popupId, object[] inData, Popup.PopupClosed? popupClosed)
+    public void Show(string popupId, Popup.PopupClosed? popupClosed)
     {
-        var info = popupInfos.FirstOrDefault(p => p.popupId == popupId);
-        if (info is null || !info.popup.IsAlive())
+        if (Find(popupId) is not { } popup)
         {
-            Debug.LogError($"[PopupController] Popup with id {popupId} does not exist");
             return;
         }
 
-        var popup = info.popup;
-        popup.onHiding ??= p => activePopups.Remove(p);
-        var wasHidden = popup.state == Popup.State.Hidden;
-        if (popup.Show(inData, popupClosed) && wasHidden)
+        if (popup.DataType is { } needed)
+        {
+            Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingDataError, popupId, needed.Name));
+            return;
+        }
+
+        if (popup.Show(popupClosed))
+        {
+            activePopups.Add(popup);
+        }
+    }
+
+    /// <summary>Shows the popup with its data; a popup that shows other data is logged and stays hidden.</summary>
+    public void Show<TData>(string popupId, TData data, Popup.PopupClosed? popupClosed = null)
+    {
+        if (Find(popupId) is not { } popup)
+        {
+            return;
+        }
+
+        if (popup is not Popup<TData> typed)
+        {
+            Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, WrongDataError, popupId, typeof(TData).Name));
+            return;
+        }
+
+        if (typed.Show(data, popupClosed))
         {
             activePopups.Add(popup);
         }
@@ -56,6 +78,19 @@ public class PopupManager : SingletonComponent<PopupManager>
         }
 
         return false;
+    }
+
+    private Popup? Find(string popupId)
+    {
+        var info = popupInfos.FirstOrDefault(p => p.popupId == popupId);
+        if (info is null || !info.popup.IsAlive())
+        {
+            Debug.LogError($"[PopupController] Popup with id {popupId} does not exist");
+            return null;
+        }
+
+        info.popup.onHiding ??= p => activePopups.Remove(p);
+        return info.popup;
     }
 
     /// <summary>The shown popup with that id, or null.</summary>

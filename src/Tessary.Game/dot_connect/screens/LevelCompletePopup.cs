@@ -10,7 +10,7 @@ namespace Tessary.Game.DotConnect.Screens;
 /// pops the tick in, tells the moves and the star, and closes with one of four actions (next level,
 /// replay, back to the level list, back to the bundles).
 /// </summary>
-public class LevelCompletePopup : Popup
+public class LevelCompletePopup : Popup<LevelCompleteResult>
 {
     /// <summary>The tick on the card (and the native banner request).</summary>
     public DailyLevelComplete? completionTick;
@@ -20,11 +20,11 @@ public class LevelCompletePopup : Popup
     public GameObject? starMissed;
     public Text? nextLevelLabel;
 
-    public override void OnShowing(object[] inData)
+    protected override void OnShowing(LevelCompleteResult data)
     {
         Prefs.SetInt(Tessary.Game.StoreKeys.FirstDailyPuzzle, 1);
         completionTick?.ShowLevelComplete();
-        ShowResult(inData);
+        ShowResult(data);
     }
 
     public override void OnHiding()
@@ -33,13 +33,9 @@ public class LevelCompletePopup : Popup
         base.OnHiding();
     }
 
-    /// <summary>The nine items: last level, moves, lines, starred, had star, new best, previous best + 1, level number, levels for a gift.</summary>
-    private void ShowResult(object[] data)
+    private void ShowResult(LevelCompleteResult data)
     {
-        if (data.Length < 9 || data[1] is not int moves || data[2] is not int lines || data[3] is not bool starred || data[4] is not bool hadStar)
-        {
-            return;
-        }
+        var (moves, lines, starred, hadStar) = (data.Moves, data.Lines, data.Starred, data.HadStar);
 
         if (movesText is not null)
         {
@@ -55,9 +51,9 @@ public class LevelCompletePopup : Popup
 
         starEarned?.SetActive(starred || hadStar);
         starMissed?.SetActive(!(starred || hadStar));
-        if (nextLevelLabel is not null && data[0] is bool lastOfPack)
+        if (nextLevelLabel is not null)
         {
-            nextLevelLabel.text = lastOfPack ? "Keep playing" : "Next level";
+            nextLevelLabel.text = data.LastLevelOfPack ? "Keep playing" : "Next level";
         }
     }
 }

@@ -21,7 +21,7 @@ public class LevelListScreen : Framework.Screen
     {
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.RegisterEventHandler(GameEventManager.PackSelectedEventId, OnPackSelected);
+            GameEventManager.Instance!.RegisterEventHandler<PackInfo>(GameEventManager.PackSelectedEventId, ShowPack);
         }
     }
 
@@ -29,7 +29,7 @@ public class LevelListScreen : Framework.Screen
     {
         if (GameEventManager.Exists)
         {
-            GameEventManager.Instance!.UnregisterEventHandler(GameEventManager.PackSelectedEventId, OnPackSelected);
+            GameEventManager.Instance!.UnregisterEventHandler<PackInfo>(GameEventManager.PackSelectedEventId, ShowPack);
         }
     }
 
@@ -55,14 +55,6 @@ public class LevelListScreen : Framework.Screen
 
         levelList?.SetItems(pack.LevelDatas.Count, Bind);
         ShowProgress();
-    }
-
-    private void OnPackSelected(string eventId, object[] data)
-    {
-        if (data[0] is PackInfo pack)
-        {
-            ShowPack(pack);
-        }
     }
 
     private void Bind(GameObject view, int index)

@@ -41,9 +41,9 @@ public class TopBar : GameBehaviour
         if (GameEventManager.Exists)
         {
             var bus = GameEventManager.Instance!;
-            bus.RegisterEventHandler(GameEventManager.BundleSelectedEventId, OnEvent);
-            bus.RegisterEventHandler(GameEventManager.LevelStartedEventId, OnEvent);
-            bus.RegisterEventHandler(GameEventManager.StarsIncreasedEventId, OnEvent);
+            bus.RegisterEventHandler<BundleInfo>(GameEventManager.BundleSelectedEventId, OnBundleSelected);
+            bus.RegisterEventHandler(GameEventManager.LevelStartedEventId, OnLevelStarted);
+            bus.RegisterEventHandler(GameEventManager.StarsIncreasedEventId, ShowStarAmount);
         }
 
         if (ScreenManager.Exists)
@@ -64,9 +64,9 @@ public class TopBar : GameBehaviour
         if (GameEventManager.Exists)
         {
             var bus = GameEventManager.Instance!;
-            bus.UnregisterEventHandler(GameEventManager.BundleSelectedEventId, OnEvent);
-            bus.UnregisterEventHandler(GameEventManager.LevelStartedEventId, OnEvent);
-            bus.UnregisterEventHandler(GameEventManager.StarsIncreasedEventId, OnEvent);
+            bus.UnregisterEventHandler<BundleInfo>(GameEventManager.BundleSelectedEventId, OnBundleSelected);
+            bus.UnregisterEventHandler(GameEventManager.LevelStartedEventId, OnLevelStarted);
+            bus.UnregisterEventHandler(GameEventManager.StarsIncreasedEventId, ShowStarAmount);
         }
     }
 
@@ -99,41 +99,31 @@ public class TopBar : GameBehaviour
         subtitleText?.gameObject.SetActive(toScreenId == GameManagerDotConnect.GameScreenId);
     }
 
-    private void OnEvent(string eventId, object[] data)
+    private void OnLevelStarted()
     {
-        switch (eventId)
+        var game = GameManagerDotConnect.Exists ? GameManagerDotConnect.Instance : null;
+        var level = game?.ActiveLevelData;
+        if (subtitleText is not null)
         {
-            case GameEventManager.LevelStartedEventId:
-                var game = GameManagerDotConnect.Exists ? GameManagerDotConnect.Instance : null;
-                var level = game?.ActiveLevelData;
-                if (subtitleText is not null)
-                {
-                    subtitleText.text = game?.ActivePackInfo?.packName ?? "";
-                    subtitleText.gameObject.SetActive(true);
-                }
+            subtitleText.text = game?.ActivePackInfo?.packName ?? "";
+            subtitleText.gameObject.SetActive(true);
+        }
 
-                var header = "LEVEL " + ((level?.LevelIndex ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
-                var onGame = ScreenManager.Exists && ScreenManager.Instance!.CurrentScreenId == GameManagerDotConnect.GameScreenId;
-                if (onGame && headerText is not null)
-                {
-                    headerText.KillTweens();
-                    headerText.text = header;
-                    headerText.color = headerText.color with { a = 1 };
-                }
-                else
-                {
-                    TextSwap.Swap(headerText, header);
-                }
-
-                break;
-            case GameEventManager.StarsIncreasedEventId:
-                ShowStarAmount();
-                break;
-            case GameEventManager.BundleSelectedEventId:
-                selectedBundleInfo = data[0] as BundleInfo;
-                break;
+        var header = "LEVEL " + ((level?.LevelIndex ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+        var onGame = ScreenManager.Exists && ScreenManager.Instance!.CurrentScreenId == GameManagerDotConnect.GameScreenId;
+        if (onGame && headerText is not null)
+        {
+            headerText.KillTweens();
+            headerText.text = header;
+            headerText.color = headerText.color with { a = 1 };
+        }
+        else
+        {
+            TextSwap.Swap(headerText, header);
         }
     }
+
+    private void OnBundleSelected(BundleInfo bundle) => selectedBundleInfo = bundle;
 
     private void ShowStarAmount()
     {
