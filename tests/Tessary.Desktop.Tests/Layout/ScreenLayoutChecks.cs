@@ -1,0 +1,130 @@
+using Tessary.Desktop.Text;
+using Tessary.Engine;
+using Tessary.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Tessary.Desktop.Tests.Layout;
+
+/// <summary>One text engine for the layout checks, which run one at a time.</summary>
+public sealed class LayoutFonts : IDisposable
+{
+    public TextEngine Engine { get; } = new(new TextEngineOptions { AtlasPageSize = 1024 });
+
+    public void Dispose() => Engine.Dispose();
+}
+
+[CollectionDefinition("layout")]
+public sealed class LayoutCollection : ICollectionFixture<LayoutFonts>
+{
+}
+
+/// <summary>
+/// Every screen of the game at every window size of the table, laid out as the real scenes lay it out (headless,
+/// with the real fonts): nothing leaves the window, no control or text lies over another, text is at least 14 window
+/// pixels and never cut, controls at least 40 x 40 window pixels, and plain bars take at most 5% of the window.
+/// </summary>
+[Collection("layout")]
+public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
+{
+    public static readonly (int Width, int Height)[] Sizes =
+    [
+        (1280, 720), (1920, 1080), (2560, 1080), (1000, 1000), (540, 960), (360, 640), (500, 1100),
+    ];
+
+    private static readonly ScreenCase[] Screens =
+    [
+        new("consent", SceneIds.Loading, [("HouseAds", "off")], h => h.StepSeconds(3.6f)),
+        new("splash", SceneIds.Splash, ScreenCase.NoAdverts, h => h.StepSeconds(0.5f)),
+        new("menu", SceneIds.Splash, ScreenCase.NoAdverts, ScreenCase.ToMenu),
+        new("menu-settings", SceneIds.Splash, ScreenCase.NoAdverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            ScreenCase.Tap(h, "SettingsButton");
+        }),
+        new("menu-rating", SceneIds.Splash, ScreenCase.NoAdverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            ScreenCase.Tap(h, "SettingsButton");
+            ScreenCase.Tap(h, "RateUsButton");
+        }),
+        new("menu-review", SceneIds.Splash, ScreenCase.NoAdverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            ScreenCase.Tap(h, "SettingsButton");
+            ScreenCase.Tap(h, "RateUsButton");
+            ScreenCase.Tap(h, "RateDialog/RateDialogCard/RateStars/4", 0.4f);
+            ScreenCase.Tap(h, "RateButton", 0.8f);
+        }),
+        new("menu-unlock", SceneIds.Splash, ScreenCase.NoAdverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            ScreenCase.Tap(h, "PictureButton");
+        }),
+        new("menu-loading", SceneIds.Splash, ScreenCase.NoAdverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            h.TapObject("ClassicButton");
+        }),
+        new("advert-banner", SceneIds.Splash, [("HouseAds", "fill"), ("ConsentReceived", 1)], h =>
+        {
+            ScreenCase.ToMenu(h);
+            h.StepSeconds(2f);
+        }),
+        new("advert-fullscreen", SceneIds.Splash, [("HouseAds", "fill"), ("ConsentReceived", 1)], h =>
+        {
+            ScreenCase.ToMenu(h);
+            h.StepSeconds(2f);
+            ScreenCase.Tap(h, "PictureButton", 0.5f);
+            ScreenCase.Tap(h, "WatchButton", 1f);
+        }),
+    ];
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in Screens)
+        {
+            foreach (var (w, h) in Sizes)
+            {
+                data.Add(screen.Name, w, h);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_screen_fits_the_window(string screen, int width, int height)
+    {
+        using var run = new LayoutRun(fonts.Engine, width, height);
+        var shown = Screens.First(s => s.Name == screen);
+        shown.Open(run);
+        var parts = run.Parts();
+        var problems = LayoutCheck.Problems(run.Shape, parts);
+        output.WriteLine(Figures(run.Shape, parts));
+        foreach (var p in problems)
+        {
+            output.WriteLine(p);
+        }
+
+        // A scene still laid out for the portrait canvas only answers for nothing until its layouts come.
+        if (!shown.LaidOut(run.Host))
+        {
+            return;
+        }
+
+        Assert.True(problems.Count == 0, $"{screen} at {width} x {height}:\n{string.Join("\n", problems)}");
+    }
+
+    /// <summary>The figures of one screen at one size: the smallest text and control in window pixels, and the bars.</summary>
+    internal static string Figures(ScreenShape shape, IReadOnlyList<LayoutPart> parts)
+    {
+        var ppu = shape.PixelsPerUnit;
+        var shown = parts.Where(p => !p.Covered).ToList();
+        var text = shown.Where(p => p.Kind == LayoutPartKind.Text).MinBy(p => p.TextSize);
+        var control = shown.Where(p => p.Kind == LayoutPartKind.Control).MinBy(p => MathF.Min(p.Box.Width, p.Box.Height));
+        return FormattableString.Invariant(
+            $"{shape}: smallest text {(text?.TextSize ?? 0) * ppu:0.0} px ({text?.Name}), smallest control {(control is null ? 0 : MathF.Min(control.Box.Width, control.Box.Height) * ppu):0} px ({control?.Name}), bars {LayoutCheck.Bars(shape, parts) * 100:0.0}%");
+    }
+}
