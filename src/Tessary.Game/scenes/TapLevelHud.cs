@@ -103,15 +103,15 @@ public static class TapLevelHud
         ui.gameplayPanel = panel.gameObject;
         ui.hintBtn = UiKit.Button(panel, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 105), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint()).At(Anchor.Bottom);
         ui.hint_50Btn = UiKit.Button(panel, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 105), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50()).At(Anchor.Bottom);
-        UiKit.Button(panel, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 105), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui)).At(Anchor.Bottom);
+        ui.skipButton = UiKit.Button(panel, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 105), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui)).At(Anchor.Bottom).gameObject;
         ui.hintButton = ui.hintBtn.gameObject;
         ui.hint50Btn = ui.hint_50Btn.gameObject;
         panel.gameObject.SetActive(false);
     }
 
     /// <summary>
-    /// The play screen's skip stays on screen until the completion panel replaces it; once the level is won its
-    /// completion already counts it, so a skip paid for then would count the level twice.
+    /// Once the level is won its completion already counts it, so a skip paid for in the moment before the button
+    /// goes would count the level twice.
     /// </summary>
     private static void SkipUnlessWon(InGameUI ui)
     {

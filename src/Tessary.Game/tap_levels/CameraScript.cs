@@ -2,7 +2,10 @@ using Tessary.Engine;
 
 namespace Tessary.Game.TapLevels;
 
-/// <summary>Fits the main camera so that the boundary sprite spans exactly the screen width.</summary>
+/// <summary>
+/// Fits the main camera so that the boundary sprite spans exactly the screen width, and fills whatever the camera
+/// shows beyond it (side strips while a banner makes the camera take in more) with the boundary's colour.
+/// </summary>
 public class CameraScript : GameBehaviour
 {
     public SpriteRenderer? boundry;
@@ -24,5 +27,6 @@ public class CameraScript : GameBehaviour
         }
 
         camera.orthographicSize = width * Screen.height / Screen.width * 0.5f;
+        camera.backgroundColor = boundry.color.WithAlpha(1f);
     }
 }

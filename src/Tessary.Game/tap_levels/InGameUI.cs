@@ -38,6 +38,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public Template? levelCompletedParticle;
     public GameObject? hintButton;
     public GameObject? hint50Btn;
+
+    /// <summary>The play screen's skip button, hidden with the hint buttons at the end of a level.</summary>
+    public GameObject? skipButton;
     public GameObject? header;
     public GameObject? gameplayObjs;
     public Text? lvl_Txt;
@@ -342,8 +345,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         VibrationController.instance?.VibrationWin();
         header?.SetActive(false);
         StartCoroutine(nameof(ActiveLevelCompletePannel));
-        hintButton?.SetActive(false);
-        hint50Btn?.SetActive(false);
+        HideLevelButtons();
         LockInput();
         ManageStarOnWin();
         FinishWinBookkeeping();
@@ -470,8 +472,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         unfinishedWin = CountSpecialWin;
         yield return new WaitForSeconds(1.5f);
         header?.SetActive(false);
-        hintButton?.SetActive(false);
-        hint50Btn?.SetActive(false);
+        HideLevelButtons();
         LockInput();
         FinishWinBookkeeping();
         Debug.Log("completed " + total);
@@ -557,8 +558,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
         header?.SetActive(false);
         StartCoroutine(nameof(ActiveRankUpPannel));
-        hintButton?.SetActive(false);
-        hint50Btn?.SetActive(false);
+        HideLevelButtons();
         LockInput();
         FinishWinBookkeeping();
         Prefs.SetInt(Experience.RankUpKey, 0);
@@ -713,6 +713,14 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
 
         return Camera.main is { } camera && camera.UnitsPerPixel > 0 ? 1f / camera.UnitsPerPixel : 1f;
+    }
+
+    /// <summary>The end of a level takes the hint, half-hint and skip buttons away together.</summary>
+    private void HideLevelButtons()
+    {
+        hintButton?.SetActive(false);
+        hint50Btn?.SetActive(false);
+        skipButton?.SetActive(false);
     }
 
     private static void LockInput()

@@ -52,6 +52,23 @@ public class SkipAndSpecialTests
     }
 
     [Theory]
+    [InlineData(0, "LevelCompletePanel")]
+    [InlineData(4, "SpecialFifthPanel")]
+    public void The_skip_button_leaves_with_the_rest_of_the_play_screen_after_a_win(int completedBefore, string panel)
+    {
+        string[] playScreen = ["Header", "HintButton", "HalfHintButton", "SkipButton"];
+        using var tap = TapHost.Play(1, (GameManager.TotalCompletedKey, completedBefore));
+        WinLevel(tap);
+        tap.Seconds(1.4f);
+        Assert.All(playScreen, name => Assert.NotNull(tap.Host.Find(name)));
+
+        tap.Seconds(0.2f);
+        Assert.All(playScreen, name => Assert.Null(tap.Host.Find(name)));
+        Assert.Null(tap.Host.Find(panel));
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find(panel) is not null, 1.5f), $"{panel} never showed");
+    }
+
+    [Theory]
     [InlineData(4, "SpecialFifthPanel", "5 levels done!")]
     [InlineData(14, "SpecialFifthPanel", "15 levels done!")]
     [InlineData(19, "SpecialTenthPanel", "20 levels done!")]
