@@ -32,6 +32,45 @@ public class RichTextTests
             $"{r.text}|{(r.bold ? "b" : "")}|{(r.italic ? "i" : "")}|{r.color?.ToHtml() ?? "-"}|{r.size?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-"}")));
     }
 
+    public static TheoryData<string, string?> StrictCases => new()
+    {
+        // text, the reason's start when strict reading refuses it (null: accepted)
+        { "Tap the <b>2 fruits</b>", null },
+        { "<color=#2E86DE><b>cold</b></color> and <size=60>big</size> <I>x</I>", null },
+        { "Is 3 < 5? Tap the <b>2</b>", null },
+        { "a <3 b > c", null },
+        { "<size= 60>spaced</size>", null }, // the labels draw it as a size, so it is one
+        { "<b>open", "<b> is never closed" },
+        { "closed</b>", "</b> closes a tag that was never opened" },
+        { "<b><i>x</b></i>", "</b> closes <i>, which is still open" },
+        { "<u>x</u>", "<u> is not a tag" },
+        { "<color=red>x</color>", "<color=red> is not a colour" },
+        { "<color=#12345>x</color>", "<color=#12345> is not a colour" },
+        { "<size=-4>x</size>", "<size=-4> is not a size" },
+        { "<size=99999>x</size>", "<size=99999> is not a size" },
+        { "<script>alert(1)</script>", "<script> is not a tag" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrictCases))]
+    public void Strict_reading_accepts_only_what_a_label_draws_as_written(string text, string? refusal)
+    {
+        var accepted = RichText.TryReadStrict(text, out var shown, out var error);
+
+        Assert.Equal(refusal is null, accepted);
+        if (accepted)
+        {
+            // One reader: what strict reading passes shows exactly as a label shows it, and nothing is clamped.
+            Assert.Equal(RichText.Strip(text), shown);
+            Assert.Equal("", error);
+        }
+        else
+        {
+            Assert.StartsWith(refusal!, error, StringComparison.Ordinal);
+            Assert.Equal("", shown);
+        }
+    }
+
     [Fact]
     public void A_label_shows_its_text_without_tags_and_plain_text_mode_keeps_them()
     {

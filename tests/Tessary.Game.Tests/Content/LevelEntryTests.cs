@@ -1,3 +1,4 @@
+using Tessary.Engine;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.Tests.Content;
@@ -46,7 +47,7 @@ public class LevelEntryTests
     [InlineData("Find every animal that can fly", null)]
     public void TheCountAQuestionAsksForIsRead(string question, int? expected)
     {
-        Assert.True(RichText.TryCheck(question, out var visible, out _));
+        Assert.True(RichText.TryReadStrict(question, out var visible, out _));
 
         Assert.Equal(expected, TapLevelValidator.QuestionCount(visible));
     }

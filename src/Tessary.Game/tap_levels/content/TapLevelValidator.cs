@@ -44,13 +44,13 @@ public static class TapLevelValidator
 
         if (mode == TapLevelMode.Classic)
         {
-            if (!RichText.TryCheck(level.level_Txt, out var visible, out var error))
+            if (!RichText.TryReadStrict(level.level_Txt, out var visible, out var error))
             {
                 Add(TapContentRule.RichText, $"question \"{level.level_Txt}\": {error}");
             }
             else
             {
-                var length = RichText.VisibleLength(visible.Trim());
+                var length = new StringInfo(visible.Trim()).LengthInTextElements;
                 if (length < 2)
                 {
                     Add(TapContentRule.QuestionLength, "a Classic level needs a question of at least 2 characters");
