@@ -5,9 +5,9 @@ using Tessary.Game.App;
 namespace Tessary.Game.DotConnect;
 
 /// <summary>
-/// Sits on the main menu next to the daily puzzle button: works out today's daily level from the date of
-/// the last quit and, once a Dot Connect level has been completed, offers the button (badge and pulse)
-/// only on a later calendar day. Stores the date on quit.
+/// Sits on the main menu next to the daily puzzle button: works out today's daily level from the calendar
+/// and, once a Dot Connect level has been completed, offers the button (badge and pulse) only on a later
+/// calendar day than the last quit. Stores the date on quit.
 /// </summary>
 public class DailyPuzzleManager : GameBehaviour
 {
@@ -36,12 +36,12 @@ public class DailyPuzzleManager : GameBehaviour
 
     /// <summary>
     /// Today's daily level for the Dot Connect scene: what the last manager of this run worked out, or,
-    /// when the game started without the menu, the date rule applied now.
+    /// when the game started without the menu, the calendar rule applied now.
     /// </summary>
     public static int CurrentDailyLevel =>
         LevelSlot.Value is >= 1 and <= DailyPuzzleDates.DailyLevelCount and var level
             ? level
-            : DailyPuzzleDates.LevelFor(DaysPassedNow());
+            : DailyPuzzleDates.LevelFor(GameRuntime.Current.Platform.Now);
 
     protected override void Awake()
     {
@@ -92,7 +92,7 @@ public class DailyPuzzleManager : GameBehaviour
         }
         else
         {
-            currentLevel = DailyPuzzleDates.LevelFor(GetDaysPassed());
+            currentLevel = DailyPuzzleDates.LevelFor(GameRuntime.Current.Platform.Now);
         }
 
         LevelSlot.Value = currentLevel;

@@ -160,7 +160,7 @@ public class MainMenuTests
         Assert.Equal(SceneIds.DotConnectName, host.ActiveScene.name);
         Assert.True(host.StepUntil(() => host.Find("Screen_game") is not null && host.Find("Cell_0_0") is not null));
         host.StepSeconds(0.5f);
-        Assert.Equal("LEVEL 1", host.Require<Text>("HeaderText").text);
+        Assert.Equal($"LEVEL {Tessary.Game.DotConnect.DailyPuzzleDates.LevelFor(host.Runtime.Platform.Now)}", host.Require<Text>("HeaderText").text);
 
         // Back from the board to the mode's home, and from there to the menu.
         host.TapObject("BackButton");

@@ -8,20 +8,29 @@ namespace Tessary.Game.Tests.DotConnect;
 public class DailyPuzzleTests
 {
     [Theory]
-    [InlineData("", "2026-03-04T10:00:00", 0, 1)]
-    [InlineData("2026-03-03T10:00:00", "2026-03-04T09:00:00", 1, 2)]
-    [InlineData("2026-03-04T08:00:00", "2026-03-04T22:00:00", 0, 1)]
-    [InlineData("2026-03-03T10:00:00", "2026-03-20T10:00:00", 17, 4)]
-    [InlineData("2026-03-03T23:59:00", "2026-03-04T00:01:00", 1, 2)]
-    [InlineData("2026-03-01T12:00:00", "2026-03-15T12:00:00", 14, 1)]
-    [InlineData("2026-03-10T12:00:00", "2026-03-04T12:00:00", -6, 1)]
-    [InlineData("not a date", "2026-03-04T12:00:00", 0, 1)]
-    public void Days_count_by_calendar_date_and_pick_the_level(string stored, string now, int days, int level)
+    [InlineData("", "2026-03-04T10:00:00", 0)]
+    [InlineData("2026-03-03T10:00:00", "2026-03-04T09:00:00", 1)]
+    [InlineData("2026-03-04T08:00:00", "2026-03-04T22:00:00", 0)]
+    [InlineData("2026-03-03T10:00:00", "2026-03-20T10:00:00", 17)]
+    [InlineData("2026-03-03T23:59:00", "2026-03-04T00:01:00", 1)]
+    [InlineData("2026-03-10T12:00:00", "2026-03-04T12:00:00", -6)]
+    [InlineData("not a date", "2026-03-04T12:00:00", 0)]
+    public void Days_since_the_last_quit_count_by_calendar_date(string stored, string now, int days)
     {
         var today = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(days, DailyPuzzleDates.DaysPassed(stored, today));
-        Assert.Equal(level, DailyPuzzleDates.LevelFor(days));
     }
+
+    [Theory]
+    [InlineData("2024-01-01T00:00:00", 1)]
+    [InlineData("2024-01-14T23:59:59", 14)]
+    [InlineData("2024-01-15T00:00:01", 1)]
+    [InlineData("2023-12-31T12:00:00", 14)]
+    [InlineData("2026-03-04T10:00:00", 10)]
+    [InlineData("1970-01-01T00:00:00", 4)]
+    [InlineData("2999-12-31T23:59:59", 9)]
+    public void The_days_level_comes_from_the_calendar(string now, int level) =>
+        Assert.Equal(level, DailyPuzzleDates.LevelFor(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
 
     private static (AppHost App, HeadlessHost Host) Menu(string now, string lastPlayed, int firstDone, Action<HeadlessHost>? before = null)
     {
@@ -36,12 +45,12 @@ public class DailyPuzzleTests
     }
 
     [Theory]
-    [InlineData("2026-03-03T20:00:00", "2026-03-04T08:00:00", 1, true, 2)]
-    [InlineData("2026-03-04T07:00:00", "2026-03-04T08:00:00", 1, false, 1)]
-    [InlineData("2026-03-04T07:00:00", "2026-03-04T08:00:00", 0, true, 1)]
-    [InlineData("2026-03-09T07:00:00", "2026-03-04T08:00:00", 0, true, 1)]
-    [InlineData("2026-03-09T07:00:00", "2026-03-04T08:00:00", 1, false, 1)]
-    [InlineData("2026-03-03T23:59:00", "2026-03-04T00:01:00", 1, true, 2)]
+    [InlineData("2026-03-03T20:00:00", "2026-03-04T08:00:00", 1, true, 10)]
+    [InlineData("2026-03-04T07:00:00", "2026-03-04T08:00:00", 1, false, 10)]
+    [InlineData("2026-03-04T07:00:00", "2026-03-04T08:00:00", 0, true, 10)]
+    [InlineData("2026-03-09T07:00:00", "2026-03-04T08:00:00", 0, true, 10)]
+    [InlineData("2026-03-09T07:00:00", "2026-03-04T08:00:00", 1, false, 10)]
+    [InlineData("2026-03-03T23:59:00", "2026-03-09T00:01:00", 1, true, 1)]
     public void The_menu_offers_the_daily_button_by_the_date_of_the_last_quit(string lastPlayed, string now, int firstDone, bool offered, int level)
     {
         var (app, host) = Menu(now, lastPlayed, firstDone);
@@ -76,5 +85,34 @@ public class DailyPuzzleTests
         }
 
         Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 1, 2], seen);
+    }
+
+    [Fact]
+    public void A_player_who_comes_back_every_day_for_thirty_days_goes_round_all_fourteen_boards()
+    {
+        using var app = AppHost.Install();
+        var seen = new List<int>();
+        var offered = new List<bool>();
+        var first = new DateTime(2026, 3, 4, 19, 30, 0);
+        for (var day = 0; day < 30; day++)
+        {
+            var host = app.Launch(now: first.AddDays(day));
+            if (day == 0)
+            {
+                host.Prefs.SetInt(Tessary.Game.StoreKeys.FirstDailyPuzzle, 1);
+            }
+
+            host.Start(SceneIds.MainMenu);
+            host.StepFrame();
+            var manager = host.Require<DailyPuzzleManager>("DailyPuzzleManager");
+            seen.Add(manager.currentLevel);
+            offered.Add(manager.Offered);
+            host.Runtime.NotifyQuit();
+        }
+
+        // Each day the next board, round and round: every board is met twice in 28 days.
+        Assert.Equal(Enumerable.Range(0, 30).Select(d => ((d + 9) % 14) + 1), seen);
+        Assert.Equal(Enumerable.Range(1, 14), seen.Distinct().Order());
+        Assert.All(offered.Skip(1), Assert.True);
     }
 }

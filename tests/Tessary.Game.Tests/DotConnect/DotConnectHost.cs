@@ -55,11 +55,14 @@ internal sealed class DotConnectHost : IDisposable
 
     public GameManagerDotConnect Game => GameManagerDotConnect.Instance!;
 
+    /// <summary>A day whose daily board is the first one, the clock of every launch that names none.</summary>
+    public static readonly DateTime FirstBoardDay = new(2026, 3, 9, 10, 0, 0);
+
     /// <summary>Starts the game in the Dot Connect scene and waits until the daily board is up (or, without <paramref name="boardUp"/>, only its screen).</summary>
     public HeadlessHost Launch(DateTime? now = null, Action<HeadlessHost>? beforeScene = null, bool boardUp = true)
     {
         Current?.Dispose();
-        Current = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogToConsole = false, Seed = 5, Now = now });
+        Current = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogToConsole = false, Seed = 5, Now = now ?? FirstBoardDay });
         GameBuild.Configure(Current.Runtime);
         beforeScene?.Invoke(Current);
         Current.Start(SceneIds.DotConnect);

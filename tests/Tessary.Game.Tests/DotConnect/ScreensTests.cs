@@ -160,7 +160,8 @@ public class ScreensTests
     public void The_scene_opens_on_the_level_of_the_day_and_the_settings_switch_the_sounds()
     {
         using var dc = new DotConnectHost();
-        var host = dc.Launch(new DateTime(2026, 3, 20, 9, 0, 0), h => h.Prefs.SetString(DailyPuzzleManager.LastPlayedDateKey, "2026-03-03T22:00:00"));
+        // The calendar picks the board (the 12th of March 2026 plays the fourth), whenever the player last quit.
+        var host = dc.Launch(new DateTime(2026, 3, 12, 9, 0, 0), h => h.Prefs.SetString(DailyPuzzleManager.LastPlayedDateKey, "2026-03-03T22:00:00"));
         Assert.Equal(3, dc.Game.ActiveLevelData!.LevelIndex);
         Assert.Equal("LEVEL 4", host.Require<Text>("HeaderText").text);
 
@@ -187,8 +188,8 @@ public class ScreensTests
         Assert.Null(host.Find("SettingsPopup"));
         Assert.Equal("main", ScreenManager.Instance!.CurrentScreenId);
         dc.Quit();
-        dc.Launch(new DateTime(2026, 3, 21, 9, 0, 0));
+        dc.Launch(new DateTime(2026, 3, 13, 9, 0, 0));
         Assert.False(Tessary.Game.DotConnect.Framework.SoundManager.Instance!.IsMusicOn);
-        Assert.Equal(1, dc.Game.ActiveLevelData!.LevelIndex);
+        Assert.Equal(4, dc.Game.ActiveLevelData!.LevelIndex);
     }
 }
