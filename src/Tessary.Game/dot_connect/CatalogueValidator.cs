@@ -29,7 +29,6 @@ public static class CatalogueValidator
             problems.Add($"{DotConnectCatalogue.ManifestKey}: the daily pack has {daily.levelFiles.Count} levels, it needs {DailyLevels} [Daily]");
         }
 
-        var ids = new Dictionary<string, string>();
         var toProve = new List<(string File, LevelData Level)>();
         var entries = manifest!.AllPacks.ToDictionary(p => p.Id);
         foreach (var pack in catalogue.AllPacks)
@@ -56,21 +55,9 @@ public static class CatalogueValidator
                 var level = pack.LevelDatas[i];
                 var levelProblems = LevelValidator.Check(level, BoardArt.MaxLines);
                 problems.AddRange(levelProblems.Select(p => $"{file}: {p}"));
-                if (level.Id is { Length: > 0 } id)
+                if (level.Id is { Length: > 0 } id && (id.Contains('"') || id.Contains('\\')))
                 {
-                    if (ids.TryGetValue(id, out var first))
-                    {
-                        problems.Add($"{file}: id '{id}' is already the id of {first} [UniqueId]");
-                    }
-                    else
-                    {
-                        ids[id] = file;
-                    }
-
-                    if (id.Contains('"') || id.Contains('\\'))
-                    {
-                        problems.Add($"{file}: id '{id}' holds a quote or backslash, which the save file cannot keep [Id]");
-                    }
+                    problems.Add($"{file}: id '{id}' holds a quote or backslash, which the save file cannot keep [Id]");
                 }
 
                 if (proveUnique && levelProblems.Count == 0)

@@ -243,7 +243,34 @@ public sealed class DotConnectCatalogue
         }
 
         catalogue.testPackInfo = packs.GetValueOrDefault(manifest.TestPackId) ?? catalogue.bundles.SelectMany(b => b.packInfos).FirstOrDefault();
+        RefuseRepeatedIds(catalogue);
         return catalogue;
+    }
+
+    /// <summary>
+    /// Progress is kept by level id, so an id must name one level: a level whose id an earlier level (of its own pack
+    /// or one before it) already has is refused with a log line, and shows why when it is opened.
+    /// </summary>
+    private static void RefuseRepeatedIds(DotConnectCatalogue catalogue)
+    {
+        var first = new Dictionary<string, LevelData>(StringComparer.Ordinal);
+        foreach (var pack in catalogue.AllPacks)
+        {
+            foreach (var level in pack.LevelDatas)
+            {
+                if (level.Id is not { Length: > 0 } id)
+                {
+                    continue;
+                }
+
+                if (!first.TryAdd(id, level))
+                {
+                    var earlier = first[id];
+                    level.refusal = $"its id {SafeText.Quote(id, 60)} is already level {earlier.LevelIndex + 1} of pack {SafeText.Quote(earlier.PackId, 60)}";
+                    Debug.LogError($"[DotConnect] Level {level.LevelIndex + 1} of pack {SafeText.Quote(pack.packId, 60)} is refused: {level.refusal}");
+                }
+            }
+        }
     }
 
     /// <summary>Reads the catalogue straight from a content folder (tools and tests). Null with an error when the manifest is broken.</summary>

@@ -98,7 +98,7 @@ public sealed class DotConnectProgress
         var parts = text.Split('_');
         if (parts.Length % 2 != 0)
         {
-            error = $"'{text}' does not hold whole index and status pairs";
+            error = $"{Tessary.Engine.SafeText.Quote(text, 60)} does not hold whole index and status pairs";
             return false;
         }
 
@@ -107,7 +107,7 @@ public sealed class DotConnectProgress
             if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out var index)
                 || !int.TryParse(parts[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var status))
             {
-                error = $"'{text}' has a part that is not a number";
+                error = $"{Tessary.Engine.SafeText.Quote(text, 60)} has a part that is not a number";
                 return false;
             }
 

@@ -285,7 +285,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
     public void IncreaseStarAmount(int amt)
     {
-        progress.StarAmount += amt;
+        progress.StarAmount = SavedNumbers.Add(progress.StarAmount, amt);
         if (GameEventManager.Exists)
         {
             GameEventManager.Instance!.SendEvent(GameEventManager.StarsIncreasedEventId);
@@ -296,7 +296,7 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
     public void GiveHints(int amount)
     {
-        progress.HintAmount += amount;
+        progress.HintAmount = SavedNumbers.Add(progress.HintAmount, amount);
         UpdateHintAmountText();
     }
 
@@ -389,7 +389,8 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         var inProgress = new OrderedDictionary<string, LevelSaveData>();
         var dropped = new List<string>();
         var known = KnownLevelIds();
-        if (!GameSaveCodec.TryLoad(entry, id => known.Count == 0 || known.Contains(id), loaded, inProgress, dropped, out var error))
+        var packLevels = KnownPacks().GroupBy(p => p.packId).ToDictionary(g => g.Key, g => g.First().LevelDatas.Count, StringComparer.Ordinal);
+        if (!GameSaveCodec.TryLoad(entry, id => known.Count == 0 || known.Contains(id), loaded, inProgress, dropped, out var error, id => packLevels.TryGetValue(id, out var n) ? n : null))
         {
             SaveManager.Instance!.KeepAside(this, error);
             return false;
@@ -414,17 +415,14 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         }
     }
 
+    private IEnumerable<PackInfo> KnownPacks() =>
+        bundleInfos.SelectMany(b => b.PackInfos).Append(dailyPuzzle).Append(testPackInfo).OfType<PackInfo>();
+
     private HashSet<string> KnownLevelIds()
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
-        var packs = bundleInfos.SelectMany(b => b.PackInfos).Append(dailyPuzzle).Append(testPackInfo);
-        foreach (var pack in packs)
+        foreach (var pack in KnownPacks())
         {
-            if (pack is null)
-            {
-                continue;
-            }
-
             foreach (var level in pack.LevelDatas)
             {
                 ids.Add(KeyOf(level));
@@ -437,5 +435,5 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     /// <summary>The key of a level's saved state: its id, or its pack and place when the text has none.</summary>
     private static string KeyOf(LevelData level) => level.Id ?? $"{level.PackId}#{level.LevelIndex}";
 
-    private static string Quote(string id) => "'" + (id.Length > 60 ? id[..60] + "…" : id) + "'";
+    private static string Quote(string id) => SafeText.Quote(id, 60);
 }

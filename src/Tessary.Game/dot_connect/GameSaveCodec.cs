@@ -65,14 +65,16 @@ public static class GameSaveCodec
     /// <summary>
     /// Reads a "game" entry into <paramref name="progress"/> and <paramref name="levelSaveDatas"/>. False, with
     /// the reason, when the entry does not fit; then nothing of it should be used. Dropped levels in progress
-    /// (unknown ids) are named in <paramref name="dropped"/>.
+    /// (unknown ids) are named in <paramref name="dropped"/>. Numbers out of range are clamped with a log line
+    /// (<see cref="SavedNumbers"/>); <paramref name="packLevels"/> gives the level count of each pack the content has.
     /// </summary>
-    public static bool TryLoad(JsonElement? entry, Func<string, bool> isKnownLevelId, DotConnectProgress progress, OrderedDictionary<string, LevelSaveData> levelSaveDatas, List<string> dropped, out string error)
+    public static bool TryLoad(JsonElement? entry, Func<string, bool> isKnownLevelId, DotConnectProgress progress, OrderedDictionary<string, LevelSaveData> levelSaveDatas, List<string> dropped, out string error, Func<string, int?>? packLevels = null)
     {
         error = "";
         try
         {
             Read(entry, isKnownLevelId, progress, levelSaveDatas, dropped);
+            SavedNumbers.Check(progress, levelSaveDatas, packLevels ?? (static _ => null));
             return true;
         }
         catch (FormatException e)
@@ -103,7 +105,7 @@ public static class GameSaveCodec
             var packId = String(o, PackIdKey);
             if (!DotConnectProgress.TryDecodeStatuses(String(o, LevelStatusesKey), out var map, out var why))
             {
-                throw new FormatException($"{LevelStatusesKey} of pack '{packId}': {why}");
+                throw new FormatException($"{LevelStatusesKey} of pack {SafeText.Quote(packId, 60)}: {why}");
             }
 
             progress.packLevelStatuses[packId] = map;
@@ -118,13 +120,13 @@ public static class GameSaveCodec
             {
                 if (line.ValueKind != JsonValueKind.Array)
                 {
-                    throw new FormatException($"a line of level '{id}' is not a list");
+                    throw new FormatException($"a line of level {SafeText.Quote(id, 60)} is not a list");
                 }
 
                 var count = line.GetArrayLength();
                 if (count % 2 != 0)
                 {
-                    throw new FormatException($"a line of level '{id}' has an odd count of numbers");
+                    throw new FormatException($"a line of level {SafeText.Quote(id, 60)} has an odd count of numbers");
                 }
 
                 var cells = new List<CellPos>(count / 2);
@@ -181,5 +183,5 @@ public static class GameSaveCodec
         o.TryGet(key, out var value) && JsonInput.IsWholeNumber(value, out var n) ? n : throw new FormatException($"\"{key}\" is missing or not a whole number");
 
     private static int Number(JsonElement node, string id) =>
-        JsonInput.IsWholeNumber(node, out var n) ? n : throw new FormatException($"a number of level '{id}' is not a whole number");
+        JsonInput.IsWholeNumber(node, out var n) ? n : throw new FormatException($"a number of level {SafeText.Quote(id, 60)} is not a whole number");
 }

@@ -22,6 +22,9 @@ public sealed class LevelData
     /// <summary>Why the level text could not be read (null when it reads, or has not been read yet).</summary>
     public string? parseError;
 
+    /// <summary>Why the catalogue refused the level although its text reads (its id is another level's), or null.</summary>
+    public string? refusal;
+
     public List<List<CellPos>>? undoPlacedLineSegments;
     public int undoNumMoves;
     public int undoLastChangedLineIndex;

@@ -2,8 +2,8 @@ namespace Tessary.Game.DotConnect;
 
 /// <summary>
 /// The content rules of a level text, each with a name that a report can show. <see cref="Check"/> runs every
-/// rule (what the tools and the test suite use); <see cref="CheckPlayable"/> runs the rules the board needs to
-/// put the level on the screen without breaking. Neither ever throws.
+/// rule (what the tools and the test suite use); <see cref="CheckPlayable"/> gives the first broken rule, which the
+/// board shows instead of the level. Neither ever throws.
 /// </summary>
 public static class LevelValidator
 {
@@ -12,6 +12,7 @@ public static class LevelValidator
 
     public const string RuleParse = "Parse";
     public const string RuleId = "Id";
+    public const string RuleUniqueId = "UniqueId";
     public const string RuleSize = "Size";
     public const string RuleCells = "Cells";
     public const string RuleLineCount = "LineCount";
@@ -27,16 +28,20 @@ public static class LevelValidator
     }
 
     /// <summary>Every rule: the playable ones, orthogonal paths from the first dot to the second, and paths covering each playable cell exactly once.</summary>
-    public static List<Problem> Check(LevelData level, int maxLines) => Run(level, maxLines, full: true);
+    public static List<Problem> Check(LevelData level, int maxLines) => Run(level, maxLines, cover: true);
 
-    /// <summary>The first problem that keeps the board from showing the level, or null when it can be played.</summary>
+    /// <summary>
+    /// The first problem that keeps the level from being played as made, or null when it can be: every rule but the
+    /// cover (a solution that jumps between cells would give a hint that breaks the board; one that leaves a cell
+    /// empty still plays, and the player is told to fill it).
+    /// </summary>
     public static Problem? CheckPlayable(LevelData level, int maxLines)
     {
-        var problems = Run(level, maxLines, full: false);
+        var problems = Run(level, maxLines, cover: false);
         return problems.Count > 0 ? problems[0] : null;
     }
 
-    private static List<Problem> Run(LevelData level, int maxLines, bool full)
+    private static List<Problem> Run(LevelData level, int maxLines, bool cover)
     {
         var problems = new List<Problem>();
         if (level.ParseError is { } parseError)
@@ -48,6 +53,11 @@ public static class LevelValidator
         if (string.IsNullOrEmpty(level.Id))
         {
             problems.Add(new(RuleId, "the level text has no id on its first line"));
+        }
+        else if (level.refusal is { } refusal)
+        {
+            // Two levels under one id would share one saved state and one result.
+            problems.Add(new(RuleUniqueId, refusal));
         }
 
         int rows = level.GridRows, cols = level.GridCols;
@@ -154,20 +164,17 @@ public static class LevelValidator
                 }
             }
 
-            if (full)
+            for (var j = 1; j < line.Count; j++)
             {
-                for (var j = 1; j < line.Count; j++)
+                if (!DotBoard.AreCellsAdjacent(line[j - 1], line[j]))
                 {
-                    if (!DotBoard.AreCellsAdjacent(line[j - 1], line[j]))
-                    {
-                        problems.Add(new(RulePath, $"line_coords[{i}] jumps from {line[j - 1]} to {line[j]}; each step goes to a side neighbour"));
-                        break;
-                    }
+                    problems.Add(new(RulePath, $"line_coords[{i}] jumps from {line[j - 1]} to {line[j]}; each step goes to a side neighbour"));
+                    break;
                 }
             }
         }
 
-        if (!full || problems.Count > 0)
+        if (!cover || problems.Count > 0)
         {
             return problems;
         }

@@ -43,7 +43,7 @@ public static partial class DotConnectScene
         return screen;
     }
 
-    /// <summary>Over the board when a level cannot be put on it: what is wrong, and the way back.</summary>
+    /// <summary>Over the board when a level cannot be put on it: that it could not be loaded, and the way back.</summary>
     private static void BuildLevelProblemCard(Transform root, GameGrid grid)
     {
         var layer = UiKit.Layer(root, "LevelProblemPanel");
@@ -51,13 +51,12 @@ public static partial class DotConnectScene
         var card = UiKit.Panel(layer, "LevelProblemCard", new Vector2(880, 820), new Vector2(0, 20));
         UiKit.Emoji(card.transform, "LevelProblemEmoji", "🧩", 170, new Vector2(0, 250));
         UiKit.Label(card.transform, "LevelProblemTitle", LevelProblemCard.Headline, Theme.HeadingSize - 12, new Vector2(800, 100), new Vector2(0, 100));
-        var reason = UiKit.Label(card.transform, "LevelProblemText", "", Theme.SmallSize, new Vector2(780, 220), new Vector2(0, -60), Theme.InkSoft, bold: false);
+        UiKit.Label(card.transform, "LevelProblemText", LevelProblemCard.Advice, Theme.SmallSize, new Vector2(780, 220), new Vector2(0, -60), Theme.InkSoft, bold: false);
         var problem = root.gameObject.AddComponent<LevelProblemCard>();
         UiKit.Button(card.transform, "LevelProblemBackButton", "Back", new Vector2(560, 140), new Vector2(0, -290), ButtonStyle.Primary, "↩️", Click(problem.OnClick_Back));
         layer.gameObject.SetActive(false);
         problem.gameGrid = grid;
         problem.card = layer.gameObject;
-        problem.reasonText = reason;
     }
 
     private static Text Counter(Transform parent, string name, string caption, Vector2 position, Color accent)

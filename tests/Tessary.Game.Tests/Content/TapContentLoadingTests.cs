@@ -29,6 +29,7 @@ public sealed class TapContentLoadingTests : IDisposable
     [InlineData(GameSettings.Key, "{ \"rankLimit\": 15 ", "[TapContent] settings/game_settings.json: malformed JSON")]
     [InlineData(GameSettings.Key, null, "[TapContent] settings/game_settings.json: the file does not exist; using the default settings")]
     [InlineData(RankTable.Key, "{ \"ranks\": [ { \"name\": \"Newbie\" } ] }", "[TapContent] settings/ranks.json: ranks[0].icon: missing field; using plain rank names")]
+    [InlineData(RankTable.Key, "{ \"ranks\": [] }", "[TapContent] settings/ranks.json: ranks: the list is empty; at least one rank is needed; using plain rank names")]
     [InlineData(LevelSettings.Key, "\u0000\u0001garbage", "[TapContent] tap_levels/level_settings.json: malformed JSON")]
     public void ABadFileIsLoggedAndASafeValueStandsIn(string key, string? text, string expected)
     {

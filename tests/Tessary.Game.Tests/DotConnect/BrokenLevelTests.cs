@@ -10,11 +10,19 @@ public class BrokenLevelTests
 {
     private static bool CardUp(HeadlessHost host) => host.Find("LevelProblemPanel") is { activeInHierarchy: true };
 
+    private static void AssertLoggedNotShown(HeadlessHost host, string rule)
+    {
+        Assert.Equal(LevelProblemCard.Advice, host.Require<Text>("LevelProblemText").text);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be played", StringComparison.Ordinal) && l.Message.EndsWith("[" + rule + "]", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("daily-01\n{\"rows\":3,\"cols\":", LevelValidator.RuleParse)]
     [InlineData("", LevelValidator.RuleId)]
     [InlineData("daily-01\n{\"rows\":3,\"cols\":3,\"cells\":[[0,0,0],[0,0,0],[0,0,0]],\"line_coords\":[[0,0,0,1,0,9]]}", LevelValidator.RuleOnBoard)]
-    public void A_broken_daily_level_says_why_over_the_board_and_back_leads_home(string text, string rule)
+    [InlineData("daily-01\n{\"rows\":3,\"cols\":3,\"cells\":[[0,0,0],[0,0,0],[0,0,0]],\"line_coords\":[[0,0,0,1,1,2,0,2],[1,0,1,1],[2,0,2,1,2,2]]}", LevelValidator.RulePath)]
+    [InlineData("daily-01\n{\"rows\":3,\"cols\":3,\"cells\":[[0,0,0],[0,0,0],[0,0,0]],\"line_coords\":[[0,0,0,2],[1,0,1,2],[2,0,2,2]]}", LevelValidator.RulePath)]
+    public void A_broken_daily_level_says_so_over_the_board_and_back_leads_home(string text, string rule)
     {
         using var dc = new DotConnectHost();
         for (var day = 1; day <= 14; day++)
@@ -25,9 +33,8 @@ public class BrokenLevelTests
         var host = dc.Launch(boardUp: false);
         Assert.True(CardUp(host));
         Assert.Null(host.Find("Cell_0_0"));
-        Assert.Equal(LevelProblemCard.Headline, host.Require<Text>("LevelProblemTitle").text);
-        Assert.EndsWith("[" + rule + "]", host.Require<Text>("LevelProblemText").text, StringComparison.Ordinal);
-        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be played", StringComparison.Ordinal));
+        Assert.Equal("This level could not be loaded.", host.Require<Text>("LevelProblemTitle").text);
+        AssertLoggedNotShown(host, rule);
 
         // The board's buttons under the card do not answer; its own button goes back to the home screen.
         host.TapObject("LevelProblemBackButton");
@@ -53,7 +60,7 @@ public class BrokenLevelTests
         host.StepSeconds(0.6f);
         Assert.Equal(GameManagerDotConnect.GameScreenId, ScreenManager.Instance!.CurrentScreenId);
         Assert.True(CardUp(host));
-        Assert.EndsWith("[" + LevelValidator.RuleSize + "]", host.Require<Text>("LevelProblemText").text, StringComparison.Ordinal);
+        AssertLoggedNotShown(host, LevelValidator.RuleSize);
 
         // The back key leaves the same way, to the list the level came from.
         host.PressEscape();
@@ -69,5 +76,27 @@ public class BrokenLevelTests
         host.StepSeconds(0.6f);
         Assert.False(CardUp(host));
         Assert.NotNull(host.Find("Cell_0_0"));
+    }
+
+    [Fact]
+    public void A_second_level_with_an_id_of_its_pack_is_refused_when_the_pack_loads_and_cannot_take_the_firsts_progress()
+    {
+        using var dc = new DotConnectHost();
+        dc.BreakLevel("starter", 2, DotConnectHost.LevelText("starter-00"));
+        var host = dc.Launch();
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error
+            && l.Message == "[DotConnect] Level 2 of pack 'starter' is refused: its id 'starter-00' is already level 1 of pack 'starter'");
+
+        var starter = dc.Game.bundleInfos[0].PackInfos[0];
+        dc.Game.StartLevel(starter, starter.LevelDatas[0]);
+        host.StepSeconds(0.6f);
+        dc.SolveInFewestMoves();
+        Assert.True(dc.Game.HasEarnedStar(starter.LevelDatas[0]));
+        Assert.False(dc.Game.IsLevelCompleted(starter.LevelDatas[1]));
+
+        dc.Game.StartLevel(starter, starter.LevelDatas[1]);
+        host.StepSeconds(0.6f);
+        Assert.True(CardUp(host));
+        AssertLoggedNotShown(host, LevelValidator.RuleUniqueId);
     }
 }

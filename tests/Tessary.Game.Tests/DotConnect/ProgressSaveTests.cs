@@ -182,4 +182,45 @@ public class ProgressSaveTests
         Assert.Equal(Tessary.Game.Scenes.SceneIds.MainMenuName, host.ActiveScene.name);
         Assert.Equal(save, File.ReadAllText(dc.SavePath));
     }
+
+    [Fact]
+    public void Saved_numbers_past_what_play_can_reach_are_clamped_with_a_line_each_and_the_rest_is_kept()
+    {
+        using var dc = new DotConnectHost();
+        Directory.CreateDirectory(dc.DataFolder);
+        File.WriteAllText(dc.SavePath, "{\"game\":{\"num_stars_earned\":[{\"pack_id\":\"starter\",\"num_stars_earned\":-4}],"
+            + "\"last_completed\":[{\"pack_id\":\"starter\",\"last_completed_level\":500},{\"pack_id\":\"daily\",\"last_completed_level\":-7}],"
+            + "\"level_statuses\":[{\"pack_id\":\"starter\",\"level_statuses\":\"0_7_9_1_1_0\"}],"
+            + "\"level_save_datas\":[{\"placed_line_segments\":[],\"num_moves\":-3,\"hints\":[],\"id\":\"daily-00\"}],"
+            + "\"star_amount\":-5,\"hint_amount\":2147483647,\"num_levels_till_ad\":2}}");
+
+        var host = dc.Launch();
+        var starter = dc.Game.bundleInfos[0].PackInfos[0];
+        Assert.Equal((0, SavedNumbers.MaxAmount), (dc.Game.StarAmount, dc.Game.HintAmount));
+        Assert.Equal(3, dc.Game.GetNumCompletedLevels(starter));
+        Assert.Equal(0, dc.Game.GetNumCompletedLevels(dc.Game.dailyPuzzle!));
+        Assert.Equal([0, 1], dc.Game.Progress.packLevelStatuses["starter"].Keys);
+        Assert.True(dc.Game.HasEarnedStar(starter.LevelDatas[0]));
+        Assert.Equal("0", dc.Moves);
+        var clamped = host.Logs.Where(l => l.Message.StartsWith("[GameManagerDotConnect] The save", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.Equal(8, clamped.Count);
+        Assert.Contains(clamped, m => m.Contains("level 9 of pack 'starter', which has levels 0 to 2", StringComparison.Ordinal));
+        Assert.Contains(clamped, m => m.Contains("star_amount -5 is outside 0 to 1000000; it reads as 0", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(dc.DataFolder, "save.corrupt-*"));
+    }
+
+    [Fact]
+    public void Adding_a_star_to_the_largest_amount_does_not_wrap()
+    {
+        using var dc = new DotConnectHost();
+        dc.Launch();
+        dc.Game.GiveStars(int.MaxValue);
+        dc.SolveInFewestMoves();
+        Assert.True(dc.Game.HasEarnedStar(dc.Game.ActiveLevelData!));
+        Assert.Equal(int.MaxValue, dc.Game.StarAmount);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), dc.Host.Require<Text>("StarAmountText").text);
+        dc.Game.GiveHints(int.MaxValue);
+        dc.Game.GiveHints(int.MaxValue);
+        Assert.Equal(int.MaxValue, dc.Game.HintAmount);
+    }
 }

@@ -5,16 +5,18 @@ namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
 /// The game screen's card for a level that cannot be put on the board (a damaged or malformed level text): it
-/// covers the empty board, says that the level cannot be played and why, and offers the way back. It follows the
-/// board: up while the board's last setup failed, gone once a level is on it.
+/// covers the empty board, tells the player in plain words that the level could not be loaded, and offers the way
+/// back. What exactly is wrong with the text goes to the log (the board logs it), not to the player. The card
+/// follows the board: up while the board's last setup failed, gone once a level is on it.
 /// </summary>
 public class LevelProblemCard : GameBehaviour
 {
-    public const string Headline = "This level cannot be played.";
+    public const string Headline = "This level could not be loaded.";
+
+    public const string Advice = "Something in it is damaged. Your progress is safe: go back and pick another level.";
 
     public GameGrid? gameGrid;
     public GameObject? card;
-    public Text? reasonText;
 
     private string? shown;
 
@@ -31,11 +33,6 @@ public class LevelProblemCard : GameBehaviour
         }
 
         shown = error;
-        if (reasonText is not null)
-        {
-            reasonText.text = error ?? "";
-        }
-
         card?.SetActive(error is not null);
     }
 

@@ -31,8 +31,10 @@ public sealed record RankTable
     public static bool TryParse(string? json, out RankTable value, out string error) =>
         ContentJson.TryRead(json, Read, Fallback, out value, out error);
 
-    private static RankTable Read(JsonFields root) => new()
+    private static RankTable Read(JsonFields root)
     {
-        ranks = root.List("ranks", static r => new Rank(r.String("name"), r.String("icon"))),
-    };
+        // An empty table would leave the IQ bar without a rank to name: it is refused like any other misfit.
+        var ranks = root.List("ranks", static r => new Rank(r.String("name"), r.String("icon")));
+        return ranks.Count == 0 ? throw new ContentFormatException("ranks", "the list is empty; at least one rank is needed") : new() { ranks = ranks };
+    }
 }
