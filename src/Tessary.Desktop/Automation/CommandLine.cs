@@ -24,6 +24,7 @@ public static class CommandLine
           --size WxH         window size in pixels; the screens lay out for its shape, headless too
                              (default 540x960 for scripted, screenshot and headless runs)
           --benchmark        print frame-time and start-up figures on exit
+          --version          print the game's version and exit
           --help             this text
         """;
 
@@ -123,6 +124,9 @@ public static class CommandLine
                         break;
                     case "--help" or "-h":
                         options = options with { ShowHelp = true };
+                        break;
+                    case "--version":
+                        options = options with { ShowVersion = true };
                         break;
                     default:
                         error = $"unknown option {SafeText.Quote(arg, 40)}";

@@ -38,4 +38,7 @@ public sealed record DesktopOptions
     public bool SizeGiven { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print "Tessary X.Y.Z" and exit.</summary>
+    public bool ShowVersion { get; init; }
 }

@@ -1,6 +1,7 @@
 using Tessary.Desktop.Automation;
 using Tessary.Desktop.Text;
 using Tessary.Desktop.Window;
+using Tessary.Engine;
 
 namespace Tessary.Desktop.Hosting;
 
@@ -22,6 +23,12 @@ public static class DesktopApp
         {
             errors.WriteLine($"Tessary: {error} (see --help)");
             return UsageError;
+        }
+
+        if (options.ShowVersion)
+        {
+            output.WriteLine(ProductInfo.NameAndVersion);
+            return 0;
         }
 
         if (options.ShowHelp)

@@ -30,6 +30,18 @@ public sealed class LogHub : IDisposable
     }
 
     /// <summary>
+    /// Writes a line to <c>log.txt</c> only (not to the console or listeners): the first line of each session, which
+    /// names the game's version, so a log sent with a bug report says which build wrote it.
+    /// </summary>
+    public void WriteFileHeader(string line)
+    {
+        lock (gate)
+        {
+            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        }
+    }
+
+    /// <summary>
     /// Raised after every exception the engine catches from game code and logs (a component's hook, a routine, a
     /// listener, a main-thread callback), with what was running. A crash reporter listens here; a listener that
     /// throws is logged and never raises this again for its own exception.

@@ -29,6 +29,7 @@ public sealed class GameRuntime : IDisposable
         Random = new RandomSource(Options.Seed);
         Platform = new PlatformServices(Options, Clock);
         Log.OpenFile(Platform.persistentDataPath);
+        Log.WriteFileHeader($"{Options.ProductName} {Options.Version} starting ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
         Store = OpenStore();
         World = new World(this);
         Routines = new RoutineScheduler(this);

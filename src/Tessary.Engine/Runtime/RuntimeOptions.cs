@@ -21,9 +21,9 @@ public sealed record RuntimeOptions
     /// <summary>Folder of the shipped content (levels, settings); defaults to "content" next to the binary.</summary>
     public string? ContentFolder { get; init; }
 
-    public string ProductName { get; init; } = "Tessary";
+    public string ProductName { get; init; } = ProductInfo.Name;
 
-    public string Version { get; init; } = "1.0.0";
+    public string Version { get; init; } = ProductInfo.Version;
 
     /// <summary>The window's size in pixels at start; the canvas follows its shape (540 x 960 gives 1080 x 1920).</summary>
     public int WindowWidth { get; init; } = 540;

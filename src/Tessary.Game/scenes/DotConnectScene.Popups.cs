@@ -90,7 +90,7 @@ public static partial class DotConnectScene
 
     private static SettingsPopup BuildSettingsPopup(Transform parent)
     {
-        var (popup, card) = PopupFrame<SettingsPopup>(parent, "SettingsPopup", new Vector2(900, 1160), new Vector2(0, 0));
+        var (popup, card) = PopupFrame<SettingsPopup>(parent, "SettingsPopup", new Vector2(900, 1220), new Vector2(0, 0));
         UiKit.Emoji(card, "SettingsIcon", "⚙️", 130, new Vector2(0, 440));
         UiKit.Label(card, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 320));
         popup.musicToggle = SwitchRow(card, "Music", "Music", "🎵", "🔇", 170, popup.Music, out popup.MusicOn, out popup.MusicOff);
@@ -102,6 +102,7 @@ public static partial class DotConnectScene
         popup.moreGames = "https://tessary.example/games";
         UiKit.Button(card, "PrivacyButton", "Privacy policy", new Vector2(760, 120), new Vector2(0, -320), ButtonStyle.Info, "🔒", Click(popup.OnClick_Privacy), Theme.BodySize);
         UiKit.Button(card, "CloseSettingsButton", "Done", new Vector2(760, 130), new Vector2(0, -460), ButtonStyle.Primary, "✅", Click(() => popup.Hide(true)));
+        UiKit.Label(card, "VersionText", $"Tessary · version {Application.version}", Theme.SmallSize, new Vector2(760, 50), new Vector2(0, -565), Theme.InkSoft, bold: false);
         return popup;
     }
 

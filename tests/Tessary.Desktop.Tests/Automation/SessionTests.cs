@@ -161,6 +161,38 @@ public class SessionTests
     }
 
     [Fact]
+    public void Version_prints_the_build_version_set_once_and_the_log_starts_with_it()
+    {
+        using var run = new DesktopRun();
+
+        Assert.Equal(0, run.Headless("--version"));
+        Assert.Equal($"Tessary {ProductInfo.Version}{Environment.NewLine}", run.Output);
+        Assert.Equal("", run.Errors);
+
+        // The one place that sets it: the repository's build properties.
+        var props = File.ReadAllText(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        Assert.Contains($"<Version>{ProductInfo.Version}</Version>", props, StringComparison.Ordinal);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", ProductInfo.Version);
+
+        Assert.Equal(0, run.Headless("--scene", "gallery", "--exit-after", "0.1"));
+        var first = File.ReadLines(Path.Combine(run.DataDir, "log.txt")).First();
+        Assert.Contains($"Tessary {ProductInfo.Version} starting", first, StringComparison.Ordinal);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tessary.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("the tests run outside the repository");
+    }
+
+    [Fact]
     public void Pause_resume_and_clock_reach_the_runtime_before_the_frame()
     {
         using var run = new DesktopRun();

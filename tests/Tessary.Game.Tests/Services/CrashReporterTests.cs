@@ -49,6 +49,7 @@ public class CrashReporterTests
 
         var text = File.ReadAllText(CrashFile(app));
         Assert.Contains("in Update of Thrower on 'Thrower'", text, StringComparison.Ordinal);
+        Assert.Contains($" {ProductInfo.NameAndVersion} in Update of Thrower", text, StringComparison.Ordinal); // a report names its build
         Assert.Contains("System.InvalidOperationException: broken \"board\"", text, StringComparison.Ordinal);
         Assert.Contains(nameof(Thrower) + ".ThrowFromUpdate", text, StringComparison.Ordinal); // the stack trace
         Assert.Contains("System.FormatException: bad level text", text, StringComparison.Ordinal);

@@ -81,6 +81,7 @@ public sealed class DesktopCrashReporter : ICrashReporter, IDisposable
         var time = platform.Now;
         var entry = new StringBuilder()
             .Append("=== ").Append(time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture))
+            .Append(' ').Append(platform.productName).Append(' ').Append(platform.version)
             .Append(" in ").Append(context).AppendLine()
             .Append(exception).AppendLine()
             .AppendLine()
