@@ -1,33 +1,33 @@
 #!/usr/bin/env bash
-# Publishes the self-contained Windows and macOS releases from this machine and checks that each holds its
-# executable, its own system's native libraries and no other system's, the fonts and the content.
+# Makes every release and its download with tools/release (the Linux native build, the trimmed Windows and macOS
+# folders) and checks each archive as a player's system would see it (.ci/check-release.cs: layout, icons, version
+# resource, Info.plist, desktop entry, sizes, no symbols), then installs and uninstalls the Linux release for a
+# throwaway user.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="$(mktemp -d)"
 status=0
-for rid in win-x64 osx-arm64 osx-x64; do
-  dir="$out/$rid"
-  if ! dotnet publish src/Tessary.Desktop -c Release -r "$rid" --self-contained -o "$dir" >"$out/$rid.log" 2>&1; then
-    echo "release $rid: publish failed"; tail -n 20 "$out/$rid.log"; status=1; continue
-  fi
-  case "$rid" in
-    win-*) exe=Tessary.exe; natives=(raylib.dll libSkiaSharp.dll libHarfBuzzSharp.dll e_sqlite3.dll)
-           foreign=$(find "$dir" -type f \( -name '*.so' -o -name '*.so.*' -o -name '*.dylib' \) -printf '%P\n') ;;
-    osx-*) exe=Tessary; natives=(libraylib.dylib libSkiaSharp.dylib libHarfBuzzSharp.dylib libe_sqlite3.dylib)
-           foreign=$(find "$dir" -type f \( -name '*.so' -o -name '*.so.*' -o -iname 'raylib.dll' -o -iname 'libSkiaSharp.dll' \
-             -o -iname 'libHarfBuzzSharp.dll' -o -iname 'e_sqlite3.dll' \) -printf '%P\n') ;;
-  esac
-  [ -d "$dir/runtimes" ] && foreign+=" runtimes/"
-  missing=()
-  for f in "$exe" "${natives[@]}" assets/fonts/NotoColorEmoji.ttf assets/fonts/Quicksand-Regular.ttf assets/fonts/Quicksand-Bold.ttf \
-    content/README.md content/settings/app_settings.json content/tap_levels/level_settings.json; do
-    [ -e "$dir/$f" ] || missing+=("$f")
-  done
-  if [ "${#missing[@]}" -gt 0 ] || [ -n "$foreign" ]; then
-    echo "release $rid: missing: ${missing[*]:-none}; other systems' files: ${foreign:-none}"; status=1
-  else
-    echo "release $rid: ok ($(du -sh "$dir" | cut -f1))"
-  fi
-done
+if ! dotnet run tools/release.cs -- --out "$out" >"$out/release.log" 2>&1; then
+  echo "release: tools/release failed"; tail -n 30 "$out/release.log"; rm -rf "$out"; exit 1
+fi
+version="$(dotnet msbuild src/Tessary.Desktop -getProperty:Version)"
+dotnet run .ci/check-release.cs -- "$out" "$version" || status=1
+
+# install.sh puts the game, its command, menu entry and icons in the user's folders; uninstall.sh takes them away.
+home="$out/home"
+mkdir -p "$home"
+tar -xzf "$out/Tessary-$version-linux-x64.tar.gz" -C "$out"
+if HOME="$home" XDG_DATA_HOME="" sh "$out/Tessary-$version-linux-x64/install.sh" >"$out/install.log" 2>&1 \
+  && [ -x "$home/.local/lib/tessary/Tessary" ] && [ -L "$home/.local/bin/tessary" ] \
+  && grep -q "^Exec=\"$home/.local/lib/tessary/Tessary\"" "$home/.local/share/applications/tessary.desktop" \
+  && [ -f "$home/.local/share/icons/hicolor/256x256/apps/tessary.png" ] \
+  && [ "$("$home/.local/bin/tessary" --version)" = "Tessary $version" ] \
+  && HOME="$home" XDG_DATA_HOME="" sh "$home/.local/lib/tessary/uninstall.sh" >>"$out/install.log" 2>&1 \
+  && [ ! -e "$home/.local/lib/tessary" ] && [ ! -e "$home/.local/share/applications/tessary.desktop" ] \
+  && [ ! -e "$home/.local/bin/tessary" ] && [ ! -e "$home/.local/share/icons/hicolor/256x256/apps/tessary.png" ]; then
+  echo "release linux-x64: install.sh and uninstall.sh: ok"
+else
+  echo "release linux-x64: install.sh / uninstall.sh did not put the game in place and take it away"; cat "$out/install.log"; status=1
+fi
 rm -rf "$out"
 exit "$status"

@@ -4,5 +4,13 @@ namespace Tessary.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => DesktopApp.Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.AttachToParent();
+        }
+
+        return DesktopApp.Run(args, Console.Out, Console.Error);
+    }
 }

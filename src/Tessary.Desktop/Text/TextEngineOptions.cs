@@ -5,8 +5,8 @@ namespace Tessary.Desktop.Text;
 /// <summary>Where the text engine finds its fonts and how big its atlas pages are.</summary>
 public sealed record TextEngineOptions
 {
-    /// <summary>Folder of the font files; defaults to <c>assets/fonts</c> next to the binary.</summary>
-    public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    /// <summary>Folder of the font files; defaults to <c>assets/fonts</c> of the game's resources (next to the binary, or in a macOS bundle's Resources).</summary>
+    public string FontFolder { get; init; } = Path.Combine(ResourceFolder.OfThisProcess, "assets", "fonts");
 
     public string RegularFile { get; init; } = "Quicksand-Regular.ttf";
 

@@ -13,7 +13,7 @@ public sealed class PlatformServices
     {
         this.options = options;
         persistentDataPath = options.DataFolder ?? DataFolders.DefaultFor(options.ProductName);
-        contentPath = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
+        contentPath = options.ContentFolder ?? Path.Combine(ResourceFolder.OfThisProcess, "content");
         clockOffset = options.Now is { } now ? now - DateTime.Now : TimeSpan.Zero;
 
         // A headless run lives on its stepped clock: its wall clock moves with the frames, not with the machine,
