@@ -7,7 +7,7 @@ namespace Tessary.Game.Ads;
 public partial class AdController
 {
     /// <summary>The one request game modes make for an interstitial: shown only past the gap and with enough memory.</summary>
-    public void my_RequestFor_InterstitilAd()
+    public void RequestInterstitialAd()
     {
         if (!Check_InterstitialDelay())
         {

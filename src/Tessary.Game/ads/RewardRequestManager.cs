@@ -43,5 +43,5 @@ public static class RewardRequestManager
     }
 
     /// <summary>Starts the in-app review flow once, between levels (see <see cref="Services.InappReviewManager"/>).</summary>
-    public static void my_RequestFor_NativeRateUs() => Services.PluginCallbacksTest.RequestReviewFlow();
+    public static void my_RequestFor_NativeRateUs() => Services.RateDialogOpener.RequestReviewFlow();
 }

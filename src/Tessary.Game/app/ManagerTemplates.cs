@@ -18,6 +18,6 @@ public static class ManagerTemplates
         Ads.AdController.CreateTemplate(),
         Ads.MyAddManager.CreateTemplate(),
         Ads.AppOpenAdLauncher.CreateTemplate(),
-        Services.PluginCallbacksTest.CreateTemplate(),
+        Services.RateDialogOpener.CreateTemplate(),
     ];
 }

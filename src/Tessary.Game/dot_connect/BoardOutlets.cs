@@ -43,5 +43,5 @@ public static class BoardOutlets
 
     public static void VibrationWin() => VibrationController.instance?.VibrationWin();
 
-    public static void RequestInterstitial() => AdController.instance?.my_RequestFor_InterstitilAd();
+    public static void RequestInterstitial() => AdController.instance?.RequestInterstitialAd();
 }

@@ -21,8 +21,8 @@ public static class RateDialogMenu
     /// <summary>The dialog's template by resource name, or null for an unknown name.</summary>
     public static Template? Load(string name) => name switch
     {
-        PluginCallbacksTest.PortraitDialog => new Template(name, root => Build(root, new Vector2(920, 1180)), ui: true),
-        PluginCallbacksTest.LandscapeDialog => new Template(name, root => Build(root, new Vector2(1040, 1000)), ui: true),
+        RateDialogOpener.PortraitDialog => new Template(name, root => Build(root, new Vector2(920, 1180)), ui: true),
+        RateDialogOpener.LandscapeDialog => new Template(name, root => Build(root, new Vector2(1040, 1000)), ui: true),
         _ => null,
     };
 
@@ -39,7 +39,7 @@ public static class RateDialogMenu
         var strip = UiKit.Panel(card.transform, StarsName, new Vector2(820, 190), new Vector2(0, top - 560), Theme.BackgroundDeep, 95, shadow: false);
         var passive = Sprite.Star(120);
         var active = Sprite.Emoji("⭐", 120);
-        var listener = root.AddComponent<NativeAndroidRateDialogListener>();
+        var listener = root.AddComponent<StarRatingDialog>();
         var stars = new Image[5];
         for (var i = 0; i < stars.Length; i++)
         {

@@ -16,7 +16,7 @@ public static class RateOffer
             else
             {
                 // Adverts switched off: no facade to raise the dialog, so its listener opens it.
-                PluginCallbacksTest.Live?.promptReviewDialog();
+                RateDialogOpener.Live?.promptReviewDialog();
             }
         }
         else

@@ -181,7 +181,7 @@ public class GameManager : GameBehaviour
         Invoke(nameof(RequestInterstitial), 2f);
     }
 
-    private void RequestInterstitial() => AdController.instance?.my_RequestFor_InterstitilAd();
+    private void RequestInterstitial() => AdController.instance?.RequestInterstitialAd();
 
     private IEnumerator ShakeCorrectObjects()
     {
@@ -215,7 +215,7 @@ public class GameManager : GameBehaviour
         }
 
         LockLevelButtons();
-        AdController.instance?.my_RequestFor_InterstitilAd();
+        AdController.instance?.RequestInterstitialAd();
         Invoke(nameof(ShowLevelFailed), 1f);
     }
 

@@ -27,7 +27,7 @@ public class AdPacingTests
         var (host, ads) = WithLoadedAds();
         using var _ = host;
         SecondsAfterGapStart(host, ads, 40);
-        ads.my_RequestFor_InterstitilAd();
+        ads.RequestInterstitialAd();
         AdHost.WatchToEnd(host);
         Assert.True(host.Logged("Let me Reset Interstitial Timer"));
         host.StepSeconds(AdHost.Latency * 2);
@@ -35,7 +35,7 @@ public class AdPacingTests
         host.ClearLogs();
 
         SecondsAfterGapStart(host, ads, seconds);
-        ads.my_RequestFor_InterstitilAd();
+        ads.RequestInterstitialAd();
         host.StepFrames(2);
 
         Assert.Equal(shown ? [ads.InterstitialAdUnitId] : [], AdHost.Net(host).Shown);
@@ -48,7 +48,7 @@ public class AdPacingTests
         var (host, ads) = WithLoadedAds(ram: 0);
         using var _ = host;
         SecondsAfterGapStart(host, ads, 3600);
-        ads.my_RequestFor_InterstitilAd();
+        ads.RequestInterstitialAd();
         host.StepFrames(2);
 
         Assert.Empty(AdHost.Net(host).Shown);

@@ -22,7 +22,7 @@ public class BackKeyTests
         host.StepSeconds(0.4f);
         host.TapObject("RateUsButton");
         host.StepFrames(2);
-        Assert.NotNull(NativeAndroidRateDialogListener.Current);
+        Assert.NotNull(StarRatingDialog.Current);
         Assert.Equal(0f, host.Runtime.Clock.timeScale);
 
         host.PressEscape();

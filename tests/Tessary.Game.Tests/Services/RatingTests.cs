@@ -11,16 +11,16 @@ namespace Tessary.Game.Tests.Services;
 public class RatingTests
 {
     /// <summary>Opens the five-star dialog the way a player does: settings, then "Rate Tessary".</summary>
-    private static NativeAndroidRateDialogListener OpenDialog(HeadlessHost host)
+    private static StarRatingDialog OpenDialog(HeadlessHost host)
     {
         host.TapObject("SettingsButton");
         host.StepSeconds(0.4f);
         host.TapObject("RateUsButton");
         host.StepFrames(2);
-        return NativeAndroidRateDialogListener.Current ?? throw new InvalidOperationException("The rate dialog did not open.");
+        return StarRatingDialog.Current ?? throw new InvalidOperationException("The rate dialog did not open.");
     }
 
-    private static bool[] Filled(NativeAndroidRateDialogListener dialog) => [.. dialog.stars.Select(s => ReferenceEquals(s.sprite, dialog.activeStar))];
+    private static bool[] Filled(StarRatingDialog dialog) => [.. dialog.stars.Select(s => ReferenceEquals(s.sprite, dialog.activeStar))];
 
     private const string StarPath = RateDialogMenu.CanvasName + "/RateDialogCard/" + RateDialogMenu.StarsName + "/";
 
@@ -44,12 +44,12 @@ public class RatingTests
         Assert.Null(host.Find(RateDialogMenu.FinalPanelName));
 
         host.TapObject(RateDialogMenu.RateButtonName);
-        Assert.Null(NativeAndroidRateDialogListener.Current);
+        Assert.Null(StarRatingDialog.Current);
         Assert.Null(host.Find(RateDialogMenu.CanvasName));
         Assert.Equal(1f, host.Runtime.Clock.timeScale);
         Assert.True(AdConstants.shouldDisplayRateMenu());
         Assert.Equal(0, Review.flowsStarted);
-        Assert.Equal(NativeAndroidRateDialogListener.LowRatingThanks, AdMessage.Showing);
+        Assert.Equal(StarRatingDialog.LowRatingThanks, AdMessage.Showing);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class RatingTests
         // Rated: the facade's prompt and the listener open nothing more.
         AdController.instance!.PromptRateMenu(true);
         host.StepFrames(2);
-        Assert.Null(NativeAndroidRateDialogListener.Current);
+        Assert.Null(StarRatingDialog.Current);
         Assert.Equal(1, DesktopInAppReview.Desktop(host.Runtime).SheetsShown);
     }
 
@@ -116,7 +116,7 @@ public class RatingTests
         Assert.True(host.StepUntilScene(SceneIds.TapLevelsName));
         Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 3f), "the level-count prompt did not open the review sheet");
         Assert.Equal(1, host.Prefs.GetInt(GameManager.PlayerRateTimesKey, 0));
-        Assert.Null(NativeAndroidRateDialogListener.Current);
+        Assert.Null(StarRatingDialog.Current);
     }
 
     [Fact]
@@ -127,11 +127,11 @@ public class RatingTests
         OpenDialog(host);
         AdController.instance!.PromptRateMenu(true);
         host.StepFrames(2);
-        Assert.Single(host.World.FindComponents<NativeAndroidRateDialogListener>(includeInactive: true));
+        Assert.Single(host.World.FindComponents<StarRatingDialog>(includeInactive: true));
 
         host.TapObject(RateDialogMenu.LaterButtonName);
         Assert.Equal(1f, host.Runtime.Clock.timeScale);
-        Assert.Empty(host.World.FindComponents<NativeAndroidRateDialogListener>(includeInactive: true));
+        Assert.Empty(host.World.FindComponents<StarRatingDialog>(includeInactive: true));
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class RatingTests
     {
         using var app = AppHost.Install();
         var host = app.LaunchToMenu(services: true);
-        IOSRateMenuSupportManager.CreateTemplate().Instantiate();
+        RateStoreWaitScreen.CreateTemplate().Instantiate();
         host.StepSeconds(0.8f);
         Assert.Equal(0f, host.Runtime.Clock.timeScale);
         Assert.NotNull(host.Find("RateSupportLoadingText"));
@@ -168,6 +168,6 @@ public class RatingTests
         Assert.Null(host.Find("RateSupportLoadingText"));
         host.TapObject("RateSupportOkButton");
         Assert.Equal(1f, host.Runtime.Clock.timeScale);
-        Assert.Empty(host.World.FindComponents<IOSRateMenuSupportManager>(includeInactive: true));
+        Assert.Empty(host.World.FindComponents<RateStoreWaitScreen>(includeInactive: true));
     }
 }

@@ -9,9 +9,9 @@ namespace Tessary.Game.Services;
 /// 0.83 s of real time, then the OK text; OK resumes the game and removes the screen. Nothing in the game opens it
 /// yet; <see cref="CreateTemplate"/> is its resource.
 /// </summary>
-public class IOSRateMenuSupportManager : GameBehaviour
+public class RateStoreWaitScreen : GameBehaviour
 {
-    public const string TemplateName = "IOSRateMenuSupport";
+    public const string TemplateName = "RateStoreWaitScreen";
 
     public GameObject? txt_Loading;
     public GameObject? txt_Ok;
@@ -55,7 +55,7 @@ public class IOSRateMenuSupportManager : GameBehaviour
         UiKit.Emoji(card.transform, "RateSupportIcon", "⭐", 150, new Vector2(0, 170));
         var loading = UiKit.Label(card.transform, "RateSupportLoadingText", "Opening the store…", Theme.BodySize, new Vector2(760, 90), new Vector2(0, -20), Theme.InkSoft);
         var ok = UiKit.Button(card.transform, "RateSupportOkButton", "OK", new Vector2(600, 140), new Vector2(0, -180), ButtonStyle.Primary);
-        var screen = root.AddComponent<IOSRateMenuSupportManager>();
+        var screen = root.AddComponent<RateStoreWaitScreen>();
         screen.txt_Loading = loading.gameObject;
         screen.txt_Ok = ok.gameObject;
         ok.onClick.AddListener(screen.okButtonCLicked);

@@ -7,16 +7,16 @@ namespace Tessary.Game.Services;
 /// The rating listener, one per app: while enabled it hears the advert facade's reward outcomes (logged) and its
 /// request for the rating dialog, which it opens while the rating is still wanted.
 /// </summary>
-public class PluginCallbacksTest : GameBehaviour
+public class RateDialogOpener : GameBehaviour
 {
-    public const string TemplateName = "PluginCallbacksTest";
+    public const string TemplateName = "RateDialogOpener";
     public const string PortraitDialog = "PotraitNativeAndroidRateDialogMenu";
     public const string LandscapeDialog = "NativeAndroidRateDialogMenu";
 
-    private static readonly RuntimeStatic<PluginCallbacksTest?> Slot = new();
+    private static readonly RuntimeStatic<RateDialogOpener?> Slot = new();
 
     /// <summary>The live listener, or null.</summary>
-    public static PluginCallbacksTest? Live => Slot.Value.IsAlive() ? Slot.Value : null;
+    public static RateDialogOpener? Live => Slot.Value.IsAlive() ? Slot.Value : null;
 
     protected override void Awake()
     {
@@ -77,7 +77,7 @@ public class PluginCallbacksTest : GameBehaviour
             return;
         }
 
-        if (NativeAndroidRateDialogListener.Current is not null)
+        if (StarRatingDialog.Current is not null)
         {
             return; // one dialog at a time: a second would pause the game again after the first resumed it
         }
@@ -95,5 +95,5 @@ public class PluginCallbacksTest : GameBehaviour
         AdController.instance?.DestroyBannerAd(AdController.BannerAdTypes.NATIVE);
     }
 
-    public static Template CreateTemplate() => new(TemplateName, root => root.AddComponent<PluginCallbacksTest>());
+    public static Template CreateTemplate() => new(TemplateName, root => root.AddComponent<RateDialogOpener>());
 }

@@ -10,12 +10,12 @@ namespace Tessary.Game.Services;
 /// the in-app review flow and records that the player rated, so the dialog is not offered again. Any close
 /// resumes the game and removes the dialog; a rating of one to three stars is thanked in a short message.
 /// </summary>
-public class NativeAndroidRateDialogListener : GameBehaviour
+public class StarRatingDialog : GameBehaviour
 {
     /// <summary>What the player reads after rating with one to three stars.</summary>
     public const string LowRatingThanks = "Thanks for rating! We read every one";
 
-    private static readonly RuntimeStatic<NativeAndroidRateDialogListener?> Open = new();
+    private static readonly RuntimeStatic<StarRatingDialog?> Open = new();
 
     public Sprite? passiveStar;
     public Sprite? activeStar;
@@ -29,7 +29,7 @@ public class NativeAndroidRateDialogListener : GameBehaviour
     public int index = 1;
 
     /// <summary>The dialog now on screen, or null.</summary>
-    public static NativeAndroidRateDialogListener? Current => Open.Value.IsAlive() ? Open.Value : null;
+    public static StarRatingDialog? Current => Open.Value.IsAlive() ? Open.Value : null;
 
     protected override void OnEnable()
     {
@@ -89,7 +89,7 @@ public class NativeAndroidRateDialogListener : GameBehaviour
         if (index >= 3)
         {
             AdConstants.IsAdWasShowing = true;
-            PluginCallbacksTest.RequestReviewFlow();
+            RateDialogOpener.RequestReviewFlow();
             AdConstants.userHasRatedApp();
         }
         else
