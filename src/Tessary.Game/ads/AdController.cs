@@ -306,9 +306,12 @@ public partial class AdController : GameBehaviour
 
     public void TrackAdRevenue(string adString, AdInfo adInfo) => Analytics?.PaidAdAnalytics(adString, adInfo);
 
-    /// <summary>Starts the in-app review flow once on the facade's review component (added when the scene set none).</summary>
-    public virtual void RequestReviewFlow() =>
-        (GetComponent<InappReviewManager>() ?? gameObject.AddComponent<InappReviewManager>()).showRateMenu();
+    /// <summary>
+    /// Starts the in-app review flow once on the facade's review component (added when the scene set none);
+    /// <paramref name="knownStars"/>: the stars the player already gave in the game's own dialog, or 0.
+    /// </summary>
+    public virtual void RequestReviewFlow(int knownStars = 0) =>
+        (GetComponent<InappReviewManager>() ?? gameObject.AddComponent<InappReviewManager>()).showRateMenu(knownStars);
 
     /// <summary>How much of the screen's top and bottom the shown banners take, in design pixels.</summary>
     public (float Top, float Bottom) BannerInsets => Sdk.ViewInsets;

@@ -5,8 +5,9 @@ using Tessary.Game.Platform.InAppReview;
 namespace Tessary.Game.Services;
 
 /// <summary>
-/// The advert facade's review component: each <see cref="showRateMenu"/> runs the platform's in-app review flow once
-/// (request, then launch with what the request returned). A failed request shows nothing and records nothing.
+/// The advert facade's review component: each <see cref="showRateMenu()"/> runs the platform's in-app review flow once
+/// (request, then launch with what the request returned), between levels (<see cref="ReviewMoment"/>): a request made
+/// while a level is played waits for its end. A failed request shows nothing and records nothing.
 /// </summary>
 public class InappReviewManager : GameBehaviour
 {
@@ -14,12 +15,25 @@ public class InappReviewManager : GameBehaviour
     public int flowsStarted;
 
     /// <summary>Starts the review flow.</summary>
-    public void showRateMenu() => StartCoroutine(requireRate());
+    public void showRateMenu() => showRateMenu(0);
 
-    public IEnumerator requireRate()
+    /// <summary>
+    /// Starts the review flow for a player who already gave <paramref name="knownStars"/> stars in the game's own
+    /// dialog: the store's sheet then opens at its review step instead of asking for stars again (0: it asks).
+    /// </summary>
+    public void showRateMenu(int knownStars) => StartCoroutine(requireRate(knownStars));
+
+    public IEnumerator requireRate() => requireRate(0);
+
+    private IEnumerator requireRate(int knownStars)
     {
         flowsStarted++;
         yield return new WaitForSecondsRealtime(0.1f);
+        while (!ReviewMoment.Now)
+        {
+            yield return null;
+        }
+
         var review = DesktopInAppReview.For(GameRuntime.Current);
         ReviewOperation<ReviewInfo> request;
         try
@@ -42,7 +56,7 @@ public class InappReviewManager : GameBehaviour
         ReviewOperation<bool> launch;
         try
         {
-            launch = review.LaunchReviewFlow(request.Result);
+            launch = review.LaunchReviewFlow(request.Result, knownStars);
         }
         catch (Exception e)
         {

@@ -31,15 +31,15 @@ public class RateDialogOpener : GameBehaviour
     /// The store's review flow. It runs on the advert facade's review component; a run without adverts has no
     /// facade, so the listener keeps one of its own and the rating buttons still lead somewhere.
     /// </summary>
-    public static void RequestReviewFlow()
+    public static void RequestReviewFlow(int knownStars = 0)
     {
         if (AdController.instance is { } ads)
         {
-            ads.RequestReviewFlow();
+            ads.RequestReviewFlow(knownStars);
         }
         else if (Live is { } listener)
         {
-            (listener.GetComponent<InappReviewManager>() ?? listener.gameObject.AddComponent<InappReviewManager>()).showRateMenu();
+            (listener.GetComponent<InappReviewManager>() ?? listener.gameObject.AddComponent<InappReviewManager>()).showRateMenu(knownStars);
         }
         else
         {

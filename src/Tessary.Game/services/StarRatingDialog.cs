@@ -89,7 +89,8 @@ public class StarRatingDialog : GameBehaviour
         if (index >= 3)
         {
             AdConstants.IsAdWasShowing = true;
-            RateDialogOpener.RequestReviewFlow();
+            // The stars are given: the store's sheet goes straight to its review step.
+            RateDialogOpener.RequestReviewFlow(knownStars: index + 1);
             AdConstants.userHasRatedApp();
         }
         else

@@ -82,6 +82,10 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         private set => Slot.Value = value;
     }
 
+    /// <summary>Whether the level has ended on screen: a result panel (won, lost, rank, special offer) is up.</summary>
+    public bool ShowsResult =>
+        Array.Exists([levelCompletePanel, levelFailedPanel, rankUpPanel, specialFifthPanel, specialTenthPanel], static p => p is not null && p.activeInHierarchy);
+
     /// <summary>The rules of the mode in play ("Mode"), or null for an unknown mode (every mode operation then does nothing).</summary>
     private static ModeRules? Mode => ModeRules.Of(Prefs.GetInt(GameManager.ModeKey, 0));
 

@@ -4,7 +4,9 @@ using Tessary.Game.Platform.InAppReview;
 using Tessary.Game.Scenes;
 using Tessary.Game.Services;
 using Tessary.Game.TapLevels;
+using Tessary.Game.Tests.Ads;
 using Tessary.Game.Tests.App;
+using Tessary.Game.Tests.TapLevels;
 
 namespace Tessary.Game.Tests.Services;
 
@@ -70,9 +72,12 @@ public class RatingTests
         Assert.Equal(1, Review.flowsStarted);
         Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 2f), "the review sheet never showed");
 
-        // The store sheet (once it has slid in) takes its own answer; the game never learns it.
+        // The store sheet (once it has slid in) goes straight to its review step: the five stars are not asked for
+        // again, Submit posts them. What the player does there the game never learns.
         host.StepSeconds(0.5f);
-        host.TapObject("ReviewStar5");
+        Assert.True(host.Require<Button>("ReviewSubmitButton").interactable);
+        Assert.Equal("Your 5-star rating is ready to post", host.Require<Text>("ReviewHint").text);
+        host.TapObject("ReviewStar2");
         host.TapObject("ReviewSubmitButton");
         Assert.Null(host.Find("ReviewSheet"));
         var review = File.ReadAllLines(Path.Combine(app.DataFolder, Platform.Analytics.AnalyticsLogFile.FileName)).Select(AnalyticsHost.Parse).Single(l => l.Sink == DesktopInAppReview.Sink);
@@ -107,15 +112,31 @@ public class RatingTests
         Assert.True(host.Logged("In-app review: the request ended with NoActiveNetwork"));
     }
 
-    [Fact]
-    public void The_level_count_prompt_asks_for_the_store_review_even_after_the_player_rated()
+    [Theory]
+    [InlineData(4, "SpecialFifthPanel")]
+    [InlineData(9, "SpecialTenthPanel")]
+    public void The_level_count_prompt_opens_the_store_review_between_levels_never_over_the_level_in_play(int completed, string resultPanel)
     {
-        using var app = AppHost.Install();
-        var host = app.LaunchToMenu(services: true, prefs: [(GameManager.TotalCompletedKey, 4), (AdConstants.RateKey, 0), (GameManager.TutorialPlayedKey, 1)]);
-        host.TapObject("ClassicButton");
-        Assert.True(host.StepUntilScene(SceneIds.TapLevelsName));
-        Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 3f), "the level-count prompt did not open the review sheet");
-        Assert.Equal(1, host.Prefs.GetInt(GameManager.PlayerRateTimesKey, 0));
+        // The prompt falls due as Classic levels 5 and 10 start; the player rated in the game's dialog long ago.
+        using var tap = TapHost.Create(1, [(GameManager.TotalCompletedKey, completed), (AdConstants.RateKey, 0)]);
+        AdHost.Net(tap.Host).Settings = AdHost.Network();
+        tap.StartScene();
+        AdHost.Bootstrap(tap.Host);
+        Assert.True(tap.WaitUntilPlayable());
+        Assert.True(tap.Host.Logged("Rate Us Popup Called"));
+        Assert.Equal(1, tap.Pref(GameManager.PlayerRateTimesKey));
+
+        // While the level is played the sheet waits, whatever comes and goes over the answer slots.
+        tap.Seconds(3f);
+        Assert.Null(tap.Host.Find("ReviewSheet"));
+        foreach (var correct in tap.Correct)
+        {
+            tap.Tap(correct);
+        }
+
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find(resultPanel) is not null, 4f));
+        Assert.True(tap.Host.StepUntil(() => tap.Host.Find("ReviewSheet") is not null, 1f), "the review sheet did not come once the level ended");
+        Assert.Equal(1, DesktopInAppReview.Desktop(tap.Runtime).SheetsShown);
         Assert.Null(StarRatingDialog.Current);
     }
 

@@ -55,7 +55,7 @@ public sealed class DesktopInAppReview : IInAppReview
         return operation;
     }
 
-    public ReviewOperation<bool> LaunchReviewFlow(ReviewInfo info)
+    public ReviewOperation<bool> LaunchReviewFlow(ReviewInfo info, int knownStars = 0)
     {
         var operation = new ReviewOperation<bool>();
         if (info is null || info.Launched)
@@ -66,7 +66,7 @@ public sealed class DesktopInAppReview : IInAppReview
 
         info.Launched = true;
         SheetsShown++;
-        ReviewSheetView.Open(runtime.Platform.productName, stars =>
+        ReviewSheetView.Open(runtime.Platform.productName, Math.Clamp(knownStars, 0, 5), stars =>
         {
             var log = AnalyticsLogFile.For(runtime);
             if (stars > 0)

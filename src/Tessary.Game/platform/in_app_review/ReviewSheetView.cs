@@ -6,8 +6,9 @@ namespace Tessary.Game.Platform.InAppReview;
 
 /// <summary>
 /// The store's review sheet as the desktop draws it: a card that slides up from the bottom of the window above
-/// everything, with the game's badge, five stars and "Submit" (once a star is chosen) or "Not now". It animates on
-/// real time, so a paused game does not freeze it, and removes itself when answered.
+/// everything, with the game's badge, five stars and "Submit" (once a star is chosen) or "Not now". Opened with the
+/// stars the player already gave in the game, it starts at its review step: those stars filled, Submit ready. It
+/// animates on real time, so a paused game does not freeze it, and removes itself when answered.
 /// </summary>
 internal static class ReviewSheetView
 {
@@ -16,8 +17,11 @@ internal static class ReviewSheetView
     private static readonly Color StarOff = Color.FromHex("#D9D4EA");
     private static readonly Color StarOn = Color.FromHex("#FFC83D");
 
-    /// <summary>Opens the sheet; <paramref name="closed"/> hears the stars submitted, or 0 for "Not now".</summary>
-    public static GameObject Open(string productName, Action<int> closed)
+    /// <summary>
+    /// Opens the sheet, at its review step when <paramref name="knownStars"/> (1 to 5) are given; <paramref name="closed"/>
+    /// hears the stars submitted, or 0 for "Not now".
+    /// </summary>
+    public static GameObject Open(string productName, int knownStars, Action<int> closed)
     {
         // The store's sheet lies above everything the game draws, its advert views included.
         var canvas = UiKit.Canvas(SheetName, sortingOrder: HouseAds.HouseAdOverlay.SortingOrder + 100);
@@ -30,7 +34,7 @@ internal static class ReviewSheetView
         UiKit.Label(card.transform, "ReviewSubtitle", "Reviews are public and help other players", Theme.SmallSize - 4, new Vector2(560, 60), new Vector2(90, 225), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
 
         var stars = new Image[5];
-        var chosen = 0;
+        var chosen = knownStars;
         Button? submit = null;
         for (var i = 0; i < stars.Length; i++)
         {
@@ -38,8 +42,15 @@ internal static class ReviewSheetView
             var button = UiKit.IconButton(card.transform, "ReviewStar" + star, "⭐", 150, new Vector2(-360 + (i * 180), 40), ButtonStyle.Light);
             var icon = button.transform.Find("Icon")!.GetComponent<Image>()!;
             icon.sprite = Sprite.Star(100);
-            icon.color = StarOff;
+            icon.color = star <= chosen ? StarOn : StarOff;
             stars[i] = icon;
+            if (knownStars > 0)
+            {
+                // The rating is given: the stars show it and are not asked for again.
+                button.enabled = false;
+                continue;
+            }
+
             button.onClick.AddListener(() =>
             {
                 chosen = star;
@@ -52,7 +63,8 @@ internal static class ReviewSheetView
             });
         }
 
-        UiKit.Label(card.transform, "ReviewHint", "Tap a star to rate", Theme.SmallSize, new Vector2(800, 60), new Vector2(0, -90), Theme.InkSoft, bold: false);
+        var hint = knownStars > 0 ? $"Your {knownStars}-star rating is ready to post" : "Tap a star to rate";
+        UiKit.Label(card.transform, "ReviewHint", hint, Theme.SmallSize, new Vector2(800, 60), new Vector2(0, -90), Theme.InkSoft, bold: false);
         var answered = false;
         void Close(int stars)
         {
@@ -68,7 +80,7 @@ internal static class ReviewSheetView
 
         UiKit.Button(card.transform, "ReviewNotNowButton", "Not now", new Vector2(440, 130), new Vector2(-240, -270), ButtonStyle.Light, onClick: () => Close(0), textSize: Theme.BodySize);
         submit = UiKit.Button(card.transform, "ReviewSubmitButton", "Submit", new Vector2(440, 130), new Vector2(240, -270), ButtonStyle.Primary, onClick: () => Close(chosen));
-        submit.interactable = false;
+        submit.interactable = chosen > 0;
         App.BackKeyDialog.On(canvas.gameObject, () => Close(0));
 
         var rect = card.rectTransform!;
