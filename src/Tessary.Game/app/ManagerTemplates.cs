@@ -16,7 +16,6 @@ public static class ManagerTemplates
         SoundManager.CreateTemplate(),
         SceneLoader.CreateTemplate(),
         Ads.AdController.CreateTemplate(),
-        Ads.MyAddManager.CreateTemplate(),
         Ads.AppOpenAdLauncher.CreateTemplate(),
         Services.RateDialogOpener.CreateTemplate(),
     ];

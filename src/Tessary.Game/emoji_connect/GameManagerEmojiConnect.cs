@@ -12,7 +12,7 @@ namespace Tessary.Game.EmojiConnect;
 /// the tiles' four pointer notifications to the board being played: a <see cref="BoardVariant"/> made once per
 /// level from the level's variant, which keeps its own state and rules (<c>variants/</c>).
 /// </summary>
-public class GameManagerEmojiConnect : GameBehaviour, IEmojiConnectHints
+public class GameManagerEmojiConnect : GameBehaviour
 {
     private static readonly RuntimeStatic<GameManagerEmojiConnect?> InstanceSlot = new();
     private static readonly RuntimeStatic<HierarchyProgress?> SessionsSlot = new();
@@ -309,9 +309,7 @@ public class GameManagerEmojiConnect : GameBehaviour, IEmojiConnectHints
             return;
         }
 
-        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;
-        MyAddManager.gameManager = this;
-        MyAddManager.my_RequestFor_RewardedAdd();
+        EmojiConnectHintGranter.Request(Show_Hint);
     }
 
     /// <summary>Shows one right move of the board now.</summary>

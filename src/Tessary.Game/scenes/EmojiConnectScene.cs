@@ -19,12 +19,6 @@ public static class EmojiConnectScene
         var board = rig.board;
         EmojiConnectHud.BuildHintHand(board);
 
-        // Started straight into this scene (no start-up scene ran), the hint button still needs its grantor.
-        if (runtime.World.FindAnyByName(MyAddManager.TemplateName) is null)
-        {
-            MyAddManager.CreateTemplate().Instantiate().name = MyAddManager.TemplateName;
-        }
-
         var managers = new GameObject("EmojiConnectManagers");
         var ui = managers.AddComponent<UIManager>();
         ui.gameManager = board;

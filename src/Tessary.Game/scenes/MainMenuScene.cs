@@ -9,7 +9,7 @@ namespace Tessary.Game.Scenes;
 /// <summary>
 /// Build scene 2, "MainMenu": the logo, the four big mode buttons (Classic with its level, Picture with its
 /// lock, Dot Connect, the daily puzzle), the sound and settings buttons, the settings panel with the privacy
-/// link, the Picture unlock offer and the loading overlay.
+/// link, the Picture unlock offer, the back key's quit question and the loading overlay.
 /// </summary>
 public static class MainMenuScene
 {
@@ -78,6 +78,18 @@ public static class MainMenuScene
         var notNow = UiKit.Button(unlockCard.transform, "NotNowButton", "Not now", new Vector2(760, 120), new Vector2(0, -400), ButtonStyle.Light, textSize: Theme.BodySize);
         adPanel.gameObject.SetActive(false);
 
+        // The back key's question: leave the game or stay.
+        var quitPanel = UiKit.Layer(canvas, "QuitPanel");
+        UiKit.Fill(quitPanel, "QuitScrim", Theme.Scrim);
+        var quitCard = UiKit.Panel(quitPanel, "QuitCard", new Vector2(900, 820), new Vector2(0, 0));
+        PopIn.On(quitCard);
+        UiKit.Emoji(quitCard.transform, "QuitIcon", "👋", 190, new Vector2(0, 240));
+        UiKit.Label(quitCard.transform, "QuitTitle", "Leave Tessary?", Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 70));
+        UiKit.Label(quitCard.transform, "QuitText", "Your progress is saved. See you soon!", Theme.BodySize, new Vector2(780, 90), new Vector2(0, -30), Theme.InkSoft, bold: false);
+        var stay = UiKit.Button(quitCard.transform, "StayButton", "Stay", new Vector2(760, 150), new Vector2(0, -170), ButtonStyle.Primary, "🧩");
+        var quit = UiKit.Button(quitCard.transform, "QuitButton", "Quit", new Vector2(760, 120), new Vector2(0, -320), ButtonStyle.Light, textSize: Theme.BodySize);
+        quitPanel.gameObject.SetActive(false);
+
         // Shown while a mode's scene loads.
         var loadingScreen = UiKit.Layer(canvas, "LoadingScreen");
         UiKit.Fill(loadingScreen, "LoadingBackground", Theme.Background);
@@ -113,6 +125,10 @@ public static class MainMenuScene
         dailyPuzzle.dailyPuzzleBtn = daily;
         dailyPuzzle.notificationIcon = dailyBadge.gameObject;
 
+        var question = managerObject.AddComponent<QuitQuestion>();
+        question.panel = quitPanel.gameObject;
+        BackKeyDialog.On(quitPanel.gameObject, question.Stay);
+
         var back = new GameObject("EscapeEvent").AddComponent<EscapeEvent>();
         back.escapeEvent.AddListener(() =>
         {
@@ -123,6 +139,10 @@ public static class MainMenuScene
             else if (adPanel.gameObject.activeSelf)
             {
                 manager.HideAdMessagePanel();
+            }
+            else if (!loadingScreen.gameObject.activeSelf)
+            {
+                question.Ask();
             }
         });
 
@@ -140,6 +160,8 @@ public static class MainMenuScene
         rateUs.onClick.AddListener(Services.RateOffer.Open);
         watch.onClick.AddListener(manager.UnlockPictureMode);
         notNow.onClick.AddListener(manager.HideAdMessagePanel);
+        stay.onClick.AddListener(question.Stay);
+        quit.onClick.AddListener(question.Quit);
     }
 
     /// <summary>A big mode button: emoji on the left, a title and a subtitle (returned) on the right.</summary>

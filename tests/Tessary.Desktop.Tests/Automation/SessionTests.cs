@@ -66,6 +66,22 @@ public class SessionTests
         Assert.True(ContentTop(run.In("after.json")) < ContentTop(run.In("before.json")) - 100, "the content moved up with the drag");
     }
 
+    [Fact]
+    public void Quitting_from_the_main_menu_s_question_ends_the_run_with_everything_saved()
+    {
+        using var run = new DesktopRun();
+        var script = run.Script("wait 1\nkey escape\nwait 0.5\ntapobj QuitButton\nwait 30\n");
+
+        Assert.Equal(0, run.Headless("--scene", "MainMenu", "--script", script, "--state", run.StatePath, "--pref", "level=3"));
+
+        using var state = run.State();
+        var root = state.RootElement;
+        Assert.True(root.GetProperty("time").GetProperty("game").GetDouble() < 3, "the run went on after the quit");
+        var prefs = root.GetProperty("prefs");
+        Assert.Equal(3, prefs.GetProperty("level").GetInt32());
+        Assert.True(prefs.TryGetProperty("LastPlayedDate", out _), "the quit did not reach the daily puzzle's date");
+    }
+
     [Theory]
     [InlineData("--bogus", "Tessary: unknown option '--bogus' (see --help)")]
     [InlineData("--scene nowhere", "Tessary: unknown scene 'nowhere' (the build list has: 0 Loading")]

@@ -5,6 +5,7 @@ using Tessary.Game.Platform.Consent;
 using Tessary.Game.Scenes;
 using Tessary.Game.Services;
 using Tessary.Game.TapLevels;
+using Tessary.Game.Tests.TapLevels;
 
 namespace Tessary.Game.Tests.App;
 
@@ -38,18 +39,26 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void The_review_sheet_over_a_level_closes_as_not_now_and_the_level_stays()
+    public void The_review_sheet_after_a_level_closes_as_not_now_and_the_level_s_end_stays()
     {
-        using var app = AppHost.Install();
-        var host = app.LaunchToMenu(services: true, prefs: [(GameManager.TotalCompletedKey, 4), (GameManager.TutorialPlayedKey, 1)]);
-        host.TapObject("ClassicButton");
-        Assert.True(host.StepUntilScene(SceneIds.TapLevelsName));
-        Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 3f), "the level-count prompt did not open the review sheet");
+        // The level-count prompt falls due as Classic level 5 starts; its sheet comes once the level is won.
+        using var tap = TapHost.Create(1, [(GameManager.TotalCompletedKey, 4)]);
+        Tests.Ads.AdHost.Net(tap.Host).Settings = Tests.Ads.AdHost.Network();
+        tap.StartScene();
+        Tests.Ads.AdHost.Bootstrap(tap.Host);
+        Assert.True(tap.WaitUntilPlayable());
+        foreach (var correct in tap.Correct)
+        {
+            tap.Tap(correct);
+        }
 
+        var host = tap.Host;
+        Assert.True(host.StepUntil(() => host.Find("ReviewSheet") is not null, 4f), "the level-count prompt did not open the review sheet");
         host.PressEscape();
         host.StepSeconds(1f);
         Assert.Null(host.Find("ReviewSheet"));
         Assert.Equal(SceneIds.TapLevelsName, host.ActiveScene.name);
+        Assert.NotNull(host.Find("SpecialFifthPanel"));
 
         // With nothing over it, the key goes home as the level's home button does.
         host.PressEscape();

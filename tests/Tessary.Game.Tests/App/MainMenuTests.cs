@@ -60,6 +60,42 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_back_key_on_the_menu_asks_whether_to_quit_and_stay_or_the_key_again_keeps_playing()
+    {
+        using var app = AppHost.Install();
+        var host = app.LaunchToMenuWithoutAdverts();
+        bool Asking() => host.Find("QuitPanel") is not null;
+
+        host.PressEscape();
+        host.StepFrame();
+        Assert.True(Asking());
+        Assert.Equal("Leave Tessary?", host.Require<Text>("QuitTitle").text);
+        host.StepSeconds(0.4f);
+        host.PressEscape();
+        host.StepFrame();
+        Assert.False(Asking());
+
+        host.PressEscape();
+        host.StepSeconds(0.4f);
+        host.TapObject("StayButton");
+        Assert.False(Asking());
+        Assert.False(host.Runtime.Platform.QuitRequested);
+
+        // The settings panel still closes first; the question comes with nothing else open.
+        host.TapObject("SettingsButton");
+        host.PressEscape();
+        host.StepFrame();
+        Assert.False(Asking());
+        Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
+
+        host.PressEscape();
+        host.StepSeconds(0.4f);
+        host.TapObject("QuitButton");
+        Assert.True(host.Runtime.Platform.QuitRequested);
+        Assert.True(host.Logged("The player quit from the main menu"));
+    }
+
+    [Fact]
     public void Picture_stays_locked_behind_the_unlock_offer_until_the_reward_is_written()
     {
         using var app = AppHost.Install();
