@@ -3,7 +3,9 @@ using System.Text.RegularExpressions;
 using Tessary.Engine;
 using Tessary.Game.Ads;
 using Tessary.Game.Platform.AppOpenAds;
+using Tessary.Game.Platform.HouseAds;
 using Tessary.Game.Services;
+using Tessary.Game.Tests.App;
 
 namespace Tessary.Game.Tests.Ads;
 
@@ -110,6 +112,30 @@ public partial class AppOpenAdTests
         Assert.False(manager.IsShowingAd);
         Assert.False(manager.IsAdAvailable);
         Assert.True(host.StepUntil(() => manager.IsAdAvailable, 3f), "closing did not load the next advert");
+    }
+
+    [Fact]
+    public void The_app_open_advert_on_the_menu_does_not_take_a_tap_meant_for_the_menu()
+    {
+        using var app = AppHost.Install();
+        var host = app.Launch(rt => AdHost.Net(app.Host).Settings = AdHost.Network());
+        host.Prefs.SetInt(AppOpenAdManager.IsFirstInstallKey, 1);
+        host.Start(Scenes.SceneIds.Splash);
+        Assert.True(host.StepUntilScene(Scenes.SceneIds.MainMenuName));
+
+        // The advert came up with the menu, before its first input: the player's tap there, meant for the Daily
+        // Puzzle button under it, lands on the advert's install button and opens nothing.
+        host.StepFrame();
+        Assert.True(AdHost.FullScreenUp(host), "no app-open advert on the menu");
+        host.StepFrames(2);
+        host.TapObject("HouseAdInstallButton");
+        Assert.Empty(host.Runtime.Platform.OpenedUrls);
+        Assert.True(AdHost.FullScreenUp(host));
+
+        // Half a second on, a tap on it is the player's own.
+        host.StepSeconds(HouseAdOverlay.AppOpenTapGuardSeconds);
+        host.TapObject("HouseAdInstallButton");
+        Assert.Single(host.Runtime.Platform.OpenedUrls);
     }
 
     [Fact]

@@ -19,6 +19,12 @@ public sealed class HouseAdOverlay : GameBehaviour
     /// <summary>Design pixels per density-independent pixel of a phone (1080 design pixels for 360 dp).</summary>
     public const float PixelsPerDp = 3f;
 
+    /// <summary>
+    /// Real seconds an app-open advert ignores taps after it comes up: it comes unasked, over a screen the player
+    /// may be tapping already, and a tap meant for that screen must not open a store page.
+    /// </summary>
+    public const float AppOpenTapGuardSeconds = 0.5f;
+
     private static readonly RuntimeStatic<HouseAdOverlay?> Slot = new();
 
     private readonly Dictionary<string, GameObject> views = [];
@@ -182,6 +188,16 @@ public sealed class HouseAdOverlay : GameBehaviour
         }
     }
 
+    private void OnInstallPressed()
+    {
+        if (showing is not { } show || (show.Kind == HouseFullScreenKind.AppOpen && elapsed < AppOpenTapGuardSeconds))
+        {
+            return;
+        }
+
+        show.OnClicked?.Invoke();
+    }
+
     private RectTransform Canvas() => rectTransform!;
 
     private FullScreenParts BuildFullScreen()
@@ -200,7 +216,7 @@ public sealed class HouseAdOverlay : GameBehaviour
         var title = UiKit.Label(card.transform, "HouseAdTitle", "", Theme.TitleSize, new Vector2(840, 150), new Vector2(0, 0), Theme.Ink);
         var tagline = UiKit.Label(card.transform, "HouseAdTagline", "", Theme.BodySize, new Vector2(800, 140), new Vector2(0, -130), Theme.InkSoft, bold: false);
         UiKit.Label(card.transform, "HouseAdRating", "⭐⭐⭐⭐⭐  4.8  ·  Free", Theme.SmallSize, new Vector2(700, 70), new Vector2(0, -235), Theme.InkSoft, bold: false);
-        var install = UiKit.Button(card.transform, "HouseAdInstallButton", "Play free", new Vector2(640, 150), new Vector2(0, -400), ButtonStyle.Primary, "📲", () => showing?.OnClicked?.Invoke());
+        var install = UiKit.Button(card.transform, "HouseAdInstallButton", "Play free", new Vector2(640, 150), new Vector2(0, -400), ButtonStyle.Primary, "📲", OnInstallPressed);
         var progress = UiKit.Bar(root, "HouseAdProgress", new Vector2(900, 26), new Vector2(0, 120), Theme.Accent).At(Anchor.Bottom);
         var strip = UiKit.Button(root, "HouseAdContinueButton", "Continue to Tessary  ›", new Vector2(1080, 150), new Vector2(0, 75), ButtonStyle.Light, null, CloseFullScreen, Theme.BodySize).At(Anchor.Bottom);
         UiKit.Label(root, "HouseAdFooter", "A game from the Tessary studio", Theme.SmallSize - 8, new Vector2(900, 60), new Vector2(0, 220), new Color(1, 1, 1, 0.75f), bold: false).At(Anchor.Bottom);
