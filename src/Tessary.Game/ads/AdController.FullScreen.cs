@@ -56,8 +56,11 @@ public partial class AdController
         /// <summary>The name the revenue is tracked under.</summary>
         public required string RevenueName { get; init; }
 
-        /// <summary>The public load method, scheduled by name for a retry.</summary>
+        /// <summary>The public load method's name, as the retry lines give it.</summary>
         public required string LoadOperation { get; init; }
+
+        /// <summary>The public load method of a facade, scheduled for a retry.</summary>
+        public required Func<AdController, Action> Reload { get; init; }
 
         public required RetryCounter Retries { get; init; }
 
@@ -76,6 +79,7 @@ public partial class AdController
         Subject = "Static",
         RevenueName = "Static",
         LoadOperation = nameof(LoadStatic),
+        Reload = static a => a.LoadStatic,
         Retries = static a => ref a.interstitialRetryAttempt,
         PaysFor = static (a, unit) => !a.InterstitialOwnsImpression(unit),
     };
@@ -89,6 +93,7 @@ public partial class AdController
         Subject = "Interstitial",
         RevenueName = "Interstitial",
         LoadOperation = nameof(LoadInterstitial),
+        Reload = static a => a.LoadInterstitial,
         Retries = static a => ref a.interstitialRetryAttempt,
         PaysFor = static (a, unit) => a.InterstitialOwnsImpression(unit),
     };
@@ -102,6 +107,7 @@ public partial class AdController
         Subject = "Rewarded ad",
         RevenueName = "Rewarded",
         LoadOperation = nameof(LoadRewardedAd),
+        Reload = static a => a.LoadRewardedAd,
         Retries = static a => ref a.rewardedRetryAttempt,
         Rewards = new(static a => a.RewardedAdLoaded(), static a => a.RewardedAdLoadFailed(), static a => a.RewardedAdShowing(), static a => a.RewardedAdShowingFailed()),
     };
@@ -115,6 +121,7 @@ public partial class AdController
         Subject = "Rewarded interstitial ad",
         RevenueName = "RewardedInterstitial",
         LoadOperation = nameof(LoadRewardedInterstitialAd),
+        Reload = static a => a.LoadRewardedInterstitialAd,
         Retries = static a => ref a.rewardedInterstitialRetryAttempt,
         Rewards = new(static a => a.RewardedInterstitialAdLoaded(), static a => a.RewardedInterstitialAdLoadFailed(), static a => a.RewardedInterstitialAdShowing(), static a => a.RewardedInterstitialAdShowingFailed()),
     };
@@ -232,7 +239,7 @@ public partial class AdController
 
     private void OnLoadFailed(FullScreenFormat format, ErrorInfo error)
     {
-        RetryLoad(ref format.Retries(this), format.LoadOperation, $"-------- {format.Subject} failed to load with error code: ", error);
+        RetryLoad(ref format.Retries(this), format, $"-------- {format.Subject} failed to load with error code: ", error);
         format.Rewards?.LoadFailed(this);
         if (format == RewardedFormat)
         {
@@ -357,18 +364,19 @@ public partial class AdController
     /// waits at a time: on the shared interstitial channel every failure reaches both units' handlers, and
     /// without the bound each failure would add timers faster than they run out.
     /// </summary>
-    private void RetryLoad(ref int attempt, string loadOperation, string linePrefix, ErrorInfo error)
+    private void RetryLoad(ref int attempt, FullScreenFormat format, string linePrefix, ErrorInfo error)
     {
         attempt++;
         var delay = RetryDelay(attempt);
         Debug.Log(linePrefix + error.Code + " --------");
-        if (IsInvoking(loadOperation))
+        var reload = format.Reload(this);
+        if (IsInvoking(reload))
         {
-            Debug.Log($"-------- {loadOperation} is already waiting to retry --------");
+            Debug.Log($"-------- {format.LoadOperation} is already waiting to retry --------");
             return;
         }
 
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "-------- Retrying {0} in {1} seconds --------", loadOperation, delay));
-        Invoke(loadOperation, delay);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "-------- Retrying {0} in {1} seconds --------", format.LoadOperation, delay));
+        Invoke(reload, delay);
     }
 }

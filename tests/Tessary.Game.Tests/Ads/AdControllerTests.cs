@@ -61,8 +61,8 @@ public partial class AdControllerTests
         // A long offline spell: however many failures arrive, each unit has at most one reload waiting,
         // so the loads grow with time, not with the failures.
         host.StepSeconds(600);
-        Assert.True(ads.IsInvoking(nameof(AdController.LoadInterstitial)));
-        Assert.True(ads.IsInvoking(nameof(AdController.LoadStatic)));
+        Assert.True(ads.IsInvoking(ads.LoadInterstitial));
+        Assert.True(ads.IsInvoking(ads.LoadStatic));
         var loads = AdHost.Net(host).LoadRequests;
         Assert.InRange(loads[ads.InterstitialAdUnitId], 5, 20);
         Assert.InRange(loads[ads.StaticAdUnitId], 5, 20);
