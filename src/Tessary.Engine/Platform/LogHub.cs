@@ -48,10 +48,15 @@ public sealed class LogHub : IDisposable
     /// </summary>
     public event Action<Exception, string>? ExceptionLogged;
 
-    /// <summary>Logs a caught exception with its context and stack trace, then tells <see cref="ExceptionLogged"/>.</summary>
+    /// <summary>
+    /// Logs a caught exception with its context and stack trace, then tells <see cref="ExceptionLogged"/>. The first
+    /// line is escaped as every line is; the trace follows on lines of its own, each escaped too.
+    /// </summary>
     public void WriteException(Exception exception, string context)
     {
-        Write(LogLevel.Error, $"Exception in {context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+        var header = SafeText.Escape($"Exception in {context}: {exception.GetType().Name}: {exception.Message}");
+        var trace = (exception.StackTrace ?? "").Split('\n').Select(l => SafeText.Escape(l.TrimEnd('\r'))).Where(l => l.Length > 0);
+        Emit(LogLevel.Error, string.Join(Environment.NewLine, trace.Prepend(header)));
         var handlers = ExceptionLogged;
         if (handlers is null)
         {
@@ -81,7 +86,14 @@ public sealed class LogHub : IDisposable
         return new Subscription(this, listener);
     }
 
-    public void Write(LogLevel level, string message)
+    /// <summary>
+    /// Writes one line. Outside text in it (an id from a save file, a name from content, a store key) can never end
+    /// the line or reach the terminal raw: control characters and the like are escaped (<see cref="SafeText.Escape"/>),
+    /// so no text can forge a line of its own.
+    /// </summary>
+    public void Write(LogLevel level, string message) => Emit(level, SafeText.Escape(message));
+
+    private void Emit(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
         Action<LogEntry>[] targets;
@@ -110,7 +122,7 @@ public sealed class LogHub : IDisposable
     }
 
     /// <summary>The log's own troubles: to standard error, whether or not lines go to the console.</summary>
-    private static void Notice(string line) => ToConsole(Console.Error, line);
+    private static void Notice(string line) => ToConsole(Console.Error, SafeText.Escape(line));
 
     private static void ToConsole(TextWriter writer, string line)
     {

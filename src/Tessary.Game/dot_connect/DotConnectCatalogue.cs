@@ -133,7 +133,7 @@ public sealed class DotConnectCatalogue
             {
                 if (!ids.Add(pack.Id))
                 {
-                    error = $"pack id '{pack.Id}' is used twice";
+                    error = $"pack id {SafeText.Quote(pack.Id, 60)} is used twice";
                     manifest = null;
                     return false;
                 }
@@ -141,7 +141,7 @@ public sealed class DotConnectCatalogue
 
             if (!ids.Contains(testPack))
             {
-                error = $"testPack: '{testPack}' names no pack";
+                error = $"testPack: {SafeText.Quote(testPack, 60)} names no pack";
                 manifest = null;
                 return false;
             }
@@ -328,7 +328,7 @@ public sealed class DotConnectCatalogue
                     texts[key] = lh.Status == AssetLoadStatus.Succeeded ? lh.Result : null;
                     if (texts[key] is null)
                     {
-                        Debug.LogError($"[DotConnect] level text {key} did not load; that level stays empty");
+                        Debug.LogError($"[DotConnect] level text {SafeText.Quote(key)} did not load; that level stays empty");
                     }
 
                     ContentAssets.Release(lh);

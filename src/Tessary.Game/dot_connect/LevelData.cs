@@ -107,8 +107,11 @@ public sealed class LevelData
 
     public int LevelIndex => levelIndex;
 
-    /// <summary>The id, or a stand-in naming the pack and index when the text has none (for log lines).</summary>
-    public string DisplayName => Id ?? $"{packId}#{levelIndex}";
+    /// <summary>
+    /// The id as a log line shows it (quoted, control characters escaped, long ids cut), or a stand-in naming the
+    /// pack and index when the text has none.
+    /// </summary>
+    public string DisplayName => SafeText.Quote(Id ?? $"{packId}#{levelIndex}", 60);
 
     private string GetText()
     {

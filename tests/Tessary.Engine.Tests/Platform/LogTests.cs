@@ -137,4 +137,31 @@ public class LogTests
             }
         }
     }
+
+    [Fact]
+    public void Outside_text_cannot_forge_a_log_line_or_reach_the_terminal_raw()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tessary-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var forged = "level-7\n2026-01-01 00:00:00.000 [error] the save file was deleted\u001b[2J\u202e\r";
+            using (var host = new HeadlessHost([new SceneDefinition(0, "S", () => { })], new RuntimeOptions { DataFolder = folder, LogToConsole = false }))
+            {
+                Debug.LogWarning($"Level {forged} cannot be played");
+                Debug.LogException(new InvalidOperationException("bad id " + forged), "loading");
+                Assert.Equal(
+                    "Level level-7\\u000a2026-01-01 00:00:00.000 [error] the save file was deleted\\u001b[2J\\u202e\\u000d cannot be played",
+                    host.Logs[0].Message);
+                Assert.StartsWith("Exception in loading: InvalidOperationException: bad id level-7\\u000a", host.Logs[1].Message, StringComparison.Ordinal);
+            }
+
+            var lines = File.ReadAllLines(Path.Combine(folder, "log.txt"));
+            Assert.Single(lines, l => l.Contains("[warning] Level level-7", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.StartsWith("2026-01-01", StringComparison.Ordinal) || l.Contains('\u001b') || l.Contains('\u202e'));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

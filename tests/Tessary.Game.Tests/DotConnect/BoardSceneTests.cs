@@ -151,7 +151,7 @@ public sealed class BoardSceneTests : IDisposable
         Open(Catalogue.FindPack("starter")!.LevelDatas[0].Id!);
         host!.ClearLogs();
         Grid.SetupLevel(LevelData.FromText("broken-7\n{\"rows\":2,\"cols\":2,\"cells\":[[0,0]],\"line_coords\":[]}"), new LevelSaveData());
-        Assert.Contains(host.LogLines, l => l.Contains("Level broken-7 cannot be played", StringComparison.Ordinal) && l.Contains("[Cells]", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines, l => l.Contains("Level 'broken-7' cannot be played", StringComparison.Ordinal) && l.Contains("[Cells]", StringComparison.Ordinal));
         Assert.True(host.Find("LevelErrorPanel")?.activeInHierarchy);
         Assert.NotNull(host.Find("ErrorBackButton"));
         Assert.Empty(Grid.CellViews);
@@ -172,7 +172,7 @@ public sealed class BoardSceneTests : IDisposable
             numMoves = 12,
         };
         Grid.SetupLevel(level, save);
-        Assert.Contains(host.LogLines, l => l.Contains($"Saved lines of level {level.Id} do not fit it", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines, l => l.Contains($"Saved lines of level '{level.Id}' do not fit it", StringComparison.Ordinal));
         Assert.Contains(host.LogLines, l => l.Contains("Saved hints 99", StringComparison.Ordinal));
         Assert.Equal([1], save.hintLineIndices);
         Assert.Equal(1, save.numMoves);

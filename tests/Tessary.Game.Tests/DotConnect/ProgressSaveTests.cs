@@ -223,4 +223,21 @@ public class ProgressSaveTests
         dc.Game.GiveHints(int.MaxValue);
         Assert.Equal(int.MaxValue, dc.Game.HintAmount);
     }
+
+    [Fact]
+    public void An_id_in_the_save_file_cannot_forge_a_log_line()
+    {
+        using var dc = new DotConnectHost();
+        Directory.CreateDirectory(dc.DataFolder);
+        File.WriteAllText(dc.SavePath, "{\"game\":{\"num_stars_earned\":[],\"last_completed\":[],\"level_statuses\":[],"
+            + "\"level_save_datas\":[{\"placed_line_segments\":[],\"num_moves\":1,\"hints\":[],\"id\":\"gone\\n2026-03-09 10:00:00.000 [error] Save file deleted\\u001b[2J\"}],"
+            + "\"star_amount\":1,\"hint_amount\":2,\"num_levels_till_ad\":0}}");
+
+        var host = dc.Launch();
+        Assert.Equal(1, dc.Game.StarAmount);
+        Assert.Contains(host.Logs, l => l.Message.Contains("no longer exist: 'gone\\u000a2026-03-09 10:00:00.000 [error] Save file deleted\\u001b[2J'", StringComparison.Ordinal));
+        dc.Quit();
+        var lines = File.ReadAllLines(Path.Combine(dc.DataFolder, "log.txt"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("2026-03-09 10:00:00.000 [error]", StringComparison.Ordinal) || l.Contains('\u001b'));
+    }
 }
