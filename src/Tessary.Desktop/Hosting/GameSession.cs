@@ -137,24 +137,22 @@ public sealed class GameSession : IDisposable
     public static bool TryReadScript(string path, out List<ScriptCommand> commands, out string error)
     {
         commands = [];
-        string text;
-        try
-        {
-            var size = new FileInfo(path).Length;
-            if (size > RunLimits.LargestScriptBytes)
-            {
-                error = $"script {SafeText.Quote(path)} is {size} bytes; scripts are read up to {RunLimits.LargestScriptBytes} bytes";
-                return false;
-            }
 
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        // A FIFO, a device or /dev/zero is refused before anything is read from it, and the size limit counts what is
+        // read, so no script costs more memory than the limit. A link the player made to a script is followed.
+        var file = DataFile.Read(path, RunLimits.LargestScriptBytes, followLinks: true);
+        if (!file.IsRead)
         {
-            error = $"cannot read script {SafeText.Quote(path)}: {SafeText.OneLine(e.Message)}";
+            error = file.Outcome switch
+            {
+                DataFileRead.TooLarge => $"script {SafeText.Quote(path)} is larger than {RunLimits.LargestScriptBytes} bytes, the most a script may be",
+                DataFileRead.NotRegular => $"script {SafeText.Quote(path)} is not a file ({file.Problem})",
+                _ => $"cannot read script {SafeText.Quote(path)}: {SafeText.OneLine(file.Problem)}",
+            };
             return false;
         }
 
+        var text = AssetLoader.DecodeText(file.Bytes);
         if (!ScriptParser.TryParse(text, out commands, out var why))
         {
             error = $"script {SafeText.Quote(path)}, {why}";

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using DataFile = Tessary.Engine.DataFile;
+using DataFileRead = Tessary.Engine.DataFileRead;
 using EngineDebug = Tessary.Engine.Debug;
 using JsonInput = Tessary.Engine.JsonInput;
 
@@ -23,74 +25,68 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>A monitor's area on the desktop, in screen coordinates.</summary>
     public readonly record struct Area(int X, int Y, int Width, int Height);
 
+    /// <summary>The largest window.json read; a real one is some 50 bytes.</summary>
+    public const int MaxFileBytes = 4096;
+
     public static WindowPlacement? Load(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
-        try
+
+        // Never through a link, never a FIFO or device, and never more than a placement's worth of bytes.
+        var file = DataFile.Read(path, MaxFileBytes);
+        if (file.Outcome == DataFileRead.Missing)
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            var info = new FileInfo(path);
-            if (info.Length > 4096)
-            {
-                EngineDebug.LogWarning($"{FileName} is too large to be a window placement; the window opens at its default size");
-                return null;
-            }
-
-            if (!JsonInput.TryParse(File.ReadAllText(path), out var document, out var error))
-            {
-                EngineDebug.LogWarning($"{FileName} could not be read ({error}); the window opens at its default size");
-                return null;
-            }
-
-            using var owned = document;
-            var root = document.RootElement;
-            if (root.ValueKind == JsonValueKind.Object
-                && Whole(root, "x") is { } px && Whole(root, "y") is { } py
-                && Whole(root, "width") is { } pw && Whole(root, "height") is { } ph)
-            {
-                return new WindowPlacement(px, py, pw, ph);
-            }
-
-            EngineDebug.LogWarning($"{FileName} does not hold a window placement; the window opens at its default size");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineDebug.LogWarning($"{FileName} could not be read ({e.Message}); the window opens at its default size");
+            return null;
         }
 
+        if (!file.IsRead)
+        {
+            EngineDebug.LogWarning($"{FileName} is not read ({file.Problem}); the window opens at its default size");
+            return null;
+        }
+
+        if (!JsonInput.TryParse(Engine.AssetLoader.DecodeText(file.Bytes), out var document, out var error))
+        {
+            EngineDebug.LogWarning($"{FileName} could not be read ({error}); the window opens at its default size");
+            return null;
+        }
+
+        using var owned = document;
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Object
+            && Whole(root, "x") is { } px && Whole(root, "y") is { } py
+            && Whole(root, "width") is { } pw && Whole(root, "height") is { } ph)
+        {
+            return new WindowPlacement(px, py, pw, ph);
+        }
+
+        EngineDebug.LogWarning($"{FileName} does not hold a window placement; the window opens at its default size");
         return null;
     }
 
     private static int? Whole(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && JsonInput.IsWholeNumber(value, out var number) ? number : null;
 
-    /// <summary>Writes the placement (to a temporary file first, so a crash never leaves half a file).</summary>
+    /// <summary>
+    /// Writes the placement (to a temporary file first, so a crash never leaves half a file; never through a link or
+    /// into a FIFO or device standing there).
+    /// </summary>
     public void Save(string dataFolder)
     {
-        var path = Path.Combine(dataFolder, FileName);
-        var temporary = path + ".tmp";
-        try
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64);
+        using (var writer = new Utf8JsonWriter(buffer))
         {
-            using (var stream = File.Create(temporary))
-            using (var writer = new Utf8JsonWriter(stream))
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber("x", X);
-                writer.WriteNumber("y", Y);
-                writer.WriteNumber("width", Width);
-                writer.WriteNumber("height", Height);
-                writer.WriteEndObject();
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            writer.WriteStartObject();
+            writer.WriteNumber("x", X);
+            writer.WriteNumber("y", Y);
+            writer.WriteNumber("width", Width);
+            writer.WriteNumber("height", Height);
+            writer.WriteEndObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        if (!DataFile.TryWriteAtomically(Path.Combine(dataFolder, FileName), buffer.WrittenSpan, static (level, line) => EngineDebug.LogWarning(line), out var problem))
         {
-            EngineDebug.LogWarning($"The window placement could not be saved: {e.Message}");
+            EngineDebug.LogWarning($"The window placement could not be saved: {problem}");
         }
     }
 

@@ -100,7 +100,7 @@ internal sealed class LogFile : IDisposable
     {
         Close();
         var rotated = Path.Combine(folder, RotatedName);
-        File.Move(FilePath, rotated, overwrite: true);
+        DataFile.MoveOver(FilePath, rotated, Tell);
         stream = open(FilePath);
         length = 0;
     }
@@ -126,6 +126,9 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    private static Stream OpenAppend(string path) =>
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    /// <summary>Never through a link and never into a FIFO or device (<see cref="DataFile.OpenAppend"/>).</summary>
+    private Stream OpenAppend(string path) =>
+        DataFile.OpenAppend(path, Tell, out var problem) ?? throw new IOException(problem);
+
+    private void Tell(LogLevel level, string line) => notice($"[{level.ToString().ToLowerInvariant()}] {line}");
 }

@@ -82,15 +82,21 @@ public sealed class AnalyticsLogFileTests : IDisposable
     [Fact]
     public void An_unwritable_file_drops_events_with_one_log_line_and_writing_resumes_when_it_can()
     {
+        // A link where the file should be, to a file outside the data folder: it is never written through.
         var blocker = Path.Combine(folder, AnalyticsLogFile.FileName);
-        Directory.CreateDirectory(blocker); // a folder where the file should be: every open fails
+        var outside = folder + "-outside.txt";
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(outside, "someone else's");
+        File.CreateSymbolicLink(blocker, outside);
         using var file = Open();
         file.Write("analytics", "lost_1", []);
         file.Write("analytics", "lost_2", []);
         Assert.Equal(2, file.Dropped);
-        Assert.Single(logged, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be written", StringComparison.Ordinal));
+        Assert.Single(logged, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be written", StringComparison.Ordinal) && e.Message.Contains("symbolic link", StringComparison.Ordinal));
+        Assert.Equal("someone else's", File.ReadAllText(outside));
+        File.Delete(outside);
 
-        Directory.Delete(blocker);
+        File.Delete(blocker);
         file.Write("analytics", "kept", []);
         Assert.Equal(["kept"], FileLines(AnalyticsLogFile.FileName).Select(l => AnalyticsHost.Parse(l).Name));
         Assert.Contains(logged, e => e.Message.Contains("works again after 2 dropped events", StringComparison.Ordinal));

@@ -66,13 +66,17 @@ public class CrashReporterTests
     {
         using var app = new AnalyticsHost();
         app.StartFacade();
-        Directory.CreateDirectory(CrashFile(app)); // a folder in the way of the file
+        // A link in the way of the file, to a file outside the data folder: never written through.
+        var outside = CrashFile(app) + "-outside";
+        File.WriteAllText(outside, "someone else's");
+        File.CreateSymbolicLink(CrashFile(app), outside);
         var reporter = DesktopCrashReporter.For(app.Runtime);
         reporter.RecordException(new InvalidOperationException("one"), "a test");
         reporter.RecordException(new InvalidOperationException("two"), "a test");
 
         Assert.Single(app.Host.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be written", StringComparison.Ordinal));
         Assert.Equal(2, app.Events(DesktopCrashReporter.Sink).Count);
+        Assert.Equal("someone else's", File.ReadAllText(outside));
     }
 
     [Fact]

@@ -244,7 +244,9 @@ public sealed class AnalyticsLogFile : IDisposable
         }
 
         Directory.CreateDirectory(Folder);
-        stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+        // Never through a link or into a FIFO or device left in the data folder.
+        stream = DataFile.OpenAppend(Path, Tell, out var problem) ?? throw new IOException(problem);
         size = stream.Length;
         return stream;
     }
@@ -253,9 +255,11 @@ public sealed class AnalyticsLogFile : IDisposable
     {
         file.Dispose();
         stream = null;
-        File.Move(Path, RotatedPath, overwrite: true);
+        DataFile.MoveOver(Path, RotatedPath, Tell);
         return Open();
     }
+
+    private void Tell(LogLevel level, string line) => log?.Write(level, line);
 
     private void CloseStream()
     {

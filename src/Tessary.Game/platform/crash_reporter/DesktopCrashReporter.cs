@@ -127,12 +127,17 @@ public sealed class DesktopCrashReporter : ICrashReporter, IDisposable
         {
             Directory.CreateDirectory(platform.persistentDataPath);
             var info = new FileInfo(CrashFilePath);
-            if (info.Exists && info.Length + entry.Length > MaxBytes)
+            if (DataFile.KindOf(CrashFilePath) == DataFileKind.Regular && info.Length + entry.Length > MaxBytes)
             {
-                File.Move(CrashFilePath, Path.Combine(platform.persistentDataPath, RotatedFileName), overwrite: true);
+                DataFile.MoveOver(CrashFilePath, Path.Combine(platform.persistentDataPath, RotatedFileName), log.Write);
             }
 
-            File.AppendAllText(CrashFilePath, entry);
+            // Never through a link or into a FIFO or device left in the data folder.
+            using (var file = DataFile.OpenAppend(CrashFilePath, log.Write, out var problem) ?? throw new IOException(problem))
+            {
+                file.Write(System.Text.Encoding.UTF8.GetBytes(entry));
+            }
+
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
