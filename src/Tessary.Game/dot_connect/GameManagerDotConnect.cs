@@ -376,6 +376,45 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
     public OrderedDictionary<string, object?> Save() => GameSaveCodec.Save(progress, levelSaveDatas);
 
+    /// <summary>
+    /// Another copy of the game wrote the save file after this session read it: its progress joins this session's
+    /// (<see cref="ProgressMerge"/>), so neither copy's completed levels, stars or hints are lost when this one writes.
+    /// </summary>
+    public void Merge(System.Text.Json.JsonElement? before, System.Text.Json.JsonElement? newer)
+    {
+        if (newer is null)
+        {
+            return;
+        }
+
+        var known = KnownLevelIds();
+        var packLevels = KnownPacks().GroupBy(p => p.packId).ToDictionary(g => g.Key, g => g.First().LevelDatas.Count, StringComparer.Ordinal);
+        int? Levels(string id) => packLevels.TryGetValue(id, out var n) ? n : null;
+        var theirs = new DotConnectProgress();
+        var theirsInProgress = new OrderedDictionary<string, LevelSaveData>();
+        if (!GameSaveCodec.TryLoad(newer, id => known.Count == 0 || known.Contains(id), theirs, theirsInProgress, [], out var error, Levels))
+        {
+            Debug.LogWarning($"[GameManagerDotConnect] The newer save's \"{GameSaveId}\" entry cannot be used ({error}); this session's progress is written as it is");
+            return;
+        }
+
+        var baseProgress = new DotConnectProgress { HintAmount = startingHints };
+        var baseInProgress = new OrderedDictionary<string, LevelSaveData>();
+        if (before is not null && !GameSaveCodec.TryLoad(before, _ => true, baseProgress = new DotConnectProgress(), baseInProgress, [], out _, Levels))
+        {
+            baseProgress = new DotConnectProgress { HintAmount = startingHints };
+            baseInProgress.Clear();
+        }
+
+        ProgressMerge.Progress(progress, baseProgress, theirs);
+        levelSaveDatas = ProgressMerge.InProgress(levelSaveDatas, baseInProgress, theirsInProgress, ActiveLevelData is null ? null : KeyOf(ActiveLevelData));
+        UpdateHintAmountText();
+        if (GameEventManager.Exists)
+        {
+            GameEventManager.Instance!.SendEvent(GameEventManager.StarsIncreasedEventId);
+        }
+    }
+
     private bool LoadSave()
     {
         var entry = SaveManager.Exists ? SaveManager.Instance!.LoadSave(this) : null;

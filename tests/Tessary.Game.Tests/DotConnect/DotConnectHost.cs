@@ -75,6 +75,24 @@ internal sealed class DotConnectHost : IDisposable
         return Current;
     }
 
+    /// <summary>
+    /// Leaves the running launch running but lets go of it, so a second copy of the game can be launched on the same
+    /// data folder; <see cref="Resume"/> comes back to it.
+    /// </summary>
+    public HeadlessHost Detach()
+    {
+        var running = Host;
+        Current = null;
+        return running;
+    }
+
+    /// <summary>Makes <paramref name="launch"/> the one the helpers drive (the other one keeps running, untouched).</summary>
+    public void Resume(HeadlessHost launch)
+    {
+        Current = launch;
+        launch.Runtime.MakeCurrent();
+    }
+
     /// <summary>Ends the run as closing the window does: quit, then every object destroyed (the save file is written).</summary>
     public void Quit()
     {

@@ -83,7 +83,7 @@ public class ProgressSaveTests
     [InlineData("{\"game\":{\"num_stars_earned\":[],\"last_completed\":[],\"level_statuses\":[{\"pack_id\":\"daily\",\"level_statuses\":\"0_1_2\"}]}}", "does not hold whole index and status pairs")]
     [InlineData("{\"game\":7}", "the entry is not an object")]
     [InlineData("{\"game\":{\"star_amount\":3,\"star_amount\":900}}", "\"star_amount\" is given twice")]
-    [InlineData("{\"game\":{\"star_amount\":3},\"game\":{\"star_amount\":900}}", "the \"game\" entry is given twice")]
+    [InlineData("{\"game\":{\"star_amount\":3},\"game\":{\"star_amount\":900}}", "the 'game' entry is given twice")]
     public void A_save_the_game_cannot_use_is_kept_aside_and_the_player_starts_fresh(string content, string reason)
     {
         using var dc = new DotConnectHost();
@@ -239,5 +239,140 @@ public class ProgressSaveTests
         dc.Quit();
         var lines = File.ReadAllLines(Path.Combine(dc.DataFolder, "log.txt"));
         Assert.DoesNotContain(lines, l => l.StartsWith("2026-03-09 10:00:00.000 [error]", StringComparison.Ordinal) || l.Contains('\u001b'));
+    }
+
+    [Fact]
+    public void Two_copies_on_one_data_folder_never_write_over_each_others_progress()
+    {
+        using var dc = new DotConnectHost();
+        dc.Launch();
+        dc.Quit();
+
+        // Two copies start from the same save; the second plays five daily levels and a hint, writing after each.
+        dc.Launch();
+        var first = dc.Detach();
+        var second = dc.Launch();
+        dc.Game.ShowHint();
+        for (var i = 0; i < 5; i++)
+        {
+            dc.SolveInFewestMoves();
+            second.TapObject("NextLevelButton");
+            second.StepSeconds(0.6f);
+        }
+
+        // The first, still on the first board, finishes a level of another pack, uses a hint, and closes last.
+        dc.Resume(first);
+        dc.Game.ShowHint();
+        var starter = dc.Game.bundleInfos[0].PackInfos[0];
+        dc.Game.StartLevel(starter, starter.LevelDatas[0]);
+        first.StepSeconds(0.6f);
+        dc.SolveInFewestMoves();
+        dc.Quit();
+        Assert.Contains(first.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("was written by someone else", StringComparison.Ordinal));
+        dc.Resume(second);
+        dc.Quit();
+
+        dc.Launch();
+        var daily = dc.Game.dailyPuzzle!;
+        Assert.All(daily.LevelDatas.Take(5), l => Assert.True(dc.Game.HasEarnedStar(l)));
+        Assert.True(dc.Game.HasEarnedStar(starter.LevelDatas[0]));
+        Assert.Equal(6, dc.Game.StarAmount);
+        Assert.Equal(3, dc.Game.HintAmount);
+        Assert.Empty(Directory.GetFiles(dc.DataFolder, "save.corrupt-*"));
+    }
+
+    public static TheoryData<string> UnreadableSaves()
+    {
+        var data = new TheoryData<string> { "a gigabyte", "a directory" };
+        if (!OperatingSystem.IsWindows())
+        {
+            data.Add("a link to /dev/zero");
+            data.Add("a FIFO");
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableSaves))]
+    public void A_save_file_that_cannot_be_read_is_never_written_over_and_the_sessions_progress_is_saved_beside_it(string kind)
+    {
+        using var dc = new DotConnectHost();
+        Directory.CreateDirectory(dc.DataFolder);
+        switch (kind)
+        {
+            case "a gigabyte":
+                using (var huge = File.Create(dc.SavePath))
+                {
+                    huge.SetLength(1L << 30); // sparse: no disk, but a gigabyte to any reader
+                }
+
+                break;
+            case "a directory":
+                Directory.CreateDirectory(Path.Combine(dc.SavePath, "old"));
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(dc.SavePath, "/dev/zero");
+                break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [dc.SavePath]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+        }
+
+        var host = dc.Launch();
+        Assert.Single(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be read", StringComparison.Ordinal) && l.Message.Contains("kept in memory", StringComparison.Ordinal));
+        Assert.Equal(5, dc.Game.HintAmount);
+
+        // Progress made now is kept and saved beside the old file, which is kept as it was.
+        dc.SolveInFewestMoves();
+        dc.Quit();
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dc.DataFolder, "save.unreadable-*.json"));
+        switch (kind)
+        {
+            case "a gigabyte":
+                Assert.Equal(1L << 30, new FileInfo(aside).Length);
+                break;
+            case "a directory":
+                Assert.True(Directory.Exists(Path.Combine(aside, "old")));
+                break;
+            case "a link to /dev/zero":
+                Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget);
+                break;
+        }
+
+        dc.Launch();
+        Assert.Equal(1, dc.Game.StarAmount);
+        Assert.True(dc.Game.HasEarnedStar(dc.Game.dailyPuzzle!.LevelDatas[0]));
+    }
+
+    [Fact]
+    public void The_largest_save_play_can_make_is_far_inside_the_read_limit()
+    {
+        // Every shipped level completed with its star and left half-played on its full board, with every hint shown.
+        var catalogue = DotConnectCatalogue.LoadFromFolder(Tessary.Game.Tests.TapLevels.TapHost.RepoContent, out var error)!;
+        Assert.Null(error);
+        var progress = new DotConnectProgress { StarAmount = SavedNumbers.MaxAmount, HintAmount = SavedNumbers.MaxAmount, NumLevelsTillAd = SavedNumbers.MaxAmount };
+        var inProgress = new OrderedDictionary<string, LevelSaveData>();
+        foreach (var pack in catalogue.AllPacks)
+        {
+            progress.packNumStarsEarned[pack.packId] = SavedNumbers.MaxAmount;
+            foreach (var level in pack.LevelDatas)
+            {
+                progress.SetLevelComplete(pack.packId, level.LevelIndex, DotConnectProgress.Star);
+                inProgress[level.Id!] = new LevelSaveData
+                {
+                    placedLineSegments = [.. level.LinePositions.Select(l => l.ToList())],
+                    hintLineIndices = [.. Enumerable.Range(0, level.LinePositions.Count)],
+                    numMoves = SavedNumbers.MaxAmount,
+                };
+            }
+        }
+
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(JsonText.ConvertToJsonString(new OrderedDictionary<string, object?> { ["game"] = GameSaveCodec.Save(progress, inProgress) }));
+        Assert.True(bytes * 4 < SaveManager.MaxSaveBytes, $"the largest save is {bytes} bytes");
     }
 }

@@ -128,6 +128,6 @@ public class SaveFileTests
         SaveManager.Instance.KeepAside(probe, "\"text\" is not a text");
         var aside = Assert.Single(Directory.GetFiles(game.DataFolder, "save.corrupt-*.json"));
         Assert.Equal(original, File.ReadAllText(aside));
-        Assert.Contains(host.Logs, l => l.Message.Contains("\"first\" entry of the save file cannot be used", StringComparison.Ordinal));
+        Assert.Contains(host.Logs, l => l.Message.Contains("'first' entry of the save file cannot be used", StringComparison.Ordinal));
     }
 }
