@@ -12,6 +12,9 @@ public static class StoreKeys
     /// <summary>int, default 0: 1 once Picture mode is unlocked.</summary>
     public const string PictureMode = "PictureMode";
 
+    /// <summary>string, default none: the language the player chose ("en", "de", "es", "fr"); without it the system's.</summary>
+    public const string Language = "Language";
+
     /// <summary>int, default 0: index of the current Classic level.</summary>
     public const string Level = "level";
 

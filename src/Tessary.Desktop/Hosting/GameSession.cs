@@ -64,6 +64,7 @@ public sealed class GameSession : IDisposable
             LogToConsole = true,
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
+            SystemLanguage = SystemLanguage.Detect(),
         });
         var build = GameBuild.Scenes();
         runtime.Scenes.SetBuildList(build);

@@ -21,6 +21,12 @@ public sealed record RuntimeOptions
     /// <summary>Folder of the shipped content (levels, settings); defaults to "content" next to the binary.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>
+    /// The language the player's system is set to ("de_DE.UTF-8", "fr-FR"), as the host read it; null where none is
+    /// known (headless tests), so the game starts in its default language unless the player chose one.
+    /// </summary>
+    public string? SystemLanguage { get; init; }
+
     public string ProductName { get; init; } = ProductInfo.Name;
 
     public string Version { get; init; } = ProductInfo.Version;

@@ -13,6 +13,10 @@ public class Text : Graphic
     private int size = 36;
     private List<TextRun>? runs;
     private bool runsRich;
+    private Words? words;
+    private string? wordsKey;
+    private (string Name, object Value)[] wordsValues = [];
+    private int wordsVersion;
 
     public Text() => color = new Color(0.2f, 0.2f, 0.2f, 1f);
 
@@ -30,16 +34,54 @@ public class Text : Graphic
 
     public virtual string text
     {
-        get => value;
+        get
+        {
+            FollowWords();
+            return value;
+        }
+
         set
         {
-            var v = value ?? "";
-            if (v != this.value)
-            {
-                this.value = v;
-                runs = null;
-                UiSupport.MarkLayoutDirty(this);
-            }
+            wordsKey = null;
+            Show(value);
+        }
+    }
+
+    /// <summary>The key of the game's words this label shows (<see cref="SetWords"/>), or null for a text set directly.</summary>
+    public string? WordsKey => wordsKey;
+
+    /// <summary>
+    /// Shows the text of <paramref name="key"/> from the game's <see cref="Words"/>, with <paramref name="values"/> put
+    /// in by name, and keeps showing it in whatever language the player chooses later. Setting <see cref="text"/>
+    /// ends the binding.
+    /// </summary>
+    public void SetWords(string key, params (string Name, object Value)[] values)
+    {
+        words = Words.For(gameObject.runtime);
+        wordsKey = key;
+        wordsValues = values;
+        Show(words.Format(key, values));
+        wordsVersion = words.Version;
+    }
+
+    /// <summary>Takes the bound text again when the language changed since it was taken.</summary>
+    internal void FollowWords()
+    {
+        if (wordsKey is not null && words is not null && words.Version != wordsVersion)
+        {
+            wordsVersion = words.Version;
+            Show(words.Format(wordsKey, wordsValues));
+        }
+    }
+
+    private void Show(string? text)
+    {
+        var v = text ?? "";
+        if (v != value)
+        {
+            value = v;
+            runs = null;
+            UiSupport.MarkLayoutDirty(this);
         }
     }
 
@@ -92,6 +134,7 @@ public class Text : Graphic
     {
         get
         {
+            FollowWords();
             if (runs is null || runsRich != supportRichText)
             {
                 runsRich = supportRichText;

@@ -37,4 +37,24 @@ public class HostSystemChoicesTests
         Assert.Equal(program, fileName);
         Assert.Equal(arguments, args);
     }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", "fr_FR.UTF-8", "en_US.UTF-8", "de_DE.UTF-8")]
+    [InlineData(null, "fr_FR.UTF-8", "en_US.UTF-8", "fr_FR.UTF-8")]
+    [InlineData("", "", "es_ES.UTF-8", "es_ES.UTF-8")]
+    [InlineData("C", null, "de_DE.UTF-8", null)]
+    [InlineData(null, null, "C.UTF-8", null)]
+    [InlineData(null, null, null, null)]
+    public void The_system_language_on_unix_is_the_first_of_lc_all_lc_messages_and_lang(string? all, string? messages, string? lang, string? expected)
+    {
+        string? Environment(string name) => name switch
+        {
+            "LC_ALL" => all,
+            "LC_MESSAGES" => messages,
+            "LANG" => lang,
+            _ => null,
+        };
+
+        Assert.Equal(expected, SystemLanguage.FromEnvironment(Environment));
+    }
 }
