@@ -29,7 +29,7 @@ public class AdBenchmarks
         host.Prefs.SetInt(GameManager.TutorialPlayedKey, 1);
         host.Prefs.SetString(HouseAdSettings.ModeKey, "fill");
         host.Start(SceneIds.TapLevels);
-        new Template("SingletonManager", static root => root.AddComponent<SingletonManager>().values = ManagerTemplates.All()).Instantiate();
+        new Template("SingletonManager", static root => root.AddComponent<ManagerBootstrapper>().values = ManagerTemplates.All()).Instantiate();
         if (!host.StepUntil(() => AdController.instance?.IsRewardedAdAvailable() == true, 10f))
         {
             throw new InvalidOperationException("The advert layer never loaded.");

@@ -5,5 +5,5 @@ public interface ISoundSwitchView
 {
     void mute_audio();
 
-    void inmute_audio();
+    void unmute_audio();
 }

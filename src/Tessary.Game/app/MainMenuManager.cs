@@ -15,7 +15,7 @@ public class MainMenuManager : GameBehaviour
     public const string ModeKey = StoreKeys.Mode;
     public const string PictureModeKey = StoreKeys.PictureMode;
 
-    public MainSplashLoad? mainSplash;
+    public ButtonSceneLoader? sceneLoader;
     public Button? classic_Btn;
     public Button? picture_Btn;
 
@@ -81,9 +81,9 @@ public class MainMenuManager : GameBehaviour
         }
 
         loadingScreen?.SetActive(true);
-        if (mainSplash is not null)
+        if (sceneLoader is not null)
         {
-            mainSplash.LoadsScene(Scenes.SceneIds.TapLevels);
+            sceneLoader.LoadScene(Scenes.SceneIds.TapLevels);
         }
         else
         {

@@ -35,9 +35,9 @@ public class MainMenu_UI : GameBehaviour, ISoundSwitchView
 
     public void mute_audio() => MasterMute.Mute(sound_BTN, mutedImage);
 
-    public void inmute_audio() => MasterMute.Unmute(sound_BTN, non_muted_img);
+    public void unmute_audio() => MasterMute.Unmute(sound_BTN, non_muted_img);
 
-    public void ClickOnPrivayPolicyBtn() => MasterMute.OpenPrivacyPolicy(gamesetting, nameof(MainMenu_UI));
+    public void ClickOnPrivacyPolicyBtn() => MasterMute.OpenPrivacyPolicy(gamesetting, nameof(MainMenu_UI));
 
     public void ClickOnOpenSettingsBtn()
     {

@@ -13,7 +13,7 @@ public static class ManagerTemplates
     [
         Services.PellAnalysisManager.CreateTemplate(),
         Services.PellSessionTimeManager.CreateTemplate(),
-        SoundManager.CreateTemplate(),
+        AppSoundPlayer.CreateTemplate(),
         SceneLoader.CreateTemplate(),
         Ads.AdController.CreateTemplate(),
         Ads.AppOpenAdLauncher.CreateTemplate(),

@@ -43,7 +43,7 @@ public static class MasterMute
     {
         if (IsSoundOn)
         {
-            view.inmute_audio();
+            view.unmute_audio();
         }
         else
         {
@@ -52,7 +52,7 @@ public static class MasterMute
 
         if (turnOn)
         {
-            view.inmute_audio();
+            view.unmute_audio();
         }
     }
 
@@ -65,7 +65,7 @@ public static class MasterMute
         }
         else
         {
-            view.inmute_audio();
+            view.unmute_audio();
         }
     }
 

@@ -47,5 +47,5 @@ public class PlayerData : GameBehaviour, ISoundSwitchView
 
     public void mute_audio() => MasterMute.Mute();
 
-    public void inmute_audio() => MasterMute.Unmute();
+    public void unmute_audio() => MasterMute.Unmute();
 }

@@ -35,9 +35,9 @@ public static class BoardOutlets
 
     public static void PlaySound(string soundId)
     {
-        if (Framework.SoundManager.Exists)
+        if (SoundManager.Exists)
         {
-            Framework.SoundManager.Instance!.Play(soundId);
+            SoundManager.Instance!.Play(soundId);
         }
     }
 

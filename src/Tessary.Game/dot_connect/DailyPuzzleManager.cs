@@ -47,7 +47,6 @@ public class DailyPuzzleManager : GameBehaviour
     {
         Slot.Value = this;
         CheckDailyBtnInteractive();
-        SceneLoading.DailyButtonRefresh = CheckDailyBtnInteractive;
     }
 
     protected override void Start()
@@ -61,7 +60,6 @@ public class DailyPuzzleManager : GameBehaviour
         if (ReferenceEquals(Slot.Value, this))
         {
             Slot.Value = null;
-            SceneLoading.DailyButtonRefresh = null;
         }
 
         pulse.Kill();
@@ -75,7 +73,7 @@ public class DailyPuzzleManager : GameBehaviour
 
     public int GetCurrentDay() => currentDay;
 
-    public bool IsDailyPuzzleAvaiable() => DebugMode || GetDaysPassed() > 0;
+    public bool IsDailyPuzzleAvailable() => DebugMode || GetDaysPassed() > 0;
 
     public void CalculateCurrentLevel()
     {

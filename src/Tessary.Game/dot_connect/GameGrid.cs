@@ -168,7 +168,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         {
             // Solved, but the game ended before the win was counted (closed during the victory): count it now.
             Debug.Log($"[GameGrid] Level {levelData.DisplayName} comes back solved; it counts as completed now");
-            CheckLevelCompleteModify();
+            ReportLevelComplete();
         }
     }
 
@@ -366,7 +366,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         SetNumMoves(board.NumMoves);
         if ((signal & BoardSignal.Completed) != 0)
         {
-            CheckLevelCompleteModify();
+            ReportLevelComplete();
         }
         else if (board.CheckLevelComplete() == BoardSignal.FillCellPopup)
         {
@@ -449,7 +449,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
         victoryPending = false;
         BoardOutlets.RequestInterstitial();
-        CheckLevelCompleteModify();
+        ReportLevelComplete();
     }
 
     /// <summary>
@@ -463,11 +463,11 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         {
             victoryPending = false;
             Debug.Log("[GameGrid] The board left the screen during the victory; the level counts as completed now");
-            CheckLevelCompleteModify();
+            ReportLevelComplete();
         }
     }
 
-    private void CheckLevelCompleteModify() =>
+    private void ReportLevelComplete() =>
         BoardOutlets.SendEvent(BoardOutlets.ActiveLevelCompleted, currentLevelSaveData?.numMoves ?? 0);
 
     // ---- drawing ----

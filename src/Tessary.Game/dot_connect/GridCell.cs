@@ -73,7 +73,7 @@ public class GridCell : GameBehaviour
     public RectTransform RectT => rectTransform!;
 
     /// <summary>The fifteen stroke pieces in their fixed order (a new list on each call).</summary>
-    public List<Image> AllLineSegements() => [.. Pieces];
+    public List<Image> AllLineSegments() => [.. Pieces];
 
     private Image[] Pieces
     {

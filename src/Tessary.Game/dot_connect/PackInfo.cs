@@ -39,7 +39,7 @@ public sealed class PackInfo
     }
 
     /// <summary>Whether the level list has been made.</summary>
-    public bool HasLevelDats => levelDatas is not null;
+    public bool HasLevelDatas => levelDatas is not null;
 
     public override string ToString() => $"pack {packId} ({levelFiles.Count} levels)";
 }

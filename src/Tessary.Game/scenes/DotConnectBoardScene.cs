@@ -22,11 +22,11 @@ public static class DotConnectBoardScene
         var canvas = UiKit.Canvas("Canvas");
         AppArt.Backdrop(canvas);
         new GameObject("GameEventManager").AddComponent<GameEventManager>();
-        var sounds = new GameObject("SoundManager").AddComponent<DotConnect.Framework.SoundManager>();
+        var sounds = new GameObject("SoundManager").AddComponent<SoundManager>();
         sounds.soundInfos =
         [
-            new(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), DotConnect.Framework.SoundManager.SoundType.SoundEffect),
-            new(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), DotConnect.Framework.SoundManager.SoundType.SoundEffect),
+            new(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), SoundManager.SoundType.SoundEffect),
+            new(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), SoundManager.SoundType.SoundEffect),
         ];
         var popups = new GameObject("PopupManager").AddComponent<PopupManager>();
         var controller = new GameObject("BoardScene").AddComponent<BoardSceneController>();
@@ -50,7 +50,7 @@ public static class DotConnectBoardScene
         UiKit.Button(canvas, "ResetButton", "Reset", new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
         UiKit.Button(canvas, "HintButton", "Hint", new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
 
-        var loader = new GameObject("MenuLoader").AddComponent<SceneLoading>();
+        var loader = new GameObject("MenuLoader").AddComponent<ButtonSceneLoader>();
         loader.sceneName = SceneIds.MainMenuName;
         UiKit.IconButton(canvas, "HomeButton", "🏠", 120, new Vector2(-450, 830), ButtonStyle.Light, loader.SceneLoad);
         var back = new GameObject("EscapeEvent").AddComponent<EscapeEvent>();

@@ -30,13 +30,13 @@ public static partial class DotConnectScene
         managers.SetActive(false);
         Child<SaveManager>(managers, "SaveManager");
         Child<GameEventManager>(managers, "GameEventManager");
-        var sounds = Child<DotConnect.Framework.SoundManager>(managers, "SoundManager");
+        var sounds = Child<SoundManager>(managers, "SoundManager");
         sounds.soundInfos.AddRange(
         [
-            new DotConnect.Framework.SoundManager.SoundInfo(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), DotConnect.Framework.SoundManager.SoundType.SoundEffect, clipVolume: 0.7f),
-            new DotConnect.Framework.SoundManager.SoundInfo(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), DotConnect.Framework.SoundManager.SoundType.SoundEffect),
-            new DotConnect.Framework.SoundManager.SoundInfo(ButtonSound, GameSounds.Clip(GameSounds.ButtonTap), DotConnect.Framework.SoundManager.SoundType.SoundEffect, clipVolume: 0.6f),
-            new DotConnect.Framework.SoundManager.SoundInfo(MusicSound, GameSounds.Clip(GameSounds.MusicLoop), DotConnect.Framework.SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.85f),
+            new SoundManager.SoundInfo(BoardOutlets.TilePlacedSound, GameSounds.Clip(GameSounds.TilePlaced), SoundManager.SoundType.SoundEffect, clipVolume: 0.7f),
+            new SoundManager.SoundInfo(BoardOutlets.LevelCompletedSound, GameSounds.Clip(GameSounds.LevelComplete), SoundManager.SoundType.SoundEffect),
+            new SoundManager.SoundInfo(ButtonSound, GameSounds.Clip(GameSounds.ButtonTap), SoundManager.SoundType.SoundEffect, clipVolume: 0.6f),
+            new SoundManager.SoundInfo(MusicSound, GameSounds.Clip(GameSounds.MusicLoop), SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.85f),
         ]);
         var popups = Child<PopupManager>(managers, "PopupManager");
         var navigator = Child<ScreenManager>(managers, "ScreenManager");
@@ -86,7 +86,7 @@ public static partial class DotConnectScene
         UiKit.Label(card.transform, "ErrorTitle", "The puzzles are missing", Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 90));
         UiKit.Label(card.transform, "ErrorText", "The Dot Connect levels could not be read.\nPlease reinstall the game.", Theme.BodySize, new Vector2(800, 200), new Vector2(0, -70), Theme.InkSoft, bold: false);
         var back = UiKit.Button(card.transform, "ErrorBackButton", "Back to menu", new Vector2(700, 150), new Vector2(0, -300), ButtonStyle.Primary, "🏠");
-        var menuLoader = new GameObject("MenuLoader").AddComponent<SceneLoading>();
+        var menuLoader = new GameObject("MenuLoader").AddComponent<ButtonSceneLoader>();
         menuLoader.sceneName = SceneIds.MainMenuName;
         back.onClick.AddListener(menuLoader.SceneLoad);
         error.gameObject.SetActive(false);
@@ -140,9 +140,9 @@ public static partial class DotConnectScene
     /// <summary>Plays the button sound (when the sound manager is there), then the action.</summary>
     private static Action Click(Action action) => () =>
     {
-        if (DotConnect.Framework.SoundManager.Exists)
+        if (SoundManager.Exists)
         {
-            DotConnect.Framework.SoundManager.Instance!.Play(ButtonSound);
+            SoundManager.Instance!.Play(ButtonSound);
         }
 
         action();

@@ -50,7 +50,7 @@ public static class EmojiConnectBoardScene
         camera.backgroundColor = Theme.Background;
         if (GameRuntime.Current.World.FindAnyByName("SoundManager") is null)
         {
-            SoundManager.CreateTemplate().Instantiate().name = "SoundManager";
+            AppSoundPlayer.CreateTemplate().Instantiate().name = "SoundManager";
         }
 
         var canvas = UiKit.CameraCanvas("BoardCanvas", camera);

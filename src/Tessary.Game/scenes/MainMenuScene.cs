@@ -100,7 +100,7 @@ public static class MainMenuScene
         // The menu's components, with their scene settings.
         var managerObject = new GameObject("MainMenuManager");
         var manager = managerObject.AddComponent<MainMenuManager>();
-        manager.mainSplash = managerObject.AddComponent<MainSplashLoad>();
+        manager.sceneLoader = managerObject.AddComponent<ButtonSceneLoader>();
         manager.classic_Btn = classic;
         manager.picture_Btn = picture;
         manager.loadingScreen = loadingScreen.gameObject;
@@ -117,9 +117,10 @@ public static class MainMenuScene
         ui.non_muted_img = Sprite.Emoji("🔊", 128);
         ui.gamesetting = LoadGameSettings();
 
-        var dotConnectLoader = new GameObject("DotConnectLoader").AddComponent<LoadingDotConnect>();
+        var dotConnectLoader = new GameObject("DotConnectLoader").AddComponent<ButtonSceneLoader>();
         dotConnectLoader.sceneName = settings.dotConnectScene;
-        var dailyLoader = new GameObject("DailyLoader").AddComponent<SceneLoading>();
+        dotConnectLoader.logName = "LoadingDotConnect";
+        var dailyLoader = new GameObject("DailyLoader").AddComponent<ButtonSceneLoader>();
         dailyLoader.sceneName = settings.dotConnectScene;
         var dailyPuzzle = new GameObject("DailyPuzzleManager").AddComponent<DotConnect.DailyPuzzleManager>();
         dailyPuzzle.dailyPuzzleBtn = daily;
@@ -151,12 +152,12 @@ public static class MainMenuScene
         picture.onClick.AddListener(manager.ShowUnlockPanel);
         picture.onClick.AddListener(() => manager.OnClassicBtnClick(1));
         dotConnect.onClick.AddListener(dotConnectLoader.SceneLoad);
-        daily.onClick.AddListener(dailyLoader.DailyPuzzleBtn);
+        daily.onClick.AddListener(dailyPuzzle.CheckDailyBtnInteractive);
         daily.onClick.AddListener(dailyLoader.SceneLoad);
         sound.onClick.AddListener(ui.ClickOnSoundBtn);
         settingsButton.onClick.AddListener(ui.ClickOnOpenSettingsBtn);
         closeSettings.onClick.AddListener(ui.ClickOnCloseSettingsBtn);
-        privacy.onClick.AddListener(ui.ClickOnPrivayPolicyBtn);
+        privacy.onClick.AddListener(ui.ClickOnPrivacyPolicyBtn);
         rateUs.onClick.AddListener(Services.RateOffer.Open);
         watch.onClick.AddListener(manager.UnlockPictureMode);
         notNow.onClick.AddListener(manager.HideAdMessagePanel);

@@ -59,12 +59,12 @@ public static class StartupScenes
         BackKeyDialog.On(panel.gameObject, onBack: null);
         panel.gameObject.SetActive(false);
 
-        var loading = new GameObject("Loading").AddComponent<Loading>();
+        var loading = new GameObject("Loading").AddComponent<ConsentScreen>();
         loading.nextScene = settings.consentNextScene;
-        loading.concentPanel = panel.gameObject;
+        loading.consentPanel = panel.gameObject;
         loading.noThanksBtn = noThanks.transform;
-        agree.onClick.AddListener(loading.OnClick_ConcentAgree);
-        noThanks.onClick.AddListener(loading.OnClick_ConcentDisagree);
+        agree.onClick.AddListener(loading.OnClick_ConsentAgree);
+        noThanks.onClick.AddListener(loading.OnClick_ConsentDisagree);
     }
 
     /// <summary>The consent SDK's form step: starts the app-open SDK, shows the form once, then opens build scene 1.</summary>
@@ -111,5 +111,5 @@ public static class StartupScenes
 
     /// <summary>The manager bootstrapper every start-up scene carries.</summary>
     private static void Bootstrapper() =>
-        new GameObject("SingletonManager").AddComponent<SingletonManager>().values = ManagerTemplates.All();
+        new GameObject("SingletonManager").AddComponent<ManagerBootstrapper>().values = ManagerTemplates.All();
 }

@@ -28,7 +28,7 @@ public static class TapLevelHud
     {
         var canvas = UiKit.Canvas("HUD", sortingOrder: 10);
         var ui = canvas.gameObject.AddComponent<InGameUI>();
-        ui.mainLoad = canvas.gameObject.AddComponent<MainSplashLoad>();
+        ui.mainLoad = canvas.gameObject.AddComponent<ButtonSceneLoader>();
         ui.sceneIndex = SceneIds.TapLevels;
         canvas.gameObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(ui.OnBackKey);
 
@@ -213,7 +213,7 @@ public static class TapLevelHud
         ui.non_muted_img = Sprite.Emoji("🔊", 93);
         ui.sound_BTN = UiKit.IconButton(card.transform, "SoundButton", "🔊", 160, new Vector2(-230, 90), ButtonStyle.Info, () => ui.ClickOnSoundBtn());
         UiKit.Label(card.transform, "SoundLabel", "Sound", Theme.ButtonSize, new Vector2(380, 110), new Vector2(90, 90), Theme.Ink, TextAnchor.MiddleLeft);
-        UiKit.Button(card.transform, "PrivacyButton", "Privacy policy", new Vector2(620, 130), new Vector2(0, -170), ButtonStyle.Light, "🔒", () => ui.ClickOnPrivayPolicyBtn(), Theme.BodySize);
+        UiKit.Button(card.transform, "PrivacyButton", "Privacy policy", new Vector2(620, 130), new Vector2(0, -170), ButtonStyle.Light, "🔒", () => ui.ClickOnPrivacyPolicyBtn(), Theme.BodySize);
         ui.settingsPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
     }

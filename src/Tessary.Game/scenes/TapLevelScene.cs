@@ -64,7 +64,7 @@ public static class TapLevelScene
     {
         if (runtime.World.FindAnyByName("SoundManager") is null)
         {
-            SoundManager.CreateTemplate().Instantiate().name = "SoundManager";
+            AppSoundPlayer.CreateTemplate().Instantiate().name = "SoundManager";
         }
     }
 

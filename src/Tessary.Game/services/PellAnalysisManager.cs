@@ -394,7 +394,7 @@ public class PellAnalysisManager : GameBehaviour
     }
 
     /// <summary>Sends the device model and the low-end flag.</summary>
-    public virtual void SendDevicModel()
+    public virtual void SendDeviceModel()
     {
         if (!sendAnalytics)
         {
@@ -438,7 +438,7 @@ public class PellAnalysisManager : GameBehaviour
         var facade = root.AddComponent<PellAnalysisManager>();
         facade.analyticsType = AnalyticsType.SERVICE;
         var messaging = root.AddComponent<CloudMessagingManager>();
-        facade.OnAnalyticsInitialized.AddListener(facade.SendDevicModel);
+        facade.OnAnalyticsInitialized.AddListener(facade.SendDeviceModel);
         facade.OnAnalyticsInitialized.AddListener(messaging.SetupMessagingEvents);
         facade.OnAnalyticsInitialized.AddListener(messaging.InitializeMessaging);
     });

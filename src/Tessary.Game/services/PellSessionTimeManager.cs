@@ -29,7 +29,7 @@ public class PellSessionTimeManager : GameBehaviour
     /// <summary>The last minute mark of the ladder.</summary>
     public int maxSessionThreshold = 50;
 
-    public List<SessionThresholdProperity> sessionThresholds = [];
+    public List<SessionThresholdProperty> sessionThresholds = [];
 
     /// <summary>The next milestone to reach.</summary>
     public int currentThresholdIndex;
@@ -57,14 +57,14 @@ public class PellSessionTimeManager : GameBehaviour
     public void BuildLadder()
     {
         sessionThresholds.Clear();
-        sessionThresholds.Add(new SessionThresholdProperity(2, SessionThreshold.Session_2_Minutes));
+        sessionThresholds.Add(new SessionThresholdProperty(2, SessionThreshold.Session_2_Minutes));
         var state = 0;
         for (var m = 2; m <= maxSessionThreshold; m++)
         {
             if (m % 5 == 0)
             {
                 state++;
-                sessionThresholds.Add(new SessionThresholdProperity(m, (SessionThreshold)state));
+                sessionThresholds.Add(new SessionThresholdProperty(m, (SessionThreshold)state));
             }
         }
     }

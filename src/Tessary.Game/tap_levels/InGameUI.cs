@@ -58,7 +58,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public Button? sound_BTN;
     public Sprite? mutedImage;
     public Sprite? non_muted_img;
-    public MainSplashLoad? mainLoad;
+    public ButtonSceneLoader? mainLoad;
     public Button? mainMenuBTN;
     public GameObject? complete_Tick;
     public Template? _resultTrue;
@@ -215,7 +215,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     public void mute_audio() => MasterMute.Mute(sound_BTN, mutedImage);
 
-    public void inmute_audio() => MasterMute.Unmute(sound_BTN, non_muted_img);
+    public void unmute_audio() => MasterMute.Unmute(sound_BTN, non_muted_img);
 
     // ---- rewarded requests and their grants ----
 
@@ -339,7 +339,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
             Instantiate(levelCompletedParticle);
         }
 
-        PlayOnce(SoundManager.instance?.levelComplete);
+        PlayOnce(AppSoundPlayer.instance?.levelComplete);
     }
 
     public IEnumerator LevelCompleted()
@@ -589,7 +589,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         // The top bar stays for its home button; the question bubble goes, so the card is not under it.
         lvl_Txt_Obj?.SetActive(false);
         LockInput();
-        PlayOnce(SoundManager.instance?.levelFail);
+        PlayOnce(AppSoundPlayer.instance?.levelFail);
         StartCoroutine(nameof(ShowCross));
     }
 
@@ -661,7 +661,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
         if (mainLoad is not null)
         {
-            mainLoad.LoadsScene(SceneIds.MainMenu);
+            mainLoad.LoadScene(SceneIds.MainMenu);
         }
         else
         {
@@ -693,7 +693,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         gameplayPanel?.SetActive(true);
     }
 
-    public void ClickOnPrivayPolicyBtn() => MasterMute.OpenPrivacyPolicy(GameManager.instance?.game_Settings, nameof(InGameUI));
+    public void ClickOnPrivacyPolicyBtn() => MasterMute.OpenPrivacyPolicy(GameManager.instance?.game_Settings, nameof(InGameUI));
 
     // ---- helpers ----
 
@@ -737,7 +737,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     private static void PlayOnce(AudioClip? clip)
     {
-        if (SoundManager.instance is { } sound && clip is not null)
+        if (AppSoundPlayer.instance is { } sound && clip is not null)
         {
             sound._AS?.PlayOneShot(clip);
         }

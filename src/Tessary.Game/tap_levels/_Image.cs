@@ -74,7 +74,7 @@ public class _Image : GameBehaviour, IMouseDownHandler
             gm.isFirst = true;
         }
 
-        if (SoundManager.instance is { } sound)
+        if (AppSoundPlayer.instance is { } sound)
         {
             sound._AS?.PlayOneShot(sound.rightPop);
         }
@@ -172,7 +172,7 @@ public class _Image : GameBehaviour, IMouseDownHandler
         }
 
         isCorrect = true;
-        if (SoundManager.instance is { } sound)
+        if (AppSoundPlayer.instance is { } sound)
         {
             sound._AS?.PlayOneShot(sound.wrongPop);
         }

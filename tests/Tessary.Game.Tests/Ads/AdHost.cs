@@ -55,7 +55,7 @@ internal static class AdHost
     public static void Bootstrap(HeadlessHost host)
     {
         host.Runtime.MakeCurrent();
-        new Template("SingletonManager", static root => root.AddComponent<SingletonManager>().values = ManagerTemplates.All()).Instantiate();
+        new Template("SingletonManager", static root => root.AddComponent<ManagerBootstrapper>().values = ManagerTemplates.All()).Instantiate();
         host.StepFrames(2);
     }
 

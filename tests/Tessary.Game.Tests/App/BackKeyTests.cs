@@ -74,7 +74,7 @@ public class BackKeyTests
         host.PressEscape();
         host.StepSeconds(5f);
         Assert.True(Shown(host, "ConsentPanel"));
-        Assert.Equal(0, host.Prefs.GetInt(Loading.ConsentReceivedKey, 0));
+        Assert.Equal(0, host.Prefs.GetInt(ConsentScreen.ConsentReceivedKey, 0));
         Assert.Equal(SceneIds.LoadingName, host.ActiveScene.name);
 
         using var formApp = AppHost.Install();

@@ -26,7 +26,7 @@ public class ConsentScreenTests
 
         host.TapObject(answer);
         Assert.Null(host.Find("ConsentPanel"));
-        Assert.Equal(1, host.Prefs.GetInt(Loading.ConsentReceivedKey, 0));
+        Assert.Equal(1, host.Prefs.GetInt(ConsentScreen.ConsentReceivedKey, 0));
         Assert.Equal(consent, MediationConsent.HasUserConsent);
         host.StepSeconds(3.9f);
         Assert.Equal(SceneIds.LoadingName, host.ActiveScene.name);
@@ -54,6 +54,6 @@ public class ConsentScreenTests
 
         Assert.Equal(SceneIds.LoadingName, host.ActiveScene.name);
         Assert.NotNull(host.Find("ConsentPanel"));
-        Assert.Equal(0, host.Prefs.GetInt(Loading.ConsentReceivedKey, 0));
+        Assert.Equal(0, host.Prefs.GetInt(ConsentScreen.ConsentReceivedKey, 0));
     }
 }

@@ -34,7 +34,7 @@ public class FirstLaunchJourneyTests
         Assert.NotNull(host.Find("ClassicButton"));
         Assert.True(host.Require<Button>("ClassicButton").interactable);
         Assert.Equal(1, AppOpenAdManager.Instance.ShowRequests);
-        Assert.Single(host.World.FindComponents<SoundManager>(includeInactive: true));
+        Assert.Single(host.World.FindComponents<AppSoundPlayer>(includeInactive: true));
         Assert.DoesNotContain(host.Logs, l => l.Level == LogLevel.Error);
     }
 }

@@ -137,7 +137,7 @@ public class LoaderTests
         var label = UiKit.Label(canvas, "CountdownText", "", Theme.BodySize, new Vector2(300, 80), new Vector2(0, -80));
         var go = new GameObject("Countdown");
         go.SetActive(false);
-        var loader = go.AddComponent<LoadSceneManagerEmojiConnect>();
+        var loader = go.AddComponent<CountdownSceneLoader>();
         loader.sceneName = SceneIds.DotConnectName;
         loader.LoadingSlider = bar;
         loader.LoadingTxt = label;
@@ -163,7 +163,7 @@ public class LoaderTests
         using var app = AppHost.Install();
         var host = app.Launch();
         host.Start(SceneIds.MainMenu);
-        var loader = new GameObject("Timed").AddComponent<LoadSceneManager>();
+        var loader = new GameObject("Timed").AddComponent<TimedSceneLoader>();
         loader.sceneName = SceneIds.DotConnectName;
         loader.delay = 1.5f;
 
@@ -181,7 +181,7 @@ public class LoaderTests
         using var app = AppHost.Install();
         var host = app.Launch();
         host.Start(SceneIds.MainMenu);
-        host.Require<LoadingDotConnect>("DotConnectLoader").sceneName = name;
+        host.Require<ButtonSceneLoader>("DotConnectLoader").sceneName = name;
         host.StepSeconds(0.5f);
 
         host.TapObject("DotConnectButton");

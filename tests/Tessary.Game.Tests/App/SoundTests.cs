@@ -118,17 +118,17 @@ public class SoundTests
         var host = app.Launch();
         host.Start(SceneIds.Splash);
         host.StepFrame();
-        var first = SoundManager.instance;
+        var first = AppSoundPlayer.instance;
         Assert.NotNull(first);
 
-        var copy = SoundManager.CreateTemplate().Instantiate();
+        var copy = AppSoundPlayer.CreateTemplate().Instantiate();
         host.StepFrames(2);
-        Assert.Same(first, SoundManager.instance);
-        Assert.Null(copy.GetComponent<SoundManager>());
+        Assert.Same(first, AppSoundPlayer.instance);
+        Assert.Null(copy.GetComponent<AppSoundPlayer>());
         Assert.True(copy.IsAlive());
 
         Assert.True(host.StepUntilScene(SceneIds.MainMenuName));
-        Assert.Same(first, SoundManager.instance);
+        Assert.Same(first, AppSoundPlayer.instance);
         var audio = AudioService.For(host.Runtime);
         audio.ClearEvents();
         first!.playMySound(first.rightPop);

@@ -54,8 +54,8 @@ public class SplashTests
             Assert.Equal(1, count);
         }
 
-        Assert.Single(host.World.FindComponents<SoundManager>(includeInactive: true));
-        Assert.NotNull(SoundManager.instance);
+        Assert.Single(host.World.FindComponents<AppSoundPlayer>(includeInactive: true));
+        Assert.NotNull(AppSoundPlayer.instance);
         Assert.NotNull(SceneLoader.instance);
 
         // The loader faded out on the splash and switched itself off there.
@@ -82,7 +82,7 @@ public class SplashTests
             Assert.Same(loader, host.World.FindAnyByName(SceneLoader.TemplateName));
         }
 
-        Assert.Single(host.World.FindComponents<SoundManager>(includeInactive: true));
+        Assert.Single(host.World.FindComponents<AppSoundPlayer>(includeInactive: true));
         Assert.Single(host.World.FindComponents<SceneLoader>(includeInactive: true));
     }
 

@@ -256,7 +256,7 @@ public sealed class BoardSceneTests : IDisposable
             if (look.strokes != 0)
             {
                 var colour = grid.GetLineColor(look.strokeLine);
-                var shown = view.AllLineSegements().Where(p => p.gameObject.activeSelf);
+                var shown = view.AllLineSegments().Where(p => p.gameObject.activeSelf);
                 Assert.True(shown.All(p => p.GetComponentsInChildren<Graphic>().All(g => g.color == colour)), $"{where}, a stroke piece in another colour");
             }
 

@@ -9,9 +9,9 @@ public class FrameworkSoundTests
     private static FrameworkHost Scene(string? folder = null) => new(_ =>
     {
         new GameObject("SaveManager").AddComponent<SaveManager>();
-        var sounds = new GameObject("SoundManager").AddComponent<Tessary.Game.DotConnect.Framework.SoundManager>();
-        sounds.soundInfos.Add(new Tessary.Game.DotConnect.Framework.SoundManager.SoundInfo("tile-placed", new AudioClip("tile", 0.1f), Tessary.Game.DotConnect.Framework.SoundManager.SoundType.SoundEffect));
-        sounds.soundInfos.Add(new Tessary.Game.DotConnect.Framework.SoundManager.SoundInfo("music", new AudioClip("music", 8f), Tessary.Game.DotConnect.Framework.SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.4f));
+        var sounds = new GameObject("SoundManager").AddComponent<SoundManager>();
+        sounds.soundInfos.Add(new SoundManager.SoundInfo("tile-placed", new AudioClip("tile", 0.1f), SoundManager.SoundType.SoundEffect));
+        sounds.soundInfos.Add(new SoundManager.SoundInfo("music", new AudioClip("music", 8f), SoundManager.SoundType.Music, playAndLoopOnStart: true, clipVolume: 0.4f));
     }, folder);
 
     [Fact]
@@ -19,7 +19,7 @@ public class FrameworkSoundTests
     {
         using var game = Scene();
         var host = game.Launch();
-        var sounds = Tessary.Game.DotConnect.Framework.SoundManager.Instance!;
+        var sounds = SoundManager.Instance!;
         Assert.True(sounds.IsMusicOn);
         Assert.True(sounds.IsSoundEffectsOn);
         Assert.Single(sounds.loopingAudioSources);
@@ -41,24 +41,24 @@ public class FrameworkSoundTests
             sounds.Play("tile-placed");
         }
 
-        Assert.Equal(Tessary.Game.DotConnect.Framework.SoundManager.MaxVoicesPerSound, sounds.playingAudioSources.Count);
+        Assert.Equal(SoundManager.MaxVoicesPerSound, sounds.playingAudioSources.Count);
         Assert.All(sounds.playingAudioSources, p => Assert.True(p.audioSource.isPlaying));
-        Assert.Equal(1 + Tessary.Game.DotConnect.Framework.SoundManager.MaxVoicesPerSound, sounds.transform.childCount);
+        Assert.Equal(1 + SoundManager.MaxVoicesPerSound, sounds.transform.childCount);
         host.StepSeconds(0.2f);
         host.StepFrames(2);
         Assert.Empty(sounds.playingAudioSources);
 
         sounds.Play("nope");
-        Assert.True(host.Logged(Tessary.Game.DotConnect.Framework.SoundManager.MissingSoundError + "nope"));
+        Assert.True(host.Logged(SoundManager.MissingSoundError + "nope"));
 
-        sounds.SetSoundTypeOnOff(Tessary.Game.DotConnect.Framework.SoundManager.SoundType.SoundEffect, false);
+        sounds.SetSoundTypeOnOff(SoundManager.SoundType.SoundEffect, false);
         sounds.Play("tile-placed");
         Assert.Empty(sounds.playingAudioSources);
 
         // Music off stops and removes the loop; on again starts it from the beginning.
-        sounds.SetSoundTypeOnOff(Tessary.Game.DotConnect.Framework.SoundManager.SoundType.Music, false);
+        sounds.SetSoundTypeOnOff(SoundManager.SoundType.Music, false);
         Assert.Empty(sounds.loopingAudioSources);
-        sounds.SetSoundTypeOnOff(Tessary.Game.DotConnect.Framework.SoundManager.SoundType.Music, true);
+        sounds.SetSoundTypeOnOff(SoundManager.SoundType.Music, true);
         var loop = Assert.Single(sounds.loopingAudioSources).audioSource;
         Assert.True(loop.isPlaying);
         Assert.Equal(0f, loop.time);
@@ -69,12 +69,12 @@ public class FrameworkSoundTests
     {
         using var game = Scene();
         game.Launch();
-        Tessary.Game.DotConnect.Framework.SoundManager.Instance!.SetSoundTypeOnOff(Tessary.Game.DotConnect.Framework.SoundManager.SoundType.Music, false);
+        SoundManager.Instance!.SetSoundTypeOnOff(SoundManager.SoundType.Music, false);
         game.Close();
         Assert.Contains("\"sound_manager\":{\"is_music_on\":false,\"is_sound_effects_on\":true}", File.ReadAllText(game.SavePath), StringComparison.Ordinal);
 
         var host = game.Launch();
-        var sounds = Tessary.Game.DotConnect.Framework.SoundManager.Instance!;
+        var sounds = SoundManager.Instance!;
         Assert.False(sounds.IsMusicOn);
         Assert.Empty(sounds.loopingAudioSources);
 

@@ -86,9 +86,9 @@ public class LevelDataTests
     public void A_pack_makes_its_levels_on_first_use_without_reading_them()
     {
         var pack = new PackInfo { packId = "p", levelFiles = [null, null] };
-        Assert.False(pack.HasLevelDats);
+        Assert.False(pack.HasLevelDatas);
         Assert.Equal([0, 1], pack.LevelDatas.Select(l => l.LevelIndex));
-        Assert.True(pack.HasLevelDats);
+        Assert.True(pack.HasLevelDatas);
         Assert.All(pack.LevelDatas, l => Assert.False(l.isIdParsed));
     }
 }

@@ -92,7 +92,7 @@ public class NavigatorTests
         Assert.Equal([(true, (string?)null)], closes);
         Assert.Empty(popups.activePopups);
         Assert.Equal("game", nav.CurrentScreenId);
-        Assert.Equal(Popup.State.Hidding, popup.state);
+        Assert.Equal(Popup.State.Hiding, popup.state);
         host.StepSeconds(0.5f);
         Assert.Equal(Popup.State.Hidden, popup.state);
         Assert.Null(host.Find("TestPopup"));

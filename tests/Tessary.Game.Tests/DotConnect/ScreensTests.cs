@@ -168,7 +168,7 @@ public class ScreensTests
         host.PressEscape();
         host.TapObject("SettingsButton");
         host.StepSeconds(0.5f);
-        var sounds = Tessary.Game.DotConnect.Framework.SoundManager.Instance!;
+        var sounds = SoundManager.Instance!;
         Assert.Single(sounds.loopingAudioSources);
         host.TapObject("MusicToggle");
         Assert.False(sounds.IsMusicOn);
@@ -189,7 +189,7 @@ public class ScreensTests
         Assert.Equal("main", ScreenManager.Instance!.CurrentScreenId);
         dc.Quit();
         dc.Launch(new DateTime(2026, 3, 13, 9, 0, 0));
-        Assert.False(Tessary.Game.DotConnect.Framework.SoundManager.Instance!.IsMusicOn);
+        Assert.False(SoundManager.Instance!.IsMusicOn);
         Assert.Equal(4, dc.Game.ActiveLevelData!.LevelIndex);
     }
 }

@@ -21,7 +21,7 @@ public class Popup : GameBehaviour
         Shown = 0,
         Hidden = 1,
         Showing = 2,
-        Hidding = 3,
+        Hiding = 3,
     }
 
     /// <summary>How a showing ended: cancelled (the back key), or closed with an action (null for none).</summary>
@@ -98,7 +98,7 @@ public class Popup : GameBehaviour
 
     public void Hide(bool cancelled, string? action)
     {
-        if (state is State.Hidden or State.Hidding)
+        if (state is State.Hidden or State.Hiding)
         {
             return;
         }
@@ -111,7 +111,7 @@ public class Popup : GameBehaviour
             animContainer.localScale = Vector3.One;
         }
 
-        state = State.Hidding;
+        state = State.Hiding;
         g.blocksRaycasts = false;
         var closed = callback;
         callback = null;
@@ -126,7 +126,7 @@ public class Popup : GameBehaviour
 
         g.TweenFade(0, animDuration).SetEase(Ease.Linear).OnComplete(() =>
         {
-            if (state == State.Hidding)
+            if (state == State.Hiding)
             {
                 state = State.Hidden;
                 gameObject.SetActive(false);

@@ -72,9 +72,9 @@ public abstract class BoardVariant
         Board.ShowResult(false, reason);
     }
 
-    protected static void PlayClip(Func<SoundManager, AudioClip?> clip)
+    protected static void PlayClip(Func<AppSoundPlayer, AudioClip?> clip)
     {
-        if (SoundManager.instance is { } sound)
+        if (AppSoundPlayer.instance is { } sound)
         {
             sound.playMySound(clip(sound));
         }

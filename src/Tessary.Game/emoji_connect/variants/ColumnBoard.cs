@@ -297,7 +297,7 @@ public abstract class ColumnBoard : BoardVariant
             line.isWrongPaired = !correct;
         }
 
-        if (SoundManager.instance is { } sound)
+        if (AppSoundPlayer.instance is { } sound)
         {
             if (correct)
             {

@@ -10,7 +10,7 @@ namespace Tessary.Game.App;
 /// panel, whose refusal button scales in about three seconds later; either answer is stored and sets the
 /// mediation SDK's consent flag. Then, and on every later launch at once, it opens <see cref="nextScene"/> 4 s later.
 /// </summary>
-public class Loading : GameBehaviour
+public class ConsentScreen : GameBehaviour
 {
     public const string ConsentReceivedKey = "ConsentReceived";
 
@@ -18,7 +18,7 @@ public class Loading : GameBehaviour
     public string nextScene = "";
 
     /// <summary>The consent panel.</summary>
-    public GameObject? concentPanel;
+    public GameObject? consentPanel;
 
     /// <summary>The refusal button, scaled in late.</summary>
     public Transform? noThanksBtn;
@@ -39,14 +39,14 @@ public class Loading : GameBehaviour
             return;
         }
 
-        if (concentPanel is null)
+        if (consentPanel is null)
         {
             Debug.LogWarning("Loading: no consent panel in the scene; going on without asking");
             LoadingScene();
             return;
         }
 
-        concentPanel.SetActive(true);
+        consentPanel.SetActive(true);
         Invoke(ShowNoThanks, 2f);
     }
 
@@ -54,9 +54,9 @@ public class Loading : GameBehaviour
     public void ShowNoThanks() =>
         noThanksBtn?.TweenScale(Vector3.One, 0.5f).SetEase(Ease.InOutSine).SetDelay(0.5f);
 
-    public void OnClick_ConcentAgree() => Answer(true);
+    public void OnClick_ConsentAgree() => Answer(true);
 
-    public void OnClick_ConcentDisagree() => Answer(false);
+    public void OnClick_ConsentDisagree() => Answer(false);
 
     private void Answer(bool consent)
     {
@@ -79,13 +79,13 @@ public class Loading : GameBehaviour
         }
 
         loading = true;
-        concentPanel?.SetActive(false);
+        consentPanel?.SetActive(false);
         StartCoroutine(LoadNextScene());
     }
 
     private IEnumerator LoadNextScene()
     {
         yield return new WaitForSeconds(4f);
-        SceneLoads.ByName(nextScene, nameof(Loading));
+        SceneLoads.ByName(nextScene, "Loading");
     }
 }

@@ -6,9 +6,9 @@ namespace Tessary.Game.App;
 /// The app's sound player: one per run, it survives every scene change; a later copy removes itself.
 /// Callers reach it through <see cref="instance"/> and skip the sound when there is none.
 /// </summary>
-public class SoundManager : GameBehaviour
+public class AppSoundPlayer : GameBehaviour
 {
-    private static readonly RuntimeStatic<SoundManager?> Slot = new();
+    private static readonly RuntimeStatic<AppSoundPlayer?> Slot = new();
 
     public AudioSource? _AS;
     public AudioClip? levelComplete;
@@ -20,7 +20,7 @@ public class SoundManager : GameBehaviour
     public AudioClip[] negativeSounds = [];
     public AudioClip[] positiveSounds = [];
 
-    public static SoundManager? instance
+    public static AppSoundPlayer? instance
     {
         get => Slot.Value.IsAlive() ? Slot.Value : null;
         private set => Slot.Value = value;
@@ -62,7 +62,7 @@ public class SoundManager : GameBehaviour
     /// <summary>Builds the manager's object with the game's clips, as the start-up scene holds it.</summary>
     public static Template CreateTemplate() => new("SoundManager", root =>
     {
-        var manager = root.AddComponent<SoundManager>();
+        var manager = root.AddComponent<AppSoundPlayer>();
         manager._AS = root.AddComponent<AudioSource>();
         manager._AS.playOnAwake = false;
         manager.levelComplete = GameSounds.Clip(GameSounds.LevelComplete);

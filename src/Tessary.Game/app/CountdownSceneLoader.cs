@@ -7,7 +7,7 @@ namespace Tessary.Game.App;
 /// A timed loader with a countdown bar: each time it is switched on, the bar runs from full to empty over
 /// <see cref="delay"/> seconds while the label counts from "0%" to "100%", and then <see cref="sceneName"/> opens.
 /// </summary>
-public class LoadSceneManagerEmojiConnect : GameBehaviour
+public class CountdownSceneLoader : GameBehaviour
 {
     public float delay = 3f;
 
@@ -45,7 +45,7 @@ public class LoadSceneManagerEmojiConnect : GameBehaviour
     {
         // The bar shows the whole countdown on the frame the next scene is asked for.
         ShowBar();
-        SceneLoads.ByName(sceneName, nameof(LoadSceneManagerEmojiConnect));
+        SceneLoads.ByName(sceneName, "LoadSceneManagerEmojiConnect");
     }
 
     private void ShowBar()

@@ -1,7 +1,7 @@
 namespace Tessary.Game.Services;
 
 /// <summary>One rung of the session ladder: its minute mark, its event and whether it was reached.</summary>
-public sealed class SessionThresholdProperity(int minutes, SessionThreshold state)
+public sealed class SessionThresholdProperty(int minutes, SessionThreshold state)
 {
     public int SessionThreshold { get; } = minutes;
 

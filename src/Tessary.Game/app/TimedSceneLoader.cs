@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.App;
 
 /// <summary>A timed loader: <see cref="delay"/> seconds after its first frame it opens <see cref="sceneName"/>.</summary>
-public class LoadSceneManager : GameBehaviour
+public class TimedSceneLoader : GameBehaviour
 {
     public float delay = 3f;
 
@@ -11,5 +11,5 @@ public class LoadSceneManager : GameBehaviour
 
     protected override void Start() => Invoke(LoadNext, delay);
 
-    public void LoadNext() => SceneLoads.ByName(sceneName, nameof(LoadSceneManager));
+    public void LoadNext() => SceneLoads.ByName(sceneName, "LoadSceneManager");
 }

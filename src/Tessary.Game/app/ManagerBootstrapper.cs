@@ -7,7 +7,7 @@ namespace Tessary.Game.App;
 /// The manager bootstrapper of the start-up scenes: makes sure each long-lived manager exists once, creating
 /// it from its template, under the template's exact name, when no object of that name is there yet.
 /// </summary>
-public class SingletonManager : GameBehaviour
+public class ManagerBootstrapper : GameBehaviour
 {
     /// <summary>The long-lived managers, in creation order (set in the scene).</summary>
     public Template[] values = [];
