@@ -320,6 +320,7 @@ public static class BoardBuilder
     {
         var go = BoardArt.Tile(container, $"Tile_{index}_{spec.id}", spec.emoji, size, pulse);
         var shape = go.AddComponent<Shape>();
+        shape.emoji = spec.emoji;
         shape.isChainable = spec.isChainable;
         shape.Point0ffset = spec.Point0ffset;
         shape.border = go.transform.GetChild(0).gameObject;

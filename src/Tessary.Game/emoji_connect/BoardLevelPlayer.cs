@@ -93,14 +93,11 @@ public class BoardLevelPlayer : GameBehaviour
         CurrentLevel_GO.onEnable_SetCorrect_Module();
     }
 
-    /// <summary>Moves on to the next template (wrapping after the last) and plays it.</summary>
-    public void NextLevel()
-    {
-        var count = TemplateContent.LoadList(GameRuntime.Current.Platform.contentPath).levels.Count;
-        var next = Constant_s.CurrentLevel + 1;
-        Constant_s.CurrentLevel = count == 0 || next >= count ? 0 : next;
-        PlayCurrent();
-    }
+    /// <summary>
+    /// The win card's next button: the won board already stored the next level (a win counts the level as
+    /// passed), so the stored one plays, wrapping to the first after the last.
+    /// </summary>
+    public void NextLevel() => PlayCurrent();
 
     private void ShowProblem()
     {

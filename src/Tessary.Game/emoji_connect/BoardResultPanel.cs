@@ -21,6 +21,9 @@ public class BoardResultPanel : GameBehaviour, IBoardResultScreen
     public GameObject[] winButtons = [];
     public GameObject[] loseButtons = [];
 
+    /// <summary>The loss card's line that says what went wrong on the board.</summary>
+    public Text? loseReason;
+
     /// <summary>What the board scene does next: the next level, the same level again, the same level's next session.</summary>
     public Action? onNext;
     public Action? onRetry;
@@ -32,6 +35,11 @@ public class BoardResultPanel : GameBehaviour, IBoardResultScreen
     public void ShowResult(GameManagerEmojiConnect board, bool win, string reason)
     {
         board.DisableGameManager();
+        if (!win && loseReason is not null)
+        {
+            loseReason.text = reason.Length > 0 ? reason : LossReasons.Default;
+        }
+
         Show(win);
     }
 

@@ -47,7 +47,12 @@ public class GameManagerEmojiConnect : GameBehaviour
     /// <summary>The hint hand's component, taken from <see cref="Hint_Hand"/> at every level start.</summary>
     public HintHand? _hint;
 
+    /// <summary>Most extra shuffles a retry takes to lay its tiles out otherwise than the board it replays.</summary>
+    private const int RetryShuffles = 3;
+
     private readonly List<Shape> tiles = [];
+    private readonly System.Text.StringBuilder arrangement = new();
+    private string lastArrangement = "";
     private readonly List<Shape> shuffleTiles = [];
     private bool tutorialLevel;
 
@@ -220,7 +225,45 @@ public class GameManagerEmojiConnect : GameBehaviour
         }
 
         Variant.Start();
+        LayOutAnew();
         onStart_HintHand();
+    }
+
+    /// <summary>
+    /// A board started again (a retry after a loss) is laid out anew, as a new board is: when the level start's
+    /// shuffle happens to give the very arrangement the player just played, it shuffles once more (a few times
+    /// at most; two tiles a column have one arrangement besides the template's).
+    /// </summary>
+    private void LayOutAnew()
+    {
+        var now = Arrangement();
+        for (var i = 0; i < RetryShuffles && now == lastArrangement && Variant!.ShuffleAgain(); i++)
+        {
+            now = Arrangement();
+        }
+
+        lastArrangement = now;
+    }
+
+    /// <summary>The order of the tile containers' children (tiles are named by their template ids): what a player sees of a shuffle.</summary>
+    private string Arrangement()
+    {
+        arrangement.Clear();
+        foreach (var group in (ReadOnlySpan<Transform?>)[leftGroup, centerGroup, rightGroup, bottomGroup])
+        {
+            arrangement.Append('|');
+            if (!group.IsAlive())
+            {
+                continue;
+            }
+
+            for (var i = 0; i < group.childCount; i++)
+            {
+                arrangement.Append(group.GetChild(i).name).Append(',');
+            }
+        }
+
+        return arrangement.ToString();
     }
 
     /// <summary>

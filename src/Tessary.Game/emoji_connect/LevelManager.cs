@@ -95,6 +95,8 @@ public class LevelManager : GameBehaviour
     /// </summary>
     public static void PassCurrentLevel()
     {
+        // A level passed (won, or skipped after a loss) leaves no hierarchy session behind for the next one.
+        GameManagerEmojiConnect.currentSession = 0;
         Report(PellAnalysisManager.levelState.LEVEL_ENDED);
         Constant_s.TextLevel += 1;
         Constant_s.CurrentLevel += 1;

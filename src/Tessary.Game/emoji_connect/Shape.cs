@@ -20,6 +20,9 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
     /// <summary>Seconds after a pulse during which the next touch plays the half pulse.</summary>
     public const float PulseWindow = 0.5f;
 
+    /// <summary>The emoji the tile shows, as its template names it (the loss panel names a wrong tile by it).</summary>
+    public string emoji = "";
+
     public Shape? partner;
     public Shape? partner2;
     public string myColumn = "";

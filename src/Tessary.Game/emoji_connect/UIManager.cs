@@ -30,6 +30,9 @@ public class UIManager : GameBehaviour, IBoardResultScreen
     public GameObject? loseRetry_Btn;
     public GameObject? victoryEffects;
 
+    /// <summary>The loss panel's line that says what went wrong on the board.</summary>
+    public Text? loseReason;
+
     /// <summary>Seconds before the result panel (and before a hierarchy reload).</summary>
     public float panelTimer = 1f;
 
@@ -67,7 +70,15 @@ public class UIManager : GameBehaviour, IBoardResultScreen
     // ---- the result panel ----
 
     /// <summary>The board's result: the panel routine runs on the board controller.</summary>
-    public void ShowResult(GameManagerEmojiConnect board, bool win, string reason) => board.StartCoroutine(ShowWinPanel(win));
+    public void ShowResult(GameManagerEmojiConnect board, bool win, string reason)
+    {
+        if (!win && loseReason is not null)
+        {
+            loseReason.text = reason.Length > 0 ? reason : LossReasons.Default;
+        }
+
+        board.StartCoroutine(ShowWinPanel(win));
+    }
 
     /// <summary>A won hierarchy session: the level is built again for the next session, on the board controller's clock.</summary>
     public void NextSession(GameManagerEmojiConnect board) => board.StartCoroutine(HierarchyLevel_NextSession());

@@ -91,17 +91,20 @@ public static class EmojiConnectBoardScene
         var canvas = UiKit.Canvas("ResultCanvas", sortingOrder: 10);
         var results = canvas.gameObject.AddComponent<BoardResultPanel>();
 
-        // The result comes as a sheet over the title bar, so the judged board and its coloured connectors stay in view.
-        results.winCard = ResultSheet(canvas, "WinPanel", "🎉", "Well done!", "Everything is where it belongs.", Theme.SecondaryDeep);
-        var winSheet = results.winCard.transform.Find("Card")!;
-        var next = UiKit.Button(winSheet, "NextLevelButton", "Next level", new Vector2(460, 130), new Vector2(-240, -150), ButtonStyle.Secondary, "▶️", results.Next);
-        var winHome = UiKit.Button(winSheet, "WinHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, -150), ButtonStyle.Light, "🏠", BackToLevels);
+        // The result comes as the special level's sheet over the title bar, so the judged board stays in view.
+        var (winSheet, winCard, _) = EmojiConnectHud.ResultSheet(canvas, "WinPanel", "Well done!", "Everything is where it belongs.", Theme.SecondaryDeep);
+        results.winCard = winSheet.gameObject;
+        EmojiConnectHud.SheetPicture(winCard, "Icon", "🎉");
+        var next = UiKit.Button(winCard, "NextLevelButton", "Next level", new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Secondary, "▶️", results.Next);
+        var winHome = UiKit.Button(winCard, "WinHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
         results.winButtons = [next.gameObject, winHome.gameObject];
 
-        results.loseCard = ResultSheet(canvas, "LosePanel", "😅", "Not quite!", "The red ones do not belong together.", Theme.DangerDeep);
-        var loseSheet = results.loseCard.transform.Find("Card")!;
-        var retry = UiKit.Button(loseSheet, "RetryButton", "Try again", new Vector2(460, 130), new Vector2(-240, -150), ButtonStyle.Warm, "🔄", results.Retry);
-        var loseHome = UiKit.Button(loseSheet, "LoseHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, -150), ButtonStyle.Light, "🏠", BackToLevels);
+        var (loseSheet, loseCard, reason) = EmojiConnectHud.ResultSheet(canvas, "LosePanel", "Not quite!", LossReasons.Default, Theme.DangerDeep);
+        results.loseCard = loseSheet.gameObject;
+        results.loseReason = reason;
+        EmojiConnectHud.SheetPicture(loseCard, "Icon", "😅");
+        var retry = UiKit.Button(loseCard, "RetryButton", "Try again", new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Warm, "🔄", results.Retry);
+        var loseHome = UiKit.Button(loseCard, "LoseHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
         results.loseButtons = [retry.gameObject, loseHome.gameObject];
         results.HideAll();
 
@@ -115,18 +118,5 @@ public static class EmojiConnectBoardScene
         PopIn.On(card);
         problem.SetActive(false);
         return results;
-    }
-
-    /// <summary>A result sheet at the top of the screen over a light scrim: the emoji, the heading and a line of text; buttons go below them.</summary>
-    private static GameObject ResultSheet(RectTransform canvas, string name, string emoji, string heading, string body, Color accent)
-    {
-        var layer = UiKit.Layer(canvas, name);
-        UiKit.Fill(layer, "Scrim", new Color(Theme.Scrim.r, Theme.Scrim.g, Theme.Scrim.b, 0.18f));
-        var card = UiKit.Panel(layer, "Card", new Vector2(1020, 470), new Vector2(0, 705));
-        UiKit.Emoji(card.transform, "Icon", emoji, 170, new Vector2(-380, 70));
-        UiKit.Label(card.transform, "Heading", heading, Theme.HeadingSize, new Vector2(700, 100), new Vector2(90, 115), accent, TextAnchor.MiddleLeft);
-        UiKit.Label(card.transform, "Body", body, Theme.BodySize - 6, new Vector2(700, 80), new Vector2(90, 25), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
-        PopIn.On(card);
-        return layer.gameObject;
     }
 }

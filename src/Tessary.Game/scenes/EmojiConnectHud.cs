@@ -15,10 +15,17 @@ public static class EmojiConnectHud
     /// <summary>Drawing order of the hint hand: above the tiles and the connectors.</summary>
     public const int HandOrder = 40;
 
-    private static readonly Vector2 CardSize = new(1000, 560);
+    /// <summary>
+    /// The result sheet's height: from just under the top edge it covers the header and ends above the highest
+    /// tile any board shows (a board's tiles start 450 design pixels below the top at the most).
+    /// </summary>
+    public const float SheetHeight = 420;
 
-    /// <summary>The result cards are a sheet at the bottom, so the finished board (red connectors on a loss) stays in view.</summary>
-    private static readonly Vector2 CardPosition = new(0, 305);
+    private const float SheetMargin = 12;
+    private static readonly Vector2 SheetSize = new(1040, SheetHeight);
+
+    /// <summary>Where a result sheet's buttons stand, from the card's centre.</summary>
+    public const float SheetButtonY = -118;
 
     public static LevelHeader Build(UIManager ui, GameManagerEmojiConnect board)
     {
@@ -64,29 +71,43 @@ public static class EmojiConnectHud
         return header;
     }
 
-    private static RectTransform Card(RectTransform canvas, string name, string title, Color titleColor)
+    /// <summary>
+    /// The result sheet of both Emoji Connect scenes: a card along the top of the screen over a light scrim. It
+    /// covers only the header, which has nothing to offer while a result is up, so the judged board below, with
+    /// its green and red connectors, stays in full view. The picture goes on the left, the buttons along the
+    /// bottom (<see cref="SheetButtonY"/>); the body text says what the result means.
+    /// </summary>
+    public static (RectTransform layer, RectTransform card, Text body) ResultSheet(RectTransform canvas, string name, string heading, string body, Color accent)
     {
-        var panel = UiKit.Layer(canvas, name);
-        UiKit.Fill(panel, "Scrim", Theme.Scrim.WithAlpha(0.18f), blocksInput: true);
+        var layer = UiKit.Layer(canvas, name);
+        UiKit.Fill(layer, "Scrim", Theme.Scrim.WithAlpha(0.18f), blocksInput: true);
 
-        // The sheet stands on the bottom edge, which a shown banner pushes up, so its buttons are never under it.
-        panel.gameObject.AddComponent<Ads.BannerClearance>().keepTopClear = false;
-        var card = UiKit.Panel(panel, "Card", CardSize, CardPosition).At(Anchor.Bottom);
+        // A banner at the top pushes the sheet down with it, so its buttons are never under the banner.
+        layer.gameObject.AddComponent<Ads.BannerClearance>();
+        var card = UiKit.Panel(layer, "Card", SheetSize, new Vector2(0, -(SheetMargin + (SheetHeight / 2)))).At(Anchor.Top);
         PopIn.On(card, fromScale: 0.7f);
-        UiKit.Label(card.transform, "Title", title, Theme.HeadingSize + 8, new Vector2(620, 110), new Vector2(90, (CardSize.Y / 2) - 95), titleColor);
-        panel.gameObject.SetActive(false);
-        return card.rectTransform!;
+        var rect = card.rectTransform!;
+        UiKit.Label(rect, "Title", heading, Theme.HeadingSize, new Vector2(700, 96), new Vector2(130, 124), accent, TextAnchor.MiddleLeft);
+        var text = UiKit.Label(rect, "Body", body, Theme.BodySize - 6, new Vector2(700, 104), new Vector2(130, 28), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+        layer.gameObject.SetActive(false);
+        return (layer, rect, text);
+    }
+
+    /// <summary>The sheet's picture: a big emoji on the left that pops in after the card.</summary>
+    public static Image SheetPicture(RectTransform card, string name, string emoji)
+    {
+        var picture = UiKit.Emoji(card, name, emoji, 170, new Vector2(-395, 60));
+        PopIn.On(picture, delay: 0.15f, fromScale: 0.2f);
+        return picture;
     }
 
     private static void BuildWinPanel(RectTransform canvas, UIManager ui)
     {
-        var card = Card(canvas, "WinPanel", "Brilliant!", Theme.SecondaryDeep);
-        ui.winPanel = card.parent!.gameObject;
-        var result = UiKit.Emoji(card, "WinResult", "🏆", 210, new Vector2(-330, 60));
-        PopIn.On(result, delay: 0.15f, fromScale: 0.2f);
+        var (layer, card, _) = ResultSheet(canvas, "WinPanel", "Brilliant!", "Everything is where it belongs.", Theme.SecondaryDeep);
+        ui.winPanel = layer.gameObject;
+        var result = SheetPicture(card, "WinResult", "🏆");
         ui.winResult_ui = result.gameObject;
-        UiKit.Label(card, "WinText", "Everything is where it belongs.", Theme.BodySize - 4, new Vector2(640, 110), new Vector2(90, 20), Theme.InkSoft, bold: false);
-        var next = UiKit.Button(card, "NextButton", "Next", new Vector2(560, 140), new Vector2(0, -170), ButtonStyle.Secondary, "▶️", ui.OnClick_Activatelvl_onWins);
+        var next = UiKit.Button(card, "NextButton", "Next", new Vector2(560, 130), new Vector2(0, SheetButtonY), ButtonStyle.Secondary, "▶️", ui.OnClick_Activatelvl_onWins);
         PopIn.On(next);
         ui.winNext_Btn = next.gameObject;
         next.gameObject.SetActive(false);
@@ -95,16 +116,15 @@ public static class EmojiConnectHud
 
     private static void BuildLosePanel(RectTransform canvas, UIManager ui)
     {
-        var card = Card(canvas, "LosePanel", "Not quite!", Theme.DangerDeep);
-        ui.losePanel = card.parent!.gameObject;
-        var result = UiKit.Emoji(card, "LoseResult", "🙈", 200, new Vector2(-330, 60));
-        PopIn.On(result, delay: 0.15f, fromScale: 0.2f);
+        var (layer, card, body) = ResultSheet(canvas, "LosePanel", "Not quite!", LossReasons.Default, Theme.DangerDeep);
+        ui.losePanel = layer.gameObject;
+        ui.loseReason = body;
+        var result = SheetPicture(card, "LoseResult", "🙈");
         ui.loseResult_ui = result.gameObject;
-        UiKit.Label(card, "LoseText", "Not all of those belong together.", Theme.BodySize - 4, new Vector2(640, 110), new Vector2(90, 20), Theme.InkSoft, bold: false);
         var buttons = UiKit.Layer(card, "LoseButtons");
         PopIn.On(buttons);
-        UiKit.Button(buttons, "RetryButton", "Try again", new Vector2(420, 140), new Vector2(-225, -170), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
-        UiKit.Button(buttons, "SkipButton", "Skip", new Vector2(380, 140), new Vector2(225, -170), ButtonStyle.Light, "⏭️", ui.OnClick_SL_NoThanks, Theme.BodySize);
+        UiKit.Button(buttons, "RetryButton", "Try again", new Vector2(440, 130), new Vector2(-235, SheetButtonY), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
+        UiKit.Button(buttons, "SkipButton", "Skip", new Vector2(400, 130), new Vector2(235, SheetButtonY), ButtonStyle.Light, "⏭️", ui.OnClick_SL_NoThanks, Theme.BodySize);
         ui.loseRetry_Btn = buttons.gameObject;
         buttons.gameObject.SetActive(false);
         result.gameObject.SetActive(false);

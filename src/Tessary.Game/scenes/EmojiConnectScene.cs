@@ -1,5 +1,4 @@
 using Tessary.Engine;
-using Tessary.Game.Ads;
 using Tessary.Game.App;
 using Tessary.Game.EmojiConnect;
 
@@ -7,8 +6,8 @@ namespace Tessary.Game.Scenes;
 
 /// <summary>
 /// Build scene 5, the special level: the board (camera, board canvas, connectors, board controller), the level
-/// manager with the template list, the result-panel manager with its panels, the hint hand and the hint
-/// grantor. The level manager is added last, so it starts the first level once everything else is awake.
+/// manager with the template list, the result-panel manager with its panels and the hint hand. The level
+/// manager is added last, so it starts the first level once everything else is awake.
 /// </summary>
 public static class EmojiConnectScene
 {

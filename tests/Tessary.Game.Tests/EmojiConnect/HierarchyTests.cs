@@ -1,3 +1,4 @@
+using Tessary.Engine;
 using Tessary.Game.EmojiConnect;
 using Tessary.Game.EmojiConnect.Variants;
 
@@ -49,29 +50,39 @@ public class HierarchyTests
         Assert.Equal(1, GameManagerEmojiConnect.currentSession);
     }
 
-    [Fact]
-    public void ADecoyBreaksTheChainAndTheLevelStartsAgainFromTheFirstSession()
+    public static TheoryData<string[], string, int> DecoyChains => new()
+    {
+        // the chain drawn in session 1, the decoy the loss panel names, how many of its connectors are red
+        { ["D", "Ex", "F"], "🎈", 2 },
+        { ["Dx", "E", "F"], "🪨", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DecoyChains))]
+    public void AChainThroughADecoyIsJudgedWrongAtOnceAndTheRetryPlaysTheSameSessionAgain(string[] chain, string decoy, int red)
     {
         using var b = BoardHost.Play(BoardFixtures.Hierarchy, session: 1);
         Assert.True(b.Shown("Session1"));
 
-        // A middle-row decoy has no bottom partner: it takes no connector to the bottom row.
-        b.Drag("D", "Ex", "F");
-        Assert.Single(b.Connectors);
-        Assert.False(b.Tile("F").connected);
-        Assert.Equal(1, GameManagerEmojiConnect.currentSession);
-
-        // A top-row decoy joined into the chain is judged with it: the middle tile is not paired, the session lost.
-        b.Drag("Dx", "E", "F");
-
-        Assert.Equal(0, GameManagerEmojiConnect.currentSession);
+        // A middle-row decoy has no bottom partner: it takes the connector below it as a wrong one, so the chain
+        // is finished and judged instead of leaving a line that nothing can complete.
+        b.Drag(chain);
         Assert.Equal(2, b.Connectors.Count);
-        var red = Assert.Single(b.Connectors, BoardHost.IsRed);
-        Assert.Contains("Dx", red.name);
+        Assert.Equal(red, b.Connectors.Count(BoardHost.IsRed));
+        Assert.False(b.Board.interactable);
         b.Host.StepSeconds(1.7f);
+        Assert.True(b.Shown("LosePanel"));
+        Assert.Equal($"The {decoy} is not a step of this chain.", b.LossSaid);
+
+        // The retry plays the lost session again, not the whole level.
+        Assert.Equal(1, GameManagerEmojiConnect.currentSession);
         b.Host.TapObject("RetryButton");
         b.Host.StepFrames(2);
-        Assert.True(b.Shown("Session0"));
+        Assert.True(b.Shown("Session1"));
+        Assert.False(b.Shown("Session0"));
+        Assert.Empty(b.Connectors);
+        b.Drag("D", "E", "F");
+        Assert.Equal(2, GameManagerEmojiConnect.currentSession);
     }
 
     [Fact]

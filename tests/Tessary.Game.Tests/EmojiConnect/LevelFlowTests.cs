@@ -1,8 +1,10 @@
 using Tessary.Engine;
 using Tessary.Game.EmojiConnect;
+using Tessary.Game.EmojiConnect.Content;
 using Tessary.Game.Scenes;
 using Tessary.Game.Services;
 using Tessary.Game.TapLevels;
+using Tessary.Game.Tests.Content;
 using Tessary.Game.Tests.TapLevels;
 
 namespace Tessary.Game.Tests.EmojiConnect;
@@ -123,17 +125,145 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void AWrongChainInAnySessionLosesAndRetryStartsAgainFromTheFirstSession()
+    public void AWrongChainLosesOnlyItsSessionRetryPlaysItAgainAndASkipLeavesNoSessionBehind()
     {
-        using var h = Play([BoardFixtures.Hierarchy], session: 1);
+        var recorder = new Recorder();
+        using var h = Play([BoardFixtures.Hierarchy, BoardFixtures.Hierarchy], session: 1, recorder: recorder);
         Assert.True(h.Shown("Session1"));
         h.Drag("Dx", "E", "F");
-        Assert.Equal(0, GameManagerEmojiConnect.currentSession);
+        Assert.Equal(1, GameManagerEmojiConnect.currentSession);
         h.Host.StepSeconds(1.9f);
         h.Host.TapObject("RetryButton");
         h.Host.StepFrame();
+        Assert.True(h.Shown("Session1"));
+        Assert.Equal(1.25f, h.Host.Require("SessionDot2").transform.localScale.X);
+
+        h.Drag("Dx", "E", "F");
+        h.Host.StepSeconds(1.9f);
+        h.Host.TapObject("SkipButton");
+        h.Host.StepFrame();
+        Assert.Equal((0, 1), (GameManagerEmojiConnect.currentSession, Constant_s.CurrentLevel));
         Assert.True(h.Shown("Session0"));
+        Assert.Equal([(Started, 0), (Started, 0), (Ended, 0), (Started, 1)], Recorder.Calls(h));
     }
+
+    public static TheoryData<string, int, string, string> Losses => new()
+    {
+        // board, session, moves (a drag through the tiles named, or a tap on one), what the loss panel says
+        { BoardFixtures.TwoColumns, 0, "Dog-Fish Cat-Bone Rabbit-Carrot", "2 pairs do not belong together: the red lines." },
+        { BoardFixtures.TwoColumns, 0, "Dog-Fish Cat-Carrot Rabbit-Bone", "3 pairs do not belong together: the red lines." },
+        { BoardFixtures.ThreeColumns, 0, "Cow-Milk-Pan Hen-Egg-Cheese", "2 chains do not run in order: their red links are wrong." },
+        { BoardFixtures.ThreeColumns, 0, "Cow-Egg-Pan Hen-Milk-Cheese", "2 chains do not run in order: their red links are wrong." },
+        { BoardFixtures.Hierarchy, 2, "G-Hx-I", "The 🎈 is not a step of this chain." },
+        { VariantFixtures.MatchSign, 0, "Car Soap", "The 🚗 and the 🧼 do not belong together." },
+        { VariantFixtures.Sorting, 0, "Apple-VegGap1 Pear-FruitGap2 Carrot-FruitGap1 Corn-VegGap2", "2 things are in the wrong basket." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Losses))]
+    public void EachBoardsLossPanelSaysWhatWentWrongInItsOwnTerms(string template, int session, string moves, string said)
+    {
+        using var h = Play([template], session: session);
+        foreach (var move in moves.Split(' '))
+        {
+            if (move.Contains('-', StringComparison.Ordinal))
+            {
+                h.Drag(move.Split('-'));
+            }
+            else
+            {
+                h.Tap(move);
+            }
+        }
+
+        h.Host.StepSeconds(1.9f);
+        Assert.True(h.Shown("LoseButtons"));
+        Assert.Equal(said, h.LossSaid);
+    }
+
+    [Fact]
+    public void TheResultSheetLeavesEveryShippedBoardInViewAndItsButtonsClearOfTheTiles()
+    {
+        var list = TemplateContent.LoadList(ContentFixtures.ContentRoot);
+        var templates = list.levels.Select(static k => File.ReadAllText(Path.Combine(ContentFixtures.ContentRoot, k))).ToArray();
+        using var h = Play(templates);
+        var ui = h.Host.FindComponent<UIManager>()!;
+        for (var level = 0; level < templates.Length; level++)
+        {
+            Assert.Equal(level, Constant_s.CurrentLevel);
+            var win = level == 0;
+            ui.ShowResult(h.Board, win, "");
+
+            // A guess board waits twice the panel time for its last pair to leave.
+            h.Host.StepSeconds(3f);
+            var sheet = ScreenRect(h.Card(win ? "WinPanel" : "LosePanel"));
+            var tiles = h.Host.World.FindComponents<Shape>(includeInactive: false).Where(static t => t.isActiveAndEnabled).ToList();
+            Assert.NotEmpty(tiles);
+            foreach (var tile in tiles)
+            {
+                var rect = ScreenRect(tile.gameObject);
+                Assert.True(rect.yMax < sheet.yMin, $"{list.levels[level]}: {tile.name} reaches {rect.yMax:0} under the sheet's edge at {sheet.yMin:0}");
+            }
+
+            if (win)
+            {
+                ui.OnClick_SL_NoThanks();
+            }
+            else
+            {
+                h.Host.TapObject("SkipButton");
+            }
+
+            h.Host.StepFrames(3);
+        }
+    }
+
+    public static TheoryData<string, string> Retries => new()
+    {
+        // board, moves that lose it
+        { BoardFixtures.TwoColumns, "Dog-Fish Cat-Bone Rabbit-Carrot" },
+        { VariantFixtures.Sorting, "Apple-VegGap1 Pear-FruitGap2 Carrot-FruitGap1 Corn-VegGap2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Retries))]
+    public void ARetryLaysTheTilesOutAnewAsANewBoardDoes(string template, string moves)
+    {
+        for (var seed = 1; seed <= 6; seed++)
+        {
+            using var h = BoardHost.Play([template], seed: seed, scene: SceneIds.SpecialLevel);
+            var places = Places(h);
+            var before = Order(h);
+            foreach (var move in moves.Split(' '))
+            {
+                h.Drag(move.Split('-'));
+            }
+
+            h.Host.StepSeconds(1.9f);
+            h.Host.TapObject("RetryButton");
+            h.Host.StepFrames(3);
+
+            // The tiles stand in a new board's places, none joined or placed, and not in the order just played.
+            Assert.Equal(places, Places(h));
+            Assert.Empty(h.Connectors);
+            Assert.DoesNotContain(h.Host.World.FindComponents<Shape>(includeInactive: false), static t => t.connected || t.paired);
+            Assert.NotEqual(before, Order(h));
+        }
+    }
+
+    private static Rect ScreenRect(GameObject go) => RectTransformUtility.GetScreenRect(go.rectTransform!);
+
+    private static string Places(BoardHost h) => string.Join(" ", h.Host.World.FindComponents<Shape>(includeInactive: false)
+        .Where(static t => t.isActiveAndEnabled && t.myColumn != Tags_Names.MissingShape)
+        .Select(static t => ScreenRect(t.gameObject))
+        .Select(static r => $"{r.center.X:0},{r.center.Y:0}")
+        .Order(StringComparer.Ordinal));
+
+    private static string Order(BoardHost h) => string.Join(" ", h.Host.World.FindComponents<Shape>(includeInactive: false)
+        .Where(static t => t.isActiveAndEnabled && t.myColumn != Tags_Names.MissingShape)
+        .OrderBy(static t => ScreenRect(t.gameObject).center.Y)
+        .ThenBy(static t => ScreenRect(t.gameObject).center.X)
+        .Select(static t => t.name));
 
     [Fact]
     public void TheSpecialLevelOfAFifthClassicWinReturnsToTheNextClassicLevel()

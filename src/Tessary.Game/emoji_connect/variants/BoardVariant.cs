@@ -25,6 +25,12 @@ public abstract class BoardVariant
     /// <summary>Level start: looks up the containers this board plays on and shuffles them.</summary>
     public abstract void Start();
 
+    /// <summary>
+    /// Shuffles the board's containers once more on top of the level start's shuffle; false when this board
+    /// is not shuffled (hierarchy rows) or not again (draggable tiles shown one at a time).
+    /// </summary>
+    public virtual bool ShuffleAgain() => false;
+
     /// <summary>Every frame while the board takes input.</summary>
     public virtual void Frame()
     {

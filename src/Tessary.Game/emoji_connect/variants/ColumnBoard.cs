@@ -64,6 +64,14 @@ public abstract class ColumnBoard : BoardVariant
         }
     }
 
+    public override bool ShuffleAgain()
+    {
+        Board.RandomShuffle(Board.leftGroup);
+        Board.RandomShuffle(Board.rightGroup);
+        Board.RandomShuffle(Board.centerGroup);
+        return true;
+    }
+
     /// <summary>Looks up the column containers and shuffles them left, right, then centre.</summary>
     protected virtual void ShuffleColumns()
     {
@@ -211,12 +219,7 @@ public abstract class ColumnBoard : BoardVariant
             PlaceConnector(line, c, p);
         }
 
-        if (!Record(JoinRules.Row(kind), c, p, lineObject, line))
-        {
-            // A centre tile without a right-hand partner never accepts a right-hand connector: none is left drawn.
-            EngineObject.Destroy(lineObject);
-        }
-
+        Record(JoinRules.Row(kind), c, p, lineObject, line);
         var judged = false;
         if (MatchingCompleted())
         {
@@ -279,18 +282,14 @@ public abstract class ColumnBoard : BoardVariant
 
     /// <summary>
     /// Checks the pair by its row of the join table, clears a consumed hint, frees the slots and records the
-    /// connector; false when the row tests a <c>partner2</c> that is absent, so nothing is recorded.
+    /// connector. A tile without the partner the row tests (a decoy in the middle of a hierarchy chain) takes
+    /// the connector as a wrong one, so the chain is judged instead of never finishing.
     /// </summary>
-    private bool Record(JoinRow row, Shape c, Shape p, GameObject? lineObject, Line? line)
+    private void Record(JoinRow row, Shape c, Shape p, GameObject? lineObject, Line? line)
     {
         var tested = row.testsStartTile ? p : c;
         var other = row.testsStartTile ? c : p;
         var partnerOfTested = row.testsPartner2 ? tested.partner2 : tested.partner;
-        if (row.testsPartner2 && partnerOfTested is null)
-        {
-            return false;
-        }
-
         var correct = partnerOfTested is not null && partnerOfTested == other;
         if (line is not null)
         {
@@ -333,7 +332,6 @@ public abstract class ColumnBoard : BoardVariant
 
         RecordSlot(c, row.secondSlot, p, lineObject);
         RecordSlot(p, row.startSlot, c, lineObject);
-        return true;
     }
 
     private static void SetPaired(Shape tile, int slot, bool value)
@@ -386,7 +384,22 @@ public abstract class ColumnBoard : BoardVariant
     }
 
     /// <summary>What the loss panel says went wrong on this board.</summary>
-    protected virtual string LossReason() => "Not all of those belong together.";
+    protected abstract string LossReason();
+
+    /// <summary>How many active tiles of <paramref name="column"/> are joined wrongly (a centre tile: on either side).</summary>
+    protected int WronglyJoined(string column)
+    {
+        var count = 0;
+        foreach (var t in Board.Tiles)
+        {
+            if (t.isActiveAndEnabled && t.isChainable && t.myColumn == column && !(t.myColumn == Tags_Names.CenterGroup ? t.paired && t.paired2 : t.paired))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>The join ended the gesture: the drag stops, its connector retracts and no join is open until the next press.</summary>
     protected void EndJoinedGesture(ref Shape? cShape, ref Shape? pShape)

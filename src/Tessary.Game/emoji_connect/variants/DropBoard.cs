@@ -75,6 +75,18 @@ public class DropBoard : BoardVariant
         }
     }
 
+    /// <summary>The bottom row once more, unless its tiles are shown one at a time (the shown one is the first slot).</summary>
+    public override bool ShuffleAgain()
+    {
+        if (revealsOneByOne)
+        {
+            return false;
+        }
+
+        Board.RandomShuffle(Board.bottomGroup);
+        return true;
+    }
+
     /// <summary>The carried tile rides under the pointer in the moving container.</summary>
     public override void Frame()
     {

@@ -30,6 +30,8 @@ public sealed class HierarchyBoard : ThreeColumnBoard
         Board.centerGroup = GameManagerEmojiConnect.FindTagged(Tags_Names.CenterGroup);
     }
 
+    public override bool ShuffleAgain() => false;
+
     /// <summary>After a won session the release of its winning gesture is still to come: it is swallowed, and enter and leave are ignored until then.</summary>
     public override bool Admits(PointerStep step)
     {
@@ -106,15 +108,16 @@ public sealed class HierarchyBoard : ThreeColumnBoard
         pShape?.ShowBorder();
     }
 
-    /// <summary>A right chain wins the session (the third wins the level); a wrong one loses and starts the sessions again.</summary>
+    /// <summary>
+    /// A right chain wins the session (the third wins the level). A wrong one loses the session: its retry plays
+    /// the same session again, so a slip in the last board does not cost the two already won.
+    /// </summary>
     protected override void ReportResult(bool correct)
     {
         if (!correct)
         {
-            PlayClip(static s => s.failedEmojiConnect);
             GameManagerEmojiConnect.isSessions = false;
-            GameManagerEmojiConnect.currentSession = 0;
-            Board.ShowResult(false, LossReason());
+            ReportLoss(LossReason());
             return;
         }
 
@@ -133,6 +136,20 @@ public sealed class HierarchyBoard : ThreeColumnBoard
         GameManagerEmojiConnect.isSessions = false;
         GameManagerEmojiConnect.currentSession = 0;
         Board.PassLevel();
+    }
+
+    /// <summary>The tile of the drawn chain that is no step of it.</summary>
+    protected override string LossReason()
+    {
+        foreach (var t in Board.Tiles)
+        {
+            if (t.isActiveAndEnabled && !t.isChainable && (t.connected || t.connected2))
+            {
+                return LossReasons.NotInChain(t.emoji);
+            }
+        }
+
+        return LossReasons.NotInChain("");
     }
 
     /// <summary>The session's hint text shows with the hint connector.</summary>

@@ -62,7 +62,7 @@ public sealed class MatchSignBoard : TapPairBoard
             PlayClip(static s => s.failedEmojiConnect);
             MarkIfPartnerAway(c);
             MarkIfPartnerAway(p);
-            Board.ShowResult(false, "Not all of those belong together.");
+            Board.ShowResult(false, LossReasons.NotAPair(p.emoji, c.emoji));
         }
 
         // The choices stay as they are: the board is judged.

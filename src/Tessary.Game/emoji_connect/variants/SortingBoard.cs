@@ -60,7 +60,7 @@ public sealed class SortingBoard : DropBoard
                     }
                     else
                     {
-                        ReportLoss("Not all of those belong together.");
+                        ReportLoss(LossReasons.WrongBasket(InTheWrongBasket()));
                     }
                 }
 
@@ -108,6 +108,34 @@ public sealed class SortingBoard : DropBoard
             default:
                 return false;
         }
+    }
+
+    /// <summary>Placed tiles that are not in the basket of the label they name.</summary>
+    private int InTheWrongBasket()
+    {
+        var count = 0;
+        foreach (var tile in Board.Tiles)
+        {
+            if (tile.myColumn == Tags_Names.NonMissingShape && tile.connected && tile.partner?.transform.parent is { } basket && !IsUnder(tile.transform, basket))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static bool IsUnder(Transform tile, Transform basket)
+    {
+        for (var t = tile.parent; t is not null; t = t.parent)
+        {
+            if (t == basket)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A gap of the same basket as <paramref name="gap"/> that holds no tile yet, or null.</summary>

@@ -36,6 +36,12 @@ public abstract class TapPairBoard : BoardVariant
         }
     }
 
+    public override bool ShuffleAgain()
+    {
+        Board.RandomShuffle(Board.centerGroup);
+        return true;
+    }
+
     /// <summary>What the board takes from its shuffled grid at level start.</summary>
     protected virtual void StartGrid(Transform grid)
     {

@@ -60,6 +60,8 @@ public sealed class TwoColumnBoard : ColumnBoard
         StopDrag();
     }
 
+    protected override string LossReason() => LossReasons.WrongPairs(WronglyJoined(Tags_Names.LeftGroup));
+
     protected override void MoveGestureOn(ref Shape? cShape, ref Shape? pShape, Shape c, Shape p)
     {
         enableDragging = false;
