@@ -47,6 +47,7 @@ public sealed class WindowHost : IDisposable
     private bool drawing;
     private bool retained;
     private long presented;
+    private Raylib_cs.Image? keptFrame;
     private bool everFocused;
     private bool pausedByWindow;
     private bool pointerDown;
@@ -206,7 +207,9 @@ public sealed class WindowHost : IDisposable
                 : pacer is not null ? (float)(frameStartedAt - previousStart)
                 : Raylib.GetFrameTime();
             first = false;
+            ForgetKeptFrame();
             runtime.Frame(dt);
+            KeepFrameIfItCannotBePaintedAgain(runtime);
             audio.Update();
             stats?.EndFrame(skipping ? 0 : renderer.LastSubmitMs, skipping ? 0 : renderer.LastRepaintedShare);
             var over = session.IsOver;
@@ -546,8 +549,47 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     private void Screenshot(string path)
     {
+        if (keptFrame is { } kept)
+        {
+            SavePng(kept, path);
+            return;
+        }
+
         DrawFrame();
         SaveScreenshot(path);
+    }
+
+    /// <summary>
+    /// After a scripted frame whose end destroyed something it painted (a scene load: the old screen is gone, the
+    /// new one not drawn yet), the frame cannot be painted again for a screenshot before the next one: keep a copy
+    /// of it, still in the back buffer, so the screenshot shows what the player saw rather than an empty canvas.
+    /// </summary>
+    private void KeepFrameIfItCannotBePaintedAgain(GameRuntime runtime)
+    {
+        if (!Scripted || !drawing || retained)
+        {
+            return;
+        }
+
+        var list = DrawList.For(runtime);
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Drawn && !list[i].Source.IsAlive())
+            {
+                Rlgl.DrawRenderBatchActive();
+                keptFrame = Raylib.LoadImageFromScreen();
+                return;
+            }
+        }
+    }
+
+    private void ForgetKeptFrame()
+    {
+        if (keptFrame is { } kept)
+        {
+            Raylib.UnloadImage(kept);
+            keptFrame = null;
+        }
     }
 
     /// <summary>Saves the frame in the back buffer, as it is about to be presented.</summary>
@@ -587,6 +629,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        ForgetKeptFrame();
         session?.Dispose();
         audio?.Dispose();
         renderer?.Dispose();

@@ -104,6 +104,33 @@ public class WindowedRunTests
         Assert.Equal(File.ReadAllBytes(plain), File.ReadAllBytes(before));
     }
 
+    [DisplayFact]
+    public void The_screenshots_across_a_scene_change_show_a_screen_every_frame()
+    {
+        // A first launch: the consent answer, then the splash 4 s later. The frame before the switch ends with its
+        // screen gone; its screenshot is still that frame, never an empty canvas.
+        using var run = new DesktopRun();
+        var lines = new List<string> { "wait 3.5", "tapobj AgreeButton", "wait 3.8" };
+        for (var i = 0; i < 30; i++)
+        {
+            lines.Add($"screenshot {run.In($"f{i}.png")}");
+            lines.Add("frames 1");
+        }
+
+        Assert.Equal(0, Windowed(run, "--data-dir", run.DataDir, "--size", "360x640", "--script", run.Script(string.Join('\n', lines) + "\n"), "--state", run.StatePath));
+        using (var state = run.State())
+        {
+            Assert.Equal("Splash", state.RootElement.GetProperty("scene").GetProperty("name").GetString());
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            using var bitmap = SkiaSharp.SKBitmap.Decode(run.In($"f{i}.png"));
+            var colours = bitmap.Pixels.Select(c => (uint)c & 0xFFFFFF).Distinct().Count();
+            Assert.True(colours >= 500, $"frame {i} of the switch shows only {colours} colours");
+        }
+    }
+
     [Fact]
     public async Task A_display_that_does_not_answer_is_reported_instead_of_crashing_the_game()
     {
