@@ -184,6 +184,27 @@ public class BoardRulesTests
     }
 
     [Fact]
+    public void A_line_redrawn_over_its_own_cells_from_its_other_dot_is_no_move()
+    {
+        var f = new BoardFixture(
+            "AaaA",
+            "BbbB");
+        f.Draw((0, 0), (0, 1), (0, 2), (0, 3));
+        f.Draw((1, 0), (1, 1), (1, 2), (1, 3));
+        Assert.Equal(2, f.Save.numMoves);
+        var undo = f.Level.undoPlacedLineSegments;
+
+        f.Draw((0, 3), (0, 2), (0, 1), (0, 0));
+
+        Assert.Equal("0_3 0_2 0_1 0_0", f.Line(0)); // the pressed dot became the first
+        Assert.True(f.Connected(0));
+        Assert.Equal(2, f.Save.numMoves);
+        Assert.Same(undo, f.Level.undoPlacedLineSegments);
+        f.Draw((0, 0), (0, 1)); // a real change of A: B is still the line changed last, so it is a move
+        Assert.Equal(3, f.Save.numMoves);
+    }
+
+    [Fact]
     public void A_press_off_the_board_dragged_onto_a_dot_starts_there_and_one_on_an_empty_cell_does_nothing()
     {
         var f = new BoardFixture("AaaA", "....");
