@@ -71,7 +71,7 @@ public static class TapLevelHud
         var pictureHint = UiKit.Panel(header, "PictureHint", new Vector2(760, 88), new Vector2(0, -350), Theme.Panel.WithAlpha(0.92f), Theme.ChipRadius, shadow: false).At(Anchor.Top);
         pictureHint.raycastTarget = false;
         UiKit.Label(pictureHint.transform, "PictureHintText", "🔍 Find the things the slots show", Theme.SmallSize + 4, new Vector2(740, 80), Vector2.Zero, Theme.InkSoft, bold: false);
-        pictureHint.gameObject.SetActive(Prefs.GetInt(GameManager.ModeKey, 0) == 2);
+        pictureHint.gameObject.SetActive(TapLevelMode.Chosen(GameRuntime.Current.Store) == TapLevelMode.Picture);
     }
 
     private static Experience BuildIQBar(RectTransform canvas, TapLevelSettings settings)
@@ -115,7 +115,7 @@ public static class TapLevelHud
     /// </summary>
     private static void SkipUnlessWon(InGameUI ui)
     {
-        if (GameManager.instance is not { isRight: true })
+        if (GameManager.instance?.Round is not { IsWon: true })
         {
             ui.RequestFor_SkipLevel();
         }

@@ -49,9 +49,9 @@ public static class TapLevelScene
         loader.lvlTextObj = loading.title;
         VibrationController.AddTo(controllerGo);
         var gm = controllerGo.AddComponent<GameManager>();
-        gm.errorCheck = errorRow;
-        gm.levelObjects = levelArea.transform;
-        gm.gamePlay_Panel = hud.ui.gameplayPanel?.transform;
+        gm.errorIndicators = errorRow;
+        gm.levelArea = levelArea.transform;
+        gm.gameplayPanel = hud.ui.gameplayPanel?.transform;
         gm.levelSpawner = spawner;
         gm.IQ = hud.experience;
         gm.level_Settings = settings.Levels;
@@ -72,10 +72,10 @@ public static class TapLevelScene
     {
         var row = GameObject.Create("ErrorIndicators", parent);
         row.transform.localPosition = new Vector3(0, ErrorRowY, 0);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < TapRound.MaxErrors; i++)
         {
             var indicator = GameObject.Create("Indicator" + (i + 1), row.transform);
-            indicator.transform.localPosition = new Vector3((i - 1) * 0.9f, 0, 0);
+            indicator.transform.localPosition = new Vector3((i - ((TapRound.MaxErrors - 1) / 2f)) * 0.9f, 0, 0);
             var back = GameObject.Create("Back", indicator.transform).AddComponent<SpriteRenderer>();
             back.sprite = Sprite.Circle(120);
             back.size = new Vector2(0.74f, 0.74f);

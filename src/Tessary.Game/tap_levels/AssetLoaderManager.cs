@@ -29,8 +29,8 @@ public class AssetLoaderManager : GameBehaviour
         var loader = AssetLoader.For(GameRuntime.Current);
         TapLevelAssets.Register(loader);
         operationHandle = loader.LoadAssetAsync<TapLevelPrefab>(level ?? "");
-        operationHandle.Completed += LoadLevelAssetAsync;
-        StartCoroutine(DisplayLoadingProgress());
+        operationHandle.Completed += OnLevelLoaded;
+        StartCoroutine(DisplayLoadingProgress);
     }
 
     private IEnumerator DisplayLoadingProgress()
@@ -48,7 +48,8 @@ public class AssetLoaderManager : GameBehaviour
         }
     }
 
-    public void LoadLevelAssetAsync(AssetHandle<TapLevelPrefab> handle)
+    /// <summary>The load finished: the level is placed under the level spawner, or passed over when it cannot be opened.</summary>
+    public void OnLevelLoaded(AssetHandle<TapLevelPrefab> handle)
     {
         if (IsDestroyed)
         {
@@ -75,7 +76,7 @@ public class AssetLoaderManager : GameBehaviour
         var gm = GameManager.instance;
         levelObj = prefab.template.Instantiate(gm?.levelSpawner?.transform);
         levelObj.name = prefab.template.name;
-        gm?.ContainerRef(levelObj);
+        gm?.PlaceLevel(levelObj);
         SplashScreenScaleDown();
     }
 
@@ -91,14 +92,14 @@ public class AssetLoaderManager : GameBehaviour
     {
         if (lvlTextObj is null)
         {
-            SpawnCall();
+            HideLoadingScreen();
             return;
         }
 
-        lvlTextObj.transform.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.Linear).OnComplete(SpawnCall);
+        lvlTextObj.transform.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.Linear).OnComplete(HideLoadingScreen);
     }
 
-    public void SpawnCall() => loadingScreen?.SetActive(false);
+    public void HideLoadingScreen() => loadingScreen?.SetActive(false);
 
     protected override void OnDestroy()
     {

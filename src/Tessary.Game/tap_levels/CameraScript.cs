@@ -8,18 +8,18 @@ namespace Tessary.Game.TapLevels;
 /// </summary>
 public class CameraScript : GameBehaviour
 {
-    public SpriteRenderer? boundry;
+    public SpriteRenderer? boundary;
 
     protected override void Start()
     {
         var camera = Camera.main;
-        if (camera is null || boundry is null)
+        if (camera is null || boundary is null)
         {
             Debug.LogWarning("CameraScript: no main camera or no boundary sprite; the camera keeps its size");
             return;
         }
 
-        var width = boundry.bounds.size.X;
+        var width = boundary.bounds.size.X;
         if (!(width > 0) || !float.IsFinite(width))
         {
             Debug.LogWarning($"CameraScript: the boundary sprite has no usable width ({width}); the camera keeps its size");
@@ -27,6 +27,6 @@ public class CameraScript : GameBehaviour
         }
 
         camera.orthographicSize = width * Screen.height / Screen.width * 0.5f;
-        camera.backgroundColor = boundry.color.WithAlpha(1f);
+        camera.backgroundColor = boundary.color.WithAlpha(1f);
     }
 }

@@ -2,14 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.Ads;
+using Tessary.Game.App;
 using Tessary.Game.Services;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.TapLevels;
 
 /// <summary>
-/// The tap-level controller: picks the current level of the current mode, has it loaded and placed, keeps the
-/// counts of right and wrong taps, and decides when the level is won or lost.
+/// The tap-level controller: picks the current level of the current mode and has it loaded, lays the picture out,
+/// hands every tap to the level's <see cref="TapRound"/> and shows what the round answers (a piece flying into its
+/// slot, a cross and a red indicator), and starts the HUD's end of the level when the round is won or lost.
 /// </summary>
 public class GameManager : GameBehaviour
 {
@@ -19,30 +21,34 @@ public class GameManager : GameBehaviour
     public const string TotalCompletedKey = StoreKeys.TotalCompletedLevels;
     public const string PicCompletedKey = StoreKeys.PicCompletedLevels;
     public const string PlayerRateTimesKey = StoreKeys.PlayerRateTimes;
+
+    /// <summary>The store key keeps its original spelling: installed games hold it so.</summary>
     public const string TutorialPlayedKey = "TutorialPalyed";
     public const string Clicked1Key = "Clicked_1";
     public const string AnswerContainerTag = "True_Ans_Container";
 
     private static readonly RuntimeStatic<GameManager?> Slot = new();
 
-    public Transform? errorCheck;
-    public Transform? posParent;
-    public Transform? levelObjects;
-    public Transform? gamePlay_Panel;
-    public int n;
-    public int errorCount;
-    public int rightCount;
-    public bool isRight;
-    public bool isMouse;
-    public bool isOnce;
-    public bool isFirst;
-    public bool isSecond;
+    /// <summary>The row of error indicators: child i turns red on the (i + 1)th wrong tap.</summary>
+    public Transform? errorIndicators;
+
+    /// <summary>The placed level's answer container (its children are the answer slots); empty until the level is placed.</summary>
+    public Transform? answerContainer;
+
+    /// <summary>The level area and the HUD's gameplay panel.</summary>
+    public Transform? levelArea;
+    public Transform? gameplayPanel;
+
+    /// <summary>Parent of everything spawned for the level (the level, its decoys, hint ghosts).</summary>
     public GameObject? levelSpawner;
     public Experience? IQ;
     public LevelSettings? level_Settings;
     public GameSettings? game_Settings;
     public AssetLoaderManager? assetLoaderManager;
-    public List<Transform> correctObjects = [];
+
+    // The correct objects in the order they were placed, for the win's little dance.
+    private readonly List<Transform> placed = [];
+    private bool endPlayed;
 
     /// <summary>The scene's live controller, or null.</summary>
     public static GameManager? instance
@@ -51,8 +57,13 @@ public class GameManager : GameBehaviour
         private set => Slot.Value = value;
     }
 
+    /// <summary>The rules of the level in play; null until the level is placed.</summary>
+    public TapRound? Round { get; private set; }
+
     /// <summary>Points granted per win, skip and refusal of the special level.</summary>
     public int ExpOnWin => game_Settings?.exp_on_win ?? 0;
+
+    private static IKeyValueStore Store => GameRuntime.Current.Store;
 
     protected override void Awake()
     {
@@ -66,35 +77,22 @@ public class GameManager : GameBehaviour
     {
         SpawnLevel();
         ShowRateUsPopup();
-        Invoke(nameof(LoadAdaptiveBanner), 0.6f);
+        Invoke(LoadAdaptiveBanner, 0.6f);
     }
 
-    /// <summary>The level list of a mode (1 Classic, 2 Picture), or null for any other mode.</summary>
-    public IReadOnlyList<Level>? LevelsOf(int mode) => mode switch
-    {
-        1 => level_Settings?.game_Levels ?? [],
-        2 => level_Settings?.pic_game_Levels ?? [],
-        _ => null,
-    };
+    /// <summary>The level list of a mode.</summary>
+    public IReadOnlyList<Level> LevelsOf(TapLevelMode mode) => (level_Settings ?? LevelSettings.Empty).LevelsOf(mode);
 
     public void SpawnLevel()
     {
-        var mode = Prefs.GetInt(ModeKey, 0);
-        var levels = LevelsOf(mode);
-        if (levels is not null)
+        var number = Store.GetInt(ModeKey, 0);
+        if (TapLevelMode.Of(number) is { } mode)
         {
-            var indexKey = mode == 1 ? LevelKey : PicLevelKey;
-            var counterKey = mode == 1 ? TotalCompletedKey : PicCompletedKey;
-            var index = Prefs.GetInt(indexKey, 0);
-            if (index >= levels.Count || index < 0)
-            {
-                Prefs.SetInt(indexKey, 0);
-                index = 0;
-            }
-
+            var levels = LevelsOf(mode);
+            var index = mode.LevelToPlay(Store, levels.Count);
             if (levels.Count == 0)
             {
-                Debug.LogError($"No levels in the {(mode == 1 ? "Classic" : "Picture")} level list; nothing to play");
+                Debug.LogError($"No levels in the {mode} level list; nothing to play");
                 InGameUI.instance?.ShowLoadProblem();
                 assetLoaderManager?.SplashScreenScaleDown();
             }
@@ -104,81 +102,200 @@ public class GameManager : GameBehaviour
                 assetLoaderManager.LoadLevelAssetInMemory();
             }
 
-            var completed = Prefs.GetInt(counterKey, 0);
             if (PellAnalysisManager.IsReady)
             {
-                PellAnalysisManager.Instance!.LevelStatus_New(PellAnalysisManager.levelState.LEVEL_STARTED, completed + 1, "Main_Level");
+                PellAnalysisManager.Instance!.LevelStatus_New(PellAnalysisManager.levelState.LEVEL_STARTED, mode.Completed(Store) + 1, "Main_Level");
             }
         }
         else
         {
             // Nothing will be loaded, so nothing would lift the loading overlay: lift it now so home can be reached.
-            Debug.LogWarning($"Mode {mode} is neither Classic (1) nor Picture (2); no level is loaded");
+            Debug.LogWarning($"Mode {number} is neither Classic (1) nor Picture (2); no level is loaded");
             assetLoaderManager?.SplashScreenScaleDown();
         }
 
-        StartCoroutine(nameof(EnableGamePlayPanel));
+        StartCoroutine(EnableGamePlayPanel);
     }
 
     private IEnumerator EnableGamePlayPanel()
     {
         yield return new WaitForSeconds(1.15f);
-        gamePlay_Panel?.gameObject.SetActive(true);
+        gameplayPanel?.gameObject.SetActive(true);
     }
 
-    /// <summary>Finds the answer container among the direct children of the freshly placed level.</summary>
-    public void ContainerRef(GameObject? curre)
+    /// <summary>
+    /// The freshly loaded level: finds its answer container among its direct children, puts the correct objects on
+    /// random candidate positions and the decoys on the rest, and starts the round with every tappable piece.
+    /// </summary>
+    public void PlaceLevel(GameObject level)
     {
-        if (curre is null)
-        {
-            return;
-        }
-
-        foreach (var child in curre.transform.Children)
+        foreach (var child in level.transform.Children)
         {
             if (child.CompareTag(AnswerContainerTag))
             {
-                posParent = child;
-                return;
+                answerContainer = child;
+                break;
             }
         }
 
-        Debug.LogWarning($"Level '{curre.name}' has no child tagged \"{AnswerContainerTag}\"; it cannot be won");
+        if (answerContainer is null)
+        {
+            Debug.LogWarning($"Level '{level.name}' has no child tagged \"{AnswerContainerTag}\"; it cannot be won");
+        }
+
+        var correct = level.GetComponentInChildren<CorrectSprite>();
+        var objects = level.GetComponentInChildren<Objects>();
+        var correctCount = correct?.transform.childCount ?? 0;
+        var positions = objects?.posList ?? [];
+        var decoyTemplates = objects?.spriteList ?? [];
+        var (correctAt, decoyAt) = TapLayout.Deal(correctCount, positions.Count, decoyTemplates.Count, static n => GameRandom.Range(0, n));
+        if (correctAt.Length < correctCount)
+        {
+            Debug.LogWarning($"Level has no candidate position left for correct object {correctAt.Length}");
+        }
+
+        var free = positions.Count - correctAt.Length;
+        if (decoyAt.Length < free)
+        {
+            Debug.LogWarning($"Level has {free} free positions but only {decoyTemplates.Count} decoys; the rest stay empty");
+        }
+
+        Round = new TapRound(answerContainer?.Children.Select(static s => s.name) ?? []);
+        for (var i = 0; i < correctAt.Length; i++)
+        {
+            var piece = correct!.transform.GetChild(i);
+            piece.position = positions[correctAt[i]].position;
+            Register(piece.gameObject);
+        }
+
+        for (var i = 0; i < decoyAt.Length; i++)
+        {
+            var template = decoyTemplates[i];
+            var decoy = Instantiate(template, positions[decoyAt[i]].position, Quaternion.Identity, levelSpawner?.transform);
+            decoy.name = template.name; // a stable name for automation scripts, as the level file gives it
+            objects!.SpawnedGameObjs.Add(decoy);
+            Register(decoy);
+        }
+
+        if (correct is not null)
+        {
+            ClassicTutorialPointer.ShowAtStart(correct.transform);
+        }
     }
 
-    /// <summary>After every right tap: the level is won once every answer slot holds its object.</summary>
-    public void OnGameWin()
+    private void Register(GameObject piece)
     {
-        if (posParent is null || rightCount != posParent.childCount || isRight)
+        if (piece.GetComponent<TapTarget>() is { } target)
+        {
+            target.Piece = Round!.AddPiece(piece.tag, piece.name, target.targets.Select(static t => t.name));
+        }
+    }
+
+    /// <summary>A tap on one of the level's objects: the round judges it, and the level shows the answer.</summary>
+    public void OnTapped(TapTarget target)
+    {
+        if (Round is null)
         {
             return;
         }
 
-        IQ?.SetIQ(ExpOnWin);
-        isRight = true;
-        isMouse = true;
-        LockLevelButtons();
-        StartCoroutine(nameof(ShakeCorrectObjects));
-        var ui = InGameUI.instance;
-        ui?.StartCoroutine(nameof(InGameUI.particleComplete));
-        var rankUp = Prefs.GetInt(Experience.RankUpKey, 0);
-        if (IsSpecialLevel() && Prefs.GetInt(ModeKey, 0) == 1)
+        var result = Round.Tap(target.Piece);
+        if (result.Has(TapSignal.Placed))
         {
-            Debug.Log("Special Fifth");
-            ui?.StartCoroutine(nameof(InGameUI.SpecialFifth));
+            Place(target, target.targets[result.Target]);
+            OnGameWin();
+        }
+        else if (result.Has(TapSignal.Wrong))
+        {
+            CrossOut(target, result.Indicator);
+            OnGameLose();
+        }
+    }
+
+    /// <summary>A right piece flies into its slot and takes no more taps.</summary>
+    private void Place(TapTarget target, Transform slot)
+    {
+        var piece = target.transform;
+        piece.TweenMove(slot.position, 0.3f);
+        placed.Add(piece);
+        target.enabled = false;
+        if (target.GetComponent<BoxCollider2D>() is { } box)
+        {
+            box.enabled = false;
+        }
+
+        PlayOnce(AppSoundPlayer.instance?.rightPop);
+        ClassicTutorialPointer.AfterRightTap(slot.name, CorrectSprite.instance?.transform);
+    }
+
+    /// <summary>A wrong piece: its error indicator turns red, a cross flashes where it was, and it goes.</summary>
+    private void CrossOut(TapTarget target, int indicator)
+    {
+        if (errorIndicators is { } row && indicator < row.childCount)
+        {
+            if (row.GetChild(indicator).GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                renderer.material.color = new Color(1, 0, 0, 1);
+            }
         }
         else
         {
-            ui?.StartCoroutine(nameof(InGameUI.LevelCompleted));
+            Debug.LogWarning($"No error indicator {indicator} to colour");
+        }
+
+        if (indicator == TapRound.MaxErrors - 1)
+        {
+            // The last indicator is lit: the count has nowhere further to go.
+            Debug.Log("cancel Error count Function");
+        }
+
+        if (target.errorMark is { } template)
+        {
+            var mark = Instantiate(template, target.transform.position, Quaternion.Identity);
+            var size = mark.transform.localScale;
+            mark.transform.localScale = Vector3.Zero;
+            mark.transform.TweenScale(size, 0.35f);
+            Destroy(mark, 0.4f);
+        }
+
+        target.gameObject.SetActive(false);
+        PlayOnce(AppSoundPlayer.instance?.wrongPop);
+    }
+
+    /// <summary>After a right tap: once the round is won, the IQ points and the HUD's end of the level, once.</summary>
+    public void OnGameWin()
+    {
+        if (Round is not { IsWon: true } || endPlayed)
+        {
+            return;
+        }
+
+        endPlayed = true;
+        IQ?.SetIQ(ExpOnWin);
+        LockLevelButtons();
+        StartCoroutine(ShakeCorrectObjects);
+        var ui = InGameUI.instance;
+        ui?.StartCoroutine(ui.particleComplete);
+
+        // Read after the points above, so a rank this win gained is seen.
+        var rankUp = Store.GetInt(Experience.RankUpKey, 0);
+        if (IsSpecialLevel() && TapLevelMode.Chosen(Store) is { IsClassic: true })
+        {
+            Debug.Log("Special Fifth");
+            ui?.StartCoroutine(ui.SpecialFifth);
+        }
+        else
+        {
+            ui?.StartCoroutine(ui.LevelCompleted);
             if (rankUp == 1)
             {
-                Prefs.SetInt(Experience.RankUpKey, 0);
+                Store.SetInt(Experience.RankUpKey, 0);
                 ui?.ShowNewRank(IQ?.RankName ?? "");
             }
         }
 
         Debug.Log("Calling Interstitial Ad");
-        Invoke(nameof(RequestInterstitial), 2f);
+        Invoke(RequestInterstitial, 2f);
     }
 
     private void RequestInterstitial() => AdController.instance?.RequestInterstitialAd();
@@ -186,7 +303,7 @@ public class GameManager : GameBehaviour
     private IEnumerator ShakeCorrectObjects()
     {
         yield return new WaitForSeconds(0.35f);
-        foreach (var t in correctObjects)
+        foreach (var t in placed)
         {
             if (!t.IsAlive())
             {
@@ -198,25 +315,26 @@ public class GameManager : GameBehaviour
         }
     }
 
-    /// <summary>Whether this win is a fifth Classic completion (the special level's turn).</summary>
+    /// <summary>Whether this win is a fifth Classic completion (the special level's turn); read in either mode.</summary>
     public bool IsSpecialLevel()
     {
-        var result = (Prefs.GetInt(TotalCompletedKey, 0) + 1) % 5 == 0;
+        var result = (TapLevelMode.Classic.Completed(Store) + 1) % 5 == 0;
         Debug.Log("Result is: " + (result ? "True" : "False"));
         return result;
     }
 
-    /// <summary>After every right tap and every error: the third error loses the level.</summary>
+    /// <summary>After a wrong tap: once the round is lost, the buttons lock and the HUD shows the failure a second later.</summary>
     public void OnGameLose()
     {
-        if (errorCount != 3)
+        if (Round is not { IsLost: true } || endPlayed)
         {
             return;
         }
 
+        endPlayed = true;
         LockLevelButtons();
         AdController.instance?.RequestInterstitialAd();
-        Invoke(nameof(ShowLevelFailed), 1f);
+        Invoke(ShowLevelFailed, 1f);
     }
 
     private void ShowLevelFailed() => InGameUI.instance?.LevelFailed();
@@ -240,8 +358,8 @@ public class GameManager : GameBehaviour
     /// <summary>At scene start: asks for the in-app review every few levels, at most twice per install.</summary>
     public void ShowRateUsPopup()
     {
-        var times = Prefs.GetInt(PlayerRateTimesKey, 0);
-        var completed = Prefs.GetInt(TotalCompletedKey, 0);
+        var times = Store.GetInt(PlayerRateTimesKey, 0);
+        var completed = TapLevelMode.Classic.Completed(Store);
         var period = game_Settings?.showRateUsAfter_Levels ?? 0;
         if (times <= 1 && period != 0 && (completed + 1) % period == 0)
         {
@@ -250,7 +368,7 @@ public class GameManager : GameBehaviour
             times++;
         }
 
-        Prefs.SetInt(PlayerRateTimesKey, times);
+        Store.SetInt(PlayerRateTimesKey, times);
     }
 
     public void LoadAdaptiveBanner() => AdController.instance?.ShowBannerAd(AdController.BannerAdTypes.BANNER, false);
@@ -258,7 +376,7 @@ public class GameManager : GameBehaviour
     /// <summary>Grows the level area and the gameplay panel from nothing over a second.</summary>
     public void LevelSpawnerAnim()
     {
-        foreach (var t in new[] { levelObjects, gamePlay_Panel })
+        foreach (var t in new[] { levelArea, gameplayPanel })
         {
             if (t is null)
             {
@@ -281,6 +399,14 @@ public class GameManager : GameBehaviour
         foreach (var child in levelSpawner.transform.Children.ToArray())
         {
             Destroy(child.gameObject);
+        }
+    }
+
+    private static void PlayOnce(AudioClip? clip)
+    {
+        if (AppSoundPlayer.instance is { } sound && clip is not null)
+        {
+            sound._AS?.PlayOneShot(clip);
         }
     }
 }

@@ -5,6 +5,7 @@ using Tessary.Game.Ads;
 using Tessary.Game.App;
 using Tessary.Game.Scenes;
 using Tessary.Game.Services;
+using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.TapLevels;
 
@@ -21,9 +22,12 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     private static readonly RuntimeStatic<InGameUI?> Slot = new();
 
     // What the next-level step needs once the tap-level scene is gone (the special level calls it from its own
-    // scene): the last HUD's scene index and the last controller's level list lengths.
-    private static readonly RuntimeStatic<int> BrokenInARow = new(0);
+    // scene): the last HUD's scene index and the last controller's level lists.
     private static readonly RuntimeStatic<int> LastSceneIndex = new(SceneIds.TapLevels);
+    private static readonly RuntimeStatic<LevelSettings> LastLevelLists = new(LevelSettings.Empty);
+
+    // Levels of the list passed over in a row because they could not be opened.
+    private static readonly RuntimeStatic<int> BrokenInARow = new(0);
 
     public GameObject? gameplayPanel;
     public GameObject? levelCompletePanel;
@@ -52,8 +56,6 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public GameObject? lvlSplash;
     public GameObject[] starObjs = [];
     public Transform? noThanks;
-    public bool isDone;
-    public int n;
     public Text? levelNumber;
     public Button? sound_BTN;
     public Sprite? mutedImage;
@@ -86,8 +88,13 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public bool ShowsResult =>
         Array.Exists([levelCompletePanel, levelFailedPanel, rankUpPanel, specialFifthPanel, specialTenthPanel], static p => p is not null && p.activeInHierarchy);
 
-    /// <summary>The rules of the mode in play ("Mode"), or null for an unknown mode (every mode operation then does nothing).</summary>
-    private static ModeRules? Mode => ModeRules.Of(Prefs.GetInt(GameManager.ModeKey, 0));
+    /// <summary>The mode in play ("Mode"), or null for an unknown mode (every mode operation then does nothing).</summary>
+    private static TapLevelMode? Mode => TapLevelMode.Chosen(Store);
+
+    private static IKeyValueStore Store => GameRuntime.Current.Store;
+
+    /// <summary>The level in play's rules, while its controller is alive and its level placed.</summary>
+    private static TapRound? Round => GameManager.instance?.Round;
 
     protected override void Awake()
     {
@@ -100,10 +107,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     protected override void Start()
     {
         LastSceneIndex.Value = sceneIndex;
-        if (GameManager.instance is { } gm)
+        if (GameManager.instance?.level_Settings is { } lists)
         {
-            ModeRules.Classic.LevelCount.Value = gm.LevelsOf(ModeRules.Classic.Number)?.Count ?? 0;
-            ModeRules.Picture.LevelCount.Value = gm.LevelsOf(ModeRules.Picture.Number)?.Count ?? 0;
+            LastLevelLists.Value = lists;
         }
 
         SetLvlTxt();
@@ -119,12 +125,12 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
             return;
         }
 
-        SetTitle(Prefs.GetInt(mode.CounterKey, 0) + 1);
+        SetTitle(mode.Completed(Store) + 1);
         var question = "";
-        if (mode.AsksQuestion)
+        if (mode.IsClassic)
         {
-            var levels = GameManager.instance?.LevelsOf(mode.Number) ?? [];
-            var index = Prefs.GetInt(mode.IndexKey, 0);
+            var levels = LastLevelLists.Value.LevelsOf(mode);
+            var index = Store.GetInt(mode.IndexKey, 0);
             if (index < 0 || index >= levels.Count)
             {
                 index = 0;
@@ -144,7 +150,6 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
     }
 
-    /// <summary>Tells the player the level could not be opened and where the way out is.</summary>
     /// <summary>
     /// A level whose file cannot be opened is passed over, so one broken file never stops a player: the level index
     /// moves on (no completion counted, no IQ) and the next level starts. When every level of the list has been
@@ -157,7 +162,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
             return;
         }
 
-        if (Mode is not { } mode || BrokenInARow.Value + 1 >= mode.LevelCount.Value)
+        if (Mode is not { } mode || BrokenInARow.Value + 1 >= LevelCount(mode))
         {
             Debug.LogError($"Level '{level}' could not be opened, and no other level of the list opens either");
             BrokenInARow.Value = 0;
@@ -167,8 +172,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
         BrokenInARow.Value++;
         Debug.LogWarning($"Level '{level}' could not be opened; going on to the next level");
-        Prefs.SetInt(mode.IndexKey, Prefs.GetInt(mode.IndexKey, 0) + 1);
-        WrapIndex(mode.IndexKey, mode.LevelCount.Value);
+        mode.PassOver(Store, LevelCount(mode));
         Tweens.KillAll();
         SceneManager.LoadScene(sceneIndex);
     }
@@ -176,6 +180,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     /// <summary>The level opened: the count of broken levels passed over in a row starts again.</summary>
     public static void LevelOpened() => BrokenInARow.Value = 0;
 
+    /// <summary>Tells the player the level could not be opened and where the way out is.</summary>
     public void ShowLoadProblem()
     {
         if (IsDestroyed)
@@ -230,24 +235,27 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     /// <summary>Reward of the hint button.</summary>
     public void OnHintButtonPress() => OnHintButtonPressSuccess();
 
-    /// <summary>Shows one hint ghost, at most one between two right taps.</summary>
+    /// <summary>A hint has been shown since the last right tap (a second paid hint then shows nothing).</summary>
+    public bool HintShown => Round?.HintShown ?? false;
+
+    /// <summary>Shows one hint ghost in the next empty slot, at most one between two right taps.</summary>
     public void OnHintButtonPressSuccess()
     {
-        if (!isDone)
+        if (Round?.TakeHint() is { } slot)
         {
-            StartCoroutine(nameof(makeHint));
-            isDone = true;
+            StartCoroutine(makeHint, slot);
         }
     }
 
-    public IEnumerator makeHint()
+    /// <summary>A faint, untappable copy of the correct object of <paramref name="slot"/>, shown in that slot.</summary>
+    public IEnumerator makeHint(int slot)
     {
         var gm = GameManager.instance;
         var correct = CorrectSprite.instance;
-        if (gm?.posParent is { } slots && correct is not null && n >= 0 && n < correct.transform.childCount && n < slots.childCount)
+        if (gm?.answerContainer is { } slots && correct is not null && slot >= 0 && slot < correct.transform.childCount && slot < slots.childCount)
         {
-            var original = correct.transform.GetChild(n).gameObject;
-            var ghost = Instantiate(original, slots.GetChild(n).position, Quaternion.Identity, gm.levelSpawner?.transform);
+            var original = correct.transform.GetChild(slot).gameObject;
+            var ghost = Instantiate(original, slots.GetChild(slot).position, Quaternion.Identity, gm.levelSpawner?.transform);
             if (ghost.GetComponent<SpriteRenderer>() is { } renderer)
             {
                 var c = renderer.material.color;
@@ -259,7 +267,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
                 box.enabled = false;
             }
 
-            if (ghost.GetComponent<_Image>() is { } image)
+            if (ghost.GetComponent<TapTarget>() is { } image)
             {
                 image.enabled = false;
             }
@@ -304,7 +312,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     {
         if (Mode is { } mode)
         {
-            Advance(mode.IndexKey, mode.CounterKey);
+            mode.CountCompleted(Store);
             GrantIQ();
             SceneManager.LoadScene(NextLevelScene(mode));
         }
@@ -313,13 +321,10 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     }
 
     /// <summary>The scene the next level of a mode plays in: Classic reloads the scene in play, Picture this HUD's scene.</summary>
-    private int NextLevelScene(ModeRules mode) => mode.ReloadsActiveScene ? SceneManager.GetActiveScene().buildIndex : sceneIndex;
+    private int NextLevelScene(TapLevelMode mode) => mode.IsClassic ? SceneManager.GetActiveScene().buildIndex : sceneIndex;
 
-    private static void Advance(string indexKey, string counterKey)
-    {
-        Prefs.SetInt(indexKey, Prefs.GetInt(indexKey, 0) + 1);
-        Prefs.SetInt(counterKey, Prefs.GetInt(counterKey, 0) + 1);
-    }
+    /// <summary>The length of a mode's level list, as the last level controller had it.</summary>
+    private static int LevelCount(TapLevelMode mode) => LastLevelLists.Value.LevelsOf(mode).Count;
 
     private static void GrantIQ()
     {
@@ -348,18 +353,18 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         yield return new WaitForSeconds(1.5f);
         VibrationController.instance?.VibrationWin();
         header?.SetActive(false);
-        StartCoroutine(nameof(ActiveLevelCompletePannel));
+        StartCoroutine(ActiveLevelCompletePanel);
         HideLevelButtons();
         LockInput();
         ManageStarOnWin();
         FinishWinBookkeeping();
-        StartCoroutine(nameof(ShowTick));
+        StartCoroutine(ShowTick);
     }
 
     /// <summary>The books of a plain win: the level index and the completed counter, and the level's end reported.</summary>
     private void CountLevelCompleted()
     {
-        var number = Mode is { } mode ? CountCompletion(mode.IndexKey, mode.CounterKey) : 0;
+        var number = Mode?.CountCompleted(Store) ?? 0;
         if (number > 0)
         {
             if (PellAnalysisManager.IsReady)
@@ -396,15 +401,6 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
     }
 
-    /// <summary>Raises the level index and the completed counter; returns the new count.</summary>
-    private static int CountCompletion(string indexKey, string counterKey)
-    {
-        Prefs.SetInt(indexKey, Prefs.GetInt(indexKey, 0) + 1);
-        var number = Prefs.GetInt(counterKey, 0) + 1;
-        Prefs.SetInt(counterKey, number);
-        return number;
-    }
-
     /// <summary>The completion card of this win also says which rank the win reached.</summary>
     public void ShowNewRank(string rankName)
     {
@@ -417,7 +413,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         rankUpNote.gameObject.SetActive(true);
     }
 
-    public IEnumerator ActiveLevelCompletePannel()
+    public IEnumerator ActiveLevelCompletePanel()
     {
         yield return new WaitForSeconds(1.3f);
         ShowPanel(levelCompletePanel);
@@ -430,18 +426,11 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
     }
 
-    /// <summary>Switches on one star per error less than three.</summary>
+    /// <summary>Switches on the stars the win earned: all without an error, one fewer per error.</summary>
     public void ManageStarOnWin()
     {
-        var errors = GameManager.instance?.errorCount ?? 0;
-        var stars = errors switch
-        {
-            0 => starObjs.Length,
-            1 => 2,
-            2 => 1,
-            _ => 0,
-        };
-        for (var i = 0; i < stars && i < starObjs.Length; i++)
+        var stars = Round?.StarsOutOf(starObjs.Length) ?? starObjs.Length;
+        for (var i = 0; i < stars; i++)
         {
             starObjs[i]?.SetActive(true);
         }
@@ -472,7 +461,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     public IEnumerator SpecialFifth()
     {
-        var total = Prefs.GetInt(GameManager.TotalCompletedKey, 0);
+        var total = TapLevelMode.Classic.Completed(Store);
         unfinishedWin = CountSpecialWin;
         yield return new WaitForSeconds(1.5f);
         header?.SetActive(false);
@@ -483,13 +472,13 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         if ((total + 1) % 10 != 0)
         {
             SetSpecialText(specialFifthText, total + 1, "Try a bonus Emoji Connect board.");
-            StartCoroutine(nameof(ActiveSpecialFifthPannel));
+            StartCoroutine(ActiveSpecialFifthPanel);
         }
         else
         {
             Debug.Log("caught in 10 mod");
             SetSpecialText(specialTenthText, total + 1, "Watch a short video to play a bonus board.");
-            StartCoroutine(nameof(ActiveSpecialTenthPannel));
+            StartCoroutine(ActiveSpecialTenthPanel);
         }
     }
 
@@ -502,24 +491,20 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
     }
 
-    /// <summary>The books of a win that offers the special level: the next level and one more completed.</summary>
-    private static void CountSpecialWin()
-    {
-        Prefs.SetInt(GameManager.LevelKey, Prefs.GetInt(GameManager.LevelKey, 0) + 1);
-        Prefs.SetInt(GameManager.TotalCompletedKey, Prefs.GetInt(GameManager.TotalCompletedKey, 0) + 1);
-    }
+    /// <summary>The books of a win that offers the special level: the next Classic level and one more completed.</summary>
+    private static void CountSpecialWin() => TapLevelMode.Classic.CountCompleted(Store);
 
-    public IEnumerator ActiveSpecialFifthPannel()
+    public IEnumerator ActiveSpecialFifthPanel()
     {
         yield return new WaitForSeconds(1.3f);
         ShowPanel(specialFifthPanel);
     }
 
-    public IEnumerator ActiveSpecialTenthPannel()
+    public IEnumerator ActiveSpecialTenthPanel()
     {
         yield return new WaitForSeconds(1.3f);
         ShowPanel(specialTenthPanel);
-        StartCoroutine(nameof(NoThanksText));
+        StartCoroutine(NoThanksText);
     }
 
     public IEnumerator NoThanksText()
@@ -557,18 +542,18 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
 
         // Leaving before the panel still counts the level; the rank stays unacknowledged for the menu to show.
-        unfinishedWin = () => Advance(mode.IndexKey, mode.CounterKey);
+        unfinishedWin = () => mode.CountCompleted(Store);
         yield return new WaitForSeconds(1.5f);
 
         header?.SetActive(false);
-        StartCoroutine(nameof(ActiveRankUpPannel));
+        StartCoroutine(ActiveRankUpPanel);
         HideLevelButtons();
         LockInput();
         FinishWinBookkeeping();
-        Prefs.SetInt(Experience.RankUpKey, 0);
+        Store.SetInt(Experience.RankUpKey, 0);
     }
 
-    public IEnumerator ActiveRankUpPannel()
+    public IEnumerator ActiveRankUpPanel()
     {
         yield return new WaitForSeconds(1.3f);
         ShowPanel(rankUpPanel);
@@ -590,7 +575,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         lvl_Txt_Obj?.SetActive(false);
         LockInput();
         PlayOnce(AppSoundPlayer.instance?.levelFail);
-        StartCoroutine(nameof(ShowCross));
+        StartCoroutine(ShowCross);
     }
 
     public IEnumerator ShowCross()
@@ -612,19 +597,11 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     {
         if (Mode is { } mode)
         {
-            WrapIndex(mode.IndexKey, mode.LevelCount.Value);
+            mode.WrapIndex(Store, LevelCount(mode));
             SceneManager.LoadScene(LastSceneIndex.Value);
         }
 
         Tweens.KillAll();
-    }
-
-    private static void WrapIndex(string key, int count)
-    {
-        if (Prefs.GetInt(key, 0) >= count)
-        {
-            Prefs.SetInt(key, 0);
-        }
     }
 
     public void OnRetryButtonPress()
@@ -729,9 +706,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     private static void LockInput()
     {
-        if (GameManager.instance is { } gm)
+        if (Round is { } round)
         {
-            gm.isMouse = true;
+            round.InputLocked = true;
         }
     }
 
@@ -741,24 +718,5 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         {
             sound._AS?.PlayOneShot(clip);
         }
-    }
-
-    /// <summary>
-    /// What the HUD's operations do differently per mode: the store keys of the level index and the completed counter,
-    /// whether the level asks a question, where the next level plays, and the level count kept for the special level's
-    /// way back.
-    /// </summary>
-    private sealed record ModeRules(int Number, string IndexKey, string CounterKey, bool AsksQuestion, bool ReloadsActiveScene, RuntimeStatic<int> LevelCount)
-    {
-        public static readonly ModeRules Classic = new(1, GameManager.LevelKey, GameManager.TotalCompletedKey, AsksQuestion: true, ReloadsActiveScene: true, new RuntimeStatic<int>(0));
-
-        public static readonly ModeRules Picture = new(2, GameManager.PicLevelKey, GameManager.PicCompletedKey, AsksQuestion: false, ReloadsActiveScene: false, new RuntimeStatic<int>(0));
-
-        public static ModeRules? Of(int mode) => mode switch
-        {
-            1 => Classic,
-            2 => Picture,
-            _ => null,
-        };
     }
 }

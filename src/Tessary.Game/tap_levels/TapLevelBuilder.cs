@@ -37,7 +37,7 @@ public static class TapLevelBuilder
         backdropRenderer.size = new Vector2(asset.boundary.width, asset.boundary.height);
         backdropRenderer.color = ParseColor(asset.boundary.color, TapLevelBoundary.DefaultColor);
         backdropRenderer.sortingOrder = BackdropOrder;
-        root.AddComponent<CameraScript>().boundry = backdropRenderer;
+        root.AddComponent<CameraScript>().boundary = backdropRenderer;
 
         BuildBackground(root.transform, asset);
 
@@ -111,9 +111,9 @@ public static class TapLevelBuilder
         Emoji(go, data.emoji, data.size, order);
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(data.size, data.size);
-        var image = go.AddComponent<_Image>();
-        image.targetPos = [.. data.targets.Where(slots.ContainsKey).Select(t => slots[t])];
-        image.errorMark = ErrorMarkTemplate(asset.ErrorMarkOf(data), data.size);
+        var target = go.AddComponent<TapTarget>();
+        target.targets = [.. data.targets.Where(slots.ContainsKey).Select(t => slots[t])];
+        target.errorMark = ErrorMarkTemplate(asset.ErrorMarkOf(data), data.size);
     }
 
     private static Template ErrorMarkTemplate(string emoji, float size) => new("ErrorMark", root =>

@@ -31,7 +31,7 @@ public class RewardFlowTests
 
     /// <summary>What the three paid buttons change: the level index, the hint shown, the decoys on the picture.</summary>
     private static (int Level, bool Hinted, int Decoys) Effects(TapHost tap) =>
-        (tap.Pref(GameManager.LevelKey), InGameUI.instance is { } hud && hud.IsAlive() && hud.isDone, tap.Host.ActiveScene.buildIndex == SceneIds.TapLevels && Objects.instance is not null ? tap.ShownDecoys.Count : -1);
+        (tap.Pref(GameManager.LevelKey), InGameUI.instance is { } hud && hud.IsAlive() && hud.HintShown, tap.Host.ActiveScene.buildIndex == SceneIds.TapLevels && Objects.instance is not null ? tap.ShownDecoys.Count : -1);
 
     [Theory]
     [InlineData("HintButton", true)]
@@ -88,7 +88,7 @@ public class RewardFlowTests
         tap.Click("HintButton");
         tap.Host.StepFrames(2);
         AdHost.WatchToEnd(tap.Host);
-        Assert.True(tap.Hud.isDone);
+        Assert.True(tap.Hud.HintShown);
 
         // It loaded while the first one played: 50/50 within a second finds it ready.
         tap.Host.StepSeconds(0.5f);
@@ -121,7 +121,7 @@ public class RewardFlowTests
 
         // The picture moved up with the buttons: the answer slots (about 150 pixels tall) stay above them.
         var camera = Camera.main!;
-        foreach (var slot in tap.Controller.posParent!.Children)
+        foreach (var slot in tap.Controller.answerContainer!.Children)
         {
             Assert.True(camera.WorldToScreenPoint(slot.position).Y > buttonsTop + 70, $"answer slot {slot.name} sits on the buttons");
         }
@@ -138,7 +138,7 @@ public class RewardFlowTests
         tap.Host.PressEscape();
         tap.Host.StepFrames(3);
         Assert.False(AdHost.FullScreenUp(tap.Host));
-        Assert.False(tap.Hud.isDone);
+        Assert.False(tap.Hud.HintShown);
 
         // The level under the advert never heard the key (it would have gone home).
         tap.Host.StepSeconds(2);
@@ -190,7 +190,7 @@ public class RewardFlowTests
         Assert.True(tap.Host.StepUntil(() => AdHost.FullScreenUp(tap.Host), 3f), "the advert never played once it loaded");
         Assert.False(AdMessage.IsWaiting);
         AdHost.WatchToEnd(tap.Host);
-        Assert.True(tap.Hud.isDone);
+        Assert.True(tap.Hud.HintShown);
         Assert.False(tap.Host.Logged("No rewareded Ad available"));
     }
 
@@ -213,7 +213,7 @@ public class RewardFlowTests
         Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
         Assert.Equal(1, tap.Host.CountLogged("No rewareded Ad available"));
         Assert.Null(AdController.instance!.PendingReward);
-        Assert.False(tap.Hud.isDone);
+        Assert.False(tap.Hud.HintShown);
     }
 
     [Fact]

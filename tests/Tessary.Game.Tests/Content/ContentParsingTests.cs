@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessary.Game.TapLevels;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.Tests.Content;

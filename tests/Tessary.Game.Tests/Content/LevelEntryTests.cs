@@ -1,4 +1,5 @@
 using Tessary.Engine;
+using Tessary.Game.TapLevels;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.Tests.Content;

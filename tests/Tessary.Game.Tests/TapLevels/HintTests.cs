@@ -15,10 +15,10 @@ public class HintTests
         using var tap = TapHost.Play(1, (GameManager.LevelKey, ThreeAnswerLevel));
         Assert.Equal(3, tap.Correct.Count);
         tap.Tap(tap.CorrectFor(first));
-        Assert.Equal(afterFirst, tap.Hud.n);
+        Assert.Equal(afterFirst, tap.Controller.Round!.HintSlot);
         tap.Tap(tap.CorrectFor(second));
-        Assert.Equal(afterSecond, tap.Hud.n);
-        Assert.False(tap.Hud.isDone);
+        Assert.Equal(afterSecond, tap.Controller.Round!.HintSlot);
+        Assert.False(tap.Hud.HintShown);
     }
 
     [Fact]
@@ -30,24 +30,38 @@ public class HintTests
         tap.Hud.OnHintButtonPress();
         tap.Host.StepFrame();
         var ghost = Ghosts(tap).Single();
-        Assert.Equal(tap.Controller.posParent!.GetChild(1).position, ghost.transform.position);
+        Assert.Equal(tap.Controller.answerContainer!.GetChild(1).position, ghost.transform.position);
         Assert.Equal(0.35f, ghost.GetComponent<SpriteRenderer>()!.material.color.a, 3);
         Assert.Equal(1f, tap.CorrectFor("2").GetComponent<SpriteRenderer>()!.material.color.a, 3);
         Assert.False(ghost.GetComponent<BoxCollider2D>()!.enabled);
-        Assert.False(ghost.GetComponent<_Image>()!.enabled);
+        Assert.False(ghost.GetComponent<TapTarget>()!.enabled);
 
         // A second paid hint before the next right tap shows nothing; tapping the ghost does nothing.
         tap.Hud.OnHintButtonPress();
         tap.Host.StepFrame();
         Assert.Single(Ghosts(tap));
         tap.Tap(ghost);
-        Assert.Equal(1, tap.Controller.rightCount);
-        Assert.Equal(0, tap.Controller.errorCount);
+        Assert.Equal(1, tap.Controller.Round!.RightTaps);
+        Assert.Equal(0, tap.Controller.Round!.Errors);
 
         tap.Tap(tap.CorrectFor("2"));
         tap.Hud.OnHintButtonPress();
         tap.Host.StepFrame();
         Assert.Equal(2, Ghosts(tap).Count);
+    }
+
+    [Fact]
+    public void After_the_first_and_third_answers_the_hint_shows_the_empty_second_slot()
+    {
+        using var tap = TapHost.Play(1, (GameManager.LevelKey, ThreeAnswerLevel));
+        tap.Tap(tap.CorrectFor("1"));
+        tap.Tap(tap.CorrectFor("3"));
+
+        tap.Hud.OnHintButtonPress();
+        tap.Host.StepFrame();
+        var ghost = Ghosts(tap).Single();
+        Assert.Equal(tap.Controller.answerContainer!.GetChild(1).position, ghost.transform.position);
+        Assert.Equal(tap.CorrectFor("2").GetComponent<SpriteRenderer>()!.sprite, ghost.GetComponent<SpriteRenderer>()!.sprite);
     }
 
     [Theory]
@@ -72,5 +86,5 @@ public class HintTests
     private static readonly int ThreeAnswerLevel = TapHost.FirstLevel(1, a => a.correct.Count >= 3 && a.ShownDecoyCount >= 5);
 
     private static List<GameObject> Ghosts(TapHost tap) =>
-        [.. tap.Controller.levelSpawner!.transform.Children.Select(c => c.gameObject).Where(g => g.GetComponent<_Image>() is { enabled: false } && g.GetComponent<SpriteRenderer>()!.material.color.a < 0.5f)];
+        [.. tap.Controller.levelSpawner!.transform.Children.Select(c => c.gameObject).Where(g => g.GetComponent<TapTarget>() is { enabled: false } && g.GetComponent<SpriteRenderer>()!.material.color.a < 0.5f)];
 }

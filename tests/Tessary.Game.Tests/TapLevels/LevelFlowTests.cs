@@ -36,7 +36,7 @@ public class LevelFlowTests
         tap.Click("NextButton");
         Assert.Equal(0, tap.Pref(key));
         Assert.True(tap.WaitUntilPlayable());
-        Assert.Equal(0, tap.Controller.rightCount);
+        Assert.Equal(0, tap.Controller.Round!.RightTaps);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class LevelFlowTests
         Assert.True(tap.WaitUntilPlayable());
         Assert.True(tap.Host.Logged("Tutorial.instance is not assigned!"));
         tap.Tap(tap.CorrectFor("1"));
-        Assert.Equal(1, tap.Controller.rightCount);
+        Assert.Equal(1, tap.Controller.Round!.RightTaps);
         Assert.Equal(0, tap.Pref(GameManager.TutorialPlayedKey));
     }
 
@@ -168,7 +168,7 @@ public class LevelFlowTests
         unknown.StartScene();
         unknown.Seconds(1.2f);
         Assert.NotNull(unknown.Host.Find("GameplayPanel"));
-        Assert.Null(unknown.Controller.posParent);
+        Assert.Null(unknown.Controller.answerContainer);
         Assert.Equal(0, unknown.Controller.levelSpawner!.transform.childCount);
         Assert.Equal(SceneIds.TapLevels, unknown.Host.ActiveScene.buildIndex);
 

@@ -93,12 +93,12 @@ public class ProgressTests
     public void Rank_up_sequence_advances_both_keys_and_shows_its_panel()
     {
         using var tap = TapHost.Play(2, (Experience.RankUpKey, 1));
-        tap.Hud.StartCoroutine(nameof(InGameUI.OnRankUp));
+        tap.Hud.StartCoroutine(tap.Hud.OnRankUp);
         tap.Seconds(1.55f);
         Assert.Equal(1, tap.Pref(GameManager.PicLevelKey));
         Assert.Equal(1, tap.Pref(GameManager.PicCompletedKey));
         Assert.Equal(0, tap.Pref(Experience.RankUpKey));
-        Assert.True(tap.Controller.isMouse);
+        Assert.True(tap.Controller.Round!.InputLocked);
         tap.Seconds(1.35f);
         Assert.NotNull(tap.Host.Find("RankUpPanel"));
         tap.Click("RankUpNextButton");

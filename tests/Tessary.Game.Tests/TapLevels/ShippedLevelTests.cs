@@ -40,7 +40,7 @@ public class ShippedLevelTests
             tap.Tap(correct);
         }
 
-        Assert.True(tap.Controller.isRight);
-        Assert.Equal(0, tap.Controller.errorCount);
+        Assert.True(tap.Controller.Round!.IsWon);
+        Assert.Equal(0, tap.Controller.Round!.Errors);
     }
 }

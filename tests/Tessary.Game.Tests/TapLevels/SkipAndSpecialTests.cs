@@ -148,7 +148,7 @@ public class SkipAndSpecialTests
         Assert.Equal(10, tap.Pref(GameManager.LevelKey));
         Assert.Equal(10, tap.Pref(GameManager.TotalCompletedKey));
         Assert.True(tap.WaitUntilPlayable());
-        Assert.Equal(0, tap.Controller.rightCount);
+        Assert.Equal(0, tap.Controller.Round!.RightTaps);
     }
 
     [Fact]
@@ -170,6 +170,6 @@ public class SkipAndSpecialTests
             tap.Tap(correct);
         }
 
-        Assert.True(tap.Controller.isRight);
+        Assert.True(tap.Controller.Round!.IsWon);
     }
 }

@@ -63,7 +63,7 @@ internal sealed class TapHost : IDisposable
     /// <summary>Index of the first shipped level of a mode whose asset matches (so tests do not hard-wire level numbers).</summary>
     public static int FirstLevel(int mode, Func<TapLevelAsset, bool> match)
     {
-        var levels = TapContent.LoadLevelSettings(RepoContent).LevelsOf((TapLevelMode)mode);
+        var levels = TapContent.LoadLevelSettings(RepoContent).LevelsOf(TapLevelMode.Of(mode)!);
         for (var i = 0; i < levels.Count; i++)
         {
             if (TapContent.TryLoadAsset(RepoContent, levels[i].assetPrefab, out var asset, out _) && match(asset))
@@ -104,7 +104,7 @@ internal sealed class TapHost : IDisposable
 
     /// <summary>Steps until the level is placed, its decoys are out and the loading overlay is gone.</summary>
     public bool WaitUntilPlayable(float maxSeconds = 5f) => Host.StepUntil(
-        () => GameManager.instance is { posParent: not null } && Objects.instance is { SpawnedGameObjs.Count: > 0 } && Host.Find("LoadingScreen") is null,
+        () => GameManager.instance is { answerContainer: not null } && Objects.instance is { SpawnedGameObjs.Count: > 0 } && Host.Find("LoadingScreen") is null,
         maxSeconds);
 
     /// <summary>The correct objects of the level, child i belonging to answer slot i.</summary>

@@ -14,12 +14,12 @@ public class WinLoseTests
         Assert.Equal(10f * 1920 / 1080 / 2, Camera.main!.orthographicSize, 3);
         foreach (var correct in tap.Correct)
         {
-            Assert.False(tap.Controller.isRight);
+            Assert.False(tap.Controller.Round!.IsWon);
             tap.Tap(correct);
         }
 
-        Assert.True(tap.Controller.isRight);
-        Assert.True(tap.Controller.isMouse);
+        Assert.True(tap.Controller.Round!.IsWon);
+        Assert.True(tap.Controller.Round!.InputLocked);
         Assert.Equal(GameSettingsExp(tap), tap.Pref(Experience.ProgressKey));
 
         // Reaching the win check again changes nothing.
@@ -86,7 +86,7 @@ public class WinLoseTests
     {
         using var tap = TapHost.Play(1);
         var decoys = tap.ShownDecoys.ToList();
-        var indicators = tap.Controller.errorCheck!;
+        var indicators = tap.Controller.errorIndicators!;
         for (var i = 0; i < 3; i++)
         {
             tap.Tap(decoys[i]);
@@ -95,8 +95,8 @@ public class WinLoseTests
             Assert.NotNull(tap.Host.Find("ErrorMark(Clone)"));
         }
 
-        Assert.Equal(3, tap.Controller.errorCount);
-        Assert.Equal(2, tap.Controller.n);
+        Assert.Equal(3, tap.Controller.Round!.Errors);
+        Assert.Equal(2, tap.Controller.Round!.NextIndicator);
         Assert.True(tap.Host.Logged("cancel Error count Function"));
         Assert.False(tap.Hud.hintBtn!.interactable);
         tap.Seconds(0.45f);
@@ -104,19 +104,19 @@ public class WinLoseTests
 
         tap.Tap(decoys[3]);
         Assert.True(decoys[3].activeSelf);
-        Assert.Equal(3, tap.Controller.errorCount);
+        Assert.Equal(3, tap.Controller.Round!.Errors);
 
         Assert.Null(tap.Host.Find("LevelFailedPanel"));
         tap.Seconds(0.6f);
         Assert.NotNull(tap.Host.Find("LevelFailedPanel"));
-        Assert.True(tap.Controller.isMouse);
+        Assert.True(tap.Controller.Round!.InputLocked);
         tap.Seconds(1.6f);
         Assert.NotNull(tap.Host.Find("ResultCross(Clone)"));
 
         // A correct object after the loss does not count either, and nothing was advanced.
-        tap.Controller.isMouse = false;
+        tap.Controller.Round!.InputLocked = false;
         tap.Tap(tap.Correct[0]);
-        Assert.Equal(0, tap.Controller.rightCount);
+        Assert.Equal(0, tap.Controller.Round!.RightTaps);
         Assert.Equal(0, tap.Pref(GameManager.LevelKey));
         Assert.Equal(0, tap.Pref(GameManager.TotalCompletedKey));
         Assert.Equal(0, tap.Pref(Experience.ProgressKey));
@@ -129,11 +129,11 @@ public class WinLoseTests
         var first = tap.Correct[0];
         tap.Tap(first);
         tap.Seconds(0.4f);
-        Assert.Equal(tap.Controller.posParent!.GetChild(0).position, first.transform.position);
+        Assert.Equal(tap.Controller.answerContainer!.GetChild(0).position, first.transform.position);
 
         tap.Tap(first);
-        Assert.Equal(1, tap.Controller.rightCount);
-        Assert.Equal(0, tap.Controller.errorCount);
+        Assert.Equal(1, tap.Controller.Round!.RightTaps);
+        Assert.Equal(0, tap.Controller.Round!.Errors);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class WinLoseTests
         tap.Seconds(1.2f);
         tap.Click("RetryButton");
         Assert.True(tap.WaitUntilPlayable());
-        Assert.Equal(0, tap.Controller.errorCount);
+        Assert.Equal(0, tap.Controller.Round!.Errors);
         Assert.Equal(0, tap.Pref(GameManager.LevelKey));
 
         Assert.Equal(1, AssetLoader.For(tap.Runtime).CachedCount);

@@ -17,7 +17,8 @@ public sealed record LevelSettings
     /// <summary>The Picture levels.</summary>
     public IReadOnlyList<Level> pic_game_Levels { get; init; } = [];
 
-    public IReadOnlyList<Level> LevelsOf(TapLevelMode mode) => mode == TapLevelMode.Picture ? pic_game_Levels : game_Levels;
+    /// <summary>The levels of a mode, in play order.</summary>
+    public IReadOnlyList<Level> LevelsOf(TapLevelMode mode) => mode.IsClassic ? game_Levels : pic_game_Levels;
 
     /// <summary>Reads the level lists. Never throws: malformed JSON or a missing field gives an error naming the field.</summary>
     public static bool TryParse(string? json, out LevelSettings value, out string error) =>

@@ -79,7 +79,7 @@ public static class TapContent
         }
 
         var checkedAssets = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var mode in new[] { TapLevelMode.Classic, TapLevelMode.Picture })
+        foreach (var mode in TapLevelMode.All)
         {
             var list = levels.LevelsOf(mode);
             var inList = new HashSet<string>(StringComparer.Ordinal);

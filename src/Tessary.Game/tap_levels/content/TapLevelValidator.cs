@@ -33,7 +33,7 @@ public static class TapLevelValidator
     public static IReadOnlyList<ContentProblem> ValidateEntry(Level level, TapLevelMode mode, int index, TapLevelAsset? asset, string file = LevelSettings.Key)
     {
         var problems = new List<ContentProblem>();
-        var list = mode == TapLevelMode.Picture ? "pic_game_Levels" : "game_Levels";
+        var list = mode.ListName;
         var where = $"{list}[{index}] '{level.level_Name}'";
         void Add(TapContentRule rule, string detail) => problems.Add(new ContentProblem(file, rule, $"{where}: {detail}"));
 
@@ -42,7 +42,7 @@ public static class TapLevelValidator
             Add(TapContentRule.AssetKey, $"asset key '{level.assetPrefab}' {why}");
         }
 
-        if (mode == TapLevelMode.Classic)
+        if (mode.IsClassic)
         {
             if (!RichText.TryReadStrict(level.level_Txt, out var visible, out var error))
             {
