@@ -80,5 +80,5 @@ public class TapLevelBenchmarks
 
     /// <summary>The level is placed, its decoys are out, and the loading overlay no longer covers it.</summary>
     private static bool Tappable() =>
-        GameManager.instance is { answerContainer: not null } && Objects.instance is { SpawnedGameObjs.Count: > 0 } && GameObject.Find("LoadingScreen") is null;
+        GameManager.instance is { answerContainer: not null } && CandidatePositions.instance is { spawnedDecoys.Count: > 0 } && GameObject.Find("LoadingScreen") is null;
 }

@@ -55,7 +55,7 @@ public static class TapLevelHud
         var bar = UiKit.Panel(header, "TopBar", new Vector2(1080, 190), new Vector2(0, -95), Theme.Panel, radius: 0).At(Anchor.Top);
         bar.raycastTarget = false;
         ui.mainMenuBTN = UiKit.IconButton(header, "HomeButton", "🏠", 124, new Vector2(95, -95), onClick: () => ui.ClickOnHomeBtn()).At(Anchor.TopLeft);
-        ui.settingsBtn = UiKit.IconButton(header, "SettingsButton", "⚙️", 124, new Vector2(-95, -95), onClick: () => ui.ClickOnOpenSettingsBtn()).At(Anchor.TopRight);
+        ui.settingsButton = UiKit.IconButton(header, "SettingsButton", "⚙️", 124, new Vector2(-95, -95), onClick: () => ui.ClickOnOpenSettingsBtn()).At(Anchor.TopRight);
         ui.levelNumber = UiKit.Label(header, "LevelTitle", "Level 1", Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
 
         var bubble = UiKit.Panel(header, "Question", new Vector2(1000, QuestionHeight), new Vector2(0, -QuestionTop), Theme.Panel).At(Anchor.Top);
@@ -101,11 +101,9 @@ public static class TapLevelHud
         var panel = UiKit.Layer(canvas, "GameplayPanel");
         panel.gameObject.AddComponent<Ads.BannerClearance>().keepTopClear = false;
         ui.gameplayPanel = panel.gameObject;
-        ui.hintBtn = UiKit.Button(panel, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 105), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint()).At(Anchor.Bottom);
-        ui.hint_50Btn = UiKit.Button(panel, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 105), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50()).At(Anchor.Bottom);
-        ui.skipButton = UiKit.Button(panel, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 105), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui)).At(Anchor.Bottom).gameObject;
-        ui.hintButton = ui.hintBtn.gameObject;
-        ui.hint50Btn = ui.hint_50Btn.gameObject;
+        ui.hintButton = UiKit.Button(panel, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 105), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint()).At(Anchor.Bottom);
+        ui.halfHintButton = UiKit.Button(panel, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 105), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50()).At(Anchor.Bottom);
+        ui.skipButton = UiKit.Button(panel, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 105), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui)).At(Anchor.Bottom);
         panel.gameObject.SetActive(false);
     }
 
@@ -151,7 +149,7 @@ public static class TapLevelHud
         ui.starObjs = stars;
         var tickRing = UiKit.Shape(card, "CompleteTick", Sprite.Circle(260), new Vector2(260, 260), new Vector2(0, 60), Theme.Secondary.WithAlpha(0.16f));
         ui.complete_Tick = tickRing.gameObject;
-        ui._resultTrue = Badge("ResultTick", "✅");
+        ui.resultTick = Badge("ResultTick", "✅");
         ui.IQImage = UiKit.Emoji(card, "IQImage", "🧠", 120, new Vector2(-110, -160));
         UiKit.Label(card, "IQGain", "+" + settings.Game.exp_on_win + " IQ", Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryDark);
         ui.rankUpNote = UiKit.Label(card, "RankUpNote", "", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -270), Theme.PrimaryDark);
@@ -165,7 +163,7 @@ public static class TapLevelHud
         ui.levelFailedPanel = card.parent!.gameObject;
         var crossRing = UiKit.Shape(card, "FailedCross", Sprite.Circle(280), new Vector2(280, 280), new Vector2(0, 200), Theme.Danger.WithAlpha(0.14f));
         ui.failed_Cross = crossRing.gameObject;
-        ui.crossPrefab = Badge("ResultCross", "❌");
+        ui.resultCross = Badge("ResultCross", "❌");
         UiKit.Label(card, "FailedText", "Three wrong taps.\nHave another go!", Theme.BodySize, new Vector2(800, 150), new Vector2(0, -40), Theme.InkSoft, bold: false);
         UiKit.Button(card, "RetryButton", "Try again", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🔄", () => ui.OnRetryButtonPress());
         UiKit.Button(card, "FailedSkipButton", "Skip level", new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "🎬", () => ui.RequestFor_SkipLevel());

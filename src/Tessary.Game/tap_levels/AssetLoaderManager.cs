@@ -13,7 +13,7 @@ public class AssetLoaderManager : GameBehaviour
     /// <summary>The content key of the level asset, set by the controller before loading.</summary>
     public string? level;
 
-    public AssetHandle<TapLevelPrefab>? operationHandle;
+    public AssetHandle<LoadedTapLevel>? operationHandle;
 
     /// <summary>The placed level.</summary>
     public GameObject? levelObj;
@@ -28,7 +28,7 @@ public class AssetLoaderManager : GameBehaviour
     {
         var loader = AssetLoader.For(GameRuntime.Current);
         TapLevelAssets.Register(loader);
-        operationHandle = loader.LoadAssetAsync<TapLevelPrefab>(level ?? "");
+        operationHandle = loader.LoadAssetAsync<LoadedTapLevel>(level ?? "");
         operationHandle.Completed += OnLevelLoaded;
         StartCoroutine(DisplayLoadingProgress);
     }
@@ -49,7 +49,7 @@ public class AssetLoaderManager : GameBehaviour
     }
 
     /// <summary>The load finished: the level is placed under the level spawner, or passed over when it cannot be opened.</summary>
-    public void OnLevelLoaded(AssetHandle<TapLevelPrefab> handle)
+    public void OnLevelLoaded(AssetHandle<LoadedTapLevel> handle)
     {
         if (IsDestroyed)
         {

@@ -143,11 +143,11 @@ public class GameManager : GameBehaviour
             Debug.LogWarning($"Level '{level.name}' has no child tagged \"{AnswerContainerTag}\"; it cannot be won");
         }
 
-        var correct = level.GetComponentInChildren<CorrectSprite>();
-        var objects = level.GetComponentInChildren<Objects>();
+        var correct = level.GetComponentInChildren<CorrectObjects>();
+        var objects = level.GetComponentInChildren<CandidatePositions>();
         var correctCount = correct?.transform.childCount ?? 0;
-        var positions = objects?.posList ?? [];
-        var decoyTemplates = objects?.spriteList ?? [];
+        var positions = objects?.positions ?? [];
+        var decoyTemplates = objects?.decoyTemplates ?? [];
         var (correctAt, decoyAt) = TapLayout.Deal(correctCount, positions.Count, decoyTemplates.Count, static n => GameRandom.Range(0, n));
         if (correctAt.Length < correctCount)
         {
@@ -173,7 +173,7 @@ public class GameManager : GameBehaviour
             var template = decoyTemplates[i];
             var decoy = Instantiate(template, positions[decoyAt[i]].position, Quaternion.Identity, levelSpawner?.transform);
             decoy.name = template.name; // a stable name for automation scripts, as the level file gives it
-            objects!.SpawnedGameObjs.Add(decoy);
+            objects!.spawnedDecoys.Add(decoy);
             Register(decoy);
         }
 
@@ -225,7 +225,7 @@ public class GameManager : GameBehaviour
         }
 
         PlayOnce(AppSoundPlayer.instance?.rightPop);
-        ClassicTutorialPointer.AfterRightTap(slot.name, CorrectSprite.instance?.transform);
+        ClassicTutorialPointer.AfterRightTap(slot.name, CorrectObjects.instance?.transform);
     }
 
     /// <summary>A wrong piece: its error indicator turns red, a cross flashes where it was, and it goes.</summary>
@@ -346,7 +346,7 @@ public class GameManager : GameBehaviour
             return;
         }
 
-        foreach (var button in new[] { ui.settingsBtn, ui.hintBtn, ui.hint_50Btn })
+        foreach (var button in new[] { ui.settingsButton, ui.hintButton, ui.halfHintButton })
         {
             if (button is not null)
             {

@@ -40,18 +40,15 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public GameObject? specialFifthPanel;
     public GameObject? specialTenthPanel;
     public Template? levelCompletedParticle;
-    public GameObject? hintButton;
-    public GameObject? hint50Btn;
-
-    /// <summary>The play screen's skip button, hidden with the hint buttons at the end of a level.</summary>
-    public GameObject? skipButton;
     public GameObject? header;
     public GameObject? gameplayObjs;
     public Text? lvl_Txt;
     public GameObject? lvl_Txt_Obj;
-    public Button? settingsBtn;
-    public Button? hintBtn;
-    public Button? hint_50Btn;
+    /// <summary>The play screen's buttons: the level controller makes the first three non-interactable when the level ends, and the end of a level hides the hint, half-hint and skip buttons.</summary>
+    public Button? settingsButton;
+    public Button? hintButton;
+    public Button? halfHintButton;
+    public Button? skipButton;
     public Text? lvlTxtSplash;
     public GameObject? lvlSplash;
     public GameObject[] starObjs = [];
@@ -63,9 +60,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public ButtonSceneLoader? mainLoad;
     public Button? mainMenuBTN;
     public GameObject? complete_Tick;
-    public Template? _resultTrue;
+    public Template? resultTick;
     public GameObject? failed_Cross;
-    public Template? crossPrefab;
+    public Template? resultCross;
     public Image? IQImage;
     public int sceneIndex = SceneIds.TapLevels;
     public Text? specialFifthText;
@@ -251,7 +248,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public IEnumerator makeHint(int slot)
     {
         var gm = GameManager.instance;
-        var correct = CorrectSprite.instance;
+        var correct = CorrectObjects.instance;
         if (gm?.answerContainer is { } slots && correct is not null && slot >= 0 && slot < correct.transform.childCount && slot < slots.childCount)
         {
             var original = correct.transform.GetChild(slot).gameObject;
@@ -279,10 +276,10 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     /// <summary>Reward of the half-hint button: removes half of the decoys still on the picture.</summary>
     public void Hint50()
     {
-        if (Objects.instance is { } objects)
+        if (CandidatePositions.instance is { } objects)
         {
             var shown = 0;
-            foreach (var decoy in objects.SpawnedGameObjs)
+            foreach (var decoy in objects.spawnedDecoys)
             {
                 if (decoy.IsAlive() && decoy.activeSelf)
                 {
@@ -291,7 +288,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
             }
 
             var toRemove = shown / 2;
-            foreach (var decoy in objects.SpawnedGameObjs)
+            foreach (var decoy in objects.spawnedDecoys)
             {
                 if (toRemove == 0)
                 {
@@ -439,13 +436,13 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public IEnumerator ShowTick()
     {
         yield return new WaitForSeconds(1.5f);
-        if (complete_Tick is null || _resultTrue is null)
+        if (complete_Tick is null || resultTick is null)
         {
             yield break;
         }
 
         Debug.Log(complete_Tick.name + " complete");
-        SpawnBadge(_resultTrue, complete_Tick);
+        SpawnBadge(resultTick, complete_Tick);
     }
 
     private static void SpawnBadge(Template template, GameObject anchor)
@@ -504,10 +501,10 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     {
         yield return new WaitForSeconds(1.3f);
         ShowPanel(specialTenthPanel);
-        StartCoroutine(NoThanksText);
+        StartCoroutine(ShowNoThanks);
     }
 
-    public IEnumerator NoThanksText()
+    public IEnumerator ShowNoThanks()
     {
         yield return new WaitForSeconds(2f);
         noThanks?.TweenScale(Vector3.One, 0.25f).SetEase(Ease.Linear);
@@ -581,9 +578,9 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     public IEnumerator ShowCross()
     {
         yield return new WaitForSeconds(1.5f);
-        if (failed_Cross is not null && crossPrefab is not null)
+        if (failed_Cross is not null && resultCross is not null)
         {
-            SpawnBadge(crossPrefab, failed_Cross);
+            SpawnBadge(resultCross, failed_Cross);
         }
     }
 
@@ -699,9 +696,10 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
     /// <summary>The end of a level takes the hint, half-hint and skip buttons away together.</summary>
     private void HideLevelButtons()
     {
-        hintButton?.SetActive(false);
-        hint50Btn?.SetActive(false);
-        skipButton?.SetActive(false);
+        foreach (var button in new[] { hintButton, halfHintButton, skipButton })
+        {
+            button?.gameObject.SetActive(false);
+        }
     }
 
     private static void LockInput()

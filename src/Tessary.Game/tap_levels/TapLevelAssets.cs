@@ -28,14 +28,14 @@ public static class TapLevelAssets
     /// <summary>Registers the tap-level parser once per loader.</summary>
     public static void Register(AssetLoader loader)
     {
-        if (!loader.HasParser<TapLevelPrefab>())
+        if (!loader.HasParser<LoadedTapLevel>())
         {
             loader.RegisterParser(Parse);
         }
     }
 
     /// <summary>Reads a level file (on the loader's worker thread); throws with the reason when the file breaks the contract.</summary>
-    public static TapLevelPrefab Parse(string key, byte[] data)
+    public static LoadedTapLevel Parse(string key, byte[] data)
     {
         if (!TapLevelAsset.TryParse(AssetLoaderText(data), out var asset, out var error))
         {
@@ -49,7 +49,7 @@ public static class TapLevelAssets
             throw new InvalidDataException("the level breaks its contract: " + string.Join("; ", broken.Select(p => $"{p.detail} [{p.rule}]")));
         }
 
-        return new TapLevelPrefab(key, asset, TapLevelBuilder.Build(asset, key), [.. problems]);
+        return new LoadedTapLevel(key, asset, TapLevelBuilder.Build(asset, key), [.. problems]);
     }
 
     private static string AssetLoaderText(byte[] data)

@@ -37,7 +37,7 @@ public static class TapLevelBuilder
         backdropRenderer.size = new Vector2(asset.boundary.width, asset.boundary.height);
         backdropRenderer.color = ParseColor(asset.boundary.color, TapLevelBoundary.DefaultColor);
         backdropRenderer.sortingOrder = BackdropOrder;
-        root.AddComponent<CameraScript>().boundary = backdropRenderer;
+        root.AddComponent<CameraFit>().boundary = backdropRenderer;
 
         BuildBackground(root.transform, asset);
 
@@ -64,7 +64,7 @@ public static class TapLevelBuilder
         }
 
         var correctParent = GameObject.Create("CorrectSprite", root.transform);
-        correctParent.AddComponent<CorrectSprite>();
+        correctParent.AddComponent<CorrectObjects>();
         foreach (var correct in asset.correct)
         {
             var go = GameObject.Create(correct.name, correctParent.transform);
@@ -72,19 +72,19 @@ public static class TapLevelBuilder
         }
 
         var objectsGo = GameObject.Create("Objects", root.transform);
-        var objects = objectsGo.AddComponent<Objects>();
+        var objects = objectsGo.AddComponent<CandidatePositions>();
         for (var i = 0; i < asset.positions.Count; i++)
         {
             var p = asset.positions[i];
             var position = GameObject.Create("Pos" + (i + 1), objectsGo.transform);
             position.transform.localPosition = new Vector3(p.X, p.Y, 0);
-            objects.posList.Add(position.transform);
+            objects.positions.Add(position.transform);
         }
 
         foreach (var decoy in asset.decoys)
         {
             var d = decoy;
-            objects.spriteList.Add(new Template(d.name, go => MakeTappable(go, d, asset, slots, DecoyOrder)));
+            objects.decoyTemplates.Add(new Template(d.name, go => MakeTappable(go, d, asset, slots, DecoyOrder)));
         }
     }
 

@@ -31,7 +31,7 @@ public class RewardFlowTests
 
     /// <summary>What the three paid buttons change: the level index, the hint shown, the decoys on the picture.</summary>
     private static (int Level, bool Hinted, int Decoys) Effects(TapHost tap) =>
-        (tap.Pref(GameManager.LevelKey), InGameUI.instance is { } hud && hud.IsAlive() && hud.HintShown, tap.Host.ActiveScene.buildIndex == SceneIds.TapLevels && Objects.instance is not null ? tap.ShownDecoys.Count : -1);
+        (tap.Pref(GameManager.LevelKey), InGameUI.instance is { } hud && hud.IsAlive() && hud.HintShown, tap.Host.ActiveScene.buildIndex == SceneIds.TapLevels && CandidatePositions.instance is not null ? tap.ShownDecoys.Count : -1);
 
     [Theory]
     [InlineData("HintButton", true)]

@@ -104,18 +104,18 @@ internal sealed class TapHost : IDisposable
 
     /// <summary>Steps until the level is placed, its decoys are out and the loading overlay is gone.</summary>
     public bool WaitUntilPlayable(float maxSeconds = 5f) => Host.StepUntil(
-        () => GameManager.instance is { answerContainer: not null } && Objects.instance is { SpawnedGameObjs.Count: > 0 } && Host.Find("LoadingScreen") is null,
+        () => GameManager.instance is { answerContainer: not null } && CandidatePositions.instance is { spawnedDecoys.Count: > 0 } && Host.Find("LoadingScreen") is null,
         maxSeconds);
 
     /// <summary>The correct objects of the level, child i belonging to answer slot i.</summary>
     public IReadOnlyList<GameObject> Correct =>
-        [.. (CorrectSprite.instance ?? throw new InvalidOperationException("No level.")).transform.Children.Select(c => c.gameObject)];
+        [.. (CorrectObjects.instance ?? throw new InvalidOperationException("No level.")).transform.Children.Select(c => c.gameObject)];
 
     public GameObject CorrectFor(string slot) => Correct.Single(c => c.tag == slot);
 
     /// <summary>The decoys still on the picture.</summary>
     public IReadOnlyList<GameObject> ShownDecoys =>
-        [.. (Objects.instance ?? throw new InvalidOperationException("No level.")).SpawnedGameObjs.Where(d => d.IsAlive() && d.activeInHierarchy)];
+        [.. (CandidatePositions.instance ?? throw new InvalidOperationException("No level.")).spawnedDecoys.Where(d => d.IsAlive() && d.activeInHierarchy)];
 
     /// <summary>Taps a world object where it is drawn, as a finger would, and lets the tap's delayed work run.</summary>
     public void Tap(GameObject target)

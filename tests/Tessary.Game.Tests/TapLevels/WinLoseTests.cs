@@ -98,7 +98,7 @@ public class WinLoseTests
         Assert.Equal(3, tap.Controller.Round!.Errors);
         Assert.Equal(2, tap.Controller.Round!.NextIndicator);
         Assert.True(tap.Host.Logged("cancel Error count Function"));
-        Assert.False(tap.Hud.hintBtn!.interactable);
+        Assert.False(tap.Hud.hintButton!.interactable);
         tap.Seconds(0.45f);
         Assert.Null(tap.Host.Find("ErrorMark(Clone)"));
 

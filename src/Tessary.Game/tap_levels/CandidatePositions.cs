@@ -6,20 +6,20 @@ namespace Tessary.Game.TapLevels;
 /// The picture's candidate positions and decoy templates. When the level is placed, the correct objects take
 /// their positions first and every position left gets the next decoy of the list (<see cref="TapLayout"/>).
 /// </summary>
-public class Objects : GameBehaviour
+public class CandidatePositions : GameBehaviour
 {
-    private static readonly RuntimeStatic<Objects?> Slot = new();
+    private static readonly RuntimeStatic<CandidatePositions?> Slot = new();
 
     /// <summary>Candidate positions of the picture.</summary>
-    public List<Transform> posList = [];
+    public List<Transform> positions = [];
 
     /// <summary>Decoy templates, used in order.</summary>
-    public List<Template> spriteList = [];
+    public List<Template> decoyTemplates = [];
 
     /// <summary>The decoys spawned for this play, in spawn order.</summary>
-    public List<GameObject> SpawnedGameObjs = [];
+    public List<GameObject> spawnedDecoys = [];
 
-    public static Objects? instance
+    public static CandidatePositions? instance
     {
         get => Slot.Value.IsAlive() ? Slot.Value : null;
         private set => Slot.Value = value;

@@ -5,4 +5,4 @@ using Tessary.Game.TapLevels.Content;
 namespace Tessary.Game.TapLevels;
 
 /// <summary>A loaded level asset: its data, what it broke of the layout rules, and the template that builds it.</summary>
-public sealed record TapLevelPrefab(string key, TapLevelAsset asset, Template template, IReadOnlyList<ContentProblem> warnings);
+public sealed record LoadedTapLevel(string key, TapLevelAsset asset, Template template, IReadOnlyList<ContentProblem> warnings);

@@ -6,7 +6,7 @@ namespace Tessary.Game.TapLevels;
 /// Fits the main camera so that the boundary sprite spans exactly the screen width, and fills whatever the camera
 /// shows beyond it (side strips while a banner makes the camera take in more) with the boundary's colour.
 /// </summary>
-public class CameraScript : GameBehaviour
+public class CameraFit : GameBehaviour
 {
     public SpriteRenderer? boundary;
 
@@ -15,14 +15,14 @@ public class CameraScript : GameBehaviour
         var camera = Camera.main;
         if (camera is null || boundary is null)
         {
-            Debug.LogWarning("CameraScript: no main camera or no boundary sprite; the camera keeps its size");
+            Debug.LogWarning("CameraFit: no main camera or no boundary sprite; the camera keeps its size");
             return;
         }
 
         var width = boundary.bounds.size.X;
         if (!(width > 0) || !float.IsFinite(width))
         {
-            Debug.LogWarning($"CameraScript: the boundary sprite has no usable width ({width}); the camera keeps its size");
+            Debug.LogWarning($"CameraFit: the boundary sprite has no usable width ({width}); the camera keeps its size");
             return;
         }
 

@@ -6,11 +6,11 @@ namespace Tessary.Game.TapLevels;
 /// Holds the correct objects of a level: child i belongs to answer slot i. The level controller puts each of them
 /// on a random candidate position when the level is placed.
 /// </summary>
-public class CorrectSprite : GameBehaviour
+public class CorrectObjects : GameBehaviour
 {
-    private static readonly RuntimeStatic<CorrectSprite?> Slot = new();
+    private static readonly RuntimeStatic<CorrectObjects?> Slot = new();
 
-    public static CorrectSprite? instance
+    public static CorrectObjects? instance
     {
         get => Slot.Value.IsAlive() ? Slot.Value : null;
         private set => Slot.Value = value;
