@@ -23,6 +23,7 @@ public class TapLevelModeTests
         // Nothing but the mode's own two keys was written.
         Assert.Equal(new[] { counter, index }.Order(StringComparer.Ordinal), store.Snapshot().Select(static kv => kv.Key));
         Assert.Equal(list, mode.ListName);
+        Assert.Equal(number == 1, mode.IsClassic);
         Assert.Equal(number, mode.Number);
     }
 

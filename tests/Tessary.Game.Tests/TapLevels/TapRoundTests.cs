@@ -71,7 +71,11 @@ public class TapRoundTests
     public void Wrong_taps_light_the_indicators_in_turn_and_a_piece_outside_the_rules_is_ignored()
     {
         var (round, pieces) = Level(3);
-        Assert.Equal([0, 1, 2], "xyz".Select(t => round.Tap(pieces[t]).Indicator));
+        var placed = round.Tap(pieces['B']);
+        Assert.Equal((1, -1), (placed.Target, placed.Indicator));
+        var wrong = "xyz".Select(t => round.Tap(pieces[t])).ToList();
+        Assert.Equal([0, 1, 2], wrong.Select(static r => r.Indicator));
+        Assert.All(wrong, static r => Assert.Equal(-1, r.Target));
         Assert.Equal(2, round.NextIndicator);
 
         // A piece with no slot to be judged against, or named like the only slot it is judged against, takes no taps.
@@ -80,7 +84,8 @@ public class TapRoundTests
         var namesake = fresh.AddPiece("Untagged", "1", ["1"]);
         Assert.Equal(TapSignal.Ignored, fresh.Tap(deaf).Signal);
         Assert.Equal(TapSignal.Ignored, fresh.Tap(namesake).Signal);
-        Assert.Equal(TapSignal.Ignored, fresh.Tap(99).Signal);
+        Assert.Equal(TapSignal.Ignored, fresh.Tap(2).Signal); // one past the last piece
+        Assert.Equal(TapSignal.Ignored, fresh.Tap(-1).Signal);
         Assert.Equal(0, fresh.Errors);
     }
 
