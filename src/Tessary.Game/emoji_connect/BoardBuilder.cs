@@ -271,8 +271,8 @@ public static class BoardBuilder
 
         var receiver = GameObject.CreateUI("Receiver", gap.transform).rectTransform!;
         receiver.sizeDelta = new Vector2(size, size);
-        var useGroup = (spec.my_greenBorder ?? (sorting ? "group" : "gap")) == "group";
-        gap.my_greenBorder = useGroup && basket is not null ? basket : receiver;
+        var useGroup = (spec.receiver ?? (sorting ? "group" : "gap")) == "group";
+        gap.receiver = useGroup && basket is not null ? basket : receiver;
 
         var cross = UiKit.Emoji(gap.transform, "WrongX", "❌", size * 0.6f, Vector2.Zero);
         cross.color = new Color(1, 1, 1, 0);
@@ -322,10 +322,10 @@ public static class BoardBuilder
         var shape = go.AddComponent<Shape>();
         shape.emoji = spec.emoji;
         shape.isChainable = spec.isChainable;
-        shape.Point0ffset = spec.Point0ffset;
+        shape.PointOffset = spec.PointOffset;
         shape.border = go.transform.GetChild(0).gameObject;
         shape.animBorder = shape.border.GetComponent<Animator>();
-        shape.animEmojie = go.transform.GetChild(1).GetComponent<Animator>();
+        shape.animEmoji = go.transform.GetChild(1).GetComponent<Animator>();
         if (!tiles.TryAdd(spec.id, shape))
         {
             Debug.LogWarning($"Emoji Connect template: tile id '{spec.id}' is used twice; partners name the first");

@@ -37,11 +37,11 @@ public class BoardLevelPlayer : GameBehaviour
     public void PlayCurrent()
     {
         var list = TemplateContent.LoadList(GameRuntime.Current.Platform.contentPath);
-        var index = Constant_s.CurrentLevel;
+        var index = SpecialLevelProgress.CurrentLevel;
         if (index < 0 || index >= list.levels.Count)
         {
             index = 0;
-            Constant_s.CurrentLevel = 0;
+            SpecialLevelProgress.CurrentLevel = 0;
         }
 
         if (CurrentLevel_GO.IsAlive())

@@ -20,17 +20,17 @@ public class GameManagerEmojiConnect : GameBehaviour
     public GameObject? Hint_Hand;
     public GameObject? linesContainer;
     public Template? linePrefab;
-    public Template? hintLine_prefeb;
-    public Template? pointPrefeb;
+    public Template? hintLinePrefab;
+    public Template? pointPrefab;
     public Line? draggingLine;
     public Sprite? redBorder;
-    public Color DragingLing_Color = Color.white;
+    public Color dragLineColor = Color.white;
 
     /// <summary>Where results go: the special level's panels or the board scene's own; null asks the scene's <see cref="UIManager"/>.</summary>
     public IBoardResultScreen? results;
 
     /// <summary>The level object of a hierarchy level (it shows the session boards and their hint texts); null otherwise.</summary>
-    public Module? mode;
+    public Module? hierarchyLevel;
 
     public Transform? leftGroup;
     public Transform? rightGroup;
@@ -39,8 +39,8 @@ public class GameManagerEmojiConnect : GameBehaviour
     public Vector3 pencilDefaultScale;
     public Vector3 pencilActiveScale;
     public int currentLineSortingOrder;
-    public int PrevRandom_index = ShuffleDraw.NoTarget;
-    public bool hitshowed;
+    public int lastShuffleTarget = ShuffleDraw.NoTarget;
+    public bool hintShown;
     public bool interactable = true;
     public bool randomShuffleOnStart = true;
 
@@ -71,7 +71,7 @@ public class GameManagerEmojiConnect : GameBehaviour
     }
 
     /// <summary>A hierarchy session was just won and the stale release of its winning gesture is still to come.</summary>
-    public static bool isSessions
+    public static bool staleReleasePending
     {
         get => Sessions.staleRelease;
         set => Sessions.staleRelease = value;
@@ -175,16 +175,16 @@ public class GameManagerEmojiConnect : GameBehaviour
     public void GameManager_Reset()
     {
         Variant = null;
-        mode = null;
+        hierarchyLevel = null;
         leftGroup = rightGroup = centerGroup = bottomGroup = null;
         _hint = null;
         pencilDefaultScale = pencilActiveScale = Vector3.Zero;
         currentLineSortingOrder = 0;
-        PrevRandom_index = ShuffleDraw.NoTarget;
-        hitshowed = false;
+        lastShuffleTarget = ShuffleDraw.NoTarget;
+        hintShown = false;
         interactable = randomShuffleOnStart = true;
         RemoveLines();
-        ResetDragingLineColor();
+        ResetDragLineColor();
     }
 
     /// <summary>Destroys every connector and hint connector of the level (at the end of the frame).</summary>
@@ -203,11 +203,11 @@ public class GameManagerEmojiConnect : GameBehaviour
         }
     }
 
-    public void ResetDragingLineColor()
+    public void ResetDragLineColor()
     {
         if (draggingLine.IsAlive())
         {
-            draggingLine.SetColor(DragingLing_Color);
+            draggingLine.SetColor(dragLineColor);
         }
     }
 
@@ -288,7 +288,7 @@ public class GameManagerEmojiConnect : GameBehaviour
             return;
         }
 
-        var (s, t) = ShuffleDraw.Pick(n, PrevRandom_index, static bound => GameRandom.Range(0, bound));
+        var (s, t) = ShuffleDraw.Pick(n, lastShuffleTarget, static bound => GameRandom.Range(0, bound));
         switch (Variant?.Shuffle ?? ShuffleStyle.OneTile)
         {
             case ShuffleStyle.EveryTile:
@@ -313,7 +313,7 @@ public class GameManagerEmojiConnect : GameBehaviour
                 break;
             default:
                 list[s].transform.SetSiblingIndex(t);
-                PrevRandom_index = t;
+                lastShuffleTarget = t;
                 break;
         }
 
@@ -358,7 +358,7 @@ public class GameManagerEmojiConnect : GameBehaviour
     /// <summary>Shows one right move of the board now.</summary>
     public void Show_Hint()
     {
-        hitshowed = true;
+        hintShown = true;
         Variant?.ShowHint();
     }
 
@@ -367,18 +367,18 @@ public class GameManagerEmojiConnect : GameBehaviour
     {
         _hint = Hint_Hand.IsAlive() ? Hint_Hand.GetComponent<HintHand>() : null;
         Hint_Hand?.SetActive(false);
-        CancelInvoke(nameof(Show_Hint));
-        tutorialLevel = Constant_s.isShowTutorial;
-        if (!hitshowed && !HintHandShowing && tutorialLevel)
+        CancelInvoke(Show_Hint);
+        tutorialLevel = SpecialLevelProgress.isShowTutorial;
+        if (!hintShown && !HintHandShowing && tutorialLevel)
         {
-            Invoke(nameof(Show_Hint), 1f);
+            Invoke(Show_Hint, 1f);
         }
     }
 
     /// <summary>On the tutorial level the next hint follows as soon as the player has made the hinted move.</summary>
     private void UpdateHintHand()
     {
-        if (hitshowed && tutorialLevel && !HintHandShowing)
+        if (hintShown && tutorialLevel && !HintHandShowing)
         {
             Show_Hint();
         }

@@ -22,7 +22,7 @@ public class HintHand : GameBehaviour
     public Animator? anim;
 
     /// <summary>Growth of the travel fraction per second.</summary>
-    public float Handyspeed = 0.2f;
+    public float handSpeed = 0.2f;
     public float elapsedTime;
 
     /// <summary>Column and drop hints: the two ends of the path.</summary>
@@ -157,7 +157,7 @@ public class HintHand : GameBehaviour
     private bool Glide(Vector3 target)
     {
         var hand = Hand;
-        elapsedTime += Handyspeed * Time.deltaTime;
+        elapsedTime += handSpeed * Time.deltaTime;
         var current = hand.position;
         var next = current + ((target - current) * Math.Clamp(elapsedTime, 0f, 1f));
         hand.position = next;

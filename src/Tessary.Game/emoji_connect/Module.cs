@@ -39,7 +39,7 @@ public class Module : GameBehaviour
         _GM.Play(variant);
         if (isHierarchy)
         {
-            _GM.mode = this;
+            _GM.hierarchyLevel = this;
             EnableCurrentHierarchySession();
         }
 

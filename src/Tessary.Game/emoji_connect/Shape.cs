@@ -41,21 +41,23 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
     public GameObject? h_line;
     public GameObject? h_line2;
     public Animator? animBorder;
-    public Animator? animEmojie;
+    public Animator? animEmoji;
     public bool canPlayHalf;
     public bool isMissingShape;
     public bool isFace;
     public Animator? wrongX_anim;
-    public Transform? my_greenBorder;
+    /// <summary>Drop levels, gaps: where a tile dropped on this gap is re-parented (the gap itself or its basket).</summary>
+    public Transform? receiver;
     public RectTransform? x_Rect;
-    public Image? emojieImage;
+    public Image? emojiImage;
     public Image? borderImage;
     public Transform? myParent;
     public Vector3 resetPos;
     public GameManagerEmojiConnect? gameManager;
     public GameObject? leftPoint;
     public GameObject? rightPoint;
-    public float Point0ffset = -10f;
+    /// <summary>Inset of the anchor points from the tile's edge (negative is inside).</summary>
+    public float PointOffset = -10f;
 
     private Coroutine? pulse;
 
@@ -99,10 +101,10 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
         var kind = gm.Kind;
         if (kind == EmojiConnectVariant.Guess)
         {
-            emojieImage = ChildImage(1);
-            if (emojieImage is not null)
+            emojiImage = ChildImage(1);
+            if (emojiImage is not null)
             {
-                emojieImage.enabled = false;
+                emojiImage.enabled = false;
             }
         }
         else if (kind == EmojiConnectVariant.MatchSign)
@@ -148,7 +150,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
     /// <summary>Left column tiles get only the second anchor, right column tiles only the first, the others both.</summary>
     private void CreateAnchors(GameManagerEmojiConnect gm)
     {
-        if (gm.pointPrefeb is null)
+        if (gm.pointPrefab is null)
         {
             return;
         }
@@ -156,12 +158,12 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
         var hierarchy = gm.Kind == EmojiConnectVariant.Hierarchy;
         if (myColumn != Tags_Names.LeftGroup)
         {
-            leftPoint = CreateAnchor(gm.pointPrefeb, hierarchy ? "UpperPoint" : "leftPoint", hierarchy, first: true);
+            leftPoint = CreateAnchor(gm.pointPrefab, hierarchy ? "UpperPoint" : "leftPoint", hierarchy, first: true);
         }
 
         if (myColumn != Tags_Names.RightGroup)
         {
-            rightPoint = CreateAnchor(gm.pointPrefeb, hierarchy ? "BottomPoint" : "rightPoint", hierarchy, first: false);
+            rightPoint = CreateAnchor(gm.pointPrefab, hierarchy ? "BottomPoint" : "rightPoint", hierarchy, first: false);
         }
     }
 
@@ -171,7 +173,7 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
         point.name = anchorName;
         if (point.rectTransform is { } r)
         {
-            var o = Point0ffset;
+            var o = PointOffset;
             if (hierarchy)
             {
                 var y = first ? 1f : 0f;
@@ -246,9 +248,9 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
 
     private void Play(string state)
     {
-        if (animEmojie.IsAlive())
+        if (animEmoji.IsAlive())
         {
-            animEmojie.Play(state);
+            animEmoji.Play(state);
         }
 
         if (animBorder.IsAlive())
@@ -265,32 +267,32 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
         }
     }
 
-    public void Show_EmojieImage()
+    public void Show_EmojiImage()
     {
-        if (emojieImage.IsAlive())
+        if (emojiImage.IsAlive())
         {
-            emojieImage.enabled = true;
+            emojiImage.enabled = true;
         }
     }
 
-    public void Hide_EmojieImage_Delay() => StartCoroutine(HideEmojieImage());
+    public void Hide_EmojiImage_Delay() => StartCoroutine(HideEmojiImage());
 
-    private IEnumerator HideEmojieImage()
+    private IEnumerator HideEmojiImage()
     {
         yield return new WaitForSecondsRealtime(0.5f);
-        if (emojieImage.IsAlive())
+        if (emojiImage.IsAlive())
         {
-            emojieImage.enabled = false;
+            emojiImage.enabled = false;
         }
     }
 
-    public void Destroy_GuessEmojie() => StartCoroutine(DestroyGuessEmojie());
+    public void Destroy_GuessEmoji() => StartCoroutine(DestroyGuessEmoji());
 
-    private IEnumerator DestroyGuessEmojie()
+    private IEnumerator DestroyGuessEmoji()
     {
         if (Board?.Variant is GuessBoard guess)
         {
-            guess.guess_EmojiCount--;
+            guess.tilesLeft--;
         }
 
         yield return new WaitForSecondsRealtime(0.5f);

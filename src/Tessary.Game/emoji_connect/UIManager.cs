@@ -17,7 +17,7 @@ public class UIManager : GameBehaviour, IBoardResultScreen
     private static readonly RuntimeStatic<UIManager?> Slot = new();
 
     public GameManagerEmojiConnect? gameManager;
-    public LevelManager? formllevels;
+    public LevelManager? levelManager;
 
     /// <summary>The hint bulb's animator; paused while a result panel is up.</summary>
     public Animator? bulbAnim;
@@ -124,24 +124,24 @@ public class UIManager : GameBehaviour, IBoardResultScreen
         {
             winResult_ui?.SetActive(true);
             winPanel?.SetActive(true);
-            Invoke(nameof(ShowButton_Next_IQ), NextbuttonTimer);
+            Invoke(ShowButton_Next, NextbuttonTimer);
         }
         else
         {
             loseResult_ui?.SetActive(true);
             losePanel?.SetActive(true);
-            Invoke(nameof(ShowButton_LoseRestart), NextbuttonTimer);
+            Invoke(ShowButton_LoseRestart, NextbuttonTimer);
         }
     }
 
-    public void ShowButton_Next_IQ() => winNext_Btn?.SetActive(true);
+    public void ShowButton_Next() => winNext_Btn?.SetActive(true);
 
     public void ShowButton_LoseRestart() => loseRetry_Btn?.SetActive(true);
 
     public void Play_Stop_WinVFX(bool play) => victoryEffects?.SetActive(play);
 
     /// <summary>Closes both panels and their parts and lets the hint bulb move again.</summary>
-    public void Disable_EmojieUI()
+    public void Disable_EmojiUI()
     {
         CancelInvoke();
         winNext_Btn?.SetActive(false);
@@ -159,20 +159,20 @@ public class UIManager : GameBehaviour, IBoardResultScreen
     /// <summary>The win panel's next button: back to the tap levels, or (after the last template) the scene again from the first.</summary>
     public void OnClick_Activatelvl_onWins()
     {
-        if (Constant_s.CurrentLevel >= TemplateCount)
+        if (SpecialLevelProgress.CurrentLevel >= TemplateCount)
         {
             RestartClickEvent();
             return;
         }
 
-        Disable_EmojieUI();
+        Disable_EmojiUI();
         BackToMainMenu();
     }
 
     /// <summary>The loss panel's retry button: the same level again, freshly shuffled.</summary>
     public void OnClick_Restartlvl_onFails()
     {
-        Disable_EmojieUI();
+        Disable_EmojiUI();
         Levels?.onEnable();
     }
 
@@ -180,13 +180,13 @@ public class UIManager : GameBehaviour, IBoardResultScreen
     public void OnClick_SL_NoThanks()
     {
         LevelManager.PassCurrentLevel();
-        if (Constant_s.CurrentLevel >= TemplateCount)
+        if (SpecialLevelProgress.CurrentLevel >= TemplateCount)
         {
             RestartClickEvent();
             return;
         }
 
-        Disable_EmojieUI();
+        Disable_EmojiUI();
         Levels?.onEnable();
     }
 
@@ -245,7 +245,7 @@ public class UIManager : GameBehaviour, IBoardResultScreen
 
     private GameManagerEmojiConnect? Board => gameManager.IsAlive() ? gameManager : GameManagerEmojiConnect.instance;
 
-    private LevelManager? Levels => formllevels.IsAlive() ? formllevels : FindObjectOfType<LevelManager>();
+    private LevelManager? Levels => levelManager.IsAlive() ? levelManager : FindObjectOfType<LevelManager>();
 
     private int TemplateCount => Levels?.levels.Length ?? 0;
 

@@ -65,10 +65,10 @@ public static class EmojiConnectBoardScene
         var board = new GameObject("GameManagerEmojiConnect").AddComponent<GameManagerEmojiConnect>();
         board.linesContainer = lines;
         board.linePrefab = BoardArt.ConnectorTemplate();
-        board.hintLine_prefeb = BoardArt.ConnectorTemplate("HintLine");
-        board.pointPrefeb = BoardArt.AnchorTemplate();
+        board.hintLinePrefab = BoardArt.ConnectorTemplate("HintLine");
+        board.pointPrefab = BoardArt.AnchorTemplate();
         board.draggingLine = dragLine;
-        board.DragingLing_Color = BoardArt.Connector;
+        board.dragLineColor = BoardArt.Connector;
         board.redBorder = Sprite.RoundedRect(48) with { name = "RedBorder" };
         return new BoardRig(board, canvas, area);
     }

@@ -33,6 +33,6 @@ public static class EmojiConnectScene
         manager.header = header;
         manager.levels = [.. levels.Levels];
         manager.titles = [.. levels.Titles];
-        ui.formllevels = manager;
+        ui.levelManager = manager;
     }
 }

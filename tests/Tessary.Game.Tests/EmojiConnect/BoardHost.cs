@@ -41,8 +41,8 @@ internal sealed class BoardHost : IDisposable
         });
         GameBuild.Configure(Host.Runtime);
         Host.Runtime.MakeCurrent();
-        Host.Prefs.SetInt(Constant_s.CurrentLevelKey, level);
-        Host.Prefs.SetInt(Constant_s.TextLevelKey, textLevel);
+        Host.Prefs.SetInt(SpecialLevelProgress.CurrentLevelKey, level);
+        Host.Prefs.SetInt(SpecialLevelProgress.TextLevelKey, textLevel);
         GameManagerEmojiConnect.currentSession = session;
     }
 

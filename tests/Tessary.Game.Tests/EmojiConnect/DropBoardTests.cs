@@ -29,10 +29,10 @@ public class DropBoardTests
 
         h.Drag("Milk", "CowGap");
         Assert.True(h.Tile("Milk").connected);
-        Assert.Equal(0, Constant_s.CurrentLevel);
+        Assert.Equal(0, SpecialLevelProgress.CurrentLevel);
         h.Drag("Egg", "HenGap");
         Assert.True(egg.connected);
-        Assert.Equal(1, Constant_s.CurrentLevel);
+        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
         h.Host.StepSeconds(0.9f);
         Assert.False(h.Shown("WinPanel"));
         h.Host.StepSeconds(0.2f);
@@ -48,7 +48,7 @@ public class DropBoardTests
         h.Host.Drag(h.At("Eyes"), offCentre, 0.2f);
         var eyes = h.Tile("Eyes");
         Assert.True(eyes.connected);
-        Assert.Same(gap.my_greenBorder, eyes.transform.parent);
+        Assert.Same(gap.receiver, eyes.transform.parent);
         Assert.Equal(h.At("EyesGap"), h.At("Eyes"), new Vector2Comparer(1f));
     }
 
@@ -61,9 +61,9 @@ public class DropBoardTests
         h.Drag("Apple", oneInTheWrongBasket ? "VegGap1" : "FruitGap1");
         h.Drag("Pear", "FruitGap2");
         h.Drag("Carrot", oneInTheWrongBasket ? "FruitGap1" : "VegGap1");
-        Assert.Equal(0, Constant_s.CurrentLevel);
+        Assert.Equal(0, SpecialLevelProgress.CurrentLevel);
         h.Drag("Corn", "VegGap2");
-        Assert.Equal(oneInTheWrongBasket ? 0 : 1, Constant_s.CurrentLevel);
+        Assert.Equal(oneInTheWrongBasket ? 0 : 1, SpecialLevelProgress.CurrentLevel);
         h.Host.StepSeconds(1.1f);
         Assert.Equal(!oneInTheWrongBasket, h.Shown("WinPanel"));
         Assert.Equal(oneInTheWrongBasket, h.Shown("LosePanel"));

@@ -17,7 +17,7 @@ public class HierarchyTests
         // Decoys stay untouched; the session is won and input is off until the reload.
         Assert.Equal(1, GameManagerEmojiConnect.currentSession);
         Assert.False(b.Board.interactable);
-        Assert.False(GameManagerEmojiConnect.isSessions, "the release of the winning drag clears the mark it left");
+        Assert.False(GameManagerEmojiConnect.staleReleasePending, "the release of the winning drag clears the mark it left");
         b.Host.StepSeconds(1.1f);
         Assert.True(b.Shown("Session1"));
         Assert.False(b.Shown("WinPanel"));
@@ -43,9 +43,9 @@ public class HierarchyTests
             b.Host.Move(b.At(id));
         }
 
-        Assert.True(GameManagerEmojiConnect.isSessions);
+        Assert.True(GameManagerEmojiConnect.staleReleasePending);
         b.Host.Release(b.At("C"));
-        Assert.False(GameManagerEmojiConnect.isSessions);
+        Assert.False(GameManagerEmojiConnect.staleReleasePending);
         Assert.Null(b.Playing<ColumnBoard>()._prevShap);
         Assert.Equal(1, GameManagerEmojiConnect.currentSession);
     }

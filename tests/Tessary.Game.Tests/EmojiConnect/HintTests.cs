@@ -83,7 +83,7 @@ public class HintTests
         Assert.Same(gap, tile.partner);
         Assert.True(gap.gameObject.activeInHierarchy);
         h.Host.StepSeconds(5f);
-        Assert.True(hand.isReached2nd || hand.elapsedTime < 5 * hand.Handyspeed);
+        Assert.True(hand.isReached2nd || hand.elapsedTime < 5 * hand.handSpeed);
 
         h.Drag(tile.name[(tile.name.LastIndexOf('_') + 1)..], gap.name[(gap.name.LastIndexOf('_') + 1)..]);
         Assert.False(Hand(h).activeSelf);
@@ -94,7 +94,7 @@ public class HintTests
     {
         using var h = Play(VariantFixtures.Sorting);
         AskForHint(h);
-        Assert.True(h.Board.hitshowed);
+        Assert.True(h.Board.hintShown);
         Assert.False(Hand(h).activeSelf);
     }
 
@@ -103,7 +103,7 @@ public class HintTests
     {
         using (var first = Play(BoardFixtures.TwoColumns, textLevel: 1))
         {
-            Assert.True(Constant_s.isShowTutorial);
+            Assert.True(SpecialLevelProgress.isShowTutorial);
             first.Host.StepSeconds(0.9f);
             Assert.False(Hand(first).activeSelf);
             first.Host.StepSeconds(0.2f);
@@ -117,7 +117,7 @@ public class HintTests
         }
 
         using var later = Play(BoardFixtures.TwoColumns, textLevel: 2);
-        Assert.False(Constant_s.isShowTutorial);
+        Assert.False(SpecialLevelProgress.isShowTutorial);
         later.Host.StepSeconds(3f);
         Assert.False(Hand(later).activeSelf);
         AskForHint(later);

@@ -10,13 +10,13 @@ public class PairBoardTests
 {
     private static BoardHost Play(string template) => BoardHost.Play([template], scene: SceneIds.SpecialLevel);
 
-    private static bool Uncovered(Shape tile) => tile.emojieImage is { enabled: true };
+    private static bool Uncovered(Shape tile) => tile.emojiImage is { enabled: true };
 
     [Fact]
     public void GuessWrongPairHidesAgainHalfASecondLaterAndTheThirdPairWinsWhileItsTilesAreStillThere()
     {
         using var h = Play(VariantFixtures.Guess);
-        Assert.Equal(6, h.Playing<GuessBoard>().guess_EmojiCount);
+        Assert.Equal(6, h.Playing<GuessBoard>().tilesLeft);
         Assert.False(Uncovered(h.Tile("Key")));
 
         h.Tap("Key");
@@ -31,19 +31,19 @@ public class PairBoardTests
         h.Tap("Key");
         h.Tap("Key");
         h.Tap("Lock");
-        Assert.Equal(4, h.Playing<GuessBoard>().guess_EmojiCount);
+        Assert.Equal(4, h.Playing<GuessBoard>().tilesLeft);
 
         // A found tile stays for its removal; tapping its pair again counts nothing.
         h.Tap("Key");
         h.Tap("Lock");
-        Assert.Equal(4, h.Playing<GuessBoard>().guess_EmojiCount);
+        Assert.Equal(4, h.Playing<GuessBoard>().tilesLeft);
 
         h.Tap("Dog");
         h.Tap("Bone");
         h.Tap("Bee");
         h.Tap("Honey");
-        Assert.Equal(0, h.Playing<GuessBoard>().guess_EmojiCount);
-        Assert.Equal(1, Constant_s.CurrentLevel);
+        Assert.Equal(0, h.Playing<GuessBoard>().tilesLeft);
+        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
         Assert.True(h.Tile("Honey").IsAlive() && h.Tile("Bee").IsAlive());
 
         // A won guess board waits twice the panel time: the last pair leaves first.
@@ -65,7 +65,7 @@ public class PairBoardTests
         using var h = Play(VariantFixtures.MatchSign);
         h.Tap(first);
         h.Tap(second);
-        Assert.Equal(win ? 1 : 0, Constant_s.CurrentLevel);
+        Assert.Equal(win ? 1 : 0, SpecialLevelProgress.CurrentLevel);
         Assert.False(h.Board.interactable);
         var red = h.Board.redBorder;
         Assert.Equal(!win && first == "Car", h.Tile("Car").borderImage!.sprite == red);
@@ -85,6 +85,6 @@ public class PairBoardTests
         h.Tap("Soap");
         Assert.True(h.Board.interactable);
         h.Tap("Bubbles");
-        Assert.Equal(1, Constant_s.CurrentLevel);
+        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
     }
 }

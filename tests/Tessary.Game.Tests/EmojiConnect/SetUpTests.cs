@@ -57,15 +57,15 @@ public class SetUpTests
         for (var seed = 0; seed < 200; seed++)
         {
             GameRandom.InitState(seed);
-            board.PrevRandom_index = -1;
+            board.lastShuffleTarget = -1;
             var before = Order(board.leftGroup!);
             board.RandomShuffle(board.leftGroup);
             var after = Order(board.leftGroup!);
             Assert.True(IsOneMove(before, after), $"seed {seed}: {string.Join(",", before)} -> {string.Join(",", after)}");
 
-            var leftTarget = board.PrevRandom_index;
+            var leftTarget = board.lastShuffleTarget;
             board.RandomShuffle(board.rightGroup);
-            Assert.NotEqual(leftTarget, board.PrevRandom_index);
+            Assert.NotEqual(leftTarget, board.lastShuffleTarget);
         }
     }
 
@@ -83,7 +83,7 @@ public class SetUpTests
         for (var seed = 0; seed < Runs; seed++)
         {
             GameRandom.InitState(seed);
-            board.PrevRandom_index = 0;
+            board.lastShuffleTarget = 0;
             var before = Order(group);
             board.RandomShuffle(group);
             changed += before.SequenceEqual(Order(group)) ? 0 : 1;
@@ -114,7 +114,7 @@ public class SetUpTests
         foreach (var seed in new[] { 1, 2, 3 })
         {
             using var b = BoardHost.Play(EightCards, seed: seed);
-            Assert.Equal(8, b.Playing<GuessBoard>().guess_EmojiCount);
+            Assert.Equal(8, b.Playing<GuessBoard>().tilesLeft);
             orders.Add(string.Join(",", Order(b.Board.centerGroup!)));
         }
 
@@ -147,7 +147,7 @@ public class SetUpTests
         b.Host.StepSeconds(1.7f);
 
         b.Host.TapObject("RetryButton");
-        Assert.Equal(b.Board.DragingLing_Color, b.Board.draggingLine.lineRenderer!.startColor);
+        Assert.Equal(b.Board.dragLineColor, b.Board.draggingLine.lineRenderer!.startColor);
         Assert.Empty(b.Connectors);
         Assert.Equal(0, b.Board.linesContainer!.transform.childCount);
         Assert.True(b.Board.interactable);

@@ -13,10 +13,10 @@ public class TileAndLineTests
         using var b = BoardHost.Play(BoardFixtures.TwoColumns);
         var dog = b.Tile("Dog");
         dog.ScaleUpDown_Anim();
-        Assert.Equal(Shape.FullPulseState, dog.animEmojie!.currentStateName);
+        Assert.Equal(Shape.FullPulseState, dog.animEmoji!.currentStateName);
         b.Host.StepSeconds(0.3f);
         dog.ScaleUpDown_Anim();
-        Assert.Equal(Shape.HalfPulseState, dog.animEmojie.currentStateName);
+        Assert.Equal(Shape.HalfPulseState, dog.animEmoji.currentStateName);
         Assert.Equal(Shape.HalfPulseState, dog.animBorder!.currentStateName);
 
         // The half-pulse window is counted from the last touch.
@@ -25,7 +25,7 @@ public class TileAndLineTests
         b.Host.StepSeconds(0.2f);
         Assert.False(dog.canPlayHalf);
         dog.ScaleUpDown_Anim();
-        Assert.Equal(Shape.FullPulseState, dog.animEmojie.currentStateName);
+        Assert.Equal(Shape.FullPulseState, dog.animEmoji.currentStateName);
     }
 
     [Fact]

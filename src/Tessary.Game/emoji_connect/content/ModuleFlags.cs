@@ -5,7 +5,8 @@ namespace Tessary.Game.EmojiConnect.Content;
 
 /// <summary>
 /// The variant flags a level object carries. When several are set the first of hierarchy, three columns,
-/// drop, guess and match-sign wins (the validator reports such a template); none set is two columns.
+/// drop, guess and match-sign wins (the validator reports such a template); none set is two columns. The
+/// properties are named as the template files' keys, which every template already writes ("isDrop_emojie").
 /// </summary>
 public sealed record ModuleFlags
 {

@@ -172,7 +172,7 @@ public static class TemplateValidator
         {
             foreach (var (group, tile) in board.AllTiles())
             {
-                if (tile.isFace || tile.my_greenBorder is not null)
+                if (tile.isFace || tile.receiver is not null)
                 {
                     add(TemplateRule.Gap, $"{where}: {group} tile '{tile.id}' sets isFace or my_greenBorder, which only gaps of drop levels use");
                 }
@@ -551,9 +551,9 @@ public static class TemplateValidator
             foreach (var gap in g.gaps)
             {
                 gaps.Add(gap.id);
-                if (gap.my_greenBorder is not null and not "gap" and not "group")
+                if (gap.receiver is not null and not "gap" and not "group")
                 {
-                    add(TemplateRule.Gap, $"{where}: gap '{gap.id}' has my_greenBorder '{gap.my_greenBorder}'; it is \"gap\" or \"group\"");
+                    add(TemplateRule.Gap, $"{where}: gap '{gap.id}' has my_greenBorder '{gap.receiver}'; it is \"gap\" or \"group\"");
                 }
 
                 if (gap.partner is not null || gap.partner2 is not null)
@@ -582,7 +582,7 @@ public static class TemplateValidator
         var taken = new HashSet<string>(StringComparer.Ordinal);
         foreach (var tile in board.BottomGroup)
         {
-            if (tile.isFace || tile.my_greenBorder is not null)
+            if (tile.isFace || tile.receiver is not null)
             {
                 add(TemplateRule.Gap, $"{where}: draggable tile '{tile.id}' sets isFace or my_greenBorder, which only gaps use");
             }

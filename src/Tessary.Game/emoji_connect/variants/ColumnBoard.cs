@@ -544,12 +544,12 @@ public abstract class ColumnBoard : BoardVariant
 
     private GameObject? NewHintLine(Shape tile, Shape? partner)
     {
-        if (Board.hintLine_prefeb is null || !Board.linesContainer.IsAlive())
+        if (Board.hintLinePrefab is null || !Board.linesContainer.IsAlive())
         {
             return null;
         }
 
-        var go = EngineObject.Instantiate(Board.hintLine_prefeb, Vector3.Zero, Quaternion.Identity, Board.linesContainer.transform);
+        var go = EngineObject.Instantiate(Board.hintLinePrefab, Vector3.Zero, Quaternion.Identity, Board.linesContainer.transform);
         go.name = "Hint Line: " + tile.name + " <---> " + (partner?.name ?? "");
         if (go.GetComponent<Line>() is { } line)
         {

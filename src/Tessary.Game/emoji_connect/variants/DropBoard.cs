@@ -345,9 +345,9 @@ public class DropBoard : BoardVariant
     private void PlaceCorrectly(Shape tile, Shape gap)
     {
         Place(tile, gap);
-        if (gap.my_greenBorder.IsAlive())
+        if (gap.receiver.IsAlive())
         {
-            tile.transform.SetParent(gap.my_greenBorder, worldPositionStays: true);
+            tile.transform.SetParent(gap.receiver, worldPositionStays: true);
         }
 
         if (gap.isFace)

@@ -15,20 +15,20 @@ public sealed class GuessBoard : TapPairBoard
     }
 
     /// <summary>Tiles still on the board; a found tile counts off at once, before its removal plays.</summary>
-    public int guess_EmojiCount;
+    public int tilesLeft;
 
     public override EmojiConnectVariant Kind => EmojiConnectVariant.Guess;
 
     public override ShuffleStyle Shuffle => ShuffleStyle.EveryTile;
 
-    protected override void StartGrid(Transform grid) => guess_EmojiCount = grid.childCount;
+    protected override void StartGrid(Transform grid) => tilesLeft = grid.childCount;
 
     // A found tile stays on the board for its removal; tapping it again must not count its pair twice.
     protected override bool IgnoresTap(Shape shape) => shape.paired;
 
     protected override void ShowTap(Shape shape)
     {
-        shape.Show_EmojieImage();
+        shape.Show_EmojiImage();
         SendHandToPartner(shape);
     }
 
@@ -45,13 +45,13 @@ public sealed class GuessBoard : TapPairBoard
             c.paired = true;
             p.paired = true;
             ClearGuessHints(c, p);
-            c.Destroy_GuessEmojie();
-            p.Destroy_GuessEmojie();
+            c.Destroy_GuessEmoji();
+            p.Destroy_GuessEmoji();
         }
         else
         {
-            c.Hide_EmojieImage_Delay();
-            p.Hide_EmojieImage_Delay();
+            c.Hide_EmojiImage_Delay();
+            p.Hide_EmojiImage_Delay();
         }
 
         if (MatchingCompleted_onGuessing())
@@ -63,5 +63,5 @@ public sealed class GuessBoard : TapPairBoard
     }
 
     /// <summary>A guess board is done once every tile has been matched.</summary>
-    public bool MatchingCompleted_onGuessing() => guess_EmojiCount <= 0;
+    public bool MatchingCompleted_onGuessing() => tilesLeft <= 0;
 }

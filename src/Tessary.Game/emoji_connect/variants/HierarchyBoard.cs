@@ -35,7 +35,7 @@ public sealed class HierarchyBoard : ThreeColumnBoard
     /// <summary>After a won session the release of its winning gesture is still to come: it is swallowed, and enter and leave are ignored until then.</summary>
     public override bool Admits(PointerStep step)
     {
-        if (!GameManagerEmojiConnect.isSessions)
+        if (!GameManagerEmojiConnect.staleReleasePending)
         {
             return true;
         }
@@ -43,10 +43,10 @@ public sealed class HierarchyBoard : ThreeColumnBoard
         switch (step)
         {
             case PointerStep.Press:
-                GameManagerEmojiConnect.isSessions = false;
+                GameManagerEmojiConnect.staleReleasePending = false;
                 return true;
             case PointerStep.Release:
-                GameManagerEmojiConnect.isSessions = false;
+                GameManagerEmojiConnect.staleReleasePending = false;
                 return false;
             default:
                 return false;
@@ -116,7 +116,7 @@ public sealed class HierarchyBoard : ThreeColumnBoard
     {
         if (!correct)
         {
-            GameManagerEmojiConnect.isSessions = false;
+            GameManagerEmojiConnect.staleReleasePending = false;
             ReportLoss(LossReason());
             return;
         }
@@ -124,7 +124,7 @@ public sealed class HierarchyBoard : ThreeColumnBoard
         if (GameManagerEmojiConnect.currentSession <= 1)
         {
             PlayClip(static s => s.winEmojiConnect);
-            GameManagerEmojiConnect.isSessions = true;
+            GameManagerEmojiConnect.staleReleasePending = true;
             GameManagerEmojiConnect.currentSession++;
             Board.interactable = false;
             Board.NextSession();
@@ -133,7 +133,7 @@ public sealed class HierarchyBoard : ThreeColumnBoard
 
         PlayClip(static s => s.winEmojiConnect);
         Board.ShowResult(true, "");
-        GameManagerEmojiConnect.isSessions = false;
+        GameManagerEmojiConnect.staleReleasePending = false;
         GameManagerEmojiConnect.currentSession = 0;
         Board.PassLevel();
     }
@@ -155,9 +155,9 @@ public sealed class HierarchyBoard : ThreeColumnBoard
     /// <summary>The session's hint text shows with the hint connector.</summary>
     public override void ShowHint()
     {
-        if (Board.mode.IsAlive())
+        if (Board.hierarchyLevel.IsAlive())
         {
-            Board.mode.EnableHintofCurrentSession();
+            Board.hierarchyLevel.EnableHintofCurrentSession();
         }
 
         base.ShowHint();

@@ -45,10 +45,10 @@ public sealed class SortingBoard : DropBoard
                 var gap = target.connected ? FreeGapBeside(target) ?? target : target;
                 step++;
                 Place(tile, gap);
-                if (!gap.isFace && gap.my_greenBorder.IsAlive())
+                if (!gap.isFace && gap.receiver.IsAlive())
                 {
                     // The tile joins the basket and rests on the gap it was dropped on.
-                    tile.transform.SetParent(gap.my_greenBorder, worldPositionStays: true);
+                    tile.transform.SetParent(gap.receiver, worldPositionStays: true);
                     tile.transform.position = gap.transform.position;
                 }
 
@@ -143,7 +143,7 @@ public sealed class SortingBoard : DropBoard
     {
         foreach (var tile in Board.Tiles)
         {
-            if (tile != gap && tile.myColumn == Tags_Names.MissingShape && !tile.connected && tile.my_greenBorder == gap.my_greenBorder)
+            if (tile != gap && tile.myColumn == Tags_Names.MissingShape && !tile.connected && tile.receiver == gap.receiver)
             {
                 return tile;
             }
