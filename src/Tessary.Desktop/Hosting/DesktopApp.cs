@@ -17,6 +17,9 @@ public static class DesktopApp
     /// <summary>Exit code when the native text libraries (or a system library they need) cannot be loaded.</summary>
     public const int MissingLibrary = 4;
 
+    /// <summary>Exit code when another copy of the game is running on the same data folder.</summary>
+    public const int AlreadyRunning = 5;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
@@ -44,9 +47,32 @@ public static class DesktopApp
             return NoDisplay;
         }
 
+        // One copy per data folder: a second one would write its own progress over the first one's.
+        var folder = options.DataDir ?? DataFolders.DefaultFor(new RuntimeOptions().ProductName);
+        var windowed = !options.Headless && options.ScriptFile is null;
+        using var folderLock = DataFolderLock.TryAcquire(folder, windowed ? "a window" : options.Headless ? "a headless run" : "a scripted window", (_, line) => errors.WriteLine($"Tessary: {SafeText.Escape(line)}"), out var holder, out var problem);
+        if (folderLock is null && holder is not null)
+        {
+            if (windowed && DataFolderLock.AskHolderToShowItself(folder))
+            {
+                errors.WriteLine($"Tessary is already running on this data folder ({holder}); its window was asked to come to the front.");
+            }
+            else
+            {
+                errors.WriteLine($"Tessary: another copy of the game is using the data folder {SafeText.Quote(folder, 200)} ({holder}); this one does not start, so neither writes over the other's progress");
+            }
+
+            return AlreadyRunning;
+        }
+
+        if (problem is not null)
+        {
+            errors.WriteLine($"Tessary: {SafeText.Escape(problem)}; playing without the guard against a second copy on this data folder");
+        }
+
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options, output, errors) : WindowHost.Run(options, output, errors);
+            return options.Headless ? HeadlessRunner.Run(options, output, errors) : WindowHost.Run(options, output, errors, folderLock);
         }
         catch (TextLibraryMissingException e)
         {

@@ -58,6 +58,10 @@ public sealed class WindowHost : IDisposable
     private float pixelScale = 1f;
     private float displayScale;
 
+    // A second launch on the data folder asks for the window through the lock; looked at a few times a second.
+    private DataFolderLock? folderLock;
+    private double showRequestCheckedAt;
+
     private WindowHost(DesktopOptions options, TextWriter errors)
     {
         this.options = options;
@@ -81,14 +85,40 @@ public sealed class WindowHost : IDisposable
         return false;
     }
 
-    /// <summary>Opens the window, plays until the run is over and returns the exit code.</summary>
-    public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// Opens the window, plays until the run is over and returns the exit code. With the data folder's
+    /// <paramref name="folderLock"/>, a second launch on the folder brings this window to the front.
+    /// </summary>
+    public static int Run(DesktopOptions options, TextWriter output, TextWriter errors, DataFolderLock? folderLock = null)
     {
-        using var host = new WindowHost(options, errors);
+        using var host = new WindowHost(options, errors) { folderLock = folderLock };
         return host.Play(output);
     }
 
     private bool Scripted => session?.Script is { Finished: false };
+
+    /// <summary>Another launch on this data folder asked for the game: the window comes back from the task bar and to the front.</summary>
+    private void ShowWhenAskedFor()
+    {
+        if (folderLock is null || frameStartedAt - showRequestCheckedAt < 0.25)
+        {
+            return;
+        }
+
+        showRequestCheckedAt = frameStartedAt;
+        if (!folderLock.TakeShowRequest())
+        {
+            return;
+        }
+
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
+        EngineDebug.Log("Another launch on this data folder asked for the game; the window was brought to the front");
+    }
 
     private int Play(TextWriter output)
     {
@@ -195,6 +225,7 @@ public sealed class WindowHost : IDisposable
             var previousStart = frameStartedAt;
             frameStartedAt = clock.Elapsed.TotalSeconds;
             FollowDisplayScale();
+            ShowWhenAskedFor();
             view = CurrentView(runtime);
             ReadInput(runtime);
             if (!session.BeforeFrame())
