@@ -90,7 +90,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Execute("BEGIN IMMEDIATE; ROLLBACK;");
             Execute($"PRAGMA busy_timeout = {RunWaitMs};");
 
-            select = Prepare("SELECT type, value FROM prefs WHERE key = $key;", "$key");
+            select = Prepare($"SELECT type, {StoreSchema.CappedValue} FROM prefs WHERE key = $key;", "$key");
             upsert = Prepare(
                 "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
                 "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;",
@@ -100,7 +100,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             exists = Prepare("SELECT 1 FROM prefs WHERE key = $key;", "$key");
             delete = Prepare("DELETE FROM prefs WHERE key = $key;", "$key");
             deleteAll = Prepare("DELETE FROM prefs;");
-            selectAll = Prepare("SELECT key, type, value FROM prefs;");
+            selectAll = Prepare($"SELECT key, type, {StoreSchema.CappedValue} FROM prefs WHERE octet_length(key) <= {StoreSchema.MaxKeyBytes};");
             if (import is not null)
             {
                 Import(import);
@@ -141,7 +141,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         IReadOnlyList<KeyValuePair<string, object>> salvaged = [];
         try
         {
-            if (SidecarPaths(path).Any(Directory.Exists))
+            // A directory where the write-ahead log or its index belongs would hide the store: it is moved aside alone.
+            foreach (var sidecar in SidecarPaths(path).Skip(1).Where(p => DataFile.KindOf(p) == DataFileKind.Directory))
+            {
+                DataFile.MoveStrayDirectoryAside(sidecar, log);
+            }
+
+            if (Directory.Exists(path))
             {
                 throw new StoreUnreadableException("a directory stands in its place");
             }
@@ -257,6 +263,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void SetString(string key, string value)
     {
         value ??= "";
+        if (value.Length > StoreSchema.MaxValueBytes / 3 && System.Text.Encoding.UTF8.GetByteCount(value) > StoreSchema.MaxValueBytes)
+        {
+            log(LogLevel.Warning, $"Store was asked to keep {value.Length} characters under {(key is null ? "a null key" : Describe(key))}, more than a store value may be; ignored.");
+            return;
+        }
+
         if (key is not null && HasLoneSurrogate(value))
         {
             log(LogLevel.Warning, $"Store keeps the value of {Describe(key)} with U+FFFD in place of half a surrogate pair.");
@@ -367,7 +379,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return null;
         }
 
-        var value = StoreSchema.ValueOf(reader, 0, out var problem);
+        var problem = StoreSchema.TooLong(reader, 2) ? $"holds a value of {reader.GetInt64(2)} bytes, more than a store value may be" : null;
+        var value = problem is null ? StoreSchema.ValueOf(reader, 0, out problem) : null;
         if (problem is not null && reportedRows.Add(key))
         {
             log(LogLevel.Warning, $"Store {Describe(key)} {problem}; it is ignored and reads as missing.");
@@ -575,7 +588,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             while (reader.Read())
             {
-                if (!reader.IsDBNull(0) && StoreSchema.ValueOf(reader, 1, out _) is { } value)
+                if (!reader.IsDBNull(0) && !StoreSchema.TooLong(reader, 3) && StoreSchema.ValueOf(reader, 1, out _) is { } value)
                 {
                     rows.Add(new(reader.GetString(0), value));
                 }

@@ -76,9 +76,18 @@ internal static class StoreSchema
         return new(Kinds.Ours, strict && columns[0].Key && columns[0].NotNull && columns[1].NotNull, "");
     }
 
+    /// <summary>The longest key and value a row may hold: far past anything the game stores, far short of costing memory.</summary>
+    public const int MaxKeyBytes = 64 * 1024;
+
+    public const int MaxValueBytes = 1024 * 1024;
+
+    /// <summary>A row's value as a query may read it: nothing when it is longer than <see cref="MaxValueBytes"/> (its length alone is read).</summary>
+    public const string CappedValue = "CASE WHEN octet_length(value) <= 1048576 THEN value END, octet_length(value)";
+
     /// <summary>
     /// Every readable row, in key order; <paramref name="problems"/> tells what was left out (rows without a
-    /// key or type, values that do not fit their type, keys given twice, a page that cannot be read).
+    /// key or type, values that do not fit their type or are too long, keys given twice, damaged pages). When SQLite's
+    /// reading stops at a damaged page, the rows are read page by page around the damage (<see cref="StorePages"/>).
     /// </summary>
     public static List<KeyValuePair<string, object>> ReadRows(SqliteConnection connection, out List<string> problems)
     {
@@ -88,11 +97,11 @@ internal static class StoreSchema
         try
         {
             using var command = connection.CreateCommand();
-            command.CommandText = "SELECT key, type, value FROM prefs;";
+            command.CommandText = $"SELECT CASE WHEN octet_length(key) <= {MaxKeyBytes} THEN key END, type, {CappedValue} FROM prefs;";
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string) || ValueOf(reader, 1, out _) is not { } value
+                if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string) || TooLong(reader, 3) || ValueOf(reader, 1, out _) is not { } value
                     || !rows.TryAdd(reader.GetString(0), value))
                 {
                     bad++;
@@ -101,7 +110,15 @@ internal static class StoreSchema
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException)
         {
-            problems.Add($"reading stopped after {rows.Count} rows: {e.Message.TrimEnd('.')}");
+            var read = rows.Count;
+            var pages = StorePages.Read(connection.DataSource, MaxValueBytes);
+            foreach (var (key, value) in pages.Rows)
+            {
+                rows.TryAdd(key, value);
+            }
+
+            problems.Add($"reading stopped after {read} rows ({e.Message.TrimEnd('.')}); read page by page around the damage, {rows.Count} values are kept"
+                + (pages.LostRows + pages.DamagedPages > 0 ? $" and {pages.LostRows} values on damaged pages are lost, with whatever {pages.DamagedPages} unreadable pages held" : ""));
         }
 
         if (bad > 0)
@@ -130,6 +147,10 @@ internal static class StoreSchema
         list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         return list;
     }
+
+    /// <summary>Whether a row's value was longer than <see cref="MaxValueBytes"/> (its length is in <paramref name="lengthColumn"/>).</summary>
+    public static bool TooLong(SqliteDataReader reader, int lengthColumn) =>
+        !reader.IsDBNull(lengthColumn) && reader.GetInt64(lengthColumn) > MaxValueBytes;
 
     /// <summary>
     /// The value of a row from its type column (at <paramref name="column"/>) and value column (the next); null,

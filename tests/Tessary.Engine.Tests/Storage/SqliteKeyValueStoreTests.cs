@@ -210,11 +210,10 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void The_wal_and_shm_move_aside_together_with_the_file()
+    public void The_shm_moves_aside_together_with_the_file()
     {
         using var folder = new StoreFolder();
         File.WriteAllText(folder.DbPath, "old");
-        Directory.CreateDirectory(folder.DbPath + "-wal");
         File.WriteAllText(folder.DbPath + "-shm", "shm");
 
         using var store = folder.Open();
@@ -223,9 +222,38 @@ public class SqliteKeyValueStoreTests
 
         var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "prefs.db.corrupt-*"), p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Equal("old", File.ReadAllText(aside));
-        Assert.True(Directory.Exists(aside + "-wal"));
         Assert.Equal("shm", File.ReadAllText(aside + "-shm"));
         Assert.Equal(LogLevel.Warning, Assert.Single(folder.Lines).Level);
+    }
+
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public void A_stray_directory_in_the_place_of_the_log_files_is_moved_aside_alone_and_the_store_keeps_its_values(string sidecar)
+    {
+        using var folder = new StoreFolder();
+        using (var store = folder.Open())
+        {
+            store.SetInt("level", 12);
+        }
+
+        Directory.CreateDirectory(Path.Combine(folder.DbPath + sidecar, "inside"));
+        using (var store = folder.Open())
+        {
+            Assert.IsType<SqliteKeyValueStore>(store);
+            Assert.Equal(12, store.GetInt("level", 0));
+            store.SetInt("level", 13);
+        }
+
+        var warning = Assert.Single(folder.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"'prefs.db{sidecar}'", warning.Message, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(Path.Combine(Assert.Single(Directory.GetDirectories(folder.Path, "prefs.stray-*")), "inside")));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "prefs.db.corrupt-*"));
+        folder.ClearLog();
+        using var reopened = folder.Open();
+        Assert.Equal(13, reopened.GetInt("level", 0));
+        Assert.Empty(folder.Lines);
     }
 
     public static TheoryData<string> Unwritable()
