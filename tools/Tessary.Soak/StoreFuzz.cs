@@ -132,7 +132,7 @@ public static class StoreFuzz
             bool inMemory;
             using (var store = SqliteKeyValueStore.Open(folder, log))
             {
-                inMemory = store is MemoryKeyValueStore;
+                inMemory = store is not SqliteKeyValueStore;
                 _ = store.Snapshot();
                 store.SetInt("soak_probe", probe);
                 if (store.GetInt("soak_probe", -1) != probe)

@@ -192,11 +192,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>
-    /// The values of a store that cannot be written, read once into memory: the player sees their progress, and
-    /// what they do now lasts until the game closes.
+    /// The values of a store that cannot be written, read once into memory: the player sees their progress, what they
+    /// do now is kept in memory, and the file is tried again now and then; once it can be written (a full disk has room
+    /// again), what was kept goes to it (<see cref="ReopeningStore"/>).
     /// </summary>
     private static IKeyValueStore ReadOnlySnapshot(string path, string reason, Action<LogLevel, string> log)
     {
+        IKeyValueStore? Reopen()
+        {
+            try
+            {
+                return new SqliteKeyValueStore(path, log);
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException or StoreSalvageException or StoreUnreadableException or InvalidCastException or FormatException)
+            {
+                return null;
+            }
+        }
+
         foreach (var source in new[] { ConnectionString(path, SqliteOpenMode.ReadOnly), ImmutableConnectionString(path) })
         {
             try
@@ -210,8 +223,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 }
 
                 var rows = StoreSchema.Inspect(reader).Kind == StoreSchema.Kinds.Ours ? StoreSchema.ReadRows(reader, out _) : [];
-                log(LogLevel.Error, $"Store {path} cannot be written ({reason}); showing its {rows.Count} saved values, but progress made now cannot be saved.");
-                return Remembered(rows);
+                log(LogLevel.Error, $"Store {path} cannot be written ({reason}); showing its {rows.Count} saved values, and progress made now is kept in memory until the file can be written again.");
+                return new ReopeningStore(path, rows, Reopen, log);
             }
             catch (Exception e) when (e is SqliteException or InvalidOperationException or ArgumentException)
             {
@@ -219,8 +232,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
         }
 
-        log(LogLevel.Error, $"Store {path} can be neither written nor read ({reason}); progress is kept in memory only and lost at exit.");
-        return new MemoryKeyValueStore();
+        log(LogLevel.Error, $"Store {path} can be neither written nor read ({reason}); progress is kept in memory until the file can be written again.");
+        return new ReopeningStore(path, [], Reopen, log);
     }
 
     private static MemoryKeyValueStore Remembered(IReadOnlyList<KeyValuePair<string, object>> rows)

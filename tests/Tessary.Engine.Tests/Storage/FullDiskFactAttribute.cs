@@ -29,6 +29,17 @@ public sealed class FullDiskFactAttribute : FactAttribute
         "sh", disk, file, full ? "full" : "room",
     ];
 
+    /// <summary>
+    /// The wrapper that runs a command with <paramref name="disk"/> as a small file system holding a copy of
+    /// <paramref name="file"/>, mounted read-only: no process can write there, however privileged.
+    /// </summary>
+    public static IReadOnlyList<string> ReadOnly(string file, string disk) =>
+    [
+        "unshare", "-rm", "sh", "-c",
+        "mount -t tmpfs -o size=256k tmpfs \"$1\" && cp \"$2\" \"$1\"/ && mount -o remount,ro \"$1\" && { shift 2; exec \"$@\"; }",
+        "sh", disk, file,
+    ];
+
     private static bool CanUnshare()
     {
         if (!OperatingSystem.IsLinux())

@@ -260,7 +260,8 @@ public class SqliteKeyValueStoreTests
     {
         var data = new TheoryData<string> { "under a file" };
 
-        // Permission bits do not stop a privileged process, so that case only means something without privileges.
+        // Permission bits do not stop a privileged process, so that case only means something without privileges (the
+        // store process tests make a read-only folder of a read-only mount, which stops anyone).
         if (!OperatingSystem.IsWindows() && !Environment.IsPrivilegedProcess)
         {
             data.Add("read-only");
@@ -287,7 +288,7 @@ public class SqliteKeyValueStoreTests
         }
 
         using var store = SqliteKeyValueStore.Open(dataFolder, folder.Log);
-        Assert.IsType<MemoryKeyValueStore>(store);
+        Assert.IsNotType<SqliteKeyValueStore>(store);
         store.SetInt("coins", 3);
         Assert.Equal(3, store.GetInt("coins", 0));
 
@@ -428,7 +429,7 @@ public class SqliteKeyValueStoreTests
         var error = Assert.Single(folder.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("cannot be written", error.Message);
-        Assert.Contains("showing its 1 saved values, but progress made now cannot be saved", error.Message);
+        Assert.Contains("showing its 1 saved values, and progress made now is kept in memory until the file can be written again", error.Message);
 
         using (var rollback = other.CreateCommand())
         {

@@ -124,6 +124,69 @@ public class StoreProcessTests
         }
     }
 
+    [FullDiskFact]
+    public void A_full_disk_at_launch_keeps_the_sessions_writes_and_saves_them_once_it_has_room_again()
+    {
+        using var folder = new StoreFolder();
+        using (var store = folder.Open())
+        {
+            store.SetInt("level", 5);
+        }
+
+        var disk = folder.Path + "-full-at-launch";
+        Directory.CreateDirectory(disk);
+        try
+        {
+            using var child = Probe.Start(disk, FullDiskFactAttribute.Wrap(folder.DbPath, disk));
+            Assert.Contains("cannot be written", child.Errors);
+            Assert.Equal("5", child.Send("get\tint\tlevel\t0"));
+            Assert.Equal("written", child.Send("set\tint\tlevel\t6"));
+            Assert.Equal("written", child.Send("set\tint\tMode\t1"));
+            Assert.Equal("6", child.Send("get\tint\tlevel\t0"));
+
+            // The disk has room again: a later write opens the file and takes the kept ones along.
+            Assert.Equal("freed", child.Send("free"));
+            Thread.Sleep(ReopeningStore.RetryGap + TimeSpan.FromMilliseconds(200));
+            Assert.Equal("written", child.Send("set\tstring\tname\tAda"));
+            Assert.Contains("can be written again", child.Errors);
+            Assert.Equal("ready", child.Send("reopen"));
+            Assert.Equal("6", child.Send("get\tint\tlevel\t0"));
+            Assert.Equal("1", child.Send("get\tint\tMode\t0"));
+            Assert.Equal("Ada", child.Send("get\tstring\tname\t"));
+        }
+        finally
+        {
+            Directory.Delete(disk, recursive: true);
+        }
+    }
+
+    [FullDiskFact]
+    public void A_read_only_folder_shows_the_saved_values_and_keeps_progress_in_memory_for_any_user()
+    {
+        // A read-only mount stops a privileged process too, which permission bits do not.
+        using var folder = new StoreFolder();
+        using (var store = folder.Open())
+        {
+            store.SetInt("level", 5);
+        }
+
+        var disk = folder.Path + "-read-only";
+        Directory.CreateDirectory(disk);
+        try
+        {
+            using var child = Probe.Start(disk, FullDiskFactAttribute.ReadOnly(folder.DbPath, disk));
+            Assert.Contains("cannot be written", child.Errors);
+            Assert.Contains("kept in memory", child.Errors);
+            Assert.Equal("5", child.Send("get\tint\tlevel\t0"));
+            Assert.Equal("written", child.Send("set\tint\tlevel\t6"));
+            Assert.Equal("6", child.Send("get\tint\tlevel\t0"));
+        }
+        finally
+        {
+            Directory.Delete(disk, recursive: true);
+        }
+    }
+
     /// <summary>The probe program run as a child process, spoken to one line at a time.</summary>
     private sealed class Probe : IDisposable
     {
