@@ -173,22 +173,26 @@ public class RoutineTests
     {
         using var host = TestScenes.Host();
         var r = new GameObject("R").AddComponent<Runner>();
+        var other = new GameObject("Other").AddComponent<Runner>();
         var lambdaRuns = new List<string>();
 
         var first = r.Invoke(r.Bump, 0.2f);
         r.Invoke(r.Bump, 0.3f);
-        Assert.True(r.IsInvoking(r.Bump));
-        r.CancelInvoke(r.Bump); // a fresh delegate of the same method matches both
-        Assert.False(r.IsInvoking(r.Bump));
-        Assert.False(first.IsPending);
-
         var kept = r.Invoke(() => lambdaRuns.Add("kept"), 0.2f);
         var dropped = r.Invoke(() => lambdaRuns.Add("dropped"), 0.2f);
+        other.Invoke(other.Bump, 0.2f);
+        Assert.True(r.IsInvoking(r.Bump));
+        r.CancelInvoke(r.Bump); // a fresh delegate of the same method matches both, and nothing else
+        Assert.False(r.IsInvoking(r.Bump));
+        Assert.False(first.IsPending);
+        Assert.True(other.IsInvoking(other.Bump));
+
         r.CancelInvoke(dropped);
         Assert.True(kept.IsPending);
         host.StepSeconds(0.5f);
 
         Assert.Equal(0, r.Bumps);
+        Assert.Equal(1, other.Bumps);
         Assert.Equal(["kept"], lambdaRuns);
         Assert.False(kept.IsPending);
     }
@@ -239,12 +243,15 @@ public class RoutineTests
         host.StepFrame();
 
         Assert.Equal(["routine", "update", "routine resumed", "call", "late update", "end of frame"], r.Order);
+        host.StepFrame();
+        Assert.Equal(["update", "queued in a frame", "late update"], r.Order.Skip(6)); // a call queued in a frame waits for the next
 
         IEnumerator Marks()
         {
             r.Order.Add("routine");
             yield return null;
             r.Order.Add("routine resumed");
+            r.Invoke(() => r.Order.Add("queued in a frame"), 0f);
             yield return WaitForEndOfFrame.Instance;
             r.Order.Add("end of frame");
         }

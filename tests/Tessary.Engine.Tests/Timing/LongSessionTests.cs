@@ -24,7 +24,7 @@ public class LongSessionTests
         var marks = new Dictionary<string, int>();
         timer.StartCoroutine(Mark(new WaitForSeconds(0.5f), "game"));
         timer.StartCoroutine(Mark(new WaitForSecondsRealtime(0.75f), "real"));
-        timer.Invoke(nameof(Timer.Ring), 1f);
+        timer.Invoke(timer.Ring, 1f);
 
         for (var frame = 1; frame <= 120; frame++)
         {
