@@ -15,7 +15,7 @@ public class Experience : GameBehaviour
     public const string RankUpKey = StoreKeys.RankUp;
 
     /// <summary>The rank every rank past the limit is pinned at.</summary>
-    public const int PinnedRank = 16;
+    public const int PinnedRank = IqStanding.PinnedRank;
 
     /// <summary>Rank limit used when the scene has no level controller with settings.</summary>
     public const int DefaultRankLimit = 15;
@@ -32,17 +32,16 @@ public class Experience : GameBehaviour
     /// <summary>Shows the stored rank and progress as they are, without counting or storing anything.</summary>
     protected override void Start()
     {
-        var rank = StoredRank();
-        var progress = Math.Clamp(Prefs.GetInt(ProgressKey, 0), 0, 100);
-        if (rank > RankLimit())
+        var shown = new IqStanding(StoredRank(), Math.Clamp(Prefs.GetInt(ProgressKey, 0), 0, IqStanding.Full));
+        if (shown.IsPastLimit(RankLimit()))
         {
-            (rank, progress) = (PinnedRank, 100);
+            shown = new IqStanding(PinnedRank, IqStanding.Full);
         }
 
-        (currentRank, currentIQProgress) = (rank, progress);
+        (currentRank, currentIQProgress) = (shown.Rank, shown.Progress);
         if (ExpSlider is not null)
         {
-            ExpSlider.value = progress;
+            ExpSlider.value = shown.Progress;
         }
 
         SetLabel();
@@ -59,16 +58,26 @@ public class Experience : GameBehaviour
     /// <summary>Reloads rank and progress from the store and refreshes the display.</summary>
     public void Reset_Experience()
     {
-        currentRank = StoredRank();
-        currentIQProgress = Math.Max(0, Prefs.GetInt(ProgressKey, 0));
-        if (currentRank > RankLimit())
+        var stored = new IqStanding(StoredRank(), Prefs.GetInt(ProgressKey, 0));
+        var standing = IqStanding.Settle(stored.Rank, stored.Progress, RankLimit(), out var rankedUp);
+        (currentRank, currentIQProgress) = (standing.Rank, standing.Progress);
+        if (stored.IsPastLimit(RankLimit()))
         {
-            currentRank = PinnedRank;
-            currentIQProgress = 100;
             FullBarDisplay();
         }
         else
         {
+            if (rankedUp)
+            {
+                // The bar starts again from nothing for the new rank, and the rank waits to be acknowledged.
+                if (ExpSlider is not null)
+                {
+                    ExpSlider.value = 0;
+                }
+
+                Prefs.SetInt(RankUpKey, 1);
+            }
+
             NormalDisplay();
         }
 
@@ -114,31 +123,15 @@ public class Experience : GameBehaviour
 
     private void StartRoutine(IEnumerator routine)
     {
+        // A bar that is not on screen has nothing to count.
         if (gameObject.activeInHierarchy)
         {
             StartCoroutine(routine);
-        }
-        else
-        {
-            // The bar is not on screen: the first step (the rank-up) still has to happen now.
-            routine.MoveNext();
         }
     }
 
     private IEnumerator FillBar()
     {
-        if (currentIQProgress >= 100)
-        {
-            currentRank++;
-            currentIQProgress = 0;
-            if (ExpSlider is not null)
-            {
-                ExpSlider.value = 0;
-            }
-
-            Prefs.SetInt(RankUpKey, 1);
-        }
-
         yield return new WaitForSeconds(3f);
         yield return CountBar();
     }

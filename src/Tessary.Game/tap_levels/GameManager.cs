@@ -318,7 +318,7 @@ public class GameManager : GameBehaviour
     /// <summary>Whether this win is a fifth Classic completion (the special level's turn); read in either mode.</summary>
     public bool IsSpecialLevel()
     {
-        var result = (TapLevelMode.Classic.Completed(Store) + 1) % 5 == 0;
+        var result = TapLevelMode.Classic.EndingOfWin(TapLevelMode.Classic.Completed(Store)) != LevelEnding.Completed;
         Debug.Log("Result is: " + (result ? "True" : "False"));
         return result;
     }

@@ -466,7 +466,7 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         LockInput();
         FinishWinBookkeeping();
         Debug.Log("completed " + total);
-        if ((total + 1) % 10 != 0)
+        if (TapLevelMode.Classic.EndingOfWin(total) != LevelEnding.SpecialTenth)
         {
             SetSpecialText(specialFifthText, total + 1, "Try a bonus Emoji Connect board.");
             StartCoroutine(ActiveSpecialFifthPanel);

@@ -97,5 +97,21 @@ public sealed class TapLevelMode
         return completed;
     }
 
+    /// <summary>
+    /// How a win of this mode ends, from the Classic levels completed before it (counted in either mode): a Classic win
+    /// that makes that count a multiple of 5 offers the special level, at once on a fifth and behind a rewarded advert
+    /// on a tenth; every other win shows the completion panel.
+    /// </summary>
+    public LevelEnding EndingOfWin(int classicCompletedBefore)
+    {
+        var completed = classicCompletedBefore + 1;
+        if (!IsClassic || completed % 5 != 0)
+        {
+            return LevelEnding.Completed;
+        }
+
+        return completed % 10 == 0 ? LevelEnding.SpecialTenth : LevelEnding.SpecialFifth;
+    }
+
     public override string ToString() => Name;
 }

@@ -59,6 +59,20 @@ public class TapLevelModeTests
         Assert.Equal(afterNext, store.GetInt(StoreKeys.PicLevel, 0));
     }
 
+    [Theory]
+    [InlineData(1, 0, LevelEnding.Completed)]
+    [InlineData(1, 4, LevelEnding.SpecialFifth)]
+    [InlineData(1, 5, LevelEnding.Completed)]
+    [InlineData(1, 9, LevelEnding.SpecialTenth)]
+    [InlineData(1, 14, LevelEnding.SpecialFifth)]
+    [InlineData(1, 19, LevelEnding.SpecialTenth)]
+    [InlineData(2, 4, LevelEnding.Completed)] // a Picture win never offers the special level
+    [InlineData(2, 9, LevelEnding.Completed)]
+    public void Every_fifth_classic_win_offers_the_special_level(int mode, int classicCompletedBefore, LevelEnding ending)
+    {
+        Assert.Equal(ending, TapLevelMode.Of(mode)!.EndingOfWin(classicCompletedBefore));
+    }
+
     [Fact]
     public void Passing_a_level_over_moves_on_without_counting_it_and_wraps_at_the_end()
     {
