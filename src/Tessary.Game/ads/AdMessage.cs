@@ -17,6 +17,8 @@ public sealed class AdMessage : GameBehaviour
     /// <summary>Real seconds the message stays before it fades.</summary>
     public const float ShowSeconds = 2.5f;
 
+    private static readonly Vector2 PillSize = new(980, 130);
+
     private static readonly RuntimeStatic<AdMessage?> Slot = new();
 
     private CanvasGroup? group;
@@ -24,6 +26,7 @@ public sealed class AdMessage : GameBehaviour
     private Image? icon;
     private string iconEmoji = "🎬";
     private RectTransform? pill;
+    private float restScale = 1f;
     private float left;
     private bool waiting;
 
@@ -70,9 +73,18 @@ public sealed class AdMessage : GameBehaviour
 
     private void Build(RectTransform canvas)
     {
-        var panel = UiKit.Panel(canvas, "AdMessagePill", new Vector2(980, 130), new Vector2(0, 620), Theme.Ink.WithAlpha(0.92f), 65).At(Anchor.Bottom);
+        var panel = UiKit.Panel(canvas, "AdMessagePill", PillSize, new Vector2(0, 620), Theme.Ink.WithAlpha(0.92f), 65).At(Anchor.Bottom);
         panel.raycastTarget = false;
         pill = panel.rectTransform;
+
+        // Above the bottom of the game in portrait; in a landscape window just above where a banner stands.
+        ScreenLayout.On(canvas.gameObject, shape =>
+        {
+            pill.KillTweens();
+            restScale = Scenes.Ui.ScreenRegions.Card(shape, PillSize, 20).Scale;
+            pill.localScale = new Vector3(restScale, restScale, 1);
+            pill.anchoredPosition = new Vector2(0, shape.IsLandscape ? 260 : 620 * Scenes.Ui.ScreenRegions.PortraitScale(shape));
+        });
         icon = UiKit.Emoji(panel.transform, "AdMessageIcon", "🎬", 70, new Vector2(-420, 0));
         label = UiKit.Label(panel.transform, LabelName, "", Theme.SmallSize - 4, new Vector2(820, 110), new Vector2(45, 0), Color.white);
         group = canvas.gameObject.AddComponent<CanvasGroup>();
@@ -100,8 +112,10 @@ public sealed class AdMessage : GameBehaviour
             return; // the line on screen changes its words; it does not pop in again
         }
 
-        pill!.localScale = new Vector3(0.85f, 0.85f, 1);
-        pill.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
+        var shown = pill!;
+        shown.KillTweens();
+        shown.localScale = new Vector3(restScale * 0.85f, restScale * 0.85f, 1);
+        shown.TweenScale(new Vector3(restScale, restScale, 1), 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
     protected override void Update()

@@ -144,7 +144,8 @@ public class SceneLoader : GameBehaviour
         // The cover looks like the start-up screens, so the first fade into them is seamless; it catches every tap while it fades.
         Scenes.Ui.UiKit.Fill(root.transform, "Cover", Scenes.Ui.Theme.Background);
         Scenes.AppArt.Backdrop(root.transform);
-        Scenes.AppArt.Logo(root.transform, Scenes.AppArt.StartupLogoPosition);
+        var logo = Scenes.AppArt.Logo(root.transform, Scenes.AppArt.StartupLogoPosition);
+        ScreenLayout.On(root, shape => Scenes.AppArt.PlaceLogo(logo, Scenes.Layout.StartupLayout.Plan(shape).Logo, shape));
         root.AddComponent<SceneLoader>().canvasGroup = group;
     }, ui: true);
 

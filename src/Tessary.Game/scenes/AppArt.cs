@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessary.Engine;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -9,15 +10,15 @@ internal static class AppArt
 {
     public const string LogoEmoji = "🧩";
 
-    /// <summary>Floating emoji of the backdrop: emoji, size, position from the canvas centre, alpha.</summary>
-    private static readonly (string Emoji, float Size, Vector2 Position, float Alpha)[] Confetti =
+    /// <summary>Floating emoji of the backdrop: emoji, size, alpha (their places are <see cref="BackdropLayout"/>'s).</summary>
+    private static readonly (string Emoji, float Size, float Alpha)[] Confetti =
     [
-        ("🤔", 140, new(-400, 610), 0.30f),
-        ("⭐", 110, new(420, 650), 0.35f),
-        ("🚀", 130, new(-390, -800), 0.28f),
-        ("🍩", 100, new(-140, -880), 0.22f),
-        ("🌈", 120, new(160, -870), 0.22f),
-        ("🎈", 120, new(400, -790), 0.30f),
+        ("🤔", 140, 0.30f),
+        ("⭐", 110, 0.35f),
+        ("🚀", 130, 0.28f),
+        ("🍩", 100, 0.22f),
+        ("🌈", 120, 0.22f),
+        ("🎈", 120, 0.30f),
     ];
 
     /// <summary>Where the logo's badge sits on the start-up screens (the fading loader's cover matches it).</summary>
@@ -50,13 +51,35 @@ internal static class AppArt
     public static void Backdrop(Transform canvas)
     {
         UiKit.Fill(canvas, "Background", Theme.Background, blocksInput: false);
-        var glow = UiKit.Shape(canvas, "BackgroundGlow", Sprite.Circle(1400), new Vector2(1400, 1400), new Vector2(0, 520), Theme.BackgroundDeep);
+        var glow = UiKit.Shape(canvas, "BackgroundGlow", Sprite.Circle(BackdropLayout.GlowSize), new Vector2(BackdropLayout.GlowSize, BackdropLayout.GlowSize), Vector2.Zero, Theme.BackgroundDeep);
         glow.color = new Color(Theme.BackgroundDeep.r, Theme.BackgroundDeep.g, Theme.BackgroundDeep.b, 0.7f);
         var decor = UiKit.Layer(canvas, "Decor");
-        foreach (var (emoji, size, position, alpha) in Confetti)
+        var images = new Image[Confetti.Length];
+        for (var i = 0; i < Confetti.Length; i++)
         {
-            var image = UiKit.Emoji(decor, "Decor_" + emoji, emoji, size, position);
-            image.color = new Color(1, 1, 1, alpha);
+            var (emoji, size, alpha) = Confetti[i];
+            images[i] = UiKit.Emoji(decor, "Decor_" + emoji, emoji, size, Vector2.Zero);
+            images[i].color = new Color(1, 1, 1, alpha);
+        }
+
+        ScreenLayout.On(decor.gameObject, shape =>
+        {
+            var (glowBox, places) = BackdropLayout.Plan(shape);
+            glow.rectTransform!.PlaceIn(glowBox, new Vector2(BackdropLayout.GlowSize, BackdropLayout.GlowSize), glowBox.Width / BackdropLayout.GlowSize);
+            for (var i = 0; i < images.Length; i++)
+            {
+                images[i].rectTransform!.PlaceIn(Box.Around(places[i], new Vector2(Confetti[i].Size, Confetti[i].Size)));
+            }
+        });
+    }
+
+    /// <summary>Puts the logo where a layout placed it; a tagline too small to read there is left out.</summary>
+    public static void PlaceLogo(RectTransform logo, Placed placed, ScreenShape shape)
+    {
+        placed.Apply(logo, MainMenuLayout.LogoDesign);
+        if (logo.Find("Tagline")?.GetComponent<Text>() is { } tagline)
+        {
+            UiKit.KeepReadable(tagline, placed.Scale, shape);
         }
     }
 

@@ -26,12 +26,20 @@ internal static class CrossPromotionTile
         var button = card.gameObject.AddComponent<Button>();
         button.targetGraphic = card;
 
-        UiKit.Label(card.transform, "CrossPromotionOverline", "Also by us", 26, new Vector2(190, 34), new Vector2(0, 92), Theme.InkSoft, bold: false);
+        var overline = UiKit.Label(card.transform, "CrossPromotionOverline", "Also by us", 26, new Vector2(190, 40), new Vector2(0, 92), Theme.InkSoft, bold: false);
         var disc = UiKit.Shape(card.transform, "CrossPromotionIconDisc", Sprite.Circle(120), new Vector2(120, 120), new Vector2(0, 12), first.color);
         var icon = UiKit.Emoji(disc.transform, "CrossPromotionIcon", first.emoji, 84, Vector2.Zero);
         var chip = UiKit.Shape(card.transform, "CrossPromotionPlay", Sprite.Circle(56), new Vector2(56, 56), new Vector2(52, -36), Theme.Accent);
         UiKit.Emoji(chip.transform, "CrossPromotionPlayIcon", "▶️", 34, Vector2.Zero);
-        var name = UiKit.Label(card.transform, "CrossPromotionName", first.name, 40, new Vector2(196, 50), new Vector2(0, -82), Theme.Ink);
+        var name = UiKit.Label(card.transform, "CrossPromotionName", first.name, 40, new Vector2(196, 58), new Vector2(0, -82), Theme.Ink);
+
+        // A small window raises the type to stay readable: the lines' boxes grow with it.
+        ScreenLayout.On(root.gameObject, shape =>
+        {
+            var floor = shape.ReadableTextSize;
+            overline.rectTransform!.sizeDelta = new Vector2(204, MathF.Max(40, floor * 1.3f));
+            name.rectTransform!.sizeDelta = new Vector2(204, MathF.Max(58, floor * 1.35f));
+        });
 
         var tile = root.gameObject.AddComponent<CrossPromotion>();
         tile.frame = frame;

@@ -11,9 +11,9 @@ public static class GameBuild
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Scenes() =>
     [
-        new(SceneIds.Loading, SceneIds.LoadingName, StartupScenes.BuildLoading) { PortraitOnly = true },
-        new(SceneIds.Splash, SceneIds.SplashName, StartupScenes.BuildSplash) { PortraitOnly = true },
-        new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build) { PortraitOnly = true },
+        new(SceneIds.Loading, SceneIds.LoadingName, StartupScenes.BuildLoading),
+        new(SceneIds.Splash, SceneIds.SplashName, StartupScenes.BuildSplash),
+        new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build),
         new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build) { PortraitOnly = true },
         new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectScene.Build) { PortraitOnly = true },
         new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectScene.Build) { PortraitOnly = true },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.App;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 using Tessary.Game.TapLevels.Content;
 
@@ -9,7 +10,8 @@ namespace Tessary.Game.Scenes;
 /// <summary>
 /// Build scene 2, "MainMenu": the logo, the four big mode buttons (Classic with its level, Picture with its
 /// lock, Dot Connect, the daily puzzle), the sound and settings buttons, the settings panel with the privacy
-/// link, the Picture unlock offer, the back key's quit question and the loading overlay.
+/// link, the Picture unlock offer, the back key's quit question and the loading overlay, laid out for the window by
+/// <see cref="MainMenuLayout"/>.
 /// </summary>
 public static class MainMenuScene
 {
@@ -25,19 +27,21 @@ public static class MainMenuScene
         var menu = UiKit.Layer(canvas, "MainMenuPanel");
         var sound = UiKit.IconButton(menu, "SoundButton", "🔊", 130, new Vector2(110, -120)).At(Anchor.TopLeft);
         var settingsButton = UiKit.IconButton(menu, "SettingsButton", "⚙️", 130, new Vector2(-110, -120)).At(Anchor.TopRight);
-        AppArt.Logo(menu, new Vector2(0, 560), 0.8f);
+        var logo = AppArt.Logo(menu, new Vector2(0, 560), 0.8f);
 
-        var classic = ModeButton(menu, "ClassicButton", "🧠", "Classic", "Level 1", new Vector2(0, 150), ButtonStyle.Primary, out var classicLevel);
+        var column = UiKit.Frame(menu, "ModeButtons", MainMenuLayout.ButtonColumnDesign, new Vector2(0, -195));
+        var rows = MainMenuLayout.ButtonRows;
+        var classic = ModeButton(column, "ClassicButton", "🧠", "Classic", "Level 1", new Vector2(0, rows[0]), ButtonStyle.Primary, out var classicLevel);
         classicLevel.gameObject.name = "ClassicLevelText";
-        var picture = ModeButton(menu, "PictureButton", "🖼️", "Picture", "", new Vector2(0, -80), ButtonStyle.Warm, out var pictureSubtitle);
+        var picture = ModeButton(column, "PictureButton", "🖼️", "Picture", "", new Vector2(0, rows[1]), ButtonStyle.Warm, out var pictureSubtitle);
         var lockBadge = UiKit.Panel(picture.transform, "LockBadge", new Vector2(120, 120), new Vector2(370, 0), Theme.Panel, 60);
         UiKit.Emoji(lockBadge.transform, "LockIcon", "🔒", 78, Vector2.Zero);
-        var dotConnect = ModeButton(menu, "DotConnectButton", "🔗", "Dot Connect", "Join the matching dots", new Vector2(0, -310), ButtonStyle.Secondary, out _);
-        var daily = ModeButton(menu, "DailyButton", "📅", "Daily Puzzle", "A fresh puzzle every day", new Vector2(0, -540), ButtonStyle.Info, out _);
+        var dotConnect = ModeButton(column, "DotConnectButton", "🔗", "Dot Connect", "Join the matching dots", new Vector2(0, rows[2]), ButtonStyle.Secondary, out _);
+        var daily = ModeButton(column, "DailyButton", "📅", "Daily Puzzle", "A fresh puzzle every day", new Vector2(0, rows[3]), ButtonStyle.Info, out _);
         var dailyBadge = UiKit.Panel(daily.transform, "DailyBadge", new Vector2(96, 96), new Vector2(400, 62), Theme.DangerDeep, 48);
         UiKit.Label(dailyBadge.transform, "DailyBadgeText", "1", Theme.BodySize, new Vector2(90, 90), Vector2.Zero, Theme.OnColor);
 
-        CrossPromotionTile.Build(menu, new Vector2(-140, -365), Anchor.TopRight);
+        var promotion = CrossPromotionTile.Build(menu, new Vector2(-140, -365), Anchor.TopRight);
 
         var order = 0;
         foreach (var button in new[] { classic, picture, dotConnect, daily })
@@ -56,7 +60,8 @@ public static class MainMenuScene
 
         // Settings, in place of the menu while open.
         var settingsPanel = UiKit.Layer(canvas, "SettingsPanel");
-        var settingsCard = UiKit.Panel(settingsPanel, "SettingsCard", new Vector2(900, 1220), new Vector2(0, 0));
+        var settingsFrame = UiKit.Frame(settingsPanel, "SettingsCardFrame", MainMenuLayout.SettingsCardDesign, Vector2.Zero);
+        var settingsCard = UiKit.Panel(settingsFrame, "SettingsCard", MainMenuLayout.SettingsCardDesign, Vector2.Zero);
         PopIn.On(settingsCard);
         UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 150, new Vector2(0, 470));
         UiKit.Label(settingsCard.transform, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 330));
@@ -69,7 +74,8 @@ public static class MainMenuScene
         // The Picture-mode unlock offer.
         var adPanel = UiKit.Layer(canvas, "AdMessagePanel");
         UiKit.Fill(adPanel, "Scrim", Theme.Scrim);
-        var unlockCard = UiKit.Panel(adPanel, "UnlockPanel", new Vector2(900, 1080), new Vector2(0, 0));
+        var unlockFrame = UiKit.Frame(adPanel, "UnlockFrame", MainMenuLayout.UnlockCardDesign, Vector2.Zero);
+        var unlockCard = UiKit.Panel(unlockFrame, "UnlockPanel", MainMenuLayout.UnlockCardDesign, Vector2.Zero);
         var pictureIcon = UiKit.Emoji(unlockCard.transform, "PictureModeIcon", "🖼️", 230, new Vector2(0, 330));
         UiKit.Emoji(pictureIcon.transform, "PictureModeLockIcon", "🔒", 100, new Vector2(95, -85));
         UiKit.Label(unlockCard.transform, "UnlockTitle", "Unlock Picture mode", Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 140));
@@ -96,6 +102,16 @@ public static class MainMenuScene
         UiKit.Emoji(loadingScreen, "LoadingEmoji", AppArt.LogoEmoji, 220, new Vector2(0, 80));
         UiKit.Label(loadingScreen, "LoadingText", "Loading…", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, -110), Theme.InkSoft);
         loadingScreen.gameObject.SetActive(false);
+
+        ScreenLayout.On(canvas.gameObject, shape =>
+        {
+            var plan = MainMenuLayout.Plan(shape);
+            AppArt.PlaceLogo(logo, plan.Logo, shape);
+            plan.ModeButtons.Apply(column, MainMenuLayout.ButtonColumnDesign);
+            plan.CrossPromotion.Apply(promotion, CrossPromotionTile.Size);
+            plan.SettingsCard.Apply(settingsFrame, MainMenuLayout.SettingsCardDesign);
+            plan.UnlockCard.Apply(unlockFrame, MainMenuLayout.UnlockCardDesign);
+        });
 
         // The menu's components, with their scene settings.
         var managerObject = new GameObject("MainMenuManager");

@@ -3,6 +3,7 @@ using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.App.Consent;
 using Tessary.Game.Platform.Consent;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -31,14 +32,15 @@ public static class StartupScenes
     public static void BuildConsentScreen()
     {
         var settings = AppSettings.Current;
-        var canvas = StartupCanvas();
-        LoadingLabel(canvas, "Loading…");
+        var (canvas, startLogo) = StartupCanvas();
+        var line = LoadingLabel(canvas, "Loading…");
 
         // The first-launch question, on a screen of its own under a small logo.
         var panel = UiKit.Layer(canvas, "ConsentPanel");
         AppArt.Backdrop(panel);
-        AppArt.Logo(panel, new Vector2(0, 640), 0.6f);
-        var card = UiKit.Panel(panel, "ConsentCard", new Vector2(940, 1060), new Vector2(0, -170));
+        var logo = AppArt.Logo(panel, new Vector2(0, 640), 0.6f);
+        var cardFrame = UiKit.Frame(panel, "ConsentCardFrame", StartupLayout.ConsentCardDesign, new Vector2(0, -170));
+        var card = UiKit.Panel(cardFrame, "ConsentCard", StartupLayout.ConsentCardDesign, Vector2.Zero);
         PopIn.On(card, 0.1f);
         UiKit.Emoji(card.transform, "ConsentIcon", "🤝", 170, new Vector2(0, 385));
         UiKit.Label(card.transform, "ConsentTitle", "Before we play", Theme.HeadingSize, new Vector2(840, 100), new Vector2(0, 245));
@@ -58,6 +60,13 @@ public static class StartupScenes
         // The question has to be answered, one way or the other: the back key does not answer it for the player.
         BackKeyDialog.On(panel.gameObject, onBack: null);
         panel.gameObject.SetActive(false);
+        ScreenLayout.On(canvas.gameObject, shape =>
+        {
+            PlaceStartup(shape, startLogo, null, line);
+            var plan = StartupLayout.Consent(shape);
+            AppArt.PlaceLogo(logo, plan.Logo, shape);
+            plan.Card.Apply(cardFrame, StartupLayout.ConsentCardDesign);
+        });
 
         var loading = new GameObject("Loading").AddComponent<ConsentScreen>();
         loading.nextScene = settings.consentNextScene;
@@ -71,8 +80,9 @@ public static class StartupScenes
     public static void BuildConsentFormStep()
     {
         var settings = AppSettings.Current;
-        var canvas = StartupCanvas();
-        LoadingLabel(canvas, "Loading…");
+        var (canvas, logo) = StartupCanvas();
+        var line = LoadingLabel(canvas, "Loading…");
+        ScreenLayout.On(canvas.gameObject, shape => PlaceStartup(shape, logo, null, line));
 
         var step = new GameObject("AppTrackingConsent").AddComponent<AppTrackingConsent>();
         step.shouldShowAppTracking = true;
@@ -84,9 +94,10 @@ public static class StartupScenes
     public static void BuildSplash()
     {
         var settings = AppSettings.Current;
-        var canvas = StartupCanvas();
-        var bar = UiKit.Bar(canvas, "LoadingSlider", new Vector2(760, 44), new Vector2(0, -480), Theme.Primary);
-        LoadingLabel(canvas, "Getting your puzzles ready…");
+        var (canvas, logo) = StartupCanvas();
+        var bar = UiKit.Bar(canvas, "LoadingSlider", StartupLayout.BarDesign, new Vector2(0, -480), Theme.Primary);
+        var line = LoadingLabel(canvas, "Getting your puzzles ready…");
+        ScreenLayout.On(canvas.gameObject, shape => PlaceStartup(shape, logo, bar, line));
 
         var splash = new GameObject("SplashLoad");
         splash.AddComponent<SplashLoad>().loadingSlider = bar;
@@ -96,17 +107,30 @@ public static class StartupScenes
     }
 
     /// <summary>The quiet line under the start-up screens' bar.</summary>
-    private static void LoadingLabel(Transform canvas, string text) =>
-        UiKit.Label(canvas, "LoadingText", text, Theme.SmallSize, new Vector2(860, 70), new Vector2(0, -560), Theme.InkSoft, bold: false);
+    private static Text LoadingLabel(Transform canvas, string text) =>
+        UiKit.Label(canvas, "LoadingText", text, Theme.SmallSize, StartupLayout.LineDesign, new Vector2(0, -560), Theme.InkSoft, bold: false);
 
     /// <summary>What every start-up screen begins with: the manager bootstrapper, and a canvas with the backdrop and the logo.</summary>
-    private static RectTransform StartupCanvas()
+    private static (RectTransform Canvas, RectTransform Logo) StartupCanvas()
     {
         Bootstrapper();
         var canvas = UiKit.Canvas("Canvas");
         AppArt.Backdrop(canvas);
-        AppArt.Logo(canvas, AppArt.StartupLogoPosition);
-        return canvas;
+        var logo = AppArt.Logo(canvas, AppArt.StartupLogoPosition);
+        return (canvas, logo);
+    }
+
+    /// <summary>Places the start-up screens' logo, bar (the splash's) and line for the window.</summary>
+    public static void PlaceStartup(ScreenShape shape, RectTransform logo, Component? bar, Component line)
+    {
+        var plan = StartupLayout.Plan(shape);
+        AppArt.PlaceLogo(logo, plan.Logo, shape);
+        if (bar is not null)
+        {
+            plan.Bar.Apply(bar, StartupLayout.BarDesign);
+        }
+
+        plan.Line.Apply(line, StartupLayout.LineDesign);
     }
 
     /// <summary>The manager bootstrapper every start-up scene carries.</summary>

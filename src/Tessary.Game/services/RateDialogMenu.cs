@@ -7,7 +7,8 @@ namespace Tessary.Game.Services;
 /// <summary>
 /// The five-star rating dialog's resources, by name: a card above everything with the title, five stars on a soft
 /// strip (each named by its 0-based place), a thank-you panel for high ratings, "Rate" and "Later". The portrait
-/// and landscape resources differ only in the card's shape. Everything animates on real time: the game is paused.
+/// and landscape resources differ only in the card's shape; either is centred at a size that fits the window.
+/// Everything animates on real time: the game is paused.
 /// </summary>
 public static class RateDialogMenu
 {
@@ -72,8 +73,15 @@ public static class RateDialogMenu
         listener.rateButton = rate;
         listener.exitButton = later;
 
-        var pop = card.transform;
-        pop.localScale = new Vector3(0.85f, 0.85f, 1);
-        pop.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        // Centred at a size that fits the window, and again after a resize (which ends a pop still running).
+        var pop = card.rectTransform!;
+        ScreenLayout.On(root, shape =>
+        {
+            pop.KillTweens();
+            Scenes.Ui.ScreenRegions.Card(shape, cardSize, 30).Apply(card, cardSize);
+        });
+        var rest = pop.localScale;
+        pop.localScale = new Vector3(rest.X * 0.85f, rest.Y * 0.85f, 1);
+        pop.TweenScale(rest, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 }

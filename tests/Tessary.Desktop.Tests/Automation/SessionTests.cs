@@ -259,4 +259,21 @@ public class SessionTests
             Assert.False(player.DeviceRequested);
         }
     }
+
+    [Fact]
+    public void A_headless_run_lays_the_screens_out_for_its_size()
+    {
+        using var run = new DesktopRun();
+        Assert.Equal(0, run.Headless("--scene", "MainMenu", "--size", "1280x720", "--exit-after", "0.5", "--state", run.StatePath));
+
+        using var state = run.State();
+        var root = state.RootElement;
+        Assert.Equal(1280, root.GetProperty("window").GetProperty("width").GetInt32());
+        Assert.Equal((1920, 1080), (root.GetProperty("canvas").GetProperty("width").GetInt32(), root.GetProperty("canvas").GetProperty("height").GetInt32()));
+        var objects = root.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);
+        var logo = objects["Canvas/MainMenuPanel/Logo"].GetProperty("rect");
+        var classic = objects["Canvas/MainMenuPanel/ModeButtons/ClassicButton"].GetProperty("rect");
+        Assert.True(logo.GetProperty("x").GetDouble() + logo.GetProperty("width").GetDouble() <= classic.GetProperty("x").GetDouble(), "the buttons stand beside the logo");
+        Assert.True(classic.GetProperty("y").GetDouble() + classic.GetProperty("height").GetDouble() <= 1080);
+    }
 }

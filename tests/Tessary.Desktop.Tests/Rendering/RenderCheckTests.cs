@@ -91,6 +91,8 @@ public class RenderCheckTests
                 }
             }
 
+            failures.AddRange(LandscapeMenu(renderer, output, refresh));
+
             // Only the rows the page's shelves use went up (and one clear row below them), not the whole page.
             var page = text.Atlas.Pages[0];
             Assert.Equal(page.RowsInUse + 1, renderer.AtlasRowsUploaded(0));
@@ -110,6 +112,57 @@ public class RenderCheckTests
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Directory.Delete(output, recursive: true); // kept when something failed, for the pictures named above
+    }
+
+    /// <summary>
+    /// The main menu in a landscape window (the window made 640 x 360 for it and given back its size after): the logo
+    /// with the cross-promotion tile on the left, the column of mode buttons beside it, against its reference.
+    /// </summary>
+    private static IEnumerable<string> LandscapeMenu(FrameRenderer renderer, string output, bool refresh)
+    {
+        const int wide = 640, high = 360;
+        var actual = Path.Combine(output, "menu_landscape.png");
+        Raylib.SetWindowSize(wide, high);
+        try
+        {
+            using var menu = new HeadlessHost(Tessary.Game.Scenes.GameBuild.Scenes(), new RuntimeOptions { LogToConsole = false, Seed = 1, StoreFactory = static _ => new MemoryKeyValueStore(), WindowWidth = wide, WindowHeight = high });
+            Tessary.Game.Scenes.GameBuild.Configure(menu.Runtime);
+            menu.Start(Tessary.Game.Scenes.SceneIds.MainMenuName);
+            menu.StepSeconds(1f);
+            var list = DrawList.For(menu.Runtime);
+            list.Build();
+            var view = new ViewTransform(wide, high, menu.Runtime.Platform.screen.Size);
+            for (var frame = 0; frame < 2; frame++)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(list, view);
+                Rlgl.DrawRenderBatchActive();
+                if (frame == 1)
+                {
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, actual);
+                    Raylib.UnloadImage(image);
+                }
+
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.SetWindowSize(Width, Height);
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+        }
+
+        var reference = Path.Combine(ReferenceFolder, "menu_landscape.png");
+        if (refresh)
+        {
+            File.Copy(actual, reference, overwrite: true);
+        }
+        else if (Compare(reference, actual, Path.Combine(output, "menu_landscape.diff.png")) is { } problem)
+        {
+            yield return $"menu_landscape: {problem} (picture: {actual})";
+        }
     }
 
     /// <summary>

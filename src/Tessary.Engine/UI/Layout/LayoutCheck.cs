@@ -75,8 +75,9 @@ public static class LayoutCheck
         part.Kind == LayoutPartKind.Text ? part.Box.Inset(0, part.TextSize * 0.1f, 0, part.TextSize * 0.1f) : part.Box;
 
     /// <summary>
-    /// The share of the window where nothing but the plain background shows: outside the canvas, and outside the box
-    /// around everything drawn on it.
+    /// The share of the window in bars where nothing but the plain background shows: outside the canvas, and strips
+    /// along an edge of the canvas with nothing drawn in them that are wider than a screen's margin
+    /// (<see cref="Margin"/>).
     /// </summary>
     public static float Bars(ScreenShape shape, IReadOnlyList<LayoutPart> parts)
     {
@@ -86,13 +87,25 @@ public static class LayoutCheck
             return 1;
         }
 
+        var canvas = Box.Canvas(shape);
         var drawn = parts[0].Box;
         foreach (var part in parts)
         {
             drawn = drawn.Union(part.Box);
         }
 
-        var shown = drawn.Intersect(Box.Canvas(shape)).Area * shape.PixelsPerUnit * shape.PixelsPerUnit;
-        return Math.Clamp(1 - (shown / window), 0, 1);
+        drawn = drawn.Intersect(canvas);
+        static float Strip(float gap) => gap > Margin ? gap : 0;
+        var left = Strip(drawn.X);
+        var right = Strip(canvas.Right - drawn.Right);
+        var top = Strip(drawn.Y);
+        var bottom = Strip(canvas.Bottom - drawn.Bottom);
+        var plain = ((left + right) * canvas.Height) + ((top + bottom) * (canvas.Width - left - right));
+        var ppu = shape.PixelsPerUnit;
+        var letterbox = window - (canvas.Area * ppu * ppu);
+        return Math.Clamp(((plain * ppu * ppu) + letterbox) / window, 0, 1);
     }
+
+    /// <summary>Design units of empty edge a screen may keep as its margin before the strip counts as a bar.</summary>
+    public const float Margin = 120;
 }

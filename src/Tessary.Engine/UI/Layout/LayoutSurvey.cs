@@ -14,8 +14,8 @@ public static class LayoutSurvey
     /// <summary>How a label's text lies in its box of <paramref name="box"/> local units: where its lines are (local units from the box's top left), the size drawn, whether it is cut.</summary>
     public delegate (Box Lines, float Size, bool Cut) TextMeasure(Text label, Vector2 box);
 
-    /// <summary>A graphic this share of the canvas or more is a fill over the whole window.</summary>
-    private const float WholeWindow = 0.97f;
+    /// <summary>A graphic that covers the canvas but for this share of its height at an edge is a fill over the whole window.</summary>
+    private const float WholeWindowSlack = 0.02f;
 
     public static List<LayoutPart> Take(GameRuntime runtime, TextMeasure? measure = null)
     {
@@ -44,7 +44,7 @@ public static class LayoutSurvey
                 continue;
             }
 
-            if (box.Area >= canvas.Area * WholeWindow && item.Kind == DrawKind.Image)
+            if (item.Kind == DrawKind.Image && box.Contains(canvas, canvas.Height * WholeWindowSlack))
             {
                 if (item.Color.a >= 0.95f)
                 {

@@ -129,8 +129,9 @@ public sealed class HouseAdOverlay : GameBehaviour
         full.Close.gameObject.SetActive(closable);
         full.Root.SetActive(true);
         full.Root.transform.SetAsLastSibling();
-        full.Card.transform.localScale = new Vector3(0.9f, 0.9f, 1);
-        full.Card.transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        var rest = full.Card.transform.localScale;
+        full.Card.transform.localScale = new Vector3(rest.X * 0.9f, rest.Y * 0.9f, 1);
+        full.Card.transform.TweenScale(rest, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
         Update();
         return true;
     }
@@ -215,13 +216,32 @@ public sealed class HouseAdOverlay : GameBehaviour
         var icon = UiKit.Emoji(card.transform, "HouseAdIcon", "🎮", 420, new Vector2(0, 300));
         var title = UiKit.Label(card.transform, "HouseAdTitle", "", Theme.TitleSize, new Vector2(840, 150), new Vector2(0, 0), Theme.Ink);
         var tagline = UiKit.Label(card.transform, "HouseAdTagline", "", Theme.BodySize, new Vector2(800, 140), new Vector2(0, -130), Theme.InkSoft, bold: false);
-        UiKit.Label(card.transform, "HouseAdRating", "⭐⭐⭐⭐⭐  4.8  ·  Free", Theme.SmallSize, new Vector2(700, 70), new Vector2(0, -235), Theme.InkSoft, bold: false);
+        var rating = UiKit.Label(card.transform, "HouseAdRating", "⭐⭐⭐⭐⭐  4.8  ·  Free", Theme.SmallSize, new Vector2(700, 70), new Vector2(0, -235), Theme.InkSoft, bold: false);
         var install = UiKit.Button(card.transform, "HouseAdInstallButton", "Play free", new Vector2(640, 150), new Vector2(0, -400), ButtonStyle.Primary, "📲", OnInstallPressed);
         var progress = UiKit.Bar(root, "HouseAdProgress", new Vector2(900, 26), new Vector2(0, 120), Theme.Accent).At(Anchor.Bottom);
         var strip = UiKit.Button(root, "HouseAdContinueButton", "Continue to Tessary  ›", new Vector2(1080, 150), new Vector2(0, 75), ButtonStyle.Light, null, CloseFullScreen, Theme.BodySize).At(Anchor.Bottom);
         UiKit.Label(root, "HouseAdFooter", "A game from the Tessary studio", Theme.SmallSize - 8, new Vector2(900, 60), new Vector2(0, 220), new Color(1, 1, 1, 0.75f), bold: false).At(Anchor.Bottom);
         root.gameObject.SetActive(false);
-        return new FullScreenParts(root.gameObject, background, glow, card.gameObject, icon, title, tagline, install, progress, countdown, close, strip.gameObject);
+        var parts = new FullScreenParts(root.gameObject, background, glow, card.gameObject, icon, title, tagline, install, progress, countdown, close, strip.gameObject);
+        ScreenLayout.On(root.gameObject, shape => Arrange(parts, rating, strip, shape));
+        return parts;
+    }
+
+    /// <summary>Lays the full-screen advert out for the window (<see cref="HouseAdLayout"/>); a resize ends the card's pop.</summary>
+    private static void Arrange(FullScreenParts parts, Text rating, Button strip, ScreenShape shape)
+    {
+        var plan = HouseAdLayout.Plan(shape);
+        var card = parts.Card.rectTransform!;
+        card.KillTweens();
+        plan.Card.Apply(card, plan.Design);
+        Component[] inside = [parts.Icon, parts.Title, parts.Tagline, rating, parts.Install];
+        for (var i = 0; i < inside.Length; i++)
+        {
+            inside[i].rectTransform!.anchoredPosition = plan.Parts[i];
+        }
+
+        var stripRect = strip.rectTransform!;
+        stripRect.sizeDelta = new Vector2(shape.IsLandscape ? shape.Width : 1080, stripRect.sizeDelta.Y);
     }
 
     private GameObject BuildView(HouseView view)
@@ -250,6 +270,7 @@ public sealed class HouseAdOverlay : GameBehaviour
         }
 
         var c = view.Creative;
+        Text? tagline = null;
         var name = view.IsMRec ? "HouseMRec" : "HouseBanner";
         var face = UiKit.Panel(parent, name, view.Size, Vector2.Zero, Theme.Panel, view.IsMRec ? 40 : 18, shadow: view.IsMRec);
         var rect = face.rectTransform!;
@@ -274,13 +295,24 @@ public sealed class HouseAdOverlay : GameBehaviour
             var textLeft = (-view.Size.X / 2) + h + 10;
             var textWidth = view.Size.X - h - 300;
             UiKit.Label(face.transform, "Title", c.Title, 46, new Vector2(textWidth, 60), new Vector2(textLeft + (textWidth / 2), 24), Theme.Ink, TextAnchor.MiddleLeft);
-            UiKit.Label(face.transform, "Tagline", c.Tagline, 28, new Vector2(textWidth, 50), new Vector2(textLeft + (textWidth / 2), -30), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+            tagline = UiKit.Label(face.transform, "Tagline", c.Tagline, 28, new Vector2(textWidth, 50), new Vector2(textLeft + (textWidth / 2), -30), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
             Pill(face.transform, c, new Vector2(200, 80), new Vector2((view.Size.X / 2) - 130, 0));
         }
 
         var tag = UiKit.Panel(face.transform, "AdTag", new Vector2(64, 36), new Vector2(36, -22), Theme.Accent, 10, shadow: false).At(Anchor.TopLeft);
         tag.raycastTarget = false;
-        UiKit.Label(tag.transform, "Label", "Ad", 24, new Vector2(60, 32), Vector2.Zero, Theme.Ink);
+        var tagLabel = UiKit.Label(tag.transform, "Label", "Ad", 24, new Vector2(60, 36), Vector2.Zero, Theme.Ink);
+
+        // A small window raises the type to stay readable: the tag grows to hold it, and the banner's tagline, which
+        // would no longer fit under the title, is left out.
+        ScreenLayout.On(face.gameObject, shape =>
+        {
+            var floor = shape.ReadableTextSize;
+            var tagSize = new Vector2(MathF.Max(64, (floor * 1.6f) + 12), MathF.Max(36, (floor * 1.3f) + 4));
+            UiKit.Place(tag.rectTransform!, tagSize, new Vector2(4 + (tagSize.X / 2), -4 - (tagSize.Y / 2)), Anchor.TopLeft);
+            UiKit.Place(tagLabel.rectTransform!, tagSize - new Vector2(4, 0), Vector2.Zero);
+            tagline?.gameObject.SetActive(floor <= tagline.fontSize);
+        });
         return root ?? face.gameObject;
     }
 

@@ -14,8 +14,13 @@ internal static class ReviewSheetView
 {
     public const string SheetName = "ReviewSheet";
 
+    private static readonly Vector2 CardSize = new(1040, 860);
+
     private static readonly Color StarOff = Color.FromHex("#D9D4EA");
     private static readonly Color StarOn = Color.FromHex("#FFC83D");
+
+    /// <summary>Where the card's centre rests above the bottom edge at a scale: its lower edge on the window's.</summary>
+    private static float RestY(float scale) => CardSize.Y / 2 * scale;
 
     /// <summary>
     /// Opens the sheet, at its review step when <paramref name="knownStars"/> (1 to 5) are given; <paramref name="closed"/>
@@ -26,12 +31,12 @@ internal static class ReviewSheetView
         // The store's sheet lies above everything the game draws, its advert views included.
         var canvas = UiKit.Canvas(SheetName, sortingOrder: HouseAds.HouseAdOverlay.SortingOrder + 100);
         UiKit.Fill(canvas, "ReviewScrim", Theme.Scrim);
-        var card = UiKit.Panel(canvas, "ReviewSheetCard", new Vector2(1040, 860), new Vector2(0, 300), Theme.Panel, 64);
+        var card = UiKit.Panel(canvas, "ReviewSheetCard", CardSize, new Vector2(0, 300), Theme.Panel, 64);
         card.rectTransform!.anchorMin = card.rectTransform.anchorMax = Anchor.Bottom;
         var badge = UiKit.Panel(card.transform, "ReviewAppBadge", new Vector2(170, 170), new Vector2(-330, 270), Theme.Primary, 48);
         UiKit.Emoji(badge.transform, "ReviewAppIcon", "🧩", 120, Vector2.Zero);
-        UiKit.Label(card.transform, "ReviewTitle", "Rate " + productName, Theme.HeadingSize, new Vector2(560, 90), new Vector2(90, 300), Theme.Ink, TextAnchor.MiddleLeft);
-        UiKit.Label(card.transform, "ReviewSubtitle", "Reviews are public and help other players", Theme.SmallSize - 4, new Vector2(560, 60), new Vector2(90, 225), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+        var title = UiKit.Label(card.transform, "ReviewTitle", "Rate " + productName, Theme.HeadingSize, new Vector2(560, 90), new Vector2(90, 300), Theme.Ink, TextAnchor.MiddleLeft);
+        var subtitle = UiKit.Label(card.transform, "ReviewSubtitle", "Reviews are public and help other players", Theme.SmallSize - 4, new Vector2(560, 60), new Vector2(90, 225), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
 
         var stars = new Image[5];
         var chosen = knownStars;
@@ -83,9 +88,29 @@ internal static class ReviewSheetView
         submit.interactable = chosen > 0;
         App.BackKeyDialog.On(canvas.gameObject, () => Close(0));
 
+        // The sheet stands on the window's bottom edge, as large as its design or as the window allows; it slides up
+        // from below, and a resize puts it straight where it belongs.
         var rect = card.rectTransform!;
-        rect.anchoredPosition = new Vector2(0, -500);
-        rect.TweenAnchorPosY(430, 0.35f).SetEase(Ease.OutCubic).SetUpdate(true);
+        var sliding = true;
+        ScreenLayout.On(canvas.gameObject, shape =>
+        {
+            var scale = Scenes.Ui.ScreenRegions.Card(shape, CardSize, 20).Scale;
+            rect.localScale = new Vector3(scale, scale, 1);
+
+            // On a small window the subtitle's type is raised to stay readable: it takes two lines under a title moved up.
+            var twoLines = Scenes.Ui.ScreenRegions.SmallWindow(shape);
+            title.rectTransform!.anchoredPosition = new Vector2(90, twoLines ? 320 : 300);
+            UiKit.Place(subtitle.rectTransform!, new Vector2(560, twoLines ? 110 : 60), new Vector2(90, twoLines ? 210 : 225));
+            if (!sliding)
+            {
+                rect.KillTweens();
+                rect.anchoredPosition = new Vector2(0, RestY(scale));
+            }
+        });
+        sliding = false;
+        var rest = rect.localScale.X;
+        rect.anchoredPosition = new Vector2(0, -500 * rest);
+        rect.TweenAnchorPosY(RestY(rest), 0.35f).SetEase(Ease.OutCubic).SetUpdate(true);
         return canvas.gameObject;
     }
 }

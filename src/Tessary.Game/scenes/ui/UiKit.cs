@@ -46,6 +46,26 @@ public static class UiKit
         return rect;
     }
 
+    /// <summary>
+    /// An empty block of a design size that a screen layout places and scales as a whole (a card, a column of
+    /// buttons), so what lies in it keeps its own design and its own animations.
+    /// </summary>
+    public static RectTransform Frame(Transform parent, string name, Vector2 design, Vector2 position) =>
+        Place(GameObject.CreateUI(name, parent).rectTransform!, design, position);
+
+    /// <summary>
+    /// Shows a secondary line only where it reads: drawn at <paramref name="scale"/> on this window it must come to
+    /// 14 window pixels, or it is left out (a small window drops a logo's tagline rather than show it unreadable).
+    /// </summary>
+    public static void KeepReadable(Text label, float scale, ScreenShape shape)
+    {
+        var readable = label.fontSize * scale * shape.PixelsPerUnit >= ScreenShape.SmallestTextPixels;
+        if (label.gameObject.activeSelf != readable)
+        {
+            label.gameObject.SetActive(readable);
+        }
+    }
+
     /// <summary>A full-screen colour (backgrounds and the dimming behind popups).</summary>
     public static Image Fill(Transform parent, string name, Color color, bool blocksInput = true)
     {
