@@ -31,19 +31,6 @@ public abstract class GameBehaviour : Behaviour
         return Runtime.Routines.Start(this, routine(argument), routine.Method.Name, routine);
     }
 
-    /// <summary>Starts a routine by operation name (a method of this class returning an iterator, with no or one argument).</summary>
-    public Coroutine? StartCoroutine(string methodName, object? argument = null)
-    {
-        var routine = MethodLookup.InvokeRoutine(this, methodName, argument);
-        if (routine is null)
-        {
-            Debug.LogError($"Coroutine '{methodName}' couldn't be started: no such routine on {GetType().Name}.");
-            return null;
-        }
-
-        return Runtime.Routines.Start(this, routine, methodName);
-    }
-
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null)
@@ -57,8 +44,6 @@ public abstract class GameBehaviour : Behaviour
 
     /// <summary>Stops this behaviour's routines started from <paramref name="routine"/>.</summary>
     public void StopCoroutine<T>(Func<T, IEnumerator> routine) => Runtime.Routines.Stop(this, routine);
-
-    public void StopCoroutine(string methodName) => Runtime.Routines.StopByName(this, methodName);
 
     public void StopAllCoroutines() => Runtime.Routines.StopAll(this);
 
@@ -77,11 +62,6 @@ public abstract class GameBehaviour : Behaviour
     /// <summary>Calls <paramref name="call"/> after <paramref name="delay"/> seconds and then every <paramref name="repeatRate"/> seconds.</summary>
     public DelayedCall InvokeRepeating(Action call, float delay, float repeatRate) => Runtime.Invokes.Schedule(this, call, delay, repeatRate);
 
-    /// <summary>Calls the operation named <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => Runtime.Invokes.Schedule(this, methodName, delay, -1f);
-
-    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Runtime.Invokes.Schedule(this, methodName, delay, repeatRate);
-
     /// <summary>Cancels this behaviour's pending calls of <paramref name="call"/>.</summary>
     public void CancelInvoke(Action call) => Runtime.Invokes.Cancel(this, call);
 
@@ -94,13 +74,9 @@ public abstract class GameBehaviour : Behaviour
         }
     }
 
-    public void CancelInvoke(string methodName) => Runtime.Invokes.Cancel(this, methodName);
-
     /// <summary>Cancels every pending call of this behaviour.</summary>
     public void CancelInvoke() => Runtime.Invokes.CancelAll(this);
 
     /// <summary>Whether a call of <paramref name="call"/> is pending on this behaviour.</summary>
     public bool IsInvoking(Action call) => Runtime.Invokes.IsInvoking(this, call);
-
-    public bool IsInvoking(string methodName) => Runtime.Invokes.IsInvoking(this, methodName);
 }

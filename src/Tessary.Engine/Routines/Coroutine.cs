@@ -17,7 +17,7 @@ public sealed class Coroutine
 
     public GameBehaviour Owner { get; }
 
-    /// <summary>The routine's method name (started from a delegate or by name), which the log names it by.</summary>
+    /// <summary>The method the routine was started from (null for a routine started as an iterator), which the log names it by.</summary>
     public string? MethodName { get; }
 
     /// <summary>The delegate the routine was started from, which stops it again.</summary>

@@ -6,9 +6,8 @@ namespace Tessary.Engine;
 /// </summary>
 public sealed class DelayedCall
 {
-    internal DelayedCall(GameBehaviour owner, Action call, double at, float repeat, int frame, string? methodName)
+    internal DelayedCall(GameBehaviour owner, Action call, double at, float repeat, int frame)
     {
-        MethodName = methodName;
         Owner = owner;
         Call = call;
         At = at;
@@ -33,9 +32,6 @@ public sealed class DelayedCall
 
     internal bool Cancelled { get; set; }
 
-    /// <summary>The operation's name when the call was queued by name.</summary>
-    internal string? MethodName { get; }
-
-    /// <summary>The name the log gives the call, and that a cancel by name matches: its method's.</summary>
-    internal string Name => MethodName ?? Call.Method.Name;
+    /// <summary>The name the log gives the call: its method's.</summary>
+    internal string Name => Call.Method.Name;
 }

@@ -12,47 +12,12 @@ public sealed class InvokeScheduler
 
     internal InvokeScheduler(GameRuntime runtime) => this.runtime = runtime;
 
-    internal DelayedCall Schedule(GameBehaviour target, Action call, float delay, float repeat, string? methodName = null)
+    internal DelayedCall Schedule(GameBehaviour target, Action call, float delay, float repeat)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var entry = new DelayedCall(target, call, runtime.Clock.timeAsDouble + MathF.Max(0, delay), repeat, runtime.Clock.frameCount, methodName);
+        var entry = new DelayedCall(target, call, runtime.Clock.timeAsDouble + MathF.Max(0, delay), repeat, runtime.Clock.frameCount);
         entries.Add(entry);
         return entry;
-    }
-
-    internal void Schedule(GameBehaviour target, string methodName, float delay, float repeat)
-    {
-        if (!MethodLookup.Exists(target, methodName))
-        {
-            Debug.LogError($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
-            return;
-        }
-
-        Schedule(target, () => MethodLookup.CallUnwrapped(target, methodName), delay, repeat, methodName);
-    }
-
-    internal void Cancel(GameBehaviour target, string methodName)
-    {
-        foreach (var e in entries)
-        {
-            if (e.Owner == target && e.Name == methodName)
-            {
-                e.Cancelled = true;
-            }
-        }
-    }
-
-    internal bool IsInvoking(GameBehaviour target, string methodName)
-    {
-        foreach (var e in entries)
-        {
-            if (!e.Cancelled && e.Owner == target && e.Name == methodName)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Cancels the target's calls of <paramref name="call"/>.</summary>

@@ -38,17 +38,6 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void StopByName(GameBehaviour owner, string methodName)
-    {
-        foreach (var r in running)
-        {
-            if (r.Owner == owner && r.MethodName == methodName)
-            {
-                Stop(r);
-            }
-        }
-    }
-
     /// <summary>Stops the owner's routines started from <paramref name="source"/> (the same method on the same object).</summary>
     internal void Stop(GameBehaviour owner, Delegate source)
     {

@@ -57,18 +57,18 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Routines_started_by_name_stop_by_name_reference_all_and_on_deactivation()
+    public void Routines_stop_by_their_method_by_reference_and_on_deactivation()
     {
         using var host = TestScenes.Host();
         var r = new GameObject("R").AddComponent<Runner>();
-        var byName = r.StartCoroutine(nameof(Runner.Count), 5)!;
+        var byMethod = r.StartCoroutine(r.Count, 5);
         var byRef = r.StartCoroutine(r.Forever());
         Assert.Equal(1, r.Ticks); // the first step runs at once
         host.StepFrames(3);
         Assert.Equal(4, r.Ticks);
 
-        r.StopCoroutine(nameof(Runner.Count));
-        Assert.False(byName.IsRunning);
+        r.StopCoroutine<int>(r.Count);
+        Assert.False(byMethod.IsRunning);
         Assert.True(byRef.IsRunning);
 
         r.gameObject.SetActive(false);
@@ -126,34 +126,22 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Unknown_routine_name_is_logged_and_returns_nothing()
-    {
-        using var host = TestScenes.Host();
-        var r = new GameObject("R").AddComponent<Runner>();
-        Assert.Null(r.StartCoroutine("NoSuchRoutine"));
-        Assert.Contains(host.Logs, l => l.Message.Contains("NoSuchRoutine"));
-    }
-
-    [Fact]
     public void Delayed_calls_run_once_after_their_delay_and_can_be_cancelled()
     {
         using var host = TestScenes.Host();
         var r = new GameObject("R").AddComponent<Runner>();
-        r.Invoke(nameof(Runner.Bump), 0.5f);
-        Assert.True(r.IsInvoking(nameof(Runner.Bump)));
+        r.Invoke(r.Bump, 0.5f);
+        Assert.True(r.IsInvoking(r.Bump));
         host.StepSeconds(0.45f);
         Assert.Equal(0, r.Bumps);
         host.StepSeconds(0.1f);
         Assert.Equal(1, r.Bumps);
-        Assert.False(r.IsInvoking(nameof(Runner.Bump)));
+        Assert.False(r.IsInvoking(r.Bump));
 
-        r.Invoke(nameof(Runner.Bump), 0.2f);
-        r.CancelInvoke(nameof(Runner.Bump));
+        r.Invoke(r.Bump, 0.2f);
+        r.CancelInvoke(r.Bump);
         host.StepSeconds(0.5f);
         Assert.Equal(1, r.Bumps);
-
-        r.Invoke("Missing", 0.1f);
-        Assert.Contains(host.Logs, l => l.Message.Contains("Missing"));
     }
 
     [Fact]
@@ -162,7 +150,7 @@ public class RoutineTests
         using var host = TestScenes.Host();
         var r = new GameObject("R").AddComponent<Runner>();
         host.StepFrame();
-        r.Invoke(nameof(Runner.Bump), 0f);
+        r.Invoke(r.Bump, 0f);
         Assert.Equal(0, r.Bumps);
         host.StepFrame();
         Assert.Equal(1, r.Bumps);
