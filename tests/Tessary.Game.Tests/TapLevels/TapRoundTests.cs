@@ -90,6 +90,19 @@ public class TapRoundTests
     }
 
     [Fact]
+    public void A_result_says_which_signals_it_carries()
+    {
+        var (round, pieces) = Level(1);
+        var won = round.Tap(pieces['A']);
+        Assert.True(won.Has(TapSignal.Placed) && won.Has(TapSignal.Won) && won.Has(TapSignal.Placed | TapSignal.Won));
+        Assert.False(won.Has(TapSignal.Wrong) || won.Has(TapSignal.Placed | TapSignal.Lost));
+
+        var ignored = round.Tap(pieces['x']);
+        Assert.Equal(TapResult.Ignored, ignored);
+        Assert.Equal((-1, -1), (ignored.Target, ignored.Indicator));
+    }
+
+    [Fact]
     public void A_locked_picture_ignores_taps_until_it_is_unlocked_but_a_lost_one_stays_lost()
     {
         var (round, pieces) = Level(3);
