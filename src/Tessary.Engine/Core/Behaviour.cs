@@ -18,7 +18,11 @@ public abstract class Behaviour : Component
             }
 
             enabledSelf = value;
-            Owner?.runtime.World.RefreshEnabled(this);
+            if (Owner is { } owner)
+            {
+                owner.runtime.World.ComponentsChanged();
+                owner.runtime.World.RefreshEnabled(this);
+            }
         }
     }
 

@@ -78,7 +78,11 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => active;
 
-    public bool activeInHierarchy { get; internal set; } = true;
+    public bool activeInHierarchy
+    {
+        get => transform.ActiveInHierarchy;
+        internal set => transform.ActiveInHierarchy = value;
+    }
 
     /// <summary>The scene this object belongs to (the persistent scene for objects that survive loads).</summary>
     public int SceneHandle { get; internal set; }
@@ -135,9 +139,11 @@ public sealed class GameObject : EngineObject
         var old = transform;
         rect.Attach(this);
         rect.CopyFrom(old);
+        rect.ActiveInHierarchy = old.ActiveInHierarchy;
         components[components.IndexOf(old)] = rect;
         transform = rect;
         old.MarkReplaced(rect);
+        runtime.World.ComponentsChanged();
     }
 
     public T? GetComponent<T>()

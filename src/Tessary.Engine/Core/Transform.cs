@@ -12,6 +12,12 @@ public class Transform : Component
     private Transform? parentTransform;
     private Vector3 localPositionValue;
     private float localRotationZ;
+
+    /// <summary>
+    /// Its object's <see cref="GameObject.activeInHierarchy"/>, kept here: walks of the tree (drawing, layout) look
+    /// at every child's flag, and most children of a board are switched off, so this saves a visit to each object.
+    /// </summary>
+    internal bool ActiveInHierarchy = true;
     private Vector3 localScaleValue = Vector3.One;
     private Transform? replacement;
 

@@ -32,6 +32,9 @@ public sealed class World
     /// <summary>Changes whenever an object is created, renamed or moved under another (so cached paths know to rebuild).</summary>
     public int PathVersion { get; private set; }
 
+    /// <summary>The cameras switched on (each adds itself as it is enabled), where the main camera is looked for.</summary>
+    internal List<Camera> Cameras { get; } = [];
+
     /// <summary>The scene that newly created root objects join.</summary>
     public int ActiveSceneHandle { get; internal set; }
 
@@ -58,6 +61,11 @@ public sealed class World
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>Changes whenever a component is added, destroyed or switched on or off (the draw list's walk is kept until then).</summary>
+    public int ComponentsVersion { get; private set; }
+
+    internal void ComponentsChanged() => ComponentsVersion++;
+
     internal void PathsChanged() => PathVersion++;
 
     internal void Register(GameObject go)
@@ -80,6 +88,8 @@ public sealed class World
         {
             persistentRoots.Remove(go);
         }
+
+        HierarchyChanged();
     }
 
     internal void AddRoot(GameObject go, Transform? unused)
@@ -93,6 +103,15 @@ public sealed class World
         {
             sceneRoots.Add(go);
         }
+
+        HierarchyChanged();
+    }
+
+    /// <summary>A root's place in a walk of every root: the active scene's first, then those that survive scene loads.</summary>
+    internal int WalkIndex(GameObject root)
+    {
+        var i = sceneRoots.IndexOf(root);
+        return i >= 0 ? i : sceneRoots.Count + persistentRoots.IndexOf(root);
     }
 
     internal int RootIndex(GameObject go)
@@ -176,6 +195,7 @@ public sealed class World
 
     internal void ComponentAdded(Component c)
     {
+        ComponentsChanged();
         if (constructionDepth > 0)
         {
             pendingAwake.Add(c);
@@ -533,6 +553,8 @@ public sealed class World
         {
             return;
         }
+
+        ComponentsChanged();
 
         Deactivate(c);
         if (c.Awoken)

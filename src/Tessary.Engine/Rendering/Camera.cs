@@ -20,49 +20,35 @@ public sealed class Camera : Behaviour
     /// <summary>The first active, enabled camera tagged "MainCamera" of the world, in hierarchy order (scene objects first).</summary>
     public static Camera? FindMain(World world)
     {
-        // Asked several times a frame (input, canvases, the draw list): a plain walk without a closure.
-        var roots = world.RootSnapshot();
-        try
+        // Asked several times a frame (input, canvases, the draw list): among the cameras switched on, not a walk of
+        // every object.
+        Camera? first = null;
+        foreach (var camera in world.Cameras)
         {
-            foreach (var root in roots)
+            var go = camera.gameObject;
+            if (camera.IsDestroyed || !camera.isActiveAndEnabled || !go.CompareTag("MainCamera") || !ReferenceEquals(go.GetComponent<Camera>(), camera))
             {
-                if (FindMain(root) is { } found)
-                {
-                    return found;
-                }
+                continue;
             }
 
-            return null;
+            if (first is null || HierarchyOrder.Compare(camera, first, ancestorsFirst: true) < 0)
+            {
+                first = camera;
+            }
         }
-        finally
-        {
-            world.ReturnSnapshot(roots);
-        }
+
+        return first;
     }
 
-    private static Camera? FindMain(GameObject go)
+    protected internal override void OnEnable()
     {
-        if (go.IsDestroyed || !go.activeInHierarchy)
+        if (!gameObject.runtime.World.Cameras.Contains(this))
         {
-            return null;
+            gameObject.runtime.World.Cameras.Add(this);
         }
-
-        if (go.CompareTag("MainCamera") && go.GetComponent<Camera>() is { enabled: true } cam)
-        {
-            return cam;
-        }
-
-        var children = go.transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (FindMain(children[i].gameObject) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
+
+    protected internal override void OnDisable() => gameObject.runtime.World.Cameras.Remove(this);
 
     private static float ScreenW => GameRuntime.Current.Platform.screenWidth;
 

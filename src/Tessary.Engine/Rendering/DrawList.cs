@@ -31,6 +31,13 @@ public sealed class DrawList
 
     private readonly GameRuntime runtime;
     private DrawItem[] items = new DrawItem[256];
+
+    // The last walk of the tree, step by step, and the versions of the tree and its components it was made at.
+    private Step[] steps = new Step[256];
+    private Context[] contexts = new Context[64];
+    private int stepCount;
+    private int planHierarchy = -1;
+    private int planComponents = -1;
     private int count;
     private int units;
 
@@ -56,16 +63,37 @@ public sealed class DrawList
     /// <summary>Lists what the world draws now.</summary>
     public void Build()
     {
-        Array.Clear(items, 0, count);
+        var previous = count;
         count = 0;
         units = 0;
         var world = runtime.World;
         MainCamera = Camera.FindMain(world);
         BuiltFrame = runtime.Clock.frameCount;
         var context = new Context { Alpha = 1f, Blocks = true, Raycastable = true, AxisX = Vector2.UnitX, AxisY = Vector2.UnitY };
-        Visit(world.SceneRoots, context);
-        Visit(world.PersistentRoots, context);
-        items.AsSpan(0, count).Sort(ByDrawOrder);
+        if (world.HierarchyVersion == planHierarchy && world.ComponentsVersion == planComponents)
+        {
+            Replay(context);
+        }
+        else
+        {
+            stepCount = 0;
+            Visit(world.SceneRoots, context, 0);
+            Visit(world.PersistentRoots, context, 0);
+            planHierarchy = world.HierarchyVersion;
+            planComponents = world.ComponentsVersion;
+        }
+
+        // Items past the new end hold on to nothing.
+        if (previous > count)
+        {
+            Array.Clear(items, count, previous - count);
+        }
+
+        // Most frames list their items in drawing order already (one canvas, in hierarchy order): no sort then.
+        if (!InDrawOrder())
+        {
+            items.AsSpan(0, count).Sort(ByDrawOrder);
+        }
 
         // A graphic's depth is its place among its canvas's graphics.
         for (int i = 0, depth = 0; i < count; i++)
@@ -73,6 +101,24 @@ public sealed class DrawList
             depth = i > 0 && items[i - 1].Sequence == items[i].Sequence ? depth + 1 : 0;
             items[i].Depth = depth;
         }
+    }
+
+    /// <summary>The next <see cref="Build"/> walks the whole tree again (tests compare a replay with a walk).</summary>
+    internal void ForgetWalk() => planHierarchy = -1;
+
+    private bool InDrawOrder()
+    {
+        for (var i = 1; i < count; i++)
+        {
+            ref readonly var a = ref items[i - 1];
+            ref readonly var b = ref items[i];
+            if (a.Overlay != b.Overlay ? a.Overlay : a.Order != b.Order ? a.Order > b.Order : a.Sequence > b.Sequence)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The screen point of a world point seen through <paramref name="camera"/> (null: world units are screen pixels).</summary>
@@ -180,37 +226,76 @@ public sealed class DrawList
         };
     }
 
-    private void Visit(IReadOnlyList<GameObject> roots, Context context)
+    private void Visit(IReadOnlyList<GameObject> roots, in Context context, int depth)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], context);
+            if (roots[i].activeInHierarchy && !roots[i].IsDestroyed)
+            {
+                Visit(roots[i], context, depth);
+            }
         }
     }
 
-    private void Visit(GameObject go, Context ctx)
+    /// <summary>The walk of the tree: each object shown is noted (what on it draws) as a step, then emitted.</summary>
+    private void Visit(GameObject go, Context ctx, int depth)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy)
+        if (stepCount == steps.Length)
         {
-            return;
+            Array.Resize(ref steps, steps.Length * 2);
         }
 
-        Place(go.transform, ref ctx);
+        ref var step = ref steps[stepCount++];
+        step = default;
+        step.Transform = go.transform;
+        step.Depth = depth;
+        Classify(go, ref step);
+        Emit(step, ref ctx);
 
-        Canvas? canvas = null;
-        CanvasGroup? group = null;
-        Graphic? graphic = null;
-        Mask? mask = null;
-        RectMask2D? rectMask = null;
-        GraphicRaycaster? raycaster = null;
-        Collider2D? collider = null;
-        ParticleSystem? particles = null;
-        var firstWorld = count;
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            // The flag on the transform first: a switched-off child costs no visit to its object.
+            var child = children[i];
+            if (child.ActiveInHierarchy && !child.gameObject.IsDestroyed)
+            {
+                Visit(child.gameObject, ctx, depth + 1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The walk again from its steps, while no object was switched on or off, made, moved in the tree or destroyed
+    /// and no component came, went or was switched on or off: only placements, alphas, clips and orders are worked
+    /// out anew, from the objects as they are now.
+    /// </summary>
+    private void Replay(in Context root)
+    {
+        if (contexts.Length < stepCount + 1)
+        {
+            contexts = new Context[Math.Max(stepCount + 1, contexts.Length * 2)];
+        }
+
+        for (var i = 0; i < stepCount; i++)
+        {
+            ref readonly var step = ref steps[i];
+
+            // Steps are in walk order: the last step one level up is this one's parent.
+            var ctx = step.Depth == 0 ? root : contexts[step.Depth - 1];
+            Emit(step, ref ctx);
+            contexts[step.Depth] = ctx;
+        }
+    }
+
+    /// <summary>What on an object draws or shapes drawing: the first enabled one of each kind, in component order.</summary>
+    private void Classify(GameObject go, ref Step step)
+    {
         var components = go.components;
+        var transform = go.transform;
         for (var k = 0; k < components.Count; k++)
         {
             var c = components[k];
-            if (c.IsDestroyed)
+            if (ReferenceEquals(c, transform) || c.IsDestroyed)
             {
                 continue;
             }
@@ -218,36 +303,54 @@ public sealed class DrawList
             switch (c)
             {
                 case Canvas { enabled: true } cv:
-                    canvas ??= cv;
+                    step.Canvas ??= cv;
                     break;
                 case CanvasGroup { enabled: true } cg:
-                    group ??= cg;
+                    step.Group ??= cg;
                     break;
                 case Graphic { enabled: true } gr:
-                    graphic ??= gr;
+                    step.Graphic ??= gr;
                     break;
                 case Mask { enabled: true } m:
-                    mask ??= m;
+                    step.Mask ??= m;
                     break;
                 case RectMask2D { enabled: true } rm:
-                    rectMask ??= rm;
+                    step.RectMask ??= rm;
                     break;
                 case GraphicRaycaster gray:
-                    raycaster ??= gray;
+                    step.Raycaster ??= gray;
                     break;
                 case Collider2D { enabled: true } col:
-                    collider ??= col;
+                    step.Collider ??= col;
                     break;
-                case SpriteRenderer { enabled: true } sr:
-                    AddWorld(DrawKind.Sprite, sr, sr.sortingOrder);
-                    break;
-                case LineRenderer { enabled: true } lr:
-                    AddWorld(DrawKind.Line, lr, lr.sortingOrder);
+                case SpriteRenderer { enabled: true } or LineRenderer { enabled: true }:
+                    step.Renderers++;
                     break;
                 case ParticleSystem { enabled: true } ps:
-                    particles ??= ps;
+                    step.Particles ??= ps;
                     break;
             }
+        }
+    }
+
+    /// <summary>The items an object adds (its world renderers, its graphic, its particles) and what it passes down.</summary>
+    private void Emit(in Step step, ref Context ctx)
+    {
+        var transform = step.Transform;
+        Place(transform, ref ctx);
+
+        var canvas = step.Canvas;
+        var group = step.Group;
+        var graphic = step.Graphic;
+        var mask = step.Mask;
+        var rectMask = step.RectMask;
+        var raycaster = step.Raycaster;
+        var collider = step.Collider;
+        var particles = step.Particles;
+        var firstWorld = count;
+        if (step.Renderers > 0)
+        {
+            AddRenderers(transform.gameObject);
         }
 
         if (particles is not null && !ctx.InCanvas)
@@ -343,7 +446,7 @@ public sealed class DrawList
 
             if (rectMask is not null || (mask is not null && graphic is not null))
             {
-                var rt = (RectTransform)go.transform;
+                var rt = (RectTransform)transform;
                 var r = ScreenRect(ctx);
                 if (rectMask is not null)
                 {
@@ -356,11 +459,23 @@ public sealed class DrawList
                 ctx.HasClip = true;
             }
         }
+    }
 
-        var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++)
+    /// <summary>The world renderers of an object, in component order.</summary>
+    private void AddRenderers(GameObject go)
+    {
+        var components = go.components;
+        for (var k = 0; k < components.Count; k++)
         {
-            Visit(children[i].gameObject, ctx);
+            switch (components[k])
+            {
+                case SpriteRenderer { enabled: true, IsDestroyed: false } sr:
+                    AddWorld(DrawKind.Sprite, sr, sr.sortingOrder);
+                    break;
+                case LineRenderer { enabled: true, IsDestroyed: false } lr:
+                    AddWorld(DrawKind.Line, lr, lr.sortingOrder);
+                    break;
+            }
         }
     }
 
@@ -480,6 +595,24 @@ public sealed class DrawList
         var x1 = MathF.Min(a.xMax, b.xMax);
         var y1 = MathF.Min(a.yMax, b.yMax);
         return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>An object the walk met: its depth in the tree and what on it draws or shapes drawing.</summary>
+    private struct Step
+    {
+        public Transform Transform;
+        public int Depth;
+        public Canvas? Canvas;
+        public CanvasGroup? Group;
+        public Graphic? Graphic;
+        public Mask? Mask;
+        public RectMask2D? RectMask;
+        public GraphicRaycaster? Raycaster;
+        public Collider2D? Collider;
+        public ParticleSystem? Particles;
+
+        /// <summary>Its enabled sprite and line renderers (added in component order when it is emitted).</summary>
+        public int Renderers;
     }
 
     private struct Context

@@ -117,9 +117,11 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        UiSystem.For(gameObject.runtime);
+        UiSystem.For(gameObject.runtime).Enabled(this);
         Place();
     }
+
+    protected internal override void OnDisable() => UiSystem.For(gameObject.runtime).Disabled(this);
 
     private void Replace()
     {

@@ -22,6 +22,10 @@ public sealed class ContentSizeFitter : Behaviour
         UiSupport.EnsureRect(go);
     }
 
+    protected internal override void OnEnable() => UiSystem.For(gameObject.runtime).Enabled(this);
+
+    protected internal override void OnDisable() => UiSystem.For(gameObject.runtime).Disabled(this);
+
     internal void Apply()
     {
         var rt = (RectTransform)transform;

@@ -29,7 +29,13 @@ public abstract class LayoutGroup : Behaviour
         UiSupport.EnsureRect(go);
     }
 
-    protected internal override void OnEnable() => dirty = true;
+    protected internal override void OnEnable()
+    {
+        dirty = true;
+        UiSystem.For(gameObject.runtime).Enabled(this);
+    }
+
+    protected internal override void OnDisable() => UiSystem.For(gameObject.runtime).Disabled(this);
 
     protected internal override void OnCloned(Component original)
     {

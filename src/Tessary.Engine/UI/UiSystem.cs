@@ -3,13 +3,19 @@ namespace Tessary.Engine;
 /// <summary>
 /// The UI's part of the frame: after LateUpdate it places the root canvases (overlay on the screen,
 /// camera canvases in front of their camera), fits content sizes and lays out layout groups whose
-/// inputs changed. The event system asks for the same pass before it raycasts.
+/// inputs changed. The event system asks for the same pass before it raycasts. The pass goes by the canvases,
+/// fitters and groups that are switched on (each tells the system as it is enabled and disabled), taken in
+/// hierarchy order, so it costs what they cost, not a walk of every object.
 /// </summary>
 internal sealed class UiSystem : IRuntimeSystem
 {
     public const int SystemOrder = EngineSystems.Layout;
 
     private readonly GameRuntime runtime;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<ContentSizeFitter> fitters = [];
+    private readonly List<LayoutGroup> groups = [];
+    private readonly List<Component> pass = [];
 
     private UiSystem(GameRuntime runtime) => this.runtime = runtime;
 
@@ -28,55 +34,122 @@ internal sealed class UiSystem : IRuntimeSystem
         }
     }
 
-    /// <summary>Places canvases and runs the layouts that need it.</summary>
-    public void Refresh()
+    /// <summary>A canvas, fitter or layout group switched on: it takes part in the passes until it is switched off.</summary>
+    internal void Enabled(Component component)
     {
-        var world = runtime.World;
-        var roots = world.RootSnapshot();
-        try
+        switch (component)
         {
-            foreach (var root in roots)
-            {
-                PlaceCanvases(root);
-            }
-
-            foreach (var root in roots)
-            {
-                RunLayout(root, force: false);
-            }
-        }
-        finally
-        {
-            world.ReturnSnapshot(roots);
+            case Canvas canvas when !canvases.Contains(canvas):
+                canvases.Add(canvas);
+                break;
+            case ContentSizeFitter fitter when !fitters.Contains(fitter):
+                fitters.Add(fitter);
+                break;
+            case LayoutGroup group when !groups.Contains(group):
+                groups.Add(group);
+                break;
         }
     }
 
-    private static void PlaceCanvases(GameObject go)
+    internal void Disabled(Component component)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy)
+        switch (component)
         {
-            return;
+            case Canvas canvas:
+                canvases.Remove(canvas);
+                break;
+            case ContentSizeFitter fitter:
+                fitters.Remove(fitter);
+                break;
+            case LayoutGroup group:
+                groups.Remove(group);
+                break;
         }
+    }
 
-        if (go.GetComponent<Canvas>() is { enabled: true } canvas && canvas.isRootCanvas)
+    /// <summary>Places canvases and runs the layouts that need it.</summary>
+    public void Refresh()
+    {
+        // What runs may switch things on and off: the pass goes over a copy, as it stood.
+        Take(canvases, ancestorsFirst: true);
+        for (var i = 0; i < pass.Count; i++)
         {
+            var canvas = (Canvas)pass[i];
+            if (!canvas.isRootCanvas)
+            {
+                continue; // canvases nested in a canvas follow their root
+            }
+
             try
             {
                 canvas.Place();
             }
             catch (Exception e)
             {
-                Debug.LogException(e, $"placing canvas '{go.Path}'");
+                Debug.LogException(e, $"placing canvas '{canvas.gameObject.Path}'");
             }
-
-            // Canvases nested in a canvas follow their root.
-            return;
         }
 
-        var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++)
+        // Fitters bottom-up (one an object: its last), then groups top-down, as a walk of the tree meets them.
+        Take(fitters, ancestorsFirst: false);
+        for (var i = 0; i < pass.Count; i++)
         {
-            PlaceCanvases(children[i].gameObject);
+            if (i + 1 < pass.Count && ReferenceEquals(pass[i + 1].gameObject, pass[i].gameObject))
+            {
+                continue;
+            }
+
+            var fitter = (ContentSizeFitter)pass[i];
+            try
+            {
+                fitter.Apply();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, $"content size fitter of '{fitter.gameObject.Path}'");
+            }
+        }
+
+        Take(groups, ancestorsFirst: true);
+        for (var i = 0; i < pass.Count; i++)
+        {
+            ((LayoutGroup)pass[i]).Run(force: false);
+        }
+
+        pass.Clear();
+    }
+
+    /// <summary>
+    /// Fills <see cref="pass"/> with the live members of <paramref name="members"/> in hierarchy order (parents before
+    /// children, or children before parents), components of one object in their order.
+    /// </summary>
+    private void Take<T>(List<T> members, bool ancestorsFirst)
+        where T : Behaviour
+    {
+        pass.Clear();
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            if (members[i].IsDestroyed || !members[i].IsAlive())
+            {
+                members.RemoveAt(i);
+            }
+        }
+
+        foreach (var member in members)
+        {
+            if (!member.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // Insertion by hierarchy order: there are a handful at most.
+            var at = pass.Count;
+            while (at > 0 && HierarchyOrder.Compare(pass[at - 1], member, ancestorsFirst) > 0)
+            {
+                at--;
+            }
+
+            pass.Insert(at, member);
         }
     }
 

@@ -112,6 +112,43 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_frame_fits_inner_lists_before_outer_ones_and_lays_out_outer_ones_first_whatever_order_they_came_in()
+    {
+        // The outer list's fitter and group come before the inner list's, which it must measure after it has grown.
+        using var rig = new UiRig();
+        var outer = UiFactory.Rect("Outer", rig.Canvas.transform, new Vector2(300, 10));
+        var outerFitter = outer.gameObject.AddComponent<ContentSizeFitter>();
+        outerFitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        outer.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 10;
+        var inner = UiFactory.Rect("Inner", outer, new Vector2(300, 10));
+        inner.gameObject.AddComponent<VerticalLayoutGroup>();
+        inner.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        Children(inner, 3, new Vector2(300, 50));
+        var footer = UiFactory.Rect("Footer", outer, new Vector2(300, 40));
+
+        // A list switched on later, under an object that was off, takes part from its first frame on.
+        var late = UiFactory.Rect("Late", rig.Canvas.transform, new Vector2(300, 10));
+        late.gameObject.SetActive(false);
+        late.gameObject.AddComponent<VerticalLayoutGroup>();
+        late.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        Children(late, 2, new Vector2(300, 30));
+        rig.Frame();
+
+        Assert.Equal(150, inner.Size.Y);
+        Assert.Equal(150 + 10 + 40, outer.Size.Y);
+        Assert.Equal(-(150 + 10 + 20) + 100, Centres([footer])[0].Y - Centres([outer])[0].Y);
+        Assert.Equal(10, late.Size.Y);
+
+        late.gameObject.SetActive(true);
+        outerFitter.enabled = false;
+        Children(inner, 1, new Vector2(300, 50));
+        rig.Frame();
+        Assert.Equal(60, late.Size.Y);
+        Assert.Equal(200, inner.Size.Y);
+        Assert.Equal(200, outer.Size.Y); // its fitter is off: the list keeps its height
+    }
+
+    [Fact]
     public void Controlled_children_share_the_space_by_preferred_and_flexible_sizes()
     {
         using var rig = new UiRig();
