@@ -12,8 +12,6 @@ public sealed class QuitQuestion : GameBehaviour
     /// <summary>The question's panel, off until asked.</summary>
     public GameObject? panel;
 
-    public bool IsAsking => panel is not null && panel.activeSelf;
-
     /// <summary>Puts the question up.</summary>
     public void Ask() => panel?.SetActive(true);
 

@@ -212,8 +212,42 @@ public class RewardFlowTests
 
         Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
         Assert.Equal(1, tap.Host.CountLogged("No rewareded Ad available"));
+        Assert.Equal(1, tap.Host.CountLogged("-------- No Rewarded Ad Available --------"));
         Assert.Null(AdController.instance!.PendingReward);
         Assert.False(tap.Hud.HintShown);
+    }
+
+    [Fact]
+    public void A_second_paid_button_while_the_first_waits_takes_its_place()
+    {
+        using var tap = PlayWithAds();
+        AdHost.Net(tap.Host).Settings = AdHost.Network(latency: 1f);
+        tap.Click("HintButton");
+        AdHost.CloseEarly(tap.Host);
+        var decoys = tap.ShownDecoys.Count;
+
+        tap.Click("HintButton");
+        tap.Click("HalfHintButton");
+        Assert.Equal(RewardPlacement.HalfHint, AdHost.Pending);
+        Assert.True(tap.Host.StepUntil(() => AdHost.FullScreenUp(tap.Host), 2f));
+        AdHost.WatchToEnd(tap.Host);
+
+        Assert.Equal(decoys - (decoys / 2), tap.ShownDecoys.Count);
+        Assert.False(tap.Hud.isDone);
+    }
+
+    [Fact]
+    public void Without_a_rewarded_unit_a_paid_button_says_at_once_that_there_is_no_video()
+    {
+        using var tap = TapHost.Play(1, (GameManager.LevelKey, HintLevel));
+        AdHost.Net(tap.Host).Settings = AdHost.Network();
+        AdHost.Facade(tap.Host, ads => ads.RewardedAdUnitId = "", waitForLoads: false);
+        tap.Host.StepSeconds(1f);
+
+        tap.Click("HintButton");
+        Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
+        Assert.Null(AdHost.Pending);
+        Assert.False(tap.Hud.isDone);
     }
 
     [Fact]
