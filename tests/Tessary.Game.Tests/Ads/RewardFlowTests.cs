@@ -233,7 +233,7 @@ public class RewardFlowTests
         AdHost.WatchToEnd(tap.Host);
 
         Assert.Equal(decoys - (decoys / 2), tap.ShownDecoys.Count);
-        Assert.False(tap.Hud.isDone);
+        Assert.False(tap.Hud.HintShown);
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public class RewardFlowTests
         tap.Click("HintButton");
         Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
         Assert.Null(AdHost.Pending);
-        Assert.False(tap.Hud.isDone);
+        Assert.False(tap.Hud.HintShown);
     }
 
     [Fact]
