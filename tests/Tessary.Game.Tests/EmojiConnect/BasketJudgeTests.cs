@@ -16,6 +16,7 @@ public class BasketJudgeTests
         { "everything in one basket", "A:fruit A:fruit A:fruit", BasketVerdict.TooFew },
         { "the first basket decides", "A:fruit A:veg B:veg", BasketVerdict.Mixed },
         { "baskets are not compared with each other", "A:fruit B:fruit A:fruit B:fruit", BasketVerdict.Sorted },
+        { "the second basket is the first other one met", "A:fruit A:fruit B:veg B:veg C:stone", BasketVerdict.Sorted },
     };
 
     [Theory]

@@ -85,6 +85,13 @@ internal sealed class BoardHost : IDisposable
     /// <summary>Presses on the first tile, glides over each of the others in turn and lets go over the last.</summary>
     public void Drag(params string[] ids)
     {
+        Host.Release(Hold(ids));
+        Host.StepFrame();
+    }
+
+    /// <summary>Presses on the first tile and glides over each of the others in turn, keeping the finger down; the point it stops at.</summary>
+    public Vector2 Hold(params string[] ids)
+    {
         var from = At(ids[0]);
         Host.Press(from);
         foreach (var id in ids.Skip(1))
@@ -98,8 +105,7 @@ internal sealed class BoardHost : IDisposable
             from = to;
         }
 
-        Host.Release(from);
-        Host.StepFrame();
+        return from;
     }
 
     /// <summary>A finger tap on a tile: it enters, presses and lets go.</summary>

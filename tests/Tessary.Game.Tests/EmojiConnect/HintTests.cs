@@ -51,6 +51,33 @@ public class HintTests
         Assert.False(Hand(h).activeSelf);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AThreeColumnHintOnEitherSideOfItsCentreTileGoesWithItsMoveWhicheverWayItIsDrawn(bool rightSide, bool fromTheOtherEnd)
+    {
+        using var h = Play(BoardFixtures.ThreeColumns);
+        if (rightSide)
+        {
+            // With the left side joined, the first open join is a centre tile's right side.
+            h.Drag("Cow", "Milk");
+            h.Drag("Hen", "Egg");
+        }
+
+        AskForHint(h);
+        var hand = h.Board._hint!;
+        var ends = new[] { TileOf(hand.first_Pos), TileOf(hand.second_Pos) }.Select(static t => t.name[(t.name.LastIndexOf('_') + 1)..]).ToArray();
+        Assert.Equal(rightSide, ends.Contains("Cheese") || ends.Contains("Pan"));
+        // The hint goes the moment its connector is drawn, with the finger still down.
+        var at = h.Hold(fromTheOtherEnd ? [ends[1], ends[0]] : ends);
+        h.Host.StepFrame();
+        Assert.False(Hand(h).activeSelf);
+        Assert.DoesNotContain(h.Host.World.FindComponents<Line>(includeInactive: false), static l => l.name.StartsWith("Hint Line: ", StringComparison.Ordinal) && !l.gameObject.IsDestroyPending);
+        h.Host.Release(at);
+    }
+
     public static TheoryData<string> PairBoards => new() { VariantFixtures.Guess, VariantFixtures.MatchSign };
 
     [Theory]

@@ -59,6 +59,7 @@ public class JoinRulesTests
         { "three columns, chain right", BoardLayout.ThreeColumns, [Outer(true, true), Centre(true, true, true, true), Outer(true, true)], new(true, true) },
         { "three columns, right side wrong", BoardLayout.ThreeColumns, [Outer(true, true), Centre(true, true, true, false), Outer(true, false)], new(true, false) },
         { "three columns, every outer joined, a centre on its left side only", BoardLayout.ThreeColumns, [Outer(true, true), Centre(true, false, true, false), Outer(true, true)], Judgement.Open },
+        { "three columns, a centre right on one side only", BoardLayout.ThreeColumns, [Outer(true, true), Centre(true, true, true, false), Outer(true, true)], new(true, false) },
         { "three columns, a centre on its right side only", BoardLayout.ThreeColumns, [Outer(true, true), Centre(false, true, false, true), Outer(true, true)], Judgement.Open },
         { "hierarchy, two joined", BoardLayout.Hierarchy, [Outer(true, true), Centre(true, false, true, false), Outer(false, false), Outer(false, false, chain: false)], Judgement.Open },
         { "hierarchy, chain right, decoys idle", BoardLayout.Hierarchy, [Outer(true, true), Centre(true, true, true, true), Outer(true, true), Outer(false, false, chain: false), Centre(false, false, false, false, chain: false)], new(true, true) },

@@ -77,4 +77,25 @@ public class ThreeColumnTests
         Assert.Same(b.Tile("Hen"), milk._myPairedShape);
         Assert.Single(b.Connectors);
     }
+
+    public static TheoryData<string[], string, string[]> Rejoins => new()
+    {
+        // after Cow–Milk–Cheese: the drag, the tile that lost its connector, the connectors left (by their ends)
+        { ["Hen", "Milk"], "Cow", ["Hen => Tile_0_Milk", "Milk => Tile_0_Cheese"] },
+        { ["Pan", "Milk"], "Cheese", ["Cow => Tile_0_Milk", "Pan => Tile_0_Milk"] },
+        { ["Egg", "Cheese"], "Milk", ["Cow => Tile_0_Milk", "Egg => Tile_0_Cheese"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rejoins))]
+    public void JoiningATileOfAChainElsewhereTakesItsOldConnectorAway(string[] drag, string freed, string[] left)
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Drag("Cow", "Milk", "Cheese");
+        b.Drag(drag);
+
+        Assert.Equal(left, b.Connectors.Select(static l => l.name[(l.name.IndexOf('_', StringComparison.Ordinal) + 3)..]).Order(StringComparer.Ordinal));
+        var tile = b.Tile(freed);
+        Assert.False(freed == "Milk" ? tile.connected2 : tile.connected, $"{freed} still counts the connector it lost");
+    }
 }
