@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Puzzles;
 
 namespace Tessary.Bench;
 

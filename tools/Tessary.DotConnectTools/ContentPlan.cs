@@ -1,5 +1,6 @@
 using Tessary.Game.DotConnect;
-using static Tessary.Game.DotConnect.DotLevelGenerator;
+using Tessary.Game.DotConnect.Puzzles;
+using static Tessary.Game.DotConnect.Puzzles.DotLevelGenerator;
 
 namespace Tessary.DotConnectTools;
 

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Tessary.DotConnectTools;
 using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Puzzles;
 
 // Dot Connect content tools:
 //   validate [CONTENT]          check every shipped level (rules, unique ids, one solution each)
@@ -76,14 +77,16 @@ static int Solve(List<string> files)
         var level = LevelData.FromText(File.ReadAllText(file));
         var watch = Stopwatch.StartNew();
         var solver = DotSolver.ForLevel(level);
-        var count = solver.CountSolutions(2, out var solution);
+        var report = solver.Solve(2, default, long.MaxValue, Environment.GetEnvironmentVariable("SOLVE_KNOWN") == "1" ? level.LinePositions : null);
+        var count = report.Solutions.Count;
+        var solution = count > 0 ? report.Solutions[0] : null;
         watch.Stop();
         Console.WriteLine($"{file}: {level.Id} {level.GridRows}x{level.GridCols}, {level.LinePositions.Count} lines: "
             + $"{(solver.GaveUp ? "gave up" : count == 0 ? "no solution" : count == 1 ? "exactly one solution" : "more than one solution")}"
             + $" ({solver.Nodes} positions, {solver.Guesses} guesses, {watch.Elapsed.TotalMilliseconds:0.00} ms)");
-        if (solution is not null)
+        foreach (var each in report.Solutions)
         {
-            Console.WriteLine(Draw(level, solution));
+            Console.WriteLine(Draw(level, each));
         }
 
         failed += count == 1 && !solver.GaveUp ? 0 : 1;
@@ -253,11 +256,40 @@ static void WriteManifest(string root)
 
 static int Probe(List<string> rest)
 {
+    // probe ROWS COLS MINLINES MAXLINES [BLOCKS] [SEED] [COUNT]: levels made per second for one kind of board
     var n = rest.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
     var generator = new DotLevelGenerator(n.Length > 5 ? n[5] : 1);
+    var count = n.Length > 6 ? n[6] : 5;
+    var keep = Environment.GetEnvironmentVariable("PROBE_KEEP");
+    var kept = 0;
+    if (keep is not null)
+    {
+        Directory.CreateDirectory(keep);
+        generator.Asked = (board, time) =>
+        {
+            if (time.TotalMilliseconds > double.Parse(Environment.GetEnvironmentVariable("PROBE_MS") ?? "200", CultureInfo.InvariantCulture))
+            {
+                File.WriteAllText(Path.Combine(keep, $"{n[0]}x{n[1]}-{n[5]}-{kept++:000}.txt"), board.ToLevelText($"probe-{kept}"));
+            }
+        };
+    }
+
     var watch = Stopwatch.StartNew();
-    var made = generator.Make(new DotLevelGenerator.Spec(n[0], n[1], n[2], n[3], n.Length > 4 ? n[4] : 0), attempts: 30);
-    Console.WriteLine($"{(made is null ? "none" : $"made, {made.Lines.Count} lines, {made.Guesses} guesses")} in {watch.Elapsed.TotalSeconds:0.0} s, thrown away {generator.Reasons}, stalled with too many lines {generator.CoverTooMany}");
+    var made = 0;
+    var lines = new List<int>();
+    var guesses = new List<long>();
+    for (var i = 0; i < count; i++)
+    {
+        var level = generator.Make(new DotLevelGenerator.Spec(n[0], n[1], n[2], n[3], n.Length > 4 ? n[4] : 0), attempts: 200);
+        if (level is not null)
+        {
+            made++;
+            lines.Add(level.Lines.Count);
+            guesses.Add(level.Guesses);
+        }
+    }
+
+    Console.WriteLine($"{made} of {count} made in {watch.Elapsed.TotalSeconds:0.0} s ({made / watch.Elapsed.TotalSeconds:0.00} a second), lines {string.Join(",", lines)}, guesses {string.Join(",", guesses)}; thrown away {generator.Reasons}, too many lines at cover {generator.CoverTooMany}");
     return 0;
 }
 

@@ -1,3 +1,5 @@
+using Tessary.Game.DotConnect.Puzzles;
+
 namespace Tessary.Game.DotConnect;
 
 /// <summary>
@@ -9,6 +11,9 @@ namespace Tessary.Game.DotConnect;
 public static class CatalogueValidator
 {
     public const int DailyLevels = 14;
+
+    /// <summary>Positions a proof may take (a shipped level takes far fewer): past them the level counts as undecided.</summary>
+    public const long ProofBudget = 2_000_000;
 
     /// <summary>One level's solver figures, for reports.</summary>
     public sealed record SolveFigure(string File, int Rows, int Cols, int Lines, long Nodes, long Guesses, double Milliseconds);
@@ -73,11 +78,14 @@ public static class CatalogueValidator
         {
             var (file, level) = toProve[i];
             var watch = System.Diagnostics.Stopwatch.StartNew();
+            // The level's own solution spares the search for a first one; the proof looks at everything else.
             var solver = DotSolver.ForLevel(level);
-            var count = solver.CountSolutions(2, out var solution);
+            var report = solver.Solve(2, default, ProofBudget, level.LinePositions);
+            var count = report.Solutions.Count;
+            var solution = count > 0 ? report.Solutions[0] : null;
             watch.Stop();
             var figure = new SolveFigure(file, level.GridRows, level.GridCols, level.LinePositions.Count, solver.Nodes, solver.Guesses, watch.Elapsed.TotalMilliseconds);
-            string? problem = solver.GaveUp ? $"{file}: the solver gave up after {solver.Nodes} positions [Unique]"
+            string? problem = report.Verdict == SolveVerdict.Stopped ? $"{file}: the solver gave up after {solver.Nodes} positions [Unique]"
                 : count != 1 ? $"{file}: {(count == 0 ? "no solution" : "more than one solution")} [Unique]"
                 : !SameSolution(level.LinePositions, solution!) ? $"{file}: the only solution is not the one the level gives [Unique]"
                 : null;

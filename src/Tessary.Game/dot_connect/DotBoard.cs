@@ -422,6 +422,10 @@ public sealed class DotBoard
             return;
         }
 
+        // The far end moves away from the second dot: a walk that runs back over the line's own cells then cuts
+        // it back there instead of turning a line that was joined a moment ago round (which left its first dot
+        // apart from its path). The end of the walk decides the join again.
+        line.EndCell2.isEndConnected = false;
         MoveToNextCellPos(line.lineSegments[^2].cellPos, cell, line);
         var last = line.lineSegments[^2].cellPos;
         line.EndCell2.isEndConnected = cell == line.EndCell2.cellPos && AreCellsAdjacent(last, line.EndCell2.cellPos);

@@ -22,6 +22,27 @@ public class BoardRulesTests
     }
 
     [Fact]
+    public void A_walk_back_over_a_line_joined_a_moment_ago_cuts_it_there_and_never_turns_it_round()
+    {
+        // Joined to its second dot by the last event, the next event's walk steps off beside the dot and back over
+        // the line's own cell next to the first dot: the line is cut back to that cell and goes on from it.
+        var f = new BoardFixture(
+            "..A",
+            ".aa",
+            "Aa.",
+            "...");
+        f.Press(2, 0);
+        f.Drag(2, 1);
+        f.Drag(1, 1);
+        f.Drag(1, 2);
+        f.Drag(0, 2);
+        Assert.True(f.Connected(0));
+        f.Drag(3, 1);
+        Assert.Equal("2_0 2_1 3_1 0_2", f.Line(0));
+        Assert.False(f.Connected(0));
+    }
+
+    [Fact]
     public void A_blocked_step_takes_the_other_axis_and_both_blocked_stops_the_line()
     {
         var f = new BoardFixture(

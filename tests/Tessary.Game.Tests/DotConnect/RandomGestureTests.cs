@@ -1,4 +1,5 @@
 using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Puzzles;
 using static Tessary.Game.DotConnect.GameGrid;
 
 namespace Tessary.Game.Tests.DotConnect;
@@ -43,6 +44,8 @@ public class RandomGestureTests
             // Mostly start on a dot or a path cell, sometimes anywhere.
             var lineCells = board.placedLines.SelectMany(l => l.lineSegments).ToList();
             var start = random.Next(3) == 0 ? Any() : lineCells[random.Next(lineCells.Count)].cellPos;
+            var before = string.Join(" | ", board.placedLines);
+            var events = $"press {start}";
             board.Press(0, start);
             Check(board, save, dots, "press");
             var steps = random.Next(1, 12);
@@ -60,8 +63,10 @@ public class RandomGestureTests
                     to = board.IsOnBoard(r, c) ? board.PosAt(r, c) : null;
                 }
 
-                board.Drag(random.Next(30) == 0 ? 1 : 0, to);
-                Check(board, save, dots, "drag");
+                var pointer = random.Next(30) == 0 ? 1 : 0;
+                events += $", drag {pointer} {to?.ToString() ?? "off"}";
+                board.Drag(pointer, to);
+                Check(board, save, dots, $"drag (from {before}: {events})");
             }
 
             board.Release(random.Next(40) == 0 ? 1 : 0);

@@ -1,4 +1,5 @@
 using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Puzzles;
 
 namespace Tessary.Game.Tests.DotConnect;
 

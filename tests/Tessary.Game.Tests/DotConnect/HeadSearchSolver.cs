@@ -1,6 +1,10 @@
-namespace Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect;
+using Tessary.Game.DotConnect.Puzzles;
+
+namespace Tessary.Game.Tests.DotConnect;
 
 /// <summary>
+/// The game's first solver, kept as an independent reference for the cross-checks of <see cref="DotSolver"/>.
 /// Solves Dot Connect boards: finds solutions (every pair joined by a path of side steps, no two paths sharing a
 /// cell, every playable cell covered) and counts them up to a limit, so one call proves a level has exactly one.
 /// Paths grow from both dots; each step takes the most constrained head (fewest ways on), and a position is
@@ -12,7 +16,7 @@ namespace Tessary.Game.DotConnect;
 /// round it), and restored on the way back. The counts of positions and of
 /// guesses (positions with more than one way on) measure how hard a level is.
 /// </summary>
-public sealed class DotSolver
+public sealed class HeadSearchSolver
 {
     private const int Empty = -1;
     private const int Wall = -2;
@@ -43,7 +47,7 @@ public sealed class DotSolver
     private readonly List<List<List<CellPos>>> found = [];
 
     /// <summary>A board of cell kinds (0 playable) and, per line, its two dots.</summary>
-    public DotSolver(int rows, int cols, IReadOnlyList<IReadOnlyList<int>> cells, IReadOnlyList<(CellPos A, CellPos B)> dots)
+    public HeadSearchSolver(int rows, int cols, IReadOnlyList<IReadOnlyList<int>> cells, IReadOnlyList<(CellPos A, CellPos B)> dots)
     {
         this.rows = rows;
         this.cols = cols;
@@ -90,7 +94,7 @@ public sealed class DotSolver
     }
 
     /// <summary>A solver for a level's board and dots (its given solution paths are not looked at).</summary>
-    public static DotSolver ForLevel(LevelData level) => new(
+    public static HeadSearchSolver ForLevel(LevelData level) => new(
         level.GridRows,
         level.GridCols,
         level.GridCells,
@@ -135,7 +139,7 @@ public sealed class DotSolver
     }
 
     /// <summary>Whether the level has exactly one solution (and it is found within the budget).</summary>
-    public static bool HasUniqueSolution(LevelData level, out DotSolver solver, out List<List<CellPos>>? solution)
+    public static bool HasUniqueSolution(LevelData level, out HeadSearchSolver solver, out List<List<CellPos>>? solution)
     {
         solver = ForLevel(level);
         return solver.CountSolutions(2, out solution) == 1 && !solver.GaveUp;
