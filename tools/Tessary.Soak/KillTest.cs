@@ -8,9 +8,12 @@ namespace Tessary.Soak;
 
 /// <summary>
 /// SIGKILL at random moments of scripted play, again and again on one data folder (the moment is set by the child's
-/// progress, the write it has just begun, never by the wall clock, so a busy machine kills at the same points): after every kill the store must
-/// hold every write the game had acknowledged (or the one in flight), nothing must have been moved aside as
-/// unreadable, and the Dot Connect save file, when there is one, must read as JSON.
+/// progress, the write or Dot Connect result it has just begun, never by the wall clock, so a busy machine kills at the
+/// same points): after every kill the store must hold every write the game had acknowledged (or the one in flight),
+/// nothing must have been moved aside as unreadable, and the Dot Connect save file, read as the game reads it, must hold
+/// the stars, hints and level results the game had reported (or those of the result in flight). While the child
+/// plays, a second copy started on its folder must be refused (every tenth kill), and the next child always starts:
+/// a killed copy never keeps the folder.
 /// </summary>
 public static class KillTest
 {
@@ -23,6 +26,7 @@ public static class KillTest
         var folder = Path.Combine(scratch, $"kill-{seed}");
         Directory.CreateDirectory(folder);
         var model = new Dictionary<string, string>(StringComparer.Ordinal);
+        DotConnectState? saved = null;
         for (var k = 0; k < kills; k++)
         {
             var start = new ProcessStartInfo(child.Host)
@@ -44,6 +48,7 @@ public static class KillTest
             var begun = 0;
             var ended = false;
             using var reached = new ManualResetEventSlim();
+            using var ready = new ManualResetEventSlim();
             process.OutputDataReceived += (_, e) =>
             {
                 lock (lines)
@@ -56,7 +61,13 @@ public static class KillTest
                     }
 
                     lines.Add(e.Data);
-                    if (e.Data.StartsWith("[\"begin\"", StringComparison.Ordinal) && ++begun == target)
+                    if (e.Data == "ready")
+                    {
+                        ready.Set();
+                    }
+
+                    // Store writes and Dot Connect results alike: a kill may land inside a level completion's save.
+                    if ((e.Data.StartsWith("[\"begin\"", StringComparison.Ordinal) || e.Data.StartsWith("dcbegin", StringComparison.Ordinal)) && ++begun == target)
                     {
                         reached.Set();
                     }
@@ -64,6 +75,11 @@ public static class KillTest
             };
             process.BeginOutputReadLine();
             var errors = process.StandardError.ReadToEndAsync();
+
+            if (k % 10 == 0 && WaitHandle.WaitAny([ready.WaitHandle, reached.WaitHandle], Patience) == 0 && !reached.IsSet)
+            {
+                SecondCopy(folder, $"kill {k} (seed {seed + k})", report);
+            }
 
             var inTime = reached.Wait(Patience);
             bool endedFirst;
@@ -100,6 +116,7 @@ public static class KillTest
             }
 
             Verify(folder, journal, model, $"kill {k} (seed {seed + k})", report);
+            VerifySave(folder, journal, ref saved, $"kill {k} (seed {seed + k})", report);
         }
 
         try
@@ -170,33 +187,127 @@ public static class KillTest
             }
         }
 
-        if (Directory.EnumerateFileSystemEntries(folder, SqliteKeyValueStore.FileName + ".corrupt-*").Any()
-            || Directory.EnumerateFiles(folder, "save.corrupt-*").Any())
+        var aside = Directory.EnumerateFileSystemEntries(folder, SqliteKeyValueStore.FileName + ".corrupt-*")
+            .Concat(Directory.EnumerateFileSystemEntries(folder, "save.corrupt-*"))
+            .Concat(Directory.EnumerateFileSystemEntries(folder, "save.unreadable-*"))
+            .Select(Path.GetFileName).ToList();
+        if (aside.Count > 0)
         {
             report.UnreadableSaves++;
-            report.Fail($"{name}: a store or save file was moved aside as unreadable");
-        }
+            report.Fail($"{name}: a store or save file was moved aside as unreadable: {string.Join(", ", aside)}");
 
-        var save = Path.Combine(folder, SaveManager.SaveFileName);
-        if (File.Exists(save))
-        {
-            report.SaveFilesChecked++;
-            // Read as the game reads it, so what passes here is what the next launch can load.
-            var reads = JsonInput.TryParse(File.ReadAllText(save), out var doc, out var error);
-            using (doc)
+            // Said once: the next kills are judged on their own.
+            foreach (var entry in aside)
             {
-                if (reads && doc!.RootElement.ValueKind != JsonValueKind.Object)
+                var path = Path.Combine(folder, entry!);
+                if (Directory.Exists(path))
                 {
-                    (reads, error) = (false, "not an object");
+                    Directory.Delete(path, recursive: true);
+                }
+                else
+                {
+                    File.Delete(path);
                 }
             }
+        }
 
-            if (!reads)
+    }
+
+    /// <summary>
+    /// A second copy of the game started on the folder while the child plays there is refused in one line with its
+    /// own exit code, and never touches the folder (the checks after the kill see the child's state only).
+    /// </summary>
+    private static void SecondCopy(string folder, string name, SoakReport report)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = Tessary.Desktop.Hosting.DesktopApp.Run(["--headless", "--data-dir", folder, "--exit-after", "0.1"], output, errors);
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (code != Tessary.Desktop.Hosting.DesktopApp.AlreadyRunning || lines.Length != 1 || !lines[0].Contains("a soak child", StringComparison.Ordinal))
+        {
+            report.Fail($"{name}: a second copy on the folder in use exited with {code}: {errors}");
+            return;
+        }
+
+        report.SecondCopiesRefused++;
+    }
+
+    /// <summary>
+    /// The Dot Connect save after a kill, read as the game reads it, holds what the game had reported: the state after
+    /// its last acknowledged result, or the one after the result in flight when the kill came (a level completed, a hint
+    /// taken, or whatever a random tap in the scene did). The file read becomes the state the next kill starts from.
+    /// </summary>
+    private static void VerifySave(string folder, string[] journal, ref DotConnectState? saved, string name, SoakReport report)
+    {
+        var expected = saved;
+        string? inFlight = null;
+        if (journal.LastOrDefault(l => l.StartsWith("dcbegin", StringComparison.Ordinal) || l.StartsWith("[\"begin\"", StringComparison.Ordinal)) is { } last
+            && last.StartsWith("dcbegin", StringComparison.Ordinal))
+        {
+            report.KillsInDotConnect++;
+        }
+
+        foreach (var line in journal)
+        {
+            if (line.StartsWith("dcack ", StringComparison.Ordinal))
             {
-                report.UnreadableSaves++;
-                report.Fail($"{name}: {SaveManager.SaveFileName} does not read: {error}");
+                expected = DotConnectState.Parse(line["dcack ".Length..]);
+                inFlight = null;
+            }
+            else if (line == "dcbegin save")
+            {
+                // The file is being written: with what the action in flight made, or what was reported already.
+                report.SaveWritesBegun++;
+            }
+            else if (line.StartsWith("dcbegin ", StringComparison.Ordinal))
+            {
+                inFlight = line["dcbegin ".Length..];
+            }
+            else if (line == "dcstep")
+            {
+                inFlight = "step";
             }
         }
+
+        var path = Path.Combine(folder, SaveManager.SaveFileName);
+        if (!File.Exists(path))
+        {
+            if (expected is not null && (expected.Stars > 0 || expected.Levels.Count > 0))
+            {
+                report.LostValues++;
+                report.Fail($"{name}: {SaveManager.SaveFileName} is gone, though the game had reported {expected}");
+            }
+
+            return;
+        }
+
+        report.SaveFilesChecked++;
+        var disk = DotConnectState.OfFile(File.ReadAllText(path), out var error);
+        if (disk is null)
+        {
+            report.UnreadableSaves++;
+            report.Fail($"{name}: {SaveManager.SaveFileName} does not read as the game reads it: {error}");
+            return;
+        }
+
+        var holds = expected is null || disk.SameAs(expected) || inFlight switch
+        {
+            "complete" => disk.OneCompletionAfter(expected),
+            "hint" => disk.OneHintAfter(expected),
+            "step" => disk.Keeps(expected),
+            _ => false,
+        };
+        if (!holds)
+        {
+            report.LostValues++;
+            report.Fail($"{name}: {SaveManager.SaveFileName} holds {disk}, but the game had reported {expected}{(inFlight is null ? "" : $" (then began: {inFlight})")}");
+        }
+        else if (expected is not null)
+        {
+            report.SaveStatesChecked++;
+        }
+
+        saved = disk;
     }
 
     private static void Apply(Dictionary<string, string> model, string[] write)
