@@ -104,10 +104,11 @@ public static class CommandLineFuzz
             report.Fail($"{name} was refused in {lines.Length} lines (args: {Show(args)}): {errors}");
         }
 
-        var log = Path.Combine(folder, "data", "log.txt");
-        if (File.Exists(log))
+        // Read as the game writes it: a FIFO left in its place (one of the cases) is not waited on.
+        var log = Engine.DataFile.Read(Path.Combine(folder, "data", "log.txt"), 64L << 20);
+        if (log.IsRead)
         {
-            foreach (var line in File.ReadLines(log).Where(l => l.Contains("Exception in ", StringComparison.Ordinal)))
+            foreach (var line in System.Text.Encoding.UTF8.GetString(log.Bytes).Split('\n').Where(l => l.Contains("Exception in ", StringComparison.Ordinal)))
             {
                 report.Exceptions++;
                 report.Fail($"{name} logged: {line} (args: {Show(args)})");
@@ -131,7 +132,7 @@ public static class CommandLineFuzz
             args.Add(option switch
             {
                 "--data-dir" or "--state" or "--screenshot" => PathIn(h, folder),
-                "--script" => WriteScript(h, folder),
+                "--script" => h.Chance(15) ? Special(h, Path.Combine(folder, $"special-{h.Random.Next(1000)}.txt")) : WriteScript(h, folder),
                 "--seed" => h.Number(),
                 "--now" => h.Pick(new[] { "2024-03-01T09:30:00", "9999-12-31", "0001-01-01", "1969-12-31T23:59:59", "yesterday", "2024-02-30", h.Text() }),
                 "--exit-after" => h.Plausible(0, 0.3),
@@ -142,8 +143,47 @@ public static class CommandLineFuzz
             });
         }
 
-        args.AddRange(["--data-dir", Path.Combine(folder, "data"), "--exit-after", "0.2"]);
+        var data = Path.Combine(folder, "data");
+        if (h.Chance(20))
+        {
+            // The game's own files as what a desktop can leave in their place: a FIFO, a link to a device, a directory.
+            Directory.CreateDirectory(data);
+            Special(h, Path.Combine(data, h.Pick(DataFiles)));
+        }
+
+        args.AddRange(["--data-dir", data, "--exit-after", "0.2"]);
         return args;
+    }
+
+    private static readonly string[] DataFiles = ["save.json", "save.json.tmp", "window.json", "window.json.tmp", "log.txt", "analytics.jsonl", "crashes.txt", "prefs.db-wal", "instance.lock"];
+
+    /// <summary>Makes a special file at <paramref name="path"/> (a FIFO, a link to /dev/zero, a directory) and returns the path.</summary>
+    private static string Special(Hostile h, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return path;
+        }
+
+        switch (h.Random.Next(3))
+        {
+            case 0:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case 1:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+        }
+
+        return path;
     }
 
     private static string WriteScript(Hostile h, string folder)

@@ -10,13 +10,16 @@ namespace Tessary.Soak;
 
 /// <summary>
 /// Mutations of every shipped level and settings file (flipped bytes, cut text, numbers and strings swapped for
-/// hostile ones, deep nesting) fed to the game's readers: none may throw, and settings that pass come out with
-/// values inside their rules.
+/// hostile ones, lists emptied, deep nesting) fed to the game's readers: none may throw. Every settings file goes
+/// through the game's own loader from a file on disk, as at start-up, and what the loader hands the game (the file's
+/// values, or its defaults with a log line) must pass the validators: no value outside its rules, no empty list where
+/// the game needs an entry (the ranks, the cross-promotion tiles).
 /// </summary>
 public static partial class ContentFuzz
 {
-    public static void Run(int seed, int cases, string contentRoot, SoakReport report)
+    public static void Run(int seed, int cases, string contentRoot, SoakReport report, string? scratch = null)
     {
+        var folder = Path.Combine(scratch ?? Path.GetTempPath(), $"content-{seed}-{Guid.NewGuid():N}");
         var h = new Hostile(seed);
         var files = Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal) || f.EndsWith(".tsv", StringComparison.Ordinal))
@@ -33,7 +36,11 @@ public static partial class ContentFuzz
             var mutated = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(Mutate(h, text, out var how)));
             try
             {
-                Read(key, mutated, report, $"content (seed {seed}, case {i}, {key}, {how})");
+                var name = $"content (seed {seed}, case {i}, {key}, {how})";
+                if (!LoadFromDisk(key, mutated, folder, report, name))
+                {
+                    Read(key, mutated, report, name);
+                }
             }
             catch (Exception e)
             {
@@ -41,6 +48,87 @@ public static partial class ContentFuzz
             }
 
             report.FuzzCases++;
+        }
+
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        {
+            // Removed with the run's scratch.
+        }
+    }
+
+    /// <summary>
+    /// A settings file written to a content folder of its own and loaded as the game loads it at start-up; false for
+    /// files that are not settings.
+    /// </summary>
+    private static bool LoadFromDisk(string key, string text, string root, SoakReport report, string name)
+    {
+        var path = Path.Combine(root, key);
+        void Write()
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+
+        switch (key)
+        {
+            case GameSettings.Key:
+                Write();
+                var settings = TapContent.LoadGameSettings(root);
+                if (SettingsValidator.Validate(settings).Any(p => !p.detail.Contains("is empty", StringComparison.Ordinal)))
+                {
+                    report.Fail($"{name}: the loaded settings break their rules");
+                }
+
+                return true;
+            case RankTable.Key:
+                Write();
+                var ranks = TapContent.LoadRanks(root);
+                _ = SettingsValidator.Validate(ranks, GameSettings.Default, null);
+                if (ranks.ranks.Count == 0)
+                {
+                    report.Fail($"{name}: the loaded rank table is empty");
+                }
+
+                return true;
+            case LevelSettings.Key:
+                Write();
+                var levels = TapContent.LoadLevelSettings(root);
+                foreach (var mode in Tessary.Game.TapLevels.TapLevelMode.All)
+                {
+                    var list = levels.LevelsOf(mode);
+                    for (var i = 0; i < list.Count; i++)
+                    {
+                        TapLevelValidator.ValidateEntry(list[i], mode, i, null);
+                    }
+                }
+
+                return true;
+            case AppSettings.RelativePath:
+                Write();
+                AppSettings.Load(path);
+                return true;
+            case Tessary.Game.Ads.AdSettings.RelativePath:
+                Write();
+                Tessary.Game.Ads.AdSettings.Load(path);
+                return true;
+            case Tessary.Game.Platform.HouseAds.HouseAdSettings.RelativePath:
+                Write();
+                Tessary.Game.Platform.HouseAds.HouseAdSettings.Load(path);
+                return true;
+            case Tessary.Game.Services.CrossPromotionSettings.Key:
+                Write();
+                if (Tessary.Game.Services.CrossPromotionSettings.Load(path).tiles.Count == 0)
+                {
+                    report.Fail($"{name}: the loaded cross promotion has no tile");
+                }
+
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -101,8 +189,19 @@ public static partial class ContentFuzz
 
     private static string Mutate(Hostile h, string text, out string how)
     {
-        switch (h.Random.Next(8))
+        switch (h.Random.Next(9))
         {
+            case 7:
+                // A list that the game needs an entry of, emptied: "ranks": [] and its kind.
+                var lists = ListPattern().Matches(text);
+                how = "a list emptied";
+                if (lists.Count == 0)
+                {
+                    return text;
+                }
+
+                var list = lists[h.Random.Next(lists.Count)];
+                return text[..list.Index] + "[]" + text[(list.Index + list.Length)..];
             case 0:
                 var chars = text.ToCharArray();
                 var flips = h.Random.Next(1, 8);
@@ -164,6 +263,9 @@ public static partial class ContentFuzz
 
         return escaped.ToString();
     }
+
+    [GeneratedRegex(@"\[(?:[^\[\]]|\[[^\[\]]*\])*\]")]
+    private static partial Regex ListPattern();
 
     [GeneratedRegex(@"-?\d+(\.\d+)?([eE][-+]?\d+)?")]
     private static partial Regex NumberPattern();

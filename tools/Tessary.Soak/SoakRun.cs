@@ -51,7 +51,7 @@ public sealed record SoakRun
         {
             Timed("command lines and scripts", () => CommandLineFuzz.Run(Seed, ScriptParses, CommandLines, scratch, report));
             Timed("store files", () => StoreFuzz.Run(Seed, Stores, scratch, report));
-            Timed("content files", () => ContentFuzz.Run(Seed, ContentCases, contentRoot, report));
+            Timed("content files", () => ContentFuzz.Run(Seed, ContentCases, contentRoot, report, scratch));
             Timed("monkey", () => Monkey.Run(Seed, MonkeyEvents, contentRoot, scratch, report));
             Timed("kills", () => KillTest.Run(Seed, Kills, contentRoot, scratch, child, report));
         }

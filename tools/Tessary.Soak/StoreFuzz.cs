@@ -37,7 +37,7 @@ public static class StoreFuzz
             Directory.CreateDirectory(folder);
             var db = Path.Combine(folder, SqliteKeyValueStore.FileName);
             var damage = Damage(h, good, db);
-            Check(folder, $"store (seed {seed}, case {i}, {damage})", i, report);
+            Check(folder, $"store (seed {seed}, case {i}, {damage})", i, report, damage.StartsWith("page at ", StringComparison.Ordinal) && !damage.StartsWith("page at 0 ", StringComparison.Ordinal));
             report.FuzzCases++;
             Directory.Delete(folder, recursive: true);
         }
@@ -49,7 +49,7 @@ public static class StoreFuzz
     {
         using var log = new LogHub { WriteToConsole = false };
         using var store = SqliteKeyValueStore.Open(folder, log);
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < TemplateRows; i++)
         {
             switch (i % 3)
             {
@@ -122,7 +122,13 @@ public static class StoreFuzz
         }
     }
 
-    private static void Check(string folder, string name, int probe, SoakReport report)
+    /// <summary>Rows of the template store; a damaged one keeps what it can of them.</summary>
+    private const int TemplateRows = 300;
+
+    /// <summary>More rows than one page of the template holds: a store with one page zeroed must keep the rest.</summary>
+    private const int MostRowsOnAPage = 200;
+
+    private static void Check(string folder, string name, int probe, SoakReport report, bool onePageDamaged)
     {
         var lines = new List<LogEntry>();
         using var log = new LogHub { WriteToConsole = false };
@@ -133,7 +139,19 @@ public static class StoreFuzz
             using (var store = SqliteKeyValueStore.Open(folder, log))
             {
                 inMemory = store is not SqliteKeyValueStore;
-                _ = store.Snapshot();
+                var kept = store.Snapshot().Count;
+                if (!inMemory && lines.Any(l => l.Message.Contains("partly unreadable", StringComparison.Ordinal)))
+                {
+                    // Read around the damage: what it kept and lost of the template's rows.
+                    report.SalvagedRows += kept;
+                    report.LostRows += Math.Max(0, TemplateRows - kept);
+                }
+
+                if (onePageDamaged && !inMemory && kept < TemplateRows - MostRowsOnAPage)
+                {
+                    report.Fail($"{name}: one damaged page cost {TemplateRows - kept} of {TemplateRows} rows, more than a page holds");
+                }
+
                 store.SetInt("soak_probe", probe);
                 if (store.GetInt("soak_probe", -1) != probe)
                 {

@@ -298,31 +298,18 @@ public sealed class AssetLoader : IRuntimeSystem
     /// </summary>
     public static bool TryReadFile(string path, [NotNullWhen(true)] out byte[]? data, out string reason)
     {
-        data = null;
-        try
+        // The limit counts what is read, and a FIFO or device in the folder is refused without being read.
+        var file = DataFile.Read(path, MaxFileBytes, followLinks: true);
+        data = file.IsRead ? file.Bytes : null;
+        reason = file.Outcome switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                reason = "the file does not exist";
-                return false;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                reason = $"the file is {info.Length} bytes; content files are read up to {MaxFileBytes} bytes";
-                return false;
-            }
-
-            data = File.ReadAllBytes(path);
-            reason = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            reason = $"the file cannot be read ({SafeText.OneLine(e.Message)})";
-            return false;
-        }
+            DataFileRead.Read => "",
+            DataFileRead.Missing => "the file does not exist",
+            DataFileRead.TooLarge => $"the file holds more than {MaxFileBytes} bytes; content files are read up to {MaxFileBytes} bytes",
+            DataFileRead.NotRegular => $"the file cannot be read ({file.Problem})",
+            _ => $"the file cannot be read ({SafeText.OneLine(file.Problem)})",
+        };
+        return data is not null;
     }
 
     /// <summary>A key made safe for a log line: control characters escaped, long keys cut.</summary>

@@ -48,15 +48,13 @@ public sealed class SettingsJson
     /// <summary>Reads a settings file; a missing or unreadable file is logged and gives null.</summary>
     public static SettingsJson? Load(string path, string what)
     {
-        try
+        if (!AssetLoader.TryReadFile(path, out var data, out var reason))
         {
-            return Parse(File.ReadAllText(path), what, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"{what} could not be read from {path} ({e.Message}); using the defaults");
+            Debug.LogWarning($"{what} could not be read from {path} ({reason}); using the defaults");
             return null;
         }
+
+        return Parse(AssetLoader.DecodeText(data), what, path);
     }
 
     /// <summary>A nested object, read the same way; null when absent or not an object (logged).</summary>

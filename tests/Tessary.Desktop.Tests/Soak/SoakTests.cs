@@ -4,9 +4,10 @@ using Xunit.Abstractions;
 namespace Tessary.Desktop.Tests.Soak;
 
 /// <summary>
-/// The short run of the fuzz and soak harness (a few seconds): random command lines and scripts, damaged store,
-/// level and settings files, the monkey over every scene of the build list and SIGKILLs during play. The long run
-/// is one command: <c>tools/soak --long</c>.
+/// The short run of the fuzz and soak harness (a few seconds): random command lines and scripts (special files among
+/// them), damaged store files (read around their damage), level and settings files through the game's loaders, the
+/// monkey over every scene of the build list, and SIGKILLs during play and Dot Connect sessions with a second copy
+/// refused on the folder in use. The long run is one command: <c>tools/soak --long</c>.
 /// </summary>
 [Collection("runs")]
 [Trait("Category", "Soak")]
@@ -23,6 +24,7 @@ public class SoakTests(ITestOutputHelper output)
         output.WriteLine(report.ToString());
         Assert.True(report.Clean, report.ToString());
         Assert.True(report.Kills >= SoakRun.Short.Kills && report.CheckedWrites > 0, report.ToString());
+        Assert.True(report.SecondCopiesRefused > 0 && report.SaveWritesBegun > 0 && report.SalvagedRows > 0, report.ToString());
         Assert.True(report.MonkeyEvents > 0 && report.FuzzCases > 0, report.ToString());
     }
 

@@ -35,7 +35,7 @@ public sealed class ContentLimitsTests : IDisposable
         Assert.False(TapContent.TryLoadAsset(root, "tap_levels/crowded.json", out _, out error));
         Assert.Matches(@"^positions: 4\d{3} entries; a content list holds at most 4096$", error);
         Assert.False(TapContent.TryLoadAsset(root, "tap_levels/huge.json", out _, out error));
-        Assert.StartsWith("the file is 419", error, StringComparison.Ordinal);
+        Assert.StartsWith("the file holds more than 4194304 bytes", error, StringComparison.Ordinal);
         Assert.EndsWith("bytes; content files are read up to 4194304 bytes", error, StringComparison.Ordinal);
     }
 
