@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.DotConnect;
 using Tessary.Game.DotConnect.Screens;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -9,14 +10,14 @@ namespace Tessary.Game.Scenes;
 public static partial class DotConnectScene
 {
     /// <summary>The screen "game": the three counters, the board, and the undo, hint and reset buttons.</summary>
-    private static DotConnect.Framework.Screen BuildGame(Transform parent, GameManagerDotConnect controller)
+    private static DotConnect.Framework.Screen BuildGame(Transform parent, GameManagerDotConnect controller, List<Action<ScreenShape>> layouts)
     {
         var screen = ScreenObject<DotConnect.Framework.Screen>(parent, GameManagerDotConnect.GameScreenId);
         var root = screen.transform;
 
-        var moves = Counter(root, "Moves", "MOVES", new Vector2(-330, 690), Theme.Primary);
-        var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.SecondaryDeep);
-        var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.WarmDeep);
+        var moves = Counter(root, "Moves", "MOVES", new Vector2(-330, 690), Theme.Primary, out var movesChip);
+        var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.SecondaryDeep, out var linesChip);
+        var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.WarmDeep, out var fillChip);
 
         var grid = DotConnectBoardScene.BuildBoard(root, new Vector2(1080, 1160), new Vector2(0, 20), new Vector2(0, -640));
         grid.moveAmountText = moves;
@@ -25,9 +26,29 @@ public static partial class DotConnectScene
         controller.gameGrid = grid;
 
         // The button row sits on the screen's bottom edge, which a banner moves up (BannerClearance on the screens).
-        UiKit.Button(root, "UndoButton", "Undo", new Vector2(300, 150), new Vector2(-340, 125), ButtonStyle.Light, "↩️", Click(grid.UndoLastMove)).At(Anchor.Bottom);
+        var undo = UiKit.Button(root, "UndoButton", "Undo", new Vector2(300, 150), new Vector2(-340, 125), ButtonStyle.Light, "↩️", Click(grid.UndoLastMove)).At(Anchor.Bottom);
         var hint = UiKit.Button(root, "HintButton", "Hint", new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
-        UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
+        var reset = UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
+        layouts.Add(shape =>
+        {
+            var plan = DotConnectLayout.Game(shape);
+            Component[] chips = [movesChip, linesChip, fillChip];
+            Component[] buttons = [undo, hint, reset];
+            for (var i = 0; i < 3; i++)
+            {
+                plan.Counters[i].Apply(chips[i], DotConnectLayout.CounterDesign);
+                plan.Buttons[i].Apply(buttons[i], DotConnectLayout.ButtonDesign);
+            }
+
+            plan.Board.Apply(grid, DotConnectLayout.BoardDesign);
+            foreach (var chip in chips)
+            {
+                UiKit.RoomForType(chip.transform.Find(chip.name.Replace("Chip", "Caption", StringComparison.Ordinal))!.GetComponent<Text>()!, shape, 44);
+            }
+
+            grid.leftVictoryParticles!.rectTransform!.anchoredPosition = plan.Bursts[0];
+            grid.rightVictoryParticles!.rectTransform!.anchoredPosition = plan.Bursts[1];
+        });
 
         // The stock on a badge at the hint button's corner; with none left, a video badge instead.
         var badge = UiKit.Panel(hint.transform, "HintBadge", new Vector2(84, 84), new Vector2(130, 62), Theme.DangerDeep, 42);
@@ -59,9 +80,9 @@ public static partial class DotConnectScene
         problem.card = layer.gameObject;
     }
 
-    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Color accent)
+    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Color accent, out Image chip)
     {
-        var chip = UiKit.Panel(parent, name + "Chip", new Vector2(300, 150), position, Theme.Panel, Theme.ChipRadius);
+        chip = UiKit.Panel(parent, name + "Chip", DotConnectLayout.CounterDesign, position, Theme.Panel, Theme.ChipRadius);
         chip.raycastTarget = false;
         UiKit.Label(chip.transform, name + "Caption", caption, Theme.SmallSize - 6, new Vector2(260, 44), new Vector2(0, 38), Theme.InkSoft);
         return UiKit.Label(chip.transform, name + "Text", "0", Theme.HeadingSize - 8, new Vector2(260, 80), new Vector2(0, -18), accent);

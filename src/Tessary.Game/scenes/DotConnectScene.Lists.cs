@@ -4,6 +4,7 @@ using Tessary.Engine;
 using Tessary.Game.DotConnect;
 using Tessary.Game.DotConnect.Framework;
 using Tessary.Game.DotConnect.Screens;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -12,8 +13,10 @@ public static partial class DotConnectScene
 {
     private static readonly Vector2 LevelTileSize = new(180, 180);
 
+    private const float PackRowHeight = 250;
+
     /// <summary>The bundle carousel: a page per bundle with its packs, a left and a right button.</summary>
-    private static DotConnect.Framework.Screen BuildBundles(Transform parent)
+    private static DotConnect.Framework.Screen BuildBundles(Transform parent, List<Action<ScreenShape>> layouts)
     {
         var screen = ScreenObject<BundleScreen>(parent, BundleScreen.ScreenId);
         screen.showTransition = screen.hideTransition = DotConnect.Framework.Screen.Transition.Swipe;
@@ -24,10 +27,11 @@ public static partial class DotConnectScene
         var pages = UiKit.Layer(viewport, "BundlePages");
         screen.pagesContainer = pages;
         screen.pageWidth = 1080;
+        var lists = new List<(RectTransform Page, RectTransform Content)>();
         screen.pageBuilder = (bundle, index, container) =>
         {
             var page = UiKit.Layer(container, "BundlePage_" + index.ToString(CultureInfo.InvariantCulture));
-            page.anchoredPosition = new Vector2(index * 1080, 0);
+            page.anchoredPosition = new Vector2(index * screen.pageWidth, 0);
             UiKit.Label(page, "BundleName", bundle.BundleName, Theme.HeadingSize, new Vector2(960, 100), new Vector2(0, -90), Theme.Ink).At(Anchor.Top);
             UiKit.Label(page, "BundleDescription", bundle.bundleDescription, Theme.SmallSize, new Vector2(960, 70), new Vector2(0, -170), Theme.InkSoft, bold: false).At(Anchor.Top);
             var scroll = UiKit.Layer(page, "PackScroll");
@@ -44,6 +48,16 @@ public static partial class DotConnectScene
             layout.childAlignment = TextAnchor.UpperCenter;
             layout.childControlHeight = false;
             layout.childControlWidth = false;
+
+            // In a landscape window the rows stand in two columns (see DotConnectLayout.PackRows).
+            var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+            grid.spacing = new Vector2(40, 34);
+            grid.padding = new RectOffset(60, 60, 20, 40);
+            grid.childAlignment = TextAnchor.UpperCenter;
+            grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+            grid.enabled = false;
+            lists.Add((page, content));
+            ArrangePackRows(content, GameRuntime.Current.Platform.screen);
             var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
             fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
             var scrollRect = scroll.gameObject.AddComponent<ScrollRect>();
@@ -56,7 +70,57 @@ public static partial class DotConnectScene
         screen.prevButton = UiKit.IconButton(root, "PrevBundleButton", "◀️", 140, new Vector2(-330, 120), ButtonStyle.Light, Click(screen.GoToPrevBundle)).At(Anchor.Bottom);
         screen.nextButton = UiKit.IconButton(root, "NextBundleButton", "▶️", 140, new Vector2(330, 120), ButtonStyle.Light, Click(screen.GoToNextBundle)).At(Anchor.Bottom);
         screen.pageText = UiKit.Label(root, "BundlePageText", "", Theme.BodySize, new Vector2(400, 80), new Vector2(0, 120), Theme.InkSoft).At(Anchor.Bottom);
+        layouts.Add(shape =>
+        {
+            var plan = DotConnectLayout.PackRows(shape);
+            PlacePageButtons(viewport, 0, 230, screen.prevButton, screen.nextButton, screen.pageText, plan.ButtonsAtSides);
+
+            // A page is as wide as the screen: the pages stand side by side and the carousel rests on the current one.
+            screen.pageWidth = shape.Width;
+            for (var i = 0; i < lists.Count; i++)
+            {
+                lists[i].Page.anchoredPosition = new Vector2(i * shape.Width, 0);
+                ArrangePackRows(lists[i].Content, shape);
+            }
+
+            pages.KillTweens();
+            pages.anchoredPosition = new Vector2(-screen.CurrentBundleIndex * shape.Width, 0);
+        });
         return screen;
+    }
+
+    /// <summary>A bundle page's pack rows in the columns the window takes.</summary>
+    private static void ArrangePackRows(RectTransform content, ScreenShape shape)
+    {
+        var plan = DotConnectLayout.PackRows(shape);
+        var columns = content.GetComponent<GridLayoutGroup>()!;
+        columns.enabled = plan.Columns > 1;
+        content.GetComponent<VerticalLayoutGroup>()!.enabled = plan.Columns == 1;
+        columns.constraintCount = plan.Columns;
+        columns.cellSize = new Vector2(plan.RowWidth, PackRowHeight);
+    }
+
+    /// <summary>
+    /// A list screen's page buttons: under the list in portrait (the viewport keeps <paramref name="portraitBottom"/>
+    /// for them), at its sides in landscape, the page count under the list.
+    /// </summary>
+    private static void PlacePageButtons(RectTransform viewport, float top, float portraitBottom, Button? prev, Button? next, Text? pageText, bool atSides)
+    {
+        viewport.Stretch(atSides ? 220 : 0, atSides ? 220 : 0, atSides ? 110 : portraitBottom, top);
+        if (prev is not null)
+        {
+            UiKit.Place(prev.rectTransform!, new Vector2(140, 140), atSides ? new Vector2(110, 0) : new Vector2(-330, 120), atSides ? Anchor.Left : Anchor.Bottom);
+        }
+
+        if (next is not null)
+        {
+            UiKit.Place(next.rectTransform!, new Vector2(140, 140), atSides ? new Vector2(-110, 0) : new Vector2(330, 120), atSides ? Anchor.Right : Anchor.Bottom);
+        }
+
+        if (pageText is not null)
+        {
+            UiKit.Place(pageText.rectTransform!, new Vector2(400, 80), new Vector2(0, atSides ? 55 : 120), Anchor.Bottom);
+        }
     }
 
     /// <summary>A list row's face: a rounded white card of this size with the theme's shadow.</summary>
@@ -80,37 +144,62 @@ public static partial class DotConnectScene
         button.onClick.AddListener(onClick);
     }
 
-    /// <summary>One pack on the bundle screen: a wide card with name, description and progress or lock.</summary>
+    /// <summary>
+    /// One pack on the bundle screen: a wide card with name, description and progress or lock. Its parts hold to the
+    /// card's left and right edges, so a narrower card (two columns in a landscape window) keeps them in place.
+    /// </summary>
     private static Template PackRowTemplate() => new("PackListItem", root =>
     {
-        var (rect, face) = CardFace(root, new Vector2(940, 250), Theme.PanelRadius);
+        var (rect, face) = CardFace(root, new Vector2(940, PackRowHeight), Theme.PanelRadius);
         var item = root.AddComponent<PackListItem>();
         item.face = face;
         item.openColor = Theme.Panel;
         item.lockedColor = Theme.PanelTint;
         PressWith(root, face, Click(item.OnClick));
 
-        var disc = UiKit.Shape(rect, "PackDisc", Sprite.Circle(150), new Vector2(150, 150), new Vector2(-370, 0), Theme.PanelTint);
+        var disc = UiKit.Shape(rect, "PackDisc", Sprite.Circle(150), new Vector2(150, 150), new Vector2(100, 0), Theme.PanelTint).At(Anchor.Left);
         UiKit.Emoji(disc.transform, "PackEmoji", "🧩", 96, Vector2.Zero);
         item.nameText = UiKit.Label(rect, "PackName", "", Theme.ButtonSize, new Vector2(640, 70), new Vector2(50, 64), Theme.Ink, TextAnchor.MiddleLeft);
+        HoldToEdges(item.nameText, 200, 100, 64, 70);
         item.descriptionText = UiKit.Label(rect, "PackDescription", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(50, 4), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+        HoldToEdges(item.descriptionText, 200, 100, 4, 56);
 
         var progress = UiKit.Layer(rect, "ProgressBarContainer");
         item.progressBarContainer = progress.gameObject;
-        item.progressBar = UiKit.Bar(progress, "ProgressBar", new Vector2(460, 30), new Vector2(-40, -66), Theme.Secondary);
-        item.progressText = UiKit.Label(progress, "ProgressText", "0 / 0", Theme.SmallSize - 4, new Vector2(170, 56), new Vector2(300, -66), Theme.InkSoft, TextAnchor.MiddleRight);
+        item.progressBar = UiKit.Bar(progress, "ProgressBar", new Vector2(460, 30), new Vector2(0, -66), Theme.Secondary);
+        HoldToEdges(item.progressBar, 200, 280, -66, 30);
+        item.progressText = UiKit.Label(progress, "ProgressText", "0 / 0", Theme.SmallSize - 4, new Vector2(170, 56), new Vector2(-170, -66), Theme.InkSoft, TextAnchor.MiddleRight).At(Anchor.Right);
 
         var locked = UiKit.Layer(rect, "LockedContainer");
         item.lockedContainer = locked.gameObject;
-        UiKit.Emoji(locked, "LockIcon", "🔒", 64, new Vector2(-230, -66));
+        UiKit.Emoji(locked, "LockIcon", "🔒", 64, new Vector2(240, -66)).At(Anchor.Left);
         var stars = UiKit.Layer(locked, "StarsLockedContainer");
         item.starsLockedContainer = stars.gameObject;
-        UiKit.Emoji(stars, "StarIcon", "⭐", 54, new Vector2(-160, -66));
-        item.starAmountText = UiKit.Label(stars, "StarAmountText", "", Theme.SmallSize - 2, new Vector2(420, 56), new Vector2(90, -66), Theme.InkSoft, TextAnchor.MiddleLeft);
+        UiKit.Emoji(stars, "StarIcon", "⭐", 54, new Vector2(310, -66)).At(Anchor.Left);
+        item.starAmountText = UiKit.Label(stars, "StarAmountText", "", Theme.SmallSize - 2, new Vector2(420, 56), new Vector2(560, -66), Theme.InkSoft, TextAnchor.MiddleLeft).At(Anchor.Left);
+
+        // As wide as the window's arrangement of rows takes; a small window leaves the description out.
+        var description = item.descriptionText;
+        ScreenLayout.On(root, shape =>
+        {
+            rect.sizeDelta = new Vector2(DotConnectLayout.PackRows(shape).RowWidth, PackRowHeight);
+            UiKit.DropWhenRaised(description, shape);
+        });
     }, ui: true);
 
+    /// <summary>Stretches a part between the card's edges (insets from the left and right) at a height and a place from the middle.</summary>
+    private static void HoldToEdges(Component part, float left, float right, float y, float height)
+    {
+        var rect = part.rectTransform!;
+        rect.anchorMin = new Vector2(0, 0.5f);
+        rect.anchorMax = new Vector2(1, 0.5f);
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(-(left + right), height);
+        rect.anchoredPosition = new Vector2((left - right) / 2, y);
+    }
+
     /// <summary>The levels of a pack: the pack's name and progress over a recycling grid of level tiles.</summary>
-    private static DotConnect.Framework.Screen BuildPackLevels(Transform parent)
+    private static DotConnect.Framework.Screen BuildPackLevels(Transform parent, List<Action<ScreenShape>> layouts)
     {
         var screen = ScreenObject<LevelListScreen>(parent, LevelListScreen.ScreenId);
         screen.showTransition = screen.hideTransition = DotConnect.Framework.Screen.Transition.Swipe;
@@ -139,6 +228,12 @@ public static partial class DotConnectScene
         list.spacing = new Vector2(180 / 6f, 34);
         list.itemTemplate = LevelTileTemplate();
         screen.levelList = list;
+        layouts.Add(shape =>
+        {
+            var plan = DotConnectLayout.List(shape, LevelTileSize.X, 30, 5);
+            viewport.Stretch(plan.ButtonsAtSides ? 100 : 0, plan.ButtonsAtSides ? 100 : 0, 40, 210);
+            list.SetColumns(plan.Columns);
+        });
         return screen;
     }
 
@@ -160,7 +255,7 @@ public static partial class DotConnectScene
     }, ui: true);
 
     /// <summary>"challenges": the daily riddles, 30 to a page; each button plays that day's level.</summary>
-    private static DotConnect.Framework.Screen BuildChallenges(Transform parent, GameManagerDotConnect controller)
+    private static DotConnect.Framework.Screen BuildChallenges(Transform parent, GameManagerDotConnect controller, List<Action<ScreenShape>> layouts)
     {
         var screen = ScreenObject<LevelScreenMain>(parent, ChallengesScreenId);
         var root = screen.transform;
@@ -223,6 +318,14 @@ public static partial class DotConnectScene
         screen.prevButton = UiKit.IconButton(root, "PrevPageButton", "◀️", 140, new Vector2(-330, 120), ButtonStyle.Light, Click(screen.GoToPrevPage)).At(Anchor.Bottom);
         screen.nextButton = UiKit.IconButton(root, "NextPageButton", "▶️", 140, new Vector2(330, 120), ButtonStyle.Light, Click(screen.GoToNextPage)).At(Anchor.Bottom);
         screen.pageText = UiKit.Label(root, "PageText", "", Theme.BodySize, new Vector2(400, 80), new Vector2(0, 120), Theme.InkSoft).At(Anchor.Bottom);
+        layouts.Add(shape =>
+        {
+            var plan = DotConnectLayout.List(shape, LevelTileSize.X, 30, 5);
+            PlacePageButtons(viewport, 140, 240, screen.prevButton, screen.nextButton, screen.pageText, plan.ButtonsAtSides);
+            grid.constraintCount = plan.Columns;
+            var rows = (screen.levelsPerPage + plan.Columns - 1) / plan.Columns;
+            content.sizeDelta = new Vector2(0, plan.Columns == 5 ? 1200 : 40 + (rows * (LevelTileSize.Y + 34)));
+        });
         return screen;
     }
 

@@ -3,6 +3,7 @@ using Tessary.Engine;
 using Tessary.Game.DotConnect;
 using Tessary.Game.DotConnect.Framework;
 using Tessary.Game.DotConnect.Screens;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -12,13 +13,22 @@ public static partial class DotConnectScene
     /// <summary>The level-complete card's room for the medium-rectangle advert.</summary>
     public const string AdRoomName = "AdRoom";
 
-    /// <summary>A popup's frame: a dimming scrim over the screens and a card that zooms in.</summary>
-    private static (T Popup, RectTransform Card) PopupFrame<T>(Transform parent, string name, Vector2 cardSize, Vector2 cardPosition)
+    /// <summary>
+    /// A popup's frame: a dimming scrim over the screens and a card that zooms in, centred at a size that fits the
+    /// window (in portrait where the design puts it, <paramref name="cardPosition"/> from the centre).
+    /// </summary>
+    private static (T Popup, RectTransform Card) PopupFrame<T>(Transform parent, string name, Vector2 cardSize, Vector2 cardPosition, List<Action<ScreenShape>> layouts, bool placeCard = true)
         where T : Popup, new()
     {
         var root = UiKit.Layer(parent, name);
         UiKit.Fill(root, "Scrim", Theme.Scrim);
-        var card = UiKit.Panel(root, name + "Card", cardSize, cardPosition).rectTransform!;
+        var frame = UiKit.Frame(root, name + "Frame", cardSize, cardPosition);
+        var card = UiKit.Panel(frame, name + "Card", cardSize, Vector2.Zero).rectTransform!;
+        if (placeCard)
+        {
+            layouts.Add(shape => (shape.IsLandscape ? ScreenRegions.Card(shape, cardSize) : ScreenRegions.FromCentre(shape, cardPosition, cardSize)).Apply(frame, cardSize));
+        }
+
         var popup = root.gameObject.AddComponent<T>();
         popup.animContainer = card;
         popup.animType = Popup.AnimType.Zoom;
@@ -37,9 +47,9 @@ public static partial class DotConnectScene
     /// <summary>The card's centre sits this far above the screen's, so the advert's room (card-local -y) is the screen's centre.</summary>
     private const float CompleteCardLift = 70;
 
-    private static LevelCompletePopup BuildLevelCompletePopup(Transform parent)
+    private static LevelCompletePopup BuildLevelCompletePopup(Transform parent, List<Action<ScreenShape>> layouts)
     {
-        var (popup, card) = PopupFrame<LevelCompletePopup>(parent, "LevelCompletePopup", CompleteCardSize, new Vector2(0, CompleteCardLift));
+        var (popup, card) = PopupFrame<LevelCompletePopup>(parent, "LevelCompletePopup", CompleteCardSize, new Vector2(0, CompleteCardLift), layouts, placeCard: false);
         var tickPlace = UiKit.Place(GameObject.CreateUI("CompleteTick", card).rectTransform!, new Vector2(170, 170), new Vector2(0, 735));
         var tick = card.gameObject.AddComponent<DailyLevelComplete>();
         popup.completionTick = tick;
@@ -54,7 +64,7 @@ public static partial class DotConnectScene
             disc.color = Theme.Secondary;
             UiKit.Shape(rect, "TickMark", Sprite.Tick(100, 18), new Vector2(100, 100), new Vector2(0, -4), Theme.OnColor);
         }, ui: true);
-        UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 100), new Vector2(0, 590), Theme.Ink);
+        var title = UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 100), new Vector2(0, 590), Theme.Ink);
         popup.movesText = UiKit.Label(card, "ResultMovesText", "", Theme.BodySize, new Vector2(840, 70), new Vector2(0, 505), Theme.InkSoft, bold: false);
         var starRow = UiKit.Panel(card, "StarResult", new Vector2(760, 110), new Vector2(0, 400), Theme.PanelTint, Theme.ChipRadius, shadow: false);
         starRow.raycastTarget = false;
@@ -63,6 +73,7 @@ public static partial class DotConnectScene
         missed.color = new Color(1, 1, 1, 0.3f);
         popup.starMissed = missed.gameObject;
         popup.starText = UiKit.Label(starRow.transform, "ResultStarText", "", Theme.SmallSize, new Vector2(560, 100), new Vector2(50, 0), Theme.Ink, TextAnchor.MiddleLeft);
+        var starIcons = new[] { popup.starEarned.rectTransform!, missed.rectTransform! };
 
         // The advert's room: what shows when no advert covers it.
         var room = UiKit.Panel(card, AdRoomName, new Vector2(920, 770), new Vector2(0, -CompleteCardLift), Theme.PanelTint, Theme.ChipRadius, shadow: false);
@@ -72,15 +83,43 @@ public static partial class DotConnectScene
 
         var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 150), new Vector2(0, -545), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction)));
         popup.nextLevelLabel = next.transform.Find("Label")?.GetComponent<Text>();
-        UiKit.Button(card, "ReplayButton", "Replay", new Vector2(290, 130), new Vector2(-305, -730), ButtonStyle.Light, "🔄", Click(() => popup.HideWithAction(GameManagerDotConnect.ReplayAction)), Theme.BodySize);
-        UiKit.Button(card, "LevelListButton", "Back", new Vector2(290, 130), new Vector2(0, -730), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
-        UiKit.Button(card, "BundlesButton", "Packs", new Vector2(290, 130), new Vector2(305, -730), ButtonStyle.Light, "📦", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToBundleListAction)), Theme.BodySize);
+        var replay = UiKit.Button(card, "ReplayButton", "Replay", new Vector2(290, 130), new Vector2(-305, -730), ButtonStyle.Light, "🔄", Click(() => popup.HideWithAction(GameManagerDotConnect.ReplayAction)), Theme.BodySize);
+        var back = UiKit.Button(card, "LevelListButton", "Back", new Vector2(290, 130), new Vector2(0, -730), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
+        var packs = UiKit.Button(card, "BundlesButton", "Packs", new Vector2(290, 130), new Vector2(305, -730), ButtonStyle.Light, "📦", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToBundleListAction)), Theme.BodySize);
+
+        // Landscape: the advert's room in the middle of a wide card, the result on its left and the buttons on its right.
+        var frame = card.parent!.rectTransform!;
+        Component[] parts = [tickPlace, title, popup.movesText, starRow, room, next, replay, back, packs];
+        layouts.Add(shape =>
+        {
+            var plan = DotConnectLayout.LevelComplete(shape);
+            plan.Card.Apply(frame, plan.Design);
+            card.sizeDelta = plan.Design;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var (at, size) = plan.Parts[i];
+                UiKit.Place(parts[i].rectTransform!, size, at);
+                if (parts[i] is Button button)
+                {
+                    UiKit.Resize(button, size);
+                }
+            }
+
+            // The star row's star and words keep to its width.
+            var row = plan.Parts[3].Size.X;
+            foreach (var star in starIcons)
+            {
+                star.anchoredPosition = new Vector2((-row / 2) + 80, 0);
+            }
+
+            UiKit.Place(popup.starText.rectTransform!, new Vector2(row - 200, 100), new Vector2(50, 0));
+        });
         return popup;
     }
 
-    private static Popup BuildFillCellPopup(Transform parent)
+    private static Popup BuildFillCellPopup(Transform parent, List<Action<ScreenShape>> layouts)
     {
-        var (popup, card) = PopupFrame<Popup>(parent, "FillCellPopup", new Vector2(860, 700), new Vector2(0, 40));
+        var (popup, card) = PopupFrame<Popup>(parent, "FillCellPopup", new Vector2(860, 700), new Vector2(0, 40), layouts);
         UiKit.Emoji(card, "FillCellEmoji", "🎨", 170, new Vector2(0, 200));
         UiKit.Label(card, "FillCellTitle", "Almost there!", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 50), Theme.Ink);
         UiKit.Label(card, "FillCellText", "Every pair is joined, but some squares are empty. Lead the lines through every square.", Theme.BodySize - 4, new Vector2(780, 170), new Vector2(0, -90), Theme.InkSoft, bold: false);
@@ -88,9 +127,9 @@ public static partial class DotConnectScene
         return popup;
     }
 
-    private static SettingsPopup BuildSettingsPopup(Transform parent)
+    private static SettingsPopup BuildSettingsPopup(Transform parent, List<Action<ScreenShape>> layouts)
     {
-        var (popup, card) = PopupFrame<SettingsPopup>(parent, "SettingsPopup", new Vector2(900, 1220), new Vector2(0, 0));
+        var (popup, card) = PopupFrame<SettingsPopup>(parent, "SettingsPopup", new Vector2(900, 1220), new Vector2(0, 0), layouts);
         UiKit.Emoji(card, "SettingsIcon", "⚙️", 130, new Vector2(0, 440));
         UiKit.Label(card, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 320));
         popup.musicToggle = SwitchRow(card, "Music", "Music", "🎵", "🔇", 170, popup.Music, out popup.MusicOn, out popup.MusicOff);
@@ -102,7 +141,22 @@ public static partial class DotConnectScene
         popup.moreGames = "https://tessary.example/games";
         UiKit.Button(card, "PrivacyButton", "Privacy policy", new Vector2(760, 120), new Vector2(0, -320), ButtonStyle.Info, "🔒", Click(popup.OnClick_Privacy), Theme.BodySize);
         UiKit.Button(card, "CloseSettingsButton", "Done", new Vector2(760, 130), new Vector2(0, -460), ButtonStyle.Primary, "✅", Click(() => popup.Hide(true)));
-        UiKit.Label(card, "VersionText", $"Tessary · version {Application.version}", Theme.SmallSize, new Vector2(760, 50), new Vector2(0, -565), Theme.InkSoft, bold: false);
+        var version = UiKit.Label(card, "VersionText", $"Tessary · version {Application.version}", Theme.SmallSize, new Vector2(760, 50), new Vector2(0, -565), Theme.InkSoft, bold: false);
+
+        // A small window raises the type: the version line gets the room, the switches a size a finger can hit.
+        ToggleSlider[] switches = [popup.musicToggle!, popup.soundToggle!, popup.hapticsToggle!];
+        layouts.Add(shape =>
+        {
+            UiKit.RoomForType(version, shape, 50);
+            var small = ScreenRegions.SmallWindow(shape);
+            foreach (var toggle in switches)
+            {
+                toggle.track!.rectTransform!.sizeDelta = small ? new Vector2(200, 120) : new Vector2(170, 90);
+                toggle.knob!.sizeDelta = small ? new Vector2(100, 100) : new Vector2(76, 76);
+                toggle.knobTravel = small ? 50 : 40;
+                toggle.knob.anchoredPosition = new Vector2(toggle.isOn ? toggle.knobTravel : -toggle.knobTravel, 0);
+            }
+        });
         return popup;
     }
 

@@ -4,6 +4,7 @@ using Tessary.Game.App;
 using Tessary.Game.DotConnect;
 using Tessary.Game.DotConnect.Framework;
 using Tessary.Game.DotConnect.Screens;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -21,7 +22,7 @@ public static partial class DotConnectScene
     public const string SettingsPopupId = "settings";
 
     /// <summary>Height of the top bar; screens lay out below it.</summary>
-    private const float TopBarHeight = 190;
+    private const float TopBarHeight = DotConnectLayout.TopBarHeight;
 
     public static void Build()
     {
@@ -57,19 +58,29 @@ public static partial class DotConnectScene
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<GameManagerDotConnect>();
 
-        var home = BuildHome(screenLayer, controller, navigator);
-        var game = BuildGame(screenLayer, controller);
-        var bundles = BuildBundles(screenLayer);
-        var packLevels = BuildPackLevels(screenLayer);
-        var challenges = BuildChallenges(screenLayer, controller);
+        var layouts = new List<Action<ScreenShape>>();
+        var home = BuildHome(screenLayer, controller, navigator, layouts);
+        var game = BuildGame(screenLayer, controller, layouts);
+        var bundles = BuildBundles(screenLayer, layouts);
+        var packLevels = BuildPackLevels(screenLayer, layouts);
+        var challenges = BuildChallenges(screenLayer, controller, layouts);
         navigator.screens.AddRange([home, game, bundles, packLevels, challenges]);
-        BuildTopBar(canvas, navigator, popups, out var topButtons);
+        BuildTopBar(canvas, navigator, popups, out var topButtons, layouts);
         navigator.TopBtns = topButtons;
 
         var popupLayer = UiKit.Layer(canvas, "Popups");
-        popups.popupInfos.Add(new PopupManager.PopupInfo(GameManagerDotConnect.LevelCompletePopupId, BuildLevelCompletePopup(popupLayer)));
-        popups.popupInfos.Add(new PopupManager.PopupInfo(FillCellPopupId, BuildFillCellPopup(popupLayer)));
-        popups.popupInfos.Add(new PopupManager.PopupInfo(SettingsPopupId, BuildSettingsPopup(popupLayer)));
+        popups.popupInfos.Add(new PopupManager.PopupInfo(GameManagerDotConnect.LevelCompletePopupId, BuildLevelCompletePopup(popupLayer, layouts)));
+        popups.popupInfos.Add(new PopupManager.PopupInfo(FillCellPopupId, BuildFillCellPopup(popupLayer, layouts)));
+        popups.popupInfos.Add(new PopupManager.PopupInfo(SettingsPopupId, BuildSettingsPopup(popupLayer, layouts)));
+
+        // Every screen and popup lays out for the window (DotConnectLayout), and again when it changes.
+        ScreenLayout.On(canvas.gameObject, shape =>
+        {
+            foreach (var arrange in layouts)
+            {
+                arrange(shape);
+            }
+        });
 
         navigator.onScreensReady.AddListener(controller.PlayDailyPuzzle);
 
@@ -148,24 +159,32 @@ public static partial class DotConnectScene
         action();
     };
 
-    private static DotConnect.Framework.Screen BuildHome(Transform parent, GameManagerDotConnect controller, ScreenManager navigator)
+    private static DotConnect.Framework.Screen BuildHome(Transform parent, GameManagerDotConnect controller, ScreenManager navigator, List<Action<ScreenShape>> layouts)
     {
         var screen = ScreenObject<MainScreen>(parent, HomeScreenId);
-        var root = screen.transform;
-        var hero = UiKit.Panel(root, "HomeHero", new Vector2(940, 560), new Vector2(0, 500), Theme.Panel);
+        var heroFrame = UiKit.Frame(screen.transform, "HomeHeroFrame", DotConnectLayout.HeroDesign, new Vector2(0, 500));
+        var buttonFrame = UiKit.Frame(screen.transform, "HomeButtons", DotConnectLayout.HomeButtonsDesign, new Vector2(0, -180));
+        layouts.Add(shape =>
+        {
+            var plan = DotConnectLayout.Home(shape);
+            plan.Hero.Apply(heroFrame, DotConnectLayout.HeroDesign);
+            plan.Buttons.Apply(buttonFrame, DotConnectLayout.HomeButtonsDesign);
+        });
+        var hero = UiKit.Panel(heroFrame, "HomeHero", DotConnectLayout.HeroDesign, Vector2.Zero, Theme.Panel);
         var disc = UiKit.Shape(hero.transform, "HeroDisc", Sprite.Circle(260), new Vector2(260, 260), new Vector2(0, 120), Theme.Secondary);
         UiKit.Emoji(disc.transform, "HeroEmoji", "🔗", 170, Vector2.Zero);
         UiKit.Label(hero.transform, "HomeTitle", "Dot Connect", Theme.TitleSize, new Vector2(880, 130), new Vector2(0, -100), Theme.Ink);
         UiKit.Label(hero.transform, "HomeTagline", "Join every pair. Fill every cell.", Theme.BodySize, new Vector2(880, 70), new Vector2(0, -200), Theme.InkSoft, bold: false);
         PopIn.On(hero);
 
-        var daily = UiKit.Button(root, "DailyPuzzleButton", "", new Vector2(920, 200), new Vector2(0, 60), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle));
+        var root = buttonFrame;
+        var daily = UiKit.Button(root, "DailyPuzzleButton", "", new Vector2(920, 200), new Vector2(0, 240), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle));
         daily.transform.Find("Icon")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-350, 0);
         UiKit.Label(daily.transform, "DailyPuzzleTitle", "Today's puzzle", Theme.ButtonSize, new Vector2(640, 80), new Vector2(70, 28), Theme.OnColor);
         var dailyLabel = daily.gameObject.AddComponent<DailyPuzzleLabel>();
         dailyLabel.label = UiKit.Label(daily.transform, "DailyPuzzleDay", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(70, -40), Theme.OnColor, bold: false);
-        var packs = UiKit.Button(root, "PacksButton", "Level packs", new Vector2(920, 200), new Vector2(0, -180), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
-        var riddles = UiKit.Button(root, "DailyRiddlesButton", "All daily riddles", new Vector2(920, 200), new Vector2(0, -420), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
+        var packs = UiKit.Button(root, "PacksButton", "Level packs", new Vector2(920, 200), new Vector2(0, 0), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
+        var riddles = UiKit.Button(root, "DailyRiddlesButton", "All daily riddles", new Vector2(920, 200), new Vector2(0, -240), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
         var order = 0;
         foreach (var b in new[] { daily, packs, riddles })
         {
@@ -175,16 +194,19 @@ public static partial class DotConnectScene
         return screen;
     }
 
-    private static void BuildTopBar(RectTransform canvas, ScreenManager navigator, PopupManager popups, out GameObject topButtons)
+    private static void BuildTopBar(RectTransform canvas, ScreenManager navigator, PopupManager popups, out GameObject topButtons, List<Action<ScreenShape>> layouts)
     {
         var barRoot = UiKit.Layer(canvas, "TopBar");
         var bar = barRoot.gameObject.AddComponent<TopBar>();
         var strip = UiKit.Panel(barRoot, "TopBarStrip", new Vector2(1080, TopBarHeight), new Vector2(0, -TopBarHeight / 2), Theme.Panel, radius: 0).At(Anchor.Top);
         strip.raycastTarget = false;
+        layouts.Add(shape => strip.rectTransform!.sizeDelta = new Vector2(shape.Width, TopBarHeight));
         var back = UiKit.IconButton(barRoot, "BackButton", "⬅️", 124, new Vector2(95, -95), onClick: Click(bar.OnBackButton)).At(Anchor.TopLeft);
         bar.backButton = back.gameObject.AddComponent<CanvasGroup>();
         bar.headerText = UiKit.Label(barRoot, "HeaderText", "", Theme.HeadingSize, new Vector2(440, 100), new Vector2(0, -85), Theme.Primary).At(Anchor.Top);
         bar.subtitleText = UiKit.Label(barRoot, "LevelPackText", "", Theme.SmallSize - 6, new Vector2(440, 44), new Vector2(0, -150), Theme.InkSoft, bold: false).At(Anchor.Top);
+        var subtitle = bar.subtitleText;
+        layouts.Add(shape => UiKit.RoomForType(subtitle, shape, 44));
 
         var chip = UiKit.Panel(barRoot, "StarChip", new Vector2(230, 104), new Vector2(-150, -95), Theme.PanelTint, Theme.ChipRadius, shadow: false).At(Anchor.TopRight);
         chip.raycastTarget = false;

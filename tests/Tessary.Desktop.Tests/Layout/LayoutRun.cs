@@ -17,7 +17,7 @@ internal sealed class LayoutRun : IDisposable
     public LayoutRun(TextEngine text, int width, int height, params (string Key, int Value)[] prefs)
     {
         this.text = text;
-        Host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions { DataFolder = folder, LogToConsole = false, Seed = 7, Now = new DateTime(2026, 3, 2, 10, 0, 0), WindowWidth = width, WindowHeight = height });
+        Host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions { DataFolder = folder, LogToConsole = false, Seed = 7, Now = new DateTime(2026, 2, 23, 10, 0, 0), WindowWidth = width, WindowHeight = height });
         GameBuild.Configure(Host.Runtime);
         LabelStyle.InstallMeasurer(Host.Runtime, Task.FromResult(text));
         foreach (var (key, value) in prefs)

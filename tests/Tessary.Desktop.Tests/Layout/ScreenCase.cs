@@ -40,6 +40,31 @@ internal sealed record ScreenCase(string Name, int Scene, (string Key, object Va
         host.StepSeconds(1.2f);
     }
 
+    /// <summary>Opens the Dot Connect scene on today's board.</summary>
+    public static void ToDotConnectBoard(HeadlessHost host)
+    {
+        Assert.True(host.StepUntil(() => host.Find("Cell_0_0") is not null, 10f), "the board did not open");
+        host.StepSeconds(1f);
+    }
+
+    /// <summary>Draws every line of the level on the board along its solution, as a player would.</summary>
+    public static void SolveBoard(HeadlessHost host)
+    {
+        var level = Tessary.Game.DotConnect.GameManagerDotConnect.Instance!.gameGrid!.currentLevelData!;
+        foreach (var line in level.LinePositions)
+        {
+            host.Press(host.CentreOf($"Cell_{line[0].row}_{line[0].col}"));
+            foreach (var cell in line.Skip(1))
+            {
+                host.Move(host.CentreOf($"Cell_{cell.row}_{cell.col}"));
+            }
+
+            host.Release(host.CentreOf($"Cell_{line[^1].row}_{line[^1].col}"));
+        }
+
+        host.StepSeconds(2.5f);
+    }
+
     public static void Tap(HeadlessHost host, string name, float settle = 0.6f)
     {
         host.TapObject(name);

@@ -60,6 +60,12 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.ToMenu(h);
             ScreenCase.Tap(h, "PictureButton");
         }),
+        new("menu-quit", SceneIds.Splash, ScreenCase.NoAdverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            h.PressEscape();
+            h.StepSeconds(0.6f);
+        }),
         new("menu-loading", SceneIds.Splash, ScreenCase.NoAdverts, h =>
         {
             ScreenCase.ToMenu(h);
@@ -76,6 +82,42 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             h.StepSeconds(2f);
             ScreenCase.Tap(h, "PictureButton", 0.5f);
             ScreenCase.Tap(h, "WatchButton", 1f);
+        }),
+        new("dc-board", SceneIds.DotConnect, [("HouseAds", "off")], ScreenCase.ToDotConnectBoard),
+        new("dc-complete", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.SolveBoard(h);
+        }),
+        new("dc-home", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
+        }),
+        new("dc-settings", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
+            ScreenCase.Tap(h, "SettingsButton");
+        }),
+        new("dc-bundles", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
+            ScreenCase.Tap(h, "PacksButton", 0.8f);
+        }),
+        new("dc-levels", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
+            ScreenCase.Tap(h, "PacksButton", 0.8f);
+            ScreenCase.Tap(h, "Pack_starter", 0.8f);
+        }),
+        new("dc-riddles", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
+            ScreenCase.Tap(h, "DailyRiddlesButton", 0.8f);
         }),
     ];
 
@@ -115,6 +157,24 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         }
 
         Assert.True(problems.Count == 0, $"{screen} at {width} x {height}:\n{string.Join("\n", problems)}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(540, 960)]
+    public void A_7_by_7_board_has_cells_of_80_window_pixels_in_a_landscape_window(int width, int height)
+    {
+        using var run = new LayoutRun(fonts.Engine, width, height);
+        Screens.First(s => s.Name == "dc-board").Open(run);
+
+        var level = Tessary.Game.DotConnect.GameManagerDotConnect.Instance!.gameGrid!.currentLevelData!;
+        Assert.Equal((7, 7), (level.GridRows, level.GridCols));
+        var cell = UiInspect.ScreenRect(run.Host.Require("Cell_0_0"))!.Value;
+        var pixels = MathF.Min(cell.width, cell.height) * run.Shape.PixelsPerUnit;
+        output.WriteLine(FormattableString.Invariant($"{run.Shape}: a 7 x 7 board's cells are {pixels:0.0} window pixels"));
+        Assert.True(run.Shape.IsLandscape ? pixels >= 80 : pixels >= 60, $"cells of {pixels:0.0} window pixels");
     }
 
     /// <summary>The figures of one screen at one size: the smallest text and control in window pixels, and the bars.</summary>

@@ -31,7 +31,7 @@ for size in "${sizes[@]}"; do
     # The script's "screenshot X" and "state X" write into the size's folder, named after the case.
     sed -e "s#^screenshot \(.*\)#screenshot $out/$size/$name-\1.png\nstate $out/$size/$name-\1.json#" "$script" >"$work/$name.txt"
     if ! timeout 120 xvfb-run -a -s "-screen 0 2600x2000x24" dotnet "$build/Tessary.dll" --data-dir "$data" --seed 7 \
-        --now 2026-03-02T10:00:00 --size "$size" "${args[@]}" --script "$work/$name.txt" >"$work/$name-$size.log" 2>&1; then
+        --now 2026-02-23T10:00:00 --size "$size" "${args[@]}" --script "$work/$name.txt" >"$work/$name-$size.log" 2>&1; then
       echo "$size $name: failed"; tail -n 5 "$work/$name-$size.log"
     fi
   done

@@ -44,6 +44,27 @@ public class RecyclingList : GameBehaviour
         Layout(force: true);
     }
 
+    /// <summary>Lays the items out again in <paramref name="count"/> columns (a window of another shape), from the top.</summary>
+    public void SetColumns(int count)
+    {
+        count = Math.Max(1, count);
+        if (count == columns)
+        {
+            return;
+        }
+
+        columns = count;
+        if (content is not null)
+        {
+            content.sizeDelta = new Vector2(content.sizeDelta.X, ContentHeight);
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, 0);
+        }
+
+        scrollRect?.StopMovement();
+        firstRowShown = -1;
+        Layout(force: true);
+    }
+
     /// <summary>Binds every view again (the items' state changed).</summary>
     public void Refresh() => Layout(force: true);
 

@@ -11,6 +11,28 @@ public readonly record struct Placed(Box Box, float Scale)
 }
 
 /// <summary>
+/// A block placed from a point of its parent (an anchor, as the parent's shares from its lower left) with an offset
+/// from that point (y up) and a scale, so it follows its parent when the parent's edges move (a banner pushing a
+/// screen's bottom up).
+/// </summary>
+public readonly record struct Anchored(Vector2 Anchor, Vector2 Offset, float Scale)
+{
+    /// <summary>A block at the centre of <paramref name="box"/>, measured from the centre of a parent of <paramref name="parent"/> size.</summary>
+    public static Anchored FromCentre(Box box, Vector2 parent, float scale) =>
+        new(new Vector2(0.5f, 0.5f), new Vector2(box.Centre.X - (parent.X / 2), (parent.Y / 2) - box.Centre.Y), scale);
+
+    public void Apply(Component block, Vector2 design)
+    {
+        var rect = block.rectTransform!;
+        rect.anchorMin = rect.anchorMax = Anchor;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = design;
+        rect.anchoredPosition = Offset;
+        rect.localScale = new Vector3(Scale, Scale, 1);
+    }
+}
+
+/// <summary>
 /// The regions every screen's layout is made of. The portrait design is the 1080 x 1920 canvas: a portrait window
 /// of another height keeps the design's distances from the centre, scaled down when the canvas is shorter than the
 /// design, so a 9:16 window shows exactly the design.

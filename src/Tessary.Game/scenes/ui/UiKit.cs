@@ -66,6 +66,29 @@ public static class UiKit
         }
     }
 
+    /// <summary>
+    /// Gives a one-line label the height its type needs on this window: <paramref name="designHeight"/>, or more where a
+    /// small window raises the type (<see cref="ScreenShape.ReadableTextSize"/>), keeping its width and centre.
+    /// </summary>
+    public static void RoomForType(Text label, ScreenShape shape, float designHeight)
+    {
+        var rect = label.rectTransform!;
+        rect.sizeDelta = new Vector2(rect.sizeDelta.X, MathF.Max(designHeight, shape.ReadableTextSize * 1.3f));
+    }
+
+    /// <summary>
+    /// Leaves out a secondary line whose type a small window raises past its design size (it would no longer fit the
+    /// room the design gave it), and shows it again on a larger window.
+    /// </summary>
+    public static void DropWhenRaised(Text label, ScreenShape shape)
+    {
+        var shown = shape.ReadableTextSize <= label.fontSize;
+        if (label.gameObject.activeSelf != shown)
+        {
+            label.gameObject.SetActive(shown);
+        }
+    }
+
     /// <summary>A full-screen colour (backgrounds and the dimming behind popups).</summary>
     public static Image Fill(Transform parent, string name, Color color, bool blocksInput = true)
     {
@@ -163,6 +186,31 @@ public static class UiKit
         }
 
         return button;
+    }
+
+    /// <summary>
+    /// Gives a button of <see cref="Button(Transform, string, string, Vector2, Vector2, ButtonStyle, string?, Action?, int)"/>
+    /// another size (a layout for another window shape): its face, and its icon and label where that size puts them.
+    /// </summary>
+    public static void Resize(Engine.Button button, Vector2 size)
+    {
+        var face = button.rectTransform!;
+        face.sizeDelta = size;
+        var icon = face.Find("Icon")?.rectTransform;
+        var label = face.Find("Label")?.rectTransform;
+        var textLeft = 0f;
+        if (icon is not null)
+        {
+            icon.sizeDelta = new Vector2(size.Y * 0.62f, size.Y * 0.62f);
+            icon.anchoredPosition = new Vector2(label is null ? 0 : (-size.X / 2) + (size.Y * 0.55f), 0);
+            textLeft = label is null ? 0 : size.Y * 0.75f;
+        }
+
+        if (label is not null)
+        {
+            label.sizeDelta = new Vector2(size.X - textLeft - 40, size.Y - 16);
+            label.anchoredPosition = new Vector2(textLeft / 2, 0);
+        }
     }
 
     /// <summary>A round button showing only an emoji (sound, settings, home, close).</summary>
