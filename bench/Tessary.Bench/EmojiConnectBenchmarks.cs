@@ -105,7 +105,7 @@ public class EmojiConnectBenchmarks
             DragFrame();
         }
 
-        if (GameManagerEmojiConnect.instance?.Variant is not Tessary.Game.EmojiConnect.Variants.ColumnBoard { enableDragging: true })
+        if (GameManagerEmojiConnect.instance?.Variant is not Tessary.Game.EmojiConnect.Variants.ColumnBoard { dragLineOut: true })
         {
             throw new InvalidOperationException("The drag did not start.");
         }

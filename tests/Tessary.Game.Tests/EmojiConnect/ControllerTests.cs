@@ -35,7 +35,7 @@ public class ControllerTests
         b.Board.OnShapeClickDown(null);
         b.Board.OnShapeClickEnter(null);
         b.Board.OnShapeClickUp(null);
-        Assert.Null(b.Playing<ColumnBoard>().previousShape);
+        Assert.Null(b.Playing<ColumnBoard>().dragStart);
         b.Drag("Dog", "Bone");
         Assert.Single(b.Connectors);
     }

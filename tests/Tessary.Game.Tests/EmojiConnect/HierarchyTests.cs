@@ -46,7 +46,7 @@ public class HierarchyTests
         Assert.True(GameManagerEmojiConnect.staleReleasePending);
         b.Host.Release(b.At("C"));
         Assert.False(GameManagerEmojiConnect.staleReleasePending);
-        Assert.Null(b.Playing<ColumnBoard>()._prevShap);
+        Assert.Null(b.Playing<ColumnBoard>().selected);
         Assert.Equal(1, GameManagerEmojiConnect.currentSession);
     }
 

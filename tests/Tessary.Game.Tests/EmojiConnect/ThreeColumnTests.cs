@@ -25,7 +25,7 @@ public class ThreeColumnTests
         Assert.True(milk.connected && milk.connected2 && milk.paired && milk.paired2);
         Assert.True(b.Tile("Cow").paired && b.Tile("Cheese").paired);
         Assert.Same(b.Tile("Cheese"), milk._myPairedShape2);
-        Assert.False(b.Playing<ColumnBoard>().enableDragging);
+        Assert.False(b.Playing<ColumnBoard>().dragLineOut);
     }
 
     [Fact]

@@ -25,30 +25,30 @@ public abstract class ColumnBoard : BoardVariant
     }
 
     /// <summary>Drag selection: the tile under the pointer and the tile the drag started from.</summary>
-    public Shape? currentShape;
-    public Shape? previousShape;
+    public Shape? hovered;
+    public Shape? dragStart;
 
     /// <summary>Tap selection: the tile just released and the tile selected by the release before.</summary>
-    public Shape? _currShap;
-    public Shape? _prevShap;
+    public Shape? tapped;
+    public Shape? selected;
 
     /// <summary>The tile whose border the last press showed.</summary>
-    public Shape? _lastBorder;
+    public Shape? lastBordered;
 
     /// <summary>The last pointer position in world space while dragging.</summary>
-    public Vector3 lastClickPosition;
+    public Vector3 pointerWorld;
 
     /// <summary>A tap selection is open and the next release may join.</summary>
-    public bool _enableJoining;
+    public bool joinOpen;
 
     /// <summary>The last press ended in a join.</summary>
-    public bool _isJoined;
+    public bool joinedThisPress;
 
     /// <summary>The result of the last judgement.</summary>
-    public bool correctMatch;
+    public bool solved;
 
     /// <summary>A drag connector is out and follows the pointer.</summary>
-    public bool enableDragging;
+    public bool dragLineOut;
 
     /// <summary>How the board is laid out and judged.</summary>
     public abstract BoardLayout Layout { get; }
@@ -86,11 +86,11 @@ public abstract class ColumnBoard : BoardVariant
     /// <summary>While a drag is out, its connector follows the pointer.</summary>
     public override void Frame()
     {
-        if (enableDragging && Board.draggingLine.IsAlive() && Camera.main is { } camera)
+        if (dragLineOut && Board.draggingLine.IsAlive() && Camera.main is { } camera)
         {
             var world = camera.ScreenToWorldPoint(Input.mousePosition);
-            lastClickPosition = new Vector3(world.X, world.Y, 0);
-            Board.draggingLine.SetSecondPoint(lastClickPosition);
+            pointerWorld = new Vector3(world.X, world.Y, 0);
+            Board.draggingLine.SetSecondPoint(pointerWorld);
         }
     }
 
@@ -99,15 +99,15 @@ public abstract class ColumnBoard : BoardVariant
     public override void Press(Shape shape)
     {
         FreeOnPress(shape);
-        if (_lastBorder.IsAlive() && _lastBorder != shape && SameContainer(_lastBorder, shape)
-            && !(_lastBorder.myColumn == Tags_Names.CenterGroup && (_lastBorder.connected || _lastBorder.connected2)))
+        if (lastBordered.IsAlive() && lastBordered != shape && SameContainer(lastBordered, shape)
+            && !(lastBordered.myColumn == Tags_Names.CenterGroup && (lastBordered.connected || lastBordered.connected2)))
         {
-            _lastBorder.HideBorder();
+            lastBordered.HideBorder();
         }
 
         shape.ShowBorder();
-        currentShape = previousShape = _lastBorder = shape;
-        _isJoined = false;
+        hovered = dragStart = lastBordered = shape;
+        joinedThisPress = false;
 
         if (Board.draggingLine.IsAlive())
         {
@@ -116,7 +116,7 @@ public abstract class ColumnBoard : BoardVariant
             Board.draggingLine.isLerping = false;
         }
 
-        enableDragging = true;
+        dragLineOut = true;
         if (TakeCancelledDrag())
         {
             StopDrag();
@@ -136,14 +136,14 @@ public abstract class ColumnBoard : BoardVariant
     public override void Enter(Shape shape)
     {
         BeforeEnter(shape);
-        currentShape = shape;
-        var dragging = previousShape.IsAlive();
-        if (dragging && (SameContainer(shape, previousShape!) || JoinRules.NeverJoined(HasCentre, shape.myColumn, previousShape!.myColumn)))
+        hovered = shape;
+        var midDrag = dragStart.IsAlive();
+        if (midDrag && (SameContainer(shape, dragStart!) || JoinRules.NeverJoined(HasCentre, shape.myColumn, dragStart!.myColumn)))
         {
             return;
         }
 
-        if (StopsOnTouch(shape, dragging))
+        if (StopsOnTouch(shape, midDrag))
         {
             return;
         }
@@ -153,7 +153,7 @@ public abstract class ColumnBoard : BoardVariant
             shape.ScaleUpDown_Anim();
         }
 
-        if (dragging)
+        if (midDrag)
         {
             JoinOnEnter(shape);
         }
@@ -165,31 +165,31 @@ public abstract class ColumnBoard : BoardVariant
     }
 
     /// <summary>Whether the enter stops before the pulse and the join (three columns: a fresh touch on a joined tile).</summary>
-    protected virtual bool StopsOnTouch(Shape shape, bool dragging) => false;
+    protected virtual bool StopsOnTouch(Shape shape, bool midDrag) => false;
 
     /// <summary>Whether the entered tile pulses.</summary>
     protected abstract bool PulsesOnEnter { get; }
 
     /// <summary>A drag reached <paramref name="shape"/>: it joins the tile the drag started from.</summary>
-    protected virtual void JoinOnEnter(Shape shape) => Joins(ref currentShape, ref previousShape);
+    protected virtual void JoinOnEnter(Shape shape) => Join(ref hovered, ref dragStart);
 
     /// <summary>Ends the drag: the connector retracts and the drag selection is cleared.</summary>
     protected void StopDrag()
     {
-        enableDragging = false;
+        dragLineOut = false;
         RetractDragLine();
-        currentShape = null;
-        previousShape = null;
+        hovered = null;
+        dragStart = null;
     }
 
     // ---- join ----
 
     /// <summary>
-    /// Joins the tile reached second (<paramref name="cShape"/>) to the tile the gesture started from
+    /// Join the tile reached second (<paramref name="cShape"/>) to the tile the gesture started from
     /// (<paramref name="pShape"/>): draws the connector between their anchors, records it by the join table,
     /// judges the board and moves the gesture on. The slots are one of the two selection pairs and are written back.
     /// </summary>
-    public void Joins(ref Shape? cShape, ref Shape? pShape)
+    public void Join(ref Shape? cShape, ref Shape? pShape)
     {
         if (!Board.interactable)
         {
@@ -221,10 +221,10 @@ public abstract class ColumnBoard : BoardVariant
 
         Record(JoinRules.Row(kind), c, p, lineObject, line);
         var judged = false;
-        if (MatchingCompleted())
+        if (IsComplete())
         {
             judged = true;
-            ReportResult(correctMatch);
+            ReportResult(solved);
         }
 
         c.ShowBorder();
@@ -235,13 +235,13 @@ public abstract class ColumnBoard : BoardVariant
             drag.SetFirstPoint(drag.secondPoint);
         }
 
-        _lastBorder = null;
+        lastBordered = null;
         MoveGestureOn(ref cShape, ref pShape, c, p);
         HideUnmatchedBorder();
         if (judged)
         {
-            ShowRight_AnswerLines();
-            ShowWrong_AnswerLines();
+            PaintRightConnectors();
+            PaintWrongConnectors();
         }
     }
 
@@ -404,12 +404,12 @@ public abstract class ColumnBoard : BoardVariant
     /// <summary>The join ended the gesture: the drag stops, its connector retracts and no join is open until the next press.</summary>
     protected void EndJoinedGesture(ref Shape? cShape, ref Shape? pShape)
     {
-        enableDragging = false;
+        dragLineOut = false;
         cShape = null;
         pShape = null;
         RetractDragLine();
-        _enableJoining = false;
-        _isJoined = true;
+        joinOpen = false;
+        joinedThisPress = true;
     }
 
     protected void RetractDragLine()
@@ -422,8 +422,8 @@ public abstract class ColumnBoard : BoardVariant
 
     // ---- judgement ----
 
-    /// <summary>Whether the board is complete; when it is, <see cref="correctMatch"/> holds whether it is solved.</summary>
-    public bool MatchingCompleted()
+    /// <summary>Whether the board is complete; when it is, <see cref="solved"/> holds whether it is solved.</summary>
+    public bool IsComplete()
     {
         var tiles = Board.Tiles;
         var count = tiles.Count;
@@ -440,7 +440,7 @@ public abstract class ColumnBoard : BoardVariant
         var judgement = BoardJudge.Judge(Layout, buffer[..n]);
         if (judgement.complete)
         {
-            correctMatch = judgement.correct;
+            solved = judgement.correct;
         }
 
         return judgement.complete;
@@ -465,7 +465,7 @@ public abstract class ColumnBoard : BoardVariant
     }
 
     /// <summary>Paints every connector that joins a right pair green, so a judged board shows right and wrong at a glance.</summary>
-    public void ShowRight_AnswerLines()
+    public void PaintRightConnectors()
     {
         // Only the connectors the tiles hold: a hint connector left on the board is no answer of the player's.
         foreach (var tile in Board.Tiles)
@@ -484,7 +484,7 @@ public abstract class ColumnBoard : BoardVariant
     }
 
     /// <summary>Paints every wrong connector red and hides the hint hand.</summary>
-    public void ShowWrong_AnswerLines()
+    public void PaintWrongConnectors()
     {
         foreach (var line in EngineObject.FindObjectsOfType<Line>())
         {

@@ -51,8 +51,8 @@ public class DropBoard : BoardVariant
             gapGroups = GameManagerEmojiConnect.FindTagged(Tags_Names.MissingGroup);
             if (gapGroups is not null)
             {
-                DisableAll_MissingBorder();
-                EnableNext_MissingBorder();
+                HideAllHighlights();
+                ShowNextHighlight();
             }
         }
 
@@ -69,8 +69,8 @@ public class DropBoard : BoardVariant
             revealsOneByOne = bottom.GetComponent<Image>() is not null;
             if (revealsOneByOne)
             {
-                DisableAll_BottomShapes();
-                EnableNext_BottomShapes();
+                HideAllDraggables();
+                RevealNextDraggable();
             }
         }
     }
@@ -183,7 +183,7 @@ public class DropBoard : BoardVariant
     }
 
     /// <summary>Every draggable tile is placed (and, one at a time, every one has been shown).</summary>
-    public bool MatchingCompleted_onMissing()
+    public bool AllPlaced()
     {
         if (revealsOneByOne && Board.bottomGroup.IsAlive() && step < Board.bottomGroup.childCount)
         {
@@ -203,7 +203,7 @@ public class DropBoard : BoardVariant
 
     // ---- the highlight borders (one per gap group, in step order) ----
 
-    public void DisableAll_MissingBorder()
+    public void HideAllHighlights()
     {
         if (!highlights.IsAlive())
         {
@@ -220,7 +220,7 @@ public class DropBoard : BoardVariant
         }
     }
 
-    public void EnableNext_MissingBorder()
+    public void ShowNextHighlight()
     {
         step++;
         if (Kind == EmojiConnectVariant.Sorting || !highlights.IsAlive() || step < 0 || step >= highlights.childCount)
@@ -241,7 +241,7 @@ public class DropBoard : BoardVariant
         }
     }
 
-    public void DisablePrevious_MissingBorder()
+    public void FadeCurrentHighlight()
     {
         if (!highlights.IsAlive() || step < 0 || step >= highlights.childCount)
         {
@@ -254,15 +254,10 @@ public class DropBoard : BoardVariant
         }
     }
 
-    public void FadeOut_Border()
-    {
-        DisablePrevious_MissingBorder();
-        EnableNext_MissingBorder();
-    }
 
     // ---- draggable tiles shown one at a time ----
 
-    public void DisableAll_BottomShapes()
+    public void HideAllDraggables()
     {
         if (Kind == EmojiConnectVariant.Sorting || !Board.bottomGroup.IsAlive())
         {
@@ -275,7 +270,7 @@ public class DropBoard : BoardVariant
         }
     }
 
-    public void EnableNext_BottomShapes()
+    public void RevealNextDraggable()
     {
         step++;
         if (Kind != EmojiConnectVariant.Sorting && Board.bottomGroup.IsAlive() && step >= 0 && step < Board.bottomGroup.childCount)
@@ -284,7 +279,7 @@ public class DropBoard : BoardVariant
         }
     }
 
-    public void DisablePrevious_BottomShapes()
+    public void HideCurrentDraggable()
     {
         if (Kind != EmojiConnectVariant.Sorting && Board.bottomGroup.IsAlive() && step >= 0 && step < Board.bottomGroup.childCount)
         {
@@ -292,13 +287,7 @@ public class DropBoard : BoardVariant
         }
     }
 
-    public void FadeOut_BottomShapes()
-    {
-        DisablePrevious_BottomShapes();
-        EnableNext_BottomShapes();
-    }
 
-    public void IncrementIndex_EnableNext_BottomShapes() => step++;
 
     /// <summary>Fades one image's alpha out (1 → 0) or in (0 → 1) by the frame times, in unscaled time.</summary>
     public static IEnumerator FadeImage(Image? img, bool fadeAway)
@@ -359,18 +348,18 @@ public class DropBoard : BoardVariant
         {
             if (highlights.IsAlive() && step < highlights.childCount - 1)
             {
-                DisablePrevious_MissingBorder();
-                EnableNext_MissingBorder();
+                FadeCurrentHighlight();
+                ShowNextHighlight();
             }
 
             if (revealsOneByOne)
             {
-                DisablePrevious_BottomShapes();
-                EnableNext_BottomShapes();
+                HideCurrentDraggable();
+                RevealNextDraggable();
             }
         }
 
-        if (MatchingCompleted_onMissing())
+        if (AllPlaced())
         {
             ReportWin();
         }

@@ -54,7 +54,7 @@ public sealed class GuessBoard : TapPairBoard
             p.Hide_EmojiImage_Delay();
         }
 
-        if (MatchingCompleted_onGuessing())
+        if (AllFound())
         {
             ReportWin();
         }
@@ -63,5 +63,5 @@ public sealed class GuessBoard : TapPairBoard
     }
 
     /// <summary>A guess board is done once every tile has been matched.</summary>
-    public bool MatchingCompleted_onGuessing() => tilesLeft <= 0;
+    public bool AllFound() => tilesLeft <= 0;
 }

@@ -21,9 +21,9 @@ public sealed class MatchSignBoard : TapPairBoard
 
     protected override void ShowTap(Shape shape)
     {
-        if (_prevShap is not null)
+        if (chosen is not null)
         {
-            if (shape != _prevShap)
+            if (shape != chosen)
             {
                 shape.ScaleUpDown_Anim();
             }
@@ -42,8 +42,8 @@ public sealed class MatchSignBoard : TapPairBoard
     // Tapping the chosen tile again withdraws the choice.
     protected override void TappedAgain()
     {
-        _enableJoining = false;
-        _currShap = null;
+        firstChosen = false;
+        tapped = null;
     }
 
     protected override bool Judge(Shape c, Shape p, bool correct)

@@ -52,9 +52,9 @@ public sealed class SortingBoard : DropBoard
                     tile.transform.position = gap.transform.position;
                 }
 
-                if (MatchingCompleted_onMissing())
+                if (AllPlaced())
                 {
-                    if (MatchingCompleted_onSorting())
+                    if (BasketsSorted())
                     {
                         ReportWin();
                     }
@@ -84,7 +84,7 @@ public sealed class SortingBoard : DropBoard
     }
 
     /// <summary>Both baskets hold at least two tiles, and the tiles of each basket all name one partner.</summary>
-    public bool MatchingCompleted_onSorting()
+    public bool BasketsSorted()
     {
         var real = new List<(Transform? basket, Shape partner)>();
         foreach (var tile in Board.Tiles)

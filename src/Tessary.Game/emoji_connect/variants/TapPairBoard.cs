@@ -15,11 +15,11 @@ public abstract class TapPairBoard : BoardVariant
     }
 
     /// <summary>The tile just tapped and the tile chosen by the tap before.</summary>
-    public Shape? _currShap;
-    public Shape? _prevShap;
+    public Shape? tapped;
+    public Shape? chosen;
 
     /// <summary>A first tile is chosen and the next tap judges the pair.</summary>
-    public bool _enableJoining;
+    public bool firstChosen;
 
     public override void Start()
     {
@@ -54,18 +54,18 @@ public abstract class TapPairBoard : BoardVariant
             return;
         }
 
-        _currShap = shape;
+        tapped = shape;
         ShowTap(shape);
-        if (!_enableJoining)
+        if (!firstChosen)
         {
-            _enableJoining = true;
+            firstChosen = true;
         }
-        else if (_prevShap is not null)
+        else if (chosen is not null)
         {
-            if (_prevShap != _currShap)
+            if (chosen != tapped)
             {
-                Paired(ref _currShap, ref _prevShap);
-                _enableJoining = false;
+                JudgePair(ref tapped, ref chosen);
+                firstChosen = false;
             }
             else
             {
@@ -73,7 +73,7 @@ public abstract class TapPairBoard : BoardVariant
             }
         }
 
-        _prevShap = _currShap;
+        chosen = tapped;
     }
 
     /// <summary>Whether a tap on <paramref name="shape"/> counts for nothing.</summary>
@@ -88,7 +88,7 @@ public abstract class TapPairBoard : BoardVariant
     }
 
     /// <summary>Judges two tapped tiles: a pair when the tile tapped second names the first as its partner.</summary>
-    public void Paired(ref Shape? cShape, ref Shape? pShape)
+    public void JudgePair(ref Shape? cShape, ref Shape? pShape)
     {
         if (!Board.interactable || cShape is null || pShape is null)
         {

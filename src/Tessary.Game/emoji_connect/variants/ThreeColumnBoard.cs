@@ -16,16 +16,16 @@ public class ThreeColumnBoard : ColumnBoard
     }
 
     /// <summary>False cancels the drag that the next press would start.</summary>
-    public bool _canDrag = true;
+    public bool nextPressDrags = true;
 
     /// <summary>The next release clears the tap selection.</summary>
-    public bool _nullPrev;
+    public bool dropSelectionOnRelease;
 
     /// <summary>A drag crossed from one outer column to the other.</summary>
-    public bool _Left2Right;
+    public bool crossedOuterColumns;
 
     /// <summary>The selected tile was released again.</summary>
-    public bool _isRepeatTouch;
+    public bool releasedTwice;
 
     public override EmojiConnectVariant Kind => EmojiConnectVariant.ThreeColumns;
 
@@ -42,39 +42,39 @@ public class ThreeColumnBoard : ColumnBoard
 
     protected override bool TakeCancelledDrag()
     {
-        if (_canDrag)
+        if (nextPressDrags)
         {
             return false;
         }
 
-        _canDrag = true;
+        nextPressDrags = true;
         return true;
     }
 
     /// <summary>A selection moves from one outer column to the other; with none, unjoined tiles lose their borders.</summary>
     protected override void BeforeEnter(Shape shape)
     {
-        if (_prevShap.IsAlive())
+        if (selected.IsAlive())
         {
             var column = shape.myColumn;
-            if ((column == Tags_Names.RightGroup && _prevShap.myColumn == Tags_Names.LeftGroup)
-                || (column == Tags_Names.LeftGroup && _prevShap.myColumn == Tags_Names.RightGroup))
+            if ((column == Tags_Names.RightGroup && selected.myColumn == Tags_Names.LeftGroup)
+                || (column == Tags_Names.LeftGroup && selected.myColumn == Tags_Names.RightGroup))
             {
-                _prevShap.HideBorder();
-                _prevShap = shape;
-                _Left2Right = true;
+                selected.HideBorder();
+                selected = shape;
+                crossedOuterColumns = true;
             }
         }
-        else if (previousShape is null)
+        else if (dragStart is null)
         {
             HideUnmatchedBorder();
         }
     }
 
-    protected override bool StopsOnTouch(Shape shape, bool dragging)
+    protected override bool StopsOnTouch(Shape shape, bool midDrag)
     {
         BeforeTouch(shape);
-        return !dragging && FreshTouchOnJoinedTile(shape);
+        return !midDrag && FreshTouchOnJoinedTile(shape);
     }
 
     /// <summary>What an enter does to the rest of the board before the touch is looked at (hierarchy rows: one connected tile a row).</summary>
@@ -92,9 +92,9 @@ public class ThreeColumnBoard : ColumnBoard
         switch (shape.myColumn)
         {
             case Tags_Names.CenterGroup:
-                if (_prevShap.IsAlive())
+                if (selected.IsAlive())
                 {
-                    if (_prevShap.myColumn == Tags_Names.LeftGroup)
+                    if (selected.myColumn == Tags_Names.LeftGroup)
                     {
                         shape.DestroyMy_Line(true, false);
                     }
@@ -111,12 +111,12 @@ public class ThreeColumnBoard : ColumnBoard
 
                 return false;
             case Tags_Names.RightGroup or Tags_Names.LeftGroup when shape.connected:
-                if (_prevShap.IsAlive() && _prevShap.myColumn == Tags_Names.CenterGroup && _prevShap.transform.position.Y == shape.transform.position.Y)
+                if (selected.IsAlive() && selected.myColumn == Tags_Names.CenterGroup && selected.transform.position.Y == shape.transform.position.Y)
                 {
                     shape.ScaleUpDown_Anim();
-                    _prevShap = null;
-                    _canDrag = false;
-                    _nullPrev = true;
+                    selected = null;
+                    nextPressDrags = false;
+                    dropSelectionOnRelease = true;
                     return true;
                 }
 
@@ -133,55 +133,55 @@ public class ThreeColumnBoard : ColumnBoard
     public override void Release(Shape shape)
     {
         StopDrag();
-        _currShap = shape;
-        if (!_enableJoining)
+        tapped = shape;
+        if (!joinOpen)
         {
-            if (_isJoined)
+            if (joinedThisPress)
             {
                 // The release of a drag that already joined.
                 return;
             }
 
-            _enableJoining = true;
+            joinOpen = true;
         }
-        else if (shape == _prevShap)
+        else if (shape == selected)
         {
-            _enableJoining = true;
-            if (!_Left2Right)
+            joinOpen = true;
+            if (!crossedOuterColumns)
             {
-                _isRepeatTouch = true;
+                releasedTwice = true;
             }
         }
-        else if (_prevShap.IsAlive())
+        else if (selected.IsAlive())
         {
-            if (_Left2Right)
+            if (crossedOuterColumns)
             {
-                _Left2Right = false;
+                crossedOuterColumns = false;
                 return;
             }
 
-            if (_currShap.myColumn != _prevShap.myColumn)
+            if (tapped.myColumn != selected.myColumn)
             {
-                Joins(ref _currShap, ref _prevShap);
+                Join(ref tapped, ref selected);
             }
         }
 
-        if (_isRepeatTouch)
+        if (releasedTwice)
         {
-            _isRepeatTouch = false;
-            _prevShap = null;
+            releasedTwice = false;
+            selected = null;
         }
-        else if (_nullPrev)
+        else if (dropSelectionOnRelease)
         {
-            _nullPrev = false;
-            _prevShap = null;
+            dropSelectionOnRelease = false;
+            selected = null;
         }
         else
         {
-            _prevShap = _currShap;
+            selected = tapped;
         }
 
-        _Left2Right = false;
+        crossedOuterColumns = false;
     }
 
     protected override string LossReason() => LossReasons.WrongChains(WronglyJoined(Tags_Names.CenterGroup));
@@ -204,21 +204,21 @@ public class ThreeColumnBoard : ColumnBoard
             }
 
             pShape = c;
-            if (enableDragging)
+            if (dragLineOut)
             {
-                _prevShap = c;
+                selected = c;
             }
 
-            _enableJoining = true;
-            _isJoined = false;
+            joinOpen = true;
+            joinedThisPress = false;
             return;
         }
 
         if (c.myColumn is Tags_Names.LeftGroup or Tags_Names.RightGroup)
         {
-            if (enableDragging && _prevShap is not null)
+            if (dragLineOut && selected is not null)
             {
-                _prevShap = null;
+                selected = null;
             }
 
             EndJoinedGesture(ref cShape, ref pShape);

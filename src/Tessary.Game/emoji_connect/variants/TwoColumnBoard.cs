@@ -19,7 +19,7 @@ public sealed class TwoColumnBoard : ColumnBoard
 
     public override BoardLayout Layout => BoardLayout.TwoColumns;
 
-    protected override bool PulsesOnEnter => (_enableJoining || enableDragging) && !_isJoined;
+    protected override bool PulsesOnEnter => (joinOpen || dragLineOut) && !joinedThisPress;
 
     // Pressing a joined tile undoes its join.
     protected override void FreeOnPress(Shape shape) => shape.DestroyMy_Line(true, false);
@@ -27,36 +27,36 @@ public sealed class TwoColumnBoard : ColumnBoard
     protected override void JoinOnEnter(Shape shape)
     {
         shape.DestroyMy_Line(true, false);
-        Joins(ref currentShape, ref previousShape);
-        _enableJoining = false;
-        _isJoined = true;
+        Join(ref hovered, ref dragStart);
+        joinOpen = false;
+        joinedThisPress = true;
     }
 
     public override void Release(Shape shape)
     {
-        _currShap = shape;
-        if (!_enableJoining)
+        tapped = shape;
+        if (!joinOpen)
         {
-            if (_isJoined)
+            if (joinedThisPress)
             {
                 // The release of a drag that already joined.
                 return;
             }
 
             shape.ScaleUpDown_Anim();
-            _enableJoining = true;
+            joinOpen = true;
         }
-        else if (shape == _prevShap)
+        else if (shape == selected)
         {
-            _enableJoining = true;
+            joinOpen = true;
         }
-        else if (_prevShap.IsAlive() && _currShap.myColumn != _prevShap.myColumn)
+        else if (selected.IsAlive() && tapped.myColumn != selected.myColumn)
         {
-            Joins(ref _currShap, ref _prevShap);
-            _enableJoining = false;
+            Join(ref tapped, ref selected);
+            joinOpen = false;
         }
 
-        _prevShap = _currShap;
+        selected = tapped;
         StopDrag();
     }
 
@@ -64,7 +64,7 @@ public sealed class TwoColumnBoard : ColumnBoard
 
     protected override void MoveGestureOn(ref Shape? cShape, ref Shape? pShape, Shape c, Shape p)
     {
-        enableDragging = false;
+        dragLineOut = false;
         cShape = null;
         pShape = null;
     }
