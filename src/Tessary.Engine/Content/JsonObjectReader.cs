@@ -88,7 +88,13 @@ public sealed class JsonObjectReader
     public IEnumerable<string> Unread() => FieldNames.Where(name => !asked.Contains(name));
 
     /// <summary>The path of a field of this object: "board.LeftGroup" under "board".</summary>
-    public string PathOf(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
+    public string PathOf(string name)
+    {
+        // A field name from the file is shown as it is when it is a plain word; any other is quoted, control characters
+        // escaped, so a hostile name cannot bend the line that names it.
+        var shown = name.Length > 0 && name.Length <= 64 && name.All(static c => char.IsAsciiLetterOrDigit(c) || c == '_') ? name : SafeText.Quote(name, 64);
+        return Path.Length == 0 ? shown : $"{Path}.{shown}";
+    }
 
     /// <summary>The path of an entry of a list field: "board.LeftGroup[2]".</summary>
     public string PathOf(string name, int index) => $"{PathOf(name)}[{index}]";

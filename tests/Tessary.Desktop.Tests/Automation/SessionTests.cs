@@ -116,6 +116,29 @@ public class SessionTests
         }
     }
 
+    [Fact]
+    public async Task A_fifo_a_device_or_a_directory_as_the_script_is_refused_at_once_with_one_line()
+    {
+        using var run = new DesktopRun();
+        var fifo = run.In("script.fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        File.CreateSymbolicLink(run.In("zero.txt"), "/dev/zero");
+        Directory.CreateDirectory(run.In("folder.txt"));
+        foreach (var (script, what) in new[] { (fifo, "FIFO"), ("/dev/zero", "device"), (run.In("zero.txt"), "device"), (run.In("folder.txt"), "directory") })
+        {
+            // An ordinary read would wait for a FIFO's writer, or read /dev/zero until memory ran out.
+            var code = await Task.Run(() => run.Headless("--script", script)).WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(2, code);
+            var line = Assert.Single(run.Errors.Trim().Split('\n'));
+            Assert.StartsWith($"Tessary: script '{script}' is not a file (it is a", line, StringComparison.Ordinal);
+            Assert.Contains(what, line, StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData("wait 0.1\nfly away\n", "Tessary: script '", "line 2: unknown command 'fly'")]
     [InlineData("wait 0.1\ntapobj NoSuchButton\ntap 1 1\n", "Tessary: line 2: no active object named 'NoSuchButton'", "")]

@@ -76,6 +76,43 @@ public class DesktopHabitsTests
         }
     }
 
+    [Fact]
+    public void A_window_json_that_is_a_fifo_a_device_or_a_link_is_never_read_and_never_written_through()
+    {
+        using var log = new LogCapture();
+        var folder = Directory.CreateTempSubdirectory("tessary-placement-").FullName;
+        var outside = folder + "-outside.json";
+        try
+        {
+            var path = Path.Combine(folder, WindowPlacement.FileName);
+            File.WriteAllText(outside, "{\"x\":1,\"y\":2,\"width\":600,\"height\":900}");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+            {
+                mkfifo.WaitForExit();
+            }
+
+            // On this thread, so the log lines reach the capture: an ordinary read would wait here for a writer.
+            Assert.Null(WindowPlacement.Load(folder));
+            File.Delete(path);
+            File.CreateSymbolicLink(path, "/dev/zero");
+            Assert.Null(WindowPlacement.Load(folder));
+            File.Delete(path);
+            File.CreateSymbolicLink(path, outside);
+            Assert.Null(WindowPlacement.Load(folder));
+            Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("window.json is not read (it is a", StringComparison.Ordinal)));
+
+            // Saving replaces the link with a file of its own; the file it pointed to is untouched.
+            new WindowPlacement(10, 20, 700, 1000).Save(folder);
+            Assert.Equal(new WindowPlacement(10, 20, 700, 1000), WindowPlacement.Load(folder));
+            Assert.Equal("{\"x\":1,\"y\":2,\"width\":600,\"height\":900}", File.ReadAllText(outside));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            File.Delete(outside);
+        }
+    }
+
     public static TheoryData<WindowPlacement, WindowPlacement?> Fits => new()
     {
         // On the first monitor as it was.

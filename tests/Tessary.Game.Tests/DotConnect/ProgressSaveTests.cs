@@ -287,6 +287,7 @@ public class ProgressSaveTests
         if (!OperatingSystem.IsWindows())
         {
             data.Add("a link to /dev/zero");
+            data.Add("a link to a file outside");
             data.Add("a FIFO");
         }
 
@@ -313,6 +314,10 @@ public class ProgressSaveTests
                 break;
             case "a link to /dev/zero":
                 File.CreateSymbolicLink(dc.SavePath, "/dev/zero");
+                break;
+            case "a link to a file outside":
+                File.WriteAllText(dc.DataFolder + "-outside.json", "{\"game\":{}}");
+                File.CreateSymbolicLink(dc.SavePath, dc.DataFolder + "-outside.json");
                 break;
             default:
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [dc.SavePath]))
@@ -341,6 +346,11 @@ public class ProgressSaveTests
                 break;
             case "a link to /dev/zero":
                 Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget);
+                break;
+            case "a link to a file outside":
+                // Neither followed when read nor written through: the file it points to is as it was.
+                Assert.Equal("{\"game\":{}}", File.ReadAllText(dc.DataFolder + "-outside.json"));
+                File.Delete(dc.DataFolder + "-outside.json");
                 break;
         }
 
