@@ -18,6 +18,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomat
 
     public bool Finished { get; private set; }
 
+    /// <summary>Whether the script saves a screenshot anywhere.</summary>
+    public bool TakesScreenshots { get; } = commands.Any(static c => c.Verb == ScriptVerb.Screenshot);
+
     /// <summary>0 while fine; 2 when the script hit an object that cannot be found.</summary>
     public int ExitCode { get; private set; }
 
@@ -131,10 +134,14 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomat
     {
         var steps = Math.Max(1, Frames(seconds));
         yield return () => target.PointerDown(from);
+
+        // One action for every step of the move, so a long drag allocates nothing a frame (its frames are measured).
+        var p = from;
+        Action move = () => target.PointerMove(p);
         for (long i = 1; i <= steps; i++)
         {
-            var p = Vector2.Lerp(from, to, (float)(i / (double)steps));
-            yield return () => target.PointerMove(p);
+            p = Vector2.Lerp(from, to, (float)(i / (double)steps));
+            yield return move;
         }
 
         yield return () => target.PointerUp(to);

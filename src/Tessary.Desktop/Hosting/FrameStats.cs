@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Tessary.Desktop.Hosting;
 
 /// <summary>
-/// The figures of <c>--benchmark</c>: start-up time to the first presented frame, the CPU time of each frame (the
-/// game's frame plus building and submitting the drawing, without waiting for the display), and the garbage
+/// The figures of <c>--benchmark</c>: start-up time to the first presented frame, the CPU time of each frame (median,
+/// p95, p99 and slowest; the game's frame plus building and submitting the drawing, without waiting for the display),
+/// and the garbage
 /// collections and allocations over the measured frames, which follow a short warm-up. Peak memory comes from the
 /// operating system. Recording a frame allocates nothing.
 /// </summary>
@@ -127,6 +128,7 @@ public sealed class FrameStats
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"frames measured: {n} (after {WarmUpFrames} warm-up)"));
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"frame cpu ms median: {sorted[n / 2]:0.000}"));
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"frame cpu ms p95: {sorted[Math.Min(n - 1, (int)(n * 0.95))]:0.000}"));
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"frame cpu ms p99: {sorted[Math.Min(n - 1, (int)(n * 0.99))]:0.000}"));
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"frame cpu ms max: {sorted[n - 1]:0.000}"));
             if (driverSamples.AsSpan(0, n).ContainsAnyExcept(0))
             {

@@ -39,6 +39,9 @@ public sealed class GameSession : IDisposable
     /// <summary>0 for a normal end, 2 when the script could not go on.</summary>
     public int ExitCode => Script?.ExitCode ?? 0;
 
+    /// <summary>Whether the run saves a screenshot (<c>--screenshot</c> or a script's <c>screenshot</c>).</summary>
+    public bool SavesScreenshots => Options.ScreenshotFile is not null || Script?.TakesScreenshots == true;
+
     /// <summary>
     /// Builds the runtime (its labels measured with <paramref name="fonts"/> when given, its sounds played by
     /// <paramref name="audio"/> from the start scene's first sound on) and loads the start scene. False with a

@@ -32,6 +32,13 @@ internal sealed class DamageBoxes
 
     public void Clear() => Count = 0;
 
+    /// <summary>Takes the boxes of <paramref name="other"/>.</summary>
+    public void CopyFrom(DamageBoxes other)
+    {
+        other.Boxes.CopyTo(boxes);
+        Count = other.Count;
+    }
+
     public void Add(PixelBox box)
     {
         if (box.IsEmpty)

@@ -26,6 +26,7 @@ internal sealed class DamageTracker
     private int width;
     private int height;
     private readonly DamageBoxes damage = new();
+    private readonly DamageBoxes known = new();
     private readonly PixelBox[] whole = new PixelBox[1];
 
     /// <summary>Whether this frame repaints the whole window (decided by <see cref="Begin"/>, or by <see cref="Region"/>).</summary>
@@ -66,6 +67,7 @@ internal sealed class DamageTracker
                 current[i] = same ? Compare(previous[i], source, signature) : new Record(source, signature, PixelBox.Empty, measured: true);
             }
 
+            WholeIfKnownDamageIsMost();
             return;
         }
 
@@ -101,6 +103,24 @@ internal sealed class DamageTracker
         {
             damage.Add(previous[gone].Covers);
         }
+
+        WholeIfKnownDamageIsMost();
+    }
+
+    /// <summary>
+    /// When the old boxes of what changed already cover most of the window, the frame is repainted whole whatever the
+    /// new boxes are (damage only grows): say so now, so the changed items are not measured for nothing.
+    /// </summary>
+    private void WholeIfKnownDamageIsMost()
+    {
+        if (Whole)
+        {
+            return;
+        }
+
+        known.CopyFrom(damage);
+        known.ToWholePixels(width, height);
+        Whole = known.Area > WholeShare * width * height;
     }
 
     /// <summary>Whether item <paramref name="i"/> is new or changed, so its box must be measured before painting.</summary>

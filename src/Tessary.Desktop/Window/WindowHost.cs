@@ -31,6 +31,9 @@ public sealed class WindowHost : IDisposable
     private readonly ViewShake shake = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private FramePacer? pacer;
+
+    /// <summary>Frames are painted into the retained target, only what changed (every run that saves no screenshot).</summary>
+    private bool paintsChanges;
     private bool skipping;
     private bool inputSeen;
     private bool signatureFailed;
@@ -214,8 +217,11 @@ public sealed class WindowHost : IDisposable
             AssetLoader.For(runtime).SettleEachFrame = true;
         }
 
-        // Scripted and screenshot runs paint every frame, as they always have.
+        // Scripted and screenshot runs paint every frame, as they always have. A run that saves no screenshot paints
+        // as a player's window does, only what changed (so a scripted --benchmark measures the player's frames); one
+        // that saves screenshots paints every frame whole, straight into the back buffer the screenshots are read from.
         pacer = options.ScriptFile is null && options.ScreenshotFile is null ? new FramePacer() : null;
+        paintsChanges = !session.SavesScreenshots;
         runtime.Render += DrawFrame;
         var first = true;
         var lastSaved = false;
@@ -324,7 +330,12 @@ public sealed class WindowHost : IDisposable
         // The first frame is painted whole anyway: straight into the back buffer, so the player sees it without
         // waiting for the render target and the driver's first copy out of it (tens of milliseconds on a software
         // OpenGL). The next painted frame fills the target whole.
-        retained = pacer is not null && presented > 0
+        if (pacer is null && paintsChanges)
+        {
+            _ = FrameSignature(); // the pacer, when there is one, has read it
+        }
+
+        retained = paintsChanges && presented > 0
             && renderer!.DrawChanged(list, shown, itemSignatures.AsSpan(0, list.Count), sceneSignature);
         if (!retained)
         {

@@ -34,8 +34,9 @@ public sealed class DrawList
 
     // The last walk of the tree, step by step, and the versions of the tree and its components it was made at.
     private Step[] steps = new Step[256];
-    private Context[] contexts = new Context[64];
+    private Context[] contexts = new Context[32];
     private int stepCount;
+    private int planDepth;
     private int planHierarchy = -1;
     private int planComponents = -1;
     private int count;
@@ -77,6 +78,7 @@ public sealed class DrawList
         else
         {
             stepCount = 0;
+            planDepth = 0;
             Visit(world.SceneRoots, context, 0);
             Visit(world.PersistentRoots, context, 0);
             planHierarchy = world.HierarchyVersion;
@@ -249,6 +251,7 @@ public sealed class DrawList
         step = default;
         step.Transform = go.transform;
         step.Depth = depth;
+        planDepth = Math.Max(planDepth, depth);
         Classify(go, ref step);
         Emit(step, ref ctx);
 
@@ -271,9 +274,9 @@ public sealed class DrawList
     /// </summary>
     private void Replay(in Context root)
     {
-        if (contexts.Length < stepCount + 1)
+        if (contexts.Length <= planDepth)
         {
-            contexts = new Context[Math.Max(stepCount + 1, contexts.Length * 2)];
+            contexts = new Context[Math.Max(planDepth + 1, contexts.Length * 2)];
         }
 
         for (var i = 0; i < stepCount; i++)

@@ -22,7 +22,9 @@ public class WindowedRunTests
         """;
 
     /// <summary>Runs the game binary in a window; returns the exit code (or -1 when it did not end in time).</summary>
-    private static int Windowed(DesktopRun run, params string[] args)
+    private static int Windowed(DesktopRun run, params string[] args) => Windowed(run, out _, args);
+
+    private static int Windowed(DesktopRun run, out string output, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessary.dll"));
@@ -41,15 +43,32 @@ public class WindowedRunTests
 
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
+        var lines = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);
+            output = "";
             return -1;
         }
 
         Assert.True(process.ExitCode is 0 or 2, errors.Result);
+        output = lines.Result;
         return process.ExitCode;
+    }
+
+    [DisplayFact]
+    public void A_scripted_benchmark_paints_as_a_players_window_does_and_reports_its_frame_percentiles()
+    {
+        // Without screenshots to save, a script's frames repaint only what changed, as a player's window does (the
+        // menu's rocking tile), so the figures are the player's; the report orders median, p95, p99 and the slowest.
+        using var run = new DesktopRun();
+        Assert.Equal(0, Windowed(run, out var report, "--scene", "MainMenu", "--pref", "HouseAds=off", "--seed", "5", "--data-dir", run.DataDir,
+            "--size", "360x640", "--script", run.Script("wait 3\n"), "--benchmark"));
+
+        double Figure(string name) => double.Parse(report.Split('\n').Single(l => l.StartsWith(name + ": ", StringComparison.Ordinal))[(name.Length + 2)..].Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
+        var figures = new[] { "frame cpu ms median", "frame cpu ms p95", "frame cpu ms p99", "frame cpu ms max" }.Select(Figure).ToArray();
+        Assert.Equal(figures.Order(), figures);
+        Assert.InRange(Figure("window repainted % median"), 0, 20);
     }
 
     [DisplayFact]
