@@ -84,6 +84,23 @@ public sealed class EventSystem : IRuntimeSystem
         return list.RaycastTop(screen);
     }
 
+    /// <summary>
+    /// A tap at a screen point for the keyboard focus (Enter on a control): the press and the release a finger would
+    /// give there, within this frame, through the same handlers. Nothing happens while a real press is held.
+    /// </summary>
+    internal bool TapAt(Vector2 screen)
+    {
+        if (pressed || !enabled)
+        {
+            return false;
+        }
+
+        UiSystem.For(runtime).Refresh();
+        Press(screen);
+        Release(screen);
+        return true;
+    }
+
     public void Tick(FramePhase phase)
     {
         if (phase != FramePhase.EarlyUpdate)

@@ -81,4 +81,26 @@ public sealed partial class HeadlessHost
         Input.InjectKeyUp(KeyCode.Escape);
         StepFrame();
     }
+
+    /// <summary>A key as a player presses it (modifiers held round it), in one frame, then the frame is stepped.</summary>
+    public void PressKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        KeyNames.Inject(Input, new KeyStroke(key, modifiers));
+        StepFrame();
+    }
+
+    /// <summary>A key by its script name (<c>tab</c>, <c>shift+tab</c>, <c>enter</c>, <c>ctrl+z</c>, ...), then the frame is stepped.</summary>
+    public void PressKey(string name)
+    {
+        if (!KeyNames.TryParse(name, out var stroke))
+        {
+            throw new ArgumentException($"'{name}' is not a key the game reads", nameof(name));
+        }
+
+        KeyNames.Inject(Input, stroke);
+        StepFrame();
+    }
+
+    /// <summary>The focused object's path, or null.</summary>
+    public string? FocusedPath => FocusSystem.For(Runtime).focused is { } go && go.IsAlive() ? go.Path : null;
 }

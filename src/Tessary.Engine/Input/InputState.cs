@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> held = [];
     private readonly HashSet<KeyCode> downThisFrame = [];
     private readonly HashSet<KeyCode> upThisFrame = [];
+    private readonly List<KeyStroke> strokes = [];
     private readonly List<PointerInput> frameEvents = [];
     private bool injectedDown;
     private Vector2 framePreviousPosition;
@@ -79,6 +80,12 @@ public sealed class InputState
     /// <summary>The pointer events taken at the start of this frame, in order.</summary>
     public IReadOnlyList<PointerInput> FrameEvents => frameEvents;
 
+    /// <summary>
+    /// The keys that went down this frame, in order, each with the modifiers held as it went down (so Shift down,
+    /// Tab down and up, Shift up within one frame is still Shift+Tab).
+    /// </summary>
+    public IReadOnlyList<KeyStroke> KeyStrokes => strokes;
+
     private void Queue(PointerAction action, Vector2 screen)
     {
         lock (gate)
@@ -130,6 +137,7 @@ public sealed class InputState
         frameEvents.Clear();
         downThisFrame.Clear();
         upThisFrame.Clear();
+        strokes.Clear();
         pressedThisFrame = false;
         releasedThisFrame = false;
         framePreviousPosition = mousePosition;
@@ -144,6 +152,7 @@ public sealed class InputState
                     if (held.Add(key))
                     {
                         downThisFrame.Add(key);
+                        strokes.Add(new KeyStroke(key, HeldModifiers()));
                     }
                 }
                 else if (held.Remove(key))
@@ -182,6 +191,27 @@ public sealed class InputState
         }
 
         return frameEvents;
+    }
+
+    private KeyModifiers HeldModifiers()
+    {
+        var m = KeyModifiers.None;
+        if (held.Contains(KeyCode.LeftShift) || held.Contains(KeyCode.RightShift))
+        {
+            m |= KeyModifiers.Shift;
+        }
+
+        if (held.Contains(KeyCode.LeftControl) || held.Contains(KeyCode.RightControl))
+        {
+            m |= KeyModifiers.Control;
+        }
+
+        if (held.Contains(KeyCode.LeftAlt) || held.Contains(KeyCode.RightAlt))
+        {
+            m |= KeyModifiers.Alt;
+        }
+
+        return m;
     }
 
     /// <summary>The touch pointer 0 stands for this frame, if any.</summary>

@@ -13,6 +13,12 @@ public static class EngineSystems
     /// <summary>EarlyUpdate: the frame's input becomes pointer and key events.</summary>
     public const int Events = 0;
 
+    /// <summary>
+    /// EarlyUpdate: keys move and press the keyboard focus (after the pointer's events, which hide its ring);
+    /// PostLateUpdate: the ring is placed round the focused control before the layout pass.
+    /// </summary>
+    public const int Focus = 10;
+
     /// <summary>PostUpdate: tweens advance.</summary>
     public const int Tweens = 100;
 
@@ -35,6 +41,7 @@ public static class EngineSystems
     {
         ScreenLayoutSystem.For(runtime);
         EventSystem.For(runtime);
+        FocusSystem.For(runtime);
         UiSystem.For(runtime);
         TweenEngine.For(runtime);
         AnimatorDriver.For(runtime);

@@ -138,6 +138,62 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
+    /// <summary>
+    /// Moves the content by <paramref name="delta"/> (units of the view), as far as its limits allow on the axes this
+    /// view scrolls; returns how far it moved.
+    /// </summary>
+    public Vector2 ScrollBy(Vector2 delta)
+    {
+        if (!content.IsAlive() || !float.IsFinite(delta.X) || !float.IsFinite(delta.Y))
+        {
+            return Vector2.Zero;
+        }
+
+        delta = new Vector2(horizontal ? delta.X : 0, vertical ? delta.Y : 0);
+        if (movementType != MovementType.Unrestricted)
+        {
+            // Back inside the limits: the content never ends with a gap the view would spring back from.
+            delta += CalculateOffset(delta);
+            delta = new Vector2(horizontal ? delta.X : 0, vertical ? delta.Y : 0);
+        }
+
+        if (delta.LengthSquared() < 1e-6f)
+        {
+            return Vector2.Zero;
+        }
+
+        StopMovement();
+        content.anchoredPosition += delta;
+        return delta;
+    }
+
+    /// <summary>Scrolls the least that shows all of <paramref name="target"/> (a rectangle inside the content) in the view.</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (!content.IsAlive() || !target.IsAlive())
+        {
+            return;
+        }
+
+        var viewRect = ViewRect;
+        var v = viewRect.rect;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var l = viewRect.InverseTransformPoint(c);
+            min = Vector2.Min(min, new Vector2(l.X, l.Y));
+            max = Vector2.Max(max, new Vector2(l.X, l.Y));
+        }
+
+        ScrollBy(new Vector2(Into(min.X, max.X, v.xMin, v.xMax), Into(min.Y, max.Y, v.yMin, v.yMax)));
+
+        static float Into(float lo, float hi, float viewLo, float viewHi) =>
+            hi - lo > viewHi - viewLo ? viewHi - hi : lo < viewLo ? viewLo - lo : hi > viewHi ? viewHi - hi : 0;
+    }
+
     /// <summary>The view's and the content's boxes in the view's local space; content smaller than the view is padded around its pivot.</summary>
     private (Box View, Box Content) Bounds()
     {

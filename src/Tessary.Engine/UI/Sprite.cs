@@ -87,6 +87,16 @@ public sealed record Sprite
 
     public static Sprite Circle(float diameter = DefaultSize) => Shape(SpriteShape.Circle, new Vector2(diameter, diameter));
 
+    /// <summary>
+    /// The outline of a rounded rectangle, <paramref name="thickness"/> wide, for a sliced image (the centre stays
+    /// clear): a rounded rectangle with a stroke.
+    /// </summary>
+    public static Sprite RoundedFrame(float cornerRadius, float thickness)
+    {
+        var r = Math.Max(1, cornerRadius);
+        return Shape(SpriteShape.RoundedRectangle, new Vector2((2 * r) + 2, (2 * r) + 2), r, Math.Min(Math.Max(0, thickness), r)) with { name = "RoundedFrame" };
+    }
+
     public static Sprite Ring(float diameter = DefaultSize, float thickness = 12f)
         => Shape(SpriteShape.Ring, new Vector2(diameter, diameter), thickness: thickness);
 
