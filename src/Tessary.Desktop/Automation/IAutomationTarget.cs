@@ -19,7 +19,8 @@ public interface IAutomationTarget
 
     void PointerUp(Vector2 screen);
 
-    void KeyEscape();
+    /// <summary>A key as a player presses it (one of <see cref="KeyNames"/>), with its modifiers.</summary>
+    void Key(KeyStroke stroke);
 
     void Pause();
 

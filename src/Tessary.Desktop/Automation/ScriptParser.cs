@@ -105,13 +105,13 @@ public static class ScriptParser
                 case "dragobj":
                     return Words(ScriptVerb.DragObject, 2, 1) && Within(Command!.Numbers[0], RunLimits.LongestDragSeconds, "seconds");
                 case "key":
-                    if (args.Length != 1 || !args[0].Equals("escape", StringComparison.OrdinalIgnoreCase))
+                    if (args.Length != 1 || !KeyNames.TryParse(args[0], out _))
                     {
-                        Error = "key supports only 'key escape'";
+                        Error = "key needs one of: " + string.Join(", ", KeyNames.All);
                         return false;
                     }
 
-                    Command = new ScriptCommand(line, ScriptVerb.Key, [], ["escape"]);
+                    Command = new ScriptCommand(line, ScriptVerb.Key, [], [args[0].ToLowerInvariant()]);
                     return true;
                 case "pause":
                     return Bare(ScriptVerb.Pause);

@@ -75,7 +75,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomat
             case ScriptVerb.DragObject:
                 return Locate(c, c.Words[0]) is { } from && Locate(c, c.Words[1]) is { } to ? Drag(from, to, c.Numbers[0]) : null;
             case ScriptVerb.Key:
-                return Once(target.KeyEscape);
+                KeyNames.TryParse(c.Words[0], out var stroke);
+                return Once(() => target.Key(stroke));
             case ScriptVerb.Pause:
                 target.Pause();
                 break;

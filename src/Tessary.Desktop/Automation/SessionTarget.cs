@@ -5,11 +5,12 @@ using Tessary.Engine;
 namespace Tessary.Desktop.Automation;
 
 /// <summary>
-/// What a script drives in a running session: pointer 0 and the back key through the engine's input queue, the
+/// What a script drives in a running session: pointer 0 and the keys through the engine's input queue, the
 /// application pause, the wall clock, object look-ups, state dumps and quitting. The headless loop and the
-/// window share it; only screenshots differ (the window passes a capture, headless runs have none).
+/// window share it; only screenshots and full screen differ (the window passes a capture and its full-screen
+/// switch, headless runs have neither).
 /// </summary>
-public sealed class SessionTarget(GameSession session, Action<string>? screenshot) : IAutomationTarget
+public sealed class SessionTarget(GameSession session, Action<string>? screenshot, Action? toggleFullScreen = null) : IAutomationTarget
 {
     private GameRuntime Runtime => session.Runtime;
 
@@ -25,7 +26,23 @@ public sealed class SessionTarget(GameSession session, Action<string>? screensho
 
     public void PointerUp(Vector2 screen) => Input.InjectRelease(screen);
 
-    public void KeyEscape() => Input.InjectKeyPress(KeyCode.Escape);
+    public void Key(KeyStroke stroke)
+    {
+        if (stroke.key == KeyCode.F11)
+        {
+            // Full screen is the window's, not the game's.
+            if (toggleFullScreen is null)
+            {
+                Debug.Log("key f11: full screen needs a window; skipped in a headless run");
+                return;
+            }
+
+            toggleFullScreen();
+            return;
+        }
+
+        KeyNames.Inject(Input, stroke);
+    }
 
     public void Pause() => Runtime.SetPaused(true);
 

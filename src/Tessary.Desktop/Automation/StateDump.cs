@@ -59,6 +59,8 @@ public static class StateDump
             json.WriteNumber("height", screen.Height);
             json.WriteEndObject();
 
+            json.WriteString("focused", FocusSystem.For(runtime).focused is { } focused && focused.IsAlive() ? focused.Path : null);
+
             json.WriteStartArray("objects");
             var camera = Camera.main;
             var screenHeight = runtime.Platform.screenHeight;

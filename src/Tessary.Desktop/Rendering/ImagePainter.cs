@@ -9,7 +9,7 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Tessary.Desktop.Rendering;
 
 /// <summary>
-/// Paints UI images: shapes from the shape atlas (rounded panels nine-sliced, soft shadows, circles, rings, icons),
+/// Paints UI images: shapes from the shape atlas (rounded panels and outlines nine-sliced, soft shadows, circles, rings, icons),
 /// emoji from the glyph atlas and content textures, with simple, sliced and filled (linear and radial) modes.
 /// </summary>
 internal sealed class ImagePainter(PaintKit kit)
@@ -78,10 +78,16 @@ internal sealed class ImagePainter(PaintKit kit)
 
         if (sprite is { kind: SpriteKind.Shape, shape: SpriteShape.RoundedRectangle or SpriteShape.Rectangle } && sprite.cornerRadius > 0)
         {
-            var radius = slicing == SliceMode.Kept
-                ? sprite.cornerRadius / (pixelsPerUnit > 0 && float.IsFinite(pixelsPerUnit) ? pixelsPerUnit : 1f)
-                : sprite.cornerRadius * MathF.Min(box.width / sprite.size.X, box.height / sprite.size.Y);
-            RoundedBox(place, box, radius, tint);
+            var scale = slicing == SliceMode.Kept
+                ? 1 / (pixelsPerUnit > 0 && float.IsFinite(pixelsPerUnit) ? pixelsPerUnit : 1f)
+                : MathF.Min(box.width / sprite.size.X, box.height / sprite.size.Y);
+            if (sprite.thickness > 0 && sprite.shape == SpriteShape.RoundedRectangle)
+            {
+                RoundedOutline(place, box, sprite.cornerRadius * scale, sprite.thickness * scale, tint);
+                return;
+            }
+
+            RoundedBox(place, box, sprite.cornerRadius * scale, tint);
             return;
         }
 
@@ -252,6 +258,22 @@ internal sealed class ImagePainter(PaintKit kit)
         }
 
         var entry = kit.Shape(new ShapeKey(ShapeArt.RoundedCorner, SpriteShape.RoundedRectangle, ShapeAtlas.Bucket(shown)));
+        NineSlice(place, box, radius, entry, tint);
+    }
+
+    /// <summary>The outline of a rounded rectangle (the focus ring): nine slices of the outlined corner art, the centre left clear.</summary>
+    internal void RoundedOutline(in Placement place, Rect box, float radius, float thickness, RlColor tint)
+    {
+        radius = MathF.Min(radius, MathF.Min(box.width, box.height) / 2);
+        thickness = MathF.Min(thickness, radius);
+        var shown = radius * place.MinScale;
+        if (shown < 0.75f || thickness <= 0)
+        {
+            return;
+        }
+
+        var stroke = (int)MathF.Round(thickness / radius * 100);
+        var entry = kit.Shape(new ShapeKey(ShapeArt.RoundedOutline, SpriteShape.RoundedRectangle, ShapeAtlas.Bucket(shown), Math.Clamp(stroke, 1, 100)));
         NineSlice(place, box, radius, entry, tint);
     }
 

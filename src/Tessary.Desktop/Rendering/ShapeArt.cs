@@ -11,6 +11,9 @@ internal enum ShapeArt : byte
     /// <summary>A rounded rectangle for nine-slicing: corners of radius A px around a two-pixel centre.</summary>
     RoundedCorner,
 
+    /// <summary>The outline of a rounded rectangle for nine-slicing: corners of radius A px, a stroke of B hundredths of A.</summary>
+    RoundedOutline,
+
     /// <summary>A rounded rectangle of radius A px blurred by B px, for nine-slicing soft shadows.</summary>
     Shadow,
 

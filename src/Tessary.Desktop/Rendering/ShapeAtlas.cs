@@ -7,7 +7,7 @@ namespace Tessary.Desktop.Rendering;
 
 /// <summary>
 /// Anti-aliased white shapes rasterised with Skia onto the glyph atlas's pages, beside the text and emoji (one atlas
-/// family, so a frame draws from one texture with the default shader): nine-slice corners of rounded panels,
+/// family, so a frame draws from one texture with the default shader): nine-slice corners of rounded panels and outlines,
 /// blurred corners of soft shadows, circles, rings, ticks, crosses, stars, hearts, triangles and diamonds, and a
 /// white block for plain fills and lines. Art is white with its coverage as alpha (its gutter is
 /// clear white too, so filtering at the edges never darkens a tint), made once per size bucket and scaled when
@@ -104,7 +104,7 @@ internal sealed class ShapeAtlas : IDisposable
 
     private static (int W, int H, int Border) Size(in ShapeKey key) => key.Art switch
     {
-        ShapeArt.RoundedCorner => ((key.A * 2) + 2, (key.A * 2) + 2, key.A),
+        ShapeArt.RoundedCorner or ShapeArt.RoundedOutline => ((key.A * 2) + 2, (key.A * 2) + 2, key.A),
         ShapeArt.Shadow => ((2 * (key.A + key.B)) + 2, (2 * (key.A + key.B)) + 2, key.A + key.B),
         _ => (key.A, key.A, 0),
     };
@@ -186,6 +186,12 @@ internal sealed class ShapeAtlas : IDisposable
         {
             case ShapeArt.RoundedCorner:
                 canvas.DrawRoundRect(new SKRect(0, 0, w, h), key.A, key.A, paint);
+                return;
+            case ShapeArt.RoundedOutline:
+                var half = Math.Clamp(key.B, 1, 100) / 100f * key.A / 2;
+                paint.Style = SKPaintStyle.Stroke;
+                paint.StrokeWidth = half * 2;
+                canvas.DrawRoundRect(new SKRect(half, half, w - half, h - half), key.A - half, key.A - half, paint);
                 return;
             case ShapeArt.Shadow:
                 using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(0.5f, key.B / 3f)))

@@ -57,6 +57,7 @@ public sealed class WindowHost : IDisposable
     private Vector2 pointerAt = new(float.NaN);
     private bool windowOpen;
     private bool quitRequested;
+    private volatile bool fullScreenAsked;
     private bool highDpi;
     private float pixelScale = 1f;
     private float displayScale;
@@ -147,7 +148,7 @@ public sealed class WindowHost : IDisposable
         {
             try
             {
-                if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot), out session, out var why, fonts, audio))
+                if (!GameSession.TryStart(options, s => new SessionTarget(s, Screenshot, AskFullScreen), out session, out var why, fonts, audio))
                 {
                     error = why;
                     return;
@@ -424,10 +425,28 @@ public sealed class WindowHost : IDisposable
                 // Quits as closing the window does: the loop ends and the game hears it is quitting.
                 quitRequested = true;
             }
-            else if (key == (int)KeyboardKey.Escape && !Scripted)
+            else if (!Scripted)
             {
-                InputState.For(runtime).InjectKeyPress(KeyCode.Escape);
+                GameKey((KeyboardKey)key, runtime);
             }
+        }
+
+        if (!Scripted)
+        {
+            foreach (var held in DesktopKeys.Repeating)
+            {
+                if (Raylib.IsKeyPressedRepeat(held))
+                {
+                    inputSeen = true;
+                    GameKey(held, runtime);
+                }
+            }
+        }
+
+        if (fullScreenAsked)
+        {
+            fullScreenAsked = false;
+            Raylib.ToggleBorderlessWindowed();
         }
 
         var focused = Raylib.IsWindowFocused();
@@ -474,6 +493,22 @@ public sealed class WindowHost : IDisposable
             pointerAt = screen;
         }
     }
+
+    /// <summary>A key the game reads goes to it with the modifiers held now (Shift+Tab, Ctrl+Z).</summary>
+    private static void GameKey(KeyboardKey key, GameRuntime runtime)
+    {
+        var code = DesktopKeys.ToKeyCode(key);
+        if (code == KeyCode.None)
+        {
+            return;
+        }
+
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        KeyNames.Inject(InputState.For(runtime), new KeyStroke(code, DesktopKeys.Modifiers(shift, DesktopShortcuts.Held())));
+    }
+
+    /// <summary>A script's <c>key f11</c>: the window toggles full screen at its next input read, on its own thread.</summary>
+    private void AskFullScreen() => fullScreenAsked = true;
 
     /// <summary>
     /// The view of this frame, in framebuffer pixels (points times the display's scale on Retina screens). The canvas

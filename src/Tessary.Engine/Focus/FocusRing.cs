@@ -19,6 +19,7 @@ internal sealed class FocusRing
     private Image? outerImage;
     private Image? innerImage;
     private Rect shownAt;
+    private bool shownRound;
     private FocusRingStyle? shownStyle;
 
     /// <summary>The ring's object, or null before it was first shown (or after a scene change destroyed it).</summary>
@@ -26,8 +27,8 @@ internal sealed class FocusRing
 
     public bool Visible => root.IsAlive() && root.activeSelf;
 
-    /// <summary>Shows the ring round <paramref name="area"/> (screen design units, origin lower left).</summary>
-    public void Show(Rect area, FocusRingStyle style)
+    /// <summary>Shows the ring round <paramref name="area"/> (screen design units, origin lower left); a round control gets a round ring.</summary>
+    public void Show(Rect area, FocusRingStyle style, bool round)
     {
         if (!root.IsAlive())
         {
@@ -39,12 +40,13 @@ internal sealed class FocusRing
             root.SetActive(true);
         }
 
-        if (area == shownAt && style == shownStyle)
+        if (area == shownAt && style == shownStyle && round == shownRound)
         {
             return;
         }
 
         shownAt = area;
+        shownRound = round;
         if (style != shownStyle)
         {
             shownStyle = style;
@@ -54,7 +56,8 @@ internal sealed class FocusRing
 
         var inner = Grow(area, style.gap + style.innerWidth);
         var outer = Grow(inner, style.outerWidth);
-        var radius = MathF.Min(style.cornerRadius + style.gap, (MathF.Min(area.width, area.height) / 2) + style.gap);
+        var half = (MathF.Min(area.width, area.height) / 2) + style.gap;
+        var radius = round ? half : MathF.Min(style.cornerRadius + style.gap, half);
         Place(innerBand!, innerImage!, inner, radius + style.innerWidth, style.innerWidth);
         Place(outerBand!, outerImage!, outer, radius + style.innerWidth + style.outerWidth, style.outerWidth);
     }

@@ -40,6 +40,8 @@ public sealed class FocusSystem : IRuntimeSystem
     private bool listStale;
     private int lastEmptyLook = int.MinValue / 2;
     private FocusDirection? pendingMove;
+    private Rect focusedRect;
+    private int focusedScene;
 
     private FocusSystem(GameRuntime runtime) => this.runtime = runtime;
 
@@ -352,16 +354,30 @@ public sealed class FocusSystem : IRuntimeSystem
     private void SetFocus(GameObject? target)
     {
         focused = target;
-        if (target is not null && ScrollOf(target) is { } list && target.transform is RectTransform rt)
+        if (target is null)
+        {
+            return;
+        }
+
+        focusedScene = runtime.Scenes.ActiveScene.handle;
+        var i = stops.IndexOf(target);
+        if (i >= 0)
+        {
+            focusedRect = stopRects[i];
+        }
+
+        if (ScrollOf(target) is { } list && target.transform is RectTransform rt)
         {
             list.ScrollIntoView(rt);
         }
     }
 
     /// <summary>
-    /// Keeps the focus on something that can be reached: a newly opened scope takes it (the control that had it is
-    /// remembered); a focused control that is gone, covered or scoped out gives it to the newest remembered control
-    /// that can be reached again, else to the default one.
+    /// Keeps the focus on something that can be reached. A popup that opens takes it (the control that had it is
+    /// remembered) and one that closes gives it back. A focused control that can no longer be tapped gives it to the
+    /// newest remembered control that can be tapped again; else, when it was covered or its screen hidden (it is
+    /// remembered), or the scene changed, to the default control; when it just went (an object that flew to its
+    /// slot, a tile taken off the board), to the stop nearest to where it was.
     /// </summary>
     private void Keep()
     {
@@ -371,15 +387,23 @@ public sealed class FocusSystem : IRuntimeSystem
         }
 
         var top = TopScope();
+        var nearest = false;
         if (top != heldScope)
         {
             var opening = top is not null && (heldScope is null || heldScope.isActiveAndEnabled);
-            heldScope = top;
             if (opening && focused is { } before)
             {
+                // A popup opened: the control that had the focus gets it back when the popup closes.
                 Remember(before);
                 focused = null;
             }
+            else if (!opening && focused is { } inside && (!heldScope.IsAlive() || IsUnder(inside, heldScope.gameObject)))
+            {
+                // The popup closed: its controls are not gone back to.
+                focused = null;
+            }
+
+            heldScope = top;
         }
 
         if (focused is not null && IsStopNow(focused))
@@ -388,9 +412,21 @@ public sealed class FocusSystem : IRuntimeSystem
         }
 
         Survey(force: false);
-        if (focused is { } lost && lost.IsAlive() && lost.activeInHierarchy)
+        if (focused is { } lost)
         {
-            Remember(lost);
+            if (!lost.IsAlive())
+            {
+                nearest = focusedScene == runtime.Scenes.ActiveScene.handle;
+            }
+            else if (!lost.activeInHierarchy || Covered(lost))
+            {
+                // Covered, or its screen hidden for another: it gets the focus back when it can be tapped again.
+                Remember(lost);
+            }
+            else
+            {
+                nearest = true;
+            }
         }
 
         focused = null;
@@ -410,15 +446,50 @@ public sealed class FocusSystem : IRuntimeSystem
                 return;
             }
 
-            // Still covered: the popup over it is still open.
-            break;
+            if (g.activeInHierarchy)
+            {
+                // Still covered: the popup over it is still open.
+                break;
+            }
+
+            // Hidden (a closed popup's control, a screen put away): those under it may be back.
         }
 
-        SetFocus(Default());
+        SetFocus(nearest ? Nearest(focusedRect) ?? Default() : Default());
         if (focused is null)
         {
             lastEmptyLook = runtime.Clock.frameCount;
         }
+    }
+
+    /// <summary>The stop whose centre is nearest to the centre of <paramref name="where"/>.</summary>
+    private GameObject? Nearest(Rect where)
+    {
+        GameObject? best = null;
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i < stops.Count; i++)
+        {
+            var d = Vector2.DistanceSquared(stopRects[i].center, where.center);
+            if (d < bestDistance)
+            {
+                best = stops[i];
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether something else is hit first at the centre of an object's rectangle (a popup over it).</summary>
+    private bool Covered(GameObject go)
+    {
+        if (UiInspect.ScreenRect(go) is not { } r)
+        {
+            return false;
+        }
+
+        var hit = Fresh().RaycastTop(r.center);
+        return hit.gameObject is { } h && !IsUnder(h, go);
     }
 
     private void Remember(GameObject go)
@@ -463,7 +534,8 @@ public sealed class FocusSystem : IRuntimeSystem
                 continue;
             }
 
-            if (s.isActiveAndEnabled && (top is null || s.openedAt > top.openedAt))
+            // A popup on its way out (no longer taking the pointer) holds the focus no more.
+            if (s.isActiveAndEnabled && (top is null || s.openedAt > top.openedAt) && UiSupport.GroupsBlockRaycasts(s.gameObject))
             {
                 top = s;
             }
@@ -533,10 +605,14 @@ public sealed class FocusSystem : IRuntimeSystem
 
         var list = Fresh();
         var ok = Reachable(go, TopScope(), list, out var rect);
-        var i = stops.IndexOf(go);
-        if (ok && i >= 0)
+        if (ok)
         {
-            stopRects[i] = rect;
+            focusedRect = rect;
+            var i = stops.IndexOf(go);
+            if (i >= 0)
+            {
+                stopRects[i] = rect;
+            }
         }
 
         return ok;
@@ -667,10 +743,11 @@ public sealed class FocusSystem : IRuntimeSystem
             }
         }
 
+        var round = area is null && go.GetComponent<Image>() is { activeSprite: { kind: SpriteKind.Shape, shape: SpriteShape.Circle or SpriteShape.Ring } };
         area ??= UiInspect.ScreenRect(go);
         if (area is { } r && r.width > 0 && r.height > 0)
         {
-            ring.Show(r, ringStyle);
+            ring.Show(r, ringStyle, round);
         }
         else
         {

@@ -60,6 +60,31 @@ internal static class UiSupport
         return true;
     }
 
+    /// <summary>Whether the canvas groups above an object let it catch the pointer (a popup fading out does not).</summary>
+    public static bool GroupsBlockRaycasts(GameObject go)
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            foreach (var c in t.gameObject.components)
+            {
+                if (c is CanvasGroup { enabled: true, IsDestroyed: false } group)
+                {
+                    if (!group.blocksRaycasts)
+                    {
+                        return false;
+                    }
+
+                    if (group.ignoreParentGroups)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Asks the layout group that places this object (and one on the object itself) to lay out again.</summary>
     public static void MarkLayoutDirty(Component c)
     {

@@ -22,6 +22,9 @@ public sealed class BackKeyDialog : GameBehaviour
     {
         var dialog = root.GetComponent<BackKeyDialog>() ?? root.AddComponent<BackKeyDialog>();
         dialog.onBack = onBack;
+
+        // A dialog holds the keyboard focus too while it is open.
+        Scenes.Ui.KeyboardFocus.HoldsFocus(root);
         return dialog;
     }
 

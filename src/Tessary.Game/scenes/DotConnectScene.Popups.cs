@@ -30,6 +30,7 @@ public static partial class DotConnectScene
         }
 
         var popup = root.gameObject.AddComponent<T>();
+        KeyboardFocus.HoldsFocus(root.gameObject);
         popup.animContainer = card;
         popup.animType = Popup.AnimType.Zoom;
         popup.animCurve = Ease.OutBack;
@@ -81,7 +82,7 @@ public static partial class DotConnectScene
         UiKit.Emoji(room.transform, "AdRoomEmoji", "🎉", 300, new Vector2(0, 80));
         UiKit.Label(room.transform, "AdRoomText", "Every pair joined!", Theme.HeadingSize - 12, new Vector2(840, 100), new Vector2(0, -180), Theme.PrimaryDeep);
 
-        var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 150), new Vector2(0, -545), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction)));
+        var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 150), new Vector2(0, -545), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction))).StartsHere();
         popup.nextLevelLabel = next.transform.Find("Label")?.GetComponent<Text>();
         var replay = UiKit.Button(card, "ReplayButton", "Replay", new Vector2(290, 130), new Vector2(-305, -730), ButtonStyle.Light, "🔄", Click(() => popup.HideWithAction(GameManagerDotConnect.ReplayAction)), Theme.BodySize);
         var back = UiKit.Button(card, "LevelListButton", "Back", new Vector2(290, 130), new Vector2(0, -730), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
@@ -123,7 +124,7 @@ public static partial class DotConnectScene
         UiKit.Emoji(card, "FillCellEmoji", "🎨", 170, new Vector2(0, 200));
         UiKit.Label(card, "FillCellTitle", "Almost there!", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 50), Theme.Ink);
         UiKit.Label(card, "FillCellText", "Every pair is joined, but some squares are empty. Lead the lines through every square.", Theme.BodySize - 4, new Vector2(780, 170), new Vector2(0, -90), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "FillCellOkButton", "Got it", new Vector2(560, 140), new Vector2(0, -250), ButtonStyle.Primary, "👍", Click(() => popup.Hide(false)));
+        UiKit.Button(card, "FillCellOkButton", "Got it", new Vector2(560, 140), new Vector2(0, -250), ButtonStyle.Primary, "👍", Click(() => popup.Hide(false))).StartsHere();
         return popup;
     }
 

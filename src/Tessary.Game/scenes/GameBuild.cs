@@ -31,6 +31,7 @@ public static class GameBuild
         App.Consent.SdkCallbacks.For(runtime);
         Platform.Consent.DesktopConsentSdk.For(runtime);
         Platform.AppOpenAds.DesktopAppOpenAdSdk.For(runtime);
+        Ui.KeyboardFocus.Install(runtime);
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public static class MainMenuScene
 
         var column = UiKit.Frame(menu, "ModeButtons", MainMenuLayout.ButtonColumnDesign, new Vector2(0, -195));
         var rows = MainMenuLayout.ButtonRows;
-        var classic = ModeButton(column, "ClassicButton", "🧠", "Classic", "Level 1", new Vector2(0, rows[0]), ButtonStyle.Primary, out var classicLevel);
+        var classic = ModeButton(column, "ClassicButton", "🧠", "Classic", "Level 1", new Vector2(0, rows[0]), ButtonStyle.Primary, out var classicLevel).StartsHere();
         classicLevel.gameObject.name = "ClassicLevelText";
         var picture = ModeButton(column, "PictureButton", "🖼️", "Picture", "", new Vector2(0, rows[1]), ButtonStyle.Warm, out var pictureSubtitle);
         var lockBadge = UiKit.Panel(picture.transform, "LockBadge", new Vector2(120, 120), new Vector2(370, 0), Theme.Panel, 60);
@@ -69,6 +69,7 @@ public static class MainMenuScene
         var rateUs = UiKit.Button(settingsCard.transform, "RateUsButton", "Rate Tessary", new Vector2(760, 140), new Vector2(0, -15), ButtonStyle.Accent, "⭐");
         UiKit.Label(settingsCard.transform, "AboutText", $"Tessary · version {Application.version}\nMade with 💜 for puzzle lovers", Theme.SmallSize, new Vector2(760, 160), new Vector2(0, -210), Theme.InkSoft, bold: false);
         var closeSettings = UiKit.Button(settingsCard.transform, "CloseSettingsButton", "Done", new Vector2(760, 140), new Vector2(0, -440), ButtonStyle.Primary, "✅");
+        KeyboardFocus.HoldsFocus(settingsPanel.gameObject, closeSettings);
         settingsPanel.gameObject.SetActive(false);
 
         // The Picture-mode unlock offer.
@@ -82,6 +83,7 @@ public static class MainMenuScene
         UiKit.Label(unlockCard.transform, "UnlockText", "Watch one short video and Picture mode is yours for good.", Theme.BodySize, new Vector2(780, 200), new Vector2(0, -20), Theme.InkSoft, bold: false);
         var watch = UiKit.Button(unlockCard.transform, "WatchButton", "Watch video", new Vector2(760, 150), new Vector2(0, -230), ButtonStyle.Accent, "🎬");
         var notNow = UiKit.Button(unlockCard.transform, "NotNowButton", "Not now", new Vector2(760, 120), new Vector2(0, -400), ButtonStyle.Light, textSize: Theme.BodySize);
+        KeyboardFocus.HoldsFocus(adPanel.gameObject, watch);
         adPanel.gameObject.SetActive(false);
 
         // The back key's question: leave the game or stay.
@@ -94,6 +96,7 @@ public static class MainMenuScene
         UiKit.Label(quitCard.transform, "QuitText", "Your progress is saved. See you soon!", Theme.BodySize, new Vector2(780, 90), new Vector2(0, -30), Theme.InkSoft, bold: false);
         var stay = UiKit.Button(quitCard.transform, "StayButton", "Stay", new Vector2(760, 150), new Vector2(0, -170), ButtonStyle.Primary, "🧩");
         var quit = UiKit.Button(quitCard.transform, "QuitButton", "Quit", new Vector2(760, 120), new Vector2(0, -320), ButtonStyle.Light, textSize: Theme.BodySize);
+        KeyboardFocus.HoldsFocus(quitPanel.gameObject, stay);
         quitPanel.gameObject.SetActive(false);
 
         // Shown while a mode's scene loads.

@@ -54,7 +54,7 @@ public static class StartupScenes
             Theme.InkSoft,
             bold: false);
         body.lineSpacing = 1.15f;
-        var agree = UiKit.Button(card.transform, "AgreeButton", "Sounds good", new Vector2(780, 150), new Vector2(0, -250), ButtonStyle.Secondary, "👍");
+        var agree = UiKit.Button(card.transform, "AgreeButton", "Sounds good", new Vector2(780, 150), new Vector2(0, -250), ButtonStyle.Secondary, "👍").StartsHere();
         var noThanks = UiKit.Button(card.transform, "NoThanksButton", "No, thanks", new Vector2(780, 120), new Vector2(0, -415), ButtonStyle.Light, textSize: Theme.BodySize);
         noThanks.transform.localScale = Vector3.Zero;
         // The question has to be answered, one way or the other: the back key does not answer it for the player.

@@ -123,6 +123,7 @@ public static class TapLevelHud
     private static RectTransform Card(RectTransform canvas, string name, string title, Color titleColor)
     {
         var panel = UiKit.Layer(canvas, name);
+        KeyboardFocus.HoldsFocus(panel.gameObject);
         UiKit.Fill(panel, "Backdrop", Theme.Background, blocksInput: true);
         var card = UiKit.Panel(panel, "Card", CardSize, CardPosition);
         UiKit.Label(card.transform, "Title", title, Theme.HeadingSize + 8, new Vector2(820, 120), new Vector2(0, (CardSize.Y / 2) - 110), titleColor);
@@ -154,7 +155,7 @@ public static class TapLevelHud
         UiKit.Label(card, "IQGain", "+" + settings.Game.exp_on_win + " IQ", Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryDark);
         ui.rankUpNote = UiKit.Label(card, "RankUpNote", "", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -270), Theme.PrimaryDark);
         ui.rankUpNote.gameObject.SetActive(false);
-        UiKit.Button(card, "NextButton", "Next level", new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2());
+        UiKit.Button(card, "NextButton", "Next level", new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
     }
 
     private static void BuildFailedPanel(RectTransform canvas, InGameUI ui)
@@ -165,7 +166,7 @@ public static class TapLevelHud
         ui.failed_Cross = crossRing.gameObject;
         ui.resultCross = Badge("ResultCross", "❌");
         UiKit.Label(card, "FailedText", "Three wrong taps.\nHave another go!", Theme.BodySize, new Vector2(800, 150), new Vector2(0, -40), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "RetryButton", "Try again", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🔄", () => ui.OnRetryButtonPress());
+        UiKit.Button(card, "RetryButton", "Try again", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🔄", () => ui.OnRetryButtonPress()).StartsHere();
         UiKit.Button(card, "FailedSkipButton", "Skip level", new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "🎬", () => ui.RequestFor_SkipLevel());
     }
 
@@ -175,7 +176,7 @@ public static class TapLevelHud
         ui.specialFifthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "SpecialEmoji", "🧩", 240, new Vector2(0, 230));
         ui.specialFifthText = UiKit.Label(card, "SpecialText", "Five levels done!\nTry a bonus Emoji Connect board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "SpecialPlayButton", "Play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => ui.LoadSpecialLevel_Emoji());
+        UiKit.Button(card, "SpecialPlayButton", "Play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => ui.LoadSpecialLevel_Emoji()).StartsHere();
         UiKit.Button(card, "SpecialNextButton", "Next level", new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "⏭️", () => ui.OnNextButtonPress2());
     }
 
@@ -185,7 +186,7 @@ public static class TapLevelHud
         ui.specialTenthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "BonusEmoji", "🎁", 240, new Vector2(0, 230));
         ui.specialTenthText = UiKit.Label(card, "BonusText", "Ten levels done!\nWatch a short video to play a bonus board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "BonusPlayButton", "Watch & play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Accent, "🎬", () => ui.RequestFor_SpecialLevelTenth());
+        UiKit.Button(card, "BonusPlayButton", "Watch & play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Accent, "🎬", () => ui.RequestFor_SpecialLevelTenth()).StartsHere();
         var noThanks = UiKit.Button(card, "NoThanksButton", "No thanks", new Vector2(520, 120), new Vector2(0, -420), ButtonStyle.Light, null, () => ui.OnClickNoThanks(), Theme.BodySize);
         noThanks.transform.localScale = Vector3.Zero;
         ui.noThanks = noThanks.transform;
@@ -197,12 +198,13 @@ public static class TapLevelHud
         ui.rankUpPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "RankUpEmoji", "🎉", 260, new Vector2(0, 220));
         UiKit.Label(card, "RankUpText", "Your IQ reached a new rank.\nKeep going!", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -20), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "RankUpNextButton", "Next level", new Vector2(620, 150), new Vector2(0, -330), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2());
+        UiKit.Button(card, "RankUpNextButton", "Next level", new Vector2(620, 150), new Vector2(0, -330), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
     }
 
     private static void BuildSettingsPanel(RectTransform canvas, InGameUI ui)
     {
         var panel = UiKit.Layer(canvas, "SettingsPanel");
+        KeyboardFocus.HoldsFocus(panel.gameObject);
         UiKit.Fill(panel, "Scrim", Theme.Scrim, blocksInput: true);
         var card = UiKit.Panel(panel, "Card", new Vector2(820, 760), new Vector2(0, 0));
         UiKit.Label(card.transform, "Title", "Settings", Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, 290), Theme.Primary);

@@ -112,6 +112,9 @@ public static class TapLevelBuilder
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(data.size, data.size);
         var target = go.AddComponent<TapTarget>();
+
+        // A player on the keyboard reaches every object to tap with the focus.
+        go.AddComponent<Focusable>();
         target.targets = [.. data.targets.Where(slots.ContainsKey).Select(t => slots[t])];
         target.errorMark = ErrorMarkTemplate(asset.ErrorMarkOf(data), data.size);
     }

@@ -24,7 +24,7 @@ public class ScriptRunnerTests
 
         public void PointerUp(Vector2 screen) => current.Add($"up {screen.X} {screen.Y}");
 
-        public void KeyEscape() => current.Add("escape");
+        public void Key(Tessary.Engine.KeyStroke stroke) => current.Add($"key {stroke.key} {stroke.modifiers}");
 
         public void Pause() => current.Add("pause");
 
@@ -66,7 +66,8 @@ public class ScriptRunnerTests
     [InlineData("drag 0 0 100 0 0", new[] { "down 0 1920", "move 100 1920", "up 100 1920" })]
     [InlineData("wait 0.5\nframes 1", new[] { "", "", "" })]
     [InlineData("wait 0.1", new string[0])]
-    [InlineData("key escape", new[] { "escape" })]
+    [InlineData("key escape", new[] { "key Escape None" })]
+    [InlineData("key Shift+Tab\nkey ctrl+z\nkey enter", new[] { "key Tab Shift", "key Z Control", "key Return None" })]
     [InlineData("tapobj Play", new[] { "down 100 200", "up 100 200" })]
     [InlineData("dragobj Canvas/TileA B 0.25", new[] { "down 100 200", "move 100 200", "up 100 200" })]
     [InlineData("pause\nclock +90\nresume\nscreenshot a.png\nstate s.json\ntap 0 0", new[] { "pause, clock 90, resume, screenshot a.png, state s.json, down 0 1920", "up 0 1920" })]

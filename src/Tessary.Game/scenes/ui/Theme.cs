@@ -23,6 +23,11 @@ public static class Theme
     public static readonly Color Locked = Color.FromHex("#B9B3CF");
     public static readonly Color Scrim = new(0.12f, 0.08f, 0.25f, 0.55f);
 
+    // The keyboard focus ring: a white band next to the control inside a near-black one, so one of the two stands
+    // out on every background (the light panels, the bright buttons, the scrims, the dark board cells).
+    public static readonly Color FocusRingInner = Color.white;
+    public static readonly Color FocusRingOuter = Color.FromHex("#140C2E");
+
     // Deeper shades of the bright colours, for the faces that carry white labels (buttons, badges) and for text
     // drawn in these colours on the light panels: each keeps 4.5:1 or more against white, so labels of any size
     // read, while the bright shades above stay for fills, rings and bars.
