@@ -14,7 +14,7 @@ public static class GameBuild
         new(SceneIds.Loading, SceneIds.LoadingName, StartupScenes.BuildLoading),
         new(SceneIds.Splash, SceneIds.SplashName, StartupScenes.BuildSplash),
         new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build),
-        new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build) { PortraitOnly = true },
+        new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
         new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectScene.Build),
         new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectScene.Build) { PortraitOnly = true },
         new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build) { PortraitOnly = true },

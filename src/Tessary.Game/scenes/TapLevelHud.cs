@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.App;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 using Tessary.Game.TapLevels;
 
@@ -45,8 +46,36 @@ public static class TapLevelHud
         var experience = BuildIQBar(canvas, settings);
         BuildSettingsPanel(canvas, ui);
         ui.levelCompletedParticle = ConfettiTemplate();
+        ScreenLayout.On(canvas.gameObject, shape => Arrange(canvas, shape));
         return (ui, experience);
     }
+
+    /// <summary>Lays the HUD out for the window (<see cref="TapLevelLayout.Hud"/>).</summary>
+    private static void Arrange(RectTransform canvas, ScreenShape shape)
+    {
+        var plan = TapLevelLayout.Hud(shape);
+        Transform Part(string path) => canvas.Find(path) ?? throw new InvalidOperationException($"the HUD has no {path}");
+        Part("Header/TopBar").rectTransform!.sizeDelta = new Vector2(shape.Width, 190);
+        plan.IqBar.Apply(Part("IQBar"), TapLevelLayout.IqBarDesign);
+        plan.Question.Apply(Part("Header/Question"), TapLevelLayout.QuestionDesign);
+        plan.PictureHint.Apply(Part("Header/PictureHint"), TapLevelLayout.PictureHintDesign);
+        plan.Buttons.Apply(Part("GameplayPanel/LevelButtons"), TapLevelLayout.ButtonsDesign);
+        foreach (var panel in ResultPanels)
+        {
+            plan.Card.Apply(Part(panel + "/Card"), CardSize);
+            var party = Part(panel + "/PartyBackdrop").gameObject;
+            if (party.activeSelf != shape.IsLandscape)
+            {
+                party.SetActive(shape.IsLandscape);
+            }
+        }
+
+        ScreenRegions.Card(shape, SettingsCardSize).Apply(Part("SettingsPanel/Card"), SettingsCardSize);
+    }
+
+    private static readonly Vector2 SettingsCardSize = new(820, 760);
+
+    private static readonly string[] ResultPanels = ["LevelCompletePanel", "LevelFailedPanel", "SpecialFifthPanel", "SpecialTenthPanel", "RankUpPanel"];
 
     private static void BuildHeader(RectTransform canvas, InGameUI ui)
     {
@@ -101,9 +130,10 @@ public static class TapLevelHud
         var panel = UiKit.Layer(canvas, "GameplayPanel");
         panel.gameObject.AddComponent<Ads.BannerClearance>().keepTopClear = false;
         ui.gameplayPanel = panel.gameObject;
-        ui.hintButton = UiKit.Button(panel, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 105), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint()).At(Anchor.Bottom);
-        ui.halfHintButton = UiKit.Button(panel, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 105), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50()).At(Anchor.Bottom);
-        ui.skipButton = UiKit.Button(panel, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 105), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui)).At(Anchor.Bottom);
+        var row = UiKit.Frame(panel, "LevelButtons", TapLevelLayout.ButtonsDesign, new Vector2(0, 105)).At(Anchor.Bottom);
+        ui.hintButton = UiKit.Button(row, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 0), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint());
+        ui.halfHintButton = UiKit.Button(row, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 0), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50());
+        ui.skipButton = UiKit.Button(row, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 0), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui));
         panel.gameObject.SetActive(false);
     }
 
@@ -125,6 +155,11 @@ public static class TapLevelHud
         var panel = UiKit.Layer(canvas, name);
         KeyboardFocus.HoldsFocus(panel.gameObject);
         UiKit.Fill(panel, "Backdrop", Theme.Background, blocksInput: true);
+
+        // A landscape window shows the card beside the IQ bar on the app's party backdrop (the glow and the floating
+        // emoji), so its wide field is not left plain; portrait keeps the plain field.
+        var party = UiKit.Layer(panel, "PartyBackdrop");
+        AppArt.Backdrop(party);
         var card = UiKit.Panel(panel, "Card", CardSize, CardPosition);
         UiKit.Label(card.transform, "Title", title, Theme.HeadingSize + 8, new Vector2(820, 120), new Vector2(0, (CardSize.Y / 2) - 110), titleColor);
         panel.gameObject.SetActive(false);
@@ -206,7 +241,7 @@ public static class TapLevelHud
         var panel = UiKit.Layer(canvas, "SettingsPanel");
         KeyboardFocus.HoldsFocus(panel.gameObject);
         UiKit.Fill(panel, "Scrim", Theme.Scrim, blocksInput: true);
-        var card = UiKit.Panel(panel, "Card", new Vector2(820, 760), new Vector2(0, 0));
+        var card = UiKit.Panel(panel, "Card", SettingsCardSize, new Vector2(0, 0));
         UiKit.Label(card.transform, "Title", "Settings", Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, 290), Theme.Primary);
         UiKit.IconButton(card.transform, "CloseSettingsButton", "✖️", 100, new Vector2(330, 300), onClick: () => ui.ClickOnCloseSettingsBtn());
         ui.mutedImage = Sprite.Emoji("🔇", 93);

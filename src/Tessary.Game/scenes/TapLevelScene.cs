@@ -28,7 +28,9 @@ public static class TapLevelScene
         var camera = cameraGo.AddComponent<Camera>();
         camera.orthographicSize = DefaultOrthographicSize;
         camera.backgroundColor = Theme.Background;
-        cameraGo.AddComponent<Ads.CameraBannerClearance>().keepClearTop = TapLevelHud.PlayAreaTop;
+        var clearance = cameraGo.AddComponent<Ads.CameraBannerClearance>();
+        clearance.keepClearTop = TapLevelHud.PlayAreaTop;
+        ScreenLayout.On(cameraGo, shape => clearance.keepClearTop = Layout.TapLevelLayout.Hud(shape).PlayAreaTop);
 
         EnsureSoundManager(runtime);
 

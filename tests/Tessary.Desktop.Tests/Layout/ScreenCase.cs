@@ -6,6 +6,9 @@ namespace Tessary.Desktop.Tests.Layout;
 /// <summary>One screen of the game as a player reaches it: the scene it opens on, the store values first, the steps to get there.</summary>
 internal sealed record ScreenCase(string Name, int Scene, (string Key, object Value)[] Prefs, Action<HeadlessHost> Reach)
 {
+    /// <summary>A screen that is a plain field by design (a loading screen): its empty edges are not counted as bars.</summary>
+    public bool PlainByDesign { get; init; }
+
     public override string ToString() => Name;
 
     /// <summary>Plays the case in a fresh run and leaves it on the screen.</summary>
@@ -32,6 +35,9 @@ internal sealed record ScreenCase(string Name, int Scene, (string Key, object Va
         GameBuild.Scenes().First(s => s.BuildIndex == host.ActiveScene.buildIndex) is { PortraitOnly: false };
 
     public static readonly (string, object)[] NoAdverts = [("HouseAds", "off"), ("ConsentReceived", 1)];
+
+    /// <summary>A Classic level (the first: find the apple and the banana) or a Picture one, with the tutorial seen.</summary>
+    public static (string, object)[] TapLevel(int mode) => [("HouseAds", "off"), ("Mode", mode), ("PictureMode", 1), ("TutorialPalyed", 1)];
 
     /// <summary>The launch through the splash into the main menu, a second past its arrival.</summary>
     public static void ToMenu(HeadlessHost host)

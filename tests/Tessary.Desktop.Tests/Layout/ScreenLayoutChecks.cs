@@ -70,6 +70,31 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         {
             ScreenCase.ToMenu(h);
             h.TapObject("ClassicButton");
+        }) { PlainByDesign = true },
+        new("tap-classic", SceneIds.TapLevels, ScreenCase.TapLevel(1), h => h.StepSeconds(1.6f)),
+        new("tap-picture", SceneIds.TapLevels, ScreenCase.TapLevel(2), h => h.StepSeconds(1.6f)),
+        new("tap-found-one", SceneIds.TapLevels, ScreenCase.TapLevel(1), h =>
+        {
+            h.StepSeconds(1.6f);
+            ScreenCase.Tap(h, "apple", 0.6f);
+        }),
+        new("tap-complete", SceneIds.TapLevels, ScreenCase.TapLevel(1), h =>
+        {
+            h.StepSeconds(1.6f);
+            ScreenCase.Tap(h, "apple", 0.5f);
+            ScreenCase.Tap(h, "banana", 3.8f);
+        }),
+        new("tap-failed", SceneIds.TapLevels, ScreenCase.TapLevel(1), h =>
+        {
+            h.StepSeconds(1.6f);
+            ScreenCase.Tap(h, "carrot", 0.3f);
+            ScreenCase.Tap(h, "car", 0.3f);
+            ScreenCase.Tap(h, "dog", 3f);
+        }),
+        new("tap-settings", SceneIds.TapLevels, ScreenCase.TapLevel(1), h =>
+        {
+            h.StepSeconds(1.6f);
+            ScreenCase.Tap(h, "HUD/Header/SettingsButton");
         }),
         new("advert-banner", SceneIds.Splash, [("HouseAds", "fill"), ("ConsentReceived", 1)], h =>
         {
@@ -144,7 +169,20 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         shown.Open(run);
         var parts = run.Parts();
         var problems = LayoutCheck.Problems(run.Shape, parts);
+        if (shown.PlainByDesign)
+        {
+            problems.RemoveAll(p => p.StartsWith("plain bars", StringComparison.Ordinal));
+        }
+
         output.WriteLine(Figures(run.Shape, parts));
+        if (Environment.GetEnvironmentVariable("TESSARY_LAYOUT_PARTS") == "1")
+        {
+            foreach (var part in parts)
+            {
+                output.WriteLine($"  {part.Kind} {part.Box} {(part.Covered ? "covered " : "")}{part.Name}");
+            }
+        }
+
         foreach (var p in problems)
         {
             output.WriteLine(p);

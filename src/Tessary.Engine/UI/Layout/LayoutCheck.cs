@@ -5,7 +5,7 @@ namespace Tessary.Engine;
 /// window; no control or text over another (a part may lie inside its own parent: a label on its button); text at
 /// least <see cref="ScreenShape.SmallestTextPixels"/> window pixels and never cut; controls at least
 /// <see cref="SmallestControlPixels"/> window pixels each way; and at most <see cref="MostBars"/> of the window in bars
-/// where nothing but the plain background is drawn. Each problem is one line naming the part.
+/// of plain colour beside the game (<see cref="Bars"/>). Each problem is one line naming the part.
 /// </summary>
 public static class LayoutCheck
 {
@@ -75,35 +75,42 @@ public static class LayoutCheck
         part.Kind == LayoutPartKind.Text ? part.Box.Inset(0, part.TextSize * 0.1f, 0, part.TextSize * 0.1f) : part.Box;
 
     /// <summary>
-    /// The share of the window in bars where nothing but the plain background shows: outside the canvas, and strips
-    /// along an edge of the canvas with nothing drawn in them that are wider than a screen's margin
-    /// (<see cref="Margin"/>).
+    /// The share of the window in bars where nothing but the plain background shows beside the game: outside the
+    /// canvas (a letterbox), and, in a landscape or square window, strips along the left and right edges with nothing
+    /// drawn in them that are wider than a screen's margin (<see cref="Margin"/>): a portrait column left standing in
+    /// the middle of a wide window.
     /// </summary>
     public static float Bars(ScreenShape shape, IReadOnlyList<LayoutPart> parts)
     {
         var window = (float)shape.WindowWidth * shape.WindowHeight;
-        if (parts.Count == 0 || window <= 0)
+        if (window <= 0)
         {
             return 1;
         }
 
         var canvas = Box.Canvas(shape);
-        var drawn = parts[0].Box;
-        foreach (var part in parts)
-        {
-            drawn = drawn.Union(part.Box);
-        }
-
-        drawn = drawn.Intersect(canvas);
-        static float Strip(float gap) => gap > Margin ? gap : 0;
-        var left = Strip(drawn.X);
-        var right = Strip(canvas.Right - drawn.Right);
-        var top = Strip(drawn.Y);
-        var bottom = Strip(canvas.Bottom - drawn.Bottom);
-        var plain = ((left + right) * canvas.Height) + ((top + bottom) * (canvas.Width - left - right));
         var ppu = shape.PixelsPerUnit;
         var letterbox = window - (canvas.Area * ppu * ppu);
-        return Math.Clamp(((plain * ppu * ppu) + letterbox) / window, 0, 1);
+        var beside = 0f;
+        if (shape.IsLandscape)
+        {
+            if (parts.Count == 0)
+            {
+                return 1;
+            }
+
+            var drawn = parts[0].Box;
+            foreach (var part in parts)
+            {
+                drawn = drawn.Union(part.Box);
+            }
+
+            drawn = drawn.Intersect(canvas);
+            static float Strip(float gap) => gap > Margin ? gap : 0;
+            beside = (Strip(drawn.X) + Strip(canvas.Right - drawn.Right)) * canvas.Height;
+        }
+
+        return Math.Clamp(((beside * ppu * ppu) + letterbox) / window, 0, 1);
     }
 
     /// <summary>Design units of empty edge a screen may keep as its margin before the strip counts as a bar.</summary>

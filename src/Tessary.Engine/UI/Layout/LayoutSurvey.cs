@@ -62,17 +62,25 @@ public static class LayoutSurvey
                 continue;
             }
 
-            parts.Add(Part(item, box, measure));
+            if (Part(item, box, measure) is { } part)
+            {
+                parts.Add(part);
+            }
         }
 
         return parts;
     }
 
-    private static LayoutPart Part(in DrawItem item, Box box, TextMeasure? measure)
+    private static LayoutPart? Part(in DrawItem item, Box box, TextMeasure? measure)
     {
         var go = item.Source.gameObject;
         if (item.Source is Text label)
         {
+            if (string.IsNullOrEmpty(label.shownText))
+            {
+                return null;
+            }
+
             var r = item.Rect;
             var (lines, size, cut) = (measure ?? Estimate)(label, r.size);
             var scale = Scale(item);
