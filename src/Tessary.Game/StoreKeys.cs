@@ -54,6 +54,9 @@ public static class StoreKeys
     /// <summary>int, default 0: Emoji Connect tutorial hints on.</summary>
     public const string ShowTutorial = "ShowTutorial";
 
-    /// <summary>int, default 0: 1 once a Dot Connect level was completed (the key's spelling is the stored one).</summary>
+    /// <summary>
+    /// int, default 0: 1 once a Dot Connect level was completed. The key keeps the misspelling it has always been stored
+    /// under: players' stores hold it so, and a corrected key would forget their flag.
+    /// </summary>
     public const string FirstDailyPuzzle = "FristDailyPuzzle";
 }

@@ -77,5 +77,25 @@ public class EventBusTests
         Assert.Empty(heard);
         Assert.True(host.Logged(EventManager<GameEventManager>.TypeMismatchError + GameEventManager.ActiveLevelCompletedEventId));
         Assert.True(host.Logged(EventManager<GameEventManager>.TypeMismatchError + GameEventManager.LevelStartedEventId));
+        Assert.DoesNotContain(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("handler of", StringComparison.Ordinal)); // refused, not called
+    }
+
+    [Fact]
+    public void An_unregistered_handler_hears_nothing_more_and_the_others_still_do()
+    {
+        using var host = Host(out var bus);
+        host.StepFrame();
+        var heard = new List<string>();
+        void First(int moves) => heard.Add("first " + moves);
+        void Second(int moves) => heard.Add("second " + moves);
+        bus.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, First);
+        bus.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, Second);
+
+        bus.UnregisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, First);
+        bus.UnregisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, First); // a second time: nothing left to remove
+        bus.UnregisterEventHandler(GameEventManager.StarsIncreasedEventId, () => { }); // never registered
+        bus.SendEvent(GameEventManager.ActiveLevelCompletedEventId, 5);
+
+        Assert.Equal(["second 5"], heard);
     }
 }
