@@ -3,7 +3,8 @@
 # along every row and column of the day's board (a fixed day, so the same board each run), then the `--benchmark`
 # median and p99 frame CPU of each scene, as the medians over RUNS rounds that alternate the scenes (and the builds).
 # Usage: bench/scene-frames.sh [RUNS] [BEFORE_TREE]   (BEFORE_TREE: a scratch worktree of an earlier commit,
-# `git worktree add --detach /tmp/before COMMIT`, measured in the same rounds). Needs xvfb-run.
+# `git worktree add --detach /tmp/before COMMIT`, measured in the same rounds). NATIVE=1 measures the native
+# (NativeAOT) builds a release ships instead of the JIT builds `dotnet run` plays. Needs xvfb-run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-5}"
@@ -13,16 +14,22 @@ printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\n' >"$out/asound
 export ALSA_CONFIG_PATH="$out/asound.conf" DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 now=2027-01-04T10:00:00
 
+make() {
+  if [ -n "${NATIVE:-}" ]; then dotnet publish "$1/src/Tessary.Desktop" -c Release -o "$out/$2" >/dev/null
+  else dotnet build "$1/src/Tessary.Desktop" -c Release -o "$out/$2" >/dev/null; fi
+}
+# The command that starts a build (a temporary folder's path: no spaces to split on).
+game() { if [ -n "${NATIVE:-}" ]; then echo "$out/$1/Tessary"; else echo "dotnet $out/$1/Tessary.dll"; fi; }
 builds=(after)
-dotnet build src/Tessary.Desktop -c Release -o "$out/after" >/dev/null
+make . after
 if [ -n "$before" ]; then
   builds=(before after)
-  dotnet build "$before/src/Tessary.Desktop" -c Release -o "$out/before" >/dev/null
+  make "$before" before
 fi
 
 # Where the board's cells are, from a headless state dump: the first cell's rectangle and the number of rows.
 echo "wait 1" >"$out/look.txt"
-dotnet "$out/after/Tessary.dll" --headless --data-dir "$out/look" --scene DotConnect --now "$now" --script "$out/look.txt" \
+$(game after) --headless --data-dir "$out/look" --scene DotConnect --now "$now" --script "$out/look.txt" \
   --state "$out/state.json" >/dev/null
 rect() { grep -A 9 "GridContainer/$1\"" "$out/state.json" | grep -E "\"$2\":" | head -1 | sed -E 's/[^0-9.]//g'; }
 x0=$(rect Cell_0_0 x); y0=$(rect Cell_0_0 y); size=$(rect Cell_0_0 width)
@@ -44,7 +51,7 @@ median() { sort -n | awk '{a[NR]=$1} END {print NR == 0 ? "none" : (NR%2) ? a[(N
 for i in $(seq "$runs"); do
   for scene in MainMenu DotConnect; do
     for b in "${builds[@]}"; do
-      x dotnet "$out/$b/Tessary.dll" --data-dir "$out/data-$b-$scene-$i" --scene "$scene" --now "$now" --script "$out/play.txt" \
+      x $(game "$b") --data-dir "$out/data-$b-$scene-$i" --scene "$scene" --now "$now" --script "$out/play.txt" \
         --benchmark >"$out/r.txt" || true
       field "frame cpu ms median" <"$out/r.txt" >>"$out/$b-$scene-median"
       field "frame cpu ms p99" <"$out/r.txt" >>"$out/$b-$scene-p99"
