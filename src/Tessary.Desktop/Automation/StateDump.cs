@@ -2,11 +2,13 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Tessary.Engine;
+using Tessary.Game.DotConnect;
 
 namespace Tessary.Desktop.Automation;
 
 /// <summary>
-/// The game's state as one JSON object, for scripts and tests: the active scene (name, build index), the window's
+/// The game's state as one JSON object, for scripts and tests: the active scene (name, build index), the object the
+/// keyboard focus is on (and, on a Dot Connect board, the keyboard cursor's cell), the window's
 /// size in pixels and the canvas's in design units, every active object in hierarchy order (path, tag, component type names, screen rectangle in design pixels with the
 /// origin at the top left like script points, the text it shows, whether a control is interactable), every
 /// store key with its value, and the game and real time.
@@ -36,6 +38,27 @@ public static class StateDump
         }
     }
 
+    /// <summary>On a Dot Connect board, the keyboard cursor's cell and whether it holds a line.</summary>
+    private static void WriteCursor(Utf8JsonWriter json, GameRuntime runtime)
+    {
+        GameGrid? grid = null;
+        runtime.World.Walk(go =>
+        {
+            grid = go.GetComponent<GameGrid>();
+            return grid is not null;
+        }, includeInactive: false);
+        if (grid?.Cursor is not { } cursor)
+        {
+            return;
+        }
+
+        json.WriteStartObject("cursor");
+        json.WriteNumber("row", cursor.cell.row);
+        json.WriteNumber("col", cursor.cell.col);
+        json.WriteBoolean("holding", cursor.holding);
+        json.WriteEndObject();
+    }
+
     public static string ToJson(GameRuntime runtime)
     {
         runtime.MakeCurrent();
@@ -60,6 +83,7 @@ public static class StateDump
             json.WriteEndObject();
 
             json.WriteString("focused", FocusSystem.For(runtime).focused is { } focused && focused.IsAlive() ? focused.Path : null);
+            WriteCursor(json, runtime);
 
             json.WriteStartArray("objects");
             var camera = Camera.main;

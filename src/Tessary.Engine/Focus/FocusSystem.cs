@@ -22,6 +22,9 @@ public sealed class FocusSystem : IRuntimeSystem
     /// <summary>How many covered controls are remembered to return to.</summary>
     private const int MemoryDepth = 8;
 
+    /// <summary>How long a closed popup's way back waits for what it covered to come out from under something else.</summary>
+    private const int ReturnWaitFrames = 90;
+
     /// <summary>Frames between looks for a control to focus while there is none (a screen without controls).</summary>
     private const int EmptyRetryFrames = 6;
 
@@ -42,6 +45,10 @@ public sealed class FocusSystem : IRuntimeSystem
     private FocusDirection? pendingMove;
     private Rect focusedRect;
     private int focusedScene;
+
+    // A closed popup's way back, while what it covered is still covered a moment longer (an advert going).
+    private GameObject? returnAfterClose;
+    private int returnUntilFrame;
 
     private FocusSystem(GameRuntime runtime) => this.runtime = runtime;
 
@@ -190,6 +197,9 @@ public sealed class FocusSystem : IRuntimeSystem
 
         Survey(force: false);
         Keep();
+
+        // The player moves on: a popup's way back no longer waits.
+        returnAfterClose = null;
         if (!ringShown)
         {
             // The first key shows where the focus is; the next one moves or presses.
@@ -388,6 +398,21 @@ public sealed class FocusSystem : IRuntimeSystem
 
         var top = TopScope();
         var nearest = false;
+        if (returnAfterClose is { } back)
+        {
+            Survey(force: false);
+            if (back.IsAlive() && stops.Contains(back))
+            {
+                returnAfterClose = null;
+                returnTo.Remove(back);
+                SetFocus(back);
+            }
+            else if (!back.IsAlive() || runtime.Clock.frameCount > returnUntilFrame)
+            {
+                returnAfterClose = null;
+            }
+        }
+
         if (top != heldScope)
         {
             var opening = top is not null && (heldScope is null || heldScope.isActiveAndEnabled);
@@ -399,8 +424,14 @@ public sealed class FocusSystem : IRuntimeSystem
             }
             else if (!opening && focused is { } inside && (!heldScope.IsAlive() || IsUnder(inside, heldScope.gameObject)))
             {
-                // The popup closed: its controls are not gone back to.
+                // The popup closed: its controls are not gone back to, and what had the focus before gets it back,
+                // also when it comes out from under something else a moment later.
                 focused = null;
+                if (returnTo.Count > 0 && returnTo[^1].IsAlive())
+                {
+                    returnAfterClose = returnTo[^1];
+                    returnUntilFrame = runtime.Clock.frameCount + ReturnWaitFrames;
+                }
             }
 
             heldScope = top;

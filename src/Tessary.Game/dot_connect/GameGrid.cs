@@ -7,10 +7,12 @@ namespace Tessary.Game.DotConnect;
 /// <summary>
 /// The Dot Connect board on the screen. It puts a level's cells into its container (pooled cell views, placed
 /// by the level's rows and columns), turns the pointer's press, drag and release into the moves of its
-/// <see cref="DotBoard"/>, redraws the cell views from the board's looks, keeps the three counters, and plays
-/// the touch feedback (cursor, pair highlight, sounds) and the victory routine.
+/// <see cref="DotBoard"/>, and so the keys too: focused, the arrows move its <see cref="BoardCursor"/> (ringed by the
+/// focus) and Space or Enter picks up and puts down, which are the same press, drag and release at the cursor's
+/// cell. It redraws the cell views from the board's looks, keeps the three counters, and plays the touch feedback
+/// (cursor, pair highlight, sounds) and the victory routine.
 /// </summary>
-public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
+public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler, IFocusKeyHandler, IFocusRingArea
 {
     public static readonly Vector3 OriginalEmojiScale = new(0.6f, 0.6f, 0.6f);
     public static readonly Vector3 NewEmojiScale = new(1f, 1f, 1f);
@@ -50,6 +52,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     private readonly List<GridCell> inUse = [];
     private readonly Func<int, Color> colorOf;
     private DotBoard? board;
+    private BoardCursor? keys;
     private bool pressStartedOffBoard;
     private bool pairRaised;
 
@@ -66,6 +69,9 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
     /// <summary>The rules of the level on the board (null before the first set-up or after a failed one).</summary>
     public DotBoard? Board => board;
+
+    /// <summary>The keyboard's cursor on the board (null while no level is on it).</summary>
+    public BoardCursor? Cursor => keys;
 
     /// <summary>Why the last set-up failed, or null.</summary>
     public string? SetupError { get; private set; }
@@ -106,6 +112,13 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         {
             pool.Add(MakeView());
         }
+
+        // The board takes the keyboard focus, and is where it starts on its screen.
+        if (GetComponent<Focusable>() is null)
+        {
+            gameObject.AddComponent<Focusable>();
+            gameObject.AddComponent<DefaultFocus>();
+        }
     }
 
     /// <summary>Puts a level on the board, restoring its lines, hints and moves from the saved state.</summary>
@@ -115,6 +128,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         currentLevelData = levelData;
         currentLevelSaveData = levelSaveData;
         board = null;
+        keys = null;
         SetupError = null;
         HideCursor();
 
@@ -153,6 +167,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         Debug.Log("Setup grid ");
         var fresh = levelSaveData.placedLineSegments is null;
         board = new DotBoard(levelData, levelSaveData);
+        keys = new BoardCursor(board);
         BuildViews();
         if (fresh && levelSaveData.hintLineIndices.Count > 0)
         {
@@ -260,23 +275,18 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
             return;
         }
 
+        // A finger takes over from the keys: the line they hold is put down first.
+        PutDownHeldLine();
         var cell = GetCellPos(eventData.position);
         var wasPressed = board.isPointerActive;
         var signal = board.Press(eventData.pointerId, cell);
         if (!wasPressed)
         {
             pressStartedOffBoard = cell is null;
+            keys?.MoveTo(cell);
         }
 
-        AfterInput(signal);
-        if ((signal & BoardSignal.LineActivated) != 0)
-        {
-            ShowCursorFor(board.activeLineIndex, eventData.position);
-            CallMyPair();
-            ScaleUp();
-        }
-
-        PlayPlacedSound(signal);
+        AfterPress(signal, eventData.position);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -290,19 +300,17 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         ScaleDown();
         var wasActive = board.activeLineIndex >= 0;
         var signal = board.Drag(eventData.pointerId, GetCellPos(eventData.position));
-        AfterInput(signal);
-        UpdateFillText();
-        if (!wasActive && board.activeLineIndex >= 0 && !pressStartedOffBoard)
-        {
-            ShowCursorFor(board.activeLineIndex, eventData.position);
-        }
-
-        PositionCursor(eventData.position);
-        PlayPlacedSound(signal);
+        AfterDrag(signal, eventData.position, wasActive);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        if (keys?.holding == true)
+        {
+            // The keys' line is not this finger's to end.
+            return;
+        }
+
         HideCursor();
         ScaleDown();
         if (board is null)
@@ -310,7 +318,37 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
             return;
         }
 
-        var signal = board.Release(eventData.pointerId);
+        AfterRelease(board.Release(eventData.pointerId));
+    }
+
+    private void AfterPress(BoardSignal signal, Vector2 screen)
+    {
+        AfterInput(signal);
+        if ((signal & BoardSignal.LineActivated) != 0)
+        {
+            ShowCursorFor(board!.activeLineIndex, screen);
+            CallMyPair();
+            ScaleUp();
+        }
+
+        PlayPlacedSound(signal);
+    }
+
+    private void AfterDrag(BoardSignal signal, Vector2 screen, bool wasActive)
+    {
+        AfterInput(signal);
+        UpdateFillText();
+        if (!wasActive && board!.activeLineIndex >= 0 && !pressStartedOffBoard)
+        {
+            ShowCursorFor(board.activeLineIndex, screen);
+        }
+
+        PositionCursor(screen);
+        PlayPlacedSound(signal);
+    }
+
+    private void AfterRelease(BoardSignal signal)
+    {
         AfterInput(signal);
         if ((signal & BoardSignal.FillCellPopup) != 0)
         {
@@ -324,11 +362,97 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
         if ((signal & BoardSignal.Ignored) == 0)
         {
-            SetNumMoves(board.NumMoves);
+            SetNumMoves(board!.NumMoves);
             UpdateLinesText();
             UpdateFillText();
         }
     }
+
+    // ---- keys ----
+
+    /// <summary>
+    /// The keys of the focused board: the arrows move the cursor (free at an edge, the focus may leave the board;
+    /// holding a line, they never do), Space and Enter pick up and put down.
+    /// </summary>
+    public bool OnFocusKey(KeyStroke stroke)
+    {
+        if (board is null || keys is null)
+        {
+            return false;
+        }
+
+        switch (stroke.key)
+        {
+            case KeyCode.UpArrow:
+                return KeyMove(-1, 0);
+            case KeyCode.DownArrow:
+                return KeyMove(1, 0);
+            case KeyCode.LeftArrow:
+                return KeyMove(0, -1);
+            case KeyCode.RightArrow:
+                return KeyMove(0, 1);
+            case KeyCode.Return or KeyCode.Space:
+                if (keys.holding)
+                {
+                    PutDownHeldLine();
+                }
+                else if (!board.isPointerActive)
+                {
+                    pressStartedOffBoard = false;
+                    var signal = keys.PickUp();
+                    if ((signal & BoardSignal.Ignored) == 0)
+                    {
+                        AfterPress(signal, CellCentre(keys.cell));
+                    }
+                }
+
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool KeyMove(int dRow, int dCol)
+    {
+        var holding = keys!.holding;
+        if (holding)
+        {
+            ScaleDown();
+        }
+
+        var wasActive = board!.activeLineIndex >= 0;
+        var signal = keys.Move(dRow, dCol);
+        if ((signal & BoardSignal.Ignored) != 0)
+        {
+            return holding;
+        }
+
+        if (holding)
+        {
+            AfterDrag(signal, CellCentre(keys.cell), wasActive);
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts down the line the keys hold, as a release would (before a finger, a hint, an undo or a reset).</summary>
+    private void PutDownHeldLine()
+    {
+        if (keys is not { holding: true })
+        {
+            return;
+        }
+
+        HideCursor();
+        ScaleDown();
+        AfterRelease(keys.PutDown());
+    }
+
+    /// <summary>The focus ring goes round the cursor's cell.</summary>
+    public Rect? FocusRingArea => keys is not null && ViewAt(keys.cell) is { } view ? UiInspect.ScreenRect(view.gameObject) : null;
+
+    private Vector2 CellCentre(CellPos cell) =>
+        ViewAt(cell) is { } view && UiInspect.ScreenRect(view.gameObject) is { } rect ? rect.center : Vector2.Zero;
 
     private void AfterInput(BoardSignal signal)
     {
@@ -356,6 +480,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
             return;
         }
 
+        PutDownHeldLine();
         var signal = board.ShowHint(static n => GameRandom.Range(0, n));
         if ((signal & BoardSignal.Ignored) != 0)
         {
@@ -380,6 +505,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     /// <summary>Clears the board but for the hinted lines; moves = hints used. Ignored while a press is held.</summary>
     public void ResetBoard()
     {
+        PutDownHeldLine();
         if (board is null || (board.ResetBoard() & BoardSignal.Ignored) != 0)
         {
             return;
@@ -394,6 +520,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     /// <summary>Takes back the last committed change or hint (one step). Ignored while a press is held or with nothing to undo.</summary>
     public void UndoLastMove()
     {
+        PutDownHeldLine();
         if (board is null || (board.UndoLastMove() & BoardSignal.Ignored) != 0)
         {
             return;
@@ -459,6 +586,17 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     /// </summary>
     protected override void OnDisable()
     {
+        if (keys is { holding: true })
+        {
+            // The board left the screen while the keys held a line: it is put down, as a lifted finger's would be.
+            var signal = keys.PutDown();
+            AfterInput(signal);
+            if ((signal & BoardSignal.Completed) != 0)
+            {
+                ReportLevelComplete();
+            }
+        }
+
         if (victoryPending)
         {
             victoryPending = false;

@@ -46,9 +46,10 @@ public static class DotConnectBoardScene
         grid.fillAmountText = fill;
         controller.gameGrid = grid;
 
-        UiKit.Button(canvas, "UndoButton", "Undo", new Vector2(300, 140), new Vector2(-340, -800), ButtonStyle.Light, "↩️", grid.UndoLastMove);
-        UiKit.Button(canvas, "ResetButton", "Reset", new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
-        UiKit.Button(canvas, "HintButton", "Hint", new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
+        var undo = UiKit.Button(canvas, "UndoButton", "Undo", new Vector2(300, 140), new Vector2(-340, -800), ButtonStyle.Light, "↩️", grid.UndoLastMove);
+        var reset = UiKit.Button(canvas, "ResetButton", "Reset", new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
+        var hint = UiKit.Button(canvas, "HintButton", "Hint", new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
+        BoardKeys(undo, hint, reset);
 
         var loader = new GameObject("MenuLoader").AddComponent<ButtonSceneLoader>();
         loader.sceneName = SceneIds.MainMenuName;
@@ -84,6 +85,14 @@ public static class DotConnectBoardScene
         UiKit.Button(errorCard.transform, "ErrorBackButton", "Back to menu", new Vector2(600, 140), new Vector2(0, -210), ButtonStyle.Primary, "🏠", loader.SceneLoad);
         error.gameObject.SetActive(false);
         controller.errorPanel = error.gameObject;
+    }
+
+    /// <summary>The board's keys, wherever the focus is: Z, Ctrl+Z and Backspace undo, H asks for a hint, R resets (each presses its button).</summary>
+    public static void BoardKeys(Button undo, Button hint, Button reset)
+    {
+        KeyShortcut.On(undo.gameObject, KeyCode.Z, KeyCode.Backspace);
+        KeyShortcut.On(hint.gameObject, KeyCode.H);
+        KeyShortcut.On(reset.gameObject, KeyCode.R);
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ public static partial class DotConnectScene
         var undo = UiKit.Button(root, "UndoButton", "Undo", new Vector2(300, 150), new Vector2(-340, 125), ButtonStyle.Light, "↩️", Click(grid.UndoLastMove)).At(Anchor.Bottom);
         var hint = UiKit.Button(root, "HintButton", "Hint", new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
         var reset = UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
+        DotConnectBoardScene.BoardKeys(undo, hint, reset);
         layouts.Add(shape =>
         {
             var plan = DotConnectLayout.Game(shape);

@@ -82,6 +82,26 @@ public class SessionTests
         Assert.True(prefs.TryGetProperty("LastPlayedDate", out _), "the quit did not reach the daily puzzle's date");
     }
 
+    [Fact]
+    public void Keys_from_a_script_draw_on_the_Dot_Connect_board_and_the_dump_names_the_focus_and_the_cursor()
+    {
+        using var run = new DesktopRun();
+        var script = run.Script($"wait 1\nkey tab\nstate {run.In("board.json")}\nkey space\nkey right\nkey f11\nstate {run.In("drawing.json")}\nkey enter\nkey ctrl+z\nwait 0.2\n");
+
+        Assert.Equal(0, run.Headless("--scene", "DotConnect", "--script", script, "--now", "2026-03-09T10:00:00"));
+
+        using var board = JsonDocument.Parse(File.ReadAllText(run.In("board.json")));
+        Assert.EndsWith("/BoardArea", board.RootElement.GetProperty("focused").GetString(), StringComparison.Ordinal);
+        var cursor = board.RootElement.GetProperty("cursor");
+        Assert.False(cursor.GetProperty("holding").GetBoolean());
+
+        using var drawing = JsonDocument.Parse(File.ReadAllText(run.In("drawing.json")));
+        var held = drawing.RootElement.GetProperty("cursor");
+        Assert.True(held.GetProperty("holding").GetBoolean());
+        Assert.InRange(held.GetProperty("col").GetInt32(), cursor.GetProperty("col").GetInt32(), cursor.GetProperty("col").GetInt32() + 1);
+        Assert.Contains("key f11: full screen needs a window; skipped in a headless run", File.ReadAllText(Path.Combine(run.DataDir, "log.txt")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--bogus", "Tessary: unknown option '--bogus' (see --help)")]
     [InlineData("--scene nowhere", "Tessary: unknown scene 'nowhere' (the build list has: 0 Loading")]

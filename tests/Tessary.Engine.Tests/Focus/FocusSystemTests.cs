@@ -150,6 +150,33 @@ public class FocusSystemTests
     }
 
     [Fact]
+    public void A_closed_popup_gives_the_focus_back_also_when_what_it_covered_comes_out_from_under_something_else_a_moment_later()
+    {
+        using var rig = new UiRig();
+        var clicks = new List<string>();
+        var buttons = Grid(rig, clicks);
+        var popup = Popup(rig, clicks, scoped: true);
+        var cover = rig.Box("Cover", 200, -300, 300).gameObject;
+        cover.SetActive(false);
+        var host = rig.Host;
+        host.PressKey("tab");
+        Focus(rig).Focus(buttons["D"].gameObject);
+
+        popup.SetActive(true);
+        host.StepFrame();
+        Assert.Equal("Canvas/Popup/Ok", host.FocusedPath);
+
+        // The popup goes and something lies over D for a few frames (an advert on its way out).
+        popup.SetActive(false);
+        cover.SetActive(true);
+        host.StepFrames(10);
+        Assert.NotEqual("Canvas/D", host.FocusedPath);
+        cover.SetActive(false);
+        host.StepFrames(2);
+        Assert.Equal("Canvas/D", host.FocusedPath);
+    }
+
+    [Fact]
     public void A_shortcut_presses_its_control_wherever_the_focus_is_but_not_under_a_popup()
     {
         using var rig = new UiRig();
