@@ -50,7 +50,8 @@ public static class DesktopApp
         // One copy per data folder: a second one would write its own progress over the first one's.
         var folder = options.DataDir ?? DataFolders.DefaultFor(new RuntimeOptions().ProductName);
         var windowed = !options.Headless && options.ScriptFile is null;
-        using var folderLock = DataFolderLock.TryAcquire(folder, windowed ? "a window" : options.Headless ? "a headless run" : "a scripted window", (_, line) => errors.WriteLine($"Tessary: {SafeText.Escape(line)}"), out var holder, out var problem);
+        // A repair of the folder (a stray lock entry moved aside) is a log line like the store's, not an error line.
+        using var folderLock = DataFolderLock.TryAcquire(folder, windowed ? "a window" : options.Headless ? "a headless run" : "a scripted window", static (_, line) => Debug.LogWarning(line), out var holder, out var problem);
         if (folderLock is null && holder is not null)
         {
             if (windowed && DataFolderLock.AskHolderToShowItself(folder))
@@ -67,7 +68,7 @@ public static class DesktopApp
 
         if (problem is not null)
         {
-            errors.WriteLine($"Tessary: {SafeText.Escape(problem)}; playing without the guard against a second copy on this data folder");
+            Debug.LogWarning($"{problem}; playing without the guard against a second copy on this data folder");
         }
 
         try
