@@ -511,7 +511,10 @@ public sealed class FocusSystem : IRuntimeSystem
         return best;
     }
 
-    /// <summary>Whether something else is hit first at the centre of an object's rectangle (a popup over it).</summary>
+    /// <summary>
+    /// Whether something drawn over an object is hit first at the centre of its rectangle (a popup over it); an
+    /// object that just stopped catching the pointer (a tile being carried) is not covered.
+    /// </summary>
     private bool Covered(GameObject go)
     {
         if (UiInspect.ScreenRect(go) is not { } r)
@@ -519,8 +522,32 @@ public sealed class FocusSystem : IRuntimeSystem
             return false;
         }
 
-        var hit = Fresh().RaycastTop(r.center);
-        return hit.gameObject is { } h && !IsUnder(h, go);
+        var list = Fresh();
+        var hit = list.RaycastTop(r.center);
+        if (hit.gameObject is not { } h || IsUnder(h, go))
+        {
+            return false;
+        }
+
+        // Drawn over it: the hit comes later in the list than the object's own graphic (or the object has none listed).
+        int own = -1, over = -1;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Source is { } source && source.IsAlive())
+            {
+                if (own < 0 && source.gameObject == go)
+                {
+                    own = i;
+                }
+
+                if (source == hit.graphic)
+                {
+                    over = i;
+                }
+            }
+        }
+
+        return own < 0 || over > own;
     }
 
     private void Remember(GameObject go)

@@ -320,6 +320,9 @@ public static class BoardBuilder
     {
         var go = BoardArt.Tile(container, $"Tile_{index}_{spec.id}", spec.emoji, size, pulse);
         var shape = go.AddComponent<Shape>();
+
+        // Tiles take the keyboard focus; Enter on one is a tap on it (a board may carry it instead).
+        go.AddComponent<Focusable>();
         shape.emoji = spec.emoji;
         shape.isChainable = spec.isChainable;
         shape.PointOffset = spec.PointOffset;

@@ -159,6 +159,9 @@ public class GameManagerEmojiConnect : GameBehaviour
         }
     }
 
+    /// <summary>Enter on a focused tile: true when the board played it itself (a tile carried to a gap); false lets it be tapped.</summary>
+    public bool OnShapeKey(Shape shape) => Variant is { } board && interactable && board.KeyPress(shape);
+
     public void DisableGameManager() => interactable = false;
 
     public void EnableGameManager() => interactable = true;

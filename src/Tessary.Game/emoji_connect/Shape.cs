@@ -9,9 +9,10 @@ namespace Tessary.Game.EmojiConnect;
 /// <summary>
 /// One emoji tile of the board: who its partners are, which connectors it holds and whether they are
 /// right, where its connector anchors sit, and its pulse, border and red-cross feedback. Pointer events on
-/// the tile are filtered by its column and forwarded to the board controller.
+/// the tile are filtered by its column and forwarded to the board controller; so is Enter or Space on the focused
+/// tile, which the board plays as a tap unless it carries tiles (drop boards).
 /// </summary>
-public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IFocusKeyHandler
 {
     public const string HalfPulseState = "Half ScaleUpDown";
     public const string FullPulseState = "Full ScaleUpDown";
@@ -539,6 +540,9 @@ public class Shape : GameBehaviour, IPointerEnterHandler, IPointerDownHandler, I
             Board?.OnShapeClickExit(shape);
         }
     }
+
+    /// <summary>Enter or Space on the focused tile: the board's key step, or (false) a tap where a finger would land.</summary>
+    public bool OnFocusKey(KeyStroke stroke) => stroke.key is KeyCode.Return or KeyCode.Space && Board is { } gm && gm.OnShapeKey(this);
 
     void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => OnShapeClickEnterEvent(this);
 

@@ -95,7 +95,7 @@ public static class EmojiConnectBoardScene
         var (winSheet, winCard, _) = EmojiConnectHud.ResultSheet(canvas, "WinPanel", "Well done!", "Everything is where it belongs.", Theme.SecondaryDeep);
         results.winCard = winSheet.gameObject;
         EmojiConnectHud.SheetPicture(winCard, "Icon", "🎉");
-        var next = UiKit.Button(winCard, "NextLevelButton", "Next level", new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Secondary, "▶️", results.Next);
+        var next = UiKit.Button(winCard, "NextLevelButton", "Next level", new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Secondary, "▶️", results.Next).StartsHere();
         var winHome = UiKit.Button(winCard, "WinHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
         results.winButtons = [next.gameObject, winHome.gameObject];
 
@@ -103,7 +103,7 @@ public static class EmojiConnectBoardScene
         results.loseCard = loseSheet.gameObject;
         results.loseReason = reason;
         EmojiConnectHud.SheetPicture(loseCard, "Icon", "😅");
-        var retry = UiKit.Button(loseCard, "RetryButton", "Try again", new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Warm, "🔄", results.Retry);
+        var retry = UiKit.Button(loseCard, "RetryButton", "Try again", new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Warm, "🔄", results.Retry).StartsHere();
         var loseHome = UiKit.Button(loseCard, "LoseHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
         results.loseButtons = [retry.gameObject, loseHome.gameObject];
         results.HideAll();

@@ -80,6 +80,7 @@ public static class EmojiConnectHud
     public static (RectTransform layer, RectTransform card, Text body) ResultSheet(RectTransform canvas, string name, string heading, string body, Color accent)
     {
         var layer = UiKit.Layer(canvas, name);
+        KeyboardFocus.HoldsFocus(layer.gameObject);
         UiKit.Fill(layer, "Scrim", Theme.Scrim.WithAlpha(0.18f), blocksInput: true);
 
         // A banner at the top pushes the sheet down with it, so its buttons are never under the banner.
@@ -108,6 +109,7 @@ public static class EmojiConnectHud
         var result = SheetPicture(card, "WinResult", "🏆");
         ui.winResult_ui = result.gameObject;
         var next = UiKit.Button(card, "NextButton", "Next", new Vector2(560, 130), new Vector2(0, SheetButtonY), ButtonStyle.Secondary, "▶️", ui.OnClick_Activatelvl_onWins);
+        next.StartsHere();
         PopIn.On(next);
         ui.winNext_Btn = next.gameObject;
         next.gameObject.SetActive(false);
@@ -123,7 +125,8 @@ public static class EmojiConnectHud
         ui.loseResult_ui = result.gameObject;
         var buttons = UiKit.Layer(card, "LoseButtons");
         PopIn.On(buttons);
-        UiKit.Button(buttons, "RetryButton", "Try again", new Vector2(440, 130), new Vector2(-235, SheetButtonY), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
+        var retry = UiKit.Button(buttons, "RetryButton", "Try again", new Vector2(440, 130), new Vector2(-235, SheetButtonY), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
+        retry.StartsHere();
         UiKit.Button(buttons, "SkipButton", "Skip", new Vector2(400, 130), new Vector2(235, SheetButtonY), ButtonStyle.Light, "⏭️", ui.OnClick_SL_NoThanks, Theme.BodySize);
         ui.loseRetry_Btn = buttons.gameObject;
         buttons.gameObject.SetActive(false);

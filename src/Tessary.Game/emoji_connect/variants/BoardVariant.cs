@@ -58,6 +58,12 @@ public abstract class BoardVariant
     {
     }
 
+    /// <summary>
+    /// Enter on a focused tile. Most boards play it as a tap (false: the tile is tapped where a finger would land,
+    /// through the same four notifications); a board that carries tiles plays it as a pick-up or a drop.
+    /// </summary>
+    public virtual bool KeyPress(Shape shape) => false;
+
     /// <summary>Shows one right move of this board, if it has one to show.</summary>
     public virtual void ShowHint()
     {

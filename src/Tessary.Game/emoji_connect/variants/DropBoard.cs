@@ -8,7 +8,9 @@ namespace Tessary.Game.EmojiConnect.Variants;
 /// <summary>
 /// Drop: draggable tiles carried onto the gaps they belong in. A gap takes only its own tile (a wrong one is
 /// thrown back with the red cross where it was let go); the gap groups light up one step at a time with their
-/// highlight borders, or the draggable tiles show one at a time; the last right drop wins.
+/// highlight borders, or the draggable tiles show one at a time; the last right drop wins. From the keyboard, Enter
+/// on a draggable tile picks it up (the press), the tile rides over whichever gap has the focus, and Enter on a gap
+/// lets it go there (the release over that gap); Enter on another tile takes it back.
 /// </summary>
 public class DropBoard : BoardVariant
 {
@@ -38,6 +40,9 @@ public class DropBoard : BoardVariant
     /// <summary>The tile being carried, and the gap under it (or the carried tile itself when over no gap).</summary>
     public Shape? carried;
     public Shape? hovered;
+
+    /// <summary>The carried tile was picked up from the keyboard: it follows the focus, not the pointer.</summary>
+    public bool carriedByKeys;
 
     public override EmojiConnectVariant Kind => EmojiConnectVariant.Drop;
 
@@ -100,9 +105,46 @@ public class DropBoard : BoardVariant
             carried.transform.SetParent(movingContainer, worldPositionStays: true);
         }
 
+        if (carriedByKeys)
+        {
+            // Over the focused gap, or back home while the focus is on no gap.
+            if (FocusedGap() is { } gap)
+            {
+                carried.transform.position = gap.transform.position;
+            }
+
+            return;
+        }
+
         var world = camera.ScreenToWorldPoint(Input.mousePosition);
         carried.transform.position = new Vector3(world.X, world.Y, 0);
     }
+
+    public override bool KeyPress(Shape shape)
+    {
+        if (carriedByKeys && carried is { } tile)
+        {
+            // Let go over the focused gap: the release a finger gives there (over no gap, the tile goes back).
+            hovered = IsGap(shape) ? shape : null;
+            carriedByKeys = false;
+            Release(tile);
+            return true;
+        }
+
+        if (shape.myColumn != Tags_Names.NonMissingShape || shape.connected)
+        {
+            return false;
+        }
+
+        Press(shape);
+        carriedByKeys = carrying;
+        return true;
+    }
+
+    private static bool IsGap(Shape shape) => shape.myColumn == Tags_Names.MissingShape;
+
+    private Shape? FocusedGap() =>
+        GameRuntime.CurrentOrNull is { } runtime && FocusSystem.For(runtime).focused?.GetComponent<Shape>() is { } shape && IsGap(shape) ? shape : null;
 
     // Enter and leave come only from gaps: the gap under a carried tile is remembered until it is left.
     public override void Enter(Shape shape)
@@ -117,6 +159,15 @@ public class DropBoard : BoardVariant
 
     public override void Press(Shape shape)
     {
+        if (carriedByKeys)
+        {
+            // A finger takes over from the keys: the tile they carried goes back.
+            carriedByKeys = false;
+            carried?.ResetPosition();
+            carrying = false;
+            EndCarry();
+        }
+
         if (shape.connected)
         {
             return;
@@ -158,6 +209,7 @@ public class DropBoard : BoardVariant
     {
         hovered = null;
         carried = null;
+        carriedByKeys = false;
     }
 
     /// <summary>The hand glides between a draggable tile and the gap it belongs in.</summary>

@@ -22,11 +22,28 @@ public sealed class SortingBoard : DropBoard
     {
         if (shape.myColumn == Tags_Names.MissingShape)
         {
-            TakeBackAtPointer(shape);
+            var pointer = Input.mousePosition;
+            TakeBackAt(shape, new Vector2(pointer.X, pointer.Y));
             return;
         }
 
         base.Press(shape);
+    }
+
+    /// <summary>Enter on a filled gap with nothing carried takes its tile back, as a tap there does; the rest is the drop board's.</summary>
+    public override bool KeyPress(Shape shape)
+    {
+        if (!carriedByKeys && shape.myColumn == Tags_Names.MissingShape)
+        {
+            if (UiInspect.ScreenRect(shape.gameObject) is { } gap)
+            {
+                TakeBackAt(shape, gap.center);
+            }
+
+            return true;
+        }
+
+        return base.KeyPress(shape);
     }
 
     public override void Release(Shape shape)
@@ -153,13 +170,11 @@ public sealed class SortingBoard : DropBoard
     }
 
     /// <summary>
-    /// A press on a filled gap sends the placed tile under the pointer back to its place. Placed tiles let
-    /// presses through to their gap; the hit test at the pointer finds the tile itself.
+    /// A press on a filled gap sends the placed tile at <paramref name="screen"/> (under the pointer) back to its
+    /// place. Placed tiles let presses through to their gap; the hit test at the point finds the tile itself.
     /// </summary>
-    private void TakeBackAtPointer(Shape gap)
+    private void TakeBackAt(Shape gap, Vector2 screen)
     {
-        var pointer = Input.mousePosition;
-        var screen = new Vector2(pointer.X, pointer.Y);
         Shape? hit = null;
         foreach (var tile in Board.Tiles)
         {
