@@ -97,12 +97,13 @@ public static partial class ContentFuzz
             case LevelSettings.Key:
                 Write();
                 var levels = TapContent.LoadLevelSettings(root);
+                var words = Words.Read(root);
                 foreach (var mode in Tessary.Game.TapLevels.TapLevelMode.All)
                 {
                     var list = levels.LevelsOf(mode);
                     for (var i = 0; i < list.Count; i++)
                     {
-                        TapLevelValidator.ValidateEntry(list[i], mode, i, null);
+                        TapLevelValidator.ValidateEntry(list[i], mode, i, null, TapLevelValidator.QuestionsOf(list[i], words));
                     }
                 }
 

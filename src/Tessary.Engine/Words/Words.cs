@@ -51,6 +51,12 @@ public sealed class Words
     /// <summary>The runtime's words (read from its content folder on first use).</summary>
     public static Words For(GameRuntime runtime) => runtime.GetOrCreateService(static rt => new Words(rt));
 
+    /// <summary>
+    /// The words of a content folder outside any runtime, for content checks and tools: nothing is logged, and what
+    /// could not be read is kept in <see cref="ListProblems"/> and each book's problems (as <see cref="WordsCheck"/> reports them).
+    /// </summary>
+    public static Words Read(string contentRoot) => new(contentRoot, new LogHub { WriteToConsole = false });
+
     /// <summary>What was wrong with <c>languages.json</c>, as logged.</summary>
     public List<string> ListProblems { get; } = [];
 

@@ -115,6 +115,10 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     // ---- level title and question ----
 
+    /// <summary>
+    /// The level's title and, in Classic, its question: the level's words key bound to the question label, so the
+    /// question follows a change of language at once. A question key no language has leaves the bubble hidden (logged).
+    /// </summary>
     public void SetLvlTxt()
     {
         if (Mode is not { } mode)
@@ -123,28 +127,37 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
 
         SetTitle(mode.Completed(Store) + 1);
-        var question = "";
-        if (mode.IsClassic)
+        if (!mode.IsClassic)
         {
-            var levels = LastLevelLists.Value.LevelsOf(mode);
-            var index = Store.GetInt(mode.IndexKey, 0);
-            if (index < 0 || index >= levels.Count)
+            if (lvl_Txt is not null)
             {
-                index = 0;
+                lvl_Txt.text = "";
             }
 
-            question = index < levels.Count ? levels[index].level_Txt ?? "" : "";
-            if (question.Length < 2)
-            {
-                lvl_Txt_Obj?.SetActive(false);
-                return;
-            }
+            return;
         }
 
-        if (lvl_Txt is not null)
+        var levels = LastLevelLists.Value.LevelsOf(mode);
+        var index = Store.GetInt(mode.IndexKey, 0);
+        if (index < 0 || index >= levels.Count)
         {
-            lvl_Txt.text = question;
+            index = 0;
         }
+
+        var level = index < levels.Count ? levels[index] : null;
+        var key = level?.level_Txt ?? "";
+        if (key.Length == 0 || !Words.For(GameRuntime.Current).Has(key))
+        {
+            if (level is not null)
+            {
+                Debug.LogWarning($"Level '{level.level_Name}' has no text for its question {SafeText.Quote(key, 60)}; the question stays hidden");
+            }
+
+            lvl_Txt_Obj?.SetActive(false);
+            return;
+        }
+
+        lvl_Txt?.SetWords(key);
     }
 
     /// <summary>
@@ -188,12 +201,12 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         lvl_Txt_Obj?.SetActive(true);
         if (lvl_Txt is not null)
         {
-            lvl_Txt.text = LoadProblemText;
+            lvl_Txt.SetWords(LoadProblemKey);
         }
     }
 
-    /// <summary>What the question bubble says when the level could not be opened.</summary>
-    public const string LoadProblemText = "Oops, this level could not be opened. Tap 🏠 to go back.";
+    /// <summary>The words key of what the question bubble says when the level could not be opened.</summary>
+    public const string LoadProblemKey = "tap.level_unopened";
 
     private void SetTitle(int number)
     {

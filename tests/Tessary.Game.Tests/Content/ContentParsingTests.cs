@@ -103,7 +103,7 @@ public class ContentParsingTests
     public void ReadsLevelListsSettingsAndRanks()
     {
         Assert.True(LevelSettings.TryParse("""
-            { "game_Levels": [ { "level_Name": "c001", "level_Txt": "Tap the <b>2 fruits</b>", "assetPrefab": "tap_levels/classic/c001.json" } ],
+            { "game_Levels": [ { "level_Name": "c001", "level_Txt": "tap.c001", "assetPrefab": "tap_levels/classic/c001.json" } ],
               "pic_game_Levels": [] }
             """, out var levels, out var error), error);
         Assert.Equal("tap_levels/classic/c001.json", levels.game_Levels[0].assetPrefab);

@@ -80,7 +80,7 @@ public sealed class TapContentLoadingTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(root, "tap_levels", "classic"));
         File.WriteAllText(Path.Combine(root, LevelSettings.Key), """
-            { "game_Levels": [ { "level_Name": "c001", "level_Txt": "Tap the <b>2 fruits</b>", "assetPrefab": "tap_levels/classic/c001.json" } ],
+            { "game_Levels": [ { "level_Name": "c001", "level_Txt": "tap.c001", "assetPrefab": "tap_levels/classic/c001.json" } ],
               "pic_game_Levels": [] }
             """);
         File.WriteAllText(Path.Combine(root, "tap_levels", "classic", "c001.json"), ContentFixtures.Replace("\"tag\": \"True_Ans_Container\",", ""));
@@ -89,6 +89,36 @@ public sealed class TapContentLoadingTests : IDisposable
 
         var problem = Assert.Single(report.problems, static p => p.file.StartsWith("tap_levels/classic", StringComparison.Ordinal));
         Assert.Equal("tap_levels/classic/c001.json: answerContainer.tag: missing field [Unreadable]", problem.ToString());
+    }
+
+    [Fact]
+    public void TheFolderCheckReadsEveryLanguagesQuestion()
+    {
+        foreach (var folder in new[] { "tap_levels", "words", "settings" })
+        {
+            CopyFolder(Path.Combine(ContentFixtures.ContentRoot, folder), Path.Combine(root, folder));
+        }
+
+        File.Copy(Path.Combine(ContentFixtures.ContentRoot, EmojiCatalogue.Key), Path.Combine(root, EmojiCatalogue.Key));
+        var french = Path.Combine(root, "words", "fr", "tap_levels.json");
+        File.WriteAllText(french, File.ReadAllText(french).Replace("\"Touche les <b>2 fruits</b>\"", "\"Touche les <b>3 fruits</b>\"", StringComparison.Ordinal));
+        File.Delete(Path.Combine(root, "words", "es", "tap_levels.json"));
+
+        var report = TapContent.ValidateFolder(root);
+
+        Assert.Contains("tap_levels/level_settings.json: game_Levels[0] 'c001 Tap the 2 fruits': fr question \"Touche les 3 fruits\" asks for 3, but the level has 2 answer slots [QuestionCount]", report.problems.Select(static p => p.ToString()));
+        Assert.Equal(report.classicLevels + 1, report.problems.Count);
+        Assert.All(report.problems.Where(static p => p.rule != TapContentRule.QuestionCount), static p => Assert.Contains("no es text for the question key", p.detail, StringComparison.Ordinal));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     public void Dispose()

@@ -12,7 +12,7 @@ public sealed class BadInputTests : IDisposable
 
     public BadInputTests()
     {
-        foreach (var folder in new[] { "tap_levels", "settings" })
+        foreach (var folder in new[] { "tap_levels", "settings", "words" })
         {
             CopyFolder(Path.Combine(TapHost.RepoContent, folder), Path.Combine(content, folder));
         }
@@ -47,7 +47,7 @@ public sealed class BadInputTests : IDisposable
     public void When_no_level_of_the_list_opens_the_problem_is_shown_and_home_works()
     {
         var settings = Path.Combine(content, "tap_levels", "level_settings.json");
-        File.WriteAllText(settings, "{ \"game_Levels\": [ { \"level_Name\": \"a\", \"level_Txt\": \"Tap the <b>2 fruits</b>\", \"assetPrefab\": \"tap_levels/classic/gone1.json\" }, { \"level_Name\": \"b\", \"level_Txt\": \"Tap the <b>2 fruits</b>\", \"assetPrefab\": \"tap_levels/classic/gone2.json\" } ], \"pic_game_Levels\": [] }");
+        File.WriteAllText(settings, "{ \"game_Levels\": [ { \"level_Name\": \"a\", \"level_Txt\": \"tap.c001\", \"assetPrefab\": \"tap_levels/classic/gone1.json\" }, { \"level_Name\": \"b\", \"level_Txt\": \"tap.c001\", \"assetPrefab\": \"tap_levels/classic/gone2.json\" } ], \"pic_game_Levels\": [] }");
         using var tap = TapHost.Create(1, contentFolder: content);
         tap.StartScene();
         Assert.True(
@@ -55,7 +55,7 @@ public sealed class BadInputTests : IDisposable
             "the broken list was never given up");
         tap.Seconds(1.2f);
 
-        Assert.Equal(InGameUI.LoadProblemText, tap.Hud.lvl_Txt!.text);
+        Assert.Equal("Oops, this level could not be opened. Tap 🏠 to go back.", tap.Hud.lvl_Txt!.text);
         Assert.Equal(0, tap.Pref(GameManager.TotalCompletedKey));
         tap.Click("HomeButton");
         Assert.Equal(SceneIds.MainMenu, tap.Host.ActiveScene.buildIndex);
@@ -75,18 +75,17 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Fact]
-    public void A_classic_question_shorter_than_two_characters_hides_the_question()
+    public void A_classic_question_key_no_language_has_hides_the_question_and_is_logged()
     {
         var settings = Path.Combine(content, "tap_levels", "level_settings.json");
         var json = File.ReadAllText(settings);
-        var start = json.IndexOf("\"level_Txt\": \"", StringComparison.Ordinal) + "\"level_Txt\": \"".Length;
-        var end = json.IndexOf('"', start);
-        File.WriteAllText(settings, json[..start] + "?" + json[end..]);
+        File.WriteAllText(settings, json.Replace("\"tap.c001\"", "\"tap.gone\\u0007\"", StringComparison.Ordinal));
         using var tap = TapHost.Create(1, contentFolder: content);
         tap.StartScene();
         Assert.True(tap.WaitUntilPlayable());
         Assert.Null(tap.Host.Find("Question"));
         Assert.False(tap.Hud.lvl_Txt_Obj!.activeSelf);
+        Assert.True(tap.Host.Logged("Level 'c001 Tap the 2 fruits' has no text for its question 'tap.gone\\u0007'; the question stays hidden"));
     }
 
     [Fact]

@@ -55,8 +55,9 @@ public static class TapContent
     }
 
     /// <summary>
-    /// Checks a whole content folder: the level lists, every level asset they name (each once), the game
-    /// settings and the rank table, with every emoji checked against the shipped catalogue.
+    /// Checks a whole content folder: the level lists, every level asset they name (each once), each Classic
+    /// question in every language of the folder's words, the game settings and the rank table, with every emoji
+    /// checked against the shipped catalogue.
     /// </summary>
     public static TapContentReport ValidateFolder(string contentRoot)
     {
@@ -78,6 +79,7 @@ public static class TapContent
             problems.Add(new ContentProblem(LevelSettings.Key, TapContentRule.Unreadable, error));
         }
 
+        var words = Words.Read(contentRoot);
         var checkedAssets = new HashSet<string>(StringComparer.Ordinal);
         foreach (var mode in TapLevelMode.All)
         {
@@ -109,7 +111,7 @@ public static class TapContent
                     }
                 }
 
-                problems.AddRange(TapLevelValidator.ValidateEntry(level, mode, i, asset));
+                problems.AddRange(TapLevelValidator.ValidateEntry(level, mode, i, asset, mode.IsClassic ? TapLevelValidator.QuestionsOf(level, words) : []));
             }
         }
 

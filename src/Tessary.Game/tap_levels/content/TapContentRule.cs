@@ -87,7 +87,10 @@ public enum TapContentRule
     /// <summary>A background decoration is malformed (neither or both of emoji and shape, unknown shape, bad size, alpha or colour).</summary>
     Decoration,
 
-    /// <summary>A Classic question is shorter than 2 or longer than fits two lines.</summary>
+    /// <summary>A Classic level's question key has no text in some language (or level_Txt holds a text, not a key).</summary>
+    QuestionKey,
+
+    /// <summary>A Classic question is shorter than 2 or longer than fits the question bubble.</summary>
     QuestionLength,
 
     /// <summary>A question's rich-text tags are unknown or unbalanced.</summary>

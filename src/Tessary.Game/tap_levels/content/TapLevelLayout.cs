@@ -21,8 +21,11 @@ public static class TapLevelLayout
 
     public const int MinObjects = 8, MaxObjects = 16;
 
-    /// <summary>Visible characters of a question that still fit two lines on a phone.</summary>
-    public const int MaxQuestionLength = 50;
+    /// <summary>
+    /// Visible characters of a question, in any language, that still fit the question bubble in two lines at its full
+    /// size (the desktop layout check measures every shipped question with the real fonts).
+    /// </summary>
+    public const int MaxQuestionLength = 64;
 
     /// <summary>The lowest point of the HUD (title, IQ bar, question and error marks).</summary>
     public const float HudBottomY = 3.8f;

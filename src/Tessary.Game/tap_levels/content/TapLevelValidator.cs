@@ -27,10 +27,12 @@ public static class TapLevelValidator
     }
 
     /// <summary>
-    /// The rules of one entry of a level list: a safe asset key and the question the mode needs (Classic: a
-    /// short, well-formed question; Picture: none, and a picture that says what to find by itself).
+    /// The rules of one entry of a level list: a safe asset key and the question the mode needs. A Classic level's
+    /// <c>level_Txt</c> is the words key of its question, and <paramref name="questions"/> are that key's texts, the
+    /// default language first: every language has one, each a short, well-formed question that asks for as many objects
+    /// as the level has slots. A Picture level has no question, and a picture that says what to find by itself.
     /// </summary>
-    public static IReadOnlyList<ContentProblem> ValidateEntry(Level level, TapLevelMode mode, int index, TapLevelAsset? asset, string file = LevelSettings.Key)
+    public static IReadOnlyList<ContentProblem> ValidateEntry(Level level, TapLevelMode mode, int index, TapLevelAsset? asset, IReadOnlyList<QuestionText> questions, string file = LevelSettings.Key)
     {
         var problems = new List<ContentProblem>();
         var list = mode.ListName;
@@ -44,25 +46,20 @@ public static class TapLevelValidator
 
         if (mode.IsClassic)
         {
-            if (!RichText.TryReadStrict(level.level_Txt, out var visible, out var error))
+            int? defaultCount = null;
+            for (var i = 0; i < questions.Count; i++)
             {
-                Add(TapContentRule.RichText, $"question \"{level.level_Txt}\": {error}");
-            }
-            else
-            {
-                var length = new StringInfo(visible.Trim()).LengthInTextElements;
-                if (length < 2)
+                var (language, text) = (questions[i].Language, questions[i].Text);
+                if (text is null)
                 {
-                    Add(TapContentRule.QuestionLength, "a Classic level needs a question of at least 2 characters");
-                }
-                else if (length > TapLevelLayout.MaxQuestionLength)
-                {
-                    Add(TapContentRule.QuestionLength, $"question \"{visible}\" has {length} characters; at most {TapLevelLayout.MaxQuestionLength} fit two lines");
+                    Add(TapContentRule.QuestionKey, MissingText(level.level_Txt, language));
+                    continue;
                 }
 
-                if (asset is not null && QuestionCount(visible) is { } asked && asked != asset.answerContainer.slots.Count)
+                var asked = CheckQuestion(text, language, asset, i == 0 ? null : (questions[0].Language, defaultCount), Add);
+                if (i == 0)
                 {
-                    Add(TapContentRule.QuestionCount, $"question \"{visible.Trim()}\" asks for {asked}, but the level has {asset.answerContainer.slots.Count} answer slots");
+                    defaultCount = asked;
                 }
             }
         }
@@ -82,42 +79,55 @@ public static class TapLevelValidator
         return problems;
     }
 
-    private static readonly string[] NumberWords = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten"];
+    /// <summary>The texts of a Classic level's question key in every language of <paramref name="words"/>, the default language first.</summary>
+    public static IReadOnlyList<QuestionText> QuestionsOf(Level level, Words words)
+    {
+        var languages = words.Languages.Select(static l => l.Code).OrderBy(c => c == words.DefaultLanguage ? 0 : 1);
+        return [.. languages.Select(code => new QuestionText(code, words.Book(code).TryGet(level.level_Txt, out var entry) ? entry.Text : null))];
+    }
+
+    private static string MissingText(string key, string language) =>
+        key.Length == 0 ? "a Classic level needs a question: level_Txt names none"
+        : key.Contains(' ', StringComparison.Ordinal) || key.Contains('<', StringComparison.Ordinal)
+            ? $"level_Txt holds the words key of the question (like \"tap.c001\"), not its text; {SafeText.Quote(key, 60)} is no key of {language}"
+            : $"no {language} text for the question key {SafeText.Quote(key, 60)}";
 
     /// <summary>
-    /// The number a question asks for ("Tap the 3 ...", "Which 2 emoji ...", "Find the four ..."), or null when
-    /// it names none (a riddle, "Find every animal ...").
+    /// One language's question: strict rich text, 2 to <see cref="TapLevelLayout.MaxQuestionLength"/> visible
+    /// characters, and the count it asks for (if any) the level's slots; where the default language names a count,
+    /// <paramref name="reference"/> holds it and this language must name it too. Returns the count it asks for.
     /// </summary>
-    public static int? QuestionCount(string visibleQuestion)
+    private static int? CheckQuestion(string text, string language, TapLevelAsset? asset, (string Language, int? Count)? reference, Action<TapContentRule, string> add)
     {
-        var words = visibleQuestion.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var i = 0;
-        if (i < words.Length && words[i] is "Tap" or "Find" or "Which" or "Pick")
+        if (!RichText.TryReadStrict(text, out var visible, out var error))
         {
-            i++;
-        }
-        else
-        {
+            add(TapContentRule.RichText, $"{language} question \"{text}\": {error}");
             return null;
         }
 
-        if (i < words.Length && words[i] is "the" or "all")
+        var shown = visible.Trim();
+        var length = new StringInfo(shown).LengthInTextElements;
+        if (length < 2)
         {
-            i++;
+            add(TapContentRule.QuestionLength, $"a Classic level needs a question of at least 2 characters; the {language} one has {length}");
+        }
+        else if (length > TapLevelLayout.MaxQuestionLength)
+        {
+            add(TapContentRule.QuestionLength, $"{language} question \"{shown}\" has {length} characters; at most {TapLevelLayout.MaxQuestionLength} fit the question bubble");
         }
 
-        if (i >= words.Length)
+        var asked = AskedCount.In(visible, language);
+        var slots = asset?.answerContainer.slots.Count;
+        if (asked is { } n && slots is { } s && n != s)
         {
-            return null;
+            add(TapContentRule.QuestionCount, $"{language} question \"{shown}\" asks for {n}, but the level has {s} answer slots");
+        }
+        else if (asked is null && reference is ({ } referenceLanguage, { } count) && AskedCount.Reads(language))
+        {
+            add(TapContentRule.QuestionCount, $"{language} question \"{shown}\" names no count, where the {referenceLanguage} one asks for {count}");
         }
 
-        if (int.TryParse(words[i], NumberStyles.None, CultureInfo.InvariantCulture, out var number))
-        {
-            return number;
-        }
-
-        var word = Array.IndexOf(NumberWords, words[i].ToLowerInvariant());
-        return word >= 0 ? word : null;
+        return asked;
     }
 
     /// <summary>Whether a key can name a level file: a safe content key (see <see cref="IsSafeContentKey"/>) of a ".json" file.</summary>
