@@ -120,14 +120,19 @@ public static class CommandLineFuzz
     private static List<string> RandomCommandLine(Hostile h, string folder)
     {
         var args = new List<string> { "--headless" };
+        string? dangling = null;
         for (int n = h.Random.Next(0, 7), k = 0; k < n; k++)
         {
             var option = h.Pick(Options);
-            args.Add(option);
             if (h.Chance(5))
             {
-                continue; // an option without its value
+                // An option without its value goes last, after the run's own options: in the middle it would take the
+                // next option as its value (a state dump written to a file named "--data-dir" beside the harness).
+                dangling ??= option;
+                continue;
             }
+
+            args.Add(option);
 
             args.Add(option switch
             {
@@ -152,6 +157,11 @@ public static class CommandLineFuzz
         }
 
         args.AddRange(["--data-dir", data, "--exit-after", "0.2"]);
+        if (dangling is not null)
+        {
+            args.Add(dangling);
+        }
+
         return args;
     }
 
