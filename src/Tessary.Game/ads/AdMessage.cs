@@ -37,10 +37,10 @@ public sealed class AdMessage : GameBehaviour
     public static bool IsWaiting => Slot.Value is { } m && m.IsAlive() && m.waiting;
 
     /// <summary>Shows <paramref name="text"/> beside <paramref name="emoji"/> (a clapper board, for the advert messages).</summary>
-    public static void Show(string text, string emoji = "🎬") => Open(text, emoji, wait: false);
+    public static void Show(Wording text, string emoji = "🎬") => Open(text, emoji, wait: false);
 
     /// <summary>Shows a waiting line, its hourglass turning, until <see cref="EndWaiting"/> or another line.</summary>
-    public static void ShowWaiting(string text) => Open(text, "⏳", wait: true);
+    public static void ShowWaiting(Wording text) => Open(text, "⏳", wait: true);
 
     /// <summary>Takes a waiting line down (it fades); a short message shown since stays its time.</summary>
     public static void EndWaiting()
@@ -56,7 +56,7 @@ public sealed class AdMessage : GameBehaviour
     /// <summary>Real seconds of the fade at the end of a line.</summary>
     private const float FadeSeconds = 0.4f;
 
-    private static void Open(string text, string emoji, bool wait)
+    private static void Open(Wording text, string emoji, bool wait)
     {
         var message = Slot.Value;
         if (message is null || !message.IsAlive())
@@ -92,11 +92,11 @@ public sealed class AdMessage : GameBehaviour
         group.interactable = false;
     }
 
-    private void Show(string text, string emoji, bool wait)
+    private void Show(Wording text, string emoji, bool wait)
     {
         var wasWaiting = waiting;
         waiting = wait;
-        label!.text = text;
+        text.ShowOn(label!);
         if (icon is not null && emoji != iconEmoji)
         {
             iconEmoji = emoji;

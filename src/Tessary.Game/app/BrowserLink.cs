@@ -1,5 +1,6 @@
 using Tessary.Engine;
 using Tessary.Game.Ads;
+using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.App;
 
@@ -10,8 +11,8 @@ namespace Tessary.Game.App;
 /// </summary>
 public static class BrowserLink
 {
-    /// <summary>What the player reads when the address could not be opened.</summary>
-    public const string NoBrowserText = "Your web browser could not be opened";
+    /// <summary>The words of what the player reads when the address could not be opened.</summary>
+    public const string NoBrowserKey = "message.no_browser";
 
     public static bool Open(string url)
     {
@@ -20,7 +21,7 @@ public static class BrowserLink
             return true;
         }
 
-        AdMessage.Show(NoBrowserText, "🌐");
+        AdMessage.Show(Wording.Of(NoBrowserKey), "🌐");
         return false;
     }
 }

@@ -24,7 +24,7 @@ public class MainMenu_UI : GameBehaviour, ISoundSwitchView
     {
         if (classicModeLvlTxt is not null)
         {
-            classicModeLvlTxt.text = "Level " + (Prefs.GetInt(StoreKeys.TotalCompletedLevels, 0) + 1);
+            classicModeLvlTxt.SetWords("common.level", ("level", Prefs.GetInt(StoreKeys.TotalCompletedLevels, 0) + 1));
         }
     }
 

@@ -1,4 +1,5 @@
 using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.App;
 
@@ -14,8 +15,8 @@ public class PictureModeLock : GameBehaviour
     public Text? subtitle;
     public Color lockedColor = Color.gray;
     public Color unlockedColor = Color.white;
-    public string lockedText = "";
-    public string unlockedText = "";
+    public Wording lockedText;
+    public Wording unlockedText;
 
     // The store's write count when the lock was last read: the poll reads the store again only after a write.
     private long shownAtWrite = -1;
@@ -43,7 +44,7 @@ public class PictureModeLock : GameBehaviour
 
         if (subtitle is not null)
         {
-            subtitle.text = isLocked ? lockedText : unlockedText;
+            (isLocked ? lockedText : unlockedText).ShowOn(subtitle);
         }
     }
 

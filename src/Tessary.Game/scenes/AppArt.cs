@@ -91,7 +91,7 @@ internal static class AppArt
         var badge = UiKit.Panel(logo, "LogoBadge", new Vector2(300, 300), new Vector2(0, 150), Theme.Primary, 84);
         UiKit.Emoji(badge.transform, "LogoEmoji", LogoEmoji, 200, Vector2.Zero);
         UiKit.Label(logo, "Title", "Tessary", Theme.TitleSize + 20, new Vector2(880, 150), new Vector2(0, -90), Theme.Ink);
-        UiKit.Label(logo, "Tagline", "Emoji puzzles for clever minds", Theme.BodySize, new Vector2(880, 70), new Vector2(0, -185), Theme.InkSoft, bold: false);
+        UiKit.Label(logo, "Tagline", Wording.Of("logo.tagline"), Theme.BodySize, new Vector2(880, 70), new Vector2(0, -185), Theme.InkSoft, bold: false);
         return logo;
     }
 }

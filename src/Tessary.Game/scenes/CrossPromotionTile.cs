@@ -26,7 +26,7 @@ internal static class CrossPromotionTile
         var button = card.gameObject.AddComponent<Button>();
         button.targetGraphic = card;
 
-        var overline = UiKit.Label(card.transform, "CrossPromotionOverline", "Also by us", 26, new Vector2(190, 40), new Vector2(0, 92), Theme.InkSoft, bold: false);
+        var overline = UiKit.Label(card.transform, "CrossPromotionOverline", Wording.Of("promo.also_by_us"), 26, new Vector2(190, 40), new Vector2(0, 92), Theme.InkSoft, bold: false);
         var disc = UiKit.Shape(card.transform, "CrossPromotionIconDisc", Sprite.Circle(120), new Vector2(120, 120), new Vector2(0, 12), first.color);
         var icon = UiKit.Emoji(disc.transform, "CrossPromotionIcon", first.emoji, 84, Vector2.Zero);
         var chip = UiKit.Shape(card.transform, "CrossPromotionPlay", Sprite.Circle(56), new Vector2(56, 56), new Vector2(52, -36), Theme.Accent);

@@ -31,13 +31,14 @@ public static class MainMenuScene
 
         var column = UiKit.Frame(menu, "ModeButtons", MainMenuLayout.ButtonColumnDesign, new Vector2(0, -195));
         var rows = MainMenuLayout.ButtonRows;
-        var classic = ModeButton(column, "ClassicButton", "🧠", "Classic", "Level 1", new Vector2(0, rows[0]), ButtonStyle.Primary, out var classicLevel).StartsHere();
+        var classic = ModeButton(column, "ClassicButton", "🧠", Wording.Of("menu.classic"), Wording.Of("common.level", ("level", 1)), new Vector2(0, rows[0]), ButtonStyle.Primary, out var classicLevel).StartsHere();
         classicLevel.gameObject.name = "ClassicLevelText";
-        var picture = ModeButton(column, "PictureButton", "🖼️", "Picture", "", new Vector2(0, rows[1]), ButtonStyle.Warm, out var pictureSubtitle);
-        var lockBadge = UiKit.Panel(picture.transform, "LockBadge", new Vector2(120, 120), new Vector2(370, 0), Theme.Panel, 60);
-        UiKit.Emoji(lockBadge.transform, "LockIcon", "🔒", 78, Vector2.Zero);
-        var dotConnect = ModeButton(column, "DotConnectButton", "🔗", "Dot Connect", "Join the matching dots", new Vector2(0, rows[2]), ButtonStyle.Secondary, out _);
-        var daily = ModeButton(column, "DailyButton", "📅", "Daily Puzzle", "A fresh puzzle every day", new Vector2(0, rows[3]), ButtonStyle.Info, out _);
+        var picture = ModeButton(column, "PictureButton", "🖼️", Wording.Of("menu.picture"), "", new Vector2(0, rows[1]), ButtonStyle.Warm, out var pictureSubtitle);
+        // The padlock sits in the button's top corner, clear of the title and of the subtitle's longest language.
+        var lockBadge = UiKit.Panel(picture.transform, "LockBadge", new Vector2(110, 110), new Vector2(398, 52), Theme.Panel, 55);
+        UiKit.Emoji(lockBadge.transform, "LockIcon", "🔒", 72, Vector2.Zero);
+        var dotConnect = ModeButton(column, "DotConnectButton", "🔗", Wording.Of("menu.dot_connect"), Wording.Of("menu.dot_connect.subtitle"), new Vector2(0, rows[2]), ButtonStyle.Secondary, out _);
+        var daily = ModeButton(column, "DailyButton", "📅", Wording.Of("menu.daily"), Wording.Of("menu.daily.subtitle"), new Vector2(0, rows[3]), ButtonStyle.Info, out _);
         var dailyBadge = UiKit.Panel(daily.transform, "DailyBadge", new Vector2(96, 96), new Vector2(400, 62), Theme.DangerDeep, 48);
         UiKit.Label(dailyBadge.transform, "DailyBadgeText", "1", Theme.BodySize, new Vector2(90, 90), Vector2.Zero, Theme.OnColor);
 
@@ -55,20 +56,21 @@ public static class MainMenuScene
         pictureLock.lockedColor = Theme.LockedDeep;
         pictureLock.unlockedColor = UiKit.Face(ButtonStyle.Warm);
         pictureLock.subtitle = pictureSubtitle;
-        pictureLock.lockedText = "Unlock with one short video";
-        pictureLock.unlockedText = "Spot the answers in the picture";
+        pictureLock.lockedText = Wording.Of("menu.picture.locked");
+        pictureLock.unlockedText = Wording.Of("menu.picture.unlocked");
 
         // Settings, in place of the menu while open.
         var settingsPanel = UiKit.Layer(canvas, "SettingsPanel");
         var settingsFrame = UiKit.Frame(settingsPanel, "SettingsCardFrame", MainMenuLayout.SettingsCardDesign, Vector2.Zero);
         var settingsCard = UiKit.Panel(settingsFrame, "SettingsCard", MainMenuLayout.SettingsCardDesign, Vector2.Zero);
         PopIn.On(settingsCard);
-        UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 150, new Vector2(0, 470));
-        UiKit.Label(settingsCard.transform, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 330));
-        var privacy = UiKit.Button(settingsCard.transform, "PrivacyButton", "Privacy policy", new Vector2(760, 140), new Vector2(0, 150), ButtonStyle.Info, "🔒");
-        var rateUs = UiKit.Button(settingsCard.transform, "RateUsButton", "Rate Tessary", new Vector2(760, 140), new Vector2(0, -15), ButtonStyle.Accent, "⭐");
-        UiKit.Label(settingsCard.transform, "AboutText", $"Tessary · version {Application.version}\nMade with 💜 for puzzle lovers", Theme.SmallSize, new Vector2(760, 160), new Vector2(0, -210), Theme.InkSoft, bold: false);
-        var closeSettings = UiKit.Button(settingsCard.transform, "CloseSettingsButton", "Done", new Vector2(760, 140), new Vector2(0, -440), ButtonStyle.Primary, "✅");
+        UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 140, new Vector2(0, 640));
+        UiKit.Label(settingsCard.transform, "SettingsTitle", Wording.Of("settings.title"), Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 510));
+        LanguageRow.Build(settingsCard.transform, new Vector2(0, 290), 780);
+        var privacy = UiKit.Button(settingsCard.transform, "PrivacyButton", Wording.Of("settings.privacy"), new Vector2(760, 140), new Vector2(0, 60), ButtonStyle.Info, "🔒");
+        var rateUs = UiKit.Button(settingsCard.transform, "RateUsButton", Wording.Of("settings.rate"), new Vector2(760, 140), new Vector2(0, -105), ButtonStyle.Accent, "⭐");
+        UiKit.Label(settingsCard.transform, "AboutText", Wording.Of("settings.about", ("version", Application.version)), Theme.SmallSize, new Vector2(760, 160), new Vector2(0, -300), Theme.InkSoft, bold: false);
+        var closeSettings = UiKit.Button(settingsCard.transform, "CloseSettingsButton", Wording.Of("common.done"), new Vector2(760, 140), new Vector2(0, -560), ButtonStyle.Primary, "✅");
         KeyboardFocus.HoldsFocus(settingsPanel.gameObject, closeSettings);
         settingsPanel.gameObject.SetActive(false);
 
@@ -79,10 +81,10 @@ public static class MainMenuScene
         var unlockCard = UiKit.Panel(unlockFrame, "UnlockPanel", MainMenuLayout.UnlockCardDesign, Vector2.Zero);
         var pictureIcon = UiKit.Emoji(unlockCard.transform, "PictureModeIcon", "🖼️", 230, new Vector2(0, 330));
         UiKit.Emoji(pictureIcon.transform, "PictureModeLockIcon", "🔒", 100, new Vector2(95, -85));
-        UiKit.Label(unlockCard.transform, "UnlockTitle", "Unlock Picture mode", Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 140));
-        UiKit.Label(unlockCard.transform, "UnlockText", "Watch one short video and Picture mode is yours for good.", Theme.BodySize, new Vector2(780, 200), new Vector2(0, -20), Theme.InkSoft, bold: false);
-        var watch = UiKit.Button(unlockCard.transform, "WatchButton", "Watch video", new Vector2(760, 150), new Vector2(0, -230), ButtonStyle.Accent, "🎬");
-        var notNow = UiKit.Button(unlockCard.transform, "NotNowButton", "Not now", new Vector2(760, 120), new Vector2(0, -400), ButtonStyle.Light, textSize: Theme.BodySize);
+        UiKit.Label(unlockCard.transform, "UnlockTitle", Wording.Of("unlock.title"), Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 140));
+        UiKit.Label(unlockCard.transform, "UnlockText", Wording.Of("unlock.text"), Theme.BodySize, new Vector2(780, 200), new Vector2(0, -20), Theme.InkSoft, bold: false);
+        var watch = UiKit.Button(unlockCard.transform, "WatchButton", Wording.Of("unlock.watch"), new Vector2(760, 150), new Vector2(0, -230), ButtonStyle.Accent, "🎬");
+        var notNow = UiKit.Button(unlockCard.transform, "NotNowButton", Wording.Of("common.not_now"), new Vector2(760, 120), new Vector2(0, -400), ButtonStyle.Light, textSize: Theme.BodySize);
         KeyboardFocus.HoldsFocus(adPanel.gameObject, watch);
         adPanel.gameObject.SetActive(false);
 
@@ -92,10 +94,10 @@ public static class MainMenuScene
         var quitCard = UiKit.Panel(quitPanel, "QuitCard", new Vector2(900, 820), new Vector2(0, 0));
         PopIn.On(quitCard);
         UiKit.Emoji(quitCard.transform, "QuitIcon", "👋", 190, new Vector2(0, 240));
-        UiKit.Label(quitCard.transform, "QuitTitle", "Leave Tessary?", Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 70));
-        UiKit.Label(quitCard.transform, "QuitText", "Your progress is saved. See you soon!", Theme.BodySize, new Vector2(780, 90), new Vector2(0, -30), Theme.InkSoft, bold: false);
-        var stay = UiKit.Button(quitCard.transform, "StayButton", "Stay", new Vector2(760, 150), new Vector2(0, -170), ButtonStyle.Primary, "🧩");
-        var quit = UiKit.Button(quitCard.transform, "QuitButton", "Quit", new Vector2(760, 120), new Vector2(0, -320), ButtonStyle.Light, textSize: Theme.BodySize);
+        UiKit.Label(quitCard.transform, "QuitTitle", Wording.Of("quit.title"), Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 70));
+        UiKit.Label(quitCard.transform, "QuitText", Wording.Of("quit.text"), Theme.BodySize, new Vector2(780, 90), new Vector2(0, -30), Theme.InkSoft, bold: false);
+        var stay = UiKit.Button(quitCard.transform, "StayButton", Wording.Of("quit.stay"), new Vector2(760, 150), new Vector2(0, -170), ButtonStyle.Primary, "🧩");
+        var quit = UiKit.Button(quitCard.transform, "QuitButton", Wording.Of("quit.quit"), new Vector2(760, 120), new Vector2(0, -320), ButtonStyle.Light, textSize: Theme.BodySize);
         KeyboardFocus.HoldsFocus(quitPanel.gameObject, stay);
         quitPanel.gameObject.SetActive(false);
 
@@ -103,7 +105,7 @@ public static class MainMenuScene
         var loadingScreen = UiKit.Layer(canvas, "LoadingScreen");
         UiKit.Fill(loadingScreen, "LoadingBackground", Theme.Background);
         UiKit.Emoji(loadingScreen, "LoadingEmoji", AppArt.LogoEmoji, 220, new Vector2(0, 80));
-        UiKit.Label(loadingScreen, "LoadingText", "Loading…", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, -110), Theme.InkSoft);
+        UiKit.Label(loadingScreen, "LoadingText", Wording.Of("startup.loading"), Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, -110), Theme.InkSoft);
         loadingScreen.gameObject.SetActive(false);
 
         ScreenLayout.On(canvas.gameObject, shape =>
@@ -185,7 +187,7 @@ public static class MainMenuScene
     }
 
     /// <summary>A big mode button: emoji on the left, a title and a subtitle (returned) on the right.</summary>
-    private static Button ModeButton(Transform parent, string name, string emoji, string title, string subtitle, Vector2 position, ButtonStyle style, out Text subtitleLabel)
+    private static Button ModeButton(Transform parent, string name, string emoji, Wording title, Wording subtitle, Vector2 position, ButtonStyle style, out Text subtitleLabel)
     {
         var button = UiKit.Button(parent, name, "", ModeButtonSize, position, style);
         var face = button.transform;

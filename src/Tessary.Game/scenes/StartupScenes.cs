@@ -33,7 +33,7 @@ public static class StartupScenes
     {
         var settings = AppSettings.Current;
         var (canvas, startLogo) = StartupCanvas();
-        var line = LoadingLabel(canvas, "Loading…");
+        var line = LoadingLabel(canvas, Wording.Of("startup.loading"));
 
         // The first-launch question, on a screen of its own under a small logo.
         var panel = UiKit.Layer(canvas, "ConsentPanel");
@@ -43,19 +43,19 @@ public static class StartupScenes
         var card = UiKit.Panel(cardFrame, "ConsentCard", StartupLayout.ConsentCardDesign, Vector2.Zero);
         PopIn.On(card, 0.1f);
         UiKit.Emoji(card.transform, "ConsentIcon", "🤝", 170, new Vector2(0, 385));
-        UiKit.Label(card.transform, "ConsentTitle", "Before we play", Theme.HeadingSize, new Vector2(840, 100), new Vector2(0, 245));
+        UiKit.Label(card.transform, "ConsentTitle", Wording.Of("consent.title"), Theme.HeadingSize, new Vector2(840, 100), new Vector2(0, 245));
         var body = UiKit.Label(
             card.transform,
             "ConsentText",
-            "Tessary is free thanks to adverts. With your OK, our partners may use data from this device to show adverts that suit you.\nYou can play either way.",
+            Wording.Of("consent.text"),
             Theme.BodySize,
             new Vector2(820, 330),
             new Vector2(0, 5),
             Theme.InkSoft,
             bold: false);
         body.lineSpacing = 1.15f;
-        var agree = UiKit.Button(card.transform, "AgreeButton", "Sounds good", new Vector2(780, 150), new Vector2(0, -250), ButtonStyle.Secondary, "👍").StartsHere();
-        var noThanks = UiKit.Button(card.transform, "NoThanksButton", "No, thanks", new Vector2(780, 120), new Vector2(0, -415), ButtonStyle.Light, textSize: Theme.BodySize);
+        var agree = UiKit.Button(card.transform, "AgreeButton", Wording.Of("consent.agree"), new Vector2(780, 150), new Vector2(0, -250), ButtonStyle.Secondary, "👍").StartsHere();
+        var noThanks = UiKit.Button(card.transform, "NoThanksButton", Wording.Of("consent.no_thanks"), new Vector2(780, 120), new Vector2(0, -415), ButtonStyle.Light, textSize: Theme.BodySize);
         noThanks.transform.localScale = Vector3.Zero;
         // The question has to be answered, one way or the other: the back key does not answer it for the player.
         BackKeyDialog.On(panel.gameObject, onBack: null);
@@ -81,7 +81,7 @@ public static class StartupScenes
     {
         var settings = AppSettings.Current;
         var (canvas, logo) = StartupCanvas();
-        var line = LoadingLabel(canvas, "Loading…");
+        var line = LoadingLabel(canvas, Wording.Of("startup.loading"));
         ScreenLayout.On(canvas.gameObject, shape => PlaceStartup(shape, logo, null, line));
 
         var step = new GameObject("AppTrackingConsent").AddComponent<AppTrackingConsent>();
@@ -96,7 +96,7 @@ public static class StartupScenes
         var settings = AppSettings.Current;
         var (canvas, logo) = StartupCanvas();
         var bar = UiKit.Bar(canvas, "LoadingSlider", StartupLayout.BarDesign, new Vector2(0, -480), Theme.Primary);
-        var line = LoadingLabel(canvas, "Getting your puzzles ready…");
+        var line = LoadingLabel(canvas, Wording.Of("startup.getting_ready"));
         ScreenLayout.On(canvas.gameObject, shape => PlaceStartup(shape, logo, bar, line));
 
         var splash = new GameObject("SplashLoad");
@@ -107,7 +107,7 @@ public static class StartupScenes
     }
 
     /// <summary>The quiet line under the start-up screens' bar.</summary>
-    private static Text LoadingLabel(Transform canvas, string text) =>
+    private static Text LoadingLabel(Transform canvas, Wording text) =>
         UiKit.Label(canvas, "LoadingText", text, Theme.SmallSize, StartupLayout.LineDesign, new Vector2(0, -560), Theme.InkSoft, bold: false);
 
     /// <summary>What every start-up screen begins with: the manager bootstrapper, and a canvas with the backdrop and the logo.</summary>

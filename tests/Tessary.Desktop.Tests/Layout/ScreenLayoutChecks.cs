@@ -19,8 +19,8 @@ public sealed class LayoutCollection : ICollectionFixture<LayoutFonts>
 }
 
 /// <summary>
-/// Every screen of the game at every window size of the table, laid out as the real scenes lay it out (headless,
-/// with the real fonts): nothing leaves the window, no control or text lies over another, text is at least 14 window
+/// Every screen of the game at every window size of the table and in every language, laid out as the real scenes lay it
+/// out (headless, with the real fonts): nothing leaves the window, no control or text lies over another, text is at least 14 window
 /// pixels and never cut, controls at least 40 x 40 window pixels, and plain bars take at most 5% of the window.
 /// </summary>
 [Collection("layout")]
@@ -36,6 +36,7 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         new("consent", SceneIds.Loading, [("HouseAds", "off")], h => h.StepSeconds(3.6f)),
         new("splash", SceneIds.Splash, ScreenCase.NoAdverts, h => h.StepSeconds(0.5f)),
         new("menu", SceneIds.Splash, ScreenCase.NoAdverts, ScreenCase.ToMenu),
+        new("menu-unlocked", SceneIds.Splash, [.. ScreenCase.NoAdverts, ("PictureMode", 1), ("Total_Completed_lvl", 12344)], ScreenCase.ToMenu),
         new("menu-settings", SceneIds.Splash, ScreenCase.NoAdverts, h =>
         {
             ScreenCase.ToMenu(h);
@@ -146,14 +147,20 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         }),
     ];
 
-    public static TheoryData<string, int, int> Cases()
+    /// <summary>The languages the game speaks: German and French run longest.</summary>
+    public static readonly string[] Languages = ["en", "de", "es", "fr"];
+
+    public static TheoryData<string, int, int, string> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, string>();
         foreach (var screen in Screens)
         {
             foreach (var (w, h) in Sizes)
             {
-                data.Add(screen.Name, w, h);
+                foreach (var language in Languages)
+                {
+                    data.Add(screen.Name, w, h, language);
+                }
             }
         }
 
@@ -162,9 +169,10 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_screen_fits_the_window(string screen, int width, int height)
+    public void The_screen_fits_the_window(string screen, int width, int height, string language)
     {
         using var run = new LayoutRun(fonts.Engine, width, height);
+        run.Host.Prefs.SetString(Tessary.Game.StoreKeys.Language, language);
         var shown = Screens.First(s => s.Name == screen);
         shown.Open(run);
         var parts = run.Parts();
@@ -194,7 +202,7 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             return;
         }
 
-        Assert.True(problems.Count == 0, $"{screen} at {width} x {height}:\n{string.Join("\n", problems)}");
+        Assert.True(problems.Count == 0, $"{screen} at {width} x {height} in {language}:\n{string.Join("\n", problems)}");
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public class BrowserLinkTests
         }
 
         Assert.Single(host.Runtime.Platform.OpenedUrls);
-        Assert.Equal(browserStarts ? null : BrowserLink.NoBrowserText, AdMessage.Showing);
+        Assert.Equal(browserStarts ? null : "Your web browser could not be opened", AdMessage.Showing);
     }
 
     private sealed class Browser(bool starts) : IUrlLauncher

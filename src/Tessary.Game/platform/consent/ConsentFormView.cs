@@ -19,11 +19,11 @@ internal static class ConsentFormView
         UiKit.Fill(canvas, "Scrim", Theme.Scrim);
         var card = UiKit.Panel(canvas, "ConsentFormCard", new Vector2(960, 1240), Vector2.Zero);
         UiKit.Emoji(card.transform, "ConsentFormIcon", "🛡️", 160, new Vector2(0, 470));
-        UiKit.Label(card.transform, "ConsentFormTitle", "Your privacy choices", Theme.HeadingSize, new Vector2(860, 100), new Vector2(0, 330));
+        UiKit.Label(card.transform, "ConsentFormTitle", Wording.Of("consent_form.title"), Theme.HeadingSize, new Vector2(860, 100), new Vector2(0, 330));
         var body = UiKit.Label(
             card.transform,
             "ConsentFormText",
-            "Tessary and its advertising partners would like to use data from this device, such as an advertising identifier, to show adverts that fit your interests and to measure how they perform.\n\nThe game plays the same either way.",
+            Wording.Of("consent_form.text"),
             Theme.SmallSize,
             new Vector2(840, 480),
             new Vector2(0, 40),
@@ -43,8 +43,8 @@ internal static class ConsentFormView
             answer(consent);
         }
 
-        UiKit.Button(card.transform, "ConsentButton", "Consent", new Vector2(800, 140), new Vector2(0, -330), ButtonStyle.Primary, onClick: () => Choose(true));
-        UiKit.Button(card.transform, "DoNotConsentButton", "Do not consent", new Vector2(800, 120), new Vector2(0, -490), ButtonStyle.Light, onClick: () => Choose(false), textSize: Theme.BodySize);
+        UiKit.Button(card.transform, "ConsentButton", Wording.Of("consent_form.consent"), new Vector2(800, 140), new Vector2(0, -330), ButtonStyle.Primary, onClick: () => Choose(true));
+        UiKit.Button(card.transform, "DoNotConsentButton", Wording.Of("consent_form.do_not_consent"), new Vector2(800, 120), new Vector2(0, -490), ButtonStyle.Light, onClick: () => Choose(false), textSize: Theme.BodySize);
         // The form has to be answered: the back key leaves it up and reaches nothing under it.
         App.BackKeyDialog.On(canvas.gameObject, onBack: null);
         var pop = card.transform;

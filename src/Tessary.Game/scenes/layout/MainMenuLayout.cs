@@ -16,7 +16,7 @@ public static class MainMenuLayout
 {
     public static readonly Vector2 LogoDesign = new(900, 640);
     public static readonly Vector2 ButtonColumnDesign = new(920, 890);
-    public static readonly Vector2 SettingsCardDesign = new(900, 1220);
+    public static readonly Vector2 SettingsCardDesign = new(900, 1480);
     public static readonly Vector2 UnlockCardDesign = new(900, 1080);
 
     /// <summary>Design units kept free along the bottom edge in landscape for the banner (50 dp at 3 units a dp) and a gap.</summary>

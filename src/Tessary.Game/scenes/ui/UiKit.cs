@@ -116,12 +116,12 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A text label.</summary>
-    public static Text Label(Transform parent, string name, string text, int size, Vector2 boxSize, Vector2 position, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
+    /// <summary>A text label: a words key's text (<see cref="Wording.Of"/>), which follows the player's language, or a literal.</summary>
+    public static Text Label(Transform parent, string name, Wording text, int size, Vector2 boxSize, Vector2 position, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
     {
         var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, boxSize, position);
         var label = rect.gameObject.AddComponent<Text>();
-        label.text = text;
+        text.ShowOn(label);
         label.fontSize = size;
         label.color = color ?? Theme.Ink;
         label.alignment = align;
@@ -159,7 +159,7 @@ public static class UiKit
     /// A big friendly button: a rounded coloured face with a shadow, an optional emoji on the left and a label.
     /// The label object is named "Label", the emoji "Icon".
     /// </summary>
-    public static Button Button(Transform parent, string name, string label, Vector2 size, Vector2 position, ButtonStyle style = ButtonStyle.Primary, string? emoji = null, Action? onClick = null, int textSize = Theme.ButtonSize)
+    public static Button Button(Transform parent, string name, Wording label, Vector2 size, Vector2 position, ButtonStyle style = ButtonStyle.Primary, string? emoji = null, Action? onClick = null, int textSize = Theme.ButtonSize)
     {
         var face = Panel(parent, name, size, position, Face(style), Math.Min(Theme.ButtonRadius, size.Y / 2));
         var button = face.gameObject.AddComponent<Engine.Button>();
@@ -169,12 +169,12 @@ public static class UiKit
         if (emoji is not null)
         {
             var iconSize = size.Y * 0.62f;
-            var x = string.IsNullOrEmpty(label) ? 0 : (-size.X / 2) + (size.Y * 0.55f);
+            var x = label.IsEmpty ? 0 : (-size.X / 2) + (size.Y * 0.55f);
             Emoji(face.transform, "Icon", emoji, iconSize, new Vector2(x, 0));
-            textLeft = string.IsNullOrEmpty(label) ? 0 : size.Y * 0.75f;
+            textLeft = label.IsEmpty ? 0 : size.Y * 0.75f;
         }
 
-        if (!string.IsNullOrEmpty(label))
+        if (!label.IsEmpty)
         {
             var labelWidth = size.X - textLeft - 40;
             Label(face.transform, "Label", label, textSize, new Vector2(labelWidth, size.Y - 16), new Vector2(textLeft / 2, 0), ink);
@@ -189,7 +189,7 @@ public static class UiKit
     }
 
     /// <summary>
-    /// Gives a button of <see cref="Button(Transform, string, string, Vector2, Vector2, ButtonStyle, string?, Action?, int)"/>
+    /// Gives a button of <see cref="Button(Transform, string, Wording, Vector2, Vector2, ButtonStyle, string?, Action?, int)"/>
     /// another size (a layout for another window shape): its face, and its icon and label where that size puts them.
     /// </summary>
     public static void Resize(Engine.Button button, Vector2 size)
