@@ -45,6 +45,8 @@ public sealed class FocusSystem : IRuntimeSystem
     private FocusDirection? pendingMove;
     private Rect focusedRect;
     private int focusedScene;
+    private int focusedFrame;
+    private int defaultShownFrame = -1;
 
     // A closed popup's way back, while what it covered is still covered a moment longer (an advert going).
     private GameObject? returnAfterClose;
@@ -121,6 +123,9 @@ public sealed class FocusSystem : IRuntimeSystem
             scopes.Add(scope);
         }
     }
+
+    /// <summary>A default control was shown (a screen or popup came).</summary>
+    internal void DefaultShown() => defaultShownFrame = runtime.Clock.frameCount;
 
     internal void Register(KeyShortcut shortcut)
     {
@@ -370,6 +375,7 @@ public sealed class FocusSystem : IRuntimeSystem
         }
 
         focusedScene = runtime.Scenes.ActiveScene.handle;
+        focusedFrame = runtime.Clock.frameCount;
         var i = stops.IndexOf(target);
         if (i >= 0)
         {
@@ -387,7 +393,7 @@ public sealed class FocusSystem : IRuntimeSystem
     /// remembered) and one that closes gives it back. A focused control that can no longer be tapped gives it to the
     /// newest remembered control that can be tapped again; else, when it was covered or its screen hidden (it is
     /// remembered), or the scene changed, to the default control; when it just went (an object that flew to its
-    /// slot, a tile taken off the board), to the stop nearest to where it was.
+    /// slot, a tile taken off the board, a wrong answer switched off), to the stop nearest to where it was.
     /// </summary>
     private void Keep()
     {
@@ -445,7 +451,7 @@ public sealed class FocusSystem : IRuntimeSystem
         Survey(force: false);
         if (focused is { } lost)
         {
-            if (!lost.IsAlive())
+            if (!lost.IsAlive() || Went(lost))
             {
                 nearest = focusedScene == runtime.Scenes.ActiveScene.handle;
             }
@@ -486,12 +492,17 @@ public sealed class FocusSystem : IRuntimeSystem
             // Hidden (a closed popup's control, a screen put away): those under it may be back.
         }
 
+        // A screen that came meanwhile (its default control shown) takes the focus to it, not to a neighbour.
+        nearest &= defaultShownFrame < focusedFrame;
         SetFocus(nearest ? Nearest(focusedRect) ?? Default() : Default());
         if (focused is null)
         {
             lastEmptyLook = runtime.Clock.frameCount;
         }
     }
+
+    /// <summary>Whether an object was switched off on its own (a wrong answer taken off the picture), not with its screen.</summary>
+    private static bool Went(GameObject go) => !go.activeSelf && (go.transform.parent is not { } parent || parent.gameObject.activeInHierarchy);
 
     /// <summary>The stop whose centre is nearest to the centre of <paramref name="where"/>.</summary>
     private GameObject? Nearest(Rect where)

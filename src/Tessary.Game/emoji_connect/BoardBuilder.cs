@@ -321,8 +321,9 @@ public static class BoardBuilder
         var go = BoardArt.Tile(container, $"Tile_{index}_{spec.id}", spec.emoji, size, pulse);
         var shape = go.AddComponent<Shape>();
 
-        // Tiles take the keyboard focus; Enter on one is a tap on it (a board may carry it instead).
+        // Tiles take the keyboard focus, which starts on the board; Enter on one is a tap on it (a board may carry it instead).
         go.AddComponent<Focusable>();
+        go.AddComponent<DefaultFocus>();
         shape.emoji = spec.emoji;
         shape.isChainable = spec.isChainable;
         shape.PointOffset = spec.PointOffset;

@@ -178,7 +178,7 @@ public static partial class DotConnectScene
         PopIn.On(hero);
 
         var root = buttonFrame;
-        var daily = UiKit.Button(root, "DailyPuzzleButton", "", new Vector2(920, 200), new Vector2(0, 240), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle));
+        var daily = UiKit.Button(root, "DailyPuzzleButton", "", new Vector2(920, 200), new Vector2(0, 240), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle)).StartsHere();
         daily.transform.Find("Icon")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-350, 0);
         UiKit.Label(daily.transform, "DailyPuzzleTitle", "Today's puzzle", Theme.ButtonSize, new Vector2(640, 80), new Vector2(70, 28), Theme.OnColor);
         var dailyLabel = daily.gameObject.AddComponent<DailyPuzzleLabel>();

@@ -52,6 +52,9 @@ public static class RateDialogMenu
             button.targetGraphic = image;
             var go = star.gameObject;
             button.onClick.AddListener(() => listener.starsClicked(go));
+            var keys = go.AddComponent<RatingStarKeys>();
+            keys.dialog = listener;
+            keys.place = i;
             stars[i] = image;
         }
 

@@ -113,8 +113,9 @@ public static class TapLevelBuilder
         box.size = new Vector2(data.size, data.size);
         var target = go.AddComponent<TapTarget>();
 
-        // A player on the keyboard reaches every object to tap with the focus.
+        // A player on the keyboard reaches every object to tap with the focus, which starts on the picture.
         go.AddComponent<Focusable>();
+        go.AddComponent<DefaultFocus>();
         target.targets = [.. data.targets.Where(slots.ContainsKey).Select(t => slots[t])];
         target.errorMark = ErrorMarkTemplate(asset.ErrorMarkOf(data), data.size);
     }

@@ -52,8 +52,8 @@ public class KeyboardTapTests
         tap.Seconds(0.5f);
 
         Assert.Equal(1, tap.Controller.Round!.Errors);
-        Assert.NotNull(host.Focus().focused);
-        Assert.NotEqual(decoy, host.Focus().focused);
-        Assert.Contains(host.Focus().focused!, host.Focus().Stops());
+        var objects = tap.Correct.Concat(tap.ShownDecoys).Where(o => o != decoy).ToList();
+        var nearest = objects.MinBy(o => (o.transform.position - decoy.transform.position).LengthSquared());
+        Assert.Equal(nearest, host.Focus().focused);
     }
 }

@@ -221,6 +221,7 @@ public sealed class HouseAdOverlay : GameBehaviour
         var progress = UiKit.Bar(root, "HouseAdProgress", new Vector2(900, 26), new Vector2(0, 120), Theme.Accent).At(Anchor.Bottom);
         var strip = UiKit.Button(root, "HouseAdContinueButton", "Continue to Tessary  ›", new Vector2(1080, 150), new Vector2(0, 75), ButtonStyle.Light, null, CloseFullScreen, Theme.BodySize).At(Anchor.Bottom);
         UiKit.Label(root, "HouseAdFooter", "A game from the Tessary studio", Theme.SmallSize - 8, new Vector2(900, 60), new Vector2(0, 220), new Color(1, 1, 1, 0.75f), bold: false).At(Anchor.Bottom);
+        KeyboardFocus.HoldsFocus(root.gameObject, close);
         root.gameObject.SetActive(false);
         var parts = new FullScreenParts(root.gameObject, background, glow, card.gameObject, icon, title, tagline, install, progress, countdown, close, strip.gameObject);
         ScreenLayout.On(root.gameObject, shape => Arrange(parts, rating, strip, shape));
