@@ -5,8 +5,8 @@ namespace Tessary.Desktop.Window;
 
 /// <summary>
 /// The window's keys the game reads, as the engine's keys: Tab (with Shift: back), the arrows, Enter (and the
-/// keypad's), Space, Z (with Ctrl too), Backspace, H, R and Escape. Arrows, Tab, Backspace and Z repeat while held,
-/// as the system repeats them.
+/// keypad's), Space, Z (with Ctrl, and Ctrl+Shift), Y, C and V (with Ctrl), Backspace, H, R and Escape. Arrows, Tab,
+/// Backspace, Z and Y repeat while held, as the system repeats them.
 /// </summary>
 public static class DesktopKeys
 {
@@ -21,6 +21,9 @@ public static class DesktopKeys
         KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
         KeyboardKey.Space => KeyCode.Space,
         KeyboardKey.Z => KeyCode.Z,
+        KeyboardKey.Y => KeyCode.Y,
+        KeyboardKey.C => KeyCode.C,
+        KeyboardKey.V => KeyCode.V,
         KeyboardKey.Backspace => KeyCode.Backspace,
         KeyboardKey.H => KeyCode.H,
         KeyboardKey.R => KeyCode.R,
@@ -31,7 +34,7 @@ public static class DesktopKeys
     /// <summary>The keys that repeat while held.</summary>
     public static readonly KeyboardKey[] Repeating =
     [
-        KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Backspace, KeyboardKey.Z,
+        KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Backspace, KeyboardKey.Z, KeyboardKey.Y,
     ];
 
     /// <summary>The game's modifiers from the ones held (Alt is the window's own, for its shortcuts).</summary>

@@ -191,7 +191,11 @@ public sealed class FocusSystem : IRuntimeSystem
 
         if (!IsFocusKey(stroke.key))
         {
-            Shortcut(stroke.key);
+            if (!Shortcut(stroke, exact: true))
+            {
+                Shortcut(stroke, exact: false);
+            }
+
             return;
         }
 
@@ -296,7 +300,8 @@ public sealed class FocusSystem : IRuntimeSystem
         return false;
     }
 
-    private void Shortcut(KeyCode key)
+    /// <summary>Presses the newest control whose shortcut takes the stroke (exactly, with its modifiers, or by its key alone); true when one was pressed.</summary>
+    private bool Shortcut(KeyStroke stroke, bool exact)
     {
         for (var i = shortcuts.Count - 1; i >= 0; i--)
         {
@@ -307,7 +312,7 @@ public sealed class FocusSystem : IRuntimeSystem
                 continue;
             }
 
-            if (!s.isActiveAndEnabled || !s.Answers(key))
+            if (!s.isActiveAndEnabled || !(exact ? s.AnswersExactly(stroke) : s.Answers(stroke.key)))
             {
                 continue;
             }
@@ -317,9 +322,11 @@ public sealed class FocusSystem : IRuntimeSystem
             if (at >= 0)
             {
                 TapStop(at);
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 
     /// <summary>Taps a stop at its centre (where the survey found it first hit), as a finger would.</summary>

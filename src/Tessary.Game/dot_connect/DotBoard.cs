@@ -13,6 +13,9 @@ public sealed class DotBoard
     private readonly List<LineCell> retired = [];
     private readonly Stack<LineCell> spare = new();
     private CellPos[] positions = [];
+
+    // Which lines were joined when the last action ended: the history's board before the next change.
+    private bool[] joinedBefore = [];
     private LineCell?[] recorded = [];
     private CellLook[] looks = [];
     private int[] kinds = [];
@@ -212,6 +215,7 @@ public sealed class DotBoard
         }
 
         DrawLines();
+        NoteJoined();
     }
 
     /// <summary>Restores the lines from saved positions (dots included, in list order).</summary>
@@ -219,24 +223,28 @@ public sealed class DotBoard
     {
         for (var i = 0; i < placedLines.Count && i < saved.Count; i++)
         {
-            var line = placedLines[i];
-            var p = saved[i];
-            line.Clear();
-            if (p.Count > 0 && line.EndCell1.cellPos != p[0])
-            {
-                line.SwapEnds();
-            }
-
-            for (var j = 1; j <= p.Count - 2; j++)
-            {
-                line.InsertLineSegment(j, NewLineCell(PosAt(p[j].row, p[j].col), i));
-            }
-
-            var count = line.lineSegments.Count;
-            line.EndCell1.isEndConnected = count > 2;
-            line.EndCell2.isEndConnected = count >= 3 && AreCellsAdjacent(line.lineSegments[count - 2].cellPos, line.EndCell2.cellPos);
-            line.hasChanged = false;
+            CreateLine(placedLines[i], saved[i]);
         }
+    }
+
+    /// <summary>Restores one line from saved positions (dots included, in list order).</summary>
+    private void CreateLine(PlacedLine line, List<CellPos> p)
+    {
+        line.Clear();
+        if (p.Count > 0 && line.EndCell1.cellPos != p[0])
+        {
+            line.SwapEnds();
+        }
+
+        for (var j = 1; j <= p.Count - 2; j++)
+        {
+            line.InsertLineSegment(j, NewLineCell(PosAt(p[j].row, p[j].col), line.lineIndex));
+        }
+
+        var count = line.lineSegments.Count;
+        line.EndCell1.isEndConnected = count > 2;
+        line.EndCell2.isEndConnected = count >= 3 && AreCellsAdjacent(line.lineSegments[count - 2].cellPos, line.EndCell2.cellPos);
+        line.hasChanged = false;
     }
 
     /// <summary>Every line's positions, dots included, in list order.</summary>
@@ -317,6 +325,7 @@ public sealed class DotBoard
                 CreateLineCells(committed);
                 ClearCutMarks();
                 DrawLines();
+                NoteJoined();
                 return BoardSignal.Ignored | BoardSignal.Redrawn;
             }
 
@@ -328,6 +337,7 @@ public sealed class DotBoard
         CheckForLineConnections();
         BackToIdle();
         DrawLines();
+        NoteJoined();
         var signal = BoardSignal.Redrawn | CheckLevelComplete();
         return signal;
     }
@@ -624,10 +634,19 @@ public sealed class DotBoard
 
     private void StoreUndo(List<List<CellPos>>? old)
     {
-        level.undoPlacedLineSegments = old;
-        level.undoNumMoves = save.numMoves;
-        level.undoLastChangedLineIndex = lastChangedLineIndex;
+        if (old is not null)
+        {
+            level.moveHistory.Record(new MoveHistory.Entry(old, save.numMoves, lastChangedLineIndex, joinedBefore));
+        }
     }
+
+    /// <summary>The board as the last action left it (between presses), as the history keeps it.</summary>
+    private MoveHistory.Entry Now() => new(save.placedLineSegments ?? GetPlacedLineSegmentCellPositions(), save.numMoves, lastChangedLineIndex, joinedBefore);
+
+    private bool[] Joined() => [.. placedLines.Select(static l => l.IsConnected)];
+
+    /// <summary>Notes which lines are joined once an action is over: a press changes the flags before its change is committed.</summary>
+    private void NoteJoined() => joinedBefore = Joined();
 
     /// <summary>Whether two position lists differ: other lengths, or equal neither in order nor reversed.</summary>
     public static bool CheckLineChanged(List<CellPos> a, List<CellPos> b)
@@ -717,6 +736,7 @@ public sealed class DotBoard
         lastChangedLineIndex = picked;
         save.hintLineIndices.Add(picked);
         DrawLines();
+        NoteJoined();
         save.numMoves++;
         return BoardSignal.Redrawn | (CheckLevelComplete() & BoardSignal.Completed);
     }
@@ -745,7 +765,7 @@ public sealed class DotBoard
         line.EndCell2.isEndConnected = true;
     }
 
-    /// <summary>Clears the board but for the hinted lines; moves = hints used. Ignored while a press is held.</summary>
+    /// <summary>Clears the board but for the hinted lines; moves = hints used; undo brings the board back. Ignored while a press is held.</summary>
     public BoardSignal ResetBoard()
     {
         if (isPointerActive)
@@ -767,29 +787,106 @@ public sealed class DotBoard
             }
         }
 
+        // A reset is one more change that can be taken back: a slip of the finger never loses a board.
+        var before = Now();
         save.placedLineSegments = GetPlacedLineSegmentCellPositions();
-        level.undoPlacedLineSegments = null;
+        var moves = save.hintLineIndices.Count;
+        if (CheckAnyLineChanged(before.Lines, save.placedLineSegments) || before.Moves != moves)
+        {
+            level.moveHistory.Record(before);
+        }
+
         lastChangedLineIndex = -1;
         DrawLines();
-        save.numMoves = save.hintLineIndices.Count;
+        NoteJoined();
+        save.numMoves = moves;
         return BoardSignal.Redrawn;
     }
 
-    /// <summary>Restores the board before the last committed change or hint (one step). Ignored while a press is held or with nothing to undo.</summary>
-    public BoardSignal UndoLastMove()
+    /// <summary>
+    /// Takes back the last change (a committed line, a hint or a reset), as far back as the level's start: the lines,
+    /// the move count and the line changed last go back to what they were before it. Hints stay paid for. Ignored while
+    /// a press is held or with nothing to take back; a board that comes back whole reports its completion.
+    /// </summary>
+    public BoardSignal UndoLastMove() => StepHistory(redo: false);
+
+    /// <summary>Does again the last change taken back, with the move count it had. Ignored while a press is held or with nothing to redo.</summary>
+    public BoardSignal RedoMove() => StepHistory(redo: true);
+
+    public bool CanUndo => level.moveHistory.CanUndo;
+
+    public bool CanRedo => level.moveHistory.CanRedo;
+
+    private BoardSignal StepHistory(bool redo)
     {
-        if (isPointerActive || level.undoPlacedLineSegments is not { } undo)
+        if (isPointerActive)
         {
             return BoardSignal.Ignored;
         }
 
-        CreateLineCells(undo);
-        save.placedLineSegments = undo;
-        level.undoPlacedLineSegments = null;
-        save.numMoves = level.undoNumMoves;
-        lastChangedLineIndex = level.undoLastChangedLineIndex;
+        var history = level.moveHistory;
+        if ((redo ? history.Redo(Now()) : history.Undo(Now())) is not { } target)
+        {
+            return BoardSignal.Ignored;
+        }
+
+        RestoreChangedLines(target);
+        save.placedLineSegments = target.Lines;
+        save.numMoves = target.Moves;
+        lastChangedLineIndex = target.LastChangedLine;
         DrawLines();
-        return BoardSignal.Redrawn;
+        NoteJoined();
+        return BoardSignal.Redrawn | (CheckLevelComplete() & BoardSignal.Completed);
+    }
+
+    /// <summary>
+    /// Brings each line whose cells differ from the entry's to them; a line with the same cells (in either order) is left
+    /// as it is, so two adjacent dots joined by a drag stay joined when another line's change is undone, and a line of
+    /// two adjacent dots comes back joined when it was.
+    /// </summary>
+    private void RestoreChangedLines(MoveHistory.Entry entry)
+    {
+        var target = entry.Lines;
+        // Decided before any line moves: a line restored over cells another line still holds takes them, and that
+        // line differs from the target too, so it is restored as well.
+        var now = GetPlacedLineSegmentCellPositions();
+        var differs = new bool[Math.Min(placedLines.Count, target.Count)];
+        for (var i = 0; i < differs.Length; i++)
+        {
+            differs[i] = CheckLineChanged(now[i], target[i]);
+        }
+
+        for (var i = 0; i < differs.Length; i++)
+        {
+            if (differs[i])
+            {
+                var line = placedLines[i];
+                CreateLine(line, target[i]);
+                if (line.PathCount == 0 && i < entry.Joined.Length && entry.Joined[i] && AreCellsAdjacent(line.EndCell1.cellPos, line.EndCell2.cellPos))
+                {
+                    line.EndCell1.isEndConnected = true;
+                    line.EndCell2.isEndConnected = true;
+                }
+            }
+        }
+    }
+
+    private static bool CheckAnyLineChanged(List<List<CellPos>> a, List<List<CellPos>> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (CheckLineChanged(a[i], b[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // ---- drawing pass ----

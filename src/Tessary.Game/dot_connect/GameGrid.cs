@@ -160,8 +160,8 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
         if (levelSaveData.placedLineSegments is null)
         {
-            // A fresh start: an undo copy left from an earlier play of this level would bring that game back.
-            levelData.undoPlacedLineSegments = null;
+            // A fresh start: the history of an earlier play of this level would bring that game back.
+            levelData.moveHistory.Clear();
         }
 
         Debug.Log("Setup grid ");
@@ -517,11 +517,28 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         SetNumMoves(board.NumMoves);
     }
 
-    /// <summary>Takes back the last committed change or hint (one step). Ignored while a press is held or with nothing to undo.</summary>
-    public void UndoLastMove()
+    /// <summary>Takes back the last change (a line, a hint, a reset), back to the level's start. Ignored while a press is held or with nothing to undo.</summary>
+    public void UndoLastMove() => StepHistory(redo: false);
+
+    /// <summary>Does again the last change taken back. Ignored while a press is held or with nothing to redo.</summary>
+    public void RedoMove() => StepHistory(redo: true);
+
+    /// <summary>Whether there is a change to take back.</summary>
+    public bool CanUndo => board?.CanUndo ?? false;
+
+    /// <summary>Whether there is a change taken back that can be done again.</summary>
+    public bool CanRedo => board?.CanRedo ?? false;
+
+    private void StepHistory(bool redo)
     {
         PutDownHeldLine();
-        if (board is null || (board.UndoLastMove() & BoardSignal.Ignored) != 0)
+        if (board is null)
+        {
+            return;
+        }
+
+        var signal = redo ? board.RedoMove() : board.UndoLastMove();
+        if ((signal & BoardSignal.Ignored) != 0)
         {
             return;
         }
@@ -530,10 +547,12 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
         ApplyLooks();
         UpdateLinesText();
         UpdateFillText();
+        if ((signal & BoardSignal.Completed) != 0 && !victoryPending)
+        {
+            // Done again up to a whole board: it is won as a release that fills it would win it.
+            StartCoroutine(PlayVictoryParticles());
+        }
     }
-
-    /// <summary>Whether there is a step to take back.</summary>
-    public bool CanUndo => board is not null && currentLevelData?.undoPlacedLineSegments is not null;
 
     // ---- counters ----
 

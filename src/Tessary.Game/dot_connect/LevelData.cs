@@ -5,7 +5,7 @@ namespace Tessary.Game.DotConnect;
 /// <summary>
 /// One Dot Connect level, read lazily from its level text: asking for <see cref="Id"/> reads only the first
 /// line; the grid and the lines are read once, on first need, and the text asset is dropped after it has
-/// been read. The one-step undo copy of the board lives here too, for as long as the level object lives.
+/// been read. The board's history of changes (undo and redo) lives here too, for as long as the level object lives.
 /// </summary>
 public sealed class LevelData
 {
@@ -25,9 +25,8 @@ public sealed class LevelData
     /// <summary>Why the catalogue refused the level although its text reads (its id is another level's), or null.</summary>
     public string? refusal;
 
-    public List<List<CellPos>>? undoPlacedLineSegments;
-    public int undoNumMoves;
-    public int undoLastChangedLineIndex;
+    /// <summary>The board's undo and redo of this level's changes, kept as long as the level object lives (never saved).</summary>
+    public MoveHistory moveHistory = new();
 
     private readonly string packId;
     private readonly int levelIndex;

@@ -46,10 +46,10 @@ public static class DotConnectBoardScene
         grid.fillAmountText = fill;
         controller.gameGrid = grid;
 
-        var undo = UiKit.Button(canvas, "UndoButton", "Undo", new Vector2(300, 140), new Vector2(-340, -800), ButtonStyle.Light, "↩️", grid.UndoLastMove);
+        HistoryButtons(canvas, new Vector2(-340, -800), grid.UndoLastMove, grid.RedoMove, out var undo, out var redo);
         var reset = UiKit.Button(canvas, "ResetButton", "Reset", new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
         var hint = UiKit.Button(canvas, "HintButton", "Hint", new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
-        BoardKeys(undo, hint, reset);
+        BoardKeys(undo, redo, hint, reset);
 
         var loader = new GameObject("MenuLoader").AddComponent<ButtonSceneLoader>();
         loader.sceneName = SceneIds.MainMenuName;
@@ -87,12 +87,30 @@ public static class DotConnectBoardScene
         controller.errorPanel = error.gameObject;
     }
 
-    /// <summary>The board's keys, wherever the focus is: Z, Ctrl+Z and Backspace undo, H asks for a hint, R resets (each presses its button).</summary>
-    public static void BoardKeys(Button undo, Button hint, Button reset)
+    /// <summary>
+    /// The board's keys, wherever the focus is: Z, Ctrl+Z and Backspace undo, Ctrl+Y and Ctrl+Shift+Z redo, H asks for
+    /// a hint, R resets (each presses its button).
+    /// </summary>
+    public static void BoardKeys(Button undo, Button redo, Button hint, Button reset)
     {
         KeyShortcut.On(undo.gameObject, KeyCode.Z, KeyCode.Backspace);
+        KeyShortcut.OnStrokes(redo.gameObject, new KeyStroke(KeyCode.Y, KeyModifiers.Control), new KeyStroke(KeyCode.Z, KeyModifiers.Control | KeyModifiers.Shift));
         KeyShortcut.On(hint.gameObject, KeyCode.H);
         KeyShortcut.On(reset.gameObject, KeyCode.R);
+    }
+
+    /// <summary>
+    /// Undo and redo side by side in one button's room (<c>UndoButton</c>, <c>RedoButton</c> in <c>HistoryButtons</c>):
+    /// a tap takes one change back or does it again, undo held walks back through the game.
+    /// </summary>
+    public static RectTransform HistoryButtons(Transform parent, Vector2 position, Action undoAction, Action redoAction, out Button undo, out Button redo)
+    {
+        var frame = UiKit.Frame(parent, "HistoryButtons", new Vector2(300, 150), position);
+        undo = UiKit.Button(frame, "UndoButton", "", new Vector2(140, 150), new Vector2(-80, 0), ButtonStyle.Light, "↩️");
+        redo = UiKit.Button(frame, "RedoButton", "", new Vector2(140, 150), new Vector2(80, 0), ButtonStyle.Light, "↪️");
+        HoldRepeat.On(undo, undoAction);
+        HoldRepeat.On(redo, redoAction);
+        return frame;
     }
 
     /// <summary>

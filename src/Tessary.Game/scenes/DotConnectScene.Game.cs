@@ -9,7 +9,7 @@ namespace Tessary.Game.Scenes;
 
 public static partial class DotConnectScene
 {
-    /// <summary>The screen "game": the three counters, the board, and the undo, hint and reset buttons.</summary>
+    /// <summary>The screen "game": the three counters, the board, and the undo and redo, hint and reset buttons.</summary>
     private static DotConnect.Framework.Screen BuildGame(Transform parent, GameManagerDotConnect controller, List<Action<ScreenShape>> layouts)
     {
         var screen = ScreenObject<DotConnect.Framework.Screen>(parent, GameManagerDotConnect.GameScreenId);
@@ -26,15 +26,15 @@ public static partial class DotConnectScene
         controller.gameGrid = grid;
 
         // The button row sits on the screen's bottom edge, which a banner moves up (BannerClearance on the screens).
-        var undo = UiKit.Button(root, "UndoButton", "Undo", new Vector2(300, 150), new Vector2(-340, 125), ButtonStyle.Light, "↩️", Click(grid.UndoLastMove)).At(Anchor.Bottom);
+        var history = DotConnectBoardScene.HistoryButtons(root, new Vector2(-340, 125), Click(grid.UndoLastMove), Click(grid.RedoMove), out var undo, out var redo).At(Anchor.Bottom);
         var hint = UiKit.Button(root, "HintButton", "Hint", new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
         var reset = UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
-        DotConnectBoardScene.BoardKeys(undo, hint, reset);
+        DotConnectBoardScene.BoardKeys(undo, redo, hint, reset);
         layouts.Add(shape =>
         {
             var plan = DotConnectLayout.Game(shape);
             Component[] chips = [movesChip, linesChip, fillChip];
-            Component[] buttons = [undo, hint, reset];
+            Component[] buttons = [history, hint, reset];
             for (var i = 0; i < 3; i++)
             {
                 plan.Counters[i].Apply(chips[i], DotConnectLayout.CounterDesign);

@@ -121,7 +121,7 @@ public class BoardRulesTests
         f.Draw((0, 0), (1, 0));
         Assert.True(f.Connected(0));
         Assert.Equal(0, f.Save.numMoves);
-        Assert.Null(f.Level.undoPlacedLineSegments);
+        Assert.False(f.Board.CanUndo);
         Assert.Equal(0, f.Board.LookAt(0, 0).strokes); // no joining stroke
 
         // Restored from saved positions, such a line is not connected until it is joined again.
@@ -198,10 +198,10 @@ public class BoardRulesTests
         f.Draw((0, 3), (0, 2)); // A, shortened
         Assert.Equal(3, f.Save.numMoves);
 
-        var undo = f.Level.undoPlacedLineSegments;
+        var undo = f.Level.moveHistory.UndoCount;
         f.Draw((1, 2), (1, 2)); // pressing the far end and letting go changes nothing
         Assert.Equal(3, f.Save.numMoves);
-        Assert.Same(undo, f.Level.undoPlacedLineSegments);
+        Assert.Equal(undo, f.Level.moveHistory.UndoCount);
     }
 
     [Fact]
@@ -213,14 +213,14 @@ public class BoardRulesTests
         f.Draw((0, 0), (0, 1), (0, 2), (0, 3));
         f.Draw((1, 0), (1, 1), (1, 2), (1, 3));
         Assert.Equal(2, f.Save.numMoves);
-        var undo = f.Level.undoPlacedLineSegments;
+        var undo = f.Level.moveHistory.UndoCount;
 
         f.Draw((0, 3), (0, 2), (0, 1), (0, 0));
 
         Assert.Equal("0_3 0_2 0_1 0_0", f.Line(0)); // the pressed dot became the first
         Assert.True(f.Connected(0));
         Assert.Equal(2, f.Save.numMoves);
-        Assert.Same(undo, f.Level.undoPlacedLineSegments);
+        Assert.Equal(undo, f.Level.moveHistory.UndoCount);
         f.Draw((0, 0), (0, 1)); // a real change of A: B is still the line changed last, so it is a move
         Assert.Equal(3, f.Save.numMoves);
     }
@@ -314,7 +314,7 @@ public class BoardRulesTests
     }
 
     [Fact]
-    public void Reset_keeps_the_hinted_lines_and_undo_takes_a_hint_back_without_forgetting_it()
+    public void Reset_keeps_the_hinted_lines_and_undo_takes_a_hint_or_a_reset_back_without_forgetting_the_hint()
     {
         var f = new BoardFixture(
             "AaaaA",
@@ -327,15 +327,21 @@ public class BoardRulesTests
         Assert.Equal("0_0 0_4", f.Line(0));
         Assert.Equal("1_0 1_1 1_2 1_3 1_4", f.Line(1));
         Assert.Equal(1, f.Save.numMoves);
-        Assert.True(f.Board.UndoLastMove().HasFlag(BoardSignal.Ignored)); // reset drops the undo copy
+
+        // The reset is taken back like any change, then done again.
+        f.Board.UndoLastMove();
+        Assert.Equal("0_0 0_1 0_4", f.Line(0));
+        Assert.Equal(2, f.Save.numMoves);
+        f.Board.RedoMove();
+        Assert.Equal("0_0 0_4", f.Line(0));
+        Assert.Equal(1, f.Save.numMoves);
 
         f.Board.ShowHint(n => 0); // A, the only unconnected line
         Assert.True(f.Board.CheckLevelComplete().HasFlag(BoardSignal.Completed));
         f.Board.UndoLastMove();
         Assert.Equal("0_0 0_4", f.Line(0));
         Assert.Equal(1, f.Save.numMoves);
-        Assert.Equal([1, 0], f.Save.hintLineIndices);
-        Assert.True(f.Board.UndoLastMove().HasFlag(BoardSignal.Ignored)); // one step deep
+        Assert.Equal([1, 0], f.Save.hintLineIndices); // the hint stays paid for
 
         f.Board.ResetBoard();
         Assert.True(f.Connected(0) && f.Connected(1));
