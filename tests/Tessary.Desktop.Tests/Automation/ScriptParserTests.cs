@@ -54,7 +54,7 @@ public class ScriptParserTests
     [InlineData("dragobj A 1", "line 1: dragobj needs two names")]
     [InlineData("dragobj A B", "line 1: dragobj needs two names and a duration")]
     [InlineData("dragobj A B C", "line 1: 'C' is not a duration")]
-    [InlineData("key", "line 1: key needs one of: tab, shift+tab, enter, space, up, down, left, right, z, ctrl+z, backspace, h, r, escape, f11")]
+    [InlineData("key", "line 1: key needs one of: tab, shift+tab, enter, space, up, down, left, right, z, ctrl+z, ctrl+shift+z, ctrl+y, ctrl+c, ctrl+v, backspace, h, r, escape, f11")]
     [InlineData("key q", "line 1: key needs one of: tab")]
     [InlineData("key tab tab", "line 1: key needs one of: tab")]
     [InlineData("clock 60", "line 1: clock needs a signed number of seconds")]
