@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.EmojiConnect;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 using Tessary.Game.TapLevels;
 
@@ -15,18 +16,63 @@ namespace Tessary.Game.Scenes;
 public static class EmojiConnectBoardScene
 {
     /// <summary>What every Emoji Connect scene plays on: the board controller, its canvas and the board area.</summary>
-    public readonly record struct BoardRig(GameManagerEmojiConnect board, RectTransform canvas, RectTransform area);
+    public readonly record struct BoardRig(GameManagerEmojiConnect board, RectTransform canvas, RectTransform area, Camera camera);
+
+    /// <summary>Where the board stands in the world: its design centre at 100 design units a world unit, whatever the window.</summary>
+    private static readonly Vector2 BoardWorldCentre = new(0, -1.5f);
+
+    /// <summary>
+    /// Shows the board in <paramref name="box"/> of the canvas. The board keeps its place in the world (so its tiles,
+    /// their anchors and the connectors drawn between them never move): the camera is sized and moved so that place
+    /// shows in the box, and the board area is put in the same box of the camera canvas.
+    /// </summary>
+    public static void FrameBoard(BoardRig rig, Box box, ScreenShape shape)
+    {
+        if (!rig.camera.IsAlive() || box.Width <= 0)
+        {
+            return;
+        }
+
+        var unit = BoardBuilder.AreaSize.X / box.Width / 100f;
+        rig.camera.orthographicSize = unit * shape.Height / 2;
+        var at = rig.camera.transform.position;
+        rig.camera.transform.position = new Vector3(
+            BoardWorldCentre.X - ((box.Centre.X - (shape.Width / 2f)) * unit),
+            BoardWorldCentre.Y - (((shape.Height / 2f) - box.Centre.Y) * unit),
+            at.Z);
+        rig.area.PlaceIn(box, BoardBuilder.AreaSize, box.Width / BoardBuilder.AreaSize.X);
+    }
 
     public static void Build()
     {
-        var (board, canvas, area) = BuildRig();
-        var bar = UiKit.Panel(canvas, "TitleBar", new Vector2(1000, 230), new Vector2(0, 810));
+        var rig = BuildRig();
+        var (board, canvas, area, _) = rig;
+
+        // In a landscape window the board stands on the app's party backdrop, so the room beside it is not plain.
+        var party = UiKit.Layer(canvas, "PartyBackdrop");
+        party.SetSiblingIndex(area.GetSiblingIndex());
+        AppArt.Backdrop(party);
+        var bar = UiKit.Panel(canvas, "TitleBar", EmojiConnectLayout.TitleCardDesign, new Vector2(0, 810));
         var levelNumber = UiKit.Label(bar.transform, "LevelNumber", "Level 1", Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.Primary);
         var title = UiKit.Label(bar.transform, "Title", "", Theme.BodySize, new Vector2(900, 120), new Vector2(0, -30));
-        UiKit.IconButton(canvas, "BackButton", "🏠", 120, new Vector2(-430, 600), ButtonStyle.Light, BackToLevels);
+        var backButton = UiKit.IconButton(canvas, "BackButton", "🏠", 120, new Vector2(-430, 600), ButtonStyle.Light, BackToLevels);
         new GameObject("EscapeEvent").AddComponent<EscapeEvent>().escapeEvent.AddListener(BackToLevels);
 
         var results = BuildResults(out var problem);
+        var resultCanvas = results.rectTransform!;
+        var frame = rig.camera.gameObject.AddComponent<EmojiConnectBoardFrame>();
+        frame.rig = rig;
+        frame.region = shape => EmojiConnectLayout.BoardScene(shape).Board;
+        ScreenLayout.On(canvas.gameObject, shape =>
+        {
+            var plan = EmojiConnectLayout.BoardScene(shape);
+            frame.Refresh(shape);
+            var titleScale = plan.Title.Width / EmojiConnectLayout.TitleCardDesign.X;
+            bar.rectTransform!.PlaceIn(plan.Title, EmojiConnectLayout.TitleCardDesign, titleScale);
+            backButton.rectTransform!.PlaceIn(plan.Back);
+            EmojiConnectHud.PlaceSheets(resultCanvas, plan.Sheet, shape.IsLandscape);
+            party.gameObject.SetActive(shape.IsLandscape);
+        });
         board.results = results;
         var player = board.gameObject.AddComponent<BoardLevelPlayer>();
         player.board = board;
@@ -70,7 +116,7 @@ public static class EmojiConnectBoardScene
         board.draggingLine = dragLine;
         board.dragLineColor = BoardArt.Connector;
         board.redBorder = Sprite.RoundedRect(48) with { name = "RedBorder" };
-        return new BoardRig(board, canvas, area);
+        return new BoardRig(board, canvas, area, camera);
     }
 
     /// <summary>The tap levels' next step when a tap-level HUD was registered in this run; otherwise the tap levels directly.</summary>

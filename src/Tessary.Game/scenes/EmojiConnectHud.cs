@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.EmojiConnect;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -27,7 +28,7 @@ public static class EmojiConnectHud
     /// <summary>Where a result sheet's buttons stand, from the card's centre.</summary>
     public const float SheetButtonY = -118;
 
-    public static LevelHeader Build(UIManager ui, GameManagerEmojiConnect board)
+    public static LevelHeader Build(UIManager ui, GameManagerEmojiConnect board, EmojiConnectBoardScene.BoardRig rig)
     {
         var canvas = UiKit.Canvas("HUD", sortingOrder: 10);
         var header = BuildHeader(canvas, ui, board);
@@ -35,7 +36,86 @@ public static class EmojiConnectHud
         BuildLosePanel(canvas, ui);
         ui.victoryEffects = Confetti();
         ui.victoryEffects.SetActive(false);
+        var frame = rig.camera.gameObject.AddComponent<EmojiConnectBoardFrame>();
+        frame.rig = rig;
+        frame.region = shape => EmojiConnectLayout.Special(shape).Board;
+        ScreenLayout.On(canvas.gameObject, shape =>
+        {
+            var plan = EmojiConnectLayout.Special(shape);
+            frame.Refresh(shape);
+            Transform Part(string name) => canvas.Find(name) ?? throw new InvalidOperationException($"the HUD has no {name}");
+            Part("TopBar").rectTransform!.sizeDelta = new Vector2(shape.Width, 190);
+            Part("LevelTitle").rectTransform!.PlaceIn(plan.Title);
+            plan.Prompt.Apply(Part("Prompt"), EmojiConnectLayout.PromptDesign);
+            Part("SessionDots").rectTransform!.PlaceIn(plan.Dots);
+            PlaceSheets(canvas, plan.Sheet, shape.IsLandscape);
+        });
         return header;
+    }
+
+    /// <summary>
+    /// Puts the win and loss sheets of an Emoji Connect canvas where the layout says, tall as designed or, in a wide
+    /// window, as a strip over the top bar: the picture on its left, the words in its middle, the buttons on its right.
+    /// </summary>
+    public static void PlaceSheets(RectTransform canvas, Placed sheet, bool wide)
+    {
+        var design = wide ? EmojiConnectLayout.WideSheetDesign : SheetSize;
+        foreach (var name in new[] { "WinPanel", "LosePanel" })
+        {
+            if (canvas.Find(name + "/SheetFrame") is not { } frame || frame.Find("Card") is not { } card)
+            {
+                continue;
+            }
+
+            sheet.Apply(frame, design);
+            card.rectTransform!.sizeDelta = design;
+            for (var i = 0; i < card.childCount; i++)
+            {
+                var part = card.GetChild(i).rectTransform!;
+                switch (part.name)
+                {
+                    case "Title":
+                        UiKit.Place(part, new Vector2(700, 96), wide ? new Vector2(-330, 48) : new Vector2(130, 124));
+                        break;
+                    case "Body":
+                        UiKit.Place(part, new Vector2(700, 104), wide ? new Vector2(-330, -46) : new Vector2(130, 28));
+                        break;
+                    case "LoseButtons":
+                        PlaceButtons(part, wide);
+                        break;
+                    default:
+                        if (part.GetComponent<Button>() is null && part.GetComponent<Image>() is { } picture)
+                        {
+                            part.anchoredPosition = wide ? new Vector2(-840, 0) : new Vector2(-395, 60);
+                        }
+
+                        break;
+                }
+            }
+
+            PlaceButtons(card.rectTransform, wide);
+        }
+    }
+
+    /// <summary>The sheet's buttons: along its foot (one in the middle, two side by side), or at the wide strip's right.</summary>
+    private static void PlaceButtons(RectTransform holder, bool wide)
+    {
+        var buttons = new List<RectTransform>();
+        for (var i = 0; i < holder.childCount; i++)
+        {
+            if (holder.GetChild(i).GetComponent<Button>() is { } button)
+            {
+                buttons.Add(button.rectTransform!);
+            }
+        }
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var x = buttons.Count == 1 ? 0 : (i == 0 ? -1 : 1) * (buttons[i].sizeDelta.X >= 460 ? 240 : 235);
+            buttons[i].anchoredPosition = wide
+                ? new Vector2(buttons.Count == 1 ? 560 : (i == 0 ? 245 : 715), 0)
+                : new Vector2(x, SheetButtonY);
+        }
     }
 
     private static LevelHeader BuildHeader(RectTransform canvas, UIManager ui, GameManagerEmojiConnect board)
@@ -85,7 +165,8 @@ public static class EmojiConnectHud
 
         // A banner at the top pushes the sheet down with it, so its buttons are never under the banner.
         layer.gameObject.AddComponent<Ads.BannerClearance>();
-        var card = UiKit.Panel(layer, "Card", SheetSize, new Vector2(0, -(SheetMargin + (SheetHeight / 2)))).At(Anchor.Top);
+        var frame = UiKit.Frame(layer, "SheetFrame", SheetSize, new Vector2(0, -(SheetMargin + (SheetHeight / 2)))).At(Anchor.Top);
+        var card = UiKit.Panel(frame, "Card", SheetSize, Vector2.Zero);
         PopIn.On(card, fromScale: 0.7f);
         var rect = card.rectTransform!;
         UiKit.Label(rect, "Title", heading, Theme.HeadingSize, new Vector2(700, 96), new Vector2(130, 124), accent, TextAnchor.MiddleLeft);

@@ -22,7 +22,7 @@ public static class EmojiConnectScene
         var ui = managers.AddComponent<UIManager>();
         ui.gameManager = board;
         board.results = ui;
-        var header = EmojiConnectHud.Build(ui, board);
+        var header = EmojiConnectHud.Build(ui, board, rig);
         managers.AddComponent<EscapeEvent>().escapeEvent.AddListener(ui.OnClick_Home);
 
         var levels = EmojiConnectLevels.For(runtime);

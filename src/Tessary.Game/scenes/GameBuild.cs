@@ -16,10 +16,10 @@ public static class GameBuild
         new(SceneIds.MainMenu, SceneIds.MainMenuName, MainMenuScene.Build),
         new(SceneIds.TapLevels, SceneIds.TapLevelsName, TapLevelScene.Build),
         new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectScene.Build),
-        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectScene.Build) { PortraitOnly = true },
+        new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectScene.Build),
         new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build) { PortraitOnly = true },
         new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build) { PortraitOnly = true },
-        new(SceneIds.EmojiConnectBoard, SceneIds.EmojiConnectBoardName, EmojiConnectBoardScene.Build) { PortraitOnly = true },
+        new(SceneIds.EmojiConnectBoard, SceneIds.EmojiConnectBoardName, EmojiConnectBoardScene.Build),
     ];
 
     /// <summary>Registers the game's services on a new runtime (the engine's own systems come with every runtime).</summary>

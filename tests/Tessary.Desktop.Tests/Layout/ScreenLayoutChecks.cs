@@ -145,7 +145,37 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.Tap(h, "BackButton", 0.8f);
             ScreenCase.Tap(h, "DailyRiddlesButton", 0.8f);
         }),
+        .. EmojiConnectBoards(),
+        new("ec-win-sheet", SceneIds.SpecialLevel, [("HouseAds", "off"), ("CurrentLevel", 0), ("TextLevel", 2)], h =>
+        {
+            h.StepSeconds(1.5f);
+            ShowSheet(h, "WinPanel");
+        }),
+        new("ec-lose-sheet", SceneIds.SpecialLevel, [("HouseAds", "off"), ("CurrentLevel", 7), ("TextLevel", 2)], h =>
+        {
+            h.StepSeconds(1.5f);
+            ShowSheet(h, "LosePanel");
+        }),
+        new("ec-board-scene", SceneIds.EmojiConnectBoard, [("HouseAds", "off"), ("CurrentLevel", 6)], h => h.StepSeconds(1.5f)),
     ];
+
+    /// <summary>The special level on a board of each variant (the level list takes them in turn).</summary>
+    private static IEnumerable<ScreenCase> EmojiConnectBoards() =>
+        new[] { (0, "two-columns"), (1, "drop"), (3, "guess"), (4, "sorting"), (5, "match-sign"), (6, "three-columns"), (7, "hierarchy") }
+            .Select(v => new ScreenCase("ec-" + v.Item2, SceneIds.SpecialLevel, [("HouseAds", "off"), ("CurrentLevel", v.Item1), ("TextLevel", 2)], h => h.StepSeconds(1.5f)));
+
+    /// <summary>A result sheet as it stands over a board (its card and buttons shown, the board judged under it).</summary>
+    private static void ShowSheet(HeadlessHost host, string panel)
+    {
+        var sheet = host.World.FindAnyByName(panel) ?? throw new InvalidOperationException($"no {panel}");
+        sheet.SetActive(true);
+        foreach (var part in sheet.GetComponentsInChildren<Tessary.Engine.Transform>(includeInactive: true))
+        {
+            part.gameObject.SetActive(true);
+        }
+
+        host.StepSeconds(0.8f);
+    }
 
     /// <summary>The languages the game speaks: German and French run longest.</summary>
     public static readonly string[] Languages = ["en", "de", "es", "fr"];

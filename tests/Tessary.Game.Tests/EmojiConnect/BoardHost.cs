@@ -128,7 +128,7 @@ internal sealed class BoardHost : IDisposable
     public bool Shown(string name) => Host.Find(name) is not null;
 
     /// <summary>A shown result panel's card.</summary>
-    public GameObject Card(string panel) => Host.Require(panel).transform.Find("Card")?.gameObject ?? throw new InvalidOperationException($"{panel} has no card.");
+    public GameObject Card(string panel) => Host.Require(panel).transform.Find("SheetFrame/Card")?.gameObject ?? throw new InvalidOperationException($"{panel} has no card.");
 
     /// <summary>What the shown loss panel says went wrong.</summary>
     public string LossSaid => Card("LosePanel").transform.Find("Body")?.GetComponent<Text>()?.text ?? throw new InvalidOperationException("The loss panel says nothing.");

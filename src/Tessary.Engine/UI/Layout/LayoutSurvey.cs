@@ -64,6 +64,12 @@ public static class LayoutSurvey
 
             if (Part(item, box, measure) is { } part)
             {
+                // An opaque panel hides what was drawn before it inside its box (a sheet over a header).
+                if (part.Kind == LayoutPartKind.Picture && item.Kind == DrawKind.Image && item.Color.a >= 0.95f && item.Graphic is Image { sprite.kind: not SpriteKind.Emoji })
+                {
+                    parts.RemoveAll(p => part.Box.Contains(p.Box, 0));
+                }
+
                 parts.Add(part);
             }
         }
