@@ -40,7 +40,7 @@ public class KeyboardBoardTests
         }
 
         Assert.True(host.StepUntil(() => b.Shown("WinPanel"), 3f), "no win");
-        Assert.True(host.StepUntil(() => host.FocusedPath?.EndsWith("WinPanel/Card/NextLevelButton", StringComparison.Ordinal) == true, 2f), $"the focus is on '{host.FocusedPath}', not the result's Next button");
+        Assert.True(host.StepUntil(() => host.FocusedPath?.EndsWith("WinPanel/SheetFrame/Card/NextLevelButton", StringComparison.Ordinal) == true, 2f), $"the focus is on '{host.FocusedPath}', not the result's Next button");
         Assert.DoesNotContain(host.Logs, l => l.Level == LogLevel.Error);
     }
 
