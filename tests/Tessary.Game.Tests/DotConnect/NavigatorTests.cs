@@ -13,6 +13,11 @@ public class NavigatorTests
         protected override void OnShowing(string data) => Shown.Add(data);
     }
 
+    private sealed class Broken : Popup<string>
+    {
+        protected override void OnShowing(string data) => throw new InvalidOperationException("cannot fill " + data);
+    }
+
     private static FrameworkHost Scene(bool closable = true, Action<ScreenManager>? onReady = null) => new(_ =>
     {
         var canvas = UiKit.Canvas("Canvas");
@@ -138,5 +143,27 @@ public class NavigatorTests
         Assert.True(host.Logged(string.Format(System.Globalization.CultureInfo.InvariantCulture, PopupManager.MissingDataError, "test", nameof(String))));
         Assert.Empty(popups.activePopups);
         Assert.Null(host.Find("TestPopup"));
+    }
+
+    [Fact]
+    public void A_popup_that_fails_to_fill_or_whose_callback_throws_is_logged_and_still_opens_and_closes()
+    {
+        using var game = Scene(onReady: nav => nav.Show("game"));
+        var host = game.Launch();
+        var popups = PopupManager.Instance!;
+        var broken = UiKit.Layer(UiKit.Canvas("BrokenCanvas").transform, "BrokenPopup").gameObject.AddComponent<Broken>();
+        popups.popupInfos.Add(new PopupManager.PopupInfo("broken", broken));
+
+        popups.Show("broken", "the card", (_, _) => throw new InvalidOperationException("callback failed"));
+        host.StepSeconds(0.5f);
+        Assert.Equal(Popup.State.Shown, broken.state);
+        Assert.Single(popups.activePopups);
+
+        host.PressEscape();
+        host.StepSeconds(0.5f);
+        Assert.Equal(Popup.State.Hidden, broken.state);
+        Assert.Empty(popups.activePopups);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("cannot fill the card", StringComparison.Ordinal));
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("callback failed", StringComparison.Ordinal));
     }
 }
