@@ -262,6 +262,13 @@ public static class BoardBuilder
     {
         gap.isMissingShape = true;
         gap.isFace = spec.isFace;
+
+        // The focus starts on a tile to carry, not on a gap.
+        if (gap.GetComponent<DefaultFocus>() is { } start)
+        {
+            start.enabled = false;
+        }
+
         var face = gap.GetComponent<Image>()!;
         face.color = new Color(1, 1, 1, 0.55f);
         if (gap.transform.Find("Emoji")?.GetComponent<Image>() is { } picture)
