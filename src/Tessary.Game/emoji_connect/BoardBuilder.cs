@@ -41,12 +41,10 @@ public static class BoardBuilder
                     var session = UiKit.Layer(root, "Session" + i);
                     BuildRows(template.sessions[i].board, session, pulse);
                     sessions.Add(session.gameObject);
-                    var hintText = template.sessions[i].hint;
-                    if (hintText.Trim().Length > 0)
+                    var hintKey = template.sessions[i].hint;
+                    if (TemplateWords.HasHint(GameRuntime.Current, hintKey))
                     {
-                        var hint = UiKit.Label(session, "HintText", "💡 " + hintText, Theme.SmallSize, new Vector2(960, 120), new Vector2(0, 640), Theme.PrimaryDark);
-                        hint.gameObject.SetActive(false);
-                        hints.Add(hint.gameObject);
+                        hints.Add(HintText(session, hintKey));
                     }
 
                     session.gameObject.SetActive(i == 0);
@@ -69,6 +67,16 @@ public static class BoardBuilder
         }
 
         return module;
+    }
+
+    /// <summary>A session's hint: its text in the player's language beside a bulb, hidden until a hint is asked for.</summary>
+    private static GameObject HintText(RectTransform session, string key)
+    {
+        var hint = UiKit.Label(session, "HintText", "", Theme.SmallSize, new Vector2(880, 120), new Vector2(40, 640), Theme.PrimaryDark, TextAnchor.MiddleLeft);
+        hint.SetWords(key);
+        UiKit.Emoji(hint.transform, "HintBulb", "💡", 64, new Vector2(-480, 0));
+        hint.gameObject.SetActive(false);
+        return hint.gameObject;
     }
 
     private static void BuildColumns(TemplateBoard board, RectTransform root, bool three, AnimatorController pulse)

@@ -76,7 +76,7 @@ public class BoardLevelPlayer : GameBehaviour
         problemCard?.SetActive(false);
         if (title is not null)
         {
-            title.text = template.title;
+            TemplateWords.ShowTitle(title, template.title);
         }
 
         if (levelNumber is not null)

@@ -29,7 +29,7 @@ public sealed class EmojiConnectLevels
             if (template is null)
             {
                 Debug.LogError($"Emoji Connect level {i} ({key}) {problem}");
-                (levels[i], titles[i]) = (Problem(name), ProblemTitle);
+                (levels[i], titles[i]) = (Problem(name), TemplateWords.UnopenedKey);
                 continue;
             }
 
@@ -41,13 +41,10 @@ public sealed class EmojiConnectLevels
         Titles = titles;
     }
 
-    /// <summary>What the header says over a level that could not be opened.</summary>
-    public const string ProblemTitle = "This board could not be opened";
-
     /// <summary>The level templates in play order.</summary>
     public IReadOnlyList<Template> Levels { get; }
 
-    /// <summary>The prompt of each level, in play order.</summary>
+    /// <summary>The words key of each level's prompt, in play order.</summary>
     public IReadOnlyList<string> Titles { get; }
 
     /// <summary>The levels of a runtime, read on first use (or taken from the read ahead, waiting for it if it is still going).</summary>
@@ -84,8 +81,8 @@ public sealed class EmojiConnectLevels
         board.gameObject.AddComponent<Module>();
         var card = UiKit.Panel(board, "ProblemCard", new(860, 560), new(0, 80));
         UiKit.Emoji(card.transform, "ProblemEmoji", "🧩", 180, new(0, 140));
-        UiKit.Label(card.transform, "ProblemText", "Oops, this board could not be opened.", Theme.BodySize, new(780, 120), new(0, -20), Theme.InkSoft, bold: false);
-        UiKit.Button(card.transform, "ProblemSkipButton", "Skip it", new(480, 140), new(0, -180), ButtonStyle.Secondary, "⏭️", static () => UIManager.instance?.OnClick_SL_NoThanks());
+        UiKit.Label(card.transform, "ProblemText", Wording.Of(TemplateWords.UnopenedBodyKey), Theme.BodySize, new(780, 120), new(0, -20), Theme.InkSoft, bold: false);
+        UiKit.Button(card.transform, "ProblemSkipButton", Wording.Of(TemplateWords.UnopenedSkipKey), new(480, 140), new(0, -180), ButtonStyle.Secondary, "⏭️", static () => UIManager.instance?.OnClick_SL_NoThanks());
     }, ui: true);
 
     /// <summary>The read started ahead, kept by the runtime until the levels take it.</summary>

@@ -3,7 +3,7 @@ using Tessary.Engine;
 namespace Tessary.Game.EmojiConnect;
 
 /// <summary>
-/// The special level's header: the level number, the level's prompt and, on hierarchy levels, which of the
+/// The special level's header: the level number, the level's prompt in the player's language and, on hierarchy levels, which of the
 /// three boards is being played. The level manager refreshes it at every level start.
 /// </summary>
 public class LevelHeader : GameBehaviour
@@ -19,8 +19,8 @@ public class LevelHeader : GameBehaviour
     public Color doneColor = Color.white;
     public Color todoColor = Color.white;
 
-    /// <summary>Shows the level number, the prompt, and the session dots when <paramref name="hierarchy"/>.</summary>
-    public void Show(int levelNumber, string promptText, bool hierarchy)
+    /// <summary>Shows the level number, the prompt (a words key), and the session dots when <paramref name="hierarchy"/>.</summary>
+    public void Show(int levelNumber, string promptKey, bool hierarchy)
     {
         if (levelTitle is not null)
         {
@@ -29,7 +29,7 @@ public class LevelHeader : GameBehaviour
 
         if (prompt is not null)
         {
-            prompt.text = promptText;
+            TemplateWords.ShowTitle(prompt, promptKey);
         }
 
         sessionRow?.SetActive(hierarchy);

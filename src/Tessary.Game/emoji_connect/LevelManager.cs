@@ -21,7 +21,7 @@ public class LevelManager : GameBehaviour
     /// <summary>The level templates in play order; each builds a level object that carries a <see cref="Module"/>.</summary>
     public Template[] levels = [];
 
-    /// <summary>The prompt of each template, shown by <see cref="header"/>.</summary>
+    /// <summary>The words key of each template's prompt, shown by <see cref="header"/>.</summary>
     public string[] titles = [];
 
     public LevelHeader? header;

@@ -20,6 +20,17 @@ internal static class ContentFixtures
         }
     }
 
+    /// <summary>Copies a folder of the content (and every folder in it) to <paramref name="to"/>, for a test's own content folder.</summary>
+    public static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     /// <summary>
     /// A valid Classic level: 2 slots, 2 answers, 8 positions, 6 decoys. Every line is distinct, so a test
     /// can break exactly one thing by replacing a piece of text.

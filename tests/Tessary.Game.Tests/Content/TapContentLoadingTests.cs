@@ -96,7 +96,7 @@ public sealed class TapContentLoadingTests : IDisposable
     {
         foreach (var folder in new[] { "tap_levels", "words", "settings" })
         {
-            CopyFolder(Path.Combine(ContentFixtures.ContentRoot, folder), Path.Combine(root, folder));
+            ContentFixtures.CopyFolder(Path.Combine(ContentFixtures.ContentRoot, folder), Path.Combine(root, folder));
         }
 
         File.Copy(Path.Combine(ContentFixtures.ContentRoot, EmojiCatalogue.Key), Path.Combine(root, EmojiCatalogue.Key));
@@ -109,16 +109,6 @@ public sealed class TapContentLoadingTests : IDisposable
         Assert.Contains("tap_levels/level_settings.json: game_Levels[0] 'c001 Tap the 2 fruits': fr question \"Touche les 3 fruits\" asks for 3, but the level has 2 answer slots [QuestionCount]", report.problems.Select(static p => p.ToString()));
         Assert.Equal(report.classicLevels + 1, report.problems.Count);
         Assert.All(report.problems.Where(static p => p.rule != TapContentRule.QuestionCount), static p => Assert.Contains("no es text for the question key", p.detail, StringComparison.Ordinal));
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 
     public void Dispose()

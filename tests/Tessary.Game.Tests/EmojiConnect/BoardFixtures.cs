@@ -6,7 +6,7 @@ internal static class BoardFixtures
     /// <summary>Two columns, three pairs: Dog–Bone, Cat–Fish, Rabbit–Carrot.</summary>
     public const string TwoColumns = """
         {
-          "title": "Pets and treats",
+          "title": "ec.pet_treats.title",
           "board": {
             "LeftGroup": [
               { "id": "Dog", "emoji": "🐶", "partner": "Bone" },
@@ -25,7 +25,7 @@ internal static class BoardFixtures
     /// <summary>Three columns, two chains: Cow–Milk–Cheese and Hen–Egg–Pan.</summary>
     public const string ThreeColumns = """
         {
-          "title": "Animal, what it gives, what we make",
+          "title": "ec.animal_gifts.title",
           "module": { "isColumn_3": true },
           "board": {
             "LeftGroup": [ { "id": "Cow", "emoji": "🐄", "partner": "Milk" }, { "id": "Hen", "emoji": "🐔", "partner": "Egg" } ],
@@ -38,20 +38,20 @@ internal static class BoardFixtures
         }
         """;
 
-    /// <summary>Three sessions of two tiles a row: the chain (A–B–C, D–E–F, G–H–I) and a decoy in each row.</summary>
+    /// <summary>Three sessions of two tiles a row: the chain (A–B–C, D–E–F, G–H–I) and a decoy in each row, with the shipped hints.</summary>
     public static readonly string Hierarchy = """
         {
-          "title": "Three steps",
+          "title": "ec.three_steps.title",
           "module": { "isHierarchy": true },
           "sessions": [
-        """ + string.Join(",\n", Session("A", "B", "C", "🥚", "🐣", "🐔"), Session("D", "E", "F", "🐑", "🧶", "🧥"), Session("G", "H", "I", "💧", "☁️", "🌧️")) + """
+        """ + string.Join(",\n", Session(1, "A", "B", "C", "🥚", "🐣", "🐔"), Session(2, "D", "E", "F", "🐑", "🧶", "🧥"), Session(3, "G", "H", "I", "💧", "☁️", "🌧️")) + """
           ]
         }
         """;
 
-    private static string Session(string top, string middle, string bottom, string e1, string e2, string e3) => $$"""
+    private static string Session(int number, string top, string middle, string bottom, string e1, string e2, string e3) => $$"""
         {
-          "hint": "{{top}} then {{middle}} then {{bottom}}",
+          "hint": "ec.three_steps.hint{{number}}",
           "board": {
             "LeftGroup": [ { "id": "{{top}}", "emoji": "{{e1}}", "partner": "{{middle}}" }, { "id": "{{top}}x", "emoji": "🪨", "isChainable": false } ],
             "CenterGroup": [ { "id": "{{middle}}x", "emoji": "🎈", "isChainable": false }, { "id": "{{middle}}", "emoji": "{{e2}}", "partner": "{{top}}", "partner2": "{{bottom}}" } ],

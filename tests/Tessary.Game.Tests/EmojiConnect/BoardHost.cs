@@ -23,6 +23,8 @@ internal sealed class BoardHost : IDisposable
         var content = Path.Combine(folder, "content");
         Directory.CreateDirectory(Path.Combine(content, "emoji_connect", "levels"));
         File.Copy(Path.Combine(ContentFixtures.ContentRoot, EmojiCatalogue.Key), Path.Combine(content, EmojiCatalogue.Key));
+        // The shipped words, so the fixtures' titles and hints (shipped keys) read as players see them.
+        ContentFixtures.CopyFolder(Path.Combine(ContentFixtures.ContentRoot, Words.FolderName), Path.Combine(content, Words.FolderName));
         var keys = new List<string>();
         for (var i = 0; i < templates.Count; i++)
         {

@@ -14,6 +14,9 @@ public class LevelFlowTests
 {
     private const string Started = "LEVEL_STARTED", Ended = "LEVEL_ENDED";
 
+    /// <summary>The English prompts of the two-column fixture and of a level that could not be opened.</summary>
+    private const string PetTreats = "Give every pet its favourite treat", Unopened = "This board could not be opened";
+
     private static BoardHost Play(string[] templates, int level = 0, int textLevel = 2, int session = 0, Recorder? recorder = null)
     {
         var h = BoardHost.Play(templates, level, session: session, scene: SceneIds.SpecialLevel, textLevel: textLevel, before: recorder is null ? null : Recorder.Attach);
@@ -301,15 +304,15 @@ public class LevelFlowTests
         using (var h = Play(["{ \"title\": \"Oops\", \"board\": { \"LeftGroup\": [ { \"id\": 3 } ] } }", BoardFixtures.TwoColumns]))
         {
             Assert.Contains(h.Host.Logs, l => l.Level == LogLevel.Error && l.Message.StartsWith("Emoji Connect level 0 (", StringComparison.Ordinal));
-            Assert.Equal(EmojiConnectLevels.ProblemTitle, h.Host.Require<Text>("PromptText").text);
+            Assert.Equal(Unopened, h.Host.Require<Text>("PromptText").text);
             h.Host.TapObject("ProblemSkipButton");
             h.Host.StepFrame();
             Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
-            Assert.Equal("Pets and treats", h.Host.Require<Text>("PromptText").text);
+            Assert.Equal(PetTreats, h.Host.Require<Text>("PromptText").text);
         }
 
         using var negative = Play([BoardFixtures.TwoColumns, BoardFixtures.ThreeColumns], level: -4);
-        Assert.True(negative.Host.StepUntil(() => SpecialLevelProgress.CurrentLevel == 0 && negative.Host.Find("PromptText")?.GetComponent<Text>()?.text == "Pets and treats", 2f));
+        Assert.True(negative.Host.StepUntil(() => SpecialLevelProgress.CurrentLevel == 0 && negative.Host.Find("PromptText")?.GetComponent<Text>()?.text == PetTreats, 2f));
         Assert.True(negative.Host.Logged("EmojiConnect: stored level index -4 is not a level; starting from the first"));
     }
 
@@ -331,7 +334,7 @@ public class LevelFlowTests
 
         Assert.Equal(2, direct.Lines.Count);
         Assert.Equal(direct, ahead, (a, b) => a.Lines.SequenceEqual(b.Lines) && a.Prompt == b.Prompt && a.Skipped == b.Skipped);
-        Assert.Equal((EmojiConnectLevels.ProblemTitle, "Pets and treats"), (ahead.Prompt, ahead.Skipped));
+        Assert.Equal((Unopened, PetTreats), (ahead.Prompt, ahead.Skipped));
     }
 
     [Fact]

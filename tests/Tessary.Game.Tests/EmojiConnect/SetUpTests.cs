@@ -9,7 +9,7 @@ public class SetUpTests
 {
     private const string FourPairs = """
         {
-          "title": "Four pairs",
+          "title": "ec.pet_treats.title",
           "board": {
             "LeftGroup": [
               { "id": "A", "emoji": "🐶", "partner": "E" }, { "id": "B", "emoji": "🐱", "partner": "F" },
@@ -25,7 +25,7 @@ public class SetUpTests
 
     private const string TwoPairs = """
         {
-          "title": "Two pairs",
+          "title": "ec.pet_treats.title",
           "board": {
             "LeftGroup": [ { "id": "A", "emoji": "🐶", "partner": "C" }, { "id": "B", "emoji": "🐱", "partner": "D" } ],
             "RightGroup": [ { "id": "C", "emoji": "🦴", "partner": "A" }, { "id": "D", "emoji": "🐟", "partner": "B" } ]
@@ -35,7 +35,7 @@ public class SetUpTests
 
     private const string EightCards = """
         {
-          "title": "Find the pairs",
+          "title": "ec.memory_friends.title",
           "module": { "isGuess_emojie": true },
           "board": {
             "gridColumns": 4,

@@ -9,7 +9,7 @@ public class TemplateContentTests
 {
     private const string TwoColumns = """
         {
-          "title": "Pets and treats",
+          "title": "ec.pet_treats.title",
           "board": {
             "LeftGroup": [ { "id": "Dog", "emoji": "🐶", "partner": "Bone" }, { "id": "Cat", "emoji": "🐱", "partner": "Fish" } ],
             "RightGroup": [ { "id": "Bone", "emoji": "🦴", "partner": "Dog" }, { "id": "Fish", "emoji": "🐟", "partner": "Cat" } ]
@@ -58,7 +58,8 @@ public class TemplateContentTests
         // The fish shows the dog's picture: was the dog joined to the bone or to the fish? (Twins that name each
         // other, a memory pair of one picture, are fine.)
         { "\"emoji\": \"🐟\"", "\"emoji\": \"🐶\"", TemplateRule.EmojiTwice },
-        { "\"title\": \"Pets and treats\"", "\"title\": \" \"", TemplateRule.Title },
+        { "\"title\": \"ec.pet_treats.title\"", "\"title\": \" \"", TemplateRule.Title },
+        { "\"title\": \"ec.pet_treats.title\"", "\"title\": \"Give every pet its favourite treat\"", TemplateRule.Title },
         { "\"board\"", "\"module\": { \"isColumn_3\": true, \"isGuess_emojie\": true }, \"board\"", TemplateRule.Variant },
         { "\"board\"", "\"module\": { \"isSort_emojie\": true }, \"board\"", TemplateRule.Variant },
         { "\"board\"", "\"module\": { \"isColumn_3\": true }, \"board\"", TemplateRule.Layout },
@@ -128,6 +129,7 @@ public class TemplateContentTests
         {
             Directory.CreateDirectory(Path.Combine(folder, "emoji_connect", "levels"));
             File.Copy(Path.Combine(ContentFixtures.ContentRoot, EmojiCatalogue.Key), Path.Combine(folder, EmojiCatalogue.Key));
+            ContentFixtures.CopyFolder(Path.Combine(ContentFixtures.ContentRoot, "words"), Path.Combine(folder, "words"));
             File.WriteAllText(Path.Combine(folder, LevelList.Key), """{ "levels": ["emoji_connect/levels/a.json", "emoji_connect/levels/gone.json", "../x.json"] }""");
             File.WriteAllText(Path.Combine(folder, "emoji_connect", "levels", "a.json"), TwoColumns);
             File.WriteAllText(Path.Combine(folder, "emoji_connect", "levels", "stray.json"), TwoColumns);
@@ -137,6 +139,58 @@ public class TemplateContentTests
             Assert.Contains(report.problems, p => p.file == "emoji_connect/levels/stray.json" && p.rule == TemplateRule.LevelKey);
             Assert.Contains(report.problems, p => p.file == LevelList.Key && p.rule == TemplateRule.LevelKey);
             Assert.Equal(3, report.problems.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void EveryLanguagesTitleAndHintIsChecked()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tessary-ec-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "emoji_connect", "levels"));
+            File.Copy(Path.Combine(ContentFixtures.ContentRoot, EmojiCatalogue.Key), Path.Combine(folder, EmojiCatalogue.Key));
+            ContentFixtures.CopyFolder(Path.Combine(ContentFixtures.ContentRoot, "words"), Path.Combine(folder, "words"));
+            var hierarchy = File.ReadAllText(Path.Combine(ContentFixtures.ContentRoot, "emoji_connect", "levels", "three_steps.json"));
+            File.WriteAllText(Path.Combine(folder, "emoji_connect", "levels", "a.json"), TwoColumns);
+            File.WriteAllText(Path.Combine(folder, "emoji_connect", "levels", "b.json"), hierarchy);
+            File.WriteAllText(Path.Combine(folder, LevelList.Key), """{ "levels": ["emoji_connect/levels/a.json", "emoji_connect/levels/b.json"] }""");
+
+            // French lost the title, German's has a tag left open, Spanish's runs past two lines, and the second hint
+            // is a plural entry in English.
+            void Edit(string language, string key, string? text)
+            {
+                var path = Path.Combine(folder, "words", language, "emoji_connect.json");
+                var texts = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+                texts.Remove(key);
+                if (text is not null)
+                {
+                    texts[key] = text.StartsWith('{') ? System.Text.Json.Nodes.JsonNode.Parse(text) : text;
+                }
+
+                File.WriteAllText(path, texts.ToJsonString());
+            }
+
+            Edit("fr", "ec.pet_treats.title", null);
+            Edit("de", "ec.pet_treats.title", "Gib jedem <b>Haustier sein Futter");
+            Edit("es", "ec.pet_treats.title", "Dale a cada una de las mascotas de la casa su comida favorita de siempre");
+            Edit("en", "ec.three_steps.hint2", """{ "one": "one", "other": "other" }""");
+
+            var problems = TemplateContent.ValidateFolder(folder).problems;
+            Assert.Equal(4, problems.Count);
+            (string File, TemplateRule Rule, string Start, string Reason)[] wanted =
+            [
+                ("a.json", TemplateRule.Title, "title: fr: ", "no text for"),
+                ("a.json", TemplateRule.Title, "title: de: ", "<b>"),
+                ("a.json", TemplateRule.Title, "title: es: ", "at most 60 fit"),
+                ("b.json", TemplateRule.SessionHint, "sessions[1].hint: en: ", "plural forms"),
+            ];
+            Assert.All(wanted, w => Assert.Contains(problems, p => p.file == "emoji_connect/levels/" + w.File && p.rule == w.Rule
+                && p.detail.StartsWith(w.Start, StringComparison.Ordinal) && p.detail.Contains(w.Reason, StringComparison.Ordinal)));
         }
         finally
         {

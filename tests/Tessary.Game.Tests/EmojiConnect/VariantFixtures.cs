@@ -6,7 +6,7 @@ internal static class VariantFixtures
     /// <summary>Guess, six hidden tiles: Key–Lock, Dog–Bone, Bee–Honey.</summary>
     public const string Guess = """
         {
-          "title": "Find the pairs",
+          "title": "ec.memory_friends.title",
           "module": { "isGuess_emojie": true },
           "board": {
             "gridColumns": 3,
@@ -22,7 +22,7 @@ internal static class VariantFixtures
     /// <summary>Match-sign: Soap–Bubbles is the one shown pair; Car and Cactus are traps whose partners are hidden.</summary>
     public const string MatchSign = """
         {
-          "title": "Tap the two that belong together",
+          "title": "ec.odd_pair_bath.title",
           "module": { "isMatch_sign": true },
           "board": {
             "gridColumns": 2,
@@ -39,7 +39,7 @@ internal static class VariantFixtures
     /// <summary>Drop, two steps with highlight borders: the milk belongs by the cow, the egg by the hen.</summary>
     public const string Drop = """
         {
-          "title": "What does each animal give us?",
+          "title": "ec.animal_gifts_drop.title",
           "module": { "isDrop_emojie": true },
           "board": {
             "BottomGroup": [ { "id": "Milk", "emoji": "🥛", "partner": "CowGap" }, { "id": "Egg", "emoji": "🥚", "partner": "HenGap" } ],
@@ -54,7 +54,7 @@ internal static class VariantFixtures
     /// <summary>Drop onto a face: both gaps snap what is dropped on them.</summary>
     public const string Face = """
         {
-          "title": "Put the face back together",
+          "title": "ec.finish_the_face.title",
           "module": { "isDrop_emojie": true },
           "board": {
             "BottomGroup": [ { "id": "Eyes", "emoji": "👀", "partner": "EyesGap" }, { "id": "Mouth", "emoji": "👄", "partner": "MouthGap" } ],
@@ -70,7 +70,7 @@ internal static class VariantFixtures
     /// <summary>Sorting, two baskets of two: fruit (Apple, Pear) by the strawberry, vegetables (Carrot, Corn) by the lettuce.</summary>
     public const string Sorting = """
         {
-          "title": "Fruit or vegetable?",
+          "title": "ec.fruit_or_veg.title",
           "module": { "isDrop_emojie": true, "isSort_emojie": true },
           "board": {
             "BottomGroup": [

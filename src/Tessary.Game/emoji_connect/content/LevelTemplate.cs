@@ -9,7 +9,7 @@ namespace Tessary.Game.EmojiConnect.Content;
 /// </summary>
 public sealed record LevelTemplate
 {
-    /// <summary>The prompt shown above the board ("Match each animal with its food").</summary>
+    /// <summary>The words key of the prompt shown above the board ("ec.pet_treats.title").</summary>
     public string title { get; init; } = "";
 
     public ModuleFlags module { get; init; } = new();

@@ -50,10 +50,14 @@ public static class TemplateContent
         return TapContent.TryReadText(contentRoot, key, out var json, out error) && LevelTemplate.TryParse(json, out template, out error);
     }
 
-    /// <summary>Checks the level list and every template it names, and that every template file is listed.</summary>
+    /// <summary>
+    /// Checks the level list and every template it names, with each template's texts in every language of the folder's
+    /// words, and that every template file is listed.
+    /// </summary>
     public static TemplateReport ValidateFolder(string contentRoot)
     {
         var problems = new List<TemplateProblem>();
+        var words = Words.Read(contentRoot);
         var emoji = new List<string>();
         EmojiCatalogue? catalogue = null;
         if (TapContent.TryReadText(contentRoot, EmojiCatalogue.Key, out var tsv, out var error) && EmojiCatalogue.TryParse(tsv, out var parsed, out error))
@@ -94,6 +98,7 @@ public static class TemplateContent
             }
 
             problems.AddRange(TemplateValidator.Validate(template, key, catalogue));
+            problems.AddRange(TemplateTexts.Check(template, key, words));
             emoji.AddRange(template.UsedEmoji().Where(e => !emoji.Contains(e)));
         }
 

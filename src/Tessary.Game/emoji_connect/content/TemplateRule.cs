@@ -18,7 +18,10 @@ public enum TemplateRule
     /// <summary>A hierarchy level does not have one session board for each of its three sessions, or another level has sessions.</summary>
     Sessions,
 
-    /// <summary>Some sessions of a hierarchy level have a hint text and others do not.</summary>
+    /// <summary>
+    /// Some sessions of a hierarchy level have a hint and others do not, or a hint is not a words key, or some
+    /// language has no text for it (or a broken or too long one).
+    /// </summary>
     SessionHint,
 
     /// <summary>A tile has no id, an id that is not a plain word, or shares its id with another tile.</summary>
@@ -42,7 +45,7 @@ public enum TemplateRule
     /// <summary>An emoji is not in the emoji catalogue the font draws.</summary>
     EmojiCatalogue,
 
-    /// <summary>The prompt is empty or too long for two lines.</summary>
+    /// <summary>The prompt is empty or not a words key, or some language has no text for it (or a broken one, or one too long for two lines).</summary>
     Title,
 
     /// <summary>Two tiles of one board (or one hierarchy session) show the same emoji, so the player cannot tell which is which.</summary>

@@ -1,3 +1,4 @@
+using Tessary.Engine;
 using Tessary.Game.TapLevels.Content;
 
 namespace Tessary.Game.EmojiConnect.Content;
@@ -17,9 +18,6 @@ public static class TemplateValidator
 
     /// <summary>Draggable tiles of a drop or sorting level.</summary>
     public const int MaxBottomTiles = 8;
-
-    /// <summary>Longest prompt that fits two lines above the board.</summary>
-    public const int MaxTitleLength = 60;
 
     /// <summary>The sessions every hierarchy level plays (the session counter runs 0, 1, 2).</summary>
     public const int HierarchySessions = 3;
@@ -80,14 +78,13 @@ public static class TemplateValidator
 
     private static void CheckTitle(string title, Action<TemplateRule, string> add)
     {
-        var length = title.Trim().Length;
-        if (length == 0)
+        if (title.Trim().Length == 0)
         {
             add(TemplateRule.Title, "the level has no title; the player needs to be told what to connect");
         }
-        else if (length > MaxTitleLength)
+        else if (!WordsKey.IsKey(title))
         {
-            add(TemplateRule.Title, $"title \"{title}\" has {length} characters; at most {MaxTitleLength} fit two lines");
+            add(TemplateRule.Title, $"title holds the words key of the prompt (like \"ec.pet_treats.title\"), not its text; {SafeText.Quote(title, 60)} is no key");
         }
     }
 
@@ -111,6 +108,12 @@ public static class TemplateValidator
 
         for (var i = 0; i < template.sessions.Count; i++)
         {
+            var hint = template.sessions[i].hint;
+            if (hint.Trim().Length > 0 && !WordsKey.IsKey(hint))
+            {
+                add(TemplateRule.SessionHint, $"sessions[{i}].hint holds the words key of the hint (like \"ec.three_steps.hint1\"), not its text; {SafeText.Quote(hint, 60)} is no key");
+            }
+
             CheckBoard(template.sessions[i].board, EmojiConnectVariant.Hierarchy, $"sessions[{i}]", add);
         }
     }
