@@ -5,7 +5,8 @@ namespace Tessary.Engine;
 
 /// <summary>
 /// Puts values into a text by name: <c>{count}</c>, <c>{level}</c>; <c>{{</c> and <c>}}</c> are literal braces.
-/// Whole numbers are written as the language writes them (digit groups); a name the values do not give stays as
+/// Whole numbers are written as the language writes them (digit groups), a <see cref="Percentage"/> as its
+/// percentages; a name the values do not give stays as
 /// written, so a missing value shows instead of vanishing. Values are never joined to texts by concatenation.
 /// </summary>
 public static class WordTemplate
@@ -80,6 +81,7 @@ public static class WordTemplate
 
     private static string Show(object value, string language) => value switch
     {
+        Percentage p => NumberStyle.Percent(p.Value, language),
         int n => NumberStyle.Integer(n, language),
         long n => NumberStyle.Integer(n, language),
         double d when d == Math.Floor(d) && Math.Abs(d) < 1e15 => NumberStyle.Integer((long)d, language),

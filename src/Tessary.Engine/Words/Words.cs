@@ -137,7 +137,18 @@ public sealed class Words
         var text = entry.Forms is null
             ? entry.Text ?? ""
             : entry.For(PluralRules.Of(shownLanguage, WordTemplate.CountOf(values) ?? 0));
-        return WordTemplate.Fill(text, shownLanguage, values);
+        return WordTemplate.Fill(text, shownLanguage, Resolved(shownLanguage, values));
+    }
+
+    /// <summary>The values with each <see cref="Wording"/> among them read in <paramref name="language"/>.</summary>
+    private (string Name, object Value)[] Resolved(string language, (string Name, object Value)[] values)
+    {
+        if (!values.Any(v => v.Value is Wording))
+        {
+            return values;
+        }
+
+        return [.. values.Select(v => v.Value is Wording w ? (v.Name, (object)(w.Key is null ? w.Literal : FormatIn(language, w.Key, w.Values))) : v)];
     }
 
     /// <summary>A whole number as the current language writes it.</summary>

@@ -1,5 +1,4 @@
 using Tessary.Engine;
-using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.App;
 

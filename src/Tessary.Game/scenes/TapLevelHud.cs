@@ -57,6 +57,7 @@ public static class TapLevelHud
         Transform Part(string path) => canvas.Find(path) ?? throw new InvalidOperationException($"the HUD has no {path}");
         Part("Header/TopBar").rectTransform!.sizeDelta = new Vector2(shape.Width, 190);
         plan.IqBar.Apply(Part("IQBar"), TapLevelLayout.IqBarDesign);
+        RoomForRankName(Part("IQBar"), shape, plan.IqBar.Scale);
         plan.Question.Apply(Part("Header/Question"), TapLevelLayout.QuestionDesign);
         plan.PictureHint.Apply(Part("Header/PictureHint"), TapLevelLayout.PictureHintDesign);
         plan.Buttons.Apply(Part("GameplayPanel/LevelButtons"), TapLevelLayout.ButtonsDesign);
@@ -73,6 +74,30 @@ public static class TapLevelHud
         ScreenRegions.Card(shape, SettingsCardSize).Apply(Part("SettingsPanel/Card"), SettingsCardSize);
     }
 
+    /// <summary>
+    /// The rank name's room in the IQ bar: it shrinks to fit but never under the readable size of this window, and
+    /// where that size is large (a small window, a bar scaled down) the "IQ" caption gives way and the bar narrows,
+    /// so the longest name of any language still fits.
+    /// </summary>
+    private static void RoomForRankName(Transform bar, ScreenShape shape, float scale)
+    {
+        var name = bar.Find("RankName")!.GetComponent<Text>()!;
+        var smallest = (int)MathF.Ceiling(ScreenShape.SmallestTextPixels / (shape.PixelsPerUnit * scale));
+        name.resizeTextMinSize = Math.Clamp(smallest, 22, name.resizeTextMaxSize);
+        var compact = smallest > 26;
+        var caption = bar.Find("IQLabel")!.gameObject;
+        if (caption.activeSelf == compact)
+        {
+            caption.SetActive(!compact);
+        }
+
+        name.rectTransform!.sizeDelta = new Vector2(compact ? 440 : 300, 70);
+        name.rectTransform.anchoredPosition = new Vector2(compact ? -140 : -200, 0);
+        var slider = bar.Find("IQSlider")!.rectTransform!;
+        slider.sizeDelta = new Vector2(compact ? 150 : 250, 30);
+        slider.anchoredPosition = new Vector2(compact ? 200 : 150, 0);
+    }
+
     private static readonly Vector2 SettingsCardSize = new(820, 760);
 
     private static readonly string[] ResultPanels = ["LevelCompletePanel", "LevelFailedPanel", "SpecialFifthPanel", "SpecialTenthPanel", "RankUpPanel"];
@@ -85,7 +110,7 @@ public static class TapLevelHud
         bar.raycastTarget = false;
         ui.mainMenuBTN = UiKit.IconButton(header, "HomeButton", "🏠", 124, new Vector2(95, -95), onClick: () => ui.ClickOnHomeBtn()).At(Anchor.TopLeft);
         ui.settingsButton = UiKit.IconButton(header, "SettingsButton", "⚙️", 124, new Vector2(-95, -95), onClick: () => ui.ClickOnOpenSettingsBtn()).At(Anchor.TopRight);
-        ui.levelNumber = UiKit.Label(header, "LevelTitle", "Level 1", Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
+        ui.levelNumber = UiKit.Label(header, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
 
         var bubble = UiKit.Panel(header, "Question", new Vector2(1000, QuestionHeight), new Vector2(0, -QuestionTop), Theme.Panel).At(Anchor.Top);
         bubble.raycastTarget = false;
@@ -99,7 +124,7 @@ public static class TapLevelHud
         // It sits on a light pill so it reads on every picture, the dark ones included.
         var pictureHint = UiKit.Panel(header, "PictureHint", new Vector2(760, 88), new Vector2(0, -350), Theme.Panel.WithAlpha(0.92f), Theme.ChipRadius, shadow: false).At(Anchor.Top);
         pictureHint.raycastTarget = false;
-        UiKit.Label(pictureHint.transform, "PictureHintText", "🔍 Find the things the slots show", Theme.SmallSize + 4, new Vector2(740, 80), Vector2.Zero, Theme.InkSoft, bold: false);
+        UiKit.Label(pictureHint.transform, "PictureHintText", Wording.Of("level.picture_hint"), Theme.SmallSize + 4, new Vector2(740, 80), Vector2.Zero, Theme.InkSoft, bold: false);
         pictureHint.gameObject.SetActive(TapLevelMode.Chosen(GameRuntime.Current.Store) == TapLevelMode.Picture);
     }
 
@@ -120,8 +145,8 @@ public static class TapLevelHud
         var slider = UiKit.Bar(chip.transform, "IQSlider", new Vector2(250, 30), new Vector2(150, 0), Theme.Secondary, 0, 100, 0);
         slider.wholeNumbers = true;
         experience.ExpSlider = slider;
-        UiKit.Label(chip.transform, "IQLabel", "IQ", Theme.SmallSize - 6, new Vector2(60, 60), new Vector2(-5, 0), Theme.InkSoft);
-        experience.ExpTxt = UiKit.Label(chip.transform, "IQPercent", "0%", Theme.SmallSize, new Vector2(140, 70), new Vector2(350, 0), Theme.PrimaryDark);
+        UiKit.Label(chip.transform, "IQLabel", Wording.Of("level.iq"), Theme.SmallSize - 6, new Vector2(60, 60), new Vector2(-5, 0), Theme.InkSoft);
+        experience.ExpTxt = UiKit.Label(chip.transform, "IQPercent", Wording.Of("common.percent", ("percent", new Percentage(0))), Theme.SmallSize, new Vector2(140, 70), new Vector2(350, 0), Theme.PrimaryDark);
         return experience;
     }
 
@@ -131,9 +156,9 @@ public static class TapLevelHud
         panel.gameObject.AddComponent<Ads.BannerClearance>().keepTopClear = false;
         ui.gameplayPanel = panel.gameObject;
         var row = UiKit.Frame(panel, "LevelButtons", TapLevelLayout.ButtonsDesign, new Vector2(0, 105)).At(Anchor.Bottom);
-        ui.hintButton = UiKit.Button(row, "HintButton", "Hint", new Vector2(320, 130), new Vector2(-350, 0), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint());
-        ui.halfHintButton = UiKit.Button(row, "HalfHintButton", "50/50", new Vector2(320, 130), new Vector2(0, 0), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50());
-        ui.skipButton = UiKit.Button(row, "SkipButton", "Skip", new Vector2(320, 130), new Vector2(350, 0), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui));
+        ui.hintButton = UiKit.Button(row, "HintButton", Wording.Of("level.hint"), new Vector2(320, 130), new Vector2(-350, 0), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint());
+        ui.halfHintButton = UiKit.Button(row, "HalfHintButton", Wording.Of("level.half_hint"), new Vector2(320, 130), new Vector2(0, 0), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50());
+        ui.skipButton = UiKit.Button(row, "SkipButton", Wording.Of("level.skip"), new Vector2(320, 130), new Vector2(350, 0), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui));
         panel.gameObject.SetActive(false);
     }
 
@@ -150,7 +175,7 @@ public static class TapLevelHud
     }
 
     /// <summary>A result panel: the soft background over the hidden level and a rounded card with a title.</summary>
-    private static RectTransform Card(RectTransform canvas, string name, string title, Color titleColor)
+    private static RectTransform Card(RectTransform canvas, string name, Wording title, Color titleColor)
     {
         var panel = UiKit.Layer(canvas, name);
         KeyboardFocus.HoldsFocus(panel.gameObject);
@@ -168,7 +193,7 @@ public static class TapLevelHud
 
     private static void BuildCompletePanel(RectTransform canvas, InGameUI ui, TapLevelSettings settings)
     {
-        var card = Card(canvas, "LevelCompletePanel", "Level complete!", Theme.SecondaryDeep);
+        var card = Card(canvas, "LevelCompletePanel", Wording.Of("level.complete"), Theme.SecondaryDeep);
         ui.levelCompletePanel = card.parent!.gameObject;
         var stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
@@ -187,53 +212,53 @@ public static class TapLevelHud
         ui.complete_Tick = tickRing.gameObject;
         ui.resultTick = Badge("ResultTick", "✅");
         ui.IQImage = UiKit.Emoji(card, "IQImage", "🧠", 120, new Vector2(-110, -160));
-        UiKit.Label(card, "IQGain", "+" + settings.Game.exp_on_win + " IQ", Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryDark);
+        UiKit.Label(card, "IQGain", Wording.Of("level.iq_gain", ("points", settings.Game.exp_on_win)), Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryDark);
         ui.rankUpNote = UiKit.Label(card, "RankUpNote", "", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -270), Theme.PrimaryDark);
         ui.rankUpNote.gameObject.SetActive(false);
-        UiKit.Button(card, "NextButton", "Next level", new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
+        UiKit.Button(card, "NextButton", Wording.Of("level.next"), new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
     }
 
     private static void BuildFailedPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "LevelFailedPanel", "Out of tries!", Theme.DangerDeep);
+        var card = Card(canvas, "LevelFailedPanel", Wording.Of("level.failed"), Theme.DangerDeep);
         ui.levelFailedPanel = card.parent!.gameObject;
         var crossRing = UiKit.Shape(card, "FailedCross", Sprite.Circle(280), new Vector2(280, 280), new Vector2(0, 200), Theme.Danger.WithAlpha(0.14f));
         ui.failed_Cross = crossRing.gameObject;
         ui.resultCross = Badge("ResultCross", "❌");
-        UiKit.Label(card, "FailedText", "Three wrong taps.\nHave another go!", Theme.BodySize, new Vector2(800, 150), new Vector2(0, -40), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "RetryButton", "Try again", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🔄", () => ui.OnRetryButtonPress()).StartsHere();
-        UiKit.Button(card, "FailedSkipButton", "Skip level", new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "🎬", () => ui.RequestFor_SkipLevel());
+        UiKit.Label(card, "FailedText", Wording.Of("level.failed.text"), Theme.BodySize, new Vector2(800, 150), new Vector2(0, -40), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "RetryButton", Wording.Of("common.try_again"), new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🔄", () => ui.OnRetryButtonPress()).StartsHere();
+        UiKit.Button(card, "FailedSkipButton", Wording.Of("level.skip_level"), new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "🎬", () => ui.RequestFor_SkipLevel());
     }
 
     private static void BuildSpecialFifthPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "SpecialFifthPanel", "Special level!", Theme.Primary);
+        var card = Card(canvas, "SpecialFifthPanel", Wording.Of("level.special.title"), Theme.Primary);
         ui.specialFifthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "SpecialEmoji", "🧩", 240, new Vector2(0, 230));
-        ui.specialFifthText = UiKit.Label(card, "SpecialText", "Five levels done!\nTry a bonus Emoji Connect board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        ui.specialFifthText = UiKit.Label(card, "SpecialText", Wording.Of("level.special.text", ("count", 5)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
         UiKit.Button(card, "SpecialPlayButton", "Play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => ui.LoadSpecialLevel_Emoji()).StartsHere();
-        UiKit.Button(card, "SpecialNextButton", "Next level", new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "⏭️", () => ui.OnNextButtonPress2());
+        UiKit.Button(card, "SpecialNextButton", Wording.Of("level.next"), new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "⏭️", () => ui.OnNextButtonPress2());
     }
 
     private static void BuildSpecialTenthPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "SpecialTenthPanel", "Bonus level!", Theme.WarmDeep);
+        var card = Card(canvas, "SpecialTenthPanel", Wording.Of("level.bonus.title"), Theme.WarmDeep);
         ui.specialTenthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "BonusEmoji", "🎁", 240, new Vector2(0, 230));
-        ui.specialTenthText = UiKit.Label(card, "BonusText", "Ten levels done!\nWatch a short video to play a bonus board.", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "BonusPlayButton", "Watch & play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Accent, "🎬", () => ui.RequestFor_SpecialLevelTenth()).StartsHere();
-        var noThanks = UiKit.Button(card, "NoThanksButton", "No thanks", new Vector2(520, 120), new Vector2(0, -420), ButtonStyle.Light, null, () => ui.OnClickNoThanks(), Theme.BodySize);
+        ui.specialTenthText = UiKit.Label(card, "BonusText", Wording.Of("level.bonus.text", ("count", 10)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "BonusPlayButton", Wording.Of("level.bonus.play"), new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Accent, "🎬", () => ui.RequestFor_SpecialLevelTenth()).StartsHere();
+        var noThanks = UiKit.Button(card, "NoThanksButton", Wording.Of("common.no_thanks"), new Vector2(520, 120), new Vector2(0, -420), ButtonStyle.Light, null, () => ui.OnClickNoThanks(), Theme.BodySize);
         noThanks.transform.localScale = Vector3.Zero;
         ui.noThanks = noThanks.transform;
     }
 
     private static void BuildRankUpPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "RankUpPanel", "Rank up!", Theme.Primary);
+        var card = Card(canvas, "RankUpPanel", Wording.Of("level.rank_up.title"), Theme.Primary);
         ui.rankUpPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "RankUpEmoji", "🎉", 260, new Vector2(0, 220));
-        UiKit.Label(card, "RankUpText", "Your IQ reached a new rank.\nKeep going!", Theme.BodySize, new Vector2(820, 170), new Vector2(0, -20), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "RankUpNextButton", "Next level", new Vector2(620, 150), new Vector2(0, -330), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
+        UiKit.Label(card, "RankUpText", Wording.Of("level.rank_up.text"), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -20), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "RankUpNextButton", Wording.Of("level.next"), new Vector2(620, 150), new Vector2(0, -330), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
     }
 
     private static void BuildSettingsPanel(RectTransform canvas, InGameUI ui)
@@ -242,13 +267,13 @@ public static class TapLevelHud
         KeyboardFocus.HoldsFocus(panel.gameObject);
         UiKit.Fill(panel, "Scrim", Theme.Scrim, blocksInput: true);
         var card = UiKit.Panel(panel, "Card", SettingsCardSize, new Vector2(0, 0));
-        UiKit.Label(card.transform, "Title", "Settings", Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, 290), Theme.Primary);
+        UiKit.Label(card.transform, "Title", Wording.Of("settings.title"), Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, 290), Theme.Primary);
         UiKit.IconButton(card.transform, "CloseSettingsButton", "✖️", 100, new Vector2(330, 300), onClick: () => ui.ClickOnCloseSettingsBtn());
         ui.mutedImage = Sprite.Emoji("🔇", 93);
         ui.non_muted_img = Sprite.Emoji("🔊", 93);
         ui.sound_BTN = UiKit.IconButton(card.transform, "SoundButton", "🔊", 160, new Vector2(-230, 90), ButtonStyle.Info, () => ui.ClickOnSoundBtn());
-        UiKit.Label(card.transform, "SoundLabel", "Sound", Theme.ButtonSize, new Vector2(380, 110), new Vector2(90, 90), Theme.Ink, TextAnchor.MiddleLeft);
-        UiKit.Button(card.transform, "PrivacyButton", "Privacy policy", new Vector2(620, 130), new Vector2(0, -170), ButtonStyle.Light, "🔒", () => ui.ClickOnPrivacyPolicyBtn(), Theme.BodySize);
+        UiKit.Label(card.transform, "SoundLabel", Wording.Of("level.settings.sound"), Theme.ButtonSize, new Vector2(380, 110), new Vector2(90, 90), Theme.Ink, TextAnchor.MiddleLeft);
+        UiKit.Button(card.transform, "PrivacyButton", Wording.Of("settings.privacy"), new Vector2(620, 130), new Vector2(0, -170), ButtonStyle.Light, "🔒", () => ui.ClickOnPrivacyPolicyBtn(), Theme.BodySize);
         ui.settingsPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
     }

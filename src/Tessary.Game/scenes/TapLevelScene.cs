@@ -110,8 +110,8 @@ public static class TapLevelScene
         var canvas = UiKit.Canvas("LoadingCanvas", sortingOrder: 50);
         var screen = UiKit.Fill(canvas, "LoadingScreen", Theme.Background).gameObject;
         UiKit.Emoji(screen.transform, "LoadingEmoji", "🧩", 220, new Vector2(0, 220));
-        var title = UiKit.Label(screen.transform, "LoadingTitle", "Level", Theme.TitleSize, new Vector2(900, 160), new Vector2(0, 0), Theme.Primary);
-        UiKit.Label(screen.transform, "LoadingHint", "Get ready…", Theme.BodySize, new Vector2(900, 80), new Vector2(0, -120), Theme.InkSoft, bold: false);
+        var title = UiKit.Label(screen.transform, "LoadingTitle", Wording.Of("common.level", ("level", 1)), Theme.TitleSize, new Vector2(900, 160), new Vector2(0, 0), Theme.Primary);
+        UiKit.Label(screen.transform, "LoadingHint", Wording.Of("level.loading_hint"), Theme.BodySize, new Vector2(900, 80), new Vector2(0, -120), Theme.InkSoft, bold: false);
         ui.lvlTxtSplash = title;
         ui.lvlSplash = title.gameObject;
         return (screen, title.gameObject);

@@ -25,6 +25,7 @@ public class Experience : GameBehaviour
     public Text? CurrText;
     public Slider? ExpSlider;
     public Text? ExpTxt;
+    /// <summary>The ranks' names by rank: keys of the game's words.</summary>
     public string[] _MyLocalizedString = [];
     public int currentRank;
     public int currentIQProgress;
@@ -117,7 +118,7 @@ public class Experience : GameBehaviour
     {
         if (ExpTxt is not null)
         {
-            ExpTxt.text = currentIQProgress + "%";
+            ExpTxt.SetWords("common.percent", ("percent", new Percentage(currentIQProgress)));
         }
     }
 
@@ -169,21 +170,28 @@ public class Experience : GameBehaviour
         }
     }
 
-    /// <summary>The name of the rank shown now (the last name past the list, as the bar shows it).</summary>
-    public string RankName
+    /// <summary>The name of the rank shown now (the last name past the list, as the bar shows it), in words; empty without one.</summary>
+    public Wording RankName
     {
         get
         {
             var index = currentRank >= 0 && currentRank < ExpIcons.Length ? currentRank : ExpIcons.Length - 1;
-            return index >= 0 && index < _MyLocalizedString.Length ? _MyLocalizedString[index] : "";
+            return NameOf(index);
         }
     }
+
+    /// <summary>
+    /// A rank's name: the words key the rank table gives it, told its number too (the plain ranks of a table that
+    /// could not be read say "Rank 3").
+    /// </summary>
+    private Wording NameOf(int index) =>
+        index >= 0 && index < _MyLocalizedString.Length ? Wording.Of(_MyLocalizedString[index], ("rank", index + 1)) : "";
 
     private void SetRankName(int index)
     {
         if (CurrText is not null && index >= 0 && index < _MyLocalizedString.Length)
         {
-            CurrText.text = _MyLocalizedString[index];
+            NameOf(index).ShowOn(CurrText);
         }
     }
 }

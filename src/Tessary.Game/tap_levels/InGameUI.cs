@@ -210,16 +210,8 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
 
     private void SetTitle(int number)
     {
-        var title = "Level " + number;
-        if (levelNumber is not null)
-        {
-            levelNumber.text = title;
-        }
-
-        if (lvlTxtSplash is not null)
-        {
-            lvlTxtSplash.text = title;
-        }
+        levelNumber?.SetWords("common.level", ("level", number));
+        lvlTxtSplash?.SetWords("common.level", ("level", number));
     }
 
     // ---- sound ----
@@ -411,15 +403,15 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         }
     }
 
-    /// <summary>The completion card of this win also says which rank the win reached.</summary>
-    public void ShowNewRank(string rankName)
+    /// <summary>The completion card of this win also says which rank the win reached (its name, in words).</summary>
+    public void ShowNewRank(Wording rankName)
     {
-        if (rankUpNote is null || rankName.Length == 0)
+        if (rankUpNote is null || rankName.IsEmpty)
         {
             return;
         }
 
-        rankUpNote.text = "🎉 New rank: " + rankName + "!";
+        rankUpNote.SetWords("level.new_rank", ("rank", rankName));
         rankUpNote.gameObject.SetActive(true);
     }
 
@@ -481,25 +473,19 @@ public class InGameUI : GameBehaviour, ISoundSwitchView
         Debug.Log("completed " + total);
         if (TapLevelMode.Classic.EndingOfWin(total) != LevelEnding.SpecialTenth)
         {
-            SetSpecialText(specialFifthText, total + 1, "Try a bonus Emoji Connect board.");
+            SetSpecialText(specialFifthText, total + 1, "level.special.text");
             StartCoroutine(ActiveSpecialFifthPanel);
         }
         else
         {
             Debug.Log("caught in 10 mod");
-            SetSpecialText(specialTenthText, total + 1, "Watch a short video to play a bonus board.");
+            SetSpecialText(specialTenthText, total + 1, "level.bonus.text");
             StartCoroutine(ActiveSpecialTenthPanel);
         }
     }
 
     /// <summary>The special panels say how many levels are done: the fifth's panel also shows at 15, 25, ...</summary>
-    private static void SetSpecialText(Text? label, int completed, string offer)
-    {
-        if (label is not null)
-        {
-            label.text = $"{completed} levels done!\n{offer}";
-        }
-    }
+    private static void SetSpecialText(Text? label, int completed, string key) => label?.SetWords(key, ("count", completed));
 
     /// <summary>The books of a win that offers the special level: the next Classic level and one more completed.</summary>
     private static void CountSpecialWin() => TapLevelMode.Classic.CountCompleted(Store);

@@ -85,6 +85,25 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.Tap(h, "apple", 0.5f);
             ScreenCase.Tap(h, "banana", 3.8f);
         }),
+        new("tap-complete-rank", SceneIds.TapLevels, [.. ScreenCase.TapLevel(1), ("rank", 11), ("progress_IQ", 95), ("Total_Completed_lvl", 1233)], h =>
+        {
+            h.StepSeconds(1.6f);
+            ScreenCase.Tap(h, "apple", 0.5f);
+            ScreenCase.Tap(h, "banana", 3.8f);
+        }),
+        new("tap-special", SceneIds.TapLevels, [.. ScreenCase.TapLevel(1), ("Total_Completed_lvl", 4)], h =>
+        {
+            h.StepSeconds(1.6f);
+            ScreenCase.Tap(h, "apple", 0.5f);
+            ScreenCase.Tap(h, "banana", 3.8f);
+        }),
+        new("tap-bonus", SceneIds.TapLevels, [.. ScreenCase.TapLevel(1), ("Total_Completed_lvl", 9)], h =>
+        {
+            h.StepSeconds(1.6f);
+            ScreenCase.Tap(h, "apple", 0.5f);
+            ScreenCase.Tap(h, "banana", 3.8f);
+        }),
+        new("tap-long-rank", SceneIds.TapLevels, [.. ScreenCase.TapLevel(1), ("rank", 10), ("progress_IQ", 100)], h => h.StepSeconds(1.6f)),
         new("tap-failed", SceneIds.TapLevels, ScreenCase.TapLevel(1), h =>
         {
             h.StepSeconds(1.6f);

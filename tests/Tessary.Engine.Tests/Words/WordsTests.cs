@@ -165,6 +165,23 @@ public sealed class WordsTests : IDisposable
     }
 
     [Fact]
+    public void A_wording_shows_its_key_s_text_or_its_literal_and_wordings_and_percentages_among_the_values_follow_the_language_too()
+    {
+        using var host = Host(start: static words => words.Match("de_DE.UTF-8"));
+        var label = GameObject.CreateUI("Label", null).gameObject.AddComponent<Text>();
+        var literal = GameObject.CreateUI("Literal", null).gameObject.AddComponent<Text>();
+
+        Wording.Of("menu.level", ("level", Wording.Of("menu.play")), ("total", new Percentage(86))).ShowOn(label);
+        ((Wording)"Tessary").ShowOn(literal);
+        Assert.Equal("Level Spielen von 86\u00A0%", label.text);
+        Assert.Equal(("Tessary", null), (literal.text, literal.WordsKey));
+
+        Tessary.Engine.Words.For(host.Runtime).SetLanguage("fr");
+        Assert.Equal("Niveau Jouer sur 86\u202F%", label.text);
+        Assert.Equal("Tessary", literal.text);
+    }
+
+    [Fact]
     public void Damaged_files_keep_what_can_be_read_and_say_what_could_not()
     {
         Write("de/broken.json", "{ \"a\": ");

@@ -19,7 +19,7 @@ public class ProgressTests
         Assert.Equal(1, tap.Pref(Experience.RankUpKey));
         Assert.Equal(0f, iq.ExpSlider!.value);
         Assert.Equal("0%", iq.ExpTxt!.text);
-        Assert.Equal(iq._MyLocalizedString[4], iq.CurrText!.text);
+        Assert.Equal("Puzzle Pup", iq.CurrText!.text);
         Assert.Same(iq.ExpIcons[4], iq.CurrIcon!.sprite);
     }
 
@@ -31,12 +31,12 @@ public class ProgressTests
     {
         using var tap = TapHost.Play(1, (Experience.RankKey, rank), (Experience.ProgressKey, progress));
         var iq = tap.Controller.IQ!;
-        Assert.Equal(iq._MyLocalizedString[0], iq.CurrText!.text);
+        Assert.Equal("Emoji Newbie", iq.CurrText!.text);
 
         iq.SetIQ(20);
         Assert.Equal(0, tap.Pref(Experience.RankKey));
         Assert.Equal(Math.Max(0, progress) + 20, tap.Pref(Experience.ProgressKey));
-        Assert.Equal(iq._MyLocalizedString[0], iq.CurrText.text);
+        Assert.Equal("Emoji Newbie", iq.CurrText.text);
         Assert.Equal(logged, tap.Host.Logged($"[Experience] The stored rank {rank} is below 0; counting it as the first rank"));
     }
 
@@ -86,7 +86,7 @@ public class ProgressTests
         Assert.Equal(0, tap.Pref(Experience.RankUpKey));
         Assert.True(tap.Host.StepUntil(() => tap.Host.Find("LevelCompletePanel") is not null, 4f));
         var note = tap.Host.Find("RankUpNote")?.GetComponent<Text>();
-        Assert.Equal(ranksUp ? $"🎉 New rank: {tap.Controller.IQ!._MyLocalizedString[1]}!" : null, note?.text);
+        Assert.Equal(ranksUp ? "🎉 New rank: Curious Chick!" : null, note?.text);
     }
 
     [Fact]

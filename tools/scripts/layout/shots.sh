@@ -3,7 +3,8 @@
 # "# args:" line gives the game's arguments; it is played in a window under Xvfb at each size, and its
 # "screenshot NAME" lines land in OUT/SIZE/CASE-NAME.png (with a state dump beside each).
 # Usage: tools/scripts/layout/shots.sh [OUT] [SIZES...] (SIZES default: the layout table's sizes)
-# Environment: BUILD=folder of Tessary.dll (default: this tree's Debug build), CASES="menu settings" (default: all).
+# Environment: BUILD=folder of Tessary.dll (default: this tree's Debug build), CASES="menu settings" (default: all),
+# ARGS="--pref Language=de" (more game arguments for every case, e.g. the language).
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../../.." && pwd)"
@@ -25,7 +26,7 @@ for size in "${sizes[@]}"; do
   mkdir -p "$out/$size"
   for name in "${cases[@]}"; do
     script="$here/screens/$name.txt"
-    read -r -a args <<<"$(sed -n 's/^# args: //p' "$script" | head -n 1)"
+    read -r -a args <<<"$(sed -n 's/^# args: //p' "$script" | head -n 1) ${ARGS:-}"
     data="$work/data-$name-$size"
     mkdir -p "$data"
     # The script's "screenshot X" and "state X" write into the size's folder, named after the case.

@@ -10,15 +10,18 @@ public sealed record RankTable
     /// <summary>The rank a player is pinned at once past the rank limit, so the table must reach it.</summary>
     public const int TopRank = 16;
 
+    /// <summary>The words key of a plain rank's name: "Rank 3" (a rank's name is told its number).</summary>
+    public const string PlainName = "rank.plain";
+
     /// <summary>Plain ranks the game falls back to when the file cannot be read.</summary>
     public static RankTable Fallback { get; } = new()
     {
-        ranks = [.. Enumerable.Range(1, TopRank + 1).Select(static n => new Rank($"Rank {n}", "⭐"))],
+        ranks = [.. Enumerable.Range(1, TopRank + 1).Select(static _ => new Rank(PlainName, "⭐"))],
     };
 
     public IReadOnlyList<Rank> ranks { get; init; } = [];
 
-    /// <summary>The rank names by rank, as the IQ bar shows them.</summary>
+    /// <summary>The rank names by rank (keys of the game's words), as the IQ bar shows them.</summary>
     public string[] _MyLocalizedString => [.. ranks.Select(static r => r.name)];
 
     /// <summary>The rank icons (emoji) by rank.</summary>

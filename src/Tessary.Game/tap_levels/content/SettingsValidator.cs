@@ -1,3 +1,5 @@
+using Tessary.Engine;
+
 namespace Tessary.Game.TapLevels.Content;
 
 /// <summary>Checks the settings assets: the game's numbers and links, and the rank table against the rank limit.</summary>
@@ -71,9 +73,10 @@ public static class SettingsValidator
 
     /// <summary>
     /// The rank table covers every rank a player can hold: ranks 0 to rankLimit + 1 while progressing, and
-    /// the pinned top rank past the limit. Every rank has a name and one emoji as icon.
+    /// the pinned top rank past the limit. Every rank has a name, a key of the game's <paramref name="words"/> when they
+    /// are given, and one emoji as icon.
     /// </summary>
-    public static IReadOnlyList<ContentProblem> Validate(RankTable table, GameSettings settings, EmojiCatalogue? catalogue, string file = RankTable.Key)
+    public static IReadOnlyList<ContentProblem> Validate(RankTable table, GameSettings settings, EmojiCatalogue? catalogue, string file = RankTable.Key, Words? words = null)
     {
         var problems = new List<ContentProblem>();
         void Add(TapContentRule rule, string detail) => problems.Add(new ContentProblem(file, rule, detail));
@@ -95,6 +98,10 @@ public static class SettingsValidator
             else if (!names.Add(rank.name))
             {
                 Add(TapContentRule.Ranks, $"rank {i} '{rank.name}' repeats an earlier rank's name");
+            }
+            else if (words is not null && !words.Book(words.DefaultLanguage).TryGet(rank.name, out _))
+            {
+                Add(TapContentRule.Ranks, $"rank {i} '{rank.name}' is not a key of the words, so it has no text to show");
             }
 
             TapLevelValidator.CheckEmoji(rank.icon, $"rank {i} '{rank.name}' icon", catalogue, (rule, detail) => Add(rule, detail));

@@ -131,7 +131,7 @@ public static class TapContent
         }
         else
         {
-            problems.AddRange(SettingsValidator.Validate(ranks, settings, catalogue));
+            problems.AddRange(SettingsValidator.Validate(ranks, settings, catalogue, words: words));
             AddEmoji(ranks.UsedEmoji());
         }
 

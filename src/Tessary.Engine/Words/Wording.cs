@@ -1,11 +1,10 @@
-using Tessary.Engine;
-
-namespace Tessary.Game.Scenes.Ui;
+namespace Tessary.Engine;
 
 /// <summary>
 /// What a label shows: the text of a key of the game's words, with its values put in by name, which follows the
 /// player's language; or a literal that no language changes (a number, a product's name, an emoji). A plain string
-/// is a literal, so every player text passes through <see cref="Of"/>.
+/// is a literal, so every player text passes through <see cref="Of"/>. A wording given as a value of another
+/// (<c>("rank", Wording.Of("rank.wise_owl"))</c>) is put in in the language of the text it goes into.
 /// </summary>
 public readonly struct Wording
 {
