@@ -3,6 +3,7 @@ using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.DotConnect;
 using Tessary.Game.DotConnect.Framework;
+using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.Scenes;
@@ -46,18 +47,19 @@ public static class DotConnectBoardScene
         grid.fillAmountText = fill;
         controller.gameGrid = grid;
 
-        HistoryButtons(canvas, new Vector2(-340, -800), grid.UndoLastMove, grid.RedoMove, out var undo, out var redo);
+        var history = HistoryButtons(canvas, new Vector2(-340, -800), grid.UndoLastMove, grid.RedoMove, out var undo, out var redo);
         var reset = UiKit.Button(canvas, "ResetButton", "Reset", new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
         var hint = UiKit.Button(canvas, "HintButton", "Hint", new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
         BoardKeys(undo, redo, hint, reset);
 
         var loader = new GameObject("MenuLoader").AddComponent<ButtonSceneLoader>();
         loader.sceneName = SceneIds.MainMenuName;
-        UiKit.IconButton(canvas, "HomeButton", "🏠", 120, new Vector2(-450, 830), ButtonStyle.Light, loader.SceneLoad);
+        var home = UiKit.IconButton(canvas, "HomeButton", "🏠", 120, new Vector2(-450, 830), ButtonStyle.Light, loader.SceneLoad);
         var back = new GameObject("EscapeEvent").AddComponent<EscapeEvent>();
         back.escapeEvent.AddListener(loader.SceneLoad);
 
-        var note = UiKit.Panel(canvas, "FillCellPopup", new Vector2(820, 130), new Vector2(0, -610), Theme.Ink, Theme.ChipRadius);
+        var noteFrame = UiKit.Frame(canvas, "FillCellFrame", new Vector2(820, 130), new Vector2(0, -610));
+        var note = UiKit.Panel(noteFrame, "FillCellPopup", new Vector2(820, 130), Vector2.Zero, Theme.Ink, Theme.ChipRadius);
         note.raycastTarget = false;
         UiKit.Label(note.transform, "FillCellText", "Fill every square to finish! 🎨", Theme.BodySize, new Vector2(780, 110), Vector2.Zero, Theme.OnColor);
         var notePopup = note.gameObject.AddComponent<Popup>();
@@ -67,7 +69,8 @@ public static class DotConnectBoardScene
 
         var complete = UiKit.Layer(canvas, "LevelCompletePanel");
         UiKit.Fill(complete, "Scrim", Theme.Scrim);
-        var card = UiKit.Panel(complete, "LevelCompleteCard", new Vector2(860, 760), new Vector2(0, 40));
+        var cardFrame = UiKit.Frame(complete, "LevelCompleteFrame", new Vector2(860, 760), new Vector2(0, 40));
+        var card = UiKit.Panel(cardFrame, "LevelCompleteCard", new Vector2(860, 760), Vector2.Zero);
         PopIn.On(card);
         UiKit.Emoji(card.transform, "CompleteEmoji", "🎉", 200, new Vector2(0, 230));
         UiKit.Label(card.transform, "CompleteTitle", "Level complete!", Theme.HeadingSize, new Vector2(780, 100), new Vector2(0, 70));
@@ -85,6 +88,43 @@ public static class DotConnectBoardScene
         UiKit.Button(errorCard.transform, "ErrorBackButton", "Back to menu", new Vector2(600, 140), new Vector2(0, -210), ButtonStyle.Primary, "🏠", loader.SceneLoad);
         error.gameObject.SetActive(false);
         controller.errorPanel = error.gameObject;
+
+        // Portrait as designed; in landscape the title over the board, the counters on its left, the buttons on its right.
+        ScreenLayout.On(canvas.gameObject, shape =>
+        {
+            var plan = DotConnectLayout.BoardScene(shape);
+            Component[] chips = [moves.transform.parent!, lines.transform.parent!, fill.transform.parent!];
+            Component[] buttons = [history, reset, hint];
+            for (var i = 0; i < 3; i++)
+            {
+                plan.Counters[i].Apply(chips[i], new Vector2(300, 150));
+                plan.Buttons[i].Apply(buttons[i], buttons[i].rectTransform!.sizeDelta);
+                UiKit.RoomForType(chips[i].transform.Find(chips[i].name.Replace("Chip", "Caption", StringComparison.Ordinal))!.GetComponent<Text>()!, shape, 44);
+            }
+
+            plan.Board.Apply(grid, new Vector2(1080, 1180));
+            grid.leftVictoryParticles!.rectTransform!.anchoredPosition = plan.Bursts[0];
+            grid.rightVictoryParticles!.rectTransform!.anchoredPosition = plan.Bursts[1];
+            var top = ScreenRegions.PortraitScale(shape);
+            if (shape.IsLandscape)
+            {
+                UiKit.Place(title.rectTransform!, new Vector2(700, 100), new Vector2(0, -60), Anchor.Top);
+                UiKit.Place(pack.rectTransform!, new Vector2(800, 60), new Vector2(0, -135), Anchor.Top);
+                UiKit.Place(home.rectTransform!, new Vector2(120, 120), new Vector2(95, -95), Anchor.TopLeft);
+                UiKit.Place(noteFrame, new Vector2(820, 130), new Vector2(0, 90), Anchor.Bottom);
+            }
+            else
+            {
+                UiKit.Place(title.rectTransform!, new Vector2(700, 100), new Vector2(0, 820 * top));
+                UiKit.Place(pack.rectTransform!, new Vector2(800, 60), new Vector2(0, 745 * top));
+                UiKit.Place(home.rectTransform!, new Vector2(120, 120), new Vector2(-450, 830 * top));
+                UiKit.Place(noteFrame, new Vector2(820, 130), new Vector2(0, -610 * top));
+            }
+
+            Placed Card(Vector2 size) => shape.IsLandscape ? ScreenRegions.Card(shape, size) : ScreenRegions.FromCentre(shape, new Vector2(0, 40), size);
+            Card(new Vector2(860, 760)).Apply(cardFrame, new Vector2(860, 760));
+            Card(new Vector2(860, 640)).Apply(errorCard, new Vector2(860, 640));
+        });
     }
 
     /// <summary>

@@ -18,7 +18,7 @@ public static class GameBuild
         new(SceneIds.DotConnect, SceneIds.DotConnectName, DotConnectScene.Build),
         new(SceneIds.SpecialLevel, SceneIds.SpecialLevelName, EmojiConnectScene.Build),
         new(SceneIds.Gallery, SceneIds.GalleryName, GalleryScene.Build) { PortraitOnly = true },
-        new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build) { PortraitOnly = true },
+        new(SceneIds.DotConnectBoard, SceneIds.DotConnectBoardName, DotConnectBoardScene.Build),
         new(SceneIds.EmojiConnectBoard, SceneIds.EmojiConnectBoardName, EmojiConnectBoardScene.Build),
     ];
 

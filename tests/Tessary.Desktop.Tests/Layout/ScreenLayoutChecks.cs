@@ -175,6 +175,7 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             h.StepSeconds(1.5f);
             ShowSheet(h, "LosePanel");
         }),
+        new("dc-board-scene", SceneIds.DotConnectBoard, [("HouseAds", "off")], h => h.StepSeconds(1.5f)),
         new("ec-board-scene", SceneIds.EmojiConnectBoard, [("HouseAds", "off"), ("CurrentLevel", 6)], h => h.StepSeconds(1.5f)),
     ];
 

@@ -97,6 +97,30 @@ public static class DotConnectLayout
     }
 
     /// <summary>
+    /// The stand-alone board scene (build scene 7): its title and pack line at the top, the home button in the corner,
+    /// and below them the board with its counters and buttons, laid out as the board screen is
+    /// (<see cref="Game"/>) in the room under the title. Blocks are measured from the canvas centre.
+    /// </summary>
+    public static DotConnectGamePlan BoardScene(ScreenShape shape)
+    {
+        if (!shape.IsLandscape)
+        {
+            var s = Math.Min(1f, shape.Height / 1920f);
+            return new DotConnectGamePlan(
+                [new(Centre, new Vector2(-330, 600 * s), s), new(Centre, new Vector2(0, 600 * s), s), new(Centre, new Vector2(330, 600 * s), s)],
+                new Anchored(Centre, new Vector2(0, -20 * s), s),
+                [new(Centre, new Vector2(-340, -800 * s), s), new(Centre, new Vector2(0, -800 * s), s), new(Centre, new Vector2(340, -800 * s), s)],
+                [new Vector2(-440, -700 * s), new Vector2(440, -700 * s)]);
+        }
+
+        // The board screen's arrangement in the room under the title, moved to the canvas's centre.
+        var plan = Game(shape);
+        var lift = new Vector2(0, -TopBarHeight / 2);
+        Anchored Moved(Anchored a) => a with { Offset = a.Offset + lift };
+        return new DotConnectGamePlan([.. plan.Counters.Select(Moved)], Moved(plan.Board), [.. plan.Buttons.Select(Moved)], [.. plan.Bursts.Select(b => b + lift)]);
+    }
+
+    /// <summary>
     /// The level-complete card: in portrait the tall card (the result above the advert's room, the buttons below it);
     /// in landscape a wide card with the room in its middle, at the window's centre where the medium rectangle
     /// stands, the result on its left and the buttons on its right. Parts: tick, title, moves, star row, the room,
