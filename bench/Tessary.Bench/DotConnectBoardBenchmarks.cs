@@ -8,7 +8,7 @@ namespace Tessary.Bench;
 
 /// <summary>
 /// The Dot Connect board in the real board scene. <see cref="DragThatChangesTheLine"/> is one drag event on a
-/// 14 x 14 level that grows or shortens the drawn line, delivered to the board the way the event system delivers
+/// 14 x 14 or a 20 x 20 level (<see cref="Size"/>) that grows or shortens the drawn line, delivered to the board the way the event system delivers
 /// it, with everything the game does for it: the rules, the redraw of the cell views, the counters, the cursor and
 /// the placement sound. Target: median at most 20 µs, no allocation. <see cref="DragFrame"/> is the whole headless
 /// frame around such an event (the injected pointer, the event system's hit test, updates, audio), for scale.
@@ -25,6 +25,10 @@ public class DotConnectBoardBenchmarks
     private Vector2[] points = [];
     private int step;
     private string levelText = "";
+
+    /// <summary>The board's side: the last shipped level of that size is played.</summary>
+    [Params(14, 20)]
+    public int Size { get; set; }
 
     [GlobalSetup(Targets = [nameof(DragThatChangesTheLine), nameof(RulesOnly), nameof(ParseIdOnly)])]
     public void Setup()
@@ -44,7 +48,7 @@ public class DotConnectBoardBenchmarks
     {
         var content = RepositoryFolders.Content();
         var catalogue = DotConnectCatalogue.LoadFromFolder(content, out _) ?? throw new InvalidOperationException("no catalogue");
-        var level = catalogue.AllPacks.SelectMany(p => p.LevelDatas).Where(l => l.GridRows == 14).Last();
+        var level = catalogue.AllPacks.SelectMany(p => p.LevelDatas).Where(l => l.GridRows == Size).Last();
         levelText = level.levelFileText ?? File.ReadAllText(Path.Combine(content, "dot_connect/levels/grand/001.txt"));
         host = BenchHost.Create(content, Path.Combine(Path.GetTempPath(), "tessary-bench-dc-" + Guid.NewGuid().ToString("N")));
         host.Runtime.MakeCurrent();

@@ -36,6 +36,7 @@ public static class CatalogueValidator
 
         var toProve = new List<(string File, LevelData Level)>();
         var entries = manifest!.AllPacks.ToDictionary(p => p.Id);
+        CheckIcons(contentRoot, manifest, problems);
         foreach (var pack in catalogue.AllPacks)
         {
             var keys = DotConnectCatalogue.Manifest.LevelKeys(entries[pack.packId]).ToList();
@@ -101,6 +102,26 @@ public static class CatalogueValidator
         }
 
         return problems;
+    }
+
+    /// <summary>Every pack shows an icon of its own: one emoji of the content's catalogue, used by no other pack.</summary>
+    private static void CheckIcons(string contentRoot, DotConnectCatalogue.Manifest manifest, List<string> problems)
+    {
+        var catalogueFile = Path.Combine(contentRoot, TapLevels.Content.EmojiCatalogue.Key);
+        TapLevels.Content.EmojiCatalogue.TryParse(File.Exists(catalogueFile) ? File.ReadAllText(catalogueFile) : null, out var emoji, out _);
+        var owners = new Dictionary<string, string>();
+        foreach (var pack in manifest.AllPacks)
+        {
+            if (!emoji.Contains(pack.Icon))
+            {
+                problems.Add($"{DotConnectCatalogue.ManifestKey}: pack {pack.Id}'s icon '{pack.Icon}' is not one emoji of {TapLevels.Content.EmojiCatalogue.Key} [Icon]");
+            }
+
+            if (!owners.TryAdd(pack.Icon, pack.Id))
+            {
+                problems.Add($"{DotConnectCatalogue.ManifestKey}: pack {pack.Id} shows the icon of pack {owners[pack.Icon]} [Icon]");
+            }
+        }
     }
 
     private static bool SameSolution(List<List<CellPos>> given, List<List<CellPos>> found)

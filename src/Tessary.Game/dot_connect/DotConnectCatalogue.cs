@@ -61,7 +61,10 @@ public sealed class DotConnectCatalogue
     }
 
     /// <summary>One pack of the manifest before its texts are read.</summary>
-    public sealed record PackEntry(string Id, string Name, string Description, int UnlockStars, string Folder, int Levels);
+    public sealed record PackEntry(string Id, string Name, string Description, int UnlockStars, string Folder, int Levels, string Icon = DefaultPackIcon);
+
+    /// <summary>The icon of a pack whose entry names none.</summary>
+    public const string DefaultPackIcon = "🧩";
 
     /// <summary>The manifest, read: bundles of pack entries, the daily pack's id and the follow-on pack's id.</summary>
     public sealed record Manifest(List<(string Name, string Description, List<PackEntry> Packs)> Bundles, PackEntry Daily, string TestPackId)
@@ -200,7 +203,8 @@ public sealed class DotConnectCatalogue
         }
 
         var stars = e.TryGetProperty("unlockStars", out var s) && JsonInput.IsWholeNumber(s, out var n) ? Math.Max(0, n) : 0;
-        entry = new PackEntry(id, Str(e, "name"), Str(e, "description"), stars, folder.TrimEnd('/'), count);
+        var icon = Str(e, "icon");
+        entry = new PackEntry(id, Str(e, "name"), Str(e, "description"), stars, folder.TrimEnd('/'), count, icon.Length == 0 ? DefaultPackIcon : icon);
         return true;
     }
 
@@ -224,6 +228,7 @@ public sealed class DotConnectCatalogue
                 packId = entry.Id,
                 packName = entry.Name,
                 packDescription = entry.Description,
+                packIcon = entry.Icon,
                 unlockType = entry.UnlockStars > 0 ? PackUnlockType.Stars : PackUnlockType.None,
                 unlockStarsAmount = entry.UnlockStars,
             };

@@ -276,7 +276,19 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
                 ScreenManager.Instance!.Back();
                 break;
             case BackToBundleListAction when ScreenManager.Exists:
-                ScreenManager.Instance!.BackTo(BundlesScreenId);
+                // From a pack's level the packs are back on the way; from the daily level (opened on the home
+                // screen) they are not, and going back to them would land on the home screen: open them instead.
+                var screens = ScreenManager.Instance!;
+                if (screens.backStack.Contains(BundlesScreenId))
+                {
+                    screens.BackTo(BundlesScreenId);
+                }
+                else
+                {
+                    screens.Home();
+                    screens.Show(BundlesScreenId);
+                }
+
                 break;
         }
     }

@@ -11,6 +11,9 @@ public sealed class PackInfo
 
     public string packDescription = "";
 
+    /// <summary>The emoji on the pack's row.</summary>
+    public string packIcon = "🧩";
+
     public PackUnlockType unlockType;
 
     public int unlockStarsAmount;

@@ -158,7 +158,7 @@ public static partial class DotConnectScene
         PressWith(root, face, Click(item.OnClick));
 
         var disc = UiKit.Shape(rect, "PackDisc", Sprite.Circle(150), new Vector2(150, 150), new Vector2(100, 0), Theme.PanelTint).At(Anchor.Left);
-        UiKit.Emoji(disc.transform, "PackEmoji", "🧩", 96, Vector2.Zero);
+        item.iconImage = UiKit.Emoji(disc.transform, "PackEmoji", DotConnectCatalogue.DefaultPackIcon, item.iconSize, Vector2.Zero);
         item.nameText = UiKit.Label(rect, "PackName", "", Theme.ButtonSize, new Vector2(640, 70), new Vector2(50, 64), Theme.Ink, TextAnchor.MiddleLeft);
         HoldToEdges(item.nameText, 200, 100, 64, 70);
         item.descriptionText = UiKit.Label(rect, "PackDescription", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(50, 4), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
@@ -259,7 +259,7 @@ public static partial class DotConnectScene
     {
         var screen = ScreenObject<LevelScreenMain>(parent, ChallengesScreenId);
         var root = screen.transform;
-        UiKit.Label(root, "ChallengesTitle", "Every daily riddle so far", Theme.BodySize, new Vector2(960, 80), new Vector2(0, -70), Theme.InkSoft, bold: false).At(Anchor.Top);
+        var title = UiKit.Label(root, "ChallengesTitle", "Every daily riddle so far", Theme.BodySize, new Vector2(960, 80), new Vector2(0, -70), Theme.InkSoft, bold: false).At(Anchor.Top);
         var viewport = UiKit.Layer(root, "ChallengesViewport");
         viewport.Stretch(top: 140, bottom: 240);
         viewport.gameObject.AddComponent<RectMask2D>();
@@ -314,7 +314,13 @@ public static partial class DotConnectScene
                     SetupDailyTile(controller, item, level);
                 }
             }
+
+            title.text = ChallengesLine(controller);
         };
+
+        // Only the riddles the days have reached (today's, those opened by playing on, and those done): the rest
+        // are still to come, and the line above says so.
+        screen.shows = button => button.GetComponent<LevelListItem>()?.LevelData is { } level && IsDailyReached(controller, level);
         screen.prevButton = UiKit.IconButton(root, "PrevPageButton", "◀️", 140, new Vector2(-330, 120), ButtonStyle.Light, Click(screen.GoToPrevPage)).At(Anchor.Bottom);
         screen.nextButton = UiKit.IconButton(root, "NextPageButton", "▶️", 140, new Vector2(330, 120), ButtonStyle.Light, Click(screen.GoToNextPage)).At(Anchor.Bottom);
         screen.pageText = UiKit.Label(root, "PageText", "", Theme.BodySize, new Vector2(400, 80), new Vector2(0, 120), Theme.InkSoft).At(Anchor.Bottom);
@@ -327,6 +333,20 @@ public static partial class DotConnectScene
             content.sizeDelta = new Vector2(0, plan.Columns == 5 ? 1200 : 40 + (rows * (LevelTileSize.Y + 34)));
         });
         return screen;
+    }
+
+    /// <summary>Whether the list shows a daily riddle: it is open to play, or done.</summary>
+    private static bool IsDailyReached(GameManagerDotConnect controller, LevelData level) =>
+        IsDailyOpen(controller, level) || controller.IsLevelCompleted(level);
+
+    /// <summary>The line above the daily riddles: how many the days have reached, and that a new one opens each day.</summary>
+    private static string ChallengesLine(GameManagerDotConnect controller)
+    {
+        var levels = controller.dailyPuzzle?.LevelDatas ?? [];
+        var reached = levels.Count(l => IsDailyReached(controller, l));
+        return reached >= levels.Count ? "Every daily riddle so far"
+            : reached == 1 ? $"Today's riddle: {levels.Count - 1} more open one a day"
+            : $"{reached} riddles so far: {levels.Count - reached} more open one a day";
     }
 
     /// <summary>A daily riddle can be played once it is open by the usual rule, and today's always.</summary>

@@ -62,6 +62,10 @@ public class ShippedContentTests
         Assert.True(Tessary.Game.Services.CrossPromotionSettings.TryParse(File.ReadAllText(Path.Combine(root, Tessary.Game.Services.CrossPromotionSettings.Key)), out var promotion, out error), error);
         Assert.All(promotion.tiles, t => Assert.True(catalogue.Contains(t.emoji), $"{t.emoji} of {Tessary.Game.Services.CrossPromotionSettings.Key} is not in the catalogue"));
         used.UnionWith(promotion.tiles.Select(t => t.emoji));
+
+        // And the Dot Connect packs' icons (the validator checks each is in the catalogue).
+        Assert.True(Tessary.Game.DotConnect.DotConnectCatalogue.TryParseManifest(File.ReadAllText(Path.Combine(root, Tessary.Game.DotConnect.DotConnectCatalogue.ManifestKey)), out var packs, out error), error);
+        used.UnionWith(packs!.AllPacks.Select(p => p.Icon));
         Assert.Equal(used.Count, catalogue.Count);
     }
 }

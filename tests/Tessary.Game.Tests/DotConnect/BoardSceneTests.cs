@@ -91,6 +91,40 @@ public sealed class BoardSceneTests : IDisposable
         Assert.True(host.Find("LevelCompletePanel")?.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData("second_wind")]
+    [InlineData("odd_shapes_2")]
+    [InlineData("puzzle_box")]
+    [InlineData("road_works")]
+    [InlineData("long_roads")]
+    [InlineData("winding_roads")]
+    [InlineData("high_rise")]
+    [InlineData("diamonds")]
+    [InlineData("lucky_thirteen")]
+    [InlineData("fifteen")]
+    [InlineData("sixteen")]
+    [InlineData("eighteen")]
+    [InlineData("twenty")]
+    public void The_first_and_last_levels_of_a_new_pack_play_to_the_end_on_the_board(string packId)
+    {
+        var pack = Catalogue.FindPack(packId)!;
+        foreach (var level in new[] { pack.LevelDatas[0], pack.LevelDatas[^1] })
+        {
+            host?.Dispose();
+            Open(level.Id!);
+            int? reported = null;
+            GameEventManager.Instance!.RegisterEventHandler<int>(GameEventManager.ActiveLevelCompletedEventId, moves => reported = moves);
+            foreach (var line in level.LinePositions)
+            {
+                DrawLine(line);
+            }
+
+            Assert.Equal("100%", host!.Require<Text>("FillText").text);
+            host.StepSeconds(0.8f);
+            Assert.Equal(level.LinePositions.Count, reported);
+        }
+    }
+
     [Fact]
     public void Every_line_joined_with_a_cell_left_shows_the_fill_cell_note_for_a_moment()
     {

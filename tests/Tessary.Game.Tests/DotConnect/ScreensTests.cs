@@ -9,7 +9,7 @@ namespace Tessary.Game.Tests.DotConnect;
 public class ScreensTests
 {
     [Fact]
-    public void Packs_open_from_the_bundles_their_rows_show_state_and_a_locked_row_does_nothing()
+    public void Packs_open_from_the_bundles_their_rows_show_state_and_a_locked_row_says_how_many_stars_open_it()
     {
         using var dc = new DotConnectHost(starterLevels: 17);
         var host = dc.Launch();
@@ -27,8 +27,10 @@ public class ScreensTests
         Assert.True(host.Require<PackListItem>("Pack_stars").lockedContainer!.activeSelf);
 
         host.TapObject("Pack_stars");
+        Assert.Equal("One more star opens Star pack", Tessary.Game.Ads.AdMessage.Showing);
         host.StepSeconds(0.6f);
         Assert.Equal(BundleScreen.ScreenId, ScreenManager.Instance!.CurrentScreenId);
+        Assert.Equal("🧩", host.Require<PackListItem>("Pack_stars").PackInfo!.packIcon);
 
         host.TapObject("Pack_starter");
         host.StepSeconds(0.6f);
@@ -191,5 +193,31 @@ public class ScreensTests
         dc.Launch(new DateTime(2026, 3, 13, 9, 0, 0));
         Assert.False(SoundManager.Instance!.IsMusicOn);
         Assert.Equal(4, dc.Game.ActiveLevelData!.LevelIndex);
+    }
+
+    [Fact]
+    public void After_the_daily_level_Packs_opens_the_packs_and_the_daily_riddles_show_only_the_days_reached()
+    {
+        using var dc = new DotConnectHost();
+        var host = dc.Launch();
+        dc.SolveInFewestMoves();
+        host.TapObject("BundlesButton");
+        host.StepSeconds(0.6f);
+        Assert.Equal(BundleScreen.ScreenId, ScreenManager.Instance!.CurrentScreenId);
+        host.PressEscape();
+        host.StepSeconds(0.6f);
+        Assert.Equal("main", ScreenManager.Instance.CurrentScreenId);
+
+        // Day one done, so day two is open by playing on; the twelve days after it are still to come.
+        host.TapObject("DailyRiddlesButton");
+        host.StepSeconds(0.6f);
+        Assert.Equal("2 riddles so far: 12 more open one a day", host.Require<Text>("ChallengesTitle").text);
+        Assert.NotNull(host.Find("DailyLevel_1"));
+        Assert.NotNull(host.Find("DailyLevel_2"));
+        Assert.Null(host.Find("DailyLevel_3"));
+        host.TapObject("DailyLevel_2");
+        host.StepSeconds(0.6f);
+        Assert.Equal("game", ScreenManager.Instance.CurrentScreenId);
+        Assert.Equal("LEVEL 2", host.Require<Text>("HeaderText").text);
     }
 }

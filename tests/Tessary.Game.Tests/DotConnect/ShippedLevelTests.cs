@@ -17,18 +17,23 @@ public class ShippedLevelTests
     }
 
     [Fact]
-    public void The_packs_grow_from_small_to_big_boards_with_more_lines_and_keep_within_the_emoji_set()
+    public void The_packs_run_from_5_x_5_to_20_x_20_with_few_long_line_packs_and_keep_within_the_emoji_set()
     {
         var catalogue = DotConnectCatalogue.LoadFromFolder(TapHost.RepoContent, out var error);
         Assert.Null(error);
         var packs = catalogue!.bundles.SelectMany(b => b.packInfos).ToList();
         var sides = packs.Select(p => p.LevelDatas.Max(l => l.GridRows)).ToList();
         Assert.Equal(5, sides[0]);
-        Assert.Equal(14, sides.Max());
+        Assert.Equal(20, sides.Max());
+        Assert.All(new[] { 15, 16, 18, 20 }, side => Assert.Contains(side, sides));
         Assert.All(packs, p => Assert.False(string.IsNullOrWhiteSpace(p.packName) || string.IsNullOrWhiteSpace(p.packDescription)));
         Assert.Contains(packs, p => p.unlockType == PackUnlockType.Stars);
-        var lines = catalogue.AllPacks.SelectMany(p => p.LevelDatas).GroupBy(l => l.GridRows).OrderBy(g => g.Key).Select(g => g.Average(l => l.LinePositions.Count)).ToList();
-        Assert.Equal(lines.OrderBy(x => x), lines);
+        Assert.True(catalogue.AllPacks.Sum(p => p.LevelDatas.Count) >= 2000);
+
+        // Few long lines: packs of 9 x 9 to 14 x 14 boards whose lines hold twelve cells or more on average.
+        var longLines = packs.Where(p => p.LevelDatas.All(l => l.GridRows is >= 9 and <= 14)
+            && p.LevelDatas.Average(l => l.LinePositions.Average(line => line.Count)) >= 12).ToList();
+        Assert.True(longLines.Count >= 2, string.Join(", ", longLines));
         Assert.True(catalogue.AllPacks.SelectMany(p => p.LevelDatas).Max(l => l.LinePositions.Count) <= BoardArt.LineEmoji.Length);
         Assert.Equal(BoardArt.LineEmoji.Length, BoardArt.LineEmoji.Distinct().Count());
         Assert.True(BoardArt.LineColors.Length >= 16);

@@ -6,16 +6,20 @@ namespace Tessary.Game.Tests.DotConnect;
 
 /// <summary>
 /// The solver against the game's first solver (<see cref="HeadSearchSolver"/>), which searches in another way: both
-/// must agree on every shipped level and on thousands of random boards, shaped, blocked and plain.
+/// must agree on every level the first solver was shipped with and on thousands of random boards, shaped, blocked
+/// and plain.
 /// </summary>
 public class SolverCrossCheckTests
 {
+    /// <summary>The packs shipped before the first solver was replaced: it decides each of their levels within moments (it gives up on the bigger boards since).</summary>
+    private static readonly string[] FirstPacks = ["daily", "starter", "easy_going", "warm_up", "steady", "odd_shapes", "brain_gym", "road_blocks", "big_ten", "eleven", "twelve", "shaped_giants", "grand"];
+
     [Fact]
-    public void Both_solvers_find_the_same_one_solution_on_every_shipped_level()
+    public void Both_solvers_find_the_same_one_solution_on_every_level_the_first_one_was_shipped_with()
     {
         var catalogue = DotConnectCatalogue.LoadFromFolder(TapHost.RepoContent, out var error);
         Assert.Null(error);
-        var levels = catalogue!.AllPacks.SelectMany(p => p.LevelDatas).ToList();
+        var levels = FirstPacks.SelectMany(id => catalogue!.FindPack(id)!.LevelDatas).ToList();
         var disagreements = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(levels, level =>
         {
@@ -28,7 +32,7 @@ public class SolverCrossCheckTests
             }
         });
         Assert.Empty(disagreements);
-        Assert.True(levels.Count > 500);
+        Assert.Equal(521, levels.Count);
     }
 
     [Theory]

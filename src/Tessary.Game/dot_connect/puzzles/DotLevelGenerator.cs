@@ -36,6 +36,12 @@ public sealed class DotLevelGenerator
 
         /// <summary>A diamond.</summary>
         Diamond,
+
+        /// <summary>An octagon: the corners cut off in steps.</summary>
+        Octagon,
+
+        /// <summary>A slanting band: two opposite corners cut off in steps.</summary>
+        Stairs,
     }
 
     /// <summary>One made level with its measured difficulty.</summary>
@@ -131,10 +137,12 @@ public sealed class DotLevelGenerator
 
     /// <summary>
     /// Proves the level unique, or splits a line where another solution leaves it (the cell becomes a dot of
-    /// its own) and tries again, until one solution remains or the level has too many lines.
+    /// its own) and tries again, until one solution remains. At the line limit, two lines whose ends meet away
+    /// from the difference are joined first to make room for the split.
     /// </summary>
     private Made? Settle(int[,] cells, List<List<CellPos>> paths, Spec spec, long solverBudget)
     {
+        var rejoins = 0;
         int rows = spec.Rows, cols = spec.Cols;
         var lists = new List<IReadOnlyList<int>>();
         for (var r = 0; r < rows; r++)
@@ -148,7 +156,7 @@ public sealed class DotLevelGenerator
             lists.Add(row);
         }
 
-        while (paths.Count <= spec.MaxLines)
+        while (paths.Count <= spec.MaxLines && rejoins <= MaxRejoins)
         {
             var solver = new DotSolver(rows, cols, lists, [.. paths.Select(p => (p[0], p[^1]))]);
             var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -163,21 +171,112 @@ public sealed class DotLevelGenerator
 
             if (count == 1)
             {
-                return paths.Count >= spec.MinLines
-                    ? new Made(cells, [.. paths.OrderByDescending(p => p.Count)], solver.Nodes, solver.Guesses)
-                    : null;
+                return paths.Count >= spec.MinLines ? Decidable(cells, lists, [.. paths.OrderByDescending(p => p.Count)], solverBudget) : null;
             }
 
             var other = solver.Found.FirstOrDefault(f => !SameAs(f, paths)) ?? solver.Found[^1];
-            if (!Split(paths, other, rows, cols))
+
+            if (paths.Count >= spec.MaxLines && rejoins++ < MaxRejoins)
             {
-                tooMany++;
-                return null;
+                // No room for another line: join two lines away from where the solutions differ, to split here.
+                MergeAway(paths, report.DifferingCells(), rows, cols);
             }
+
+            if (paths.Count < spec.MaxLines && Split(paths, other, rows, cols))
+            {
+                continue;
+            }
+
+            tooMany++;
+            return null;
         }
 
         tooMany++;
         return null;
+    }
+
+    /// <summary>Joins made to give a split room, per attempt (each join is undone by the split it allows).</summary>
+    private const int MaxRejoins = 40;
+
+    /// <summary>Joins two lines whose ends lie side by side (keeping off their own side), as far as can be from the given cells.</summary>
+    private bool MergeAway(List<List<CellPos>> paths, IReadOnlyList<CellPos> differing, int rows, int cols)
+    {
+        var owner = new int[rows * cols];
+        Array.Fill(owner, -1);
+        var lists = paths.Select(p => p.Select(x => (x.row * cols) + x.col).ToList()).ToList();
+        for (var l = 0; l < lists.Count; l++)
+        {
+            foreach (var i in lists[l])
+            {
+                owner[i] = l;
+            }
+        }
+
+        (int P, bool PAtEnd, int Q, bool QAtEnd, double Score)? best = null;
+        for (var p = 0; p < lists.Count; p++)
+        {
+            foreach (var pAtEnd in (ReadOnlySpan<bool>)[false, true])
+            {
+                var end = pAtEnd ? lists[p][^1] : lists[p][0];
+                foreach (var next in Neighbours(end, rows, cols))
+                {
+                    var q = owner[next];
+                    if (q <= p || (lists[q][0] != next && lists[q][^1] != next) || JoinTouches(lists[p], lists[q], end, next, owner, p, q, rows, cols))
+                    {
+                        continue;
+                    }
+
+                    var distance = differing.Count == 0 ? 0 : differing.Min(d => Math.Abs(d.row - (end / cols)) + Math.Abs(d.col - (end % cols)));
+                    var score = distance - ((lists[p].Count + lists[q].Count) * 0.05) + random.NextDouble();
+                    if (distance > 2 && (best is null || score > best.Value.Score))
+                    {
+                        best = (p, pAtEnd, q, lists[q][^1] == next, score);
+                    }
+                }
+            }
+        }
+
+        if (best is null)
+        {
+            return false;
+        }
+
+        var (bp, bpAtEnd, bq, bqAtEnd, _) = best.Value;
+        var front = paths[bp];
+        if (!bpAtEnd)
+        {
+            front.Reverse();
+        }
+
+        var back = paths[bq];
+        if (bqAtEnd)
+        {
+            back.Reverse();
+        }
+
+        front.AddRange(back);
+        paths.RemoveAt(bq);
+        return true;
+    }
+
+    /// <summary>
+    /// The level as shipped (longest line first) when the solver decides it within its budget both ways a
+    /// player's board is decided: afresh, and from the level's own solution (lines in this order); else null,
+    /// so no shipped level is slow to check or to hint.
+    /// </summary>
+    private Made? Decidable(int[,] cells, List<IReadOnlyList<int>> lists, List<List<CellPos>> lines, long solverBudget)
+    {
+        int rows = cells.GetLength(0), cols = cells.GetLength(1);
+        var dots = lines.Select(p => (p[0], p[^1])).ToList();
+        var known = new DotSolver(rows, cols, lists, dots).Solve(2, default, solverBudget, lines);
+        var fresh = new DotSolver(rows, cols, lists, dots).Solve(2, default, solverBudget);
+        if (known.Verdict != SolveVerdict.Unique || fresh.Verdict != SolveVerdict.Unique)
+        {
+            gaveUp++;
+            return null;
+        }
+
+        return new Made(cells, lines, fresh.Nodes, fresh.Guesses);
     }
 
     private static bool SameAs(List<List<CellPos>> a, List<List<CellPos>> b)
@@ -306,6 +405,8 @@ public sealed class DotLevelGenerator
             BoardShape.Ring => Math.Abs((2 * r) - (rows - 1)) <= Math.Max(1, rows / 5) && Math.Abs((2 * c) - (cols - 1)) <= Math.Max(1, cols / 5),
             BoardShape.Notches => (v == 0 && Math.Abs((2 * c) - (cols - 1)) <= 1) || (h == 0 && Math.Abs((2 * r) - (rows - 1)) <= 1),
             BoardShape.Diamond => v + h < Math.Min(rows, cols) / 3,
+            BoardShape.Octagon => v + h < Math.Min(rows, cols) / 4,
+            BoardShape.Stairs => r + c < Math.Min(rows, cols) / 2 || fromBottom + fromRight < Math.Min(rows, cols) / 2,
             _ => false,
         };
     }

@@ -15,11 +15,14 @@ namespace Tessary.Game.DotConnect.Puzzles;
 /// line, a cell every such path passes through (an articulation point) belongs to it, an edge every such path
 /// uses (a bridge) is taken; a line that can no longer reach its other dot ends the branch;</item>
 /// <item>parity: on a chequered board each line covers one cell more of its dots' colour when they share it, as
-/// many of each otherwise, so the counts of the whole board must add up.</item>
+/// many of each otherwise, so the counts of the whole board must add up; and a region no path has reached yet
+/// needs enough path ends of the right colour beside it to be filled.</item>
 /// </list>
-/// The search then guesses at the path end with the fewest ways on, and learns from each branch it has closed
-/// (the next branch knows that edge is ruled out). Counting stops at a limit (2 proves uniqueness). One instance
-/// runs one search at a time; it may run on any thread and stops soon after its token is cancelled.
+/// The search then guesses at the path end with the fewest ways on: it takes one of its edges, or rules it out
+/// (two branches that share nothing). The first solution is the known one when given, else found by a plain
+/// search with rounds that start afresh in between; a second is looked for in small windows around the first
+/// and then in the rest of the tree, so counting stops at a limit (2 tells one from several). One instance runs
+/// one search at a time; it may run on any thread and stops soon after its token is cancelled.
 /// </summary>
 public sealed class DotSolver
 {
@@ -285,40 +288,18 @@ public sealed class DotSolver
     }
 
     /// <summary>
-    /// Looks for one solution: a plain search first, and when that is held up for long, rounds of growing size
-    /// (the Luby series times 64 positions) with ties broken at random, so the search is not stuck under one
-    /// early mistake.
+    /// Looks for one solution in turns of doubling room: a plain search (on a board with one solution the whole
+    /// search is small, and a plain search that ends inside its room has looked at everything), then as much room
+    /// for rounds that start afresh with ties broken at random (the Luby series times 64 positions each), which
+    /// get out from under an early mistake on a board with many solutions.
     /// </summary>
     private void FirstByRestarts(int rootMark)
     {
         var wanted = limit;
         limit = 1;
-
-        // Most boards give their solution to one plain search; a board that holds it up goes to the rounds.
-        runCap = Nodes + 4096;
-        roundOver = false;
-        Search();
-        Undo(rootMark);
-        if (roundOver && found.Count == 0)
+        var luby = 1;
+        for (var room = 4096L; found.Count == 0 && !stopped; room *= 2)
         {
-            InRounds(rootMark);
-        }
-
-        limit = wanted;
-    }
-
-    /// <summary>
-    /// Searches in rounds that each start afresh with more room (the Luby series times 64 positions) and with
-    /// ties broken at random, so a bad early guess costs at most one round; a round that ends inside its room
-    /// has looked at everything.
-    /// </summary>
-    private void InRounds(int rootMark)
-    {
-        shuffle = new Random(7);
-        var kept = found.Count;
-        for (var round = 1; found.Count < limit && !stopped; round++)
-        {
-            var room = 64L * Luby(round);
             runCap = Nodes + room;
             roundOver = false;
             Search();
@@ -328,13 +309,42 @@ public sealed class DotSolver
                 break;
             }
 
-            // A round that was cut short may have found solutions that the next one finds again.
-            found.RemoveRange(kept, found.Count - kept);
+            if (InRounds(rootMark, Nodes + room, ref luby))
+            {
+                break;
+            }
+        }
+
+        runCap = long.MaxValue;
+        roundOver = false;
+        limit = wanted;
+    }
+
+    /// <summary>
+    /// Rounds that each start afresh with ties broken at random, the Luby series carrying on from
+    /// <paramref name="round"/>, until <paramref name="until"/> positions; true when one ended inside its room
+    /// (a solution found, or nothing left to look at).
+    /// </summary>
+    private bool InRounds(int rootMark, long until, ref int round)
+    {
+        shuffle = new Random(7 + round);
+        var done = false;
+        while (!done && !stopped && Nodes < until)
+        {
+            runCap = Math.Min(until, Nodes + (64L * Luby(round++)));
+            roundOver = false;
+            Search();
+            Undo(rootMark);
+            done = !roundOver;
+            if (!done)
+            {
+                // A round that was cut short keeps nothing.
+                found.Clear();
+            }
         }
 
         shuffle = null;
-        runCap = long.MaxValue;
-        roundOver = false;
+        return done;
     }
 
     /// <summary>The Luby series 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, 1, 1, 2, 4, 8, ... (i from 1).</summary>
@@ -380,6 +390,31 @@ public sealed class DotSolver
         var report = solver.Solve(2);
         solution = report.Solutions.Count > 0 ? report.Solutions[0] : null;
         return report.Verdict == SolveVerdict.Unique;
+    }
+
+    /// <summary>
+    /// The share of the board's edges that deduction alone settles before any guess (1: the board solves
+    /// itself line by line; 0 when it has no solution).
+    /// </summary>
+    public double SettledByDeduction()
+    {
+        if (!valid || edgeState.Length == 0)
+        {
+            return 0;
+        }
+
+        var mark = trailTop;
+        var settled = 0;
+        if (Start())
+        {
+            foreach (var state in edgeState)
+            {
+                settled += state == Open ? 0 : 1;
+            }
+        }
+
+        Undo(mark);
+        return settled / (double)edgeState.Length;
     }
 
     /// <summary>Reads the cells and dots; false when a dot is off the board, on an unplayable cell or shared.</summary>

@@ -104,10 +104,12 @@ public class BundleScreen : Framework.Screen
             return;
         }
 
-        if (GameManagerDotConnect.Instance!.IsPackLocked(pack))
+        var game = GameManagerDotConnect.Instance!;
+        if (game.IsPackLocked(pack))
         {
             row.transform.KillTweens(complete: true);
             row.transform.TweenShakePosition(0.35f, new Vector3(16, 0, 0), 18);
+            Ads.AdMessage.Show(LockedPackLine(pack, game.StarAmount), "⭐");
             return;
         }
 
@@ -120,6 +122,13 @@ public class BundleScreen : Framework.Screen
         {
             ScreenManager.Instance!.Show(LevelListScreen.ScreenId);
         }
+    }
+
+    /// <summary>What a tap on a locked pack says: how many more stars open it.</summary>
+    public static string LockedPackLine(PackInfo pack, int stars)
+    {
+        var more = Math.Max(1, pack.unlockStarsAmount - stars);
+        return more == 1 ? $"One more star opens {pack.packName}" : $"{more} more stars open {pack.packName}";
     }
 
     private void UpdateButtons()

@@ -27,6 +27,9 @@ public class LevelScreenMain : Framework.Screen
     /// <summary>Brings the buttons up to date each time the screen shows (the scene sets it).</summary>
     public Action<Transform>? refresh;
 
+    /// <summary>Which buttons the pages hold (every one when unset); the others stay hidden.</summary>
+    public Func<GameObject, bool>? shows;
+
     private Transform? container;
 
     protected override void OnShowing()
@@ -34,6 +37,8 @@ public class LevelScreenMain : Framework.Screen
         if (container is not null)
         {
             refresh?.Invoke(container);
+            CountPages();
+            ShowPage(currentPage);
         }
     }
 
@@ -43,6 +48,7 @@ public class LevelScreenMain : Framework.Screen
         if (container is not null)
         {
             fillButtons?.Invoke(container);
+            refresh?.Invoke(container);
         }
 
         CountPages();
@@ -52,7 +58,12 @@ public class LevelScreenMain : Framework.Screen
     /// <summary>Counts the pages again after the buttons changed.</summary>
     public void CountPages()
     {
-        var count = container?.childCount ?? 0;
+        var count = 0;
+        for (var i = 0; container is not null && i < container.childCount; i++)
+        {
+            count += Shows(container.GetChild(i)) ? 1 : 0;
+        }
+
         var perPage = Math.Max(1, levelsPerPage);
         totalPages = (count + perPage - 1) / perPage;
     }
@@ -80,9 +91,12 @@ public class LevelScreenMain : Framework.Screen
         endIndex = startIndex + levelsPerPage - 1;
         if (container is not null)
         {
+            var shown = 0;
             for (var i = 0; i < container.childCount; i++)
             {
-                container.GetChild(i).gameObject.SetActive(i >= startIndex && i <= endIndex);
+                var child = container.GetChild(i);
+                var place = Shows(child) ? shown++ : -1;
+                child.gameObject.SetActive(place >= startIndex && place <= endIndex);
             }
         }
 
@@ -109,6 +123,8 @@ public class LevelScreenMain : Framework.Screen
             pageText.text = totalPages <= 1 ? "" : $"Page {currentPage + 1} of {totalPages}";
         }
     }
+
+    private bool Shows(Transform button) => shows?.Invoke(button.gameObject) ?? true;
 
     private Transform? FindContainer()
     {

@@ -8,6 +8,7 @@ public class PackListItem : GameBehaviour
 {
     public Text? nameText;
     public Text? descriptionText;
+    public Image? iconImage;
     public GameObject? progressBarContainer;
     public Slider? progressBar;
     public Text? progressText;
@@ -17,6 +18,7 @@ public class PackListItem : GameBehaviour
     public Image? face;
     public Color openColor = Color.white;
     public Color lockedColor = Color.gray;
+    public float iconSize = 96;
 
     public PackInfo? PackInfo { get; private set; }
 
@@ -34,6 +36,11 @@ public class PackListItem : GameBehaviour
         if (descriptionText is not null)
         {
             descriptionText.text = packInfo.packDescription;
+        }
+
+        if (iconImage is not null)
+        {
+            iconImage.sprite = Sprite.Emoji(packInfo.packIcon, iconSize);
         }
 
         var game = GameManagerDotConnect.Exists ? GameManagerDotConnect.Instance : null;
