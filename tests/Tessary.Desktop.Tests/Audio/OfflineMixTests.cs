@@ -55,8 +55,10 @@ public sealed class OfflineMixTests(ITestOutputHelper output)
         host.StepSeconds(2f);
         var effects = recording.Since(effectsFrom);
 
-        // The music switched back on from the home screen.
-        var switchingOn = SwitchMusic(recording, "BundlesButton", 1f);
+        // The music switched back on from the home screen: "Packs" opens the packs, and back from them is home.
+        host.TapObject("BundlesButton");
+        host.StepSeconds(0.6f);
+        var switchingOn = SwitchMusic(recording, "BackButton", 1f);
 
         var plays = AudioService.For(host.Runtime).Plays.ToList();
         float Gain(string clip) => plays.Where(e => e.clipName == clip).Max(e => e.volume) * Mixer.Headroom;
