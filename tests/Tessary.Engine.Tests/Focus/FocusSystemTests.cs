@@ -306,6 +306,35 @@ public class FocusSystemTests
         Assert.Empty(clicks);
     }
 
+    private sealed class BrokenBoard : GameBehaviour, IFocusKeyHandler
+    {
+        public bool OnFocusKey(KeyStroke stroke) => throw new InvalidOperationException("the board's key handler broke");
+    }
+
+    [Fact]
+    public void A_key_handler_that_throws_is_logged_and_the_focus_goes_on_working()
+    {
+        using var rig = new UiRig();
+        var clicks = new List<string>();
+        Grid(rig, clicks);
+        var board = rig.Box("Board", 0, 0, 300);
+        board.gameObject.AddComponent<Focusable>();
+        board.gameObject.AddComponent<BrokenBoard>();
+        rig.Frame();
+        var host = rig.Host;
+        host.PressKey("tab");
+        host.PressKey("down");
+        Assert.Equal("Canvas/Board", host.FocusedPath);
+
+        host.PressKey("enter");
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("the board's key handler broke", StringComparison.Ordinal));
+        Assert.Empty(clicks);
+        host.PressKey("tab");
+        host.PressKey("enter");
+        Assert.Equal("Canvas/C", host.FocusedPath);
+        Assert.Equal(["C"], clicks);
+    }
+
     [Fact]
     public void A_new_scene_gets_its_default_control_and_a_screen_without_controls_shows_no_ring()
     {
