@@ -232,7 +232,7 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             problems.RemoveAll(p => p.StartsWith("plain bars", StringComparison.Ordinal));
         }
 
-        output.WriteLine(Figures(run.Shape, parts));
+        output.WriteLine($"{screen} in {language}, {Figures(run.Shape, parts)}");
         if (Environment.GetEnvironmentVariable("TESSARY_LAYOUT_PARTS") == "1")
         {
             foreach (var part in parts)
