@@ -17,4 +17,7 @@ internal static class RepositoryFolders
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
         return Directory.Exists(beside) ? beside : throw new DirectoryNotFoundException("The repository's content folder was not found.");
     }
+
+    /// <summary>The hard Dot Connect boards the solver benchmarks decide (`bench/Tessary.Bench/hard_boards`).</summary>
+    public static string HardBoards() => Path.Combine(Path.GetDirectoryName(Content())!, "bench", "Tessary.Bench", "hard_boards");
 }
