@@ -62,7 +62,7 @@ public class CountdownSceneLoader : GameBehaviour
         loadingValue = percent.ToString(CultureInfo.InvariantCulture) + "%";
         if (LoadingTxt is not null)
         {
-            LoadingTxt.text = loadingValue;
+            LoadingTxt.SetWords("common.percent", ("percent", new Percentage(percent)));
         }
     }
 }

@@ -81,7 +81,7 @@ public class BoardLevelPlayer : GameBehaviour
 
         if (levelNumber is not null)
         {
-            levelNumber.text = $"Level {index + 1}";
+            levelNumber.SetWords("common.level", ("level", index + 1));
         }
 
         if (levelParent is null)
@@ -103,7 +103,7 @@ public class BoardLevelPlayer : GameBehaviour
     {
         if (title is not null)
         {
-            title.text = "Emoji Connect";
+            title.SetWords("emojiconnect.name");
         }
 
         problemCard?.SetActive(true);

@@ -32,12 +32,12 @@ public class BoardResultPanel : GameBehaviour, IBoardResultScreen
     public void Show(bool win) => StartCoroutine(ShowAfterDelay(win));
 
     /// <summary>The board takes no input while its result is up.</summary>
-    public void ShowResult(GameManagerEmojiConnect board, bool win, string reason)
+    public void ShowResult(GameManagerEmojiConnect board, bool win, Wording reason)
     {
         board.DisableGameManager();
         if (!win && loseReason is not null)
         {
-            loseReason.text = reason.Length > 0 ? reason : LossReasons.Default;
+            (reason.IsEmpty ? LossReasons.Default : reason).ShowOn(loseReason);
         }
 
         Show(win);

@@ -402,7 +402,7 @@ public class GameManagerEmojiConnect : GameBehaviour
     // ---- results ----
 
     /// <summary>Shows a result on the scene's result screen; a loss says what went wrong in <paramref name="reason"/>.</summary>
-    internal void ShowResult(bool win, string reason) => ResultScreen?.ShowResult(this, win, reason);
+    internal void ShowResult(bool win, Wording reason) => ResultScreen?.ShowResult(this, win, reason);
 
     /// <summary>A hierarchy session was won: the scene's result screen builds the level again for the next one.</summary>
     internal void NextSession() => ResultScreen?.NextSession(this);

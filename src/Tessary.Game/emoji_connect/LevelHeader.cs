@@ -24,7 +24,7 @@ public class LevelHeader : GameBehaviour
     {
         if (levelTitle is not null)
         {
-            levelTitle.text = "Level " + levelNumber;
+            levelTitle.SetWords("common.level", ("level", levelNumber));
         }
 
         if (prompt is not null)

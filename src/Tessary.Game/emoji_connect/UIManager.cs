@@ -70,11 +70,11 @@ public class UIManager : GameBehaviour, IBoardResultScreen
     // ---- the result panel ----
 
     /// <summary>The board's result: the panel routine runs on the board controller.</summary>
-    public void ShowResult(GameManagerEmojiConnect board, bool win, string reason)
+    public void ShowResult(GameManagerEmojiConnect board, bool win, Wording reason)
     {
         if (!win && loseReason is not null)
         {
-            loseReason.text = reason.Length > 0 ? reason : LossReasons.Default;
+            (reason.IsEmpty ? LossReasons.Default : reason).ShowOn(loseReason);
         }
 
         board.StartCoroutine(ShowWinPanel(win));

@@ -53,7 +53,7 @@ public static class EmojiConnectBoardScene
         party.SetSiblingIndex(area.GetSiblingIndex());
         AppArt.Backdrop(party);
         var bar = UiKit.Panel(canvas, "TitleBar", EmojiConnectLayout.TitleCardDesign, new Vector2(0, 810));
-        var levelNumber = UiKit.Label(bar.transform, "LevelNumber", "Level 1", Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.Primary);
+        var levelNumber = UiKit.Label(bar.transform, "LevelNumber", Wording.Of("common.level", ("level", 1)), Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.Primary);
         var title = UiKit.Label(bar.transform, "Title", "", Theme.BodySize, new Vector2(900, 120), new Vector2(0, -30));
         var backButton = UiKit.IconButton(canvas, "BackButton", "🏠", 120, new Vector2(-430, 600), ButtonStyle.Light, BackToLevels);
         new GameObject("EscapeEvent").AddComponent<EscapeEvent>().escapeEvent.AddListener(BackToLevels);
@@ -138,19 +138,19 @@ public static class EmojiConnectBoardScene
         var results = canvas.gameObject.AddComponent<BoardResultPanel>();
 
         // The result comes as the special level's sheet over the title bar, so the judged board stays in view.
-        var (winSheet, winCard, _) = EmojiConnectHud.ResultSheet(canvas, "WinPanel", "Well done!", "Everything is where it belongs.", Theme.SecondaryDeep);
+        var (winSheet, winCard, _) = EmojiConnectHud.ResultSheet(canvas, "WinPanel", Wording.Of("emojiconnect.board.win"), Wording.Of("emojiconnect.win.text"), Theme.SecondaryDeep);
         results.winCard = winSheet.gameObject;
         EmojiConnectHud.SheetPicture(winCard, "Icon", "🎉");
-        var next = UiKit.Button(winCard, "NextLevelButton", "Next level", new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Secondary, "▶️", results.Next).StartsHere();
-        var winHome = UiKit.Button(winCard, "WinHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
+        var next = UiKit.Button(winCard, "NextLevelButton", Wording.Of("level.next"), new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Secondary, "▶️", results.Next).StartsHere();
+        var winHome = UiKit.Button(winCard, "WinHomeButton", Wording.Of("emojiconnect.board.levels"), new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
         results.winButtons = [next.gameObject, winHome.gameObject];
 
-        var (loseSheet, loseCard, reason) = EmojiConnectHud.ResultSheet(canvas, "LosePanel", "Not quite!", LossReasons.Default, Theme.DangerDeep);
+        var (loseSheet, loseCard, reason) = EmojiConnectHud.ResultSheet(canvas, "LosePanel", Wording.Of("emojiconnect.lose.title"), LossReasons.Default, Theme.DangerDeep);
         results.loseCard = loseSheet.gameObject;
         results.loseReason = reason;
         EmojiConnectHud.SheetPicture(loseCard, "Icon", "😅");
-        var retry = UiKit.Button(loseCard, "RetryButton", "Try again", new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Warm, "🔄", results.Retry).StartsHere();
-        var loseHome = UiKit.Button(loseCard, "LoseHomeButton", "Levels", new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
+        var retry = UiKit.Button(loseCard, "RetryButton", Wording.Of("common.try_again"), new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Warm, "🔄", results.Retry).StartsHere();
+        var loseHome = UiKit.Button(loseCard, "LoseHomeButton", Wording.Of("emojiconnect.board.levels"), new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
         results.loseButtons = [retry.gameObject, loseHome.gameObject];
         results.HideAll();
 
@@ -158,9 +158,9 @@ public static class EmojiConnectBoardScene
         UiKit.Fill(problem.transform, "Scrim", Theme.Scrim);
         var card = UiKit.Panel(problem.transform, "Card", new Vector2(860, 760), new Vector2(0, -40));
         UiKit.Emoji(card.transform, "Icon", "🧩", 200, new Vector2(0, 210));
-        UiKit.Label(card.transform, "Heading", "This board is missing a piece", Theme.HeadingSize - 12, new Vector2(780, 110), new Vector2(0, 50), Theme.WarmDeep);
-        UiKit.Label(card.transform, "Body", "It could not be set up. Try another level.", Theme.BodySize - 6, new Vector2(760, 100), new Vector2(0, -50), Theme.InkSoft, bold: false);
-        UiKit.Button(card.transform, "BackToLevelsButton", "Back to levels", new Vector2(620, 150), new Vector2(0, -220), ButtonStyle.Primary, "🏠", BackToLevels);
+        UiKit.Label(card.transform, "Heading", Wording.Of("emojiconnect.board.problem.title"), Theme.HeadingSize - 12, new Vector2(780, 110), new Vector2(0, 50), Theme.WarmDeep);
+        UiKit.Label(card.transform, "Body", Wording.Of("emojiconnect.board.problem.text"), Theme.BodySize - 6, new Vector2(760, 100), new Vector2(0, -50), Theme.InkSoft, bold: false);
+        UiKit.Button(card.transform, "BackToLevelsButton", Wording.Of("emojiconnect.board.back"), new Vector2(620, 150), new Vector2(0, -220), ButtonStyle.Primary, "🏠", BackToLevels);
         PopIn.On(card);
         problem.SetActive(false);
         return results;

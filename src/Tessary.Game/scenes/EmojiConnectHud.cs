@@ -78,7 +78,7 @@ public static class EmojiConnectHud
                         UiKit.Place(part, new Vector2(700, 96), wide ? new Vector2(-330, 48) : new Vector2(130, 124));
                         break;
                     case "Body":
-                        UiKit.Place(part, new Vector2(700, 104), wide ? new Vector2(-330, -46) : new Vector2(130, 28));
+                        UiKit.Place(part, wide ? new Vector2(700, 104) : new Vector2(700, 128), wide ? new Vector2(-330, -46) : new Vector2(130, 14));
                         break;
                     case "LoseButtons":
                         PlaceButtons(part, wide);
@@ -124,7 +124,7 @@ public static class EmojiConnectHud
         bar.raycastTarget = false;
         var header = bar.gameObject.AddComponent<LevelHeader>();
         UiKit.IconButton(canvas, "HomeButton", "🏠", 124, new Vector2(95, -95), onClick: ui.OnClick_Home).At(Anchor.TopLeft);
-        header.levelTitle = UiKit.Label(canvas, "LevelTitle", "Level 1", Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
+        header.levelTitle = UiKit.Label(canvas, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
 
         var bulb = UiKit.IconButton(canvas, "HintButton", "💡", 124, new Vector2(-95, -95), ButtonStyle.Accent, board.OnClick_ShowHint).At(Anchor.TopRight);
         var bulbIcon = bulb.transform.Find("Icon")?.gameObject ?? bulb.gameObject;
@@ -157,7 +157,7 @@ public static class EmojiConnectHud
     /// its green and red connectors, stays in full view. The picture goes on the left, the buttons along the
     /// bottom (<see cref="SheetButtonY"/>); the body text says what the result means.
     /// </summary>
-    public static (RectTransform layer, RectTransform card, Text body) ResultSheet(RectTransform canvas, string name, string heading, string body, Color accent)
+    public static (RectTransform layer, RectTransform card, Text body) ResultSheet(RectTransform canvas, string name, Wording heading, Wording body, Color accent)
     {
         var layer = UiKit.Layer(canvas, name);
         KeyboardFocus.HoldsFocus(layer.gameObject);
@@ -170,7 +170,8 @@ public static class EmojiConnectHud
         PopIn.On(card, fromScale: 0.7f);
         var rect = card.rectTransform!;
         UiKit.Label(rect, "Title", heading, Theme.HeadingSize, new Vector2(700, 96), new Vector2(130, 124), accent, TextAnchor.MiddleLeft);
-        var text = UiKit.Label(rect, "Body", body, Theme.BodySize - 6, new Vector2(700, 104), new Vector2(130, 28), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+        // The body reaches down to the buttons, so two lines of the longest reason fit where the type cannot shrink.
+        var text = UiKit.Label(rect, "Body", body, Theme.BodySize - 6, new Vector2(700, 128), new Vector2(130, 14), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
         layer.gameObject.SetActive(false);
         return (layer, rect, text);
     }
@@ -185,11 +186,11 @@ public static class EmojiConnectHud
 
     private static void BuildWinPanel(RectTransform canvas, UIManager ui)
     {
-        var (layer, card, _) = ResultSheet(canvas, "WinPanel", "Brilliant!", "Everything is where it belongs.", Theme.SecondaryDeep);
+        var (layer, card, _) = ResultSheet(canvas, "WinPanel", Wording.Of("emojiconnect.win.title"), Wording.Of("emojiconnect.win.text"), Theme.SecondaryDeep);
         ui.winPanel = layer.gameObject;
         var result = SheetPicture(card, "WinResult", "🏆");
         ui.winResult_ui = result.gameObject;
-        var next = UiKit.Button(card, "NextButton", "Next", new Vector2(560, 130), new Vector2(0, SheetButtonY), ButtonStyle.Secondary, "▶️", ui.OnClick_Activatelvl_onWins);
+        var next = UiKit.Button(card, "NextButton", Wording.Of("common.next"), new Vector2(560, 130), new Vector2(0, SheetButtonY), ButtonStyle.Secondary, "▶️", ui.OnClick_Activatelvl_onWins);
         next.StartsHere();
         PopIn.On(next);
         ui.winNext_Btn = next.gameObject;
@@ -199,16 +200,16 @@ public static class EmojiConnectHud
 
     private static void BuildLosePanel(RectTransform canvas, UIManager ui)
     {
-        var (layer, card, body) = ResultSheet(canvas, "LosePanel", "Not quite!", LossReasons.Default, Theme.DangerDeep);
+        var (layer, card, body) = ResultSheet(canvas, "LosePanel", Wording.Of("emojiconnect.lose.title"), LossReasons.Default, Theme.DangerDeep);
         ui.losePanel = layer.gameObject;
         ui.loseReason = body;
         var result = SheetPicture(card, "LoseResult", "🙈");
         ui.loseResult_ui = result.gameObject;
         var buttons = UiKit.Layer(card, "LoseButtons");
         PopIn.On(buttons);
-        var retry = UiKit.Button(buttons, "RetryButton", "Try again", new Vector2(440, 130), new Vector2(-235, SheetButtonY), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
+        var retry = UiKit.Button(buttons, "RetryButton", Wording.Of("common.try_again"), new Vector2(440, 130), new Vector2(-235, SheetButtonY), ButtonStyle.Primary, "🔄", ui.OnClick_Restartlvl_onFails, Theme.BodySize);
         retry.StartsHere();
-        UiKit.Button(buttons, "SkipButton", "Skip", new Vector2(400, 130), new Vector2(235, SheetButtonY), ButtonStyle.Light, "⏭️", ui.OnClick_SL_NoThanks, Theme.BodySize);
+        UiKit.Button(buttons, "SkipButton", Wording.Of("emojiconnect.skip"), new Vector2(400, 130), new Vector2(235, SheetButtonY), ButtonStyle.Light, "⏭️", ui.OnClick_SL_NoThanks, Theme.BodySize);
         ui.loseRetry_Btn = buttons.gameObject;
         buttons.gameObject.SetActive(false);
         result.gameObject.SetActive(false);

@@ -78,7 +78,7 @@ public abstract class BoardVariant
     }
 
     /// <summary>A lost board: the failure sound and the loss panel, which says what went wrong in <paramref name="reason"/>.</summary>
-    protected void ReportLoss(string reason)
+    protected void ReportLoss(Wording reason)
     {
         PlayClip(static s => s.failedEmojiConnect);
         Board.ShowResult(false, reason);

@@ -384,7 +384,7 @@ public abstract class ColumnBoard : BoardVariant
     }
 
     /// <summary>What the loss panel says went wrong on this board.</summary>
-    protected abstract string LossReason();
+    protected abstract Wording LossReason();
 
     /// <summary>How many active tiles of <paramref name="column"/> are joined wrongly (a centre tile: on either side).</summary>
     protected int WronglyJoined(string column)

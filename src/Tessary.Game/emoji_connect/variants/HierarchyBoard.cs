@@ -139,7 +139,7 @@ public sealed class HierarchyBoard : ThreeColumnBoard
     }
 
     /// <summary>The tile of the drawn chain that is no step of it.</summary>
-    protected override string LossReason()
+    protected override Wording LossReason()
     {
         foreach (var t in Board.Tiles)
         {

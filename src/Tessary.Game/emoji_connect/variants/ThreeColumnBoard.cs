@@ -184,7 +184,7 @@ public class ThreeColumnBoard : ColumnBoard
         crossedOuterColumns = false;
     }
 
-    protected override string LossReason() => LossReasons.WrongChains(WronglyJoined(Tags_Names.CenterGroup));
+    protected override Wording LossReason() => LossReasons.WrongChains(WronglyJoined(Tags_Names.CenterGroup));
 
     /// <summary>An outer tile joined to a centre tile: the chain goes on from the centre tile until it holds both connectors.</summary>
     protected override void MoveGestureOn(ref Shape? cShape, ref Shape? pShape, Shape c, Shape p)

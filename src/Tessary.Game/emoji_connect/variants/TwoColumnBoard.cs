@@ -60,7 +60,7 @@ public sealed class TwoColumnBoard : ColumnBoard
         StopDrag();
     }
 
-    protected override string LossReason() => LossReasons.WrongPairs(WronglyJoined(Tags_Names.LeftGroup));
+    protected override Wording LossReason() => LossReasons.WrongPairs(WronglyJoined(Tags_Names.LeftGroup));
 
     protected override void MoveGestureOn(ref Shape? cShape, ref Shape? pShape, Shape c, Shape p)
     {
