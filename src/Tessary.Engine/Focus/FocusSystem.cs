@@ -189,6 +189,12 @@ public sealed class FocusSystem : IRuntimeSystem
             return;
         }
 
+        if (input.TakesText && stroke.key is not (KeyCode.Tab or KeyCode.Escape))
+        {
+            // A text field takes the typing: Space, Enter, Backspace and the letters are its own.
+            return;
+        }
+
         if (!IsFocusKey(stroke.key))
         {
             if (!Shortcut(stroke, exact: true))

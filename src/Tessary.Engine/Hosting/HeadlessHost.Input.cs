@@ -82,6 +82,13 @@ public sealed partial class HeadlessHost
         StepFrame();
     }
 
+    /// <summary>Characters typed on the keyboard, in one frame, then the frame is stepped.</summary>
+    public void Type(string text)
+    {
+        Input.InjectText(text);
+        StepFrame();
+    }
+
     /// <summary>A key as a player presses it (modifiers held round it), in one frame, then the frame is stepped.</summary>
     public void PressKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None)
     {

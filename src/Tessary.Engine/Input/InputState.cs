@@ -17,6 +17,8 @@ public sealed class InputState
     private readonly HashSet<KeyCode> upThisFrame = [];
     private readonly List<KeyStroke> strokes = [];
     private readonly List<PointerInput> frameEvents = [];
+    private readonly System.Text.StringBuilder pendingText = new();
+    private int textFields;
     private bool injectedDown;
     private Vector2 framePreviousPosition;
 
@@ -66,6 +68,35 @@ public sealed class InputState
         QueueKey(key, true);
         QueueKey(key, false);
     }
+
+    /// <summary>
+    /// Characters typed, as the system's keyboard layout makes them (dead keys and compose already applied): they
+    /// queue up with the keys and are taken at the start of the next frame. Control characters are left out.
+    /// </summary>
+    public void InjectText(string text)
+    {
+        lock (gate)
+        {
+            foreach (var c in text)
+            {
+                if (!char.IsControl(c))
+                {
+                    pendingText.Append(c);
+                }
+            }
+        }
+    }
+
+    /// <summary>The characters typed in this frame, in order ("" for none).</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>
+    /// Whether a text field is taking typing: then Space and Enter and the letters are words, not presses, and the
+    /// focus leaves them to it (<see cref="TextField"/> counts itself in and out).
+    /// </summary>
+    public bool TakesText => textFields > 0;
+
+    internal void TextFieldShown(bool shown) => textFields = Math.Max(0, textFields + (shown ? 1 : -1));
 
     public bool GetKey(KeyCode key) => held.Contains(key);
 
@@ -162,6 +193,8 @@ public sealed class InputState
             }
 
             pendingKeys.Clear();
+            TypedText = pendingText.Length == 0 ? "" : pendingText.ToString();
+            pendingText.Clear();
         }
 
         foreach (var e in frameEvents)

@@ -82,6 +82,9 @@ public sealed class PlatformServices
     /// <summary>Replaced by tests; the default reads the operating system.</summary>
     public IMemoryInfo MemoryInfo { get; set; } = new SystemMemoryInfo();
 
+    /// <summary>The clipboard: the game's own until a window puts the system's here.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     public string deviceModel => DeviceInfo.Model;
 
     /// <summary>The window and the design canvas that fills it (<see cref="ScreenShape"/>).</summary>

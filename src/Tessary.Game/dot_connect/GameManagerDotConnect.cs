@@ -42,6 +42,9 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     /// <summary>Every bundle of the mode (their levels are the ids a save may name).</summary>
     public List<BundleInfo> bundleInfos = [];
 
+    /// <summary>The packs that keep their own results (the player's puzzles); null when there are none.</summary>
+    public IPackResults? ownResults;
+
     private DotConnectProgress progress = new();
 
     // A rewarded video was asked for the hint; its reward (ShowHint) pays one hint even with an empty stock.
@@ -173,6 +176,11 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
         {
             StartLevel(ActivePackInfo, ActivePackInfo.LevelDatas[i]);
         }
+        else if (i == ActivePackInfo.LevelDatas.Count && OwnsResults(ActivePackInfo.packId) && ScreenManager.Exists)
+        {
+            // The last of the player's own puzzles: back to the list they came from.
+            ScreenManager.Instance!.Back();
+        }
         else if (i == ActivePackInfo.LevelDatas.Count)
         {
             TestPlayLevels();
@@ -213,8 +221,16 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
     // ---- Results ------------------------------------------------------------------------------------
 
-    public void SetLevelComplete(LevelData levelData, int status) =>
+    public void SetLevelComplete(LevelData levelData, int status)
+    {
+        if (OwnsResults(levelData.PackId))
+        {
+            ownResults!.Record(levelData, status);
+            return;
+        }
+
         progress.SetLevelComplete(levelData.PackId, levelData.LevelIndex, status);
+    }
 
     private void OnActiveLevelComplete(int moves)
     {
@@ -232,11 +248,22 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
             IncreaseStarAmount(1);
         }
 
-        var prev = progress.packLastCompletedLevel.TryGetValue(ActiveLevelData.PackId, out var p) ? p : -1;
+        var prev = OwnsResults(ActiveLevelData.PackId) ? ownResults!.LastCompleted(ActiveLevelData.PackId)
+            : progress.packLastCompletedLevel.TryGetValue(ActiveLevelData.PackId, out var p) ? p : -1;
         var i = ActiveLevelData.LevelIndex;
-        SetLevelComplete(ActiveLevelData, starred ? DotConnectProgress.Star : DotConnectProgress.NoStar);
+        // The save file first: a kill before the puzzle's own result is written can cost that result, never the star.
+        var status = starred ? DotConnectProgress.Star : DotConnectProgress.NoStar;
+        if (!OwnsResults(ActiveLevelData.PackId))
+        {
+            SetLevelComplete(ActiveLevelData, status);
+        }
+
         levelSaveDatas.Remove(KeyOf(ActiveLevelData));
         WriteSaveFile();
+        if (OwnsResults(ActiveLevelData.PackId))
+        {
+            SetLevelComplete(ActiveLevelData, status);
+        }
 
         try
         {
@@ -371,15 +398,21 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
 
     // ---- Queries for the screens ---------------------------------------------------------------------
 
-    public bool IsLevelCompleted(LevelData levelData) => progress.IsLevelCompleted(levelData.PackId, levelData.LevelIndex);
+    public bool IsLevelCompleted(LevelData levelData) =>
+        OwnsResults(levelData.PackId) ? ownResults!.StatusOf(levelData) >= DotConnectProgress.NoStar : progress.IsLevelCompleted(levelData.PackId, levelData.LevelIndex);
 
-    public bool HasEarnedStar(LevelData levelData) => progress.HasEarnedStar(levelData.PackId, levelData.LevelIndex);
+    public bool HasEarnedStar(LevelData levelData) =>
+        OwnsResults(levelData.PackId) ? ownResults!.StatusOf(levelData) == DotConnectProgress.Star : progress.HasEarnedStar(levelData.PackId, levelData.LevelIndex);
 
-    public bool IsLevelLocked(LevelData levelData) => progress.IsLevelLocked(levelData.PackId, levelData.LevelIndex, unlockAllLevels);
+    public bool IsLevelLocked(LevelData levelData) =>
+        !OwnsResults(levelData.PackId) && progress.IsLevelLocked(levelData.PackId, levelData.LevelIndex, unlockAllLevels);
 
     public bool IsPackLocked(PackInfo packInfo) => progress.IsPackLocked(packInfo.unlockType, packInfo.unlockStarsAmount, unlockAllPacks);
 
-    public int GetNumCompletedLevels(PackInfo packInfo) => progress.GetNumCompletedLevels(packInfo.packId);
+    public int GetNumCompletedLevels(PackInfo packInfo) =>
+        OwnsResults(packInfo.packId) ? ownResults!.Completed(packInfo.packId) : progress.GetNumCompletedLevels(packInfo.packId);
+
+    private bool OwnsResults(string packId) => ownResults?.Holds(packId) == true;
 
     public float GetPackProgress(PackInfo packInfo) =>
         packInfo.LevelDatas.Count == 0 ? 0f : (float)GetNumCompletedLevels(packInfo) / packInfo.LevelDatas.Count;

@@ -44,5 +44,8 @@ public sealed class PackInfo
     /// <summary>Whether the level list has been made.</summary>
     public bool HasLevelDatas => levelDatas is not null;
 
+    /// <summary>Forgets the level list, so it is made again from <see cref="levelFiles"/> (a pack whose levels changed: the player's own).</summary>
+    public void ReloadLevels() => levelDatas = null;
+
     public override string ToString() => $"pack {packId} ({levelFiles.Count} levels)";
 }

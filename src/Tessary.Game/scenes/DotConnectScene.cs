@@ -3,6 +3,7 @@ using Tessary.Engine;
 using Tessary.Game.App;
 using Tessary.Game.DotConnect;
 using Tessary.Game.DotConnect.Framework;
+using Tessary.Game.DotConnect.MyPuzzles;
 using Tessary.Game.DotConnect.Screens;
 using Tessary.Game.Scenes.Layout;
 using Tessary.Game.Scenes.Ui;
@@ -64,7 +65,9 @@ public static partial class DotConnectScene
         var bundles = BuildBundles(screenLayer, layouts);
         var packLevels = BuildPackLevels(screenLayer, layouts);
         var challenges = BuildChallenges(screenLayer, controller, layouts);
-        navigator.screens.AddRange([home, game, bundles, packLevels, challenges]);
+        var myPuzzles = (MyPuzzlesScreen)BuildMyPuzzles(screenLayer, navigator, layouts);
+        var maker = BuildMaker(screenLayer, layouts);
+        navigator.screens.AddRange([home, game, bundles, packLevels, challenges, myPuzzles, maker]);
         BuildTopBar(canvas, navigator, popups, out var topButtons, layouts);
         navigator.TopBtns = topButtons;
 
@@ -72,6 +75,10 @@ public static partial class DotConnectScene
         popups.popupInfos.Add(new PopupManager.PopupInfo(GameManagerDotConnect.LevelCompletePopupId, BuildLevelCompletePopup(popupLayer, layouts)));
         popups.popupInfos.Add(new PopupManager.PopupInfo(FillCellPopupId, BuildFillCellPopup(popupLayer, layouts)));
         popups.popupInfos.Add(new PopupManager.PopupInfo(SettingsPopupId, BuildSettingsPopup(popupLayer, layouts)));
+        popups.popupInfos.Add(new PopupManager.PopupInfo(RenamePopup.Id, BuildRenamePopup(popupLayer, layouts)));
+        popups.popupInfos.Add(new PopupManager.PopupInfo(DeletePopup.Id, BuildDeletePopup(popupLayer, layouts)));
+        popups.popupInfos.Add(new PopupManager.PopupInfo(PuzzleNotePopup.Id, BuildPuzzleNotePopup(popupLayer, layouts)));
+        var own = BuildOwnPuzzles(managers, game, myPuzzles, navigator, popups);
 
         // Every screen and popup lays out for the window (DotConnectLayout), and again when it changes.
         ScreenLayout.On(canvas.gameObject, shape =>
@@ -110,7 +117,9 @@ public static partial class DotConnectScene
         boot.errorCard = error.gameObject;
         boot.configure = catalogue =>
         {
-            foreach (var bundle in catalogue.bundles)
+            var words = Words.For(GameRuntime.Current);
+            own.Install(controller, words.Format("my_puzzles.bundle.name"), words.Format("my_puzzles.bundle.description"), words.Format("my_puzzles.title"));
+            foreach (var bundle in controller.bundleInfos)
             {
                 bundle.packListItemPrefab = PackRowTemplate();
             }
@@ -163,7 +172,7 @@ public static partial class DotConnectScene
     {
         var screen = ScreenObject<MainScreen>(parent, HomeScreenId);
         var heroFrame = UiKit.Frame(screen.transform, "HomeHeroFrame", DotConnectLayout.HeroDesign, new Vector2(0, 500));
-        var buttonFrame = UiKit.Frame(screen.transform, "HomeButtons", DotConnectLayout.HomeButtonsDesign, new Vector2(0, -180));
+        var buttonFrame = UiKit.Frame(screen.transform, "HomeButtons", DotConnectLayout.HomeButtonsDesign, new Vector2(0, -290));
         layouts.Add(shape =>
         {
             var plan = DotConnectLayout.Home(shape);
@@ -178,15 +187,17 @@ public static partial class DotConnectScene
         PopIn.On(hero);
 
         var root = buttonFrame;
-        var daily = UiKit.Button(root, "DailyPuzzleButton", "", new Vector2(920, 200), new Vector2(0, 240), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle)).StartsHere();
+        var daily = UiKit.Button(root, "DailyPuzzleButton", "", new Vector2(920, 200), new Vector2(0, 350), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle)).StartsHere();
         daily.transform.Find("Icon")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-350, 0);
         UiKit.Label(daily.transform, "DailyPuzzleTitle", "Today's puzzle", Theme.ButtonSize, new Vector2(640, 80), new Vector2(70, 28), Theme.OnColor);
         var dailyLabel = daily.gameObject.AddComponent<DailyPuzzleLabel>();
         dailyLabel.label = UiKit.Label(daily.transform, "DailyPuzzleDay", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(70, -40), Theme.OnColor, bold: false);
-        var packs = UiKit.Button(root, "PacksButton", "Level packs", new Vector2(920, 200), new Vector2(0, 0), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
-        var riddles = UiKit.Button(root, "DailyRiddlesButton", "All daily riddles", new Vector2(920, 200), new Vector2(0, -240), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
+        var packs = UiKit.Button(root, "PacksButton", "Level packs", new Vector2(920, 200), new Vector2(0, 110), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
+        var riddles = UiKit.Button(root, "DailyRiddlesButton", "All daily riddles", new Vector2(920, 200), new Vector2(0, -130), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
+        var mine = UiKit.Button(root, "MyPuzzlesButton", Wording.Of("my_puzzles.title"), new Vector2(450, 190), new Vector2(-235, -355), ButtonStyle.Warm, "🧩", Click(() => navigator.Show(MyPuzzlesScreen.ScreenId)));
+        var create = UiKit.Button(root, "CreateButton", Wording.Of("my_puzzles.create"), new Vector2(450, 190), new Vector2(235, -355), ButtonStyle.Accent, "✏️", Click(() => navigator.Show(DotConnect.Maker.MakerScreen.ScreenId)));
         var order = 0;
-        foreach (var b in new[] { daily, packs, riddles })
+        foreach (var b in new[] { daily, packs, riddles, mine, create })
         {
             PopIn.On(b, 0.05f * ++order, 0.9f);
         }

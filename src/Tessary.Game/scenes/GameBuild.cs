@@ -32,6 +32,9 @@ public static class GameBuild
         Platform.Consent.DesktopConsentSdk.For(runtime);
         Platform.AppOpenAds.DesktopAppOpenAdSdk.For(runtime);
         Ui.KeyboardFocus.Install(runtime);
+
+        // Puzzle files and codes come into My Puzzles from any screen.
+        DotConnect.MyPuzzles.PuzzleImports.For(runtime);
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Tessary.Engine;
 using Tessary.Game.DotConnect;
 using Tessary.Game.DotConnect.Framework;
 using Tessary.Game.Scenes;
+using Tessary.Game.Tests.Content;
 
 namespace Tessary.Game.Tests.DotConnect;
 
@@ -26,6 +27,7 @@ internal sealed class DotConnectHost : IDisposable
     public DotConnectHost(int starterLevels = 3)
     {
         Directory.CreateDirectory(DataFolder);
+        ContentFixtures.CopyFolder(Path.Combine(ContentFixtures.ContentRoot, Words.FolderName), Path.Combine(ContentFolder, Words.FolderName));
         WriteLevels("daily", 14, i => "daily-" + i.ToString("00", CultureInfo.InvariantCulture));
         WriteLevels("starter", starterLevels, i => i == 2 ? HostileId : "starter-" + i.ToString("00", CultureInfo.InvariantCulture));
         WriteLevels("stars", 2, i => "stars-" + i.ToString("00", CultureInfo.InvariantCulture));
@@ -166,6 +168,24 @@ internal sealed class DotConnectHost : IDisposable
     }
 
     public string Moves => Host.Require<Text>("MovesText").text;
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, giving workers (the solver, the generator) real time; false after <paramref name="seconds"/> real seconds.</summary>
+    public bool StepUntilWorked(Func<bool> condition, double seconds = 60)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+            {
+                return false;
+            }
+
+            Host.StepFrame();
+            Thread.Sleep(2);
+        }
+
+        return true;
+    }
 
     public void WaitForPopup()
     {

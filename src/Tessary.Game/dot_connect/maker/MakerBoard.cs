@@ -20,6 +20,9 @@ public sealed class MakerBoard
     private readonly Stack<State> redo = new();
     private State state;
 
+    // While a stroke paints several cells, the board before it (one undo step for the whole stroke).
+    private State? strokeStart;
+
     /// <summary>One whole board: size, kinds row by row, and the pairs (a waiting pair has no second dot).</summary>
     private sealed record State(int Rows, int Cols, int[] Kinds, List<(CellPos A, CellPos? B)> Pairs);
 
@@ -222,12 +225,72 @@ public sealed class MakerBoard
         return Commit(new State(board.Rows, board.Cols, kinds, [.. board.Pairs.Take(MaxPairs).Select(p => (p.A, (CellPos?)p.B))]));
     }
 
+    /// <summary>
+    /// Paints a cell with a tool as part of a stroke (a finger drawn over blocks): a block, outside or eraser stroke
+    /// makes every cell it passes what its first cell became. The stroke is one undo step (<see cref="EndStroke"/>).
+    /// </summary>
+    public bool Paint(int row, int col, MakerTool tool, bool on)
+    {
+        if (!IsOnBoard(row, col) || tool == MakerTool.Dots)
+        {
+            return false;
+        }
+
+        var target = tool switch { MakerTool.Block when on => PuzzleBoard.Block, MakerTool.Outside when on => PuzzleBoard.Blank, _ => PuzzleBoard.Playable };
+        if (KindAt(row, col) == target && PairAt(row, col) < 0)
+        {
+            return false;
+        }
+
+        var kinds = (int[])state.Kinds.Clone();
+        var pairs = new List<(CellPos A, CellPos? B)>(state.Pairs);
+        if (PairAt(row, col) is var pair and >= 0)
+        {
+            RemoveDot(pairs, pair, row, col);
+        }
+
+        kinds[(row * Cols) + col] = target;
+        strokeStart ??= state;
+        state = state with { Kinds = kinds, Pairs = pairs };
+        Version++;
+        return true;
+    }
+
+    /// <summary>Ends a painted stroke: the board before it becomes one undo step.</summary>
+    public void EndStroke()
+    {
+        if (strokeStart is not { } before)
+        {
+            return;
+        }
+
+        strokeStart = null;
+        if (!Same(before, state))
+        {
+            undo.AddLast(before);
+            if (undo.Count > HistoryCapacity)
+            {
+                undo.RemoveFirst();
+            }
+
+            redo.Clear();
+        }
+    }
+
     /// <summary>Everything off the board, at the same size.</summary>
     public bool Clear() => Commit(new State(Rows, Cols, new int[Rows * Cols], []));
 
-    public bool Undo() => Step(undo.Last?.Value, toRedo: true);
+    public bool Undo()
+    {
+        EndStroke();
+        return Step(undo.Last?.Value, toRedo: true);
+    }
 
-    public bool Redo() => Step(redo.Count > 0 ? redo.Peek() : null, toRedo: false);
+    public bool Redo()
+    {
+        EndStroke();
+        return Step(redo.Count > 0 ? redo.Peek() : null, toRedo: false);
+    }
 
     /// <summary>The puzzle as it stands, or null while a pair waits for its second dot or there is none (see <see cref="Missing"/>).</summary>
     public PuzzleBoard? Puzzle() =>
@@ -249,6 +312,7 @@ public sealed class MakerBoard
 
     private bool Commit(State next)
     {
+        EndStroke();
         if (Same(next, state))
         {
             return false;

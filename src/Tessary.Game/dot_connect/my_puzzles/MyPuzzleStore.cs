@@ -59,6 +59,10 @@ public sealed class MyPuzzleStore
     /// <summary>Saves that failed since the store was opened (the disk full, the folder read-only).</summary>
     public int FailedWrites { get; private set; }
 
+    /// <summary>The runtime's store, opened from its data folder on first use (one per runtime, so one writer of the file).</summary>
+    public static MyPuzzleStore For(GameRuntime runtime) =>
+        runtime.GetOrCreateService(static rt => Open(rt.Platform.persistentDataPath, rt.Log.Write));
+
     /// <summary>Opens the store of a data folder (an empty one when there is no file yet); never throws.</summary>
     public static MyPuzzleStore Open(string folder, Action<LogLevel, string> log)
     {

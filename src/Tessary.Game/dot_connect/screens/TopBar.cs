@@ -19,6 +19,8 @@ public class TopBar : GameBehaviour
         ["pack_levels"] = "",
         ["challenges"] = "DAILY RIDDLES",
         ["timetrial"] = "BEAT The CLOCK",
+        ["my_puzzles"] = "",
+        ["maker"] = "",
     };
 
     public CanvasGroup? backButton;

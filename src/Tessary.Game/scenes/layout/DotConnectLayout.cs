@@ -28,7 +28,7 @@ public static class DotConnectLayout
     public const float TopBarHeight = 190;
 
     public static readonly Vector2 HeroDesign = new(940, 560);
-    public static readonly Vector2 HomeButtonsDesign = new(920, 680);
+    public static readonly Vector2 HomeButtonsDesign = new(920, 900);
     public static readonly Vector2 CounterDesign = new(300, 150);
     public static readonly Vector2 BoardDesign = new(1080, 1160);
     public static readonly Vector2 ButtonDesign = new(300, 150);
@@ -46,7 +46,7 @@ public static class DotConnectLayout
         if (!shape.IsLandscape)
         {
             var s = Math.Min(1f, ScreenArea(shape).Y / 1730f);
-            return new DotConnectHomePlan(new Anchored(Centre, new Vector2(0, 500 * s), s), new Anchored(Centre, new Vector2(0, -180 * s), s));
+            return new DotConnectHomePlan(new Anchored(Centre, new Vector2(0, 500 * s), s), new Anchored(Centre, new Vector2(0, -290 * s), s));
         }
 
         // Side by side or one over the other, whichever draws them larger.
