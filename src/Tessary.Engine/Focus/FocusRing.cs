@@ -50,8 +50,8 @@ internal sealed class FocusRing
         if (style != shownStyle)
         {
             shownStyle = style;
-            outerImage!.color = style.outer;
-            innerImage!.color = style.inner;
+            outerImage!.paint = style.outer;
+            innerImage!.paint = style.inner;
         }
 
         var inner = Grow(area, style.gap + style.innerWidth);

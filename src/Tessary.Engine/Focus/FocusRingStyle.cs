@@ -9,10 +9,10 @@ public sealed record FocusRingStyle
     public static readonly FocusRingStyle Default = new();
 
     /// <summary>The band next to the control.</summary>
-    public Color inner { get; init; } = Color.white;
+    public Paint inner { get; init; } = Color.white;
 
     /// <summary>The band outside it.</summary>
-    public Color outer { get; init; } = new(0.1f, 0.06f, 0.2f, 1f);
+    public Paint outer { get; init; } = new Color(0.1f, 0.06f, 0.2f, 1f);
 
     /// <summary>Widths of the bands and the gap between the control and the ring, in design units.</summary>
     public float innerWidth { get; init; } = 6f;

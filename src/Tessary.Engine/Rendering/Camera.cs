@@ -12,7 +12,14 @@ public sealed class Camera : Behaviour
 
     public bool orthographic { get; set; } = true;
 
-    public Color backgroundColor { get; set; } = new(0.96f, 0.94f, 1f, 1f);
+    public Color backgroundColor
+    {
+        get => backgroundPaint.Value;
+        set => backgroundPaint = backgroundPaint.Overwritten(value);
+    }
+
+    /// <summary>What the background is painted with (a swatch of the look follows a change of theme).</summary>
+    public Paint backgroundPaint { get; set; } = new Color(0.96f, 0.94f, 1f, 1f);
 
     /// <summary>The first active camera tagged "MainCamera".</summary>
     public static Camera? main => GameRuntime.CurrentOrNull?.World is { } world ? FindMain(world) : null;

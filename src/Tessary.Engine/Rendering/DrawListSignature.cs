@@ -30,6 +30,8 @@ public static class DrawListSignature
         var platform = GameRuntime.CurrentOrNull?.Platform;
         s.Add(platform?.screenWidth ?? 0);
         s.Add(platform?.screenHeight ?? 0);
+        // A change of the look (theme, contrast, text scale) repaints the whole window, the background behind it too.
+        s.Add(LookSettings.Current?.Version ?? 0);
         scene = s.Value;
 
         var h = new Hash(scene);
@@ -129,7 +131,7 @@ public static class DrawListSignature
         {
             case Text label:
                 h.Add(label.text);
-                h.Add(label.fontSize);
+                h.Add(label.drawnFontSize);
                 h.Add(label.font);
                 h.Add((int)label.fontStyle);
                 h.Add((int)label.alignment);

@@ -9,14 +9,25 @@ namespace Tessary.Engine;
 /// </summary>
 public abstract class Graphic : Behaviour, IHasColor
 {
-    private Color colorValue = Color.white;
+    private Paint paintValue = Color.white;
     private ColorFade tint = ColorFade.Still(Color.white);
     private ColorFade crossAlpha = ColorFade.Still(Color.white);
 
+    /// <summary>
+    /// The colour as it is painted now: the <see cref="paint"/>'s value. Writing a colour fixes it, except that a new
+    /// alpha alone (a fade) keeps following the paint's swatch.
+    /// </summary>
     public virtual Color color
     {
-        get => colorValue;
-        set => colorValue = value;
+        get => paintValue.Value;
+        set => paintValue = paintValue.Overwritten(value);
+    }
+
+    /// <summary>What the graphic is painted with: a fixed colour, or a swatch of the look that it follows when it changes.</summary>
+    public Paint paint
+    {
+        get => paintValue;
+        set => paintValue = value;
     }
 
     /// <summary>Whether the graphic catches pointer raycasts (its alpha does not matter).</summary>
@@ -42,7 +53,7 @@ public abstract class Graphic : Behaviour, IHasColor
     {
         get
         {
-            var c = colorValue * tint.Value;
+            var c = paintValue.Value * tint.Value;
             return c with { a = c.a * crossAlpha.Value.a };
         }
     }

@@ -93,15 +93,25 @@ public class Text : Graphic
     }
 
     /// <summary>
-    /// The size the label is drawn at: its <see cref="fontSize"/>, raised to the window's readable size
+    /// The size the label is drawn at: its <see cref="fontSize"/> at the player's text scale
+    /// (<see cref="LookSettings.TextScale"/>), raised to the window's readable size
     /// (<see cref="ScreenShape.ReadableTextSize"/>) on a window so small that it would show under 14 pixels.
     /// </summary>
-    public int drawnFontSize => Math.Max(size, ReadableFloor);
+    public int drawnFontSize => Math.Max(Scaled(size), ReadableFloor);
 
-    /// <summary>The best-fit range as drawn: never under the window's readable size either.</summary>
-    public (int Min, int Max) drawnBestFit => (Math.Max(resizeTextMinSize, ReadableFloor), Math.Max(resizeTextMaxSize, ReadableFloor));
+    /// <summary>
+    /// The best-fit range as drawn: the largest size grows with the text scale, the smallest stays (a label that
+    /// fitted its box still fits it at a larger scale), and neither goes under the window's readable size.
+    /// </summary>
+    public (int Min, int Max) drawnBestFit => (Math.Max(resizeTextMinSize, ReadableFloor), Math.Max(Scaled(resizeTextMaxSize), ReadableFloor));
 
-    private int ReadableFloor => (Owner?.runtime ?? GameRuntime.CurrentOrNull)?.Platform.screen.ReadableTextSize ?? 0;
+    private GameRuntime? Runtime => Owner?.runtime ?? GameRuntime.CurrentOrNull;
+
+    private int ReadableFloor => Runtime?.Platform.screen.ReadableTextSize ?? 0;
+
+    private int Scaled(int designSize) => Runtime is { } rt && LookSettings.For(rt).TextScale is var scale && scale != 1f
+        ? Math.Clamp((int)MathF.Round(designSize * scale), 1, RichText.MaxSize)
+        : designSize;
 
     /// <summary>Font by name (a key of the renderer's fonts; null is the default UI font).</summary>
     public string? font { get; set; }

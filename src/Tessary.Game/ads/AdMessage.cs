@@ -73,7 +73,7 @@ public sealed class AdMessage : GameBehaviour
 
     private void Build(RectTransform canvas)
     {
-        var panel = UiKit.Panel(canvas, "AdMessagePill", PillSize, new Vector2(0, 620), Theme.Ink.WithAlpha(0.92f), 65).At(Anchor.Bottom);
+        var panel = UiKit.Panel(canvas, "AdMessagePill", PillSize, new Vector2(0, 620), Theme.InkOnBright.WithAlpha(0.92f), 65).At(Anchor.Bottom);
         panel.raycastTarget = false;
         pill = panel.rectTransform;
 

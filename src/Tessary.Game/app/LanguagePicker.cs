@@ -14,10 +14,10 @@ public class LanguagePicker : GameBehaviour
     /// <summary>The language each button chooses ("en", "de", ...).</summary>
     public string[] codes = [];
 
-    public Color chosenFace = Color.white;
-    public Color chosenInk = Color.black;
-    public Color otherFace = Color.white;
-    public Color otherInk = Color.black;
+    public Paint chosenFace = Color.white;
+    public Paint chosenInk = Color.black;
+    public Paint otherFace = Color.white;
+    public Paint otherInk = Color.black;
 
     private Words? words;
 
@@ -64,12 +64,12 @@ public class LanguagePicker : GameBehaviour
             var chosen = codes[i] == shown;
             if (buttons[i].targetGraphic is { } face)
             {
-                face.color = chosen ? chosenFace : otherFace;
+                face.paint = chosen ? chosenFace : otherFace;
             }
 
             if (buttons[i].GetComponentInChildren<Text>(includeInactive: true) is { } label)
             {
-                label.color = chosen ? chosenInk : otherInk;
+                label.paint = chosen ? chosenInk : otherInk;
             }
         }
     }

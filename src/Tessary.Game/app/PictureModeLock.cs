@@ -12,8 +12,8 @@ public class PictureModeLock : GameBehaviour
     public GameObject? lockBadge;
     public Image? face;
     public Text? subtitle;
-    public Color lockedColor = Color.gray;
-    public Color unlockedColor = Color.white;
+    public Paint lockedColor = Color.gray;
+    public Paint unlockedColor = Color.white;
     public Wording lockedText;
     public Wording unlockedText;
 
@@ -38,7 +38,7 @@ public class PictureModeLock : GameBehaviour
         lockBadge?.SetActive(isLocked);
         if (face is not null)
         {
-            face.color = isLocked ? lockedColor : unlockedColor;
+            face.paint = isLocked ? lockedColor : unlockedColor;
         }
 
         if (subtitle is not null)

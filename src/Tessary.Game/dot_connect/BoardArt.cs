@@ -1,4 +1,5 @@
 using Tessary.Engine;
+using Tessary.Game.Scenes.Ui;
 
 namespace Tessary.Game.DotConnect;
 
@@ -49,12 +50,12 @@ public static class BoardArt
     /// <summary>The most lines a level may have: one emoji per line.</summary>
     public static int MaxLines => LineEmoji.Length;
 
-    public static readonly Color CellColor = Color.FromHex("#FFFFFF");
-    public static readonly Color BlockColor = Color.FromHex("#D8D0EE");
-    public static readonly Color BlockMarkColor = Color.FromHex("#C4B9E4");
-    public static readonly Color GridLineColor = Color.FromHex("#E7E1F6");
-    public static readonly Color FrameColor = Color.FromHex("#B7A8EC");
-    public static readonly Color BoardBackdrop = Color.FromHex("#EDE6FF");
+    // The board's own colours follow the theme (the line colours and emoji stay the same in every theme).
+    public static Paint CellColor => Theme.Of(PaletteRole.BoardCell);
+    public static Paint BlockColor => Theme.Of(PaletteRole.BoardBlock);
+    public static Paint BlockMarkColor => Theme.Of(PaletteRole.BoardBlockMark);
+    public static Paint GridLineColor => Theme.Of(PaletteRole.BoardGridLine);
+    public static Paint FrameColor => Theme.Of(PaletteRole.BoardFrame);
 
     /// <summary>Alpha of the placed backdrop (the artwork's own transparency, kept by every tint).</summary>
     public const float PlacedAlpha = 0.26f;

@@ -133,18 +133,18 @@ public static class GridCellTemplate
         return image;
     }
 
-    private static Image Box(Transform parent, string name, Vector2 at, Vector2 size, Color color)
+    private static Image Box(Transform parent, string name, Vector2 at, Vector2 size, Paint color)
     {
         var rect = GameObject.CreateUI(name, parent).rectTransform!;
         rect.sizeDelta = size;
         rect.anchoredPosition = at;
         var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
+        image.paint = color;
         image.raycastTarget = false;
         return image;
     }
 
-    private static Image Rounded(Transform parent, string name, Vector2 at, Vector2 size, float radius, Color color)
+    private static Image Rounded(Transform parent, string name, Vector2 at, Vector2 size, float radius, Paint color)
     {
         var image = Box(parent, name, at, size, color);
         image.sprite = Sprite.RoundedRect(radius, size.X, size.Y);
@@ -152,7 +152,7 @@ public static class GridCellTemplate
         return image;
     }
 
-    private static Image Disc(Transform parent, string name, Vector2 at, float diameter, Color color)
+    private static Image Disc(Transform parent, string name, Vector2 at, float diameter, Paint color)
     {
         var image = Box(parent, name, at, new Vector2(diameter, diameter), color);
         image.sprite = Sprite.Circle(128);

@@ -11,10 +11,10 @@ namespace Tessary.Game.EmojiConnect;
 public static class BoardArt
 {
     /// <summary>The normal colour of connectors and of the drag connector.</summary>
-    public static readonly Color Connector = Theme.Primary;
+    public static Paint Connector => Theme.Primary;
 
     /// <summary>The colour of connectors that join right pairs once the board is judged.</summary>
-    public static readonly Color RightConnector = Theme.Secondary;
+    public static Paint RightConnector => Theme.Secondary;
 
     /// <summary>Connector width in world units (the board camera shows 100 design pixels a unit).</summary>
     public const float ConnectorWidth = 0.26f;
@@ -25,9 +25,9 @@ public static class BoardArt
     /// <summary>World height the board camera shows: 1920 design pixels at 100 a unit.</summary>
     public const float CameraSize = 9.6f;
 
-    public static readonly Color TileFace = Theme.Panel;
-    public static readonly Color TileSelected = Color.FromHex("#F1ECFF");
-    public static readonly Color BorderColor = Theme.Primary;
+    public static Paint TileFace => Theme.Panel;
+    public static Paint TileSelected => Theme.Of(PaletteRole.TileSelected);
+    public static Paint BorderColor => Theme.Primary;
     public const float BorderWidth = 9f;
 
     /// <summary>Share of a tile's side the emoji fills.</summary>
@@ -64,20 +64,20 @@ public static class BoardArt
         var radius = size * 0.22f;
         var face = go.AddComponent<Image>();
         face.sprite = Sprite.RoundedRect(radius, size, size);
-        face.color = TileFace;
+        face.paint = TileFace;
         UiKit.AddShadow(go);
 
         var border = GameObject.CreateUI("Border", rect).rectTransform!;
         border.Stretch();
         var ring = border.gameObject.AddComponent<Image>();
         ring.sprite = Sprite.RoundedRect(radius, size, size);
-        ring.color = BorderColor;
+        ring.paint = BorderColor;
         ring.raycastTarget = false;
         var inner = GameObject.CreateUI("Inner", border).rectTransform!;
         inner.Stretch(BorderWidth, BorderWidth, BorderWidth, BorderWidth);
         var fill = inner.gameObject.AddComponent<Image>();
         fill.sprite = Sprite.RoundedRect(radius - BorderWidth, size, size);
-        fill.color = TileSelected;
+        fill.paint = TileSelected;
         fill.raycastTarget = false;
         border.gameObject.AddComponent<Animator>().runtimeAnimatorController = pulse;
         border.gameObject.SetActive(false);

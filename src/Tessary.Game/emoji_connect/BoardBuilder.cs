@@ -72,7 +72,7 @@ public static class BoardBuilder
     /// <summary>A session's hint: its text in the player's language beside a bulb, hidden until a hint is asked for.</summary>
     private static GameObject HintText(RectTransform session, string key)
     {
-        var hint = UiKit.Label(session, "HintText", "", Theme.SmallSize, new Vector2(880, 120), new Vector2(40, 640), Theme.PrimaryDark, TextAnchor.MiddleLeft);
+        var hint = UiKit.Label(session, "HintText", "", Theme.SmallSize, new Vector2(880, 120), new Vector2(40, 640), Theme.PrimaryInk, TextAnchor.MiddleLeft);
         hint.SetWords(key);
         UiKit.Emoji(hint.transform, "HintBulb", "💡", 64, new Vector2(-480, 0));
         hint.gameObject.SetActive(false);

@@ -16,8 +16,8 @@ public class LevelHeader : GameBehaviour
     /// <summary>One dot per hierarchy session; shown only on hierarchy levels.</summary>
     public GameObject? sessionRow;
     public Image[] sessionDots = [];
-    public Color doneColor = Color.white;
-    public Color todoColor = Color.white;
+    public Paint doneColor = Color.white;
+    public Paint todoColor = Color.white;
 
     /// <summary>Shows the level number, the prompt (a words key), and the session dots when <paramref name="hierarchy"/>.</summary>
     public void Show(int levelNumber, string promptKey, bool hierarchy)
@@ -43,7 +43,7 @@ public class LevelHeader : GameBehaviour
         {
             if (sessionDots[i] is { } dot)
             {
-                dot.color = i <= current ? doneColor : todoColor;
+                dot.paint = i <= current ? doneColor : todoColor;
                 dot.transform.localScale = i == current ? new System.Numerics.Vector3(1.25f, 1.25f, 1) : System.Numerics.Vector3.One;
             }
         }

@@ -52,7 +52,7 @@ internal static class AppArt
     {
         UiKit.Fill(canvas, "Background", Theme.Background, blocksInput: false);
         var glow = UiKit.Shape(canvas, "BackgroundGlow", Sprite.Circle(BackdropLayout.GlowSize), new Vector2(BackdropLayout.GlowSize, BackdropLayout.GlowSize), Vector2.Zero, Theme.BackgroundDeep);
-        glow.color = new Color(Theme.BackgroundDeep.r, Theme.BackgroundDeep.g, Theme.BackgroundDeep.b, 0.7f);
+        glow.paint = Theme.BackgroundDeep.WithAlpha(0.7f);
         var decor = UiKit.Layer(canvas, "Decor");
         var images = new Image[Confetti.Length];
         for (var i = 0; i < Confetti.Length; i++)

@@ -37,9 +37,9 @@ public static class DotConnectBoardScene
         controller.titleText = title;
         controller.packText = pack;
 
-        var moves = Counter(canvas, "Moves", "MOVES", new Vector2(-330, 600), Theme.Primary);
-        var lines = Counter(canvas, "Lines", "LINES", new Vector2(0, 600), Theme.SecondaryDeep);
-        var fill = Counter(canvas, "Fill", "FILL", new Vector2(330, 600), Theme.WarmDeep);
+        var moves = Counter(canvas, "Moves", "MOVES", new Vector2(-330, 600), Theme.PrimaryInk);
+        var lines = Counter(canvas, "Lines", "LINES", new Vector2(0, 600), Theme.SecondaryInk);
+        var fill = Counter(canvas, "Fill", "FILL", new Vector2(330, 600), Theme.WarmInk);
 
         var grid = BuildBoard(canvas, new Vector2(1080, 1180), new Vector2(0, -20), new Vector2(0, -700));
         grid.moveAmountText = moves;
@@ -176,7 +176,7 @@ public static class DotConnectBoardScene
         return grid;
     }
 
-    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Color accent)
+    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Paint accent)
     {
         var chip = UiKit.Panel(parent, name + "Chip", new Vector2(300, 150), position, Theme.Panel, Theme.ChipRadius);
         var label = UiKit.Label(chip.transform, name + "Caption", caption, Theme.SmallSize - 6, new Vector2(260, 44), new Vector2(0, 38), Theme.InkSoft);

@@ -15,9 +15,9 @@ public static partial class DotConnectScene
         var screen = ScreenObject<DotConnect.Framework.Screen>(parent, GameManagerDotConnect.GameScreenId);
         var root = screen.transform;
 
-        var moves = Counter(root, "Moves", "MOVES", new Vector2(-330, 690), Theme.Primary, out var movesChip);
-        var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.SecondaryDeep, out var linesChip);
-        var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.WarmDeep, out var fillChip);
+        var moves = Counter(root, "Moves", "MOVES", new Vector2(-330, 690), Theme.PrimaryInk, out var movesChip);
+        var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.SecondaryInk, out var linesChip);
+        var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.WarmInk, out var fillChip);
 
         var grid = DotConnectBoardScene.BuildBoard(root, new Vector2(1080, 1160), new Vector2(0, 20), new Vector2(0, -640));
         grid.moveAmountText = moves;
@@ -81,7 +81,7 @@ public static partial class DotConnectScene
         problem.card = layer.gameObject;
     }
 
-    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Color accent, out Image chip)
+    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Paint accent, out Image chip)
     {
         chip = UiKit.Panel(parent, name + "Chip", DotConnectLayout.CounterDesign, position, Theme.Panel, Theme.ChipRadius);
         chip.raycastTarget = false;

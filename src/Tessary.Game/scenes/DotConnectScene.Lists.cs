@@ -131,7 +131,7 @@ public static partial class DotConnectScene
         var face = root.AddComponent<Image>();
         face.sprite = Sprite.RoundedRect(radius, size.X, size.Y);
         face.type = ImageType.Sliced;
-        face.color = Theme.Panel;
+        face.paint = Theme.Panel;
         UiKit.AddShadow(root);
         return (rect, face);
     }

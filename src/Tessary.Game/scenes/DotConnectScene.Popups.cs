@@ -62,7 +62,7 @@ public static partial class DotConnectScene
             rect.sizeDelta = new Vector2(170, 170);
             var disc = root.AddComponent<Image>();
             disc.sprite = Sprite.Circle(170);
-            disc.color = Theme.Secondary;
+            disc.paint = Theme.Secondary;
             UiKit.Shape(rect, "TickMark", Sprite.Tick(100, 18), new Vector2(100, 100), new Vector2(0, -4), Theme.OnColor);
         }, ui: true);
         var title = UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 100), new Vector2(0, 590), Theme.Ink);
@@ -80,7 +80,7 @@ public static partial class DotConnectScene
         var room = UiKit.Panel(card, AdRoomName, new Vector2(920, 770), new Vector2(0, -CompleteCardLift), Theme.PanelTint, Theme.ChipRadius, shadow: false);
         room.raycastTarget = false;
         UiKit.Emoji(room.transform, "AdRoomEmoji", "🎉", 300, new Vector2(0, 80));
-        UiKit.Label(room.transform, "AdRoomText", "Every pair joined!", Theme.HeadingSize - 12, new Vector2(840, 100), new Vector2(0, -180), Theme.PrimaryDeep);
+        UiKit.Label(room.transform, "AdRoomText", "Every pair joined!", Theme.HeadingSize - 12, new Vector2(840, 100), new Vector2(0, -180), Theme.PrimaryInk);
 
         var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 150), new Vector2(0, -545), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction))).StartsHere();
         popup.nextLevelLabel = next.transform.Find("Label")?.GetComponent<Text>();

@@ -214,7 +214,7 @@ public static partial class DotConnectScene
         layouts.Add(shape => strip.rectTransform!.sizeDelta = new Vector2(shape.Width, TopBarHeight));
         var back = UiKit.IconButton(barRoot, "BackButton", "⬅️", 124, new Vector2(95, -95), onClick: Click(bar.OnBackButton)).At(Anchor.TopLeft);
         bar.backButton = back.gameObject.AddComponent<CanvasGroup>();
-        bar.headerText = UiKit.Label(barRoot, "HeaderText", "", Theme.HeadingSize, new Vector2(440, 100), new Vector2(0, -85), Theme.Primary).At(Anchor.Top);
+        bar.headerText = UiKit.Label(barRoot, "HeaderText", "", Theme.HeadingSize, new Vector2(440, 100), new Vector2(0, -85), Theme.PrimaryInk).At(Anchor.Top);
         bar.subtitleText = UiKit.Label(barRoot, "LevelPackText", "", Theme.SmallSize - 6, new Vector2(440, 44), new Vector2(0, -150), Theme.InkSoft, bold: false).At(Anchor.Top);
         var subtitle = bar.subtitleText;
         layouts.Add(shape => UiKit.RoomForType(subtitle, shape, 44));

@@ -53,7 +53,7 @@ public static class EmojiConnectBoardScene
         party.SetSiblingIndex(area.GetSiblingIndex());
         AppArt.Backdrop(party);
         var bar = UiKit.Panel(canvas, "TitleBar", EmojiConnectLayout.TitleCardDesign, new Vector2(0, 810));
-        var levelNumber = UiKit.Label(bar.transform, "LevelNumber", Wording.Of("common.level", ("level", 1)), Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.Primary);
+        var levelNumber = UiKit.Label(bar.transform, "LevelNumber", Wording.Of("common.level", ("level", 1)), Theme.SmallSize, new Vector2(400, 60), new Vector2(0, 70), Theme.PrimaryInk);
         var title = UiKit.Label(bar.transform, "Title", "", Theme.BodySize, new Vector2(900, 120), new Vector2(0, -30));
         var backButton = UiKit.IconButton(canvas, "BackButton", "🏠", 120, new Vector2(-430, 600), ButtonStyle.Light, BackToLevels);
         new GameObject("EscapeEvent").AddComponent<EscapeEvent>().escapeEvent.AddListener(BackToLevels);
@@ -93,7 +93,7 @@ public static class EmojiConnectBoardScene
         var cameraGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraGo.AddComponent<Camera>();
         camera.orthographicSize = BoardArt.CameraSize;
-        camera.backgroundColor = Theme.Background;
+        camera.backgroundPaint = Theme.Background;
         if (GameRuntime.Current.World.FindAnyByName("SoundManager") is null)
         {
             AppSoundPlayer.CreateTemplate().Instantiate().name = "SoundManager";
@@ -138,14 +138,14 @@ public static class EmojiConnectBoardScene
         var results = canvas.gameObject.AddComponent<BoardResultPanel>();
 
         // The result comes as the special level's sheet over the title bar, so the judged board stays in view.
-        var (winSheet, winCard, _) = EmojiConnectHud.ResultSheet(canvas, "WinPanel", Wording.Of("emojiconnect.board.win"), Wording.Of("emojiconnect.win.text"), Theme.SecondaryDeep);
+        var (winSheet, winCard, _) = EmojiConnectHud.ResultSheet(canvas, "WinPanel", Wording.Of("emojiconnect.board.win"), Wording.Of("emojiconnect.win.text"), Theme.SecondaryInk);
         results.winCard = winSheet.gameObject;
         EmojiConnectHud.SheetPicture(winCard, "Icon", "🎉");
         var next = UiKit.Button(winCard, "NextLevelButton", Wording.Of("level.next"), new Vector2(460, 130), new Vector2(-240, EmojiConnectHud.SheetButtonY), ButtonStyle.Secondary, "▶️", results.Next).StartsHere();
         var winHome = UiKit.Button(winCard, "WinHomeButton", Wording.Of("emojiconnect.board.levels"), new Vector2(460, 130), new Vector2(240, EmojiConnectHud.SheetButtonY), ButtonStyle.Light, "🏠", BackToLevels);
         results.winButtons = [next.gameObject, winHome.gameObject];
 
-        var (loseSheet, loseCard, reason) = EmojiConnectHud.ResultSheet(canvas, "LosePanel", Wording.Of("emojiconnect.lose.title"), LossReasons.Default, Theme.DangerDeep);
+        var (loseSheet, loseCard, reason) = EmojiConnectHud.ResultSheet(canvas, "LosePanel", Wording.Of("emojiconnect.lose.title"), LossReasons.Default, Theme.DangerInk);
         results.loseCard = loseSheet.gameObject;
         results.loseReason = reason;
         EmojiConnectHud.SheetPicture(loseCard, "Icon", "😅");
@@ -158,7 +158,7 @@ public static class EmojiConnectBoardScene
         UiKit.Fill(problem.transform, "Scrim", Theme.Scrim);
         var card = UiKit.Panel(problem.transform, "Card", new Vector2(860, 760), new Vector2(0, -40));
         UiKit.Emoji(card.transform, "Icon", "🧩", 200, new Vector2(0, 210));
-        UiKit.Label(card.transform, "Heading", Wording.Of("emojiconnect.board.problem.title"), Theme.HeadingSize - 12, new Vector2(780, 110), new Vector2(0, 50), Theme.WarmDeep);
+        UiKit.Label(card.transform, "Heading", Wording.Of("emojiconnect.board.problem.title"), Theme.HeadingSize - 12, new Vector2(780, 110), new Vector2(0, 50), Theme.WarmInk);
         UiKit.Label(card.transform, "Body", Wording.Of("emojiconnect.board.problem.text"), Theme.BodySize - 6, new Vector2(760, 100), new Vector2(0, -50), Theme.InkSoft, bold: false);
         UiKit.Button(card.transform, "BackToLevelsButton", Wording.Of("emojiconnect.board.back"), new Vector2(620, 150), new Vector2(0, -220), ButtonStyle.Primary, "🏠", BackToLevels);
         PopIn.On(card);

@@ -124,7 +124,7 @@ public static class EmojiConnectHud
         bar.raycastTarget = false;
         var header = bar.gameObject.AddComponent<LevelHeader>();
         UiKit.IconButton(canvas, "HomeButton", "🏠", 124, new Vector2(95, -95), onClick: ui.OnClick_Home).At(Anchor.TopLeft);
-        header.levelTitle = UiKit.Label(canvas, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
+        header.levelTitle = UiKit.Label(canvas, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, -95), Theme.PrimaryInk).At(Anchor.Top);
 
         var bulb = UiKit.IconButton(canvas, "HintButton", "💡", 124, new Vector2(-95, -95), ButtonStyle.Accent, board.OnClick_ShowHint).At(Anchor.TopRight);
         var bulbIcon = bulb.transform.Find("Icon")?.gameObject ?? bulb.gameObject;
@@ -157,7 +157,7 @@ public static class EmojiConnectHud
     /// its green and red connectors, stays in full view. The picture goes on the left, the buttons along the
     /// bottom (<see cref="SheetButtonY"/>); the body text says what the result means.
     /// </summary>
-    public static (RectTransform layer, RectTransform card, Text body) ResultSheet(RectTransform canvas, string name, Wording heading, Wording body, Color accent)
+    public static (RectTransform layer, RectTransform card, Text body) ResultSheet(RectTransform canvas, string name, Wording heading, Wording body, Paint accent)
     {
         var layer = UiKit.Layer(canvas, name);
         KeyboardFocus.HoldsFocus(layer.gameObject);
@@ -186,7 +186,7 @@ public static class EmojiConnectHud
 
     private static void BuildWinPanel(RectTransform canvas, UIManager ui)
     {
-        var (layer, card, _) = ResultSheet(canvas, "WinPanel", Wording.Of("emojiconnect.win.title"), Wording.Of("emojiconnect.win.text"), Theme.SecondaryDeep);
+        var (layer, card, _) = ResultSheet(canvas, "WinPanel", Wording.Of("emojiconnect.win.title"), Wording.Of("emojiconnect.win.text"), Theme.SecondaryInk);
         ui.winPanel = layer.gameObject;
         var result = SheetPicture(card, "WinResult", "🏆");
         ui.winResult_ui = result.gameObject;
@@ -200,7 +200,7 @@ public static class EmojiConnectHud
 
     private static void BuildLosePanel(RectTransform canvas, UIManager ui)
     {
-        var (layer, card, body) = ResultSheet(canvas, "LosePanel", Wording.Of("emojiconnect.lose.title"), LossReasons.Default, Theme.DangerDeep);
+        var (layer, card, body) = ResultSheet(canvas, "LosePanel", Wording.Of("emojiconnect.lose.title"), LossReasons.Default, Theme.DangerInk);
         ui.losePanel = layer.gameObject;
         ui.loseReason = body;
         var result = SheetPicture(card, "LoseResult", "🙈");

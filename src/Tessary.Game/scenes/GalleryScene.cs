@@ -27,11 +27,11 @@ public static class GalleryScene
         cameraGo.transform.position = new Vector3(0, 0, -10);
         var camera = cameraGo.AddComponent<Camera>();
         camera.orthographicSize = 9.6f;
-        camera.backgroundColor = Theme.Background;
+        camera.backgroundPaint = Theme.Background;
 
         var canvasRect = UiKit.CameraCanvas("GalleryCanvas", camera);
 
-        UiKit.Label(canvasRect, "GalleryTitle", "Tessary gallery", Theme.HeadingSize, new Vector2(900, 100), new Vector2(0, 880), Theme.Primary);
+        UiKit.Label(canvasRect, "GalleryTitle", "Tessary gallery", Theme.HeadingSize, new Vector2(900, 100), new Vector2(0, 880), Theme.PrimaryInk);
         UiKit.Label(canvasRect, "GallerySubtitle", "every widget, shape, emoji and sound", Theme.SmallSize, new Vector2(900, 60), new Vector2(0, 810), Theme.InkSoft, bold: false);
 
         Buttons(canvasRect);
@@ -74,14 +74,14 @@ public static class GalleryScene
         var fillImage = fill.gameObject.AddComponent<Image>();
         fillImage.sprite = Sprite.RoundedRect(18, 36, 36);
         fillImage.type = ImageType.Sliced;
-        fillImage.color = Theme.Primary;
+        fillImage.paint = Theme.Primary;
         fillImage.raycastTarget = false;
         var handleArea = UiKit.Layer(back.transform, "Handle Slide Area");
         var handle = GameObject.CreateUI("Handle", handleArea).rectTransform!;
         handle.sizeDelta = new Vector2(64, 64);
         var handleImage = handle.gameObject.AddComponent<Image>();
         handleImage.sprite = Sprite.Circle(64);
-        handleImage.color = Theme.Panel;
+        handleImage.paint = Theme.Panel;
         UiKit.AddShadow(handle.gameObject);
         var slider = back.gameObject.AddComponent<Slider>();
         slider.targetGraphic = handleImage;
@@ -100,7 +100,7 @@ public static class GalleryScene
         var hit = rect.gameObject.AddComponent<Image>();
         hit.sprite = Sprite.RoundedRect(40, 220, 80);
         hit.type = ImageType.Sliced;
-        hit.color = Theme.Panel;
+        hit.paint = Theme.Panel;
         UiKit.AddShadow(rect.gameObject);
         var box = UiKit.Shape(rect, "Box", Sprite.RoundedRect(14, 56, 56), new Vector2(56, 56), new Vector2(-62, 0), Theme.BackgroundDeep);
         box.type = ImageType.Sliced;
@@ -207,7 +207,7 @@ public static class GalleryScene
             var bg = item.gameObject.AddComponent<Image>();
             bg.sprite = Sprite.RoundedRect(20, 100, 62);
             bg.type = ImageType.Sliced;
-            bg.color = i % 2 == 0 ? Theme.PanelTint : Theme.BackgroundDeep;
+            bg.paint = i % 2 == 0 ? Theme.PanelTint : Theme.BackgroundDeep;
             UiKit.Label(item, "Label", rows[i], 34, new Vector2(420, 56), Vector2.Zero, Theme.Ink, TextAnchor.MiddleLeft, bold: false).rectTransform!.Stretch(20, 10, 0, 0);
         }
 

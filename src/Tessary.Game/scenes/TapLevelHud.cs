@@ -110,7 +110,7 @@ public static class TapLevelHud
         bar.raycastTarget = false;
         ui.mainMenuBTN = UiKit.IconButton(header, "HomeButton", "🏠", 124, new Vector2(95, -95), onClick: () => ui.ClickOnHomeBtn()).At(Anchor.TopLeft);
         ui.settingsButton = UiKit.IconButton(header, "SettingsButton", "⚙️", 124, new Vector2(-95, -95), onClick: () => ui.ClickOnOpenSettingsBtn()).At(Anchor.TopRight);
-        ui.levelNumber = UiKit.Label(header, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.Primary).At(Anchor.Top);
+        ui.levelNumber = UiKit.Label(header, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.PrimaryInk).At(Anchor.Top);
 
         var bubble = UiKit.Panel(header, "Question", new Vector2(1000, QuestionHeight), new Vector2(0, -QuestionTop), Theme.Panel).At(Anchor.Top);
         bubble.raycastTarget = false;
@@ -146,7 +146,7 @@ public static class TapLevelHud
         slider.wholeNumbers = true;
         experience.ExpSlider = slider;
         UiKit.Label(chip.transform, "IQLabel", Wording.Of("level.iq"), Theme.SmallSize - 6, new Vector2(60, 60), new Vector2(-5, 0), Theme.InkSoft);
-        experience.ExpTxt = UiKit.Label(chip.transform, "IQPercent", Wording.Of("common.percent", ("percent", new Percentage(0))), Theme.SmallSize, new Vector2(140, 70), new Vector2(350, 0), Theme.PrimaryDark);
+        experience.ExpTxt = UiKit.Label(chip.transform, "IQPercent", Wording.Of("common.percent", ("percent", new Percentage(0))), Theme.SmallSize, new Vector2(140, 70), new Vector2(350, 0), Theme.PrimaryInk);
         return experience;
     }
 
@@ -175,7 +175,7 @@ public static class TapLevelHud
     }
 
     /// <summary>A result panel: the soft background over the hidden level and a rounded card with a title.</summary>
-    private static RectTransform Card(RectTransform canvas, string name, Wording title, Color titleColor)
+    private static RectTransform Card(RectTransform canvas, string name, Wording title, Paint titleColor)
     {
         var panel = UiKit.Layer(canvas, name);
         KeyboardFocus.HoldsFocus(panel.gameObject);
@@ -193,7 +193,7 @@ public static class TapLevelHud
 
     private static void BuildCompletePanel(RectTransform canvas, InGameUI ui, TapLevelSettings settings)
     {
-        var card = Card(canvas, "LevelCompletePanel", Wording.Of("level.complete"), Theme.SecondaryDeep);
+        var card = Card(canvas, "LevelCompletePanel", Wording.Of("level.complete"), Theme.SecondaryInk);
         ui.levelCompletePanel = card.parent!.gameObject;
         var stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
@@ -212,15 +212,15 @@ public static class TapLevelHud
         ui.complete_Tick = tickRing.gameObject;
         ui.resultTick = Badge("ResultTick", "✅");
         ui.IQImage = UiKit.Emoji(card, "IQImage", "🧠", 120, new Vector2(-110, -160));
-        UiKit.Label(card, "IQGain", Wording.Of("level.iq_gain", ("points", settings.Game.exp_on_win)), Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryDark);
-        ui.rankUpNote = UiKit.Label(card, "RankUpNote", "", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -270), Theme.PrimaryDark);
+        UiKit.Label(card, "IQGain", Wording.Of("level.iq_gain", ("points", settings.Game.exp_on_win)), Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryInk);
+        ui.rankUpNote = UiKit.Label(card, "RankUpNote", "", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -270), Theme.PrimaryInk);
         ui.rankUpNote.gameObject.SetActive(false);
         UiKit.Button(card, "NextButton", Wording.Of("level.next"), new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
     }
 
     private static void BuildFailedPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "LevelFailedPanel", Wording.Of("level.failed"), Theme.DangerDeep);
+        var card = Card(canvas, "LevelFailedPanel", Wording.Of("level.failed"), Theme.DangerInk);
         ui.levelFailedPanel = card.parent!.gameObject;
         var crossRing = UiKit.Shape(card, "FailedCross", Sprite.Circle(280), new Vector2(280, 280), new Vector2(0, 200), Theme.Danger.WithAlpha(0.14f));
         ui.failed_Cross = crossRing.gameObject;
@@ -232,7 +232,7 @@ public static class TapLevelHud
 
     private static void BuildSpecialFifthPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "SpecialFifthPanel", Wording.Of("level.special.title"), Theme.Primary);
+        var card = Card(canvas, "SpecialFifthPanel", Wording.Of("level.special.title"), Theme.PrimaryInk);
         ui.specialFifthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "SpecialEmoji", "🧩", 240, new Vector2(0, 230));
         ui.specialFifthText = UiKit.Label(card, "SpecialText", Wording.Of("level.special.text", ("count", 5)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
@@ -242,7 +242,7 @@ public static class TapLevelHud
 
     private static void BuildSpecialTenthPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "SpecialTenthPanel", Wording.Of("level.bonus.title"), Theme.WarmDeep);
+        var card = Card(canvas, "SpecialTenthPanel", Wording.Of("level.bonus.title"), Theme.WarmInk);
         ui.specialTenthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "BonusEmoji", "🎁", 240, new Vector2(0, 230));
         ui.specialTenthText = UiKit.Label(card, "BonusText", Wording.Of("level.bonus.text", ("count", 10)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
@@ -254,7 +254,7 @@ public static class TapLevelHud
 
     private static void BuildRankUpPanel(RectTransform canvas, InGameUI ui)
     {
-        var card = Card(canvas, "RankUpPanel", Wording.Of("level.rank_up.title"), Theme.Primary);
+        var card = Card(canvas, "RankUpPanel", Wording.Of("level.rank_up.title"), Theme.PrimaryInk);
         ui.rankUpPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "RankUpEmoji", "🎉", 260, new Vector2(0, 220));
         UiKit.Label(card, "RankUpText", Wording.Of("level.rank_up.text"), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -20), Theme.InkSoft, bold: false);
@@ -267,7 +267,7 @@ public static class TapLevelHud
         KeyboardFocus.HoldsFocus(panel.gameObject);
         UiKit.Fill(panel, "Scrim", Theme.Scrim, blocksInput: true);
         var card = UiKit.Panel(panel, "Card", SettingsCardSize, new Vector2(0, 0));
-        UiKit.Label(card.transform, "Title", Wording.Of("settings.title"), Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, 290), Theme.Primary);
+        UiKit.Label(card.transform, "Title", Wording.Of("settings.title"), Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, 290), Theme.PrimaryInk);
         UiKit.IconButton(card.transform, "CloseSettingsButton", "✖️", 100, new Vector2(330, 300), onClick: () => ui.ClickOnCloseSettingsBtn());
         ui.mutedImage = Sprite.Emoji("🔇", 93);
         ui.non_muted_img = Sprite.Emoji("🔊", 93);

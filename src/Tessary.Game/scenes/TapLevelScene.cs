@@ -27,7 +27,7 @@ public static class TapLevelScene
         var cameraGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraGo.AddComponent<Camera>();
         camera.orthographicSize = DefaultOrthographicSize;
-        camera.backgroundColor = Theme.Background;
+        camera.backgroundPaint = Theme.Background;
         var clearance = cameraGo.AddComponent<Ads.CameraBannerClearance>();
         clearance.keepClearTop = TapLevelHud.PlayAreaTop;
         ScreenLayout.On(cameraGo, shape => clearance.keepClearTop = Layout.TapLevelLayout.Hud(shape).PlayAreaTop);

@@ -59,7 +59,7 @@ public static class RateDialogMenu
         }
 
         var thanks = UiKit.Panel(card.transform, FinalPanelName, new Vector2(cardSize.X - 120, 120), new Vector2(0, top - 735), Theme.PanelTint, 40, shadow: false);
-        UiKit.Label(thanks.transform, "RateThanksText", "Thank you! 💜 Would you tell the store too?", Theme.SmallSize, new Vector2(cardSize.X - 160, 100), Vector2.Zero, Theme.PrimaryDark);
+        UiKit.Label(thanks.transform, "RateThanksText", "Thank you! 💜 Would you tell the store too?", Theme.SmallSize, new Vector2(cardSize.X - 160, 100), Vector2.Zero, Theme.PrimaryInk);
         thanks.gameObject.SetActive(false);
 
         var rate = UiKit.Button(card.transform, RateButtonName, "Rate", new Vector2(cardSize.X - 160, 140), new Vector2(0, -top + 240), ButtonStyle.Primary, "⭐");

@@ -10,7 +10,7 @@ public class ReadabilityTests
     {
         { "label on the yellow buttons", UiKit.LabelInk(ButtonStyle.Accent), UiKit.Face(ButtonStyle.Accent) },
         { "label on the light buttons", UiKit.LabelInk(ButtonStyle.Light), UiKit.Face(ButtonStyle.Light) },
-        { "Picture hint line on its pill", Theme.InkSoft, Theme.Panel.WithAlpha(0.92f).Over(Color.FromHex("#1E2A4A")) },
+        { "Picture hint line on its pill", Theme.InkSoft, ((Color)Theme.Panel.WithAlpha(0.92f)).Over(Color.FromHex("#1E2A4A")) },
         { "question text in its bubble", Theme.Ink, Theme.Panel },
     };
 
@@ -37,10 +37,10 @@ public class ReadabilityTests
     {
         { "the locked Picture button's subtitle", Theme.OnColor, Theme.LockedDeep, 4.5 },
         { "the daily badge's count", Theme.OnColor, Theme.DangerDeep, 4.5 },
-        { "\"Level complete!\" and the lines counter", Theme.SecondaryDeep, Theme.Panel, 3 },
-        { "\"Out of tries!\"", Theme.DangerDeep, Theme.Panel, 3 },
-        { "\"Bonus level!\" and the fill counter", Theme.WarmDeep, Theme.Panel, 3 },
-        { "level titles", Theme.Primary, Theme.Panel, 3 },
+        { "\"Level complete!\" and the lines counter", Theme.SecondaryInk, Theme.Panel, 3 },
+        { "\"Out of tries!\"", Theme.DangerInk, Theme.Panel, 3 },
+        { "\"Bonus level!\" and the fill counter", Theme.WarmInk, Theme.Panel, 3 },
+        { "level titles", Theme.PrimaryInk, Theme.Panel, 3 },
     };
 
     [Theory]

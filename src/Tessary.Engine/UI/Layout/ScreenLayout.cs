@@ -3,13 +3,15 @@ namespace Tessary.Engine;
 /// <summary>
 /// Lays a screen out for the canvas it is shown on: <see cref="arrange"/> runs when the layout is switched on and
 /// again at the start of the first frame after the window changed size (dragged, maximised, put full screen, moved
-/// to a screen of another scale), before that frame's input. It only moves and sizes objects that exist, so what they hold stays as it
+/// to a screen of another scale) or the look settings changed (a larger text scale wants more room), before that
+/// frame's input. It only moves and sizes objects that exist, so what they hold stays as it
 /// was: a half-drawn line, a running advert, an open popup. A layout switched off misses the changes and catches
 /// up when it is switched on again.
 /// </summary>
 public sealed class ScreenLayout : Behaviour
 {
     private int appliedVersion = -1;
+    private int appliedLook = -1;
 
     /// <summary>Places the screen's parts for a shape of the window; set by the scene that builds the screen.</summary>
     public Action<ScreenShape>? arrange { get; set; }
@@ -36,6 +38,7 @@ public sealed class ScreenLayout : Behaviour
 
         var platform = gameObject.runtime.Platform;
         appliedVersion = platform.screenVersion;
+        appliedLook = LookSettings.For(gameObject.runtime).Version;
         appliedShape = platform.screen;
         try
         {
@@ -47,10 +50,10 @@ public sealed class ScreenLayout : Behaviour
         }
     }
 
-    /// <summary>Lays out again when the window changed since the last time.</summary>
+    /// <summary>Lays out again when the window or the look changed since the last time.</summary>
     internal void Follow()
     {
-        if (appliedVersion != gameObject.runtime.Platform.screenVersion)
+        if (appliedVersion != gameObject.runtime.Platform.screenVersion || appliedLook != LookSettings.For(gameObject.runtime).Version)
         {
             Apply();
         }
@@ -72,6 +75,7 @@ public sealed class ScreenLayout : Behaviour
         // The arrangement moves the original's objects; a copy lays out nothing until its builder says how.
         arrange = null;
         appliedVersion = -1;
+        appliedLook = -1;
         appliedShape = null;
     }
 }

@@ -1,8 +1,9 @@
 namespace Tessary.Engine;
 
 /// <summary>
-/// The first thing of a frame: when the window changed size since the last frame, the canvases take the new size
-/// and every screen layout that is switched on lays out again, in the order they were switched on (a screen before
+/// The first thing of a frame: when the window changed size since the last frame (or the look settings changed: a
+/// larger text scale needs more room), the canvases take the new size and every screen layout that is switched on
+/// lays out again, in the order they were switched on (a screen before
 /// the popups it opens), so the frame's input already meets the new places.
 /// </summary>
 internal sealed class ScreenLayoutSystem : IRuntimeSystem
@@ -13,11 +14,13 @@ internal sealed class ScreenLayoutSystem : IRuntimeSystem
     private readonly List<ScreenLayout> layouts = [];
     private readonly List<ScreenLayout> snapshot = [];
     private int seenVersion;
+    private int seenLook;
 
     private ScreenLayoutSystem(GameRuntime runtime)
     {
         this.runtime = runtime;
         seenVersion = runtime.Platform.screenVersion;
+        seenLook = LookSettings.For(runtime).Version;
     }
 
     public static ScreenLayoutSystem For(GameRuntime runtime) => runtime.GetOrCreateService(static rt =>
@@ -40,12 +43,14 @@ internal sealed class ScreenLayoutSystem : IRuntimeSystem
     public void Tick(FramePhase phase)
     {
         var version = runtime.Platform.screenVersion;
-        if (phase != FramePhase.EarlyUpdate || version == seenVersion)
+        var look = LookSettings.For(runtime).Version;
+        if (phase != FramePhase.EarlyUpdate || (version == seenVersion && look == seenLook))
         {
             return;
         }
 
         seenVersion = version;
+        seenLook = look;
         UiSystem.For(runtime).Refresh();
         snapshot.AddRange(layouts);
         try

@@ -10,8 +10,8 @@ public class ToggleSlider : GameBehaviour
 
     public RectTransform? knob;
     public Image? track;
-    public Color onColor = Color.green;
-    public Color offColor = Color.gray;
+    public Paint onColor = Color.green;
+    public Paint offColor = Color.gray;
 
     /// <summary>The row's faces for on and off (scene wiring; the popup switches them).</summary>
     public GameObject? onFace;
@@ -43,13 +43,16 @@ public class ToggleSlider : GameBehaviour
         if (track is not null)
         {
             track.KillTweens();
+            var face = on ? onColor : offColor;
             if (animate)
             {
-                track.TweenColor(on ? onColor : offColor, SlideDuration);
+                // The slide ends on the paint itself, so the track follows a later change of theme.
+                var shown = track;
+                track.TweenColor(face, SlideDuration).OnComplete(() => shown.paint = face);
             }
             else
             {
-                track.color = on ? onColor : offColor;
+                track.paint = face;
             }
         }
     }

@@ -15,8 +15,8 @@ public class LevelListItem : GameBehaviour
     public GameObject? playIcon;
     public GameObject? GiftImage;
     public Image? face;
-    public Color openColor = Color.white;
-    public Color lockedColor = Color.gray;
+    public Paint openColor = Color.white;
+    public Paint lockedColor = Color.gray;
 
     public LevelData? LevelData { get; private set; }
 
@@ -61,7 +61,7 @@ public class LevelListItem : GameBehaviour
 
         if (face is not null)
         {
-            face.color = locked ? lockedColor : openColor;
+            face.paint = locked ? lockedColor : openColor;
         }
     }
 

@@ -16,8 +16,8 @@ public class PackListItem : GameBehaviour
     public GameObject? starsLockedContainer;
     public Text? starAmountText;
     public Image? face;
-    public Color openColor = Color.white;
-    public Color lockedColor = Color.gray;
+    public Paint openColor = Color.white;
+    public Paint lockedColor = Color.gray;
     public float iconSize = 96;
 
     public PackInfo? PackInfo { get; private set; }
@@ -50,7 +50,7 @@ public class PackListItem : GameBehaviour
         starsLockedContainer?.SetActive(locked && packInfo.unlockType == PackUnlockType.Stars);
         if (face is not null)
         {
-            face.color = locked ? lockedColor : openColor;
+            face.paint = locked ? lockedColor : openColor;
         }
 
         if (locked)

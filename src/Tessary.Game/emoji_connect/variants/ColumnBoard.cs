@@ -17,7 +17,7 @@ public abstract class ColumnBoard : BoardVariant
     private static readonly Color WrongLineColor = new(1f, 0f, 0f, 1f);
 
     /// <summary>A hint connector is drawn in the bulb's warm yellow, apart from the player's own connectors.</summary>
-    private static readonly Color HintLineColor = Scenes.Ui.Theme.Accent;
+    private static Paint HintLineColor => Scenes.Ui.Theme.Accent;
 
     protected ColumnBoard(GameManagerEmojiConnect board)
         : base(board)

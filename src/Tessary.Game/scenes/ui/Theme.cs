@@ -2,43 +2,78 @@ using Tessary.Engine;
 
 namespace Tessary.Game.Scenes.Ui;
 
-/// <summary>The game's one look: palette, type sizes, corner radii and shadows, used by every screen.</summary>
+/// <summary>
+/// The game's one look, used by every screen: the palette's colours as paints, and the type sizes, corner radii and
+/// shadows. A colour here is a <see cref="Paint"/> that follows its role: the runtime keeps one <see cref="Swatch"/>
+/// per role, filled from the palette the look settings choose (light or dark, in high contrast or not), so a change
+/// of theme repaints every screen built with these paints at once. Write <c>image.paint = Theme.Panel</c> to keep a
+/// graphic following its role; <c>image.color = Theme.Panel</c> takes today's colour only.
+/// </summary>
 public static class Theme
 {
-    // Palette: bright and friendly on a soft lavender background.
-    public static readonly Color Background = Color.FromHex("#F3EEFF");
-    public static readonly Color BackgroundDeep = Color.FromHex("#E4DAFF");
-    public static readonly Color Panel = Color.FromHex("#FFFFFF");
-    public static readonly Color PanelTint = Color.FromHex("#F8F5FF");
-    public static readonly Color Primary = Color.FromHex("#7C5CFF");
-    public static readonly Color PrimaryDark = Color.FromHex("#5A3FD6");
-    public static readonly Color Secondary = Color.FromHex("#22C39A");
-    public static readonly Color Accent = Color.FromHex("#FFC83D");
-    public static readonly Color Warm = Color.FromHex("#FF8A5B");
-    public static readonly Color Danger = Color.FromHex("#FF5C7A");
-    public static readonly Color Info = Color.FromHex("#4BA3FF");
-    public static readonly Color Ink = Color.FromHex("#2B2545");
-    public static readonly Color InkSoft = Color.FromHex("#6E6790");
-    public static readonly Color OnColor = Color.white;
-    public static readonly Color Locked = Color.FromHex("#B9B3CF");
-    public static readonly Color Scrim = new(0.12f, 0.08f, 0.25f, 0.55f);
+    public static Paint Background => Of(PaletteRole.Background);
 
-    // The keyboard focus ring: a white band next to the control inside a near-black one, so one of the two stands
-    // out on every background (the light panels, the bright buttons, the scrims, the dark board cells).
-    public static readonly Color FocusRingInner = Color.white;
-    public static readonly Color FocusRingOuter = Color.FromHex("#140C2E");
+    public static Paint BackgroundDeep => Of(PaletteRole.BackgroundDeep);
 
-    // Deeper shades of the bright colours, for the faces that carry white labels (buttons, badges) and for text
-    // drawn in these colours on the light panels: each keeps 4.5:1 or more against white, so labels of any size
-    // read, while the bright shades above stay for fills, rings and bars.
-    public static readonly Color PrimaryDeep = Color.FromHex("#6C4DEE");
-    public static readonly Color SecondaryDeep = Color.FromHex("#0B7F61");
-    public static readonly Color WarmDeep = Color.FromHex("#C44C1A");
-    public static readonly Color DangerDeep = Color.FromHex("#D12E52");
-    public static readonly Color InfoDeep = Color.FromHex("#1D6FD0");
-    public static readonly Color LockedDeep = Color.FromHex("#736C90");
+    public static Paint Panel => Of(PaletteRole.Panel);
 
-    // Type sizes in design pixels (1080 x 1920 canvas).
+    public static Paint PanelTint => Of(PaletteRole.PanelTint);
+
+    public static Paint Primary => Of(PaletteRole.Primary);
+
+    public static Paint PrimaryDark => Of(PaletteRole.PrimaryDark);
+
+    public static Paint Secondary => Of(PaletteRole.Secondary);
+
+    public static Paint Accent => Of(PaletteRole.Accent);
+
+    public static Paint Warm => Of(PaletteRole.Warm);
+
+    public static Paint Danger => Of(PaletteRole.Danger);
+
+    public static Paint Info => Of(PaletteRole.Info);
+
+    public static Paint Locked => Of(PaletteRole.Locked);
+
+    public static Paint Ink => Of(PaletteRole.Ink);
+
+    public static Paint InkSoft => Of(PaletteRole.InkSoft);
+
+    public static Paint OnColor => Of(PaletteRole.OnColor);
+
+    public static Paint InkOnBright => Of(PaletteRole.InkOnBright);
+
+    public static Paint PrimaryInk => Of(PaletteRole.PrimaryInk);
+
+    public static Paint SecondaryInk => Of(PaletteRole.SecondaryInk);
+
+    public static Paint WarmInk => Of(PaletteRole.WarmInk);
+
+    public static Paint DangerInk => Of(PaletteRole.DangerInk);
+
+    public static Paint PrimaryDeep => Of(PaletteRole.PrimaryDeep);
+
+    public static Paint SecondaryDeep => Of(PaletteRole.SecondaryDeep);
+
+    public static Paint WarmDeep => Of(PaletteRole.WarmDeep);
+
+    public static Paint DangerDeep => Of(PaletteRole.DangerDeep);
+
+    public static Paint InfoDeep => Of(PaletteRole.InfoDeep);
+
+    public static Paint LockedDeep => Of(PaletteRole.LockedDeep);
+
+    public static Paint Scrim => Of(PaletteRole.Scrim);
+
+    public static Paint ShadowColor => Of(PaletteRole.Shadow);
+
+    public static Paint Outline => Of(PaletteRole.Outline);
+
+    public static Paint FocusRingInner => Of(PaletteRole.FocusRingInner);
+
+    public static Paint FocusRingOuter => Of(PaletteRole.FocusRingOuter);
+
+    // Type sizes in design pixels (1080 x 1920 canvas); labels draw them at the player's text scale.
     public const int TitleSize = 110;
     public const int HeadingSize = 72;
     public const int ButtonSize = 56;
@@ -51,7 +86,16 @@ public static class Theme
     public const float ChipRadius = 28;
 
     // Shadows.
-    public static readonly Color ShadowColor = new(0.16f, 0.09f, 0.4f, 0.22f);
     public const float ShadowDrop = 12;
     public const float ShadowSoftness = 22;
+
+    /// <summary>Width of the high-contrast outline round controls and tiles, in design units.</summary>
+    public const float OutlineWidth = 5;
+
+    /// <summary>The paint of <paramref name="role"/>: its swatch in the current runtime, or the light colour where none runs.</summary>
+    public static Paint Of(PaletteRole role) =>
+        GameRuntime.CurrentOrNull is { } runtime ? Paint.Of(ThemeSwatches.For(runtime)[role]) : Palette.Light[role];
+
+    /// <summary>The palette the runtime shows now.</summary>
+    public static Palette Current(GameRuntime runtime) => ThemeSwatches.For(runtime).Palette;
 }

@@ -90,24 +90,24 @@ public static class UiKit
     }
 
     /// <summary>A full-screen colour (backgrounds and the dimming behind popups).</summary>
-    public static Image Fill(Transform parent, string name, Color color, bool blocksInput = true)
+    public static Image Fill(Transform parent, string name, Paint color, bool blocksInput = true)
     {
         var rect = Layer(parent, name);
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = Sprite.Rectangle();
-        image.color = color;
+        image.paint = color;
         image.raycastTarget = blocksInput;
         return image;
     }
 
     /// <summary>A rounded panel with a soft shadow.</summary>
-    public static Image Panel(Transform parent, string name, Vector2 size, Vector2 position, Color? color = null, float radius = Theme.PanelRadius, bool shadow = true)
+    public static Image Panel(Transform parent, string name, Vector2 size, Vector2 position, Paint? color = null, float radius = Theme.PanelRadius, bool shadow = true)
     {
         var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, size, position);
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = Sprite.RoundedRect(radius, size.X, size.Y);
         image.type = ImageType.Sliced;
-        image.color = color ?? Theme.Panel;
+        image.paint = color ?? Theme.Panel;
         if (shadow)
         {
             AddShadow(rect.gameObject);
@@ -117,13 +117,13 @@ public static class UiKit
     }
 
     /// <summary>A text label: a words key's text (<see cref="Wording.Of"/>), which follows the player's language, or a literal.</summary>
-    public static Text Label(Transform parent, string name, Wording text, int size, Vector2 boxSize, Vector2 position, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
+    public static Text Label(Transform parent, string name, Wording text, int size, Vector2 boxSize, Vector2 position, Paint? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
     {
         var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, boxSize, position);
         var label = rect.gameObject.AddComponent<Text>();
         text.ShowOn(label);
         label.fontSize = size;
-        label.color = color ?? Theme.Ink;
+        label.paint = color ?? Theme.Ink;
         label.alignment = align;
         label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         label.raycastTarget = false;
@@ -145,12 +145,12 @@ public static class UiKit
     }
 
     /// <summary>A shape image (circle, star, tick...).</summary>
-    public static Image Shape(Transform parent, string name, Sprite sprite, Vector2 size, Vector2 position, Color color)
+    public static Image Shape(Transform parent, string name, Sprite sprite, Vector2 size, Vector2 position, Paint color)
     {
         var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, size, position);
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = sprite;
-        image.color = color;
+        image.paint = color;
         image.raycastTarget = false;
         return image;
     }
@@ -219,7 +219,7 @@ public static class UiKit
         var rect = Place(GameObject.CreateUI(name, parent).rectTransform!, new Vector2(diameter, diameter), position);
         var face = rect.gameObject.AddComponent<Image>();
         face.sprite = Sprite.Circle(diameter);
-        face.color = Face(style);
+        face.paint = Face(style);
         AddShadow(rect.gameObject);
         var button = rect.gameObject.AddComponent<Engine.Button>();
         button.targetGraphic = face;
@@ -233,7 +233,7 @@ public static class UiKit
     }
 
     /// <summary>A horizontal progress bar (slider without a handle) from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public static Slider Bar(Transform parent, string name, Vector2 size, Vector2 position, Color fill, float min = 0, float max = 1, float value = 0)
+    public static Slider Bar(Transform parent, string name, Vector2 size, Vector2 position, Paint fill, float min = 0, float max = 1, float value = 0)
     {
         var back = Panel(parent, name, size, position, Theme.BackgroundDeep, size.Y / 2, shadow: false);
         back.raycastTarget = false;
@@ -245,7 +245,7 @@ public static class UiKit
         var fillImage = fillRect.gameObject.AddComponent<Image>();
         fillImage.sprite = Sprite.RoundedRect(size.Y / 2, size.Y, size.Y);
         fillImage.type = ImageType.Sliced;
-        fillImage.color = fill;
+        fillImage.paint = fill;
         fillImage.raycastTarget = false;
         var slider = back.gameObject.AddComponent<Slider>();
         slider.fillRect = fillRect;
@@ -279,16 +279,24 @@ public static class UiKit
     public static void AddShadow(GameObject go)
     {
         var shadow = go.AddComponent<Shadow>();
-        shadow.effectColor = Theme.ShadowColor;
+        shadow.effectPaint = Theme.ShadowColor;
         shadow.effectDistance = new Vector2(0, -Theme.ShadowDrop);
         shadow.softness = Theme.ShadowSoftness;
     }
 
-    /// <summary>The label colour on a button face: dark ink on the light and the yellow faces, white on the rest.</summary>
-    public static Color LabelInk(ButtonStyle style) => style is ButtonStyle.Light or ButtonStyle.Accent ? Theme.Ink : Theme.OnColor;
+    /// <summary>
+    /// The label colour on a button face: the theme's ink on the light faces (they are the theme's panels), dark ink on
+    /// the yellow, which stays bright in every theme, white on the rest.
+    /// </summary>
+    public static Paint LabelInk(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Light => Theme.Ink,
+        ButtonStyle.Accent => Theme.InkOnBright,
+        _ => Theme.OnColor,
+    };
 
     /// <summary>White or the dark ink, whichever reads better on <paramref name="face"/> (a colour that comes from content).</summary>
-    public static Color InkOn(Color face) => Contrast(Theme.OnColor, face) >= Contrast(Theme.Ink, face) ? Theme.OnColor : Theme.Ink;
+    public static Paint InkOn(Color face) => Contrast(Theme.OnColor, face) >= Contrast(Theme.InkOnBright, face) ? Theme.OnColor : Theme.InkOnBright;
 
     /// <summary>The contrast ratio of two opaque colours, from 1 (the same) to 21 (black on white).</summary>
     public static double Contrast(Color a, Color b)
@@ -303,7 +311,7 @@ public static class UiKit
         return (0.2126 * Linear(c.r)) + (0.7152 * Linear(c.g)) + (0.0722 * Linear(c.b));
     }
 
-    public static Color Face(ButtonStyle style) => style switch
+    public static Paint Face(ButtonStyle style) => style switch
     {
         ButtonStyle.Secondary => Theme.SecondaryDeep,
         ButtonStyle.Accent => Theme.Accent,
