@@ -28,8 +28,8 @@ public sealed class MakerScreen : Framework.Screen
     public Text? pairsText;
     public Button?[] toolButtons = [];
     public Image?[] toolFaces = [];
-    public Color toolOn = Color.white;
-    public Color toolOff = Color.gray;
+    public Paint toolOn = Color.white;
+    public Paint toolOff = Color.gray;
     public Button? undoButton;
     public Button? redoButton;
     public Button? fillButton;
@@ -310,7 +310,7 @@ public sealed class MakerScreen : Framework.Screen
         {
             if (toolFaces[i] is { } face)
             {
-                face.color = grid is not null && (int)grid.Tool == i ? toolOn : toolOff;
+                face.paint = grid is not null && (int)grid.Tool == i ? toolOn : toolOff;
             }
         }
     }
