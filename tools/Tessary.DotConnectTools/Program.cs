@@ -224,11 +224,13 @@ static string? Option(List<string> rest, string name)
 
 static void WriteManifest(string root)
 {
+    // The names and descriptions go in as words keys; their texts (the plan's English, and the other languages) are
+    // in content/words/<language>/dot_connect.json.
     object Entry(ContentPlan.PackPlan p) => new Dictionary<string, object>
     {
         ["id"] = p.Id,
-        ["name"] = p.Name,
-        ["description"] = p.Description,
+        ["name"] = PackWords.PackKeys(p.Id).Name,
+        ["description"] = PackWords.PackKeys(p.Id).Description,
         ["icon"] = p.Icon,
         ["unlockStars"] = p.UnlockStars,
         ["folder"] = $"dot_connect/levels/{p.Id}",
@@ -241,8 +243,8 @@ static void WriteManifest(string root)
         ["testPack"] = ContentPlan.TestPack,
         ["bundles"] = ContentPlan.Bundles.Select(b => new Dictionary<string, object>
         {
-            ["name"] = b.Name,
-            ["description"] = b.Description,
+            ["name"] = PackWords.BundleKeys(BundleKey(b.Name)).Name,
+            ["description"] = PackWords.BundleKeys(BundleKey(b.Name)).Description,
             ["packs"] = b.Packs.Select(Entry).ToList(),
         }).ToList(),
     };
@@ -252,6 +254,9 @@ static void WriteManifest(string root)
         char.ConvertFromUtf32(char.ConvertToUtf32((char)Convert.ToInt32(m.Groups[1].Value, 16), (char)Convert.ToInt32(m.Groups[2].Value, 16))));
     File.WriteAllText(Path.Combine(root, "dot_connect", "packs.json"), json + "\n");
 }
+
+// "First Steps" -> "first_steps"
+static string BundleKey(string name) => string.Join('_', name.ToLowerInvariant().Split([' ', '-'], StringSplitOptions.RemoveEmptyEntries));
 
 static int Probe(List<string> rest)
 {

@@ -100,10 +100,7 @@ public class BoardSceneController : GameBehaviour
             titleText.text = $"Level {next.LevelIndex + 1}";
         }
 
-        if (packText is not null)
-        {
-            packText.text = pack?.packName ?? "";
-        }
+        PackWords.Show(packText, pack?.packName);
 
         gameGrid?.SetupLevel(next, new LevelSaveData());
     }

@@ -1,9 +1,11 @@
+using Tessary.Engine;
 using Tessary.Game.DotConnect.Puzzles;
 
 namespace Tessary.Game.DotConnect;
 
 /// <summary>
-/// Checks the whole shipped Dot Connect content against its rules: the manifest reads, every level text exists,
+/// Checks the whole shipped Dot Connect content against its rules: the manifest reads, its names and descriptions have
+/// a text in every language (<see cref="CatalogueTexts"/>), every level text exists,
 /// each level keeps the level rules, ids are unique across all packs, the daily pack holds 14 levels, and (when
 /// asked) the solver proves that each level has exactly one solution, the one it gives. Problems name the file
 /// and the rule; nothing throws.
@@ -29,6 +31,7 @@ public static class CatalogueValidator
         }
 
         DotConnectCatalogue.TryParseManifest(File.ReadAllText(Path.Combine(contentRoot, DotConnectCatalogue.ManifestKey)), out var manifest, out _);
+        problems.AddRange(CatalogueTexts.Problems(manifest!, Words.Read(contentRoot)));
         if (catalogue.dailyPuzzle is { } daily && daily.levelFiles.Count < DailyLevels)
         {
             problems.Add($"{DotConnectCatalogue.ManifestKey}: the daily pack has {daily.levelFiles.Count} levels, it needs {DailyLevels} [Daily]");

@@ -7,8 +7,10 @@ public sealed class PackInfo
 {
     public string packId = "";
 
+    /// <summary>The words key of the pack's name ("dc.pack.starter.name"; see <see cref="PackWords"/>).</summary>
     public string packName = "";
 
+    /// <summary>The words key of the pack's description.</summary>
     public string packDescription = "";
 
     /// <summary>The emoji on the pack's row.</summary>

@@ -32,8 +32,8 @@ public static partial class DotConnectScene
         {
             var page = UiKit.Layer(container, "BundlePage_" + index.ToString(CultureInfo.InvariantCulture));
             page.anchoredPosition = new Vector2(index * screen.pageWidth, 0);
-            UiKit.Label(page, "BundleName", bundle.BundleName, Theme.HeadingSize, new Vector2(960, 100), new Vector2(0, -90), Theme.Ink).At(Anchor.Top);
-            UiKit.Label(page, "BundleDescription", bundle.bundleDescription, Theme.SmallSize, new Vector2(960, 70), new Vector2(0, -170), Theme.InkSoft, bold: false).At(Anchor.Top);
+            PackWords.Show(AcrossTop(UiKit.Label(page, "BundleName", "", Theme.HeadingSize, new Vector2(960, 100), new Vector2(0, -90), Theme.Ink), -90, 100), bundle.BundleName);
+            PackWords.Show(AcrossTop(UiKit.Label(page, "BundleDescription", "", Theme.SmallSize, new Vector2(960, 70), new Vector2(0, -170), Theme.InkSoft, bold: false), -170, 70), bundle.bundleDescription);
             var scroll = UiKit.Layer(page, "PackScroll");
             scroll.Stretch(top: 230, bottom: 10);
             scroll.gameObject.AddComponent<RectMask2D>();
@@ -160,9 +160,11 @@ public static partial class DotConnectScene
         var disc = UiKit.Shape(rect, "PackDisc", Sprite.Circle(150), new Vector2(150, 150), new Vector2(100, 0), Theme.PanelTint).At(Anchor.Left);
         item.iconImage = UiKit.Emoji(disc.transform, "PackEmoji", DotConnectCatalogue.DefaultPackIcon, item.iconSize, Vector2.Zero);
         item.nameText = UiKit.Label(rect, "PackName", "", Theme.ButtonSize, new Vector2(640, 70), new Vector2(50, 64), Theme.Ink, TextAnchor.MiddleLeft);
-        HoldToEdges(item.nameText, 200, 100, 64, 70);
-        item.descriptionText = UiKit.Label(rect, "PackDescription", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(50, 4), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
-        HoldToEdges(item.descriptionText, 200, 100, 4, 56);
+        HoldToEdges(item.nameText, 200, 40, 64, 70);
+
+        // Room for two lines: a long description (German and French run longer) wraps instead of shrinking.
+        item.descriptionText = UiKit.Label(rect, "PackDescription", "", Theme.SmallSize - 4, new Vector2(700, 72), new Vector2(80, -8), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+        HoldToEdges(item.descriptionText, 200, 40, -8, 72);
 
         var progress = UiKit.Layer(rect, "ProgressBarContainer");
         item.progressBarContainer = progress.gameObject;
@@ -186,6 +188,21 @@ public static partial class DotConnectScene
             UiKit.DropWhenRaised(description, shape);
         });
     }, ui: true);
+
+    /// <summary>
+    /// A page's heading line: as wide as the page less a margin, at a height from its top, so a long name or description
+    /// (German and French run longer) stays on the page whatever width the window gives it.
+    /// </summary>
+    private static Text AcrossTop(Text label, float y, float height)
+    {
+        var rect = label.rectTransform!;
+        rect.anchorMin = new Vector2(0, 1);
+        rect.anchorMax = new Vector2(1, 1);
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(-60, height);
+        rect.anchoredPosition = new Vector2(0, y);
+        return label;
+    }
 
     /// <summary>Stretches a part between the card's edges (insets from the left and right) at a height and a place from the middle.</summary>
     private static void HoldToEdges(Component part, float left, float right, float y, float height)
@@ -259,7 +276,7 @@ public static partial class DotConnectScene
     {
         var screen = ScreenObject<LevelScreenMain>(parent, ChallengesScreenId);
         var root = screen.transform;
-        var title = UiKit.Label(root, "ChallengesTitle", "Every daily riddle so far", Theme.BodySize, new Vector2(960, 80), new Vector2(0, -70), Theme.InkSoft, bold: false).At(Anchor.Top);
+        var title = UiKit.Label(root, "ChallengesTitle", Wording.Of(DailyPuzzleLabel.RiddlesTitleKey), Theme.BodySize, new Vector2(960, 80), new Vector2(0, -70), Theme.InkSoft, bold: false).At(Anchor.Top);
         var viewport = UiKit.Layer(root, "ChallengesViewport");
         viewport.Stretch(top: 140, bottom: 240);
         viewport.gameObject.AddComponent<RectMask2D>();
@@ -315,7 +332,7 @@ public static partial class DotConnectScene
                 }
             }
 
-            title.text = ChallengesLine(controller);
+            ShowChallengesLine(title, controller);
         };
 
         // Only the riddles the days have reached (today's, those opened by playing on, and those done): the rest
@@ -340,13 +357,22 @@ public static partial class DotConnectScene
         IsDailyOpen(controller, level) || controller.IsLevelCompleted(level);
 
     /// <summary>The line above the daily riddles: how many the days have reached, and that a new one opens each day.</summary>
-    private static string ChallengesLine(GameManagerDotConnect controller)
+    private static void ShowChallengesLine(Text title, GameManagerDotConnect controller)
     {
         var levels = controller.dailyPuzzle?.LevelDatas ?? [];
         var reached = levels.Count(l => IsDailyReached(controller, l));
-        return reached >= levels.Count ? "Every daily riddle so far"
-            : reached == 1 ? $"Today's riddle: {levels.Count - 1} more open one a day"
-            : $"{reached} riddles so far: {levels.Count - reached} more open one a day";
+        if (reached >= levels.Count)
+        {
+            title.SetWords(DailyPuzzleLabel.RiddlesTitleKey);
+        }
+        else if (reached == 1)
+        {
+            title.SetWords(DailyPuzzleLabel.RiddlesTodayKey, ("count", levels.Count - 1));
+        }
+        else
+        {
+            title.SetWords(DailyPuzzleLabel.RiddlesReachedKey, ("reached", reached), ("count", levels.Count - reached));
+        }
     }
 
     /// <summary>A daily riddle can be played once it is open by the usual rule, and today's always.</summary>

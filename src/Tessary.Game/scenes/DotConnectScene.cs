@@ -117,8 +117,8 @@ public static partial class DotConnectScene
         boot.errorCard = error.gameObject;
         boot.configure = catalogue =>
         {
-            var words = Words.For(GameRuntime.Current);
-            own.Install(controller, words.Format("my_puzzles.bundle.name"), words.Format("my_puzzles.bundle.description"), words.Format("my_puzzles.title"));
+            // The player's bundle and first pack are named by words keys, so they follow a change of language too.
+            own.Install(controller, "my_puzzles.bundle.name", "my_puzzles.bundle.description", "my_puzzles.title");
             foreach (var bundle in controller.bundleInfos)
             {
                 bundle.packListItemPrefab = PackRowTemplate();
@@ -189,11 +189,11 @@ public static partial class DotConnectScene
         var root = buttonFrame;
         var daily = UiKit.Button(root, "DailyPuzzleButton", "", new Vector2(920, 200), new Vector2(0, 350), ButtonStyle.Info, "📅", Click(controller.PlayDailyPuzzle)).StartsHere();
         daily.transform.Find("Icon")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-350, 0);
-        UiKit.Label(daily.transform, "DailyPuzzleTitle", "Today's puzzle", Theme.ButtonSize, new Vector2(640, 80), new Vector2(70, 28), Theme.OnColor);
+        UiKit.Label(daily.transform, "DailyPuzzleTitle", Wording.Of(DailyPuzzleLabel.TitleKey), Theme.ButtonSize, new Vector2(640, 80), new Vector2(70, 28), Theme.OnColor);
         var dailyLabel = daily.gameObject.AddComponent<DailyPuzzleLabel>();
         dailyLabel.label = UiKit.Label(daily.transform, "DailyPuzzleDay", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(70, -40), Theme.OnColor, bold: false);
         var packs = UiKit.Button(root, "PacksButton", "Level packs", new Vector2(920, 200), new Vector2(0, 110), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
-        var riddles = UiKit.Button(root, "DailyRiddlesButton", "All daily riddles", new Vector2(920, 200), new Vector2(0, -130), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
+        var riddles = UiKit.Button(root, "DailyRiddlesButton", Wording.Of(DailyPuzzleLabel.RiddlesKey), new Vector2(920, 200), new Vector2(0, -130), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
         var mine = UiKit.Button(root, "MyPuzzlesButton", Wording.Of("my_puzzles.title"), new Vector2(450, 190), new Vector2(-235, -355), ButtonStyle.Warm, "🧩", Click(() => navigator.Show(MyPuzzlesScreen.ScreenId)));
         var create = UiKit.Button(root, "CreateButton", Wording.Of("my_puzzles.create"), new Vector2(450, 190), new Vector2(235, -355), ButtonStyle.Accent, "✏️", Click(() => navigator.Show(DotConnect.Maker.MakerScreen.ScreenId)));
         var order = 0;

@@ -45,12 +45,52 @@ public class ContentTextFitChecks(LayoutFonts fonts, ITestOutputHelper output)
         Assert.Empty(problems);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Every_dot_connect_pack_bundle_and_daily_text_fits_its_label_in_every_language(int width, int height)
+    {
+        using var run = new LayoutRun(fonts.Engine, width, height);
+        run.Host.Prefs.SetString("HouseAds", "off");
+        run.Host.Start(SceneIds.DotConnect);
+        ScreenCase.ToDotConnectBoard(run.Host);
+        var subtitle = run.Host.Require<Engine.Text>("LevelPackText");
+        ScreenCase.Tap(run.Host, "BackButton", 0.8f);
+        var daily = run.Host.Require<Engine.Text>("DailyPuzzleDay");
+        ScreenCase.Tap(run.Host, "PacksButton", 0.8f);
+        Engine.Text Label(string name) => run.Host.Require<Engine.Text>(name);
+
+        // Every pack's and bundle's texts the words hold, shipped or still to come; a locked row (a star line) and an
+        // open one (its progress) side by side.
+        var book = Words.For(run.Host.Runtime).Book("en");
+        List<string> Keys(string prefix, string suffix) => [.. book.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && k.EndsWith(suffix, StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+        var locked = run.Host.World.FindComponents<Game.DotConnect.Screens.PackListItem>(includeInactive: true).First(static p => p.starAmountText!.gameObject.activeInHierarchy);
+        var open = run.Host.Require<Game.DotConnect.Screens.PackListItem>("Pack_starter");
+        var problems = Problems(run,
+        [
+            (Label("BundleName"), Keys("dc.bundle.", ".name")),
+            (Label("BundleDescription"), Keys("dc.bundle.", ".description")),
+            (open.nameText!, Keys("dc.pack.", ".name")),
+            (open.descriptionText!, Keys("dc.pack.", ".description")),
+            (subtitle, Keys("dc.pack.", ".name")),
+        ]);
+        problems.AddRange(Problems(run, [(locked.starAmountText!, ["dc.pack.collect"])], ("count", 200)));
+        problems.AddRange(Problems(run, [(open.progressText!, ["dc.pack.progress"])], ("done", 180), ("count", 180)));
+        problems.AddRange(Problems(run, [(daily, ["dc.daily.open", "dc.daily.solved"])], ("day", 14)));
+        problems.AddRange(Problems(run, [(run.Host.World.FindComponents<Engine.Text>(includeInactive: true).First(static t => t.name == "DailyPuzzleTitle"), ["dc.daily.title"])]));
+
+        ScreenCase.Tap(run.Host, "Pack_starter", 0.8f);
+        problems.AddRange(Problems(run, [(Label("PackNameText"), Keys("dc.pack.", ".name"))]));
+        Assert.Empty(problems);
+    }
+
     /// <summary>Shows each key on its label in each language and lays it out in the label's box.</summary>
-    private List<string> Problems(LayoutRun run, IEnumerable<(Engine.Text Label, List<string> Keys)> labels)
+    private List<string> Problems(LayoutRun run, IEnumerable<(Engine.Text Label, List<string> Keys)> labels, params (string Name, object Value)[] values)
     {
         var problems = new List<string>();
         var words = Words.For(run.Host.Runtime);
-        foreach (var (label, keys) in labels)
+        // A label the window's layout leaves out (a pack's description in a small window) shows nothing to check.
+        foreach (var (label, keys) in labels.Where(static l => l.Label.gameObject.activeSelf))
         {
             var box = label.rectTransform!.rect.size;
             foreach (var language in words.Languages)
@@ -60,7 +100,7 @@ public class ContentTextFitChecks(LayoutFonts fonts, ITestOutputHelper output)
                 var lines = new int[4];
                 foreach (var key in keys)
                 {
-                    label.SetWords(key);
+                    label.SetWords(key, values);
                     var layout = fonts.Engine.Layout(label.text, LabelStyle.For(label, Color.white), box.X, box.Y);
                     lines[Math.Min(layout.LineCount, 3)]++;
                     smallest = layout.FontSize < smallest.Size ? (layout.FontSize, key) : smallest;

@@ -18,7 +18,7 @@ public class NotificationTests
 
         var lines = host.LogLines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal)).ToList();
         Assert.Equal(Notification.DrawCount, lines.Count);
-        Assert.All(lines, l => Assert.Contains(l[Prefix.Length..], Notification.Messages));
+        Assert.All(lines, l => Assert.Contains(l[Prefix.Length..], Notification.Messages(Words.For(host.Runtime))));
         Assert.Equal(1, host.Prefs.GetInt(Notification.NotifyKey, 0));
 
         host = app.Launch();
@@ -27,18 +27,23 @@ public class NotificationTests
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith(Prefix, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_table_holds_fifteen_distinct_texts_and_draws_cover_it()
+    [Theory]
+    [InlineData("en", "It's Tessary Time!", "Level Up and Earn Badges!")]
+    [InlineData("de", "Zeit für Tessary!", "Steig auf und sammle Abzeichen!")]
+    [InlineData("es", "¡Es la hora de Tessary!", "¡Sube de nivel y gana insignias!")]
+    [InlineData("fr", "C'est l'heure de Tessary\u00a0!", "Monte de niveau et gagne des badges\u00a0!")]
+    public void The_table_holds_fifteen_distinct_texts_in_the_players_language_and_draws_cover_it(string language, string first, string last)
     {
-        Assert.Equal(15, Notification.Messages.Count);
-        Assert.Equal(15, Notification.Messages.Distinct().Count());
-        Assert.StartsWith("It's Tessary Time!", Notification.Messages[0], StringComparison.Ordinal);
-        Assert.StartsWith("Level Up and Earn Badges!", Notification.Messages[14], StringComparison.Ordinal);
-
         // Draws are independent and uniform: over many installs every text comes up.
         using var app = AppHost.Install();
         var host = app.Launch();
+        host.Prefs.SetString(StoreKeys.Language, language);
         host.Start(SceneIds.MainMenu);
+        var messages = Notification.Messages(Words.For(host.Runtime));
+        Assert.Equal(15, messages.Distinct().Count());
+        Assert.StartsWith(first, messages[0], StringComparison.Ordinal);
+        Assert.StartsWith(last, messages[14], StringComparison.Ordinal);
+
         var seen = new HashSet<string>();
         var notification = new GameObject("Notification").AddComponent<Notification>();
         for (var i = 0; i < 60; i++)
@@ -49,7 +54,7 @@ public class NotificationTests
             seen.UnionWith(host.LogLines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal)));
         }
 
-        Assert.Equal(15, seen.Count);
+        Assert.Equal(messages.Select(static m => Prefix + m).Order(), seen.Order());
     }
 
     [Fact]

@@ -31,13 +31,16 @@ internal sealed class DotConnectHost : IDisposable
         WriteLevels("daily", 14, i => "daily-" + i.ToString("00", CultureInfo.InvariantCulture));
         WriteLevels("starter", starterLevels, i => i == 2 ? HostileId : "starter-" + i.ToString("00", CultureInfo.InvariantCulture));
         WriteLevels("stars", 2, i => "stars-" + i.ToString("00", CultureInfo.InvariantCulture));
+
+        // The daily pack, the bundle and the starter pack name their texts by the shipped words' keys; the star pack is
+        // named in plain text, as a pack of the player's own would be.
         File.WriteAllText(Path.Combine(ContentFolder, "dot_connect", "packs.json"), $$"""
             {
-              "daily": { "id": "daily", "name": "Daily Puzzle", "description": "A new puzzle every day", "folder": "dot_connect/levels/daily", "levels": 14 },
+              "daily": { "id": "daily", "name": "dc.pack.daily.name", "description": "dc.pack.daily.description", "folder": "dot_connect/levels/daily", "levels": 14 },
               "testPack": "starter",
               "bundles": [
-                { "name": "First steps", "description": "Small boards to warm up", "packs": [
-                  { "id": "starter", "name": "Starter", "description": "Three by three", "folder": "dot_connect/levels/starter", "levels": {{starterLevels}} },
+                { "name": "dc.bundle.first_steps.name", "description": "dc.bundle.first_steps.description", "packs": [
+                  { "id": "starter", "name": "dc.pack.starter.name", "description": "dc.pack.starter.description", "folder": "dot_connect/levels/starter", "levels": {{starterLevels}} },
                   { "id": "stars", "name": "Star pack", "description": "Needs a star", "unlockStars": 1, "folder": "dot_connect/levels/stars", "levels": 2 }
                 ] }
               ]

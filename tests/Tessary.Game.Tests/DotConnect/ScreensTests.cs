@@ -21,7 +21,7 @@ public class ScreensTests
         host.TapObject("PacksButton");
         host.StepSeconds(0.6f);
         Assert.Equal("BUNDLES", host.Require<Text>("HeaderText").text);
-        Assert.Equal("First steps", host.Require<Text>("BundleName").text);
+        Assert.Equal("First Steps", host.Require<Text>("BundleName").text);
         Assert.Equal("2 / 17", host.Find("Pack_starter")!.GetComponentInChildren<PackListItem>()!.progressText!.text);
         Assert.Equal("Collect 1 ", host.Require<PackListItem>("Pack_stars").starAmountText!.text);
         Assert.True(host.Require<PackListItem>("Pack_stars").lockedContainer!.activeSelf);

@@ -124,12 +124,12 @@ public class BundleScreen : Framework.Screen
         }
     }
 
+    /// <summary>The words of what a tap on a locked pack says ("{count} more stars open {pack}").</summary>
+    public const string LockedPackKey = "dc.pack.locked";
+
     /// <summary>What a tap on a locked pack says: how many more stars open it.</summary>
-    public static string LockedPackLine(PackInfo pack, int stars)
-    {
-        var more = Math.Max(1, pack.unlockStarsAmount - stars);
-        return more == 1 ? $"One more star opens {pack.packName}" : $"{more} more stars open {pack.packName}";
-    }
+    public static Wording LockedPackLine(PackInfo pack, int stars) =>
+        Wording.Of(LockedPackKey, ("count", Math.Max(1, pack.unlockStarsAmount - stars)), ("pack", PackWords.Of(pack.packName)));
 
     private void UpdateButtons()
     {

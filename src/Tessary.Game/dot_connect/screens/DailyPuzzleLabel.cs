@@ -1,15 +1,23 @@
-using System.Globalization;
 using Tessary.Engine;
 
 namespace Tessary.Game.DotConnect.Screens;
 
 /// <summary>
-/// Names today's daily level on the home screen, and says when it is solved; refreshed each time it shows and when
+/// Names today's daily level on the home screen in the player's language, and says when it is solved; refreshed each time it shows and when
 /// the level becomes solved while it shows (a win counted as the board left the screen).
 /// </summary>
 public class DailyPuzzleLabel : GameBehaviour
 {
     public Text? label;
+
+    /// <summary>The words of the label: today's level still to play, or solved.</summary>
+    public const string OpenKey = "dc.daily.open", SolvedKey = "dc.daily.solved";
+
+    /// <summary>The words of the home screen's daily button, its riddles button and the riddles screen's title.</summary>
+    public const string TitleKey = "dc.daily.title", RiddlesKey = "dc.daily.riddles", RiddlesTitleKey = "dc.daily.riddles_title";
+
+    /// <summary>The riddles screen's line while some riddles are still to come: only today's ({count} more), or {reached} so far.</summary>
+    public const string RiddlesTodayKey = "dc.daily.riddles_today", RiddlesReachedKey = "dc.daily.riddles_reached";
 
     private bool? shownSolved;
 
@@ -30,12 +38,9 @@ public class DailyPuzzleLabel : GameBehaviour
             return;
         }
 
-        var number = (today.Index + 1).ToString(CultureInfo.InvariantCulture);
         var solved = GameManagerDotConnect.Instance!.IsLevelCompleted(today.Level);
         shownSolved = solved;
-        label.text = solved
-            ? $"Day {number} · solved, come back tomorrow"
-            : $"Day {number} · a fresh board for today";
+        label.SetWords(solved ? SolvedKey : OpenKey, ("day", today.Index + 1));
     }
 
     private static (int Index, LevelData Level)? TodaysLevel()

@@ -48,10 +48,7 @@ public class LevelListScreen : Framework.Screen
         }
 
         currentPackInfo = pack;
-        if (packNameText is not null)
-        {
-            packNameText.text = pack.packName;
-        }
+        PackWords.Show(packNameText, pack.packName);
 
         levelList?.SetItems(pack.LevelDatas.Count, Bind);
         ShowProgress();

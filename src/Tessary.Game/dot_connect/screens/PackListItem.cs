@@ -1,9 +1,8 @@
-using System.Globalization;
 using Tessary.Engine;
 
 namespace Tessary.Game.DotConnect.Screens;
 
-/// <summary>One pack on the bundle screen: name, description, and either its progress or its lock (with the stars it needs).</summary>
+/// <summary>One pack on the bundle screen: name, description, and either its progress or its lock (with the stars it needs), in the player's language.</summary>
 public class PackListItem : GameBehaviour
 {
     public Text? nameText;
@@ -24,19 +23,15 @@ public class PackListItem : GameBehaviour
 
     public Action<PackListItem>? onClicked;
 
+    /// <summary>The words of a locked pack's star line ("Collect {count} ") and an open pack's progress ("{done} / {count}").</summary>
+    public const string CollectKey = "dc.pack.collect", ProgressKey = "dc.pack.progress";
+
     public void Setup(PackInfo packInfo)
     {
         PackInfo = packInfo;
         gameObject.name = "Pack_" + packInfo.packId;
-        if (nameText is not null)
-        {
-            nameText.text = packInfo.packName;
-        }
-
-        if (descriptionText is not null)
-        {
-            descriptionText.text = packInfo.packDescription;
-        }
+        PackWords.Show(nameText, packInfo.packName);
+        PackWords.Show(descriptionText, packInfo.packDescription);
 
         if (iconImage is not null)
         {
@@ -55,11 +50,7 @@ public class PackListItem : GameBehaviour
 
         if (locked)
         {
-            if (starAmountText is not null)
-            {
-                starAmountText.text = "Collect " + packInfo.unlockStarsAmount.ToString(CultureInfo.InvariantCulture) + " ";
-            }
-
+            starAmountText?.SetWords(CollectKey, ("count", packInfo.unlockStarsAmount));
             return;
         }
 
@@ -70,10 +61,7 @@ public class PackListItem : GameBehaviour
             progressBar.value = count == 0 ? 0 : (float)done / count;
         }
 
-        if (progressText is not null)
-        {
-            progressText.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", done, count);
-        }
+        progressText?.SetWords(ProgressKey, ("done", done), ("count", count));
     }
 
     /// <summary>Bound to the row's button.</summary>

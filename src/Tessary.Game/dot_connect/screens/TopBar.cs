@@ -107,7 +107,7 @@ public class TopBar : GameBehaviour
         var level = game?.ActiveLevelData;
         if (subtitleText is not null)
         {
-            subtitleText.text = game?.ActivePackInfo?.packName ?? "";
+            PackWords.Show(subtitleText, game?.ActivePackInfo?.packName);
             subtitleText.gameObject.SetActive(true);
         }
 
