@@ -176,6 +176,7 @@ void CheckDesktopEntry(string rid, string text)
     var categories = keys.TryGetValue("Categories", out var c) ? c.Split(';') : [];
     Check(rid, categories.Contains("Game") && categories.Contains("LogicGame"), "tessary.desktop's Categories lack Game and LogicGame");
     Check(rid, keys.TryGetValue("Type", out var type) && type == "Application", "tessary.desktop is not an Application entry");
+    Check(rid, keys.TryGetValue("Exec", out var exec) && exec.EndsWith(" %f", StringComparison.Ordinal), "tessary.desktop's Exec does not take the file it is asked to open (%f)");
 }
 
 // The PE headers and the resource directory: a GUI subsystem, an icon group and a version resource whose strings

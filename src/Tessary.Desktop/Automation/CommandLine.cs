@@ -10,7 +10,8 @@ namespace Tessary.Desktop.Automation;
 public static class CommandLine
 {
     public const string Usage = """
-        Usage: Tessary [options]
+        Usage: Tessary [options] [FILE ...]
+          FILE               a Dot Connect puzzle file to open (Numberlink layout); it joins My Puzzles
           --data-dir DIR     persistent data folder (default: the per-user data folder)
           --headless         no window; the real game loop on a virtual clock (60 steps per second)
           --seed N           seed of the random generator
@@ -33,6 +34,7 @@ public static class CommandLine
         options = new DesktopOptions();
         error = "";
         var prefs = new List<KeyValuePair<string, object>>();
+        var files = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -128,6 +130,20 @@ public static class CommandLine
                     case "--version":
                         options = options with { ShowVersion = true };
                         break;
+                    case var file when !file.StartsWith('-') || file == "-":
+                        // A file to open, as "open with" passes it (a lone "-" is a file name too).
+                        if (RunLimits.CheckPath(file) is { } bad)
+                        {
+                            throw new FormatException($"a file to open {bad}");
+                        }
+
+                        if (files.Count >= RunLimits.MostFilesToOpen)
+                        {
+                            throw new FormatException($"at most {RunLimits.MostFilesToOpen} files can be opened at once");
+                        }
+
+                        files.Add(Path.GetFullPath(file));
+                        break;
                     default:
                         error = $"unknown option {SafeText.Quote(arg, 40)}";
                         return false;
@@ -140,7 +156,7 @@ public static class CommandLine
             }
             catch (FormatException e)
             {
-                error = SafeText.OneLine(e.Message.StartsWith("option", StringComparison.Ordinal) || e.Message.StartsWith("--", StringComparison.Ordinal)
+                error = SafeText.OneLine(e.Message.StartsWith("option", StringComparison.Ordinal) || e.Message.StartsWith("--", StringComparison.Ordinal) || e.Message.StartsWith("a file", StringComparison.Ordinal) || e.Message.StartsWith("at most", StringComparison.Ordinal)
                     ? e.Message
                     : $"bad value for {arg}: {e.Message}");
                 return false;
@@ -152,7 +168,7 @@ public static class CommandLine
             }
         }
 
-        options = options with { Prefs = prefs };
+        options = options with { Prefs = prefs, Files = files };
         return true;
     }
 

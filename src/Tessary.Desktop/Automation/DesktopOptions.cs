@@ -39,6 +39,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Puzzle files to open (the command line's arguments that are not options), as full paths.</summary>
+    public IReadOnlyList<string> Files { get; init; } = [];
+
     /// <summary>Print "Tessary X.Y.Z" and exit.</summary>
     public bool ShowVersion { get; init; }
 }

@@ -36,5 +36,8 @@ public interface IAutomationTarget
 
     void WriteState(string path);
 
+    /// <summary>Puts text on the game's clipboard (a script's <c>clipboard TEXT</c>), for a paste to read.</summary>
+    void SetClipboard(string text);
+
     void Quit();
 }

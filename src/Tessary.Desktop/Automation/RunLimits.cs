@@ -33,6 +33,12 @@ public static class RunLimits
 
     public const int LongestName = 256;
 
+    /// <summary>The most puzzle files one command line opens.</summary>
+    public const int MostFilesToOpen = 16;
+
+    /// <summary>The longest text a script's <c>clipboard</c> puts on the clipboard.</summary>
+    public const int LongestClipboardText = 4000;
+
     /// <summary>The largest script file read.</summary>
     public const long LargestScriptBytes = 16L * 1024 * 1024;
 

@@ -113,6 +113,23 @@ public static class ScriptParser
 
                     Command = new ScriptCommand(line, ScriptVerb.Key, [], [args[0].ToLowerInvariant()]);
                     return true;
+                case "clipboard":
+                    // The rest of the line, its words joined by single spaces (a '#' still starts a comment).
+                    if (args.Length == 0)
+                    {
+                        Error = "clipboard needs the text to put on the clipboard";
+                        return false;
+                    }
+
+                    var text = string.Join(' ', args);
+                    if (text.Length > RunLimits.LongestClipboardText)
+                    {
+                        Error = $"clipboard takes at most {RunLimits.LongestClipboardText} characters, got {text.Length}";
+                        return false;
+                    }
+
+                    Command = new ScriptCommand(line, ScriptVerb.Clipboard, [], [text]);
+                    return true;
                 case "pause":
                     return Bare(ScriptVerb.Pause);
                 case "resume":

@@ -92,6 +92,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IAutomat
             case ScriptVerb.State:
                 target.WriteState(c.Words[0]);
                 break;
+            case ScriptVerb.Clipboard:
+                target.SetClipboard(c.Words[0]);
+                break;
             case ScriptVerb.Quit:
                 Finished = true;
                 target.Quit();

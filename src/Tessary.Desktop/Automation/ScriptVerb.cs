@@ -20,5 +20,6 @@ public enum ScriptVerb
     Clock,
     Screenshot,
     State,
+    Clipboard,
     Quit,
 }

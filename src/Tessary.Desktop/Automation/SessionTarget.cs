@@ -65,5 +65,13 @@ public sealed class SessionTarget(GameSession session, Action<string>? screensho
 
     public void WriteState(string path) => StateDump.Write(Runtime, path);
 
+    public void SetClipboard(string text)
+    {
+        if (!Runtime.Platform.Clipboard.SetText(text))
+        {
+            Debug.LogWarning("clipboard: the clipboard would not take the text");
+        }
+    }
+
     public void Quit() => session.RequestQuit();
 }

@@ -54,6 +54,22 @@ public static class DesktopApp
         using var folderLock = DataFolderLock.TryAcquire(folder, windowed ? "a window" : options.Headless ? "a headless run" : "a scripted window", static (_, line) => Debug.LogWarning(line), out var holder, out var problem);
         if (folderLock is null && holder is not null)
         {
+            if (options.Files.Count > 0)
+            {
+                // "Open with" while the game runs: the running window takes the files, if it is a window.
+                if (windowed && DataFolderLock.AskHolderToOpen(folder, options.Files))
+                {
+                    DataFolderLock.AskHolderToShowItself(folder);
+                    errors.WriteLine($"Tessary is already running on this data folder ({holder}); it was asked to open {string.Join(", ", options.Files.Select(f => SafeText.Quote(f, 200)))}.");
+                }
+                else
+                {
+                    errors.WriteLine($"Tessary: another copy of the game is running on the data folder {SafeText.Quote(folder, 200)} ({holder}); {string.Join(", ", options.Files.Select(f => SafeText.Quote(f, 200)))} was not opened. Open it from that copy (drop it on its window) or close it first.");
+                }
+
+                return AlreadyRunning;
+            }
+
             if (windowed && DataFolderLock.AskHolderToShowItself(folder))
             {
                 errors.WriteLine($"Tessary is already running on this data folder ({holder}); its window was asked to come to the front.");

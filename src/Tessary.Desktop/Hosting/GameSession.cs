@@ -100,6 +100,12 @@ public sealed class GameSession : IDisposable
             made.Script = new ScriptRunner(commands, target(made));
         }
 
+        // The files of the command line are opened once the game is ready for them (My Puzzles takes them in).
+        foreach (var file in options.Files)
+        {
+            OpenedFiles.For(runtime).Add(file);
+        }
+
         runtime.Scenes.LoadNow(scene);
         session = made;
         return true;

@@ -22,7 +22,7 @@ for dir in "$lib"/icons/hicolor/*/apps; do
   mkdir -p "$data/icons/hicolor/$size/apps"
   cp "$dir/tessary.png" "$data/icons/hicolor/$size/apps/tessary.png"
 done
-sed -e "s|^Exec=.*|Exec=\"$lib/Tessary\"|" -e "s|^TryExec=.*|TryExec=$lib/Tessary|" "$lib/tessary.desktop" >"$data/applications/tessary.desktop"
+sed -e "s|^Exec=.*|Exec=\"$lib/Tessary\" %f|" -e "s|^TryExec=.*|TryExec=$lib/Tessary|" "$lib/tessary.desktop" >"$data/applications/tessary.desktop"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
 echo "Tessary is installed: find it in your games menu, or run 'tessary'."

@@ -110,6 +110,15 @@ public sealed class WindowHost : IDisposable
         }
 
         showRequestCheckedAt = frameStartedAt;
+        if (session is not null)
+        {
+            foreach (var path in folderLock.TakeOpenRequests())
+            {
+                EngineDebug.Log($"Another launch asked the game to open {SafeText.Quote(path, 200)}");
+                OpenedFiles.For(session.Runtime).Add(path);
+            }
+        }
+
         if (!folderLock.TakeShowRequest())
         {
             return;
@@ -209,6 +218,14 @@ public sealed class WindowHost : IDisposable
 
         var runtime = session.Runtime;
         runtime.MakeCurrent();
+
+        // The player's window copies and pastes through the system; a scripted one keeps the game's own clipboard, as a
+        // headless run does, so both end alike and a script never takes over the desktop's clipboard.
+        if (options.ScriptFile is null)
+        {
+            runtime.Platform.Clipboard = new RaylibClipboard();
+        }
+
         RestorePlacement(runtime.Platform.persistentDataPath);
         renderer ??= new FrameRenderer(text, runtime.Platform.contentPath);
         HapticService.For(runtime).Backend = shake;
@@ -447,6 +464,36 @@ public sealed class WindowHost : IDisposable
         {
             fullScreenAsked = false;
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (!Scripted)
+        {
+            // Typed text as the keyboard layout makes it (accents, dead keys), for the text fields.
+            var typed = new System.Text.StringBuilder();
+            int c;
+            while ((c = Raylib.GetCharPressed()) > 0)
+            {
+                if (c <= 0x10FFFF && c is not (>= 0xD800 and <= 0xDFFF))
+                {
+                    typed.Append(char.ConvertFromUtf32(c));
+                }
+            }
+
+            if (typed.Length > 0)
+            {
+                InputState.For(runtime).InjectText(typed.ToString());
+            }
+        }
+
+        if (Raylib.IsFileDropped())
+        {
+            // Files dropped on the window are opened as a command line's files are.
+            inputSeen = true;
+            foreach (var path in Raylib.GetDroppedFiles())
+            {
+                EngineDebug.Log($"A file was dropped on the window: {SafeText.Quote(path, 200)}");
+                OpenedFiles.For(runtime).Add(path);
+            }
         }
 
         var focused = Raylib.IsWindowFocused();

@@ -16,6 +16,12 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "instance.lock";
     public const string ShowRequestFileName = "instance.show";
 
+    /// <summary>Files a second launch asks the holder to open start so (then its process and a number).</summary>
+    public const string OpenRequestPrefix = "instance.open-";
+
+    /// <summary>The most bytes of one open request read (a few full paths).</summary>
+    public const int MaxOpenRequestBytes = 64 * 1024;
+
     private readonly FileStream stream;
     private readonly string folder;
 
@@ -89,6 +95,64 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static bool AskHolderToShowItself(string folder) =>
         DataFile.TryWriteAtomically(Path.Combine(folder, ShowRequestFileName), Encoding.UTF8.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)), static (_, _) => { }, out _);
+
+    /// <summary>
+    /// Leaves a request in the folder for the copy that holds it to open files (full paths, one a line), as "open with"
+    /// asks a running game to; false when it cannot be left.
+    /// </summary>
+    public static bool AskHolderToOpen(string folder, IEnumerable<string> paths)
+    {
+        var text = string.Join('\n', paths.Select(Path.GetFullPath)) + "\n";
+        var name = $"{OpenRequestPrefix}{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture)}";
+        return DataFile.TryWriteAtomically(Path.Combine(folder, name), Encoding.UTF8.GetBytes(text), static (_, _) => { }, out _);
+    }
+
+    /// <summary>
+    /// The files other launches asked this copy to open (<see cref="AskHolderToOpen"/>), oldest request first; each
+    /// request is taken away. Only plain files of the request's name are read, and only full paths without control
+    /// characters are handed on.
+    /// </summary>
+    public List<string> TakeOpenRequests()
+    {
+        var paths = new List<string>();
+        IEnumerable<string> requests;
+        try
+        {
+            requests = [.. Directory.EnumerateFiles(folder, OpenRequestPrefix + "*").Where(p => !p.EndsWith(".tmp", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return paths;
+        }
+
+        foreach (var request in requests)
+        {
+            var file = DataFile.Read(request, MaxOpenRequestBytes);
+            try
+            {
+                File.Delete(request);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next look; answered once more at worst.
+            }
+
+            if (!file.IsRead)
+            {
+                continue;
+            }
+
+            foreach (var line in Encoding.UTF8.GetString(file.Bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (Path.IsPathFullyQualified(line) && !line.Any(char.IsControl))
+                {
+                    paths.Add(line);
+                }
+            }
+        }
+
+        return paths;
+    }
 
     /// <summary>True once for each request another launch left (<see cref="AskHolderToShowItself"/>); the request is taken away.</summary>
     public bool TakeShowRequest()

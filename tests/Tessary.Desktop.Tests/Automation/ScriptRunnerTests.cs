@@ -38,6 +38,8 @@ public class ScriptRunnerTests
 
         public void WriteState(string path) => current.Add($"state {path}");
 
+        public void SetClipboard(string text) => current.Add($"clipboard {text}");
+
         public void Quit() => current.Add("quit");
 
         public ScriptRunner Play(string script, int maxFrames = 100)

@@ -101,7 +101,45 @@ public sealed class PuzzleImports : IRuntimeSystem, IDisposable
         }
     }
 
-    public void Dispose() => stop.Cancel();
+    /// <summary>Longest the game waits, as it closes, for puzzles being read and checked to be kept.</summary>
+    public static readonly TimeSpan FinishOnClose = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// The game is closing: what the player opened is still read, checked and kept (a run that ends before the check
+    /// of its file would lose it), for up to <see cref="FinishOnClose"/>; then whatever is left is dropped with a log line.
+    /// </summary>
+    public void Dispose()
+    {
+        var until = DateTime.UtcNow + FinishOnClose;
+        while (OpenedFiles.For(runtime).TryTake(out var path))
+        {
+            waiting.Enqueue(new Source(path, null));
+        }
+
+        while ((running is not null || waiting.Count > 0) && DateTime.UtcNow < until)
+        {
+            if (running is not { } job)
+            {
+                var next = waiting.Dequeue();
+                var token = stop.Token;
+                running = (next, Task.Run(() => Read(next, token), token));
+                continue;
+            }
+
+            if (job.Work.Wait(until - DateTime.UtcNow > TimeSpan.Zero ? until - DateTime.UtcNow : TimeSpan.Zero))
+            {
+                running = null;
+                Finish(job.Source, job.Work);
+            }
+        }
+
+        if (running is not null || waiting.Count > 0)
+        {
+            runtime.Log.Write(LogLevel.Warning, $"[MyPuzzles] The game closed before {waiting.Count + (running is null ? 0 : 1)} opened file(s) or code(s) could be checked; they were not added");
+        }
+
+        stop.Cancel();
+    }
 
     /// <summary>On the worker: the source's text, its puzzles and the solver's word on each.</summary>
     private static Checked Read(Source source, CancellationToken token)
