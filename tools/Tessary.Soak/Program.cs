@@ -4,11 +4,17 @@ using Tessary.Soak;
 // The fuzz and soak harness. `Tessary.Soak` runs the short campaign CI runs, `Tessary.Soak --long` the long one
 // (a million monkey events, two hundred kills); `--seed N` and the counts below change a run:
 //   --script-parses N  --command-lines N  --stores N  --content N  --monkey-events N  --kills N
-// `Tessary.Soak child DATA CONTENT SEED` is the process the kill test starts and kills.
+// `Tessary.Soak child DATA CONTENT SEED` is the process the kill test starts and kills; `my-puzzles-child DATA SEED`
+// the one of My Puzzles' kill test.
 var content = Path.Combine(AppContext.BaseDirectory, "content");
 if (args is ["child", var data, var childContent, var childSeed])
 {
     return KillChild.Run(data, childContent, int.Parse(childSeed, CultureInfo.InvariantCulture));
+}
+
+if (args is ["my-puzzles-child", var puzzlesData, var puzzlesSeed])
+{
+    return MyPuzzlesKill.Child(puzzlesData, int.Parse(puzzlesSeed, CultureInfo.InvariantCulture));
 }
 
 var run = SoakRun.Short;

@@ -35,6 +35,9 @@ public sealed class PuzzleImports : IRuntimeSystem, IDisposable
     // The scene asked to make way for Dot Connect (asked once, however long its fade takes).
     private int leftScene = -1;
 
+    // The runtime is closing: its services are being let go, so none may be made now.
+    private bool closing;
+
     private PuzzleImports(GameRuntime runtime) => this.runtime = runtime;
 
     /// <summary>A source waiting: a file by its path, or pasted text.</summary>
@@ -110,8 +113,9 @@ public sealed class PuzzleImports : IRuntimeSystem, IDisposable
     /// </summary>
     public void Dispose()
     {
+        closing = true;
         var until = DateTime.UtcNow + FinishOnClose;
-        while (OpenedFiles.For(runtime).TryTake(out var path))
+        while (runtime.GetService<OpenedFiles>() is { } opened && opened.TryTake(out var path))
         {
             waiting.Enqueue(new Source(path, null));
         }
@@ -210,7 +214,10 @@ public sealed class PuzzleImports : IRuntimeSystem, IDisposable
             return;
         }
 
-        var store = MyPuzzleStore.For(runtime);
+        // While the game closes its services are let go: the store is taken as it is, or opened for these writes alone.
+        var store = closing
+            ? runtime.GetService<MyPuzzleStore>() ?? MyPuzzleStore.Open(runtime.Platform.persistentDataPath, runtime.Log.Write)
+            : MyPuzzleStore.For(runtime);
         var refused = new List<(int, PuzzleProblem)>();
         var playable = new List<MyPuzzle>();
         foreach (var (number, result, problem) in done.Puzzles)
