@@ -3,6 +3,7 @@ using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.Ads;
 using Tessary.Game.Services;
+using Tessary.Game.TapLevels;
 
 namespace Tessary.Game.App;
 
@@ -66,7 +67,7 @@ public class MainMenuManager : GameBehaviour
         if (index == 0)
         {
             SetInteractable(classic_Btn, false);
-            Prefs.SetInt(StoreKeys.Mode, 1);
+            TapLevelMode.Classic.Choose(GameRuntime.Current.Store);
         }
         else
         {
@@ -77,7 +78,7 @@ public class MainMenuManager : GameBehaviour
             }
 
             SetInteractable(picture_Btn, false);
-            Prefs.SetInt(StoreKeys.Mode, 2);
+            TapLevelMode.Picture.Choose(GameRuntime.Current.Store);
         }
 
         loadingScreen?.SetActive(true);

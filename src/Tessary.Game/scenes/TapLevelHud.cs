@@ -28,27 +28,43 @@ public static class TapLevelHud
     public static (InGameUI ui, Experience experience) Build(TapLevelSettings settings)
     {
         var canvas = UiKit.Canvas("HUD", sortingOrder: 10);
-        var ui = canvas.gameObject.AddComponent<InGameUI>();
-        ui.mainLoad = canvas.gameObject.AddComponent<ButtonSceneLoader>();
-        ui.sceneIndex = SceneIds.TapLevels;
-        canvas.gameObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(ui.OnBackKey);
+        var hud = AddParts(canvas.gameObject);
+        canvas.gameObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(hud.Ui.OnBackKey);
 
-        BuildGameplayPanel(canvas, ui);
-        BuildCompletePanel(canvas, ui, settings);
-        BuildFailedPanel(canvas, ui);
-        BuildSpecialFifthPanel(canvas, ui);
-        BuildSpecialTenthPanel(canvas, ui);
-        BuildRankUpPanel(canvas, ui);
+        BuildGameplayPanel(canvas, hud);
+        BuildCompletePanel(canvas, hud, settings);
+        BuildFailedPanel(canvas, hud);
+        BuildSpecialFifthPanel(canvas, hud);
+        BuildSpecialTenthPanel(canvas, hud);
+        BuildRankUpPanel(canvas, hud);
 
         // The top bar and the IQ bar draw above the result panels: the failure panel keeps the home button, and
         // the completion panel shows the bar counting up.
-        BuildHeader(canvas, ui);
+        BuildHeader(canvas, hud);
         var experience = BuildIQBar(canvas, settings);
-        BuildSettingsPanel(canvas, ui);
-        ui.levelCompletedParticle = ConfettiTemplate();
+        BuildSettingsPanel(canvas, hud);
+        hud.Ends.levelCompletedParticle = ConfettiTemplate();
         ScreenLayout.On(canvas.gameObject, shape => Arrange(canvas, shape));
-        return (ui, experience);
+        return (hud.Ui, experience);
     }
+
+    /// <summary>The HUD's components on its canvas, each knowing the others it works with.</summary>
+    private static Parts AddParts(GameObject root)
+    {
+        var ui = root.AddComponent<InGameUI>();
+        var parts = new Parts(ui, root.AddComponent<TapLevelTitle>(), root.AddComponent<HudPanels>(), root.AddComponent<HudSettingsPanel>(), root.AddComponent<LevelRewards>(), root.AddComponent<LevelEndSequence>(), root.AddComponent<TapLevelExits>());
+        (ui.title, ui.panels, ui.settings, ui.rewards, ui.ends, ui.exits) = (parts.Title, parts.Panels, parts.Settings, parts.Rewards, parts.Ends, parts.Exits);
+        parts.Settings.panels = parts.Panels;
+        parts.Rewards.exits = parts.Exits;
+        (parts.Ends.panels, parts.Ends.title) = (parts.Panels, parts.Title);
+        (parts.Exits.settings, parts.Exits.title) = (parts.Settings, parts.Title);
+        parts.Exits.mainLoad = root.AddComponent<ButtonSceneLoader>();
+        parts.Exits.sceneIndex = SceneIds.TapLevels;
+        return parts;
+    }
+
+    /// <summary>The components of one HUD, as the builders fill them.</summary>
+    private sealed record Parts(InGameUI Ui, TapLevelTitle Title, HudPanels Panels, HudSettingsPanel Settings, LevelRewards Rewards, LevelEndSequence Ends, TapLevelExits Exits);
 
     /// <summary>Lays the HUD out for the window (<see cref="TapLevelLayout.Hud"/>).</summary>
     private static void Arrange(RectTransform canvas, ScreenShape shape)
@@ -102,23 +118,23 @@ public static class TapLevelHud
 
     private static readonly string[] ResultPanels = ["LevelCompletePanel", "LevelFailedPanel", "SpecialFifthPanel", "SpecialTenthPanel", "RankUpPanel"];
 
-    private static void BuildHeader(RectTransform canvas, InGameUI ui)
+    private static void BuildHeader(RectTransform canvas, Parts hud)
     {
         var header = UiKit.Layer(canvas, "Header");
-        ui.header = header.gameObject;
+        hud.Panels.header = header.gameObject;
         var bar = UiKit.Panel(header, "TopBar", new Vector2(1080, 190), new Vector2(0, -95), Theme.Panel, radius: 0).At(Anchor.Top);
         bar.raycastTarget = false;
-        ui.mainMenuBTN = UiKit.IconButton(header, "HomeButton", "🏠", 124, new Vector2(95, -95), onClick: () => ui.ClickOnHomeBtn()).At(Anchor.TopLeft);
-        ui.settingsButton = UiKit.IconButton(header, "SettingsButton", "⚙️", 124, new Vector2(-95, -95), onClick: () => ui.ClickOnOpenSettingsBtn()).At(Anchor.TopRight);
-        ui.levelNumber = UiKit.Label(header, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.PrimaryInk).At(Anchor.Top);
+        hud.Exits.mainMenuBTN = UiKit.IconButton(header, "HomeButton", "🏠", 124, new Vector2(95, -95), onClick: () => hud.Ui.ClickOnHomeBtn()).At(Anchor.TopLeft);
+        hud.Panels.settingsButton = UiKit.IconButton(header, "SettingsButton", "⚙️", 124, new Vector2(-95, -95), onClick: () => hud.Ui.ClickOnOpenSettingsBtn()).At(Anchor.TopRight);
+        hud.Title.levelNumber = UiKit.Label(header, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(640, 110), new Vector2(0, -95), Theme.PrimaryInk).At(Anchor.Top);
 
         var bubble = UiKit.Panel(header, "Question", new Vector2(1000, QuestionHeight), new Vector2(0, -QuestionTop), Theme.Panel).At(Anchor.Top);
         bubble.raycastTarget = false;
         bubble.gameObject.AddComponent<QuestionBubble>();
-        ui.lvl_Txt_Obj = bubble.gameObject;
+        hud.Title.lvl_Txt_Obj = bubble.gameObject;
         var question = UiKit.Label(bubble.transform, "QuestionText", "", 52, new Vector2(940, 150), Vector2.Zero, Theme.Ink, bold: false);
         question.supportRichText = true;
-        ui.lvl_Txt = question;
+        hud.Title.lvl_Txt = question;
 
         // Picture levels ask no question: a quiet line says where to look instead.
         // It sits on a light pill so it reads on every picture, the dark ones included.
@@ -150,28 +166,16 @@ public static class TapLevelHud
         return experience;
     }
 
-    private static void BuildGameplayPanel(RectTransform canvas, InGameUI ui)
+    private static void BuildGameplayPanel(RectTransform canvas, Parts hud)
     {
         var panel = UiKit.Layer(canvas, "GameplayPanel");
         panel.gameObject.AddComponent<Ads.BannerClearance>().keepTopClear = false;
-        ui.gameplayPanel = panel.gameObject;
+        hud.Panels.gameplayPanel = panel.gameObject;
         var row = UiKit.Frame(panel, "LevelButtons", TapLevelLayout.ButtonsDesign, new Vector2(0, 105)).At(Anchor.Bottom);
-        ui.hintButton = UiKit.Button(row, "HintButton", Wording.Of("level.hint"), new Vector2(320, 130), new Vector2(-350, 0), ButtonStyle.Accent, "💡", () => ui.RequestFor_Hint());
-        ui.halfHintButton = UiKit.Button(row, "HalfHintButton", Wording.Of("level.half_hint"), new Vector2(320, 130), new Vector2(0, 0), ButtonStyle.Info, "✂️", () => ui.RequestFor_Hint50());
-        ui.skipButton = UiKit.Button(row, "SkipButton", Wording.Of("level.skip"), new Vector2(320, 130), new Vector2(350, 0), ButtonStyle.Warm, "⏭️", () => SkipUnlessWon(ui));
+        hud.Panels.hintButton = UiKit.Button(row, "HintButton", Wording.Of("level.hint"), new Vector2(320, 130), new Vector2(-350, 0), ButtonStyle.Accent, "💡", () => hud.Ui.RequestFor_Hint());
+        hud.Panels.halfHintButton = UiKit.Button(row, "HalfHintButton", Wording.Of("level.half_hint"), new Vector2(320, 130), new Vector2(0, 0), ButtonStyle.Info, "✂️", () => hud.Ui.RequestFor_Hint50());
+        hud.Panels.skipButton = UiKit.Button(row, "SkipButton", Wording.Of("level.skip"), new Vector2(320, 130), new Vector2(350, 0), ButtonStyle.Warm, "⏭️", () => hud.Rewards.SkipUnlessWon());
         panel.gameObject.SetActive(false);
-    }
-
-    /// <summary>
-    /// Once the level is won its completion already counts it, so a skip paid for in the moment before the button
-    /// goes would count the level twice.
-    /// </summary>
-    private static void SkipUnlessWon(InGameUI ui)
-    {
-        if (GameManager.instance?.Round is not { IsWon: true })
-        {
-            ui.RequestFor_SkipLevel();
-        }
     }
 
     /// <summary>A result panel: the soft background over the hidden level and a rounded card with a title.</summary>
@@ -191,10 +195,10 @@ public static class TapLevelHud
         return card.rectTransform!;
     }
 
-    private static void BuildCompletePanel(RectTransform canvas, InGameUI ui, TapLevelSettings settings)
+    private static void BuildCompletePanel(RectTransform canvas, Parts hud, TapLevelSettings settings)
     {
         var card = Card(canvas, "LevelCompletePanel", Wording.Of("level.complete"), Theme.SecondaryInk);
-        ui.levelCompletePanel = card.parent!.gameObject;
+        hud.Panels.levelCompletePanel = card.parent!.gameObject;
         var stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
@@ -207,74 +211,74 @@ public static class TapLevelHud
             stars[i] = star.gameObject;
         }
 
-        ui.starObjs = stars;
+        hud.Ends.starObjs = stars;
         var tickRing = UiKit.Shape(card, "CompleteTick", Sprite.Circle(260), new Vector2(260, 260), new Vector2(0, 60), Theme.Secondary.WithAlpha(0.16f));
-        ui.complete_Tick = tickRing.gameObject;
-        ui.resultTick = Badge("ResultTick", "✅");
-        ui.IQImage = UiKit.Emoji(card, "IQImage", "🧠", 120, new Vector2(-110, -160));
+        hud.Ends.complete_Tick = tickRing.gameObject;
+        hud.Ends.resultTick = Badge("ResultTick", "✅");
+        hud.Ends.IQImage = UiKit.Emoji(card, "IQImage", "🧠", 120, new Vector2(-110, -160));
         UiKit.Label(card, "IQGain", Wording.Of("level.iq_gain", ("points", settings.Game.exp_on_win)), Theme.HeadingSize, new Vector2(320, 110), new Vector2(90, -160), Theme.PrimaryInk);
-        ui.rankUpNote = UiKit.Label(card, "RankUpNote", "", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -270), Theme.PrimaryInk);
-        ui.rankUpNote.gameObject.SetActive(false);
-        UiKit.Button(card, "NextButton", Wording.Of("level.next"), new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
+        hud.Ends.rankUpNote = UiKit.Label(card, "RankUpNote", "", Theme.BodySize, new Vector2(820, 80), new Vector2(0, -270), Theme.PrimaryInk);
+        hud.Ends.rankUpNote.gameObject.SetActive(false);
+        UiKit.Button(card, "NextButton", Wording.Of("level.next"), new Vector2(620, 150), new Vector2(0, -400), ButtonStyle.Secondary, "▶️", () => hud.Ui.OnNextButtonPress2()).StartsHere();
     }
 
-    private static void BuildFailedPanel(RectTransform canvas, InGameUI ui)
+    private static void BuildFailedPanel(RectTransform canvas, Parts hud)
     {
         var card = Card(canvas, "LevelFailedPanel", Wording.Of("level.failed"), Theme.DangerInk);
-        ui.levelFailedPanel = card.parent!.gameObject;
+        hud.Panels.levelFailedPanel = card.parent!.gameObject;
         var crossRing = UiKit.Shape(card, "FailedCross", Sprite.Circle(280), new Vector2(280, 280), new Vector2(0, 200), Theme.Danger.WithAlpha(0.14f));
-        ui.failed_Cross = crossRing.gameObject;
-        ui.resultCross = Badge("ResultCross", "❌");
+        hud.Ends.failed_Cross = crossRing.gameObject;
+        hud.Ends.resultCross = Badge("ResultCross", "❌");
         UiKit.Label(card, "FailedText", Wording.Of("level.failed.text"), Theme.BodySize, new Vector2(800, 150), new Vector2(0, -40), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "RetryButton", Wording.Of("common.try_again"), new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🔄", () => ui.OnRetryButtonPress()).StartsHere();
-        UiKit.Button(card, "FailedSkipButton", Wording.Of("level.skip_level"), new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "🎬", () => ui.RequestFor_SkipLevel());
+        UiKit.Button(card, "RetryButton", Wording.Of("common.try_again"), new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Primary, "🔄", () => hud.Ui.OnRetryButtonPress()).StartsHere();
+        UiKit.Button(card, "FailedSkipButton", Wording.Of("level.skip_level"), new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "🎬", () => hud.Ui.RequestFor_SkipLevel());
     }
 
-    private static void BuildSpecialFifthPanel(RectTransform canvas, InGameUI ui)
+    private static void BuildSpecialFifthPanel(RectTransform canvas, Parts hud)
     {
         var card = Card(canvas, "SpecialFifthPanel", Wording.Of("level.special.title"), Theme.PrimaryInk);
-        ui.specialFifthPanel = card.parent!.gameObject;
+        hud.Panels.specialFifthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "SpecialEmoji", "🧩", 240, new Vector2(0, 230));
-        ui.specialFifthText = UiKit.Label(card, "SpecialText", Wording.Of("level.special.text", ("count", 5)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "SpecialPlayButton", "Play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => ui.LoadSpecialLevel_Emoji()).StartsHere();
-        UiKit.Button(card, "SpecialNextButton", Wording.Of("level.next"), new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "⏭️", () => ui.OnNextButtonPress2());
+        hud.Ends.specialFifthText = UiKit.Label(card, "SpecialText", Wording.Of("level.special.text", ("count", 5)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "SpecialPlayButton", "Play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => hud.Ui.LoadSpecialLevel_Emoji()).StartsHere();
+        UiKit.Button(card, "SpecialNextButton", Wording.Of("level.next"), new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "⏭️", () => hud.Ui.OnNextButtonPress2());
     }
 
-    private static void BuildSpecialTenthPanel(RectTransform canvas, InGameUI ui)
+    private static void BuildSpecialTenthPanel(RectTransform canvas, Parts hud)
     {
         var card = Card(canvas, "SpecialTenthPanel", Wording.Of("level.bonus.title"), Theme.WarmInk);
-        ui.specialTenthPanel = card.parent!.gameObject;
+        hud.Panels.specialTenthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "BonusEmoji", "🎁", 240, new Vector2(0, 230));
-        ui.specialTenthText = UiKit.Label(card, "BonusText", Wording.Of("level.bonus.text", ("count", 10)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "BonusPlayButton", Wording.Of("level.bonus.play"), new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Accent, "🎬", () => ui.RequestFor_SpecialLevelTenth()).StartsHere();
-        var noThanks = UiKit.Button(card, "NoThanksButton", Wording.Of("common.no_thanks"), new Vector2(520, 120), new Vector2(0, -420), ButtonStyle.Light, null, () => ui.OnClickNoThanks(), Theme.BodySize);
+        hud.Ends.specialTenthText = UiKit.Label(card, "BonusText", Wording.Of("level.bonus.text", ("count", 10)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "BonusPlayButton", Wording.Of("level.bonus.play"), new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Accent, "🎬", () => hud.Ui.RequestFor_SpecialLevelTenth()).StartsHere();
+        var noThanks = UiKit.Button(card, "NoThanksButton", Wording.Of("common.no_thanks"), new Vector2(520, 120), new Vector2(0, -420), ButtonStyle.Light, null, () => hud.Ui.OnClickNoThanks(), Theme.BodySize);
         noThanks.transform.localScale = Vector3.Zero;
-        ui.noThanks = noThanks.transform;
+        hud.Ends.noThanks = noThanks.transform;
     }
 
-    private static void BuildRankUpPanel(RectTransform canvas, InGameUI ui)
+    private static void BuildRankUpPanel(RectTransform canvas, Parts hud)
     {
         var card = Card(canvas, "RankUpPanel", Wording.Of("level.rank_up.title"), Theme.PrimaryInk);
-        ui.rankUpPanel = card.parent!.gameObject;
+        hud.Panels.rankUpPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "RankUpEmoji", "🎉", 260, new Vector2(0, 220));
         UiKit.Label(card, "RankUpText", Wording.Of("level.rank_up.text"), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -20), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "RankUpNextButton", Wording.Of("level.next"), new Vector2(620, 150), new Vector2(0, -330), ButtonStyle.Secondary, "▶️", () => ui.OnNextButtonPress2()).StartsHere();
+        UiKit.Button(card, "RankUpNextButton", Wording.Of("level.next"), new Vector2(620, 150), new Vector2(0, -330), ButtonStyle.Secondary, "▶️", () => hud.Ui.OnNextButtonPress2()).StartsHere();
     }
 
-    private static void BuildSettingsPanel(RectTransform canvas, InGameUI ui)
+    private static void BuildSettingsPanel(RectTransform canvas, Parts hud)
     {
         var panel = UiKit.Layer(canvas, "SettingsPanel");
         KeyboardFocus.HoldsFocus(panel.gameObject);
         UiKit.Fill(panel, "Scrim", Theme.Scrim, blocksInput: true);
         var card = UiKit.Panel(panel, "Card", SettingsCardSize, new Vector2(0, 0));
         UiKit.Label(card.transform, "Title", Wording.Of("settings.title"), Theme.HeadingSize, new Vector2(600, 110), new Vector2(0, 290), Theme.PrimaryInk);
-        UiKit.IconButton(card.transform, "CloseSettingsButton", "✖️", 100, new Vector2(330, 300), onClick: () => ui.ClickOnCloseSettingsBtn());
-        ui.mutedImage = Sprite.Emoji("🔇", 93);
-        ui.non_muted_img = Sprite.Emoji("🔊", 93);
-        ui.sound_BTN = UiKit.IconButton(card.transform, "SoundButton", "🔊", 160, new Vector2(-230, 90), ButtonStyle.Info, () => ui.ClickOnSoundBtn());
+        UiKit.IconButton(card.transform, "CloseSettingsButton", "✖️", 100, new Vector2(330, 300), onClick: () => hud.Ui.ClickOnCloseSettingsBtn());
+        hud.Settings.mutedImage = Sprite.Emoji("🔇", 93);
+        hud.Settings.non_muted_img = Sprite.Emoji("🔊", 93);
+        hud.Settings.sound_BTN = UiKit.IconButton(card.transform, "SoundButton", "🔊", 160, new Vector2(-230, 90), ButtonStyle.Info, () => hud.Ui.ClickOnSoundBtn());
         UiKit.Label(card.transform, "SoundLabel", Wording.Of("level.settings.sound"), Theme.ButtonSize, new Vector2(380, 110), new Vector2(90, 90), Theme.Ink, TextAnchor.MiddleLeft);
-        UiKit.Button(card.transform, "PrivacyButton", Wording.Of("settings.privacy"), new Vector2(620, 130), new Vector2(0, -170), ButtonStyle.Light, "🔒", () => ui.ClickOnPrivacyPolicyBtn(), Theme.BodySize);
-        ui.settingsPanel = panel.gameObject;
+        UiKit.Button(card.transform, "PrivacyButton", Wording.Of("settings.privacy"), new Vector2(620, 130), new Vector2(0, -170), ButtonStyle.Light, "🔒", () => hud.Ui.ClickOnPrivacyPolicyBtn(), Theme.BodySize);
+        hud.Settings.settingsPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
     }
 

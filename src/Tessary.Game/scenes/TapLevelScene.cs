@@ -41,9 +41,10 @@ public static class TapLevelScene
         BuildTutorial(levelArea.transform);
 
         var hud = TapLevelHud.Build(settings);
-        hud.ui.gameplayObjs = levelArea;
+        var panels = hud.ui.panels!;
+        panels.gameplayObjs = levelArea;
 
-        var loading = BuildLoadingOverlay(hud.ui);
+        var loading = BuildLoadingOverlay(hud.ui.title!);
 
         var controllerGo = new GameObject("GameManager");
         var loader = controllerGo.AddComponent<AssetLoaderManager>();
@@ -53,7 +54,7 @@ public static class TapLevelScene
         var gm = controllerGo.AddComponent<GameManager>();
         gm.errorIndicators = errorRow;
         gm.levelArea = levelArea.transform;
-        gm.gameplayPanel = hud.ui.gameplayPanel?.transform;
+        gm.gameplayPanel = panels.gameplayPanel?.transform;
         gm.levelSpawner = spawner;
         gm.IQ = hud.experience;
         gm.level_Settings = settings.Levels;
@@ -105,15 +106,15 @@ public static class TapLevelScene
         tutorial.tutorialHand = hand.transform;
     }
 
-    private static (GameObject screen, GameObject title) BuildLoadingOverlay(InGameUI ui)
+    private static (GameObject screen, GameObject title) BuildLoadingOverlay(TapLevelTitle levelTitle)
     {
         var canvas = UiKit.Canvas("LoadingCanvas", sortingOrder: 50);
         var screen = UiKit.Fill(canvas, "LoadingScreen", Theme.Background).gameObject;
         UiKit.Emoji(screen.transform, "LoadingEmoji", "🧩", 220, new Vector2(0, 220));
         var title = UiKit.Label(screen.transform, "LoadingTitle", Wording.Of("common.level", ("level", 1)), Theme.TitleSize, new Vector2(900, 160), new Vector2(0, 0), Theme.Primary);
         UiKit.Label(screen.transform, "LoadingHint", Wording.Of("level.loading_hint"), Theme.BodySize, new Vector2(900, 80), new Vector2(0, -120), Theme.InkSoft, bold: false);
-        ui.lvlTxtSplash = title;
-        ui.lvlSplash = title.gameObject;
+        levelTitle.lvlTxtSplash = title;
+        levelTitle.lvlSplash = title.gameObject;
         return (screen, title.gameObject);
     }
 }

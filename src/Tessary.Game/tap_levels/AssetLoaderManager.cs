@@ -62,11 +62,11 @@ public class AssetLoaderManager : GameBehaviour
             var reason = handle.OperationException?.Message ?? "unknown reason";
             Debug.LogError($"Level asset '{level}' could not be loaded: {reason}");
             SplashScreenScaleDown();
-            InGameUI.instance?.SkipBrokenLevel(level ?? "");
+            InGameUI.instance?.exits?.SkipBrokenLevel(level ?? "");
             return;
         }
 
-        InGameUI.LevelOpened();
+        TapLevelExits.LevelOpened();
 
         foreach (var warning in prefab.warnings)
         {

@@ -93,7 +93,7 @@ public class GameManager : GameBehaviour
             if (levels.Count == 0)
             {
                 Debug.LogError($"No levels in the {mode} level list; nothing to play");
-                InGameUI.instance?.ShowLoadProblem();
+                InGameUI.instance?.title?.ShowLoadProblem();
                 assetLoaderManager?.SplashScreenScaleDown();
             }
             else if (assetLoaderManager is not null)
@@ -271,7 +271,7 @@ public class GameManager : GameBehaviour
         }
 
         endPlayed = true;
-        IQ?.SetIQ(ExpOnWin);
+        GrantWinPoints();
         LockLevelButtons();
         StartCoroutine(ShakeCorrectObjects);
         var ui = InGameUI.instance;
@@ -341,19 +341,14 @@ public class GameManager : GameBehaviour
 
     private static void LockLevelButtons()
     {
-        if (InGameUI.instance is not { } ui || !ui.IsAlive())
+        if (InGameUI.instance is { } ui && ui.IsAlive())
         {
-            return;
-        }
-
-        foreach (var button in new[] { ui.settingsButton, ui.hintButton, ui.halfHintButton })
-        {
-            if (button is not null)
-            {
-                button.interactable = false;
-            }
+            ui.panels?.LockLevelButtons();
         }
     }
+
+    /// <summary>The IQ points of a win: granted by the win itself, and again by a skip or a refusal of the special level.</summary>
+    public void GrantWinPoints() => IQ?.SetIQ(ExpOnWin);
 
     /// <summary>At scene start: asks for the in-app review every few levels, at most twice per install.</summary>
     public void ShowRateUsPopup()

@@ -53,6 +53,9 @@ public sealed class TapLevelMode
     /// <summary>The mode the player chose last, as the store holds it.</summary>
     public static TapLevelMode? Chosen(IKeyValueStore store) => Of(store.GetInt(StoreKeys.Mode, 0));
 
+    /// <summary>The menu's choice of this mode: "Mode" holds its number until the player chooses again.</summary>
+    public void Choose(IKeyValueStore store) => store.SetInt(StoreKeys.Mode, Number);
+
     /// <summary>Levels of this mode completed so far.</summary>
     public int Completed(IKeyValueStore store) => store.GetInt(CounterKey, 0);
 

@@ -26,8 +26,8 @@ public class QuestionFitChecks(LayoutFonts fonts, ITestOutputHelper output)
         using var run = new LayoutRun(fonts.Engine, width, height, ("Mode", 1), ("ConsentReceived", 1));
         run.Host.Prefs.SetString("HouseAds", "off");
         run.Host.Start(SceneIds.TapLevels);
-        Assert.True(run.Host.StepUntil(() => InGameUI.instance?.lvl_Txt is { text.Length: > 0 }, 10f), "the question never showed");
-        var label = InGameUI.instance!.lvl_Txt!;
+        Assert.True(run.Host.StepUntil(() => InGameUI.instance?.title?.lvl_Txt is { text.Length: > 0 }, 10f), "the question never showed");
+        var label = InGameUI.instance!.title!.lvl_Txt!;
         var box = label.rectTransform!.rect.size;
         var levels = TapContent.LoadLevelSettings(run.Host.Runtime.Platform.contentPath).game_Levels;
         var words = Words.For(run.Host.Runtime);

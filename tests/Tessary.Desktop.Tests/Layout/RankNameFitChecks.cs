@@ -35,7 +35,7 @@ public class RankNameFitChecks(LayoutFonts fonts, ITestOutputHelper output)
         Assert.True(run.Host.StepUntil(() => GameManager.instance?.IQ?.CurrText is { text.Length: > 0 }, 10f), "the IQ bar never showed");
         run.Host.StepSeconds(1.6f);
         var iq = GameManager.instance!.IQ!;
-        var note = InGameUI.instance!.rankUpNote!;
+        var note = InGameUI.instance!.ends!.rankUpNote!;
         var noteBox = note.rectTransform!.rect.size;
         var words = Words.For(run.Host.Runtime);
 

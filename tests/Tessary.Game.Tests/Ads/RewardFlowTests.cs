@@ -143,7 +143,7 @@ public class RewardFlowTests
         // The level under the advert never heard the key (it would have gone home).
         tap.Host.StepSeconds(2);
         Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
-        Assert.True(tap.Hud.mainMenuBTN!.interactable);
+        Assert.True(tap.Hud.exits!.mainMenuBTN!.interactable);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class BadInputTests : IDisposable
             "the broken list was never given up");
         tap.Seconds(1.2f);
 
-        Assert.Equal("Oops, this level could not be opened. Tap 🏠 to go back.", tap.Hud.lvl_Txt!.text);
+        Assert.Equal("Oops, this level could not be opened. Tap 🏠 to go back.", tap.Hud.title!.lvl_Txt!.text);
         Assert.Equal(0, tap.Pref(GameManager.TotalCompletedKey));
         tap.Click("HomeButton");
         Assert.Equal(SceneIds.MainMenu, tap.Host.ActiveScene.buildIndex);
@@ -84,7 +84,7 @@ public sealed class BadInputTests : IDisposable
         tap.StartScene();
         Assert.True(tap.WaitUntilPlayable());
         Assert.Null(tap.Host.Find("Question"));
-        Assert.False(tap.Hud.lvl_Txt_Obj!.activeSelf);
+        Assert.False(tap.Hud.title!.lvl_Txt_Obj!.activeSelf);
         Assert.True(tap.Host.Logged("Level 'c001 Tap the 2 fruits' has no text for its question 'tap.gone\\u0007'; the question stays hidden"));
     }
 

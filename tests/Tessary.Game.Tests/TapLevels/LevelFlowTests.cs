@@ -44,15 +44,15 @@ public class LevelFlowTests
     {
         using (var classic = TapHost.Play(1, (GameManager.TotalCompletedKey, 6)))
         {
-            Assert.Equal("Level 7", classic.Hud.levelNumber!.text);
-            Assert.Equal("Level 7", classic.Hud.lvlTxtSplash!.text);
-            Assert.False(string.IsNullOrWhiteSpace(classic.Hud.lvl_Txt!.text));
+            Assert.Equal("Level 7", classic.Hud.title!.levelNumber!.text);
+            Assert.Equal("Level 7", classic.Hud.title!.lvlTxtSplash!.text);
+            Assert.False(string.IsNullOrWhiteSpace(classic.Hud.title!.lvl_Txt!.text));
             Assert.NotNull(classic.Host.Find("Question"));
         }
 
         using var picture = TapHost.Play(2, (GameManager.PicCompletedKey, 2));
-        Assert.Equal("Level 3", picture.Hud.levelNumber!.text);
-        Assert.Equal("", picture.Hud.lvl_Txt!.text);
+        Assert.Equal("Level 3", picture.Hud.title!.levelNumber!.text);
+        Assert.Equal("", picture.Hud.title!.lvl_Txt!.text);
         Assert.False(picture.Host.Require("Question").GetComponent<Image>()!.enabled);
     }
 
@@ -65,8 +65,8 @@ public class LevelFlowTests
         using var tap = TapHost.Play(1, (GameManager.LevelKey, level), (InGameUI.SoundStatusKey, stored));
         Assert.Equal(after, tap.Pref(InGameUI.SoundStatusKey));
         Assert.Equal(paused, AudioListener.pause);
-        var face = tap.Hud.sound_BTN!.transform.Find("Icon")!.GetComponent<Image>()!.sprite;
-        Assert.Same(paused ? tap.Hud.mutedImage : tap.Hud.non_muted_img, face);
+        var face = tap.Hud.settings!.sound_BTN!.transform.Find("Icon")!.GetComponent<Image>()!.sprite;
+        Assert.Same(paused ? tap.Hud.settings!.mutedImage : tap.Hud.settings!.non_muted_img, face);
     }
 
     [Fact]

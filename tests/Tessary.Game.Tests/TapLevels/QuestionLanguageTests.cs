@@ -16,7 +16,7 @@ public class QuestionLanguageTests
         tap.StartScene();
         Assert.True(tap.WaitUntilPlayable(), "the level never became playable");
 
-        Assert.Equal("Tippe auf die <b>4 Dinge</b>, die mit <b>B</b> anfangen", tap.Hud.lvl_Txt!.text);
+        Assert.Equal("Tippe auf die <b>4 Dinge</b>, die mit <b>B</b> anfangen", tap.Hud.title!.lvl_Txt!.text);
         Assert.Equal(["baguette", "banjo", "boomerang", "broccoli"], tap.Correct.Select(static c => c.name).Order());
         foreach (var correct in tap.Correct)
         {
@@ -31,7 +31,7 @@ public class QuestionLanguageTests
     public void Choosing_another_language_during_a_level_changes_the_question_at_once()
     {
         using var tap = TapHost.Play(1);
-        var question = tap.Hud.lvl_Txt!;
+        var question = tap.Hud.title!.lvl_Txt!;
         Assert.Equal("Tap the <b>2 fruits</b>", question.text);
 
         LanguageChoice.Choose(tap.Runtime, "fr");

@@ -82,7 +82,7 @@ public class SkipAndSpecialTests
 
         Assert.True(tap.Host.StepUntil(() => tap.Host.Find(panel) is not null, 4f), $"{panel} never showed");
 
-        var label = panel == "SpecialFifthPanel" ? tap.Hud.specialFifthText : tap.Hud.specialTenthText;
+        var label = panel == "SpecialFifthPanel" ? tap.Hud.ends!.specialFifthText : tap.Hud.ends!.specialTenthText;
         Assert.StartsWith(first + "\n", label!.text, StringComparison.Ordinal);
     }
 
@@ -104,7 +104,7 @@ public class SkipAndSpecialTests
 
         // The special path gives no stars, no tick and no win vibration.
         tap.Seconds(1f);
-        Assert.All(tap.Hud.starObjs, s => Assert.False(s.activeSelf));
+        Assert.All(tap.Hud.ends!.starObjs, s => Assert.False(s.activeSelf));
         Assert.Null(tap.Host.Find("ResultTick(Clone)"));
         Assert.Empty(HapticService.For(tap.Runtime).Plays);
 
@@ -133,7 +133,7 @@ public class SkipAndSpecialTests
         Assert.Equal(10, tap.Pref(GameManager.LevelKey));
         Assert.Equal(10, tap.Pref(GameManager.TotalCompletedKey));
 
-        var noThanks = tap.Hud.noThanks!;
+        var noThanks = tap.Hud.ends!.noThanks!;
         tap.Seconds(1.8f);
         Assert.Equal(Vector3.Zero, noThanks.localScale);
         tap.Seconds(0.5f);

@@ -40,6 +40,18 @@ public class TapLevelModeTests
         Assert.Equal(mode, TapLevelMode.Chosen(store)?.Name);
     }
 
+    [Fact]
+    public void Choosing_a_mode_stores_the_number_that_reads_back_as_it()
+    {
+        using var store = new MemoryKeyValueStore();
+        foreach (var mode in TapLevelMode.All)
+        {
+            mode.Choose(store);
+            Assert.Same(mode, TapLevelMode.Chosen(store));
+            Assert.Equal([new KeyValuePair<string, object>(StoreKeys.Mode, mode.Number)], store.Snapshot());
+        }
+    }
+
     [Theory]
     // stored index, list length, level played and stored after; then what next-level makes of the same index
     [InlineData(3, 5, 3, 3)]

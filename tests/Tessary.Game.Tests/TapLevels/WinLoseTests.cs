@@ -78,7 +78,7 @@ public class WinLoseTests
         }
 
         tap.Seconds(3f);
-        Assert.Equal(stars, tap.Hud.starObjs.Count(s => s.activeSelf));
+        Assert.Equal(stars, tap.Hud.ends!.starObjs.Count(s => s.activeSelf));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class WinLoseTests
         Assert.Equal(3, tap.Controller.Round!.Errors);
         Assert.Equal(2, tap.Controller.Round!.NextIndicator);
         Assert.True(tap.Host.Logged("cancel Error count Function"));
-        Assert.False(tap.Hud.hintButton!.interactable);
+        Assert.False(tap.Hud.panels!.hintButton!.interactable);
         tap.Seconds(0.45f);
         Assert.Null(tap.Host.Find("ErrorMark(Clone)"));
 
