@@ -355,6 +355,7 @@ static int Stats(string root)
     }
 
     Console.WriteLine($"all {rows.Count} levels: afresh {Times(rows.Select(r => r.Fresh))}; with the solution {Times(rows.Select(r => r.Known))}");
+    Console.WriteLine("slowest afresh: " + string.Join(", ", rows.OrderByDescending(r => r.Fresh).Take(5).Select(r => $"{r.Level.Id} {r.Fresh:0.0} ms")));
     var wrong = rows.Where(r => r.Verdict != SolveVerdict.Unique).ToList();
     foreach (var r in wrong)
     {

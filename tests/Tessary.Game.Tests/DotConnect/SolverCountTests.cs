@@ -3,7 +3,10 @@ using Tessary.Game.DotConnect.Puzzles;
 
 namespace Tessary.Game.Tests.DotConnect;
 
-/// <summary>The solver's pruning must never lose a solution: its counts on small random boards equal a plain enumeration's.</summary>
+/// <summary>
+/// The solver's pruning must never lose a solution: its counts on small random boards equal a plain enumeration's,
+/// both by its search and by the clause solver it hands hard boards to, every solution found once.
+/// </summary>
 public class SolverCountTests
 {
     [Theory]
@@ -42,9 +45,15 @@ public class SolverCountTests
 
             var expected = Enumerate(rows, cols, cells, dots);
             solvable += expected > 0 ? 1 : 0;
-            var solver = new DotSolver(rows, cols, cells, dots);
             var drawn = string.Join("/", cells.Select(r => string.Concat(r))) + " " + string.Join(" ", dots);
-            Assert.True(expected == solver.CountSolutions(1000, out _), $"board {drawn}: {expected} solutions, the solver counts {solver.Found.Count}");
+
+            // The search as it runs on most boards, and the clause solver it hands hard boards to.
+            foreach (var handOver in (long[])[3000, 0])
+            {
+                var solver = new DotSolver(rows, cols, cells, dots) { HandOverNodes = handOver };
+                Assert.True(expected == solver.CountSolutions(1000, out _), $"board {drawn}: {expected} solutions, the solver counts {solver.Found.Count} (hand-over {handOver})");
+                Assert.Equal(expected, solver.Found.Select(f => string.Join(";", f.Select(l => string.Join(",", l)))).Distinct().Count());
+            }
         }
 
         Assert.True(solvable > 40, $"only {solvable} boards with a solution");

@@ -35,6 +35,27 @@ public class SolverCrossCheckTests
         Assert.Equal(521, levels.Count);
     }
 
+    [Fact]
+    public void Every_shipped_level_decided_afresh_has_its_own_solution_as_its_only_one()
+    {
+        // No known solution to start from, as a board of the player's own is decided: the search hands the hard
+        // ones to the clause solver, and both ways must agree with what the level was shipped with.
+        var catalogue = DotConnectCatalogue.LoadFromFolder(TapHost.RepoContent, out var error);
+        Assert.Null(error);
+        var levels = catalogue!.AllPacks.SelectMany(p => p.LevelDatas).ToList();
+        var disagreements = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(levels, level =>
+        {
+            var report = DotSolver.ForLevel(level).Solve(2, default, 50_000_000);
+            if (report.Verdict != SolveVerdict.Unique || !Same(report.Solutions[0], level.LinePositions))
+            {
+                disagreements.Add($"{level.Id}: {report.Verdict}");
+            }
+        });
+        Assert.Empty(disagreements);
+        Assert.True(levels.Count >= 2000, $"{levels.Count} levels");
+    }
+
     [Theory]
     [InlineData(4, 4, 2, 5, 1)]
     [InlineData(5, 5, 3, 6, 2)]
@@ -48,16 +69,21 @@ public class SolverCrossCheckTests
         for (var board = 0; board < 600; board++)
         {
             var (cells, dots) = RandomBoard(random, rows, cols, random.Next(minLines, maxLines + 1));
-            var report = new DotSolver(rows, cols, cells, dots).Solve(3);
             var reference = new HeadSearchSolver(rows, cols, cells, dots);
             var count = reference.CountSolutions(3, out _);
             var drawn = string.Join("/", cells.Select(r => string.Concat(r))) + " " + string.Join(" ", dots);
             Assert.False(reference.GaveUp, drawn);
-            Assert.True(count == report.Solutions.Count, $"board {drawn}: the first solver counts {count}, this one {report.Solutions.Count} ({report.Verdict})");
-            Assert.All(report.Solutions, s => Assert.True(IsSolution(cells, dots, s), $"board {drawn}: not a solution"));
-            if (count == 1)
+
+            // The search, and the clause solver it hands hard boards to (here at once).
+            foreach (var handOver in (long[])[3000, 0])
             {
-                Assert.True(Same(report.Solutions[0], reference.Found[0]), drawn);
+                var report = new DotSolver(rows, cols, cells, dots) { HandOverNodes = handOver }.Solve(3);
+                Assert.True(count == report.Solutions.Count, $"board {drawn}: the first solver counts {count}, this one {report.Solutions.Count} ({report.Verdict}, hand-over {handOver})");
+                Assert.All(report.Solutions, s => Assert.True(IsSolution(cells, dots, s), $"board {drawn}: not a solution (hand-over {handOver})"));
+                if (count == 1)
+                {
+                    Assert.True(Same(report.Solutions[0], reference.Found[0]), drawn);
+                }
             }
 
             decided[Math.Min(count, 2)]++;
@@ -78,12 +104,14 @@ public class SolverCrossCheckTests
         Assert.All(report.Solutions, s => Assert.True(IsSolution(cells, [(new CellPos(0, 0), new CellPos(2, 2))], s)));
     }
 
-    [Fact]
-    public async Task A_search_stops_when_its_token_is_cancelled()
+    [Theory]
+    [InlineData(3000)]
+    [InlineData(0)]
+    public async Task A_search_stops_when_its_token_is_cancelled(long handOver)
     {
         // An empty 20 x 20 board with two far pairs has countless solutions: counting them all never ends.
         var cells = Enumerable.Range(0, 20).Select(_ => new int[20]).ToArray();
-        var solver = new DotSolver(20, 20, cells, [(new CellPos(0, 0), new CellPos(19, 18)), (new CellPos(0, 19), new CellPos(1, 19))]);
+        var solver = new DotSolver(20, 20, cells, [(new CellPos(0, 0), new CellPos(19, 18)), (new CellPos(0, 19), new CellPos(1, 19))]) { HandOverNodes = handOver };
         using var cancel = new CancellationTokenSource();
         var search = solver.SolveAsync(int.MaxValue, cancel.Token);
         cancel.CancelAfter(50);

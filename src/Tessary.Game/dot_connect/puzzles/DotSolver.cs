@@ -21,7 +21,10 @@ namespace Tessary.Game.DotConnect.Puzzles;
 /// The search then guesses at the path end with the fewest ways on: it takes one of its edges, or rules it out
 /// (two branches that share nothing). The first solution is the known one when given, else found by a plain
 /// search with rounds that start afresh in between; a second is looked for in small windows around the first
-/// and then in the rest of the tree, so counting stops at a limit (2 tells one from several). One instance runs
+/// and then in the rest of the tree, so counting stops at a limit (2 tells one from several). A board the search
+/// has not settled within a few positions goes to a clause solver that learns from every dead end (big boards
+/// and few long lines): it starts from what the first deduction settled, and each answer it gives is forbidden
+/// in turn to look for the next (a second one is first looked for in the windows around the first). One instance runs
 /// one search at a time; it may run on any thread and stops soon after its token is cancelled.
 /// </summary>
 public sealed class DotSolver
@@ -96,6 +99,10 @@ public sealed class DotSolver
     private long nodeBudget;
     private CancellationToken token;
     private bool stopped;
+
+    // Past this many positions the search hands the board to the clause solver, which learns from its dead ends.
+    private long handOverAt = long.MaxValue;
+    private bool handedOver;
 
     /// <summary>A board of cell kinds (0 playable) and, per line, its two dots.</summary>
     public DotSolver(int rows, int cols, IReadOnlyList<IReadOnlyList<int>> cells, IReadOnlyList<(CellPos A, CellPos B)> dots)
@@ -203,6 +210,8 @@ public sealed class DotSolver
         found.Clear();
         avoid = null;
         firstStates = null;
+        handedOver = false;
+        handOverAt = HandOverNodes;
         if (valid)
         {
             var mark = trailTop;
@@ -235,6 +244,14 @@ public sealed class DotSolver
                         Search();
                     }
                 }
+
+                if (handedOver)
+                {
+                    Undo(rootMark);
+                    stopped = false;
+                    handOverAt = long.MaxValue;
+                    ByClauses(rootMark);
+                }
             }
 
             Undo(mark);
@@ -245,6 +262,80 @@ public sealed class DotSolver
             : found.Count == 1 ? SolveVerdict.Unique
             : SolveVerdict.Several;
         return new SolveReport(verdict, [.. found], Nodes, Guesses, Deductions);
+    }
+
+    /// <summary>
+    /// Positions the search looks at before it hands the board to the clause solver. Small and open boards are
+    /// decided in a handful; on the others guessing edge by edge keeps making the same mistake deep down, which is
+    /// what learning from each dead end cures (and each position of the search costs a pass over every line).
+    /// </summary>
+    private const long DefaultHandOver = 32;
+
+    /// <summary>Positions before the hand-over to the clause solver (0: decide by clauses at once).</summary>
+    internal long HandOverNodes { get; set; } = DefaultHandOver;
+
+    /// <summary>
+    /// Decides the board from the state the first deduction left, with the clause solver: solutions found so far
+    /// are forbidden, then each answer is taken and forbidden in turn until the limit, no answer, or the budget.
+    /// </summary>
+    private void ByClauses(int rootMark)
+    {
+        var clauses = new DotClauses(rows, cols, edgeFrom, edgeTo, edgeAt, edgeState, need, domain);
+        var holds = true;
+        foreach (var solution in found)
+        {
+            holds &= clauses.Forbid(StatesOf(solution));
+        }
+
+        while (holds && found.Count < limit && !stopped)
+        {
+            var budget = nodeBudget == long.MaxValue ? long.MaxValue : Math.Max(0, nodeBudget - Nodes);
+            long effort = clauses.Effort, decisions = clauses.Decisions;
+            var answer = clauses.Next(budget, token, out var outcome);
+            Nodes += clauses.Effort - effort;
+            Guesses += clauses.Decisions - decisions;
+            if (answer is null)
+            {
+                stopped = outcome == ClauseSolver.Outcome.Stopped;
+                break;
+            }
+
+            found.Add(PathsOf(answer));
+            holds = clauses.Forbid(answer);
+            if (found.Count == 1 && limit == 2 && holds)
+            {
+                // A second solution usually differs from the first in one small place: the windows find it at
+                // once where the clause solver would first have to learn its way there.
+                avoid = answer;
+                LookNearby(rootMark);
+            }
+        }
+    }
+
+    /// <summary>The edge states of a solution given as paths (taken along them, ruled out elsewhere).</summary>
+    private sbyte[] StatesOf(List<List<CellPos>> solution)
+    {
+        var states = new sbyte[edgeState.Length];
+        Array.Fill(states, Ruled);
+        foreach (var path in solution)
+        {
+            for (var k = 1; k < path.Count; k++)
+            {
+                states[EdgeBetween((path[k - 1].row * cols) + path[k - 1].col, (path[k].row * cols) + path[k].col)] = Taken;
+            }
+        }
+
+        return states;
+    }
+
+    /// <summary>The paths of a whole answer given as edge states.</summary>
+    private List<List<CellPos>> PathsOf(sbyte[] states)
+    {
+        var saved = EdgeStates();
+        states.CopyTo(edgeState, 0);
+        var paths = CurrentPaths();
+        saved.CopyTo(edgeState, 0);
+        return paths;
     }
 
     /// <summary>Takes a known solution's edges; true (with it found) when they make a whole solution of this board.</summary>
@@ -331,7 +422,7 @@ public sealed class DotSolver
         var done = false;
         while (!done && !stopped && Nodes < until)
         {
-            runCap = Math.Min(until, Nodes + (64L * Luby(round++)));
+            runCap = Math.Min(until, Nodes + (64L * ClauseSolver.Luby(round++)));
             roundOver = false;
             Search();
             Undo(rootMark);
@@ -345,26 +436,6 @@ public sealed class DotSolver
 
         shuffle = null;
         return done;
-    }
-
-    /// <summary>The Luby series 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, 1, 1, 2, 4, 8, ... (i from 1).</summary>
-    private static long Luby(int i)
-    {
-        while (true)
-        {
-            var k = 1;
-            while ((1L << k) - 1 < i)
-            {
-                k++;
-            }
-
-            if ((1L << k) - 1 == i)
-            {
-                return 1L << (k - 1);
-            }
-
-            i -= (int)(1L << (k - 1)) - 1;
-        }
     }
 
     /// <summary>The search of <see cref="Solve"/> on a worker thread.</summary>
@@ -527,6 +598,13 @@ public sealed class DotSolver
         if (Nodes > runCap)
         {
             roundOver = true;
+            return;
+        }
+
+        if (Nodes > handOverAt)
+        {
+            handedOver = true;
+            stopped = true;
             return;
         }
 

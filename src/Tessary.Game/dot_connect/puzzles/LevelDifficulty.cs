@@ -27,7 +27,13 @@ public sealed record LevelDifficulty(int Cells, int Lines, double MeanLength, do
     {
         var playable = cells.Sum(row => row.Count(kind => kind == 0));
         var settled = solver.SettledByDeduction();
+
+        // The guesses of the plain search, which a player's trial and error resembles (the clause solver's
+        // decisions count something else).
+        var handOver = solver.HandOverNodes;
+        solver.HandOverNodes = long.MaxValue;
         var report = solver.Solve(1, default, GuessBudget);
+        solver.HandOverNodes = handOver;
         var lengths = solution.Select(path => (double)path.Count).ToList();
         var winding = solution.Count == 0 ? 1 : solution.Average(path =>
             (path.Count - 1) / (double)Math.Max(1, Math.Abs(path[0].row - path[^1].row) + Math.Abs(path[0].col - path[^1].col)));
