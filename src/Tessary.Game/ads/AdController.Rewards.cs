@@ -55,7 +55,7 @@ public partial class AdController
 
         Debug.Log($"-------- {RewardedFormat.Name} Ad is not ready yet --------");
         rewardWaitLeft = RewardedWaitSeconds;
-        AdMessage.ShowWaiting(RewardRequestManager.LoadingText);
+        AdMessage.ShowWaiting(Wording.Of(RewardRequestManager.LoadingKey));
         Load(RewardedFormat);
     }
 

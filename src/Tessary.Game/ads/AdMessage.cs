@@ -33,6 +33,9 @@ public sealed class AdMessage : GameBehaviour
     /// <summary>The message on screen now, or null.</summary>
     public static string? Showing => Slot.Value is { } m && m.IsAlive() && m.left > 0 ? m.label?.text : null;
 
+    /// <summary>The words key of the message on screen now, or null (none, or a literal line).</summary>
+    public static string? ShowingKey => Showing is null ? null : Slot.Value!.label?.WordsKey;
+
     /// <summary>Whether a waiting line is up now.</summary>
     public static bool IsWaiting => Slot.Value is { } m && m.IsAlive() && m.waiting;
 

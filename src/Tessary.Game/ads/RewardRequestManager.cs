@@ -9,17 +9,17 @@ namespace Tessary.Game.Ads;
 /// </summary>
 public static class RewardRequestManager
 {
-    /// <summary>What the player reads when no rewarded advert is ready.</summary>
-    public const string NoVideoText = "No video right now, try again in a moment";
+    /// <summary>The words key of what the player reads when no rewarded advert is ready.</summary>
+    public const string NoVideoKey = "message.no_video";
 
-    /// <summary>What the player reads when the game runs without adverts, so no video can pay for a reward.</summary>
-    public const string NoAdvertsText = "No videos in this version of the game";
+    /// <summary>The words key of what the player reads when the game runs without adverts, so no video can pay for a reward.</summary>
+    public const string NoAdvertsKey = "message.no_adverts";
 
-    /// <summary>What the player reads when a rewarded advert was closed before its end.</summary>
-    public const string ClosedEarlyText = "Watch the video to the end to get the reward";
+    /// <summary>The words key of what the player reads when a rewarded advert was closed before its end.</summary>
+    public const string ClosedEarlyKey = "message.closed_early";
 
-    /// <summary>What the player reads while the advert for a request is still on its way.</summary>
-    public const string LoadingText = "Loading the video…";
+    /// <summary>The words key of what the player reads while the advert for a request is still on its way.</summary>
+    public const string LoadingKey = "message.loading_video";
 
     /// <summary>
     /// Asks for a rewarded advert that pays <paramref name="placement"/>: <paramref name="onRewarded"/> runs when it

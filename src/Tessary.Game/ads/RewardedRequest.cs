@@ -48,7 +48,7 @@ public sealed class RewardedRequest(RewardPlacement placement, Component? owner,
             return;
         }
 
-        AdMessage.Show(RewardRequestManager.ClosedEarlyText);
+        AdMessage.Show(Wording.Of(RewardRequestManager.ClosedEarlyKey));
         if (OwnerAlive)
         {
             onClosedEarly?.Invoke();
@@ -61,7 +61,7 @@ public sealed class RewardedRequest(RewardPlacement placement, Component? owner,
         if (Settle())
         {
             Debug.Log("No rewareded Ad available");
-            Tell(RewardRequestManager.NoVideoText);
+            Tell(RewardRequestManager.NoVideoKey);
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class RewardedRequest(RewardPlacement placement, Component? owner,
         if (Settle())
         {
             Debug.Log("-------- No advert layer: the rewarded request cannot be offered --------");
-            Tell(RewardRequestManager.NoAdvertsText);
+            Tell(RewardRequestManager.NoAdvertsKey);
         }
     }
 
@@ -87,9 +87,9 @@ public sealed class RewardedRequest(RewardPlacement placement, Component? owner,
         }
     }
 
-    private void Tell(string message)
+    private void Tell(string messageKey)
     {
-        AdMessage.Show(message);
+        AdMessage.Show(Wording.Of(messageKey));
         if (OwnerAlive)
         {
             onUnavailable?.Invoke();

@@ -50,7 +50,7 @@ internal static class CrossPromotionTile
         tile.storePages = settings;
         tile.gameIcons = [.. settings.tiles.Select(t => Sprite.Emoji(t.emoji, 84))];
         tile.gameNames = [.. settings.tiles.Select(t => t.name)];
-        tile.gameTaglines = [.. settings.tiles.Select(t => t.tagline)];
+        tile.gameTaglines = [.. settings.tiles.Select(t => t.ShownTagline)];
         tile.gameColors = [.. settings.tiles.Select(t => t.color)];
         return tile;
     }

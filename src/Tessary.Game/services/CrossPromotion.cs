@@ -23,7 +23,7 @@ public class CrossPromotion : GameBehaviour
 
     public Sprite[] gameIcons = [];
     public string[] gameNames = [];
-    public string[] gameTaglines = [];
+    public Wording[] gameTaglines = [];
     public Color[] gameColors = [];
     public Button? buttonClick;
 
@@ -80,7 +80,7 @@ public class CrossPromotion : GameBehaviour
 
         if (taglineText is not null && slot < gameTaglines.Length)
         {
-            taglineText.text = gameTaglines[slot];
+            gameTaglines[slot].ShowOn(taglineText);
         }
 
         if (iconDisc is not null && slot < gameColors.Length)

@@ -12,6 +12,9 @@ public sealed record CrossPromotionSettings
 {
     public const string Key = "settings/cross_promotion.json";
 
+    /// <summary>The most visible characters of a slot's line, in any language, that the advert cards hold.</summary>
+    public const int MaxTaglineLength = 40;
+
     /// <summary>The titles that have a store page, in the order of the tile's click operations.</summary>
     public static readonly string[] Titles = ["Vantrel", "Mollet", "Tessary", "Quodle"];
 
@@ -20,9 +23,9 @@ public sealed record CrossPromotionSettings
         storePages = Titles.ToDictionary(t => t, t => "https://tessary.example/games/" + t.ToLowerInvariant(), StringComparer.Ordinal),
         tiles =
         [
-            new("Vantrel", "🚀", "Merge ships and race the stars", Color.FromHex("#4BA3FF")),
-            new("Mollet", "🐹", "Dig tunnels, find treasure", Color.FromHex("#FF8A5B")),
-            new("Quodle", "🔤", "A new word riddle every day", Color.FromHex("#22C39A")),
+            new("Vantrel", "🚀", "advert.tagline.vantrel", Color.FromHex("#4BA3FF")),
+            new("Mollet", "🐹", "advert.tagline.mollet", Color.FromHex("#FF8A5B")),
+            new("Quodle", "🔤", "advert.tagline.quodle", Color.FromHex("#22C39A")),
         ],
     };
 
@@ -102,10 +105,11 @@ public sealed record CrossPromotionSettings
             throw new ContentFormatException(tile.Path + ".emoji", "one emoji is needed");
         }
 
+        // The line is a words key, its texts in every language; a plain line (an older file) shows as written.
         var tagline = tile.String("tagline");
-        if (tagline.Length > 40 || tagline.Any(char.IsControl))
+        if (!WordsKey.IsKey(tagline) && (tagline.Length > MaxTaglineLength || tagline.Any(char.IsControl)))
         {
-            throw new ContentFormatException(tile.Path + ".tagline", "at most 40 plain characters fit the tile");
+            throw new ContentFormatException(tile.Path + ".tagline", $"a words key, or at most {MaxTaglineLength} plain characters, is needed");
         }
 
         var colorText = tile.String("color");

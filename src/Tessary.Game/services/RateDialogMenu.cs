@@ -23,7 +23,7 @@ public static class RateDialogMenu
     public static Template? Load(string name) => name switch
     {
         RateDialogOpener.PortraitDialog => new Template(name, root => Build(root, new Vector2(920, 1180)), ui: true),
-        RateDialogOpener.LandscapeDialog => new Template(name, root => Build(root, new Vector2(1040, 1000)), ui: true),
+        RateDialogOpener.LandscapeDialog => new Template(name, root => Build(root, new Vector2(1040, 1140)), ui: true),
         _ => null,
     };
 
@@ -34,8 +34,8 @@ public static class RateDialogMenu
         var card = UiKit.Panel(canvas, "RateDialogCard", cardSize, Vector2.Zero);
         var top = cardSize.Y / 2;
         UiKit.Emoji(card.transform, "RateDialogIcon", "🥰", 190, new Vector2(0, top - 150));
-        var title = UiKit.Label(card.transform, "RateDialogTitle", "Enjoying", Theme.HeadingSize, new Vector2(cardSize.X - 80, 100), new Vector2(0, top - 310));
-        UiKit.Label(card.transform, "RateDialogText", "How many stars would you give it?", Theme.BodySize - 6, new Vector2(cardSize.X - 100, 70), new Vector2(0, top - 400), Theme.InkSoft, bold: false);
+        var title = UiKit.Label(card.transform, "RateDialogTitle", Wording.Of(StarRatingDialog.TitleKey, ("game", Application.productName)), Theme.HeadingSize, new Vector2(cardSize.X - 80, 100), new Vector2(0, top - 310));
+        UiKit.Label(card.transform, "RateDialogText", Wording.Of("rating.question"), Theme.BodySize - 6, new Vector2(cardSize.X - 100, 70), new Vector2(0, top - 400), Theme.InkSoft, bold: false);
 
         var strip = UiKit.Panel(card.transform, StarsName, new Vector2(820, 190), new Vector2(0, top - 560), Theme.BackgroundDeep, 95, shadow: false);
         var passive = Sprite.Star(120);
@@ -58,12 +58,14 @@ public static class RateDialogMenu
             stars[i] = image;
         }
 
-        var thanks = UiKit.Panel(card.transform, FinalPanelName, new Vector2(cardSize.X - 120, 120), new Vector2(0, top - 735), Theme.PanelTint, 40, shadow: false);
-        UiKit.Label(thanks.transform, "RateThanksText", "Thank you! 💜 Would you tell the store too?", Theme.SmallSize, new Vector2(cardSize.X - 160, 100), Vector2.Zero, Theme.PrimaryInk);
+        // The thank-you panel sits midway between the stars and the rate button.
+        var thanksY = ((top - 655) + (-top + 310)) / 2;
+        var thanks = UiKit.Panel(card.transform, FinalPanelName, new Vector2(cardSize.X - 120, 150), new Vector2(0, thanksY), Theme.PanelTint, 40, shadow: false);
+        UiKit.Label(thanks.transform, "RateThanksText", Wording.Of("rating.thanks"), Theme.SmallSize, new Vector2(cardSize.X - 160, 140), Vector2.Zero, Theme.PrimaryInk);
         thanks.gameObject.SetActive(false);
 
-        var rate = UiKit.Button(card.transform, RateButtonName, "Rate", new Vector2(cardSize.X - 160, 140), new Vector2(0, -top + 240), ButtonStyle.Primary, "⭐");
-        var later = UiKit.Button(card.transform, LaterButtonName, "Later", new Vector2(cardSize.X - 160, 110), new Vector2(0, -top + 95), ButtonStyle.Light, textSize: Theme.BodySize);
+        var rate = UiKit.Button(card.transform, RateButtonName, Wording.Of("rating.rate"), new Vector2(cardSize.X - 160, 140), new Vector2(0, -top + 240), ButtonStyle.Primary, "⭐");
+        var later = UiKit.Button(card.transform, LaterButtonName, Wording.Of("rating.later"), new Vector2(cardSize.X - 160, 110), new Vector2(0, -top + 95), ButtonStyle.Light, textSize: Theme.BodySize);
         rate.onClick.AddListener(listener.rateInStoreClicked);
         later.onClick.AddListener(listener.laterBtnClicked);
         App.BackKeyDialog.On(root, listener.laterBtnClicked);

@@ -53,8 +53,8 @@ public class RateStoreWaitScreen : GameBehaviour
         UiKit.Fill(canvas, "RateSupportScrim", Theme.Scrim);
         var card = UiKit.Panel(canvas, "RateSupportCard", new Vector2(860, 620), Vector2.Zero);
         UiKit.Emoji(card.transform, "RateSupportIcon", "⭐", 150, new Vector2(0, 170));
-        var loading = UiKit.Label(card.transform, "RateSupportLoadingText", "Opening the store…", Theme.BodySize, new Vector2(760, 90), new Vector2(0, -20), Theme.InkSoft);
-        var ok = UiKit.Button(card.transform, "RateSupportOkButton", "OK", new Vector2(600, 140), new Vector2(0, -180), ButtonStyle.Primary);
+        var loading = UiKit.Label(card.transform, "RateSupportLoadingText", Wording.Of("rating.store.opening"), Theme.BodySize, new Vector2(760, 90), new Vector2(0, -20), Theme.InkSoft);
+        var ok = UiKit.Button(card.transform, "RateSupportOkButton", Wording.Of("rating.store.ok"), new Vector2(600, 140), new Vector2(0, -180), ButtonStyle.Primary);
         var screen = root.AddComponent<RateStoreWaitScreen>();
         screen.txt_Loading = loading.gameObject;
         screen.txt_Ok = ok.gameObject;

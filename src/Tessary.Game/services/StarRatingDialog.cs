@@ -12,8 +12,11 @@ namespace Tessary.Game.Services;
 /// </summary>
 public class StarRatingDialog : GameBehaviour
 {
-    /// <summary>What the player reads after rating with one to three stars.</summary>
-    public const string LowRatingThanks = "Thanks for rating! We read every one";
+    /// <summary>The words key of what the player reads after rating with one to three stars.</summary>
+    public const string LowRatingThanksKey = "message.rating_thanks";
+
+    /// <summary>The words key of the title, "Enjoying {game}".</summary>
+    public const string TitleKey = "rating.title";
 
     private static readonly RuntimeStatic<StarRatingDialog?> Open = new();
 
@@ -42,7 +45,7 @@ public class StarRatingDialog : GameBehaviour
 
         if (title is not null)
         {
-            title.text = "Enjoying " + Application.productName;
+            title.SetWords(TitleKey, ("game", Application.productName));
         }
     }
 
@@ -96,7 +99,7 @@ public class StarRatingDialog : GameBehaviour
         else
         {
             // A low rating goes nowhere else: the player still sees that it was heard.
-            AdMessage.Show(LowRatingThanks, "💜");
+            AdMessage.Show(Wording.Of(LowRatingThanksKey), "💜");
         }
 
         laterBtnClicked();

@@ -9,6 +9,12 @@ internal sealed record ScreenCase(string Name, int Scene, (string Key, object Va
     /// <summary>A screen that is a plain field by design (a loading screen): its empty edges are not counted as bars.</summary>
     public bool PlainByDesign { get; init; }
 
+    /// <summary>
+    /// The root of a passing overlay the case shows (a short message): it floats over the screen for a moment by
+    /// design, so its overlaps with what lies under it are not counted; its own texts must still fit.
+    /// </summary>
+    public string? FloatsOver { get; init; }
+
     public override string ToString() => Name;
 
     /// <summary>Plays the case in a fresh run and leaves it on the screen.</summary>

@@ -56,6 +56,13 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.Tap(h, "RateDialog/RateDialogCard/RateStars/4", 0.4f);
             ScreenCase.Tap(h, "RateButton", 0.8f);
         }),
+        new("menu-rating-thanks", SceneIds.Splash, ScreenCase.NoAdverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            ScreenCase.Tap(h, "SettingsButton");
+            ScreenCase.Tap(h, "RateUsButton");
+            ScreenCase.Tap(h, "RateDialog/RateDialogCard/RateStars/4", 0.4f);
+        }),
         new("menu-unlock", SceneIds.Splash, ScreenCase.NoAdverts, h =>
         {
             ScreenCase.ToMenu(h);
@@ -127,6 +134,24 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             h.StepSeconds(2f);
             ScreenCase.Tap(h, "PictureButton", 0.5f);
             ScreenCase.Tap(h, "WatchButton", 1f);
+        }),
+        new("advert-closed-early", SceneIds.Splash, [("HouseAds", "fill"), ("ConsentReceived", 1)], h =>
+        {
+            ScreenCase.ToMenu(h);
+            h.StepSeconds(2f);
+            ScreenCase.Tap(h, "PictureButton", 0.5f);
+            ScreenCase.Tap(h, "WatchButton", 1f);
+            ScreenCase.Tap(h, "HouseAdCloseButton", 0.5f);
+        }) { FloatsOver = Tessary.Game.Ads.AdMessage.ObjectName },
+        new("advert-app-open", SceneIds.Splash, [("HouseAds", "fill"), ("ConsentReceived", 1), ("IsFirstInstall", 1)], h =>
+        {
+            // The player comes back to the game once an app-open advert has loaded; it shows, and waits out its seconds.
+            ScreenCase.ToMenu(h);
+            var manager = Tessary.Game.Ads.AppOpenAdManager.Instance;
+            Assert.True(h.StepUntil(() => manager.IsAdAvailable, 15f), "no app-open advert loaded");
+            manager.ShowAdIfAvailable();
+            Assert.True(h.StepUntil(() => h.Find("HouseAdContinueButton") is not null, 15f), "the app-open advert did not come to its end");
+            h.StepSeconds(0.5f);
         }),
         new("dc-board", SceneIds.DotConnect, [("HouseAds", "off")], ScreenCase.ToDotConnectBoard),
         new("dc-complete", SceneIds.DotConnect, [("HouseAds", "off")], h =>
@@ -230,6 +255,12 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         if (shown.PlainByDesign)
         {
             problems.RemoveAll(p => p.StartsWith("plain bars", StringComparison.Ordinal));
+        }
+
+        if (shown.FloatsOver is { } overlay)
+        {
+            bool InOverlay(string name) => name.StartsWith(overlay + "/", StringComparison.Ordinal);
+            problems.RemoveAll(p => p.Split(" overlaps ") is [var a, var b] && InOverlay(a) != InOverlay(b));
         }
 
         output.WriteLine($"{screen} in {language}, {Figures(run.Shape, parts)}");

@@ -60,7 +60,7 @@ public class RewardFlowTests
         if (!watched)
         {
             Assert.Equal(before, after);
-            Assert.Equal(RewardRequestManager.ClosedEarlyText, AdMessage.Showing);
+            Assert.Equal(RewardRequestManager.ClosedEarlyKey, AdMessage.ShowingKey);
             return;
         }
 
@@ -184,7 +184,7 @@ public class RewardFlowTests
         Assert.False(AdController.instance!.IsRewardedAdAvailable());
 
         tap.Click("HintButton");
-        Assert.Equal(RewardRequestManager.LoadingText, AdMessage.Showing);
+        Assert.Equal(RewardRequestManager.LoadingKey, AdMessage.ShowingKey);
         Assert.True(AdMessage.IsWaiting);
         Assert.False(AdHost.FullScreenUp(tap.Host));
         Assert.True(tap.Host.StepUntil(() => AdHost.FullScreenUp(tap.Host), 3f), "the advert never played once it loaded");
@@ -210,7 +210,7 @@ public class RewardFlowTests
         Assert.True(AdMessage.IsWaiting);
         tap.Host.StepSeconds(failing ? 0.5f : AdController.RewardedWaitSeconds + 0.1f);
 
-        Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
+        Assert.Equal(RewardRequestManager.NoVideoKey, AdMessage.ShowingKey);
         Assert.Equal(1, tap.Host.CountLogged("No rewareded Ad available"));
         Assert.Equal(1, tap.Host.CountLogged("-------- No Rewarded Ad Available --------"));
         Assert.Null(AdController.instance!.PendingReward);
@@ -245,7 +245,7 @@ public class RewardFlowTests
         tap.Host.StepSeconds(1f);
 
         tap.Click("HintButton");
-        Assert.Equal(RewardRequestManager.NoVideoText, AdMessage.Showing);
+        Assert.Equal(RewardRequestManager.NoVideoKey, AdMessage.ShowingKey);
         Assert.Null(AdHost.Pending);
         Assert.False(tap.Hud.HintShown);
     }
@@ -386,7 +386,7 @@ public class RewardFlowTests
         Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.PictureModeKey, 0));
         Assert.Equal(SceneIds.MainMenuName, host.ActiveScene.name);
         Assert.NotNull(host.Find("LockBadge"));
-        Assert.Equal(RewardRequestManager.ClosedEarlyText, AdMessage.Showing);
+        Assert.Equal(RewardRequestManager.ClosedEarlyKey, AdMessage.ShowingKey);
     }
 
     [Theory]
@@ -403,7 +403,7 @@ public class RewardFlowTests
         tap.Click(button);
         tap.Host.StepFrames(3);
 
-        Assert.Equal(RewardRequestManager.NoAdvertsText, AdMessage.Showing);
+        Assert.Equal(RewardRequestManager.NoAdvertsKey, AdMessage.ShowingKey);
         Assert.Equal(before, Effects(tap));
     }
 
@@ -418,7 +418,7 @@ public class RewardFlowTests
         host.TapObject("WatchButton");
         host.StepFrames(2);
 
-        Assert.Equal(RewardRequestManager.NoAdvertsText, AdMessage.Showing);
+        Assert.Equal(RewardRequestManager.NoAdvertsKey, AdMessage.ShowingKey);
         Assert.Equal(0, host.Prefs.GetInt(MainMenuManager.PictureModeKey, 0));
         Assert.True(host.Logged("-------- No advert layer: the rewarded request cannot be offered --------"));
     }

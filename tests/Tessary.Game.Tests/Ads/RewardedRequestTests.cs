@@ -11,12 +11,12 @@ public class RewardedRequestTests
         // outcomes in order, whether the screen that asked is still there; the answers that ran, the line on screen,
         // whether the reward was dropped with its log line
         { "rewarded,closed,unavailable", true, "paid", null, false },
-        { "closed,rewarded", true, "closed", RewardRequestManager.ClosedEarlyText, false },
-        { "unavailable,closed,rewarded", true, "unavailable", RewardRequestManager.NoVideoText, false },
+        { "closed,rewarded", true, "closed", RewardRequestManager.ClosedEarlyKey, false },
+        { "unavailable,closed,rewarded", true, "unavailable", RewardRequestManager.NoVideoKey, false },
         { "abandoned,rewarded", true, "", null, true },
         { "rewarded", false, "", null, true },
-        { "closed", false, "", RewardRequestManager.ClosedEarlyText, false },
-        { "unavailable", false, "", RewardRequestManager.NoVideoText, false },
+        { "closed", false, "", RewardRequestManager.ClosedEarlyKey, false },
+        { "unavailable", false, "", RewardRequestManager.NoVideoKey, false },
     };
 
     [Theory]
@@ -45,7 +45,7 @@ public class RewardedRequestTests
 
         Assert.True(request.Settled);
         Assert.Equal(answered, string.Join(",", ran));
-        Assert.Equal(shown, AdMessage.Showing);
+        Assert.Equal(shown, AdMessage.ShowingKey);
         Assert.Equal(dropped ? 1 : 0, host.CountLogged("Reward 1 dropped: the screen that asked for it is no longer there"));
     }
 

@@ -119,7 +119,7 @@ public class MainMenuTests
         // Watching asks for a video and closes the offer at once; without an advert nothing unlocks.
         host.TapObject("PictureButton");
         host.TapObject("WatchButton");
-        Assert.Equal(RewardRequestManager.NoAdvertsText, AdMessage.Showing);
+        Assert.Equal(RewardRequestManager.NoAdvertsKey, AdMessage.ShowingKey);
         Assert.Null(host.Find("AdMessagePanel"));
         Assert.NotNull(host.Find("LockBadge"));
 

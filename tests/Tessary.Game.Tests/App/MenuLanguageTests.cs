@@ -7,7 +7,7 @@ namespace Tessary.Game.Tests.App;
 public class MenuLanguageTests
 {
     /// <summary>The text of a label by its name, or by its object's name and the label's name under it ("ClassicButton/Title").</summary>
-    private static string Shown(HeadlessHost host, string path)
+    internal static string Shown(HeadlessHost host, string path)
     {
         var cut = path.IndexOf('/');
         var go = cut < 0 ? host.Require(path) : host.Require(path[..cut]).transform.Find(path[(cut + 1)..])!.gameObject;

@@ -145,7 +145,7 @@ public class ProgressSaveTests
         Assert.Null(host.Find("HintAmountText"));
         Assert.NotNull(host.Find("HintVideoBadge"));
         host.TapObject("HintButton");
-        Assert.Equal(Tessary.Game.Ads.RewardRequestManager.NoAdvertsText, Tessary.Game.Ads.AdMessage.Showing);
+        Assert.Equal(Tessary.Game.Ads.RewardRequestManager.NoAdvertsKey, Tessary.Game.Ads.AdMessage.ShowingKey);
         Assert.Equal(0, dc.Game.HintAmount);
         Assert.Equal("2/3", host.Require<Text>("LinesText").text);
 

@@ -112,6 +112,7 @@ public class CrossPromotionTests
     [InlineData("""{ "storePages": { "Vantrel": "https://a.example", "Mollet": "https://a.example", "Tessary": "https://b.example" }, "tiles": [] }""", "storePages.Quodle: missing field")]
     [InlineData("""{ "storePages": { "Vantrel": "https://a.example", "Mollet": "https://a.example", "Tessary": "https://b.example", "Quodle": "https://c.example" }, "tiles": [] }""", "tiles: at least one slot")]
     [InlineData("""{ "storePages": { "Vantrel": "https://a.example", "Mollet": "https://a.example", "Tessary": "https://b.example", "Quodle": "https://c.example" }, "tiles": [ { "name": "X", "emoji": "🚀", "tagline": "x", "color": "blue" } ] }""", "tiles[0].color")]
+    [InlineData("""{ "storePages": { "Vantrel": "https://a.example", "Mollet": "https://a.example", "Tessary": "https://b.example", "Quodle": "https://c.example" }, "tiles": [ { "name": "X", "emoji": "🚀", "tagline": "A line far too long to fit on the advert card", "color": "#4BA3FF" } ] }""", "tiles[0].tagline")]
     [InlineData("""{ "storePages": {""", "malformed JSON")]
     public void Broken_settings_name_the_field_and_fall_back_to_the_shipped_titles(string json, string expected)
     {
@@ -127,5 +128,9 @@ public class CrossPromotionTests
         Assert.True(CrossPromotionSettings.TryParse(File.ReadAllText(path), out var settings, out var error), error);
         Assert.Equal(CrossPromotionSettings.Titles.Order(), settings.storePages.Keys.Order());
         Assert.Equal(["Vantrel", "Mollet", "Quodle"], settings.tiles.Select(t => t.name));
+
+        // Each slot's line is a words key whose text fits the advert cards in every language.
+        var words = Words.Read(TapLevels.TapHost.RepoContent);
+        Assert.All(settings.tiles, t => Assert.Equal([], WordsKey.TextProblems(words, t.tagline, CrossPromotionSettings.MaxTaglineLength)));
     }
 }

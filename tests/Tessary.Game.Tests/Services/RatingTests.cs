@@ -51,7 +51,7 @@ public class RatingTests
         Assert.Equal(1f, host.Runtime.Clock.timeScale);
         Assert.True(AdConstants.shouldDisplayRateMenu());
         Assert.Equal(0, Review.flowsStarted);
-        Assert.Equal(StarRatingDialog.LowRatingThanks, AdMessage.Showing);
+        Assert.Equal("Thanks for rating! We read every one", AdMessage.Showing);
     }
 
     [Fact]

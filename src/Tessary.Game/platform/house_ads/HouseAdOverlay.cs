@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.Platform.AdMediation;
@@ -24,6 +23,9 @@ public sealed class HouseAdOverlay : GameBehaviour
     /// may be tapping already, and a tap meant for that screen must not open a store page.
     /// </summary>
     public const float AppOpenTapGuardSeconds = 0.5f;
+
+    /// <summary>The words key of the little "Ad" mark on every advert.</summary>
+    public const string TagKey = "advert.tag";
 
     private static readonly RuntimeStatic<HouseAdOverlay?> Slot = new();
 
@@ -117,7 +119,7 @@ public sealed class HouseAdOverlay : GameBehaviour
         full.Glow.color = c.Color.WithAlpha(0.35f);
         full.Icon.sprite = Sprite.Emoji(c.Emoji, 420);
         full.Title.text = c.Title;
-        full.Tagline.text = c.Tagline;
+        c.Tagline.ShowOn(full.Tagline);
         full.Install.image!.color = c.Color;
         if (full.Install.transform.Find("Label")?.GetComponent<Text>() is { } installLabel)
         {
@@ -174,10 +176,26 @@ public sealed class HouseAdOverlay : GameBehaviour
         switch (show.Kind)
         {
             case HouseFullScreenKind.Rewarded:
-                parts.Countdown.text = left > 0 ? $"Reward in {left.ToString(CultureInfo.InvariantCulture)} s" : "✅ Reward earned";
+                if (left > 0)
+                {
+                    parts.Countdown.SetWords("advert.reward_in", ("seconds", left));
+                }
+                else
+                {
+                    parts.Countdown.SetWords("advert.reward_earned");
+                }
+
                 break;
             default:
-                parts.Countdown.text = left > 0 ? $"Ad · closes in {left.ToString(CultureInfo.InvariantCulture)}" : "Ad";
+                if (left > 0)
+                {
+                    parts.Countdown.SetWords("advert.closes_in", ("seconds", left));
+                }
+                else
+                {
+                    parts.Countdown.SetWords(TagKey);
+                }
+
                 if (left == 0 && !closable)
                 {
                     closable = true;
@@ -206,9 +224,9 @@ public sealed class HouseAdOverlay : GameBehaviour
         var root = UiKit.Layer(Canvas(), "HouseAdFullScreen");
         var background = UiKit.Fill(root, "HouseAdBackground", Color.black);
         var glow = UiKit.Shape(root, "HouseAdGlow", Sprite.Circle(1400), new Vector2(1400, 1400), new Vector2(0, 260), Color.white);
-        var chip = UiKit.Panel(root, "HouseAdChip", new Vector2(420, 84), new Vector2(250, -110), new Color(0, 0, 0, 0.45f), 42, shadow: false).At(Anchor.TopLeft);
+        var chip = UiKit.Panel(root, "HouseAdChip", new Vector2(560, 84), new Vector2(320, -110), new Color(0, 0, 0, 0.45f), 42, shadow: false).At(Anchor.TopLeft);
         chip.raycastTarget = false;
-        var countdown = UiKit.Label(chip.transform, "HouseAdCountdown", "Ad", Theme.SmallSize - 4, new Vector2(390, 70), Vector2.Zero, Color.white);
+        var countdown = UiKit.Label(chip.transform, "HouseAdCountdown", Wording.Of(TagKey), Theme.SmallSize - 4, new Vector2(530, 70), Vector2.Zero, Color.white);
         var close = UiKit.IconButton(root, "HouseAdCloseButton", "✖️", 120, new Vector2(-100, -110), ButtonStyle.Light, CloseFullScreen).At(Anchor.TopRight);
 
         var card = UiKit.Panel(root, "HouseAdCard", new Vector2(920, 1180), new Vector2(0, -40), Theme.Panel);
@@ -216,11 +234,11 @@ public sealed class HouseAdOverlay : GameBehaviour
         var icon = UiKit.Emoji(card.transform, "HouseAdIcon", "🎮", 420, new Vector2(0, 300));
         var title = UiKit.Label(card.transform, "HouseAdTitle", "", Theme.TitleSize, new Vector2(840, 150), new Vector2(0, 0), Theme.Ink);
         var tagline = UiKit.Label(card.transform, "HouseAdTagline", "", Theme.BodySize, new Vector2(800, 140), new Vector2(0, -130), Theme.InkSoft, bold: false);
-        var rating = UiKit.Label(card.transform, "HouseAdRating", "⭐⭐⭐⭐⭐  4.8  ·  Free", Theme.SmallSize, new Vector2(700, 70), new Vector2(0, -235), Theme.InkSoft, bold: false);
-        var install = UiKit.Button(card.transform, "HouseAdInstallButton", "Play free", new Vector2(640, 150), new Vector2(0, -400), ButtonStyle.Primary, "📲", OnInstallPressed);
+        var rating = UiKit.Label(card.transform, "HouseAdRating", Wording.Of("advert.store_line"), Theme.SmallSize, new Vector2(700, 70), new Vector2(0, -235), Theme.InkSoft, bold: false);
+        var install = UiKit.Button(card.transform, "HouseAdInstallButton", Wording.Of("advert.install"), new Vector2(640, 150), new Vector2(0, -400), ButtonStyle.Primary, "📲", OnInstallPressed);
         var progress = UiKit.Bar(root, "HouseAdProgress", new Vector2(900, 26), new Vector2(0, 120), Theme.Accent).At(Anchor.Bottom);
-        var strip = UiKit.Button(root, "HouseAdContinueButton", "Continue to Tessary  ›", new Vector2(1080, 150), new Vector2(0, 75), ButtonStyle.Light, null, CloseFullScreen, Theme.BodySize).At(Anchor.Bottom);
-        UiKit.Label(root, "HouseAdFooter", "A game from the Tessary studio", Theme.SmallSize - 8, new Vector2(900, 60), new Vector2(0, 220), new Color(1, 1, 1, 0.75f), bold: false).At(Anchor.Bottom);
+        var strip = UiKit.Button(root, "HouseAdContinueButton", Wording.Of("advert.continue", ("game", Application.productName)), new Vector2(1080, 150), new Vector2(0, 75), ButtonStyle.Light, null, CloseFullScreen, Theme.BodySize).At(Anchor.Bottom);
+        UiKit.Label(root, "HouseAdFooter", Wording.Of("advert.footer"), Theme.SmallSize - 8, new Vector2(900, 60), new Vector2(0, 220), new Color(1, 1, 1, 0.75f), bold: false).At(Anchor.Bottom);
         KeyboardFocus.HoldsFocus(root.gameObject, close);
         root.gameObject.SetActive(false);
         var parts = new FullScreenParts(root.gameObject, background, glow, card.gameObject, icon, title, tagline, install, progress, countdown, close, strip.gameObject);
@@ -302,17 +320,19 @@ public sealed class HouseAdOverlay : GameBehaviour
 
         var tag = UiKit.Panel(face.transform, "AdTag", new Vector2(64, 36), new Vector2(36, -22), Theme.Accent, 10, shadow: false).At(Anchor.TopLeft);
         tag.raycastTarget = false;
-        var tagLabel = UiKit.Label(tag.transform, "Label", "Ad", 24, new Vector2(60, 36), Vector2.Zero, Theme.Ink);
+        var tagLabel = UiKit.Label(tag.transform, "Label", Wording.Of(TagKey), 24, new Vector2(60, 36), Vector2.Zero, Theme.Ink);
 
-        // A small window raises the type to stay readable: the tag grows to hold it, and the banner's tagline, which
-        // would no longer fit under the title, is left out.
+        // The tag holds its word in the player's language at whatever size the type is drawn. A small window raises
+        // the type to stay readable: the banner's tagline, which would no longer fit under the title, is left out.
+        var fit = tag.gameObject.AddComponent<AdTagFit>();
+        fit.mark = tag.rectTransform;
+        fit.label = tagLabel;
+        fit.atBottom = !view.IsMRec;
+        fit.Fit();
         ScreenLayout.On(face.gameObject, shape =>
         {
-            var floor = shape.ReadableTextSize;
-            var tagSize = new Vector2(MathF.Max(64, (floor * 1.6f) + 12), MathF.Max(36, (floor * 1.3f) + 4));
-            UiKit.Place(tag.rectTransform!, tagSize, new Vector2(4 + (tagSize.X / 2), -4 - (tagSize.Y / 2)), Anchor.TopLeft);
-            UiKit.Place(tagLabel.rectTransform!, tagSize - new Vector2(4, 0), Vector2.Zero);
-            tagline?.gameObject.SetActive(floor <= tagline.fontSize);
+            fit.Fit();
+            tagline?.gameObject.SetActive(shape.ReadableTextSize <= tagline.fontSize);
         });
         return root ?? face.gameObject;
     }
@@ -321,7 +341,7 @@ public sealed class HouseAdOverlay : GameBehaviour
     {
         var pill = UiKit.Panel(parent, "Install", size, position, c.Color, size.Y / 2, shadow: false);
         pill.raycastTarget = false;
-        UiKit.Label(pill.transform, "Label", "Play", (int)(size.Y * 0.45f), size - new Vector2(20, 10), Vector2.Zero, UiKit.InkOn(c.Color));
+        UiKit.Label(pill.transform, "Label", Wording.Of("advert.play"), (int)(size.Y * 0.45f), size - new Vector2(20, 10), Vector2.Zero, UiKit.InkOn(c.Color));
     }
 
     /// <summary>The anchor (and pivot) of a screen position.</summary>

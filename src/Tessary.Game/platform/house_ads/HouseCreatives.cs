@@ -14,8 +14,8 @@ public static class HouseCreatives
     {
         var settings = CrossPromotionSettings.For(runtime);
         var tiles = settings.tiles.Count > 0 ? settings.tiles : CrossPromotionSettings.Default.tiles;
-        var list = tiles.Select(t => new HouseCreative(t.name, t.emoji, t.tagline, t.color, settings.StorePage(t.name))).ToList();
-        return list.Count > 0 ? list : [new HouseCreative("Tessary", "🧩", "Emoji puzzles for clever minds", Color.FromHex("#7C5CFF"), null)];
+        var list = tiles.Select(t => new HouseCreative(t.name, t.emoji, t.ShownTagline, t.color, settings.StorePage(t.name))).ToList();
+        return list.Count > 0 ? list : [new HouseCreative("Tessary", "🧩", Wording.Of("logo.tagline"), Color.FromHex("#7C5CFF"), null)];
     }
 
     /// <summary>The player pressed a promotion: its store page opens (http and https only, through the platform).</summary>

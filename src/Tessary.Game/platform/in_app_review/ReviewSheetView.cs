@@ -35,8 +35,8 @@ internal static class ReviewSheetView
         card.rectTransform!.anchorMin = card.rectTransform.anchorMax = Anchor.Bottom;
         var badge = UiKit.Panel(card.transform, "ReviewAppBadge", new Vector2(170, 170), new Vector2(-330, 270), Theme.Primary, 48);
         UiKit.Emoji(badge.transform, "ReviewAppIcon", "🧩", 120, Vector2.Zero);
-        var title = UiKit.Label(card.transform, "ReviewTitle", "Rate " + productName, Theme.HeadingSize, new Vector2(560, 90), new Vector2(90, 300), Theme.Ink, TextAnchor.MiddleLeft);
-        var subtitle = UiKit.Label(card.transform, "ReviewSubtitle", "Reviews are public and help other players", Theme.SmallSize - 4, new Vector2(560, 60), new Vector2(90, 225), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+        var title = UiKit.Label(card.transform, "ReviewTitle", Wording.Of("rating.review.title", ("game", productName)), Theme.HeadingSize, new Vector2(560, 90), new Vector2(90, 300), Theme.Ink, TextAnchor.MiddleLeft);
+        var subtitle = UiKit.Label(card.transform, "ReviewSubtitle", Wording.Of("rating.review.subtitle"), Theme.SmallSize - 4, new Vector2(560, 60), new Vector2(90, 225), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
 
         var stars = new Image[5];
         var chosen = knownStars;
@@ -68,7 +68,7 @@ internal static class ReviewSheetView
             });
         }
 
-        var hint = knownStars > 0 ? $"Your {knownStars}-star rating is ready to post" : "Tap a star to rate";
+        var hint = knownStars > 0 ? Wording.Of("rating.review.ready", ("count", knownStars)) : Wording.Of("rating.review.tap_a_star");
         UiKit.Label(card.transform, "ReviewHint", hint, Theme.SmallSize, new Vector2(800, 60), new Vector2(0, -90), Theme.InkSoft, bold: false);
         var answered = false;
         void Close(int stars)
@@ -83,8 +83,8 @@ internal static class ReviewSheetView
             closed(stars);
         }
 
-        UiKit.Button(card.transform, "ReviewNotNowButton", "Not now", new Vector2(440, 130), new Vector2(-240, -270), ButtonStyle.Light, onClick: () => Close(0), textSize: Theme.BodySize);
-        submit = UiKit.Button(card.transform, "ReviewSubmitButton", "Submit", new Vector2(440, 130), new Vector2(240, -270), ButtonStyle.Primary, onClick: () => Close(chosen));
+        UiKit.Button(card.transform, "ReviewNotNowButton", Wording.Of("common.not_now"), new Vector2(440, 130), new Vector2(-240, -270), ButtonStyle.Light, onClick: () => Close(0), textSize: Theme.BodySize);
+        submit = UiKit.Button(card.transform, "ReviewSubmitButton", Wording.Of("rating.review.submit"), new Vector2(440, 130), new Vector2(240, -270), ButtonStyle.Primary, onClick: () => Close(chosen));
         submit.interactable = chosen > 0;
         App.BackKeyDialog.On(canvas.gameObject, () => Close(0));
 
