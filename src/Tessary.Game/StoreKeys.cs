@@ -15,6 +15,18 @@ public static class StoreKeys
     /// <summary>string, default none: the language the player chose ("en", "de", "es", "fr"); without it the system's.</summary>
     public const string Language = "Language";
 
+    /// <summary>int, default none: 1 for reduced motion, 0 for full motion; without it the system's preference.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>int, default 100: the text size in per cent, 100, 125 or 150.</summary>
+    public const string TextScale = "TextScale";
+
+    /// <summary>int, default 0: 1 for high contrast.</summary>
+    public const string HighContrast = "HighContrast";
+
+    /// <summary>string, default "system": the colour theme, "dark", "light" or "system" (the system's choice).</summary>
+    public const string Theme = "Theme";
+
     /// <summary>int, default 0: index of the current Classic level.</summary>
     public const string Level = "level";
 

@@ -58,6 +58,7 @@ public sealed class GameSession : IDisposable
             return false;
         }
 
+        var look = SystemLook.Detect();
         var runtime = new GameRuntime(new RuntimeOptions
         {
             DataFolder = options.DataDir,
@@ -68,6 +69,8 @@ public sealed class GameSession : IDisposable
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
             SystemLanguage = SystemLanguage.Detect(),
+            SystemReducedMotion = look.ReducedMotion,
+            SystemDark = look.Dark,
         });
         var build = GameBuild.Scenes();
         runtime.Scenes.SetBuildList(build);

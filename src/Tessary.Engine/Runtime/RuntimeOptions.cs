@@ -27,6 +27,15 @@ public sealed record RuntimeOptions
     /// </summary>
     public string? SystemLanguage { get; init; }
 
+    /// <summary>
+    /// Whether the player's system asks for less motion (<see cref="SystemLook"/>), as the host read it; null where the
+    /// system does not say (headless tests), so reduced motion starts off unless the player chose it.
+    /// </summary>
+    public bool? SystemReducedMotion { get; init; }
+
+    /// <summary>Whether the player's system shows apps in dark colours, as the host read it; null where it does not say.</summary>
+    public bool? SystemDark { get; init; }
+
     public string ProductName { get; init; } = ProductInfo.Name;
 
     public string Version { get; init; } = ProductInfo.Version;

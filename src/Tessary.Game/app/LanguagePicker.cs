@@ -14,10 +14,8 @@ public class LanguagePicker : GameBehaviour
     /// <summary>The language each button chooses ("en", "de", ...).</summary>
     public string[] codes = [];
 
-    public Paint chosenFace = Color.white;
-    public Paint chosenInk = Color.black;
-    public Paint otherFace = Color.white;
-    public Paint otherInk = Color.black;
+    /// <summary>How the chosen button stands out.</summary>
+    public ChoiceLooks looks = ChoiceLooks.Plain;
 
     private Words? words;
 
@@ -61,16 +59,7 @@ public class LanguagePicker : GameBehaviour
         var shown = words?.Language;
         for (var i = 0; i < buttons.Length && i < codes.Length; i++)
         {
-            var chosen = codes[i] == shown;
-            if (buttons[i].targetGraphic is { } face)
-            {
-                face.paint = chosen ? chosenFace : otherFace;
-            }
-
-            if (buttons[i].GetComponentInChildren<Text>(includeInactive: true) is { } label)
-            {
-                label.paint = chosen ? chosenInk : otherInk;
-            }
+            looks.Show(buttons[i], codes[i] == shown);
         }
     }
 }

@@ -130,24 +130,51 @@ public static partial class DotConnectScene
 
     private static SettingsPopup BuildSettingsPopup(Transform parent, List<Action<ScreenShape>> layouts)
     {
-        var (popup, card) = PopupFrame<SettingsPopup>(parent, "SettingsPopup", new Vector2(900, 1220), new Vector2(0, 0), layouts);
-        UiKit.Emoji(card, "SettingsIcon", "⚙️", 130, new Vector2(0, 440));
-        UiKit.Label(card, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 320));
-        popup.musicToggle = SwitchRow(card, "Music", "Music", "🎵", "🔇", 170, popup.Music, out popup.MusicOn, out popup.MusicOff);
-        popup.soundToggle = SwitchRow(card, "Sound", "Sound effects", "🔊", "🔈", 10, popup.Sound, out popup.SoundOn, out popup.SoundOff);
-        popup.hapticsToggle = SwitchRow(card, "Haptics", "Vibration", "📳", "📴", -150, popup.Haptics, out popup.VibrationOn, out popup.VibrationOff);
+        var (popup, card) = PopupFrame<SettingsPopup>(parent, "SettingsPopup", DotConnectLayout.SettingsCard(portrait: true).Design, Vector2.Zero, layouts, placeCard: false);
+        var parts = new Dictionary<string, RectTransform>
+        {
+            ["SettingsIcon"] = UiKit.Emoji(card, "SettingsIcon", "⚙️", 100, Vector2.Zero).rectTransform!,
+            ["SettingsTitle"] = UiKit.Label(card, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(600, 100), Vector2.Zero).rectTransform!,
+        };
+        popup.musicToggle = SwitchRow(card, "Music", "Music", "🎵", "🔇", popup.Music, out popup.MusicOn, out popup.MusicOff);
+        popup.soundToggle = SwitchRow(card, "Sound", "Sound effects", "🔊", "🔈", popup.Sound, out popup.SoundOn, out popup.SoundOff);
+        popup.hapticsToggle = SwitchRow(card, "Haptics", "Vibration", "📳", "📴", popup.Haptics, out popup.VibrationOn, out popup.VibrationOff);
         popup.VibrationSettingOn = popup.hapticsToggle!.onFace;
         popup.VibrationSettingOff = popup.hapticsToggle.offFace;
         popup.privacy_policyUrl = "https://tessary.example/privacy";
         popup.moreGames = "https://tessary.example/games";
-        UiKit.Button(card, "PrivacyButton", "Privacy policy", new Vector2(760, 120), new Vector2(0, -320), ButtonStyle.Info, "🔒", Click(popup.OnClick_Privacy), Theme.BodySize);
-        UiKit.Button(card, "CloseSettingsButton", "Done", new Vector2(760, 130), new Vector2(0, -460), ButtonStyle.Primary, "✅", Click(() => popup.Hide(true)));
-        var version = UiKit.Label(card, "VersionText", $"Tessary · version {Application.version}", Theme.SmallSize, new Vector2(760, 50), new Vector2(0, -565), Theme.InkSoft, bold: false);
+        parts["LookRows"] = LookRows.Build(card, Vector2.Zero, DotConnectLayout.SettingsRowWidth).rectTransform!;
+        parts["PrivacyButton"] = UiKit.Button(card, "PrivacyButton", "Privacy policy", new Vector2(760, 120), Vector2.Zero, ButtonStyle.Info, "🔒", Click(popup.OnClick_Privacy), Theme.BodySize).rectTransform!;
+        parts["CloseSettingsButton"] = UiKit.Button(card, "CloseSettingsButton", "Done", new Vector2(760, 130), Vector2.Zero, ButtonStyle.Primary, "✅", Click(() => popup.Hide(true))).rectTransform!;
+        var version = UiKit.Label(card, "VersionText", $"Tessary · version {Application.version}", Theme.SmallSize, new Vector2(760, 50), Vector2.Zero, Theme.InkSoft, bold: false);
+        parts["VersionText"] = version.rectTransform!;
 
         // A small window raises the type: the version line gets the room, the switches a size a finger can hit.
         ToggleSlider[] switches = [popup.musicToggle!, popup.soundToggle!, popup.hapticsToggle!];
+        foreach (var toggle in switches)
+        {
+            parts[toggle.track!.transform.parent!.name] = toggle.track.transform.parent.rectTransform!;
+        }
+
+        // The sound switches and the look rows side by side on a wide window, behind tabs in portrait.
+        var tabs = SettingsTabRow.Build(
+            card,
+            [.. new[] { "MusicRow", "SoundRow", "HapticsRow", "PrivacyButton", "VersionText" }.Select(n => parts[n].gameObject)],
+            [parts["LookRows"].gameObject]);
+        parts[SettingsCardLayout.TabsName] = tabs.rectTransform!;
+        var frame = card.parent!.rectTransform!;
         layouts.Add(shape =>
         {
+            var plan = DotConnectLayout.SettingsCard(portrait: !shape.IsLandscape);
+            ScreenRegions.Card(shape, plan.Design).Apply(frame, plan.Design);
+            card.sizeDelta = plan.Design;
+            foreach (var (name, part) in parts)
+            {
+                part.anchoredPosition = plan.Centres.GetValueOrDefault(name);
+            }
+
+            tabs.Arrange(oneAtATime: plan.Tabbed);
+
             UiKit.RoomForType(version, shape, 50);
             var small = ScreenRegions.SmallWindow(shape);
             foreach (var toggle in switches)
@@ -162,9 +189,9 @@ public static partial class DotConnectScene
     }
 
     /// <summary>A settings row: an icon with its on and off faces, the name, and a sliding switch that is the button.</summary>
-    private static ToggleSlider SwitchRow(Transform card, string name, string caption, string onEmoji, string offEmoji, float y, Action press, out GameObject onFace, out GameObject offFace)
+    private static ToggleSlider SwitchRow(Transform card, string name, string caption, string onEmoji, string offEmoji, Action press, out GameObject onFace, out GameObject offFace)
     {
-        var row = UiKit.Panel(card, name + "Row", new Vector2(780, 140), new Vector2(0, y), Theme.PanelTint, Theme.ChipRadius, shadow: false);
+        var row = UiKit.Panel(card, name + "Row", new Vector2(DotConnectLayout.SettingsRowWidth, 140), Vector2.Zero, Theme.PanelTint, Theme.ChipRadius, shadow: false);
         row.raycastTarget = false;
         onFace = UiKit.Emoji(row.transform, name + "On", onEmoji, 80, new Vector2(-310, 0)).gameObject;
         offFace = UiKit.Emoji(row.transform, name + "Off", offEmoji, 80, new Vector2(-310, 0)).gameObject;

@@ -28,6 +28,7 @@ public static class GameBuild
         // The app shell: its settings and the desktop stand-ins of the start-up SDKs.
         App.AppSettings.For(runtime);
         App.LanguageChoice.Install(runtime);
+        App.LookChoice.Install(runtime);
         App.Consent.SdkCallbacks.For(runtime);
         Platform.Consent.DesktopConsentSdk.For(runtime);
         Platform.AppOpenAds.DesktopAppOpenAdSdk.For(runtime);

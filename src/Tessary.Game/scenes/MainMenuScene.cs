@@ -59,18 +59,33 @@ public static class MainMenuScene
         pictureLock.lockedText = Wording.Of("menu.picture.locked");
         pictureLock.unlockedText = Wording.Of("menu.picture.unlocked");
 
-        // Settings, in place of the menu while open.
+        // Settings, in place of the menu while open: the general settings and the look side by side on a wide window,
+        // behind tabs in portrait.
         var settingsPanel = UiKit.Layer(canvas, "SettingsPanel");
-        var settingsFrame = UiKit.Frame(settingsPanel, "SettingsCardFrame", MainMenuLayout.SettingsCardDesign, Vector2.Zero);
-        var settingsCard = UiKit.Panel(settingsFrame, "SettingsCard", MainMenuLayout.SettingsCardDesign, Vector2.Zero);
+        var settingsPlan = MainMenuLayout.SettingsCard(portrait: true);
+        var settingsFrame = UiKit.Frame(settingsPanel, "SettingsCardFrame", settingsPlan.Design, Vector2.Zero);
+        var settingsCard = UiKit.Panel(settingsFrame, "SettingsCard", settingsPlan.Design, Vector2.Zero);
         PopIn.On(settingsCard);
-        UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 140, new Vector2(0, 640));
-        UiKit.Label(settingsCard.transform, "SettingsTitle", Wording.Of("settings.title"), Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 510));
-        LanguageRow.Build(settingsCard.transform, new Vector2(0, 290), 780);
-        var privacy = UiKit.Button(settingsCard.transform, "PrivacyButton", Wording.Of("settings.privacy"), new Vector2(760, 140), new Vector2(0, 60), ButtonStyle.Info, "🔒");
-        var rateUs = UiKit.Button(settingsCard.transform, "RateUsButton", Wording.Of("settings.rate"), new Vector2(760, 140), new Vector2(0, -105), ButtonStyle.Accent, "⭐");
-        UiKit.Label(settingsCard.transform, "AboutText", Wording.Of("settings.about", ("version", Application.version)), Theme.SmallSize, new Vector2(760, 160), new Vector2(0, -300), Theme.InkSoft, bold: false);
-        var closeSettings = UiKit.Button(settingsCard.transform, "CloseSettingsButton", Wording.Of("common.done"), new Vector2(760, 140), new Vector2(0, -560), ButtonStyle.Primary, "✅");
+        var settingsParts = new Dictionary<string, RectTransform>
+        {
+            ["SettingsIcon"] = UiKit.Emoji(settingsCard.transform, "SettingsIcon", "⚙️", 100, Vector2.Zero).rectTransform!,
+            ["SettingsTitle"] = UiKit.Label(settingsCard.transform, "SettingsTitle", Wording.Of("settings.title"), Theme.HeadingSize, new Vector2(600, 100), Vector2.Zero).rectTransform!,
+            ["LanguageRow"] = LanguageRow.Build(settingsCard.transform, Vector2.Zero, 780).rectTransform!,
+            ["LookRows"] = LookRows.Build(settingsCard.transform, Vector2.Zero, 780).rectTransform!,
+        };
+        var privacy = UiKit.Button(settingsCard.transform, "PrivacyButton", Wording.Of("settings.privacy"), MainMenuLayout.SettingsButtonSize, Vector2.Zero, ButtonStyle.Info, "🔒");
+        var rateUs = UiKit.Button(settingsCard.transform, "RateUsButton", Wording.Of("settings.rate"), MainMenuLayout.SettingsButtonSize, Vector2.Zero, ButtonStyle.Accent, "⭐");
+        var about = UiKit.Label(settingsCard.transform, "AboutText", Wording.Of("settings.about", ("version", Application.version)), Theme.SmallSize, MainMenuLayout.AboutSize, Vector2.Zero, Theme.InkSoft, bold: false);
+        var closeSettings = UiKit.Button(settingsCard.transform, "CloseSettingsButton", Wording.Of("common.done"), MainMenuLayout.DoneButtonSize, Vector2.Zero, ButtonStyle.Primary, "✅");
+        settingsParts["PrivacyButton"] = privacy.rectTransform!;
+        settingsParts["RateUsButton"] = rateUs.rectTransform!;
+        settingsParts["AboutText"] = about.rectTransform!;
+        settingsParts["CloseSettingsButton"] = closeSettings.rectTransform!;
+        var settingsTabs = SettingsTabRow.Build(
+            settingsCard.transform,
+            [.. new[] { "LanguageRow", "PrivacyButton", "RateUsButton", "AboutText" }.Select(n => settingsParts[n].gameObject)],
+            [settingsParts["LookRows"].gameObject]);
+        settingsParts[SettingsCardLayout.TabsName] = settingsTabs.rectTransform!;
         KeyboardFocus.HoldsFocus(settingsPanel.gameObject, closeSettings);
         settingsPanel.gameObject.SetActive(false);
 
@@ -114,7 +129,16 @@ public static class MainMenuScene
             AppArt.PlaceLogo(logo, plan.Logo, shape);
             plan.ModeButtons.Apply(column, MainMenuLayout.ButtonColumnDesign);
             plan.CrossPromotion.Apply(promotion, CrossPromotionTile.Size);
-            plan.SettingsCard.Apply(settingsFrame, MainMenuLayout.SettingsCardDesign);
+            var card = MainMenuLayout.SettingsCard(portrait: !shape.IsLandscape);
+            settingsCard.rectTransform!.sizeDelta = card.Design;
+            plan.SettingsCard.Apply(settingsFrame, card.Design);
+            foreach (var (name, part) in settingsParts)
+            {
+                part.anchoredPosition = card.Centres.GetValueOrDefault(name);
+            }
+
+            settingsTabs.Arrange(oneAtATime: card.Tabbed);
+
             plan.UnlockCard.Apply(unlockFrame, MainMenuLayout.UnlockCardDesign);
         });
 

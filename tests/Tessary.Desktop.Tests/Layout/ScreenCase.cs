@@ -82,4 +82,13 @@ internal sealed record ScreenCase(string Name, int Scene, (string Key, object Va
         host.TapObject(name);
         host.StepSeconds(settle);
     }
+
+    /// <summary>Taps the object where this window shape shows it (a settings card's tabs show in portrait only).</summary>
+    public static void TapIfShown(HeadlessHost host, string name, float settle = 0.3f)
+    {
+        if (host.Find(name) is not null)
+        {
+            Tap(host, name, settle);
+        }
+    }
 }

@@ -42,6 +42,12 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.ToMenu(h);
             ScreenCase.Tap(h, "SettingsButton");
         }),
+        new("menu-settings-look", SceneIds.Splash, ScreenCase.NoAdverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            ScreenCase.Tap(h, "SettingsButton");
+            ScreenCase.TapIfShown(h, "LookTab");
+        }),
         new("menu-rating", SceneIds.Splash, ScreenCase.NoAdverts, h =>
         {
             ScreenCase.ToMenu(h);
@@ -169,6 +175,13 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.ToDotConnectBoard(h);
             ScreenCase.Tap(h, "BackButton", 0.8f);
             ScreenCase.Tap(h, "SettingsButton");
+        }),
+        new("dc-settings-look", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
+            ScreenCase.Tap(h, "SettingsButton");
+            ScreenCase.TapIfShown(h, "LookTab");
         }),
         new("dc-bundles", SceneIds.DotConnect, [("HouseAds", "off")], h =>
         {

@@ -35,13 +35,13 @@ public class KeyboardShellTests
         host.StepSeconds(0.5f);
         Assert.EndsWith("SettingsCard/CloseSettingsButton", host.FocusedPath);
         var round = new List<string>();
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 9; i++)
         {
             host.PressKey("tab");
             round.Add(host.FocusedPath![(host.FocusedPath!.LastIndexOf('/') + 1)..]);
         }
 
-        Assert.Equal(["Language_en", "Language_de", "Language_es", "Language_fr", "PrivacyButton", "RateUsButton", "CloseSettingsButton"], round);
+        Assert.Equal(["GeneralTab", "LookTab", "Language_en", "Language_de", "Language_es", "Language_fr", "PrivacyButton", "RateUsButton", "CloseSettingsButton"], round);
         host.PressKey("enter");
         host.StepSeconds(0.5f);
         Assert.False(host.Require("Canvas").transform.Find("SettingsPanel")!.gameObject.activeSelf);

@@ -45,7 +45,7 @@ public class AppShellLayoutTests
         Assert.Equal((new Box(180, 144, 720, 512), 0.8f), (plan.Logo.Box, plan.Logo.Scale));
         Assert.Equal((new Box(80, 710, 920, 890), 1f), (plan.ModeButtons.Box, plan.ModeButtons.Scale));
         Assert.Equal(new Box(835, 245, 210, 240), plan.CrossPromotion.Box);
-        Assert.Equal((new Box(90, 220, 900, 1480), 1f), (plan.SettingsCard.Box, plan.SettingsCard.Scale));
+        Assert.Equal((new Box(114, 305, 852, 1310), 1f), (plan.SettingsCard.Box, plan.SettingsCard.Scale));
     }
 
     [Theory]

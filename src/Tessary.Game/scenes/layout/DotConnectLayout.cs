@@ -178,4 +178,30 @@ public static class DotConnectLayout
         var room = shape.Width - (2 * 220);
         return room >= (2 * 700) + 40 ? new DotConnectListPlan(2, MathF.Min(940, (room - 40) / 2), true) : new DotConnectListPlan(1, MathF.Min(940, room), true);
     }
+
+    /// <summary>The width of the settings popup's rows.</summary>
+    public const float SettingsRowWidth = 780;
+
+    /// <summary>
+    /// The settings popup: its icon beside its title across the top; the general column (the sound switches, the
+    /// privacy link, the version line) and the look rows, side by side on a wide window and behind tabs in portrait;
+    /// Done across the bottom.
+    /// </summary>
+    public static SettingsCardPlan SettingsCard(bool portrait)
+    {
+        var row = new Vector2(SettingsRowWidth, 140);
+        return SettingsCardLayout.Stack(
+            new CardPart("Header", new Vector2(SettingsRowWidth, 110), 0),
+            [
+                new("MusicRow", row, 0),
+                new("SoundRow", row, 0),
+                new("HapticsRow", row, 0),
+                new("PrivacyButton", new Vector2(760, 120), 0),
+                new("VersionText", new Vector2(760, 50), 0),
+                new("LookRows", new Vector2(SettingsRowWidth, LookRows.Height), 1),
+            ],
+            new CardPart("CloseSettingsButton", new Vector2(760, 130), 0),
+            SettingsTabRow.Size,
+            tabbed: portrait).WithHeader("Header", "SettingsIcon", "SettingsTitle");
+    }
 }

@@ -16,7 +16,9 @@ public static class MainMenuLayout
 {
     public static readonly Vector2 LogoDesign = new(900, 640);
     public static readonly Vector2 ButtonColumnDesign = new(920, 890);
-    public static readonly Vector2 SettingsCardDesign = new(900, 1480);
+    public static readonly Vector2 SettingsButtonSize = new(760, 130);
+    public static readonly Vector2 DoneButtonSize = new(760, 140);
+    public static readonly Vector2 AboutSize = new(760, 160);
     public static readonly Vector2 UnlockCardDesign = new(900, 1080);
 
     /// <summary>Design units kept free along the bottom edge in landscape for the banner (50 dp at 3 units a dp) and a gap.</summary>
@@ -27,7 +29,10 @@ public static class MainMenuLayout
 
     public static MainMenuPlan Plan(ScreenShape shape)
     {
-        var settings = ScreenRegions.Card(shape, SettingsCardDesign);
+        // In landscape the settings card keeps above the banner, as the buttons do: its Done button is along its bottom.
+        var settings = shape.IsLandscape
+            ? ScreenRegions.Fit(Box.Canvas(shape).Inset(40, 40, 40, BannerRoom), SettingsCard(portrait: false).Design)
+            : ScreenRegions.Card(shape, SettingsCard(portrait: true).Design);
         var unlock = ScreenRegions.Card(shape, UnlockCardDesign);
         var tile = CrossPromotionTile.Size;
         if (!shape.IsLandscape)
@@ -51,4 +56,23 @@ public static class MainMenuLayout
         var tileBox = Box.Around(new Vector2(left / 2, tileY), tile * tileScale);
         return new MainMenuPlan(logo, buttons, new Placed(tileBox, tileScale), settings, unlock);
     }
+
+    /// <summary>
+    /// The settings card: its icon beside its title across the top; the general column (the language, the privacy and
+    /// rating buttons, the about line) and the look rows, side by side on a wide window and behind tabs in portrait;
+    /// Done across the bottom.
+    /// </summary>
+    public static SettingsCardPlan SettingsCard(bool portrait) =>
+        SettingsCardLayout.Stack(
+            new CardPart("Header", new Vector2(780, 110), 0),
+            [
+                new("LanguageRow", new Vector2(780, LanguageRow.Height), 0),
+                new("PrivacyButton", SettingsButtonSize, 0),
+                new("RateUsButton", SettingsButtonSize, 0),
+                new("AboutText", AboutSize, 0),
+                new("LookRows", new Vector2(780, LookRows.Height), 1),
+            ],
+            new CardPart("CloseSettingsButton", DoneButtonSize, 0),
+            SettingsTabRow.Size,
+            tabbed: portrait).WithHeader("Header", "SettingsIcon", "SettingsTitle");
 }

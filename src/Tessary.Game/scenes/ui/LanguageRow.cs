@@ -34,10 +34,7 @@ public static class LanguageRow
         var picker = row.gameObject.AddComponent<LanguagePicker>();
         picker.buttons = buttons;
         picker.codes = [.. languages.Select(l => l.Code)];
-        picker.chosenFace = UiKit.Face(ButtonStyle.Primary);
-        picker.chosenInk = UiKit.LabelInk(ButtonStyle.Primary);
-        picker.otherFace = UiKit.Face(ButtonStyle.Light);
-        picker.otherInk = UiKit.LabelInk(ButtonStyle.Light);
+        picker.looks = UiKit.ChoiceLooks();
         return picker;
     }
 }

@@ -155,6 +155,10 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>A row of choices' look: the chosen one on the primary face, the others on the light one.</summary>
+    public static App.ChoiceLooks ChoiceLooks() =>
+        new(Face(ButtonStyle.Primary), LabelInk(ButtonStyle.Primary), Face(ButtonStyle.Light), LabelInk(ButtonStyle.Light));
+
     /// <summary>
     /// A big friendly button: a rounded coloured face with a shadow, an optional emoji on the left and a label.
     /// The label object is named "Label", the emoji "Icon".
