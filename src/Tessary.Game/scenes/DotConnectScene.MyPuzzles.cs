@@ -11,7 +11,12 @@ namespace Tessary.Game.Scenes;
 
 public static partial class DotConnectScene
 {
-    private const float MyPuzzleRowHeight = 230;
+    private const float MyPuzzleRowHeight = 310;
+
+    private const float MyPuzzleRowWidth = 980;
+
+    /// <summary>The width of Create and Paste code beside the list in a landscape window.</summary>
+    private const float SideButtonWidth = 340;
 
     /// <summary>
     /// "my_puzzles": the pack's name and progress (arrows to the imported packs), the list of puzzles, a note while it
@@ -22,6 +27,8 @@ public static partial class DotConnectScene
         var screen = ScreenObject<MyPuzzlesScreen>(parent, MyPuzzlesScreen.ScreenId);
         screen.showTransition = screen.hideTransition = DotConnect.Framework.Screen.Transition.Swipe;
         screen.tell = (text, emoji) => AdMessage.Show(text, emoji);
+        screen.checking = AdMessage.ShowWaiting;
+        screen.checkingOver = AdMessage.EndWaiting;
         var root = screen.transform;
         screen.titleText = UiKit.Label(root, "MyPuzzlesTitle", Wording.Of("my_puzzles.title"), Theme.HeadingSize, new Vector2(700, 100), new Vector2(0, -80), Theme.Ink).At(Anchor.Top);
         screen.progressText = UiKit.Label(root, "MyPuzzlesProgress", "", Theme.SmallSize, new Vector2(700, 60), new Vector2(0, -155), Theme.InkSoft, bold: false).At(Anchor.Top);
@@ -45,7 +52,7 @@ public static partial class DotConnectScene
         list.scrollRect = scroll;
         list.content = content;
         list.columns = 1;
-        list.itemSize = new Vector2(940, MyPuzzleRowHeight);
+        list.itemSize = new Vector2(MyPuzzleRowWidth, MyPuzzleRowHeight);
         list.spacing = new Vector2(30, 28);
         list.itemTemplate = MyPuzzleRowTemplate();
         screen.list = list;
@@ -60,13 +67,19 @@ public static partial class DotConnectScene
         KeyShortcut.OnStrokes(paste.gameObject, new KeyStroke(KeyCode.V, KeyModifiers.Control));
         layouts.Add(shape =>
         {
-            // Landscape: the buttons go to the sides of the list, out of its way.
-            var wide = shape.IsLandscape;
-            viewport.Stretch(wide ? 280 : 0, wide ? 280 : 0, wide ? 40 : 230, 210);
-            UiKit.Place(make.rectTransform!, new Vector2(wide ? 240 : 440, 150), wide ? new Vector2(140, 0) : new Vector2(-240, 120), wide ? Anchor.Left : Anchor.Bottom);
-            UiKit.Resize(make, new Vector2(wide ? 240 : 440, 150));
-            UiKit.Place(paste.rectTransform!, new Vector2(wide ? 240 : 440, 150), wide ? new Vector2(-140, 0) : new Vector2(240, 120), wide ? Anchor.Right : Anchor.Bottom);
-            UiKit.Resize(paste, new Vector2(wide ? 240 : 440, 150));
+            // A window wide enough for the list and a button either side: the buttons go to the sides, out of its way.
+            var wide = shape.IsLandscape && shape.Width >= MyPuzzleRowWidth + (2 * (SideButtonWidth + 60));
+            var size = wide ? new Vector2(SideButtonWidth, 170) : new Vector2(440, 150);
+            viewport.Stretch(wide ? SideButtonWidth + 60 : 0, wide ? SideButtonWidth + 60 : 0, wide ? 40 : 230, 210);
+            UiKit.Place(make.rectTransform!, size, wide ? new Vector2(30 + (SideButtonWidth / 2), 0) : new Vector2(-240, 120), wide ? Anchor.Left : Anchor.Bottom);
+            UiKit.Resize(make, size);
+            UiKit.Place(paste.rectTransform!, size, wide ? new Vector2(-30 - (SideButtonWidth / 2), 0) : new Vector2(240, 120), wide ? Anchor.Right : Anchor.Bottom);
+            UiKit.Resize(paste, size);
+
+            // The note of an empty list keeps to the list however short the window.
+            var room = MathF.Max(1f, shape.Height - DotConnectLayout.TopBarHeight - 210 - (wide ? 40 : 230));
+            var k = MathF.Min(1f, room / 560f);
+            empty.localScale = new Vector3(k, k, 1);
         });
         return screen;
     }
@@ -74,17 +87,19 @@ public static partial class DotConnectScene
     /// <summary>One puzzle's row: number, name, size and pairs, result, and its five buttons.</summary>
     private static Template MyPuzzleRowTemplate() => new("MyPuzzleRow", root =>
     {
-        var (rect, face) = CardFace(root, new Vector2(940, MyPuzzleRowHeight), Theme.PanelRadius);
+        var (rect, face) = CardFace(root, new Vector2(MyPuzzleRowWidth, MyPuzzleRowHeight), Theme.PanelRadius);
         var row = root.AddComponent<MyPuzzleRow>();
         PressWith(root, face, Click(row.OnPlay));
-        var disc = UiKit.Shape(rect, "NumberDisc", Sprite.Circle(120), new Vector2(120, 120), new Vector2(-385, 35), Theme.PanelTint);
-        row.numberText = UiKit.Label(disc.transform, "NumberText", "1", Theme.ButtonSize - 6, new Vector2(110, 90), Vector2.Zero, Theme.Primary);
-        row.nameText = UiKit.Label(rect, "PuzzleName", "", Theme.ButtonSize - 6, new Vector2(600, 70), new Vector2(-5, 58), Theme.Ink, TextAnchor.MiddleLeft);
-        row.detailText = UiKit.Label(rect, "PuzzleDetail", "", Theme.SmallSize - 6, new Vector2(600, 50), new Vector2(-5, 5), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
-        row.starIcon = UiKit.Emoji(rect, "StarIcon", "⭐", 70, new Vector2(390, 40)).gameObject;
-        row.solvedIcon = UiKit.Emoji(rect, "SolvedIcon", "✅", 64, new Vector2(390, 40)).gameObject;
-        row.playIcon = UiKit.Emoji(rect, "PlayIcon", "▶️", 64, new Vector2(390, 40)).gameObject;
-        row.severalIcon = UiKit.Emoji(rect, "SeveralIcon", "🔀", 54, new Vector2(310, 40)).gameObject;
+
+        // Above: the number, the name (two lines for a long one) and its size; below: the buttons and the result.
+        var disc = UiKit.Shape(rect, "NumberDisc", Sprite.Circle(120), new Vector2(116, 116), new Vector2(-410, 70), Theme.PanelTint);
+        row.numberText = UiKit.Label(disc.transform, "NumberText", "1", Theme.ButtonSize - 6, new Vector2(106, 90), Vector2.Zero, Theme.Primary);
+        row.nameText = UiKit.Label(rect, "PuzzleName", "", Theme.ButtonSize - 6, new Vector2(790, 106), new Vector2(70, 97), Theme.Ink, TextAnchor.MiddleLeft);
+        row.detailText = UiKit.Label(rect, "PuzzleDetail", "", Theme.SmallSize - 6, new Vector2(790, 62), new Vector2(70, 8), Theme.InkSoft, TextAnchor.MiddleLeft, bold: false);
+        row.starIcon = UiKit.Emoji(rect, "StarIcon", "⭐", 80, new Vector2(420, -90)).gameObject;
+        row.solvedIcon = UiKit.Emoji(rect, "SolvedIcon", "✅", 72, new Vector2(420, -90)).gameObject;
+        row.playIcon = UiKit.Emoji(rect, "PlayIcon", "▶️", 72, new Vector2(420, -90)).gameObject;
+        row.severalIcon = UiKit.Emoji(rect, "SeveralIcon", "🔀", 60, new Vector2(340, -90)).gameObject;
         (string Name, string Emoji, Action Act)[] buttons =
         [
             ("RenameButton", "✏️", row.OnRename), ("CopyCodeButton", "📋", row.OnCopy), ("MoveUpButton", "⬆️", row.OnUp),
@@ -92,7 +107,7 @@ public static partial class DotConnectScene
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var button = UiKit.IconButton(rect, buttons[i].Name, buttons[i].Emoji, 88, new Vector2(-60 + (110 * i), -62), ButtonStyle.Light, Click(buttons[i].Act));
+            var button = UiKit.IconButton(rect, buttons[i].Name, buttons[i].Emoji, 120, new Vector2(-410 + (138 * i), -90), ButtonStyle.Light, Click(buttons[i].Act));
             row.buttons.Add((button, buttons[i].Name));
             if (i == 2)
             {
@@ -108,7 +123,7 @@ public static partial class DotConnectScene
     /// <summary>The rename card: the name in a text field, Rename and Cancel.</summary>
     private static RenamePopup BuildRenamePopup(Transform parent, List<Action<ScreenShape>> layouts)
     {
-        var (popup, card) = PopupFrame<RenamePopup>(parent, "RenamePopup", new Vector2(880, 640), new Vector2(0, 160), layouts);
+        var (popup, card) = PopupFrame<RenamePopup>(parent, "RenamePopup", new Vector2(960, 640), new Vector2(0, 160), layouts);
         UiKit.Emoji(card, "RenameEmoji", "✏️", 120, new Vector2(0, 210));
         UiKit.Label(card, "RenameTitle", Wording.Of("my_puzzles.rename.title"), Theme.HeadingSize - 8, new Vector2(800, 90), new Vector2(0, 100), Theme.Ink);
         var box = UiKit.Panel(card, "NameBox", new Vector2(780, 120), new Vector2(0, -30), Theme.PanelTint, Theme.ChipRadius, shadow: false);
@@ -120,20 +135,20 @@ public static partial class DotConnectScene
         field.placeholderColor = Theme.InkSoft;
         field.placeholder = Words.For(GameRuntime.Current).Format("my_puzzles.rename.placeholder");
         popup.field = field;
-        UiKit.Button(card, "RenameCancelButton", Wording.Of("maker.cancel"), new Vector2(360, 130), new Vector2(-195, -200), ButtonStyle.Light, "↩️", Click(() => popup.Hide(true)));
-        UiKit.Button(card, "RenameOkButton", Wording.Of("my_puzzles.rename.ok"), new Vector2(360, 130), new Vector2(195, -200), ButtonStyle.Primary, "✅", Click(popup.OnOk)).StartsHere();
+        UiKit.Button(card, "RenameCancelButton", Wording.Of("maker.cancel"), new Vector2(420, 130), new Vector2(-225, -200), ButtonStyle.Light, "↩️", Click(() => popup.Hide(true)));
+        UiKit.Button(card, "RenameOkButton", Wording.Of("my_puzzles.rename.ok"), new Vector2(420, 130), new Vector2(225, -200), ButtonStyle.Primary, "✅", Click(popup.OnOk)).StartsHere();
         return popup;
     }
 
     /// <summary>The question before a puzzle is deleted.</summary>
     private static DeletePopup BuildDeletePopup(Transform parent, List<Action<ScreenShape>> layouts)
     {
-        var (popup, card) = PopupFrame<DeletePopup>(parent, "DeletePopup", new Vector2(880, 680), new Vector2(0, 40), layouts);
-        UiKit.Emoji(card, "DeleteEmoji", "🗑️", 140, new Vector2(0, 210));
-        UiKit.Label(card, "DeleteTitle", Wording.Of("my_puzzles.delete.title"), Theme.HeadingSize - 8, new Vector2(800, 90), new Vector2(0, 90), Theme.Ink);
-        popup.questionText = UiKit.Label(card, "DeleteQuestion", "", Theme.BodySize - 4, new Vector2(780, 150), new Vector2(0, -40), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "KeepButton", Wording.Of("my_puzzles.delete.keep"), new Vector2(360, 130), new Vector2(-195, -220), ButtonStyle.Light, "↩️", Click(popup.OnKeep)).StartsHere();
-        UiKit.Button(card, "ConfirmDeleteButton", Wording.Of("my_puzzles.delete.yes"), new Vector2(360, 130), new Vector2(195, -220), ButtonStyle.Danger, "🗑️", Click(popup.OnDelete));
+        var (popup, card) = PopupFrame<DeletePopup>(parent, "DeletePopup", new Vector2(960, 760), new Vector2(0, 40), layouts);
+        UiKit.Emoji(card, "DeleteEmoji", "🗑️", 140, new Vector2(0, 265));
+        UiKit.Label(card, "DeleteTitle", Wording.Of("my_puzzles.delete.title"), Theme.HeadingSize - 8, new Vector2(880, 90), new Vector2(0, 145), Theme.Ink);
+        popup.questionText = UiKit.Label(card, "DeleteQuestion", "", Theme.BodySize - 4, new Vector2(860, 200), new Vector2(0, -20), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "KeepButton", Wording.Of("my_puzzles.delete.keep"), new Vector2(420, 130), new Vector2(-225, -270), ButtonStyle.Light, "↩️", Click(popup.OnKeep)).StartsHere();
+        UiKit.Button(card, "ConfirmDeleteButton", Wording.Of("my_puzzles.delete.yes"), new Vector2(420, 130), new Vector2(225, -270), ButtonStyle.Danger, "🗑️", Click(popup.OnDelete));
         return popup;
     }
 
@@ -165,6 +180,8 @@ public static partial class DotConnectScene
         own.severalNote = note.gameObject;
         own.showReport = report =>
         {
+            // The pasted code's "Checking…" line makes way for the note.
+            AdMessage.EndWaiting();
             var words = Words.For(GameRuntime.Current);
             var (emoji, title, text) = ImportNotes.For(report, words, fromCode: report.Source == PuzzleImports.PastedSource);
             Action? play = null;

@@ -202,6 +202,7 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.Tap(h, "BackButton", 0.8f);
             ScreenCase.Tap(h, "DailyRiddlesButton", 0.8f);
         }),
+        .. OwnPuzzleScreens.Cases(),
         .. EmojiConnectBoards(),
         new("ec-win-sheet", SceneIds.SpecialLevel, [("HouseAds", "off"), ("CurrentLevel", 0), ("TextLevel", 2)], h =>
         {

@@ -25,6 +25,12 @@ public sealed class MyPuzzlesScreen : Framework.Screen
     /// <summary>Shows a short line to the player (a copied code, a code being checked).</summary>
     public Action<Wording, string>? tell;
 
+    /// <summary>Shows a line that stays while a pasted code is checked (taken down when its note comes).</summary>
+    public Action<Wording>? checking;
+
+    /// <summary>Takes the checking line down (the screen goes before the code's note came).</summary>
+    public Action? checkingOver;
+
     private int packIndex;
     private bool listening;
 
@@ -44,6 +50,7 @@ public sealed class MyPuzzlesScreen : Framework.Screen
 
     protected override void OnDestroy()
     {
+        checkingOver?.Invoke();
         if (listening && OwnPuzzles.Exists)
         {
             OwnPuzzles.Instance!.Changed -= Fill;
@@ -72,7 +79,7 @@ public sealed class MyPuzzlesScreen : Framework.Screen
         var text = GameRuntime.Current.Platform.Clipboard.GetText();
         Debug.Log($"[MyPuzzles] Pasting {SafeText.Quote(text ?? "", 120)}");
         PuzzleImports.For(GameRuntime.Current).Paste(text);
-        tell?.Invoke(Wording.Of("share.checking"), "⏳");
+        checking?.Invoke(Wording.Of("share.checking"));
     }
 
     private void StepPack(int by)
