@@ -306,7 +306,10 @@ public sealed class FocusSystem : IRuntimeSystem
         return false;
     }
 
-    /// <summary>Presses the newest control whose shortcut takes the stroke (exactly, with its modifiers, or by its key alone); true when one was pressed.</summary>
+    /// <summary>
+    /// Presses the newest control whose shortcut takes the stroke (exactly, with its modifiers, or by its key alone); true
+    /// when one was pressed, or when a shown control takes the stroke exactly but cannot be pressed now.
+    /// </summary>
     private bool Shortcut(KeyStroke stroke, bool exact)
     {
         for (var i = shortcuts.Count - 1; i >= 0; i--)
@@ -328,6 +331,13 @@ public sealed class FocusSystem : IRuntimeSystem
             if (at >= 0)
             {
                 TapStop(at);
+                return true;
+            }
+
+            if (exact)
+            {
+                // The stroke is this control's even while it cannot be pressed (Ctrl+Shift+Z with nothing to redo): it
+                // never falls through to a shortcut that takes the key alone (undo on Z).
                 return true;
             }
         }

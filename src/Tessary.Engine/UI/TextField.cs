@@ -10,6 +10,9 @@ public sealed class TextField : Behaviour
 {
     private string value = "";
 
+    // The frame the field came up in: its keys were the ones that brought it up (Enter on a Rename button), not typing.
+    private int shownInFrame = -1;
+
     /// <summary>The label that shows the text.</summary>
     public Text? label { get; set; }
 
@@ -41,6 +44,7 @@ public sealed class TextField : Behaviour
         if (Owner is { } go)
         {
             InputState.For(go.runtime).TextFieldShown(true);
+            shownInFrame = go.runtime.Clock.frameCount;
         }
 
         Show();
@@ -57,6 +61,11 @@ public sealed class TextField : Behaviour
     protected internal override void Update()
     {
         if (Owner is not { } go)
+        {
+            return;
+        }
+
+        if (go.runtime.Clock.frameCount == shownInFrame)
         {
             return;
         }
