@@ -98,6 +98,21 @@ public sealed class PuzzleImports : IRuntimeSystem, IDisposable
             running = (next, Task.Run(() => Read(next, token), token));
         }
 
+        // A headless or scripted run settles its background work each frame (as its loads do), so a check is taken in
+        // the frame it began and what the script does next sees its result, however fast the frames go.
+        if (running is { } started && AssetLoader.For(runtime).SettleEachFrame)
+        {
+            if (Settled(started.Work, SettleTimeout))
+            {
+                running = null;
+                Finish(started.Source, started.Work);
+            }
+            else
+            {
+                runtime.Log.Write(LogLevel.Warning, $"[MyPuzzles] A check still runs after {SettleTimeout.TotalSeconds:0} s; it is taken in a later frame");
+            }
+        }
+
         if (reports.Count > 0 && Finished is null)
         {
             GoToDotConnect();
@@ -130,7 +145,7 @@ public sealed class PuzzleImports : IRuntimeSystem, IDisposable
                 continue;
             }
 
-            if (job.Work.Wait(until - DateTime.UtcNow > TimeSpan.Zero ? until - DateTime.UtcNow : TimeSpan.Zero))
+            if (Settled(job.Work, until - DateTime.UtcNow > TimeSpan.Zero ? until - DateTime.UtcNow : TimeSpan.Zero))
             {
                 running = null;
                 Finish(job.Source, job.Work);
@@ -143,6 +158,22 @@ public sealed class PuzzleImports : IRuntimeSystem, IDisposable
         }
 
         stop.Cancel();
+    }
+
+    /// <summary>Longest a headless or scripted frame waits for a check to finish.</summary>
+    public static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>Waits for a check; true once it has finished, whichever way (a failed one is reported by <see cref="Finish"/>).</summary>
+    private static bool Settled(Task work, TimeSpan timeout)
+    {
+        try
+        {
+            return work.Wait(timeout);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
     }
 
     /// <summary>On the worker: the source's text, its puzzles and the solver's word on each.</summary>
