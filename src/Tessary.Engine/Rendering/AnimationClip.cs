@@ -23,6 +23,9 @@ public sealed class AnimationClip
 
     public bool loop { get; }
 
+    /// <summary>A clip that only decorates (a pulse): under reduced motion it shows its first frame, as looping clips do.</summary>
+    public bool decorative { get; init; }
+
     internal Action<GameObject, float>? Sample { get; }
 
     internal Func<GameObject, Action?>? Enter { get; }

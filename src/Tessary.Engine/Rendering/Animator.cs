@@ -329,6 +329,11 @@ public sealed class Animator : Behaviour
 
         var t = NormalizedTime;
         t = current.motion.loop ? t - MathF.Floor(t) : Math.Clamp(t, 0, 1);
+        if ((current.motion.loop || current.motion.decorative) && MotionPolicy.IsReduced(Owner.runtime))
+        {
+            t = 0f; // decoration stands at its first frame; the state's time runs on, so its transitions come as ever
+        }
+
         try
         {
             sample(gameObject, t);

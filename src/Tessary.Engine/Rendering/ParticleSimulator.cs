@@ -38,9 +38,10 @@ internal sealed class ParticleSimulator : IRuntimeSystem
 
         var clock = runtime.Clock;
         var idle = false;
+        var still = MotionPolicy.IsReduced(runtime);
         foreach (var system in playing)
         {
-            if (system.IsDestroyed || !system.Simulate(clock.deltaTime, clock.unscaledDeltaTime, runtime.Random))
+            if (system.IsDestroyed || !system.Simulate(clock.deltaTime, clock.unscaledDeltaTime, runtime.Random, still))
             {
                 idle = true;
             }

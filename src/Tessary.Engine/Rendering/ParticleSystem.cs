@@ -127,7 +127,7 @@ public sealed class ParticleSystem : Behaviour, ISortable
 
         var simulator = ParticleSimulator.For(gameObject.runtime);
         simulator.Track(this);
-        Spawn(count, gameObject.runtime.Random);
+        Spawn(count, gameObject.runtime.Random, MotionPolicy.IsReduced(gameObject.runtime));
     }
 
     protected internal override void OnEnable()
@@ -155,9 +155,17 @@ public sealed class ParticleSystem : Behaviour, ISortable
         sprites = [.. ((ParticleSystem)original).sprites];
     }
 
-    /// <summary>One simulation step (the particle simulator, once a frame). False once idle.</summary>
-    internal bool Simulate(float scaledDt, float unscaledDt, RandomSource random)
+    /// <summary>
+    /// One simulation step (the particle simulator, once a frame). False once idle. Under reduced motion
+    /// (<paramref name="still"/>) no particle lives: the system still draws its bursts, so the game's draws stay the same.
+    /// </summary>
+    internal bool Simulate(float scaledDt, float unscaledDt, RandomSource random, bool still = false)
     {
+        if (still)
+        {
+            live.Clear();
+        }
+
         var dt = useUnscaledTime ? unscaledDt : scaledDt;
         var pull = Gravity * gravityModifier * dt;
         var particlesSpan = CollectionsMarshal.AsSpan(live);
@@ -187,7 +195,7 @@ public sealed class ParticleSystem : Behaviour, ISortable
             if (burstDue)
             {
                 burstDue = false;
-                Spawn(burstCount, random);
+                Spawn(burstCount, random, still);
             }
             else if (loop)
             {
@@ -196,7 +204,7 @@ public sealed class ParticleSystem : Behaviour, ISortable
                 while (emitClock >= period)
                 {
                     emitClock -= period;
-                    Spawn(burstCount, random);
+                    Spawn(burstCount, random, still);
                 }
             }
             else
@@ -208,7 +216,7 @@ public sealed class ParticleSystem : Behaviour, ISortable
         return isPlaying;
     }
 
-    private void Spawn(int count, RandomSource random)
+    private void Spawn(int count, RandomSource random, bool still)
     {
         count = Math.Clamp(count, 0, Math.Max(0, maxParticles - live.Count));
         var origin = simulationSpace == ParticleSpace.Local ? Vector3.Zero : transform.position;
@@ -226,17 +234,25 @@ public sealed class ParticleSystem : Behaviour, ISortable
             }
 
             var life = MathF.Max(0.01f, startLifetime * (1 - (Math.Clamp(lifetimeVariation, 0, 1) * random.Value)));
+            var rotation = random.Range(0f, 360f);
+            var angularVelocity = random.Range(-maxAngularSpeed, maxAngularSpeed);
+            var sprite = sprites.Length == 0 ? null : sprites[random.Range(0, sprites.Length)];
+            if (still)
+            {
+                continue;
+            }
+
             live.Add(new Particle
             {
                 position = origin + offset,
                 velocity = new Vector3(cos * speed, sin * speed, 0),
                 size = startSize,
-                rotation = random.Range(0f, 360f),
-                angularVelocity = random.Range(-maxAngularSpeed, maxAngularSpeed),
+                rotation = rotation,
+                angularVelocity = angularVelocity,
                 color = startColor,
                 age = 0,
                 lifetime = life,
-                sprite = sprites.Length == 0 ? null : sprites[random.Range(0, sprites.Length)],
+                sprite = sprite,
             });
         }
     }

@@ -39,7 +39,7 @@ internal sealed class JumpTweener(Transform transform, bool local, Vector3 end, 
     {
         var v = progress == 1f ? endValue : start + ((endValue - start) * progress);
         var phase = progress * jumps;
-        if (phase > 0f && phase < jumps)
+        if (!Direct && phase > 0f && phase < jumps)
         {
             var p = phase - MathF.Floor(phase);
             v.Y += 4f * power * p * (1f - p);

@@ -188,7 +188,7 @@ public static class ShortcutExtensions
             return Tweens.Inert(label, "the target is null");
         }
 
-        var t = new Vector3Tweener(() => get(target), v => set(target, v), end, axes) { Snapping = snapping };
+        var t = new Vector3Tweener(() => get(target), v => set(target, v), end, axes) { Snapping = snapping, Motion = TweenMotion.Move };
         return TweenLauncher.Start(t, label, duration, target);
     }
 
@@ -199,7 +199,7 @@ public static class ShortcutExtensions
             return Tweens.Inert(label, "the target is null");
         }
 
-        return TweenLauncher.Start(new RotationTweener(target, local, end, mode), label, duration, target);
+        return TweenLauncher.Start(new RotationTweener(target, local, end, mode) { Motion = TweenMotion.Move }, label, duration, target);
     }
 
     private static Tweener Jump(Transform? target, string label, bool local, Vector3 end, float power, int jumps, float duration, bool snapping)
@@ -221,7 +221,7 @@ public static class ShortcutExtensions
             power = 0f;
         }
 
-        return TweenLauncher.Start(new JumpTweener(target, local, end, power, jumps) { Snapping = snapping }, label, duration, target);
+        return TweenLauncher.Start(new JumpTweener(target, local, end, power, jumps) { Snapping = snapping, Motion = TweenMotion.Jump }, label, duration, target);
     }
 
     private static Tweener Shake(Transform? target, string label, Prop prop, float duration, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
@@ -260,6 +260,7 @@ public static class ShortcutExtensions
             _ => new OffsetPathTweener(() => target.localPosition, v => target.localPosition = v, path),
         };
         t.Snapping = snapping;
+        t.Motion = TweenMotion.Wobble;
         return TweenLauncher.Start(t, label, seconds, target);
     }
 

@@ -50,6 +50,15 @@ public abstract class Tween
     internal Action? onComplete;
     internal Action? onKill;
 
+    /// <summary>What the tween does to the eye (reduced motion treats each kind its own way).</summary>
+    internal TweenMotion Motion;
+
+    /// <summary>True while the tween shows itself under reduced motion: straight, without arcs.</summary>
+    internal bool Direct;
+
+    /// <summary>True once a tween held still under reduced motion has shown its one still state.</summary>
+    private bool stillShown;
+
     /// <summary>A short name for log lines ("TweenMove", "Sequence").</summary>
     internal string Label { get; set; } = "Tween";
 
@@ -166,7 +175,16 @@ public abstract class Tween
 
         try
         {
-            ApplyProgress(EaseProgress(t));
+            if (Engine is { Look.ReducedMotion: true })
+            {
+                ApplyReduced(t, complete);
+            }
+            else
+            {
+                Direct = false;
+                stillShown = false;
+                ApplyProgress(EaseProgress(t));
+            }
         }
         catch (Exception e)
         {
@@ -223,7 +241,60 @@ public abstract class Tween
             return float.IsFinite(v) ? v : t;
         }
 
-        return EaseFunctions.Evaluate(EaseType, t, Overshoot);
+        return EaseFunctions.Evaluate(Direct ? MotionPolicy.Direct(EaseType) : EaseType, t, Overshoot);
+    }
+
+    /// <summary>
+    /// Shows the tween at loop progress <paramref name="t"/> under reduced motion (<see cref="MotionPolicy"/>): endless
+    /// loops stand at their start, shakes and punches at rest, repeated loops where they end, each shown once; a move
+    /// reaches its end within <see cref="MotionPolicy.QuickSeconds"/>; everything eases straight. The tween's own
+    /// clock (and so when it completes) is left alone.
+    /// </summary>
+    private void ApplyReduced(float t, bool complete)
+    {
+        Direct = true;
+        if (this is Sequence)
+        {
+            ApplyProgress(EaseProgress(t)); // its tweens and callbacks follow the rules themselves
+            return;
+        }
+
+        float? still = LoopsForever() ? 0f
+            : Motion == TweenMotion.Wobble ? 1f
+            : LoopCount > 1 ? (Loop == LoopType.Yoyo && LoopCount % 2 == 0 ? 0f : 1f)
+            : null;
+        if (still is { } shown)
+        {
+            if (!stillShown)
+            {
+                stillShown = true;
+                ApplyProgress(shown);
+            }
+
+            return;
+        }
+
+        stillShown = false;
+        if (Motion is TweenMotion.Move or TweenMotion.Jump)
+        {
+            var quick = MotionPolicy.Quick(DurationValue);
+            t = complete || quick <= 0f ? 1f : (float)Math.Min(1.0, Position / quick);
+        }
+
+        ApplyProgress(EaseProgress(t));
+    }
+
+    private bool LoopsForever()
+    {
+        for (var tween = this; tween is not null; tween = tween.Parent)
+        {
+            if (tween.LoopCount < 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Jumps to the end (OnComplete fires) and kills the tween; endless tweens are left alone.</summary>

@@ -21,6 +21,7 @@ public sealed class TweenEngine : IRuntimeSystem, IDisposable
     {
         this.runtime = runtime;
         Random = new RandomSource(unchecked(runtime.Options.Seed * 31) + 7);
+        Look = LookSettings.For(runtime);
         runtime.AddSystem(SystemOrder, this);
     }
 
@@ -40,6 +41,9 @@ public sealed class TweenEngine : IRuntimeSystem, IDisposable
     }
 
     public GameRuntime Runtime => runtime;
+
+    /// <summary>The runtime's look settings, which say whether tweens run with reduced motion.</summary>
+    internal LookSettings Look { get; }
 
     /// <summary>The shakes' own generator, seeded from the runtime's seed so that they never shift the game's draws.</summary>
     internal RandomSource Random { get; }

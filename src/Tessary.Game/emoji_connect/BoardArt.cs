@@ -46,11 +46,12 @@ public static class BoardArt
     }
 
     private static AnimationClip Pulse(string name, float length, float grow) =>
-        AnimationClip.Sampled(name, length, (go, t) =>
+        new(name, length, sample: (go, t) =>
         {
             var s = 1f + (grow * MathF.Sin(MathF.PI * t));
             go.transform.localScale = new Vector3(s, s, 1);
-        });
+        })
+        { decorative = true };
 
     /// <summary>
     /// A tile: a white rounded face (the pointer target) with child 0 the highlight border (an outline drawn as a

@@ -101,7 +101,8 @@ public class Line : GameBehaviour
     /// <summary>One retraction step: the second point covers clamp(lerpSpeed × frame time) of what is left.</summary>
     public void LerpToFirstPoint()
     {
-        var t = Math.Clamp(lerpSpeed * Time.deltaTime, 0f, 1f);
+        // With reduced motion the connector is back on its first point at once.
+        var t = MotionPolicy.IsReduced() ? 1f : Math.Clamp(lerpSpeed * Time.deltaTime, 0f, 1f);
         secondPoint = new Vector3(
             secondPoint.X + ((firstPoint.X - secondPoint.X) * t),
             secondPoint.Y + ((firstPoint.Y - secondPoint.Y) * t),

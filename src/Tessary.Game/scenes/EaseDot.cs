@@ -21,7 +21,8 @@ public sealed class EaseDot : GameBehaviour
             return;
         }
 
-        var phase = Time.time / period % 2f;
+        // With reduced motion the dot keeps to the start of its track.
+        var phase = MotionPolicy.IsReduced() ? 0f : Time.time / period % 2f;
         var t = phase <= 1 ? phase : 2 - phase;
         var v = EaseFunctions.Evaluate(ease, t);
         rect.anchoredPosition = new Vector2(from + ((to - from) * v), rect.anchoredPosition.Y);

@@ -18,22 +18,25 @@ internal sealed record ScreenCase(string Name, int Scene, (string Key, object Va
     public override string ToString() => Name;
 
     /// <summary>Plays the case in a fresh run and leaves it on the screen.</summary>
-    public void Open(LayoutRun run)
+    public void Open(LayoutRun run) => Open(run.Host);
+
+    /// <summary>Plays the case in a fresh host and leaves it on the screen.</summary>
+    public void Open(HeadlessHost host)
     {
         foreach (var (key, value) in Prefs)
         {
             if (value is int i)
             {
-                run.Host.Prefs.SetInt(key, i);
+                host.Prefs.SetInt(key, i);
             }
             else
             {
-                run.Host.Prefs.SetString(key, (string)value);
+                host.Prefs.SetString(key, (string)value);
             }
         }
 
-        run.Host.Start(Scene);
-        Reach(run.Host);
+        host.Start(Scene);
+        Reach(host);
     }
 
     /// <summary>Whether the scene the case ends in has a layout for every window shape yet.</summary>

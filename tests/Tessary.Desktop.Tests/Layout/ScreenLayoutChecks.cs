@@ -31,7 +31,7 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         (1280, 720), (1920, 1080), (2560, 1080), (1000, 1000), (540, 960), (360, 640), (500, 1100),
     ];
 
-    private static readonly ScreenCase[] Screens =
+    internal static readonly ScreenCase[] Screens =
     [
         new("consent", SceneIds.Loading, [("HouseAds", "off")], h => h.StepSeconds(3.6f)),
         new("splash", SceneIds.Splash, ScreenCase.NoAdverts, h => h.StepSeconds(0.5f)),

@@ -5,7 +5,7 @@ namespace Tessary.Game.DotConnect.Framework;
 
 /// <summary>
 /// One screen of the navigator: shown and hidden with a fade or a sideways swipe (forward moves come in
-/// from the right, backward moves from the left). Subclasses refresh themselves in <see cref="OnShowing"/>.
+/// from the right, backward moves from the left; with reduced motion every change is the fade). Subclasses refresh themselves in <see cref="OnShowing"/>.
 /// </summary>
 public class Screen : GameBehaviour
 {
@@ -47,7 +47,8 @@ public class Screen : GameBehaviour
             return;
         }
 
-        if (showTransition == Transition.Swipe)
+        // With reduced motion a screen change is a short fade, never a slide.
+        if (showTransition == Transition.Swipe && !MotionPolicy.IsReduced())
         {
             g.alpha = 1;
             SetOffset(back ? -Width : Width);
@@ -76,7 +77,7 @@ public class Screen : GameBehaviour
             return;
         }
 
-        if (hideTransition == Transition.Swipe)
+        if (hideTransition == Transition.Swipe && !MotionPolicy.IsReduced())
         {
             rectTransform?.TweenAnchorPosX(back ? Width : -Width, TransitionDuration).SetEase(Ease.OutCubic).OnComplete(Deactivate);
         }
