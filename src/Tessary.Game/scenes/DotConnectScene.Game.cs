@@ -56,6 +56,7 @@ public static partial class DotConnectScene
         badge.raycastTarget = false;
         controller.hintAmountText = UiKit.Label(badge.transform, "HintAmountText", "", Theme.SmallSize, new Vector2(80, 80), Vector2.Zero, Theme.OnColor);
         controller.hintAmountBadge = badge.gameObject;
+        KeepClearOf(hint, badge.rectTransform!);
         var video = UiKit.Panel(hint.transform, "HintVideoBadge", new Vector2(84, 84), new Vector2(130, 62), Theme.Info, 42);
         video.raycastTarget = false;
         UiKit.Emoji(video.transform, "HintVideoIcon", "🎬", 52, Vector2.Zero);
@@ -63,6 +64,20 @@ public static partial class DotConnectScene
         controller.hintVideoBadge = video.gameObject;
         BuildLevelProblemCard(root, grid);
         return screen;
+    }
+
+    /// <summary>Ends the button's label before the badge on its corner, so a larger text size shrinks the word instead of running under the badge.</summary>
+    private static void KeepClearOf(Button button, RectTransform badge)
+    {
+        if (button.transform.Find("Label")?.rectTransform is not { } label)
+        {
+            return;
+        }
+
+        var left = label.anchoredPosition.X - (label.sizeDelta.X / 2);
+        var right = MathF.Min(label.anchoredPosition.X + (label.sizeDelta.X / 2), badge.anchoredPosition.X - (badge.sizeDelta.X / 2) - 6);
+        label.sizeDelta = new Vector2(right - left, label.sizeDelta.Y);
+        label.anchoredPosition = new Vector2((left + right) / 2, label.anchoredPosition.Y);
     }
 
     /// <summary>Over the board when a level cannot be put on it: that it could not be loaded, and the way back.</summary>

@@ -15,6 +15,12 @@ internal sealed class LayoutRun : IDisposable
     private readonly TextEngine text;
 
     public LayoutRun(TextEngine text, int width, int height, params (string Key, int Value)[] prefs)
+        : this(text, width, height, 100, prefs)
+    {
+    }
+
+    /// <summary>A run whose labels draw at <paramref name="textScale"/> per cent (the player's text size, in the store and in the look).</summary>
+    public LayoutRun(TextEngine text, int width, int height, int textScale, params (string Key, int Value)[] prefs)
     {
         this.text = text;
         Host = new HeadlessHost(GameBuild.Scenes(), new RuntimeOptions { DataFolder = folder, LogToConsole = false, Seed = 7, Now = new DateTime(2026, 2, 23, 10, 0, 0), WindowWidth = width, WindowHeight = height });
@@ -23,6 +29,12 @@ internal sealed class LayoutRun : IDisposable
         foreach (var (key, value) in prefs)
         {
             Host.Prefs.SetInt(key, value);
+        }
+
+        if (textScale != 100)
+        {
+            Host.Prefs.SetInt("TextScale", textScale);
+            LookSettings.For(Host.Runtime).Set(reducedMotion: false, textScale / 100f, highContrast: false, dark: false);
         }
     }
 

@@ -256,11 +256,45 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         return data;
     }
 
+    /// <summary>
+    /// The larger text sizes a player can choose, in per cent, with the languages each is checked in: the largest in
+    /// every language, the middle one in German, whose words run longest (a label that fits at 150 and at 100 has
+    /// rarely been seen to break in between, and each case costs the shared build a tenth of a second).
+    /// </summary>
+    public static readonly (int Scale, string[] Languages)[] LargerText = [(150, Languages), (125, ["de"])];
+
+    public static TheoryData<string, int, int, string, int> LargerTextCases()
+    {
+        var data = new TheoryData<string, int, int, string, int>();
+        foreach (var (scale, languages) in LargerText)
+        {
+            foreach (var screen in Screens)
+            {
+                foreach (var (w, h) in Sizes)
+                {
+                    foreach (var language in languages)
+                    {
+                        data.Add(screen.Name, w, h, language, scale);
+                    }
+                }
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_screen_fits_the_window(string screen, int width, int height, string language)
+    public void The_screen_fits_the_window(string screen, int width, int height, string language) => Check(screen, width, height, language, 100);
+
+    [Theory]
+    [MemberData(nameof(LargerTextCases))]
+    public void The_screen_fits_the_window_with_larger_text(string screen, int width, int height, string language, int textScale) =>
+        Check(screen, width, height, language, textScale);
+
+    private void Check(string screen, int width, int height, string language, int textScale)
     {
-        using var run = new LayoutRun(fonts.Engine, width, height);
+        using var run = new LayoutRun(fonts.Engine, width, height, textScale);
         run.Host.Prefs.SetString(Tessary.Game.StoreKeys.Language, language);
         var shown = Screens.First(s => s.Name == screen);
         shown.Open(run);
@@ -277,7 +311,7 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             problems.RemoveAll(p => p.Split(" overlaps ") is [var a, var b] && InOverlay(a) != InOverlay(b));
         }
 
-        output.WriteLine($"{screen} in {language}, {Figures(run.Shape, parts)}");
+        output.WriteLine($"{screen} in {language}{(textScale == 100 ? "" : $" at {textScale}% text")}, {Figures(run.Shape, parts)}");
         if (Environment.GetEnvironmentVariable("TESSARY_LAYOUT_PARTS") == "1")
         {
             foreach (var part in parts)
@@ -297,7 +331,7 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             return;
         }
 
-        Assert.True(problems.Count == 0, $"{screen} at {width} x {height} in {language}:\n{string.Join("\n", problems)}");
+        Assert.True(problems.Count == 0, $"{screen} at {width} x {height} in {language} at {textScale}% text:\n{string.Join("\n", problems)}");
     }
 
     [Theory]
