@@ -60,6 +60,7 @@ internal sealed class ClauseSolver
     private bool contradiction;
     private readonly List<int> learnt = [];
     private readonly List<int> dropped = [];
+    private readonly List<int> broken = [];
 
     public ClauseSolver(int variables)
     {
@@ -98,6 +99,16 @@ internal sealed class ClauseSolver
 
     /// <summary>Literals set by propagation over the solver's life.</summary>
     public long Propagations { get; private set; }
+
+    /// <summary>
+    /// A rule the clauses leave out, looked at whenever propagation settles: it reads the assignment
+    /// (<see cref="ValueOf"/>) and, when the assignment breaks the rule, fills in a clause every literal of which is
+    /// false now and returns true. The clause is kept for good and learnt from like any conflict.
+    /// </summary>
+    public Func<List<int>, bool>? Check { get; set; }
+
+    /// <summary>A variable's value now: 1 true, -1 false, 0 open.</summary>
+    public int ValueOf(int variable) => value[2 * variable];
 
     /// <summary>Whether the variable is true in the last answer.</summary>
     public bool IsTrue(int variable) => value[2 * variable] > 0;
@@ -186,6 +197,63 @@ internal sealed class ClauseSolver
         }
     }
 
+    /// <summary>
+    /// Takes a clause the check found broken (every literal false): jumps back to where it became so and either sets
+    /// its one open literal (<paramref name="conflict"/> -1) or hands it on as the conflict to learn from; false when
+    /// it breaks at the top level (no answer at all).
+    /// </summary>
+    private bool TakeBroken(out int conflict)
+    {
+        conflict = -1;
+        var lits = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(broken);
+        if (lits.Length == 0)
+        {
+            contradiction = true;
+            return false;
+        }
+
+        // The two literals set last go first: they are the ones to watch.
+        for (var slot = 0; slot < Math.Min(2, lits.Length); slot++)
+        {
+            var best = slot;
+            for (var k = slot + 1; k < lits.Length; k++)
+            {
+                if (level[lits[k] >> 1] > level[lits[best] >> 1])
+                {
+                    best = k;
+                }
+            }
+
+            (lits[slot], lits[best]) = (lits[best], lits[slot]);
+        }
+
+        var top = level[lits[0] >> 1];
+        if (top == 0)
+        {
+            contradiction = true;
+            return false;
+        }
+
+        if (lits.Length == 1)
+        {
+            Backtrack(0);
+            Assign(lits[0], NoReason);
+            return true;
+        }
+
+        var next = level[lits[1] >> 1];
+        if (next < top)
+        {
+            Backtrack(next);
+            Assign(lits[0], NewClause(lits, learntClause: false));
+            return true;
+        }
+
+        Backtrack(top);
+        conflict = NewClause(lits, learntClause: false);
+        return true;
+    }
+
     /// <summary>One round up to a number of conflicts; null when it ran out of them (restart).</summary>
     private Outcome? Search(long conflictsThisRound, long until, CancellationToken token)
     {
@@ -193,6 +261,24 @@ internal sealed class ClauseSolver
         while (true)
         {
             var conflict = Propagate();
+            if (conflict < 0 && Check is not null)
+            {
+                broken.Clear();
+                if (Check(broken))
+                {
+                    if (!TakeBroken(out conflict))
+                    {
+                        return Outcome.Unsatisfiable;
+                    }
+
+                    if (conflict < 0)
+                    {
+                        // The clause was unit after the jump back: its literal is set, propagate again.
+                        continue;
+                    }
+                }
+            }
+
             if (conflict >= 0)
             {
                 Conflicts++;

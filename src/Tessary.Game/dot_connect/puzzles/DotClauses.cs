@@ -5,9 +5,10 @@ namespace Tessary.Game.DotConnect.Puzzles;
 /// (taken or not) and, per cell, each line that may still run through it. Clauses: a dot takes one edge and a
 /// playable cell two; a taken edge joins cells of one line; each cell carries some line; no 2 x 2 square is a
 /// closed ring. Every assignment that keeps them is a set of paths joining each pair and covering the board, plus
-/// perhaps closed rings elsewhere: a ring found in an answer is forbidden and the solver asked again. A found
-/// solution is forbidden in turn to look for the next. The board comes as the search left it after its first
-/// deduction, so settled edges and narrowed cells make the clauses few.
+/// perhaps closed rings elsewhere; a check the clause solver runs whenever propagation settles breaks a ring as
+/// soon as it closes (and a piece of board cut off from the dots it needs), so every answer is a solution. A
+/// found solution is forbidden in turn to look for the next. The board comes as the search left it after its
+/// first deduction, so settled edges and narrowed cells make the clauses few.
 /// </summary>
 internal sealed class DotClauses
 {
@@ -19,6 +20,17 @@ internal sealed class DotClauses
     private readonly sbyte[] startStates;
     private readonly ClauseSolver solver;
     private readonly List<int> clause = [];
+
+    // Scratch of the closed-ring check.
+    private readonly int[] ringSeen;
+    private readonly List<int> ringCells = [];
+    private bool[] inRingNow = [];
+    private int ringStamp;
+    private long checks;
+
+    // The cut-off pieces are looked for every fourth time propagation settles: each look walks the whole board,
+    // and looking every time costs more than the dead ends it spares on boards with one solution.
+    private const int PieceCheckMask = 3;
 
     // Per cell and line, the variable of "this line runs here" (cells of one line have none).
     private readonly Dictionary<long, int> colourVar = [];
@@ -50,7 +62,9 @@ internal sealed class DotClauses
             }
         }
 
-        solver = new ClauseSolver(variables);
+        solver = new ClauseSolver(variables) { Check = ClosedRing };
+        ringSeen = new int[cellCount];
+        inRingNow = new bool[cellCount];
         AddEdgeStates(states);
         AddDegrees();
         AddColours();
@@ -69,32 +83,173 @@ internal sealed class DotClauses
     /// </summary>
     public sbyte[]? Next(long budget, CancellationToken token, out ClauseSolver.Outcome outcome)
     {
-        var until = budget >= long.MaxValue - Effort ? long.MaxValue : Effort + budget;
-        while (true)
+        if (token.IsCancellationRequested)
         {
-            if (token.IsCancellationRequested)
+            outcome = ClauseSolver.Outcome.Stopped;
+            return null;
+        }
+
+        // The check breaks every closed ring as soon as it forms, so an answer is a whole solution.
+        outcome = solver.Solve(budget, token);
+        if (outcome != ClauseSolver.Outcome.Satisfiable)
+        {
+            return null;
+        }
+
+        var states = new sbyte[edgeFrom.Length];
+        for (var e = 0; e < states.Length; e++)
+        {
+            states[e] = solver.IsTrue(e) ? (sbyte)1 : (sbyte)2;
+        }
+
+        return states;
+    }
+
+    /// <summary>
+    /// The check the clause solver runs whenever propagation settles: a ring of taken edges closed already (every
+    /// cell on it holds both its edges) is broken at once, by the clause that some edge out of its cells is taken,
+    /// rather than found in a whole answer later; deep searches on open boards hang on that.
+    /// </summary>
+    private bool ClosedRing(List<int> into)
+    {
+        ringStamp++;
+        for (var start = 0; start < cellCount; start++)
+        {
+            if (need[start] != 2 || ringSeen[start] == ringStamp)
             {
-                outcome = ClauseSolver.Outcome.Stopped;
-                return null;
+                continue;
             }
 
-            outcome = solver.Solve(until == long.MaxValue ? long.MaxValue : Math.Max(0, until - Effort), token);
-            if (outcome != ClauseSolver.Outcome.Satisfiable)
+            // Walk on along taken edges; a ring when the walk comes back to start.
+            ringCells.Clear();
+            int previous = -1, here = start;
+            var ring = false;
+            while (true)
             {
-                return null;
+                ringSeen[here] = ringStamp;
+                ringCells.Add(here);
+                var next = -1;
+                var takenHere = 0;
+                for (var s = 0; s < 4; s++)
+                {
+                    var e = edgeAt[(here * 4) + s];
+                    if (e >= 0 && solver.ValueOf(e) > 0)
+                    {
+                        takenHere++;
+                        if (Other(e, here) != previous && next < 0)
+                        {
+                            next = Other(e, here);
+                        }
+                    }
+                }
+
+                if (takenHere < 2 || need[here] != 2)
+                {
+                    break;
+                }
+
+                if (next == start)
+                {
+                    ring = true;
+                    break;
+                }
+
+                if (ringSeen[next] == ringStamp)
+                {
+                    break;
+                }
+
+                previous = here;
+                here = next;
             }
 
-            var states = new sbyte[edgeFrom.Length];
-            for (var e = 0; e < states.Length; e++)
+            if (ring && RingWayOut(into))
             {
-                states[e] = solver.IsTrue(e) ? (sbyte)1 : (sbyte)2;
-            }
-
-            if (!ForbidRings(states))
-            {
-                return states;
+                return true;
             }
         }
+
+        return (++checks & PieceCheckMask) == 0 && CutOffPiece(into);
+    }
+
+    /// <summary>
+    /// The board split by ruled-out edges into pieces: a piece with no dot, or with one dot of a line whose other
+    /// dot lies elsewhere, can be in no solution, so some edge out of it must be taken after all (every one is
+    /// ruled out now). Settles early what the clauses alone would find only after many guesses.
+    /// </summary>
+    private bool CutOffPiece(List<int> into)
+    {
+        ringStamp++;
+        for (var start = 0; start < cellCount; start++)
+        {
+            if (need[start] == 0 || ringSeen[start] == ringStamp)
+            {
+                continue;
+            }
+
+            ringCells.Clear();
+            ringCells.Add(start);
+            ringSeen[start] = ringStamp;
+            ulong oddLines = 0;
+            var dots = 0;
+            for (var k = 0; k < ringCells.Count; k++)
+            {
+                var cell = ringCells[k];
+                if (need[cell] == 1)
+                {
+                    dots++;
+                    oddLines ^= domain[cell];
+                }
+
+                for (var s = 0; s < 4; s++)
+                {
+                    var e = edgeAt[(cell * 4) + s];
+                    if (e >= 0 && solver.ValueOf(e) >= 0 && ringSeen[Other(e, cell)] != ringStamp)
+                    {
+                        ringSeen[Other(e, cell)] = ringStamp;
+                        ringCells.Add(Other(e, cell));
+                    }
+                }
+            }
+
+            if ((dots == 0 || oddLines != 0) && RingWayOut(into))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The clause "some edge out of these cells is taken", when every such edge is ruled out now.</summary>
+    private bool RingWayOut(List<int> into)
+    {
+        foreach (var cell in ringCells)
+        {
+            inRingNow[cell] = true;
+        }
+
+        into.Clear();
+        var allOut = true;
+        foreach (var cell in ringCells)
+        {
+            for (var s = 0; s < 4 && allOut; s++)
+            {
+                var e = edgeAt[(cell * 4) + s];
+                if (e >= 0 && !inRingNow[Other(e, cell)])
+                {
+                    allOut = solver.ValueOf(e) < 0;
+                    into.Add(Yes(e));
+                }
+            }
+        }
+
+        foreach (var cell in ringCells)
+        {
+            inRingNow[cell] = false;
+        }
+
+        return allOut;
     }
 
     /// <summary>Forbids one solution: another must leave out at least one of its edges.</summary>
@@ -110,98 +265,6 @@ internal sealed class DotClauses
         }
 
         return solver.AddClause(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clause));
-    }
-
-    /// <summary>
-    /// Forbids every closed ring of the answer; false when it has none. A ring holds no dot, so in any solution
-    /// some path must leave its cells: the clause asks for one of the edges out of them, which forbids every way
-    /// of closing those cells off, not just this ring.
-    /// </summary>
-    private bool ForbidRings(sbyte[] states)
-    {
-        var seen = new bool[cellCount];
-        var inRing = new bool[cellCount];
-        var ringCells = new List<int>();
-        var any = false;
-        for (var start = 0; start < cellCount; start++)
-        {
-            if (seen[start] || need[start] == 0)
-            {
-                continue;
-            }
-
-            // Walk on from start; it is a ring when the walk comes back to start.
-            ringCells.Clear();
-            int previous = -1, here = start;
-            var ring = false;
-            while (true)
-            {
-                seen[here] = true;
-                ringCells.Add(here);
-                var next = -1;
-                for (var s = 0; s < 4; s++)
-                {
-                    var e = edgeAt[(here * 4) + s];
-                    if (e >= 0 && states[e] == 1 && Other(e, here) != previous)
-                    {
-                        next = Other(e, here);
-                        break;
-                    }
-                }
-
-                if (next < 0 || (need[here] == 1 && here != start))
-                {
-                    break;
-                }
-
-                if (next == start)
-                {
-                    ring = true;
-                    break;
-                }
-
-                if (seen[next])
-                {
-                    break;
-                }
-
-                previous = here;
-                here = next;
-            }
-
-            if (!ring)
-            {
-                continue;
-            }
-
-            any = true;
-            foreach (var cell in ringCells)
-            {
-                inRing[cell] = true;
-            }
-
-            clause.Clear();
-            foreach (var cell in ringCells)
-            {
-                for (var s = 0; s < 4; s++)
-                {
-                    var e = edgeAt[(cell * 4) + s];
-                    if (e >= 0 && !inRing[Other(e, cell)])
-                    {
-                        clause.Add(Yes(e));
-                    }
-                }
-            }
-
-            foreach (var cell in ringCells)
-            {
-                inRing[cell] = false;
-            }
-
-            solver.AddClause(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clause));
-        }
-
-        return any;
     }
 
     private void AddEdgeStates(sbyte[] states)
