@@ -45,6 +45,28 @@ internal sealed class ImagePainter(PaintKit kit)
         }
 
         DrawSprite(place, box, sprite, color, image.type == ImageType.Simple ? SliceMode.Scaled : SliceMode.Kept, image.pixelsPerUnitMultiplier, image.type == ImageType.Filled ? image : null);
+        if (image.GetComponent<Outline>() is { enabled: true } outline)
+        {
+            DrawOutline(place, box, sprite, image, outline, color.a);
+        }
+    }
+
+    /// <summary>The outline along the image's edge, inside it: the panel's own corner radius, round for circles and icons.</summary>
+    private void DrawOutline(in Placement place, Rect box, Sprite? sprite, EngineImage image, Outline outline, float alpha)
+    {
+        var c = outline.effectColor;
+        c = c with { a = c.a * alpha };
+        var width = float.IsFinite(outline.width) ? outline.width : 0;
+        if (c.a <= 0.002f || width <= 0)
+        {
+            return;
+        }
+
+        var radius = sprite is { kind: SpriteKind.Shape, shape: SpriteShape.RoundedRectangle or SpriteShape.Rectangle }
+            ? image.type == ImageType.Simple ? sprite.cornerRadius * MathF.Min(box.width / sprite.size.X, box.height / sprite.size.Y) : sprite.cornerRadius
+            : MathF.Min(box.width, box.height) / 2;
+        radius = MathF.Max(MathF.Min(radius, MathF.Min(box.width, box.height) / 2), width);
+        RoundedOutline(place, box, radius, width, PaintKit.ToRl(c));
     }
 
     private enum SliceMode

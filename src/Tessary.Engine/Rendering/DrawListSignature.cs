@@ -170,6 +170,15 @@ public static class DrawListSignature
                     h.Add(shadow.softness);
                 }
 
+                var outline = image.GetComponent<Outline>();
+                var outlined = outline is { enabled: true };
+                h.Add(outlined);
+                if (outlined)
+                {
+                    h.Add(outline!.effectColor);
+                    h.Add(outline.width);
+                }
+
                 break;
         }
     }

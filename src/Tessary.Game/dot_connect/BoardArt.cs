@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessary.Engine;
 using Tessary.Game.Scenes.Ui;
 
@@ -62,6 +63,27 @@ public static class BoardArt
 
     /// <summary>Alpha of the halo behind a dot's emoji.</summary>
     public const float HaloAlpha = 0.30f;
+
+    /// <summary>Alpha of the halo in high contrast, where its shape tells the lines apart too.</summary>
+    public const float HighContrastHaloAlpha = 0.65f;
+
+    /// <summary>The halo shapes of the lines in high contrast, by line index: neighbouring lines never share one.</summary>
+    public static readonly SpriteShape[] DotShapes =
+    [
+        SpriteShape.Circle, SpriteShape.Diamond, SpriteShape.RoundedRectangle, SpriteShape.Triangle, SpriteShape.Star, SpriteShape.Heart,
+    ];
+
+    /// <summary>The halo behind the dots of line <paramref name="lineIndex"/>: a disc, or in high contrast the line's own shape.</summary>
+    public static Sprite DotHalo(int lineIndex, bool highContrast)
+    {
+        if (!highContrast)
+        {
+            return Sprite.Circle(128);
+        }
+
+        var shape = DotShapes[((lineIndex % DotShapes.Length) + DotShapes.Length) % DotShapes.Length];
+        return shape == SpriteShape.RoundedRectangle ? Sprite.RoundedRect(22, 128, 128) : Sprite.Shape(shape, new Vector2(128, 128));
+    }
 
     /// <summary>Stroke width as a part of the cell side.</summary>
     public const float StrokeWidth = 0.34f;

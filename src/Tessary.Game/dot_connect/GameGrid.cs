@@ -50,6 +50,7 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
     private readonly List<GridCell> pool = [];
     private readonly List<GridCell> inUse = [];
+    private LookSettings? look;
     private readonly Func<int, Color> colorOf;
     private DotBoard? board;
     private BoardCursor? keys;
@@ -603,8 +604,28 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
     /// with it: the win is reported now, without the advert, or the solved level would count as unsolved and come
     /// back as a full board that no move can finish.
     /// </summary>
+    protected override void OnEnable()
+    {
+        look = LookSettings.For(GameRuntime.Current);
+        look.Changed += FollowLook;
+    }
+
+    /// <summary>A change of look reaches the dots at once: in high contrast each line's halo takes its shape.</summary>
+    private void FollowLook(LookSettings _)
+    {
+        foreach (var view in inUse)
+        {
+            view.ShowHalo();
+        }
+    }
+
     protected override void OnDisable()
     {
+        if (look is not null)
+        {
+            look.Changed -= FollowLook;
+        }
+
         if (keys is { holding: true })
         {
             // The board left the screen while the keys held a line: it is put down, as a lifted finger's would be.

@@ -20,6 +20,9 @@ public class GridCell : GameBehaviour
     /// <summary>The soft disc behind a dot's emoji, in the line's colour (part of the emoji).</summary>
     public Image? emojiHalo;
 
+    private int haloLine = -1;
+    private Color haloColor = Color.white;
+
     /// <summary>The emoji with its halo: shown, hidden and scaled as one.</summary>
     public RectTransform? emojiRoot;
 
@@ -178,10 +181,22 @@ public class GridCell : GameBehaviour
         emoji.sprite = lineIndex >= 0 && lineIndex < emojiSprites.Length ? emojiSprites[lineIndex] : null;
         ShowEmojiRoot(true);
         emojiShown = true;
-        if (emojiHalo is not null)
+        haloLine = lineIndex;
+        haloColor = lineColor;
+        ShowHalo();
+    }
+
+    /// <summary>Shows the halo again for the look in effect now (high contrast gives each line's halo its own shape).</summary>
+    public void ShowHalo()
+    {
+        if (emojiHalo is null || !emojiShown)
         {
-            emojiHalo.color = new Color(lineColor.r, lineColor.g, lineColor.b, emojiHalo.color.a);
+            return;
         }
+
+        var highContrast = LookSettings.Current?.HighContrast ?? false;
+        emojiHalo.sprite = BoardArt.DotHalo(haloLine, highContrast);
+        emojiHalo.color = haloColor.WithAlpha(highContrast ? BoardArt.HighContrastHaloAlpha : BoardArt.HaloAlpha);
     }
 
     public bool IsEmojiShown => emojiShown;

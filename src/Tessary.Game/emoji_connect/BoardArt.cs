@@ -67,6 +67,7 @@ public static class BoardArt
         face.sprite = Sprite.RoundedRect(radius, size, size);
         face.paint = TileFace;
         UiKit.AddShadow(go);
+        UiKit.AddOutline(go);
 
         var border = GameObject.CreateUI("Border", rect).rectTransform!;
         border.Stretch();

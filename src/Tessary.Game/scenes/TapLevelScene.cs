@@ -91,6 +91,7 @@ public static class TapLevelScene
             cross.material.color = Theme.Locked;
         }
 
+        row.AddComponent<TapLevels.PictureShade>();
         return row.transform;
     }
 

@@ -86,6 +86,9 @@ public static class TapLevelBuilder
             var d = decoy;
             objects.decoyTemplates.Add(new Template(d.name, go => MakeTappable(go, d, asset, slots, DecoyOrder)));
         }
+
+        // Last, so it finds every shape of the picture and its plates.
+        root.AddComponent<PictureShade>().backdrop = backdropRenderer;
     }
 
     private static GameObject BuildSlot(Transform container, TapAnswerSlot slot)

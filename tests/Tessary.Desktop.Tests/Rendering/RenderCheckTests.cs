@@ -92,6 +92,7 @@ public class RenderCheckTests
             }
 
             failures.AddRange(LandscapeMenu(renderer, output, refresh));
+            failures.AddRange(DarkMenus(renderer, output, refresh));
 
             // Only the rows the page's shelves use went up (and one clear row below them), not the whole page.
             var page = text.Atlas.Pages[0];
@@ -118,14 +119,31 @@ public class RenderCheckTests
     /// The main menu in a landscape window (the window made 640 x 360 for it and given back its size after): the logo
     /// with the cross-promotion tile on the left, the column of mode buttons beside it, against its reference.
     /// </summary>
-    private static IEnumerable<string> LandscapeMenu(FrameRenderer renderer, string output, bool refresh)
+    private static IEnumerable<string> LandscapeMenu(FrameRenderer renderer, string output, bool refresh) =>
+        Menu(renderer, output, refresh, "menu_landscape", 640, 360, _ => { });
+
+    /// <summary>
+    /// The main menu in the dark theme in a portrait window, and in its high contrast (outlined buttons and cards, white
+    /// ink on black): every colour from the dark palettes, the emoji as they are.
+    /// </summary>
+    private static IEnumerable<string> DarkMenus(FrameRenderer renderer, string output, bool refresh) =>
+        Menu(renderer, output, refresh, "menu_dark", 360, 640, store => store.SetString("Theme", "dark"))
+            .Concat(Menu(renderer, output, refresh, "menu_dark_contrast", 360, 640, store =>
+            {
+                store.SetString("Theme", "dark");
+                store.SetInt("HighContrast", 1);
+            }));
+
+    /// <summary>The main menu a second after it opens in a <paramref name="wide"/> x <paramref name="high"/> window, against its reference.</summary>
+    private static IEnumerable<string> Menu(FrameRenderer renderer, string output, bool refresh, string name, int wide, int high, Action<IKeyValueStore> stored)
     {
-        const int wide = 640, high = 360;
-        var actual = Path.Combine(output, "menu_landscape.png");
+        var actual = Path.Combine(output, name + ".png");
         Raylib.SetWindowSize(wide, high);
         try
         {
-            using var menu = new HeadlessHost(Tessary.Game.Scenes.GameBuild.Scenes(), new RuntimeOptions { LogToConsole = false, Seed = 1, StoreFactory = static _ => new MemoryKeyValueStore(), WindowWidth = wide, WindowHeight = high });
+            var store = new MemoryKeyValueStore();
+            stored(store);
+            using var menu = new HeadlessHost(Tessary.Game.Scenes.GameBuild.Scenes(), new RuntimeOptions { LogToConsole = false, Seed = 1, StoreFactory = _ => store, WindowWidth = wide, WindowHeight = high });
             Tessary.Game.Scenes.GameBuild.Configure(menu.Runtime);
             menu.Start(Tessary.Game.Scenes.SceneIds.MainMenuName);
             menu.StepSeconds(1f);
@@ -154,14 +172,14 @@ public class RenderCheckTests
             Raylib.EndDrawing();
         }
 
-        var reference = Path.Combine(ReferenceFolder, "menu_landscape.png");
+        var reference = Path.Combine(ReferenceFolder, name + ".png");
         if (refresh)
         {
             File.Copy(actual, reference, overwrite: true);
         }
-        else if (Compare(reference, actual, Path.Combine(output, "menu_landscape.diff.png")) is { } problem)
+        else if (Compare(reference, actual, Path.Combine(output, name + ".diff.png")) is { } problem)
         {
-            yield return $"menu_landscape: {problem} (picture: {actual})";
+            yield return $"{name}: {problem} (picture: {actual})";
         }
     }
 

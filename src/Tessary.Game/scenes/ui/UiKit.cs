@@ -110,7 +110,9 @@ public static class UiKit
         image.paint = color ?? Theme.Panel;
         if (shadow)
         {
+            // A raised panel (a card, a button) is outlined in high contrast.
             AddShadow(rect.gameObject);
+            AddOutline(rect.gameObject);
         }
 
         return image;
@@ -225,6 +227,7 @@ public static class UiKit
         face.sprite = Sprite.Circle(diameter);
         face.paint = Face(style);
         AddShadow(rect.gameObject);
+        AddOutline(rect.gameObject);
         var button = rect.gameObject.AddComponent<Engine.Button>();
         button.targetGraphic = face;
         Emoji(rect, "Icon", emoji, diameter * 0.58f, Vector2.Zero);
@@ -278,6 +281,14 @@ public static class UiKit
         var rect = component.rectTransform!;
         rect.anchorMin = rect.anchorMax = anchor;
         return component;
+    }
+
+    /// <summary>The high-contrast line round a control, card or tile (nothing is drawn in the other looks).</summary>
+    public static void AddOutline(GameObject go)
+    {
+        var outline = go.AddComponent<Outline>();
+        outline.effectPaint = Theme.Outline;
+        outline.width = Theme.OutlineWidth;
     }
 
     public static void AddShadow(GameObject go)
