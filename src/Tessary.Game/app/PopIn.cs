@@ -3,7 +3,7 @@ using Tessary.Engine;
 
 namespace Tessary.Game.App;
 
-/// <summary>Pops its object in each time it is switched on: from a smaller scale to full size, overshooting a little.</summary>
+/// <summary>Pops its object in each time it is switched on: from a smaller scale to full size, overshooting a little (with reduced motion it is at full size at once).</summary>
 public class PopIn : GameBehaviour
 {
     public float fromScale = 0.8f;
@@ -13,6 +13,12 @@ public class PopIn : GameBehaviour
     protected override void OnEnable()
     {
         transform.KillTweens();
+        if (MotionPolicy.IsReduced())
+        {
+            transform.localScale = Vector3.One; // a pop is decoration: with reduced motion the object is simply there
+            return;
+        }
+
         transform.localScale = new Vector3(fromScale, fromScale, 1);
         transform.TweenScale(Vector3.One, duration).SetEase(Ease.OutBack).SetDelay(delay);
     }

@@ -13,6 +13,11 @@ public sealed class GalleryFills : GameBehaviour
 
     protected override void Update()
     {
+        if (MotionPolicy.IsReduced())
+        {
+            return; // the fills stand where they are
+        }
+
         var t = Time.time / 2.5f % 1f;
         if (radial.IsAlive())
         {

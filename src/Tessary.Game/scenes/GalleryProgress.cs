@@ -12,7 +12,7 @@ public sealed class GalleryProgress : GameBehaviour
 
     protected override void Update()
     {
-        if (bar.IsAlive())
+        if (bar.IsAlive() && !MotionPolicy.IsReduced())
         {
             var t = Time.time / 4f % 2f;
             bar.value = t <= 1 ? t : 2 - t;

@@ -15,14 +15,34 @@ public class StillScreenChecks(ITestOutputHelper output)
     /// <summary>What moves to tell the player something, not to decorate: a house advert's bar of the time left.</summary>
     private static readonly string[] Informs = ["HouseAdProgress/"];
 
-    public static TheoryData<string> Cases() => [.. ScreenLayoutChecks.Screens.Select(s => s.Name)];
+    /// <summary>Screens the layout table leaves out: the widget gallery, the puzzle maker and My Puzzles.</summary>
+    private static readonly ScreenCase[] More =
+    [
+        new("gallery", SceneIds.Gallery, [("HouseAds", "off")], h => h.StepSeconds(1.5f)),
+        new("dc-maker", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
+            ScreenCase.Tap(h, "CreateButton", 0.8f);
+        }),
+        new("dc-my-puzzles", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
+            ScreenCase.Tap(h, "MyPuzzlesButton", 0.8f);
+        }),
+    ];
+
+    private static IEnumerable<ScreenCase> All => ScreenLayoutChecks.Screens.Concat(More);
+
+    public static TheoryData<string> Cases() => [.. All.Select(s => s.Name)];
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_screen_settles_still(string screen)
     {
         using var host = ReducedMotionHost(540, 960);
-        ScreenLayoutChecks.Screens.First(s => s.Name == screen).Open(host);
+        All.First(s => s.Name == screen).Open(host);
         host.StepSeconds(3f);
 
         var settled = Picture(host);
@@ -51,7 +71,7 @@ public class StillScreenChecks(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_screen_change_is_a_fade_and_a_found_piece_reaches_its_slot_at_once()
+    public void A_screen_change_and_a_popup_fade_and_a_found_piece_reaches_its_slot_at_once()
     {
         using var host = ReducedMotionHost(540, 960);
         ScreenLayoutChecks.Screens.First(s => s.Name == "dc-home").Open(host);
@@ -66,6 +86,21 @@ public class StillScreenChecks(ITestOutputHelper output)
         }
 
         Assert.True(alphas[0] < 0.5f && alphas[^1] == 1f, string.Join(" ", alphas));
+
+        // A popup fades in at its full size.
+        host.TapObject("BackButton");
+        host.StepSeconds(0.8f);
+        host.TapObject("SettingsButton");
+        var card = host.Require("SettingsPopupCard").transform;
+        var popupAlphas = new List<float>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            host.StepFrame();
+            Assert.Equal(Vector3.One, card.localScale);
+            popupAlphas.Add(host.Require("SettingsPopup").GetComponent<CanvasGroup>()!.alpha);
+        }
+
+        Assert.True(popupAlphas[0] < 0.5f && popupAlphas[^1] == 1f, string.Join(" ", popupAlphas));
 
         using var tap = ReducedMotionHost(540, 960);
         ScreenLayoutChecks.Screens.First(s => s.Name == "tap-classic").Open(tap);
@@ -104,6 +139,11 @@ public class StillScreenChecks(ITestOutputHelper output)
 
             var key = $"{item.Kind} {item.Source.gameObject.Path}";
             var place = FormattableString.Invariant($"{R(item.Origin)} {R(item.AxisX)} {R(item.AxisY)} {item.Rect} a{item.Alpha:0.000} {item.Color} {(item.HasClip ? item.Clip.ToString() : "")}");
+            if (item.Source is Image image)
+            {
+                place += FormattableString.Invariant($" fill {image.fillAmount:0.000}");
+            }
+
             if (item.Source is LineRenderer line)
             {
                 for (var p = 0; p < line.positionCount; p++)

@@ -78,8 +78,15 @@ public class Popup : GameBehaviour
         if (animType == AnimType.Zoom && animContainer is not null)
         {
             animContainer.KillTweens();
-            animContainer.localScale = new Vector3(0, 0, 1);
-            animContainer.TweenScale(Vector3.One, animDuration).SetEase(animCurve);
+            if (MotionPolicy.IsReduced())
+            {
+                animContainer.localScale = Vector3.One; // with reduced motion a popup only fades in
+            }
+            else
+            {
+                animContainer.localScale = new Vector3(0, 0, 1);
+                animContainer.TweenScale(Vector3.One, animDuration).SetEase(animCurve);
+            }
         }
 
         try
