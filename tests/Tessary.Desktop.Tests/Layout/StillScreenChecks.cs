@@ -15,22 +15,10 @@ public class StillScreenChecks(ITestOutputHelper output)
     /// <summary>What moves to tell the player something, not to decorate: a house advert's bar of the time left.</summary>
     private static readonly string[] Informs = ["HouseAdProgress/"];
 
-    /// <summary>Screens the layout table leaves out: the widget gallery, the puzzle maker and My Puzzles.</summary>
+    /// <summary>Screens the layout table leaves out: the widget gallery.</summary>
     private static readonly ScreenCase[] More =
     [
         new("gallery", SceneIds.Gallery, [("HouseAds", "off")], h => h.StepSeconds(1.5f)),
-        new("dc-maker", SceneIds.DotConnect, [("HouseAds", "off")], h =>
-        {
-            ScreenCase.ToDotConnectBoard(h);
-            ScreenCase.Tap(h, "BackButton", 0.8f);
-            ScreenCase.Tap(h, "CreateButton", 0.8f);
-        }),
-        new("dc-my-puzzles", SceneIds.DotConnect, [("HouseAds", "off")], h =>
-        {
-            ScreenCase.ToDotConnectBoard(h);
-            ScreenCase.Tap(h, "BackButton", 0.8f);
-            ScreenCase.Tap(h, "MyPuzzlesButton", 0.8f);
-        }),
     ];
 
     private static IEnumerable<ScreenCase> All => ScreenLayoutChecks.Screens.Concat(More);
