@@ -84,6 +84,42 @@ public class ContentTextFitChecks(LayoutFonts fonts, ITestOutputHelper output)
         Assert.Empty(problems);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Every_promoted_title_and_advert_text_fits_its_label_in_every_language(int width, int height)
+    {
+        using var run = new LayoutRun(fonts.Engine, width, height, ("ConsentReceived", 1));
+        run.Host.Prefs.SetString("HouseAds", "fill");
+        run.Host.Start(SceneIds.Splash);
+        ScreenCase.ToMenu(run.Host);
+        run.Host.StepSeconds(2f);
+        Engine.Text Under(string root, string path) => run.Host.Require(root).transform.Find(path)!.GetComponent<Engine.Text>()!;
+        var banner = (Tagline: Under("HouseBanner", "Tagline"), Play: Under("HouseBanner", "Install/Label"));
+
+        ScreenCase.Tap(run.Host, "PictureButton", 0.5f);
+        ScreenCase.Tap(run.Host, "WatchButton", 1f);
+
+        // A medium rectangle as the adverts put one up, under the full-screen advert.
+        var creative = Game.Platform.HouseAds.HouseCreatives.For(run.Host.Runtime)[0];
+        Game.Platform.HouseAds.HouseAdOverlay.Current.SetView(new Game.Platform.HouseAds.HouseView("fit-check", true, Game.Platform.AdMediation.AdPosition.Centered, Game.Platform.HouseAds.HouseAdNetwork.MRecSize, null, creative, null));
+        run.Host.StepFrame();
+        var mrec = (Tagline: Under("HouseMRec", "Tagline"), Play: Under("HouseMRec", "Install/Label"));
+        var taglines = Game.Services.CrossPromotionSettings.For(run.Host.Runtime).tiles.Select(static t => t.tagline).ToList();
+        Engine.Text Label(string name) => run.Host.Require<Engine.Text>(name);
+        var problems = Problems(run,
+        [
+            (banner.Tagline, taglines), (mrec.Tagline, taglines), (Label("HouseAdTagline"), taglines),
+            (banner.Play, ["advert.play"]), (mrec.Play, ["advert.play"]),
+            (Label("HouseAdRating"), ["advert.store_line"]), (Label("HouseAdFooter"), ["advert.footer"]),
+            (Under("HouseAdInstallButton", "Label"), ["advert.install"]),
+        ]);
+        problems.AddRange(Problems(run, [(Label("HouseAdCountdown"), ["advert.reward_in", "advert.closes_in", "advert.reward_earned"])], ("seconds", 30)));
+        var strip = run.Host.World.FindAnyByName("HouseAdContinueButton")!.transform.Find("Label")!.GetComponent<Engine.Text>()!;
+        problems.AddRange(Problems(run, [(strip, ["advert.continue"])], ("game", "Tessary")));
+        Assert.Empty(problems);
+    }
+
     /// <summary>Shows each key on its label in each language and lays it out in the label's box.</summary>
     private List<string> Problems(LayoutRun run, IEnumerable<(Engine.Text Label, List<string> Keys)> labels, params (string Name, object Value)[] values)
     {

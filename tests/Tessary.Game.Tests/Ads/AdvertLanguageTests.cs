@@ -49,7 +49,7 @@ public class AdvertLanguageTests
         host.TapObject("WatchButton");
         host.StepFrames(2);
         Assert.True(AdHost.FullScreenUp(host));
-        Assert.Equal($"Belohnung in {AdHost.ShowSeconds} s", Label(host, "HouseAdCountdown"));
+        Assert.Equal($"Belohnung in {AdHost.ShowSeconds}\u00a0s", Label(host, "HouseAdCountdown"));
         Assert.Equal("Gratis spielen", Label(host, "HouseAdInstallButton/Label"));
         Assert.Equal("⭐⭐⭐⭐⭐  4,8  ·  Gratis", Label(host, "HouseAdRating"));
         Assert.Equal("Ein Spiel aus dem Tessary-Studio", Label(host, "HouseAdFooter"));
@@ -58,7 +58,7 @@ public class AdvertLanguageTests
         // French from the settings elsewhere: the advert on screen, its countdown still running, and the banner behind it.
         LanguageChoice.Choose(host.Runtime, "fr");
         host.StepSeconds(1.1f);
-        Assert.Equal($"Récompense dans {AdHost.ShowSeconds - 1} s", Label(host, "HouseAdCountdown"));
+        Assert.Equal($"Récompense dans {AdHost.ShowSeconds - 1}\u00a0s", Label(host, "HouseAdCountdown"));
         Assert.Equal("Jouer gratis", Label(host, "HouseAdInstallButton/Label"));
         Assert.Equal("Pub", tagLabel.text);
         Assert.True(tag.sizeDelta.X < germanTag, "the tag kept the width of the German word");
