@@ -6,18 +6,19 @@ namespace Tessary.Game.EmojiConnect;
 /// </summary>
 public static class JoinRules
 {
-    private static readonly JoinRow[] Table =
-    [
-        new(JoinCase.None, testsStartTile: false, testsPartner2: false, secondSlot: 1, startSlot: 1, hintOnSlot2: false, removes: false, removesStartFirst: false),
-        new(JoinCase.TwoColumns, testsStartTile: false, testsPartner2: false, secondSlot: 1, startSlot: 1, hintOnSlot2: false, removes: false, removesStartFirst: false),
-        new(JoinCase.CentreFromLeft, testsStartTile: false, testsPartner2: false, secondSlot: 1, startSlot: 1, hintOnSlot2: false, removes: true, removesStartFirst: true),
-        new(JoinCase.CentreFromRight, testsStartTile: false, testsPartner2: true, secondSlot: 2, startSlot: 1, hintOnSlot2: true, removes: true, removesStartFirst: true),
-        new(JoinCase.LeftFromCentre, testsStartTile: false, testsPartner2: false, secondSlot: 1, startSlot: 1, hintOnSlot2: false, removes: true, removesStartFirst: false),
-        new(JoinCase.RightFromCentre, testsStartTile: true, testsPartner2: true, secondSlot: 1, startSlot: 2, hintOnSlot2: false, removes: true, removesStartFirst: false),
-    ];
-
-    /// <summary>The row of the join table for <paramref name="kind"/>.</summary>
-    public static JoinRow Row(JoinCase kind) => Table[(int)kind];
+    /// <summary>
+    /// The row of the join table for <paramref name="kind"/>. Pairs of <see cref="JoinCase.None"/> never join, so
+    /// they have no row: asking for one is a fault of the caller.
+    /// </summary>
+    public static JoinRow Row(JoinCase kind) => kind switch
+    {
+        JoinCase.TwoColumns => new(kind, testsStartTile: false, testsPartner2: false, secondSlot: 1, startSlot: 1, hintOnSlot2: false, removes: false, removesStartFirst: false),
+        JoinCase.CentreFromLeft => new(kind, testsStartTile: false, testsPartner2: false, secondSlot: 1, startSlot: 1, hintOnSlot2: false, removes: true, removesStartFirst: true),
+        JoinCase.CentreFromRight => new(kind, testsStartTile: false, testsPartner2: true, secondSlot: 2, startSlot: 1, hintOnSlot2: true, removes: true, removesStartFirst: true),
+        JoinCase.LeftFromCentre => new(kind, testsStartTile: false, testsPartner2: false, secondSlot: 1, startSlot: 1, hintOnSlot2: false, removes: true, removesStartFirst: false),
+        JoinCase.RightFromCentre => new(kind, testsStartTile: true, testsPartner2: true, secondSlot: 1, startSlot: 2, hintOnSlot2: false, removes: true, removesStartFirst: false),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no row of the join table: such a pair never joins"),
+    };
 
     /// <summary>The case of a pair: <paramref name="second"/> is the column of the tile reached second, <paramref name="start"/> the start tile's.</summary>
     public static JoinCase Classify(bool threeColumns, string second, string start)

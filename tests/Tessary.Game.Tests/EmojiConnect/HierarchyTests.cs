@@ -99,6 +99,28 @@ public class HierarchyTests
         Assert.Contains("Ax", line.name);
     }
 
+    public static TheoryData<string[], string, string> RowTouches => new()
+    {
+        // the link drawn, the other tile of a row touched, the tile of that row that loses its connector
+        { ["A", "B"], "Ax", "A" },
+        { ["A", "B"], "Bx", "B" },
+        { ["B", "C"], "Cx", "C" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowTouches))]
+    public void TappingAnotherTileOfARowFreesTheTileOfThatRowThatWasJoined(string[] link, string touched, string freed)
+    {
+        using var b = BoardHost.Play(BoardFixtures.Hierarchy);
+        b.Drag(link);
+        Assert.Single(b.Connectors);
+        b.Tap(touched);
+
+        Assert.Empty(b.Connectors);
+        var tile = b.Tile(freed);
+        Assert.False(tile.connected || tile.connected2, $"{freed} still counts its connector");
+    }
+
     [Fact]
     public void TopRowTilesHaveOnlyABottomAnchorAndBottomRowTilesOnlyAnUpperOne()
     {

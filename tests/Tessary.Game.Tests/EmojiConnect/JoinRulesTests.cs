@@ -35,6 +35,9 @@ public class JoinRulesTests
         var toRight = JoinRules.Row(JoinCase.RightFromCentre);
         Assert.Equal((1, 2, true, true), (toRight.secondSlot, toRight.startSlot, toRight.testsPartner2, toRight.testsStartTile));
         Assert.False(JoinRules.Row(JoinCase.TwoColumns).removes);
+
+        // Outer tiles across the centre never join, so no row of the table is theirs.
+        Assert.Throws<ArgumentOutOfRangeException>(static () => JoinRules.Row(JoinCase.None));
     }
 
     [Theory]
@@ -61,6 +64,10 @@ public class JoinRulesTests
         { "three columns, every outer joined, a centre on its left side only", BoardLayout.ThreeColumns, [Outer(true, true), Centre(true, false, true, false), Outer(true, true)], Judgement.Open },
         { "three columns, a centre right on one side only", BoardLayout.ThreeColumns, [Outer(true, true), Centre(true, true, true, false), Outer(true, true)], new(true, false) },
         { "three columns, a centre on its right side only", BoardLayout.ThreeColumns, [Outer(true, true), Centre(false, true, false, true), Outer(true, true)], Judgement.Open },
+
+        // Only hierarchy rows leave decoys unjudged: a tile marked as no chain tile on another board still counts.
+        { "two columns, a wrong tile marked as no chain tile", BoardLayout.TwoColumns, [Outer(true, true), Outer(true, false, chain: false)], new(true, false) },
+        { "three columns, a wrong centre marked as no chain tile", BoardLayout.ThreeColumns, [Outer(true, true), Centre(true, true, true, false, chain: false), Outer(true, true)], new(true, false) },
         { "hierarchy, two joined", BoardLayout.Hierarchy, [Outer(true, true), Centre(true, false, true, false), Outer(false, false), Outer(false, false, chain: false)], Judgement.Open },
         { "hierarchy, chain right, decoys idle", BoardLayout.Hierarchy, [Outer(true, true), Centre(true, true, true, true), Outer(true, true), Outer(false, false, chain: false), Centre(false, false, false, false, chain: false)], new(true, true) },
         { "hierarchy, a centre joined below only counts once", BoardLayout.Hierarchy, [Outer(true, false, chain: false), Centre(false, true, false, true), Outer(true, true)], new(true, false) },

@@ -98,4 +98,57 @@ public class ThreeColumnTests
         var tile = b.Tile(freed);
         Assert.False(freed == "Milk" ? tile.connected2 : tile.connected, $"{freed} still counts the connector it lost");
     }
+
+    [Fact]
+    public void TappingATileTwicePutsItDownSoTheNextTapSelectsAfresh()
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Tap("Cow");
+        b.Tap("Cow");
+        b.Tap("Milk");
+        Assert.Empty(b.Connectors);
+
+        // The centre tile was selected by the tap after, and joins the next tile tapped.
+        b.Tap("Cheese");
+        var line = Assert.Single(b.Connectors);
+        Assert.Equal("Line Tile_0_Milk => Tile_0_Cheese", line.name);
+        Assert.False(b.Tile("Cow").connected);
+    }
+
+    [Fact]
+    public void TappingTheOtherOuterColumnMovesTheSelectionThereAndTheCentreTileTappedNextJoinsIt()
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Tap("Cow");
+        Assert.True(b.Tile("Cow").border is { activeSelf: true });
+        b.Tap("Cheese");
+
+        Assert.Same(b.Tile("Cheese"), b.Playing<ThreeColumnBoard>().selected);
+        Assert.False(b.Tile("Cow").border is { activeSelf: true });
+        Assert.Empty(b.Connectors);
+
+        b.Tap("Milk");
+        var line = Assert.Single(b.Connectors);
+        Assert.Equal("Line Tile_0_Cheese => Tile_0_Milk", line.name);
+        Assert.True(b.Tile("Milk").paired2);
+        Assert.False(b.Tile("Cow").connected);
+    }
+
+    [Fact]
+    public void TouchingAJoinedOuterTileAfreshTakesItsConnectorAwayAndTheCentreKeepsItsOtherSide()
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Drag("Cow", "Milk", "Cheese");
+        b.Tap("Cheese");
+
+        var milk = b.Tile("Milk");
+        Assert.False(b.Tile("Cheese").connected);
+        Assert.False(milk.connected2);
+        Assert.True(milk.connected);
+        var line = Assert.Single(b.Connectors);
+        Assert.Equal("Line Tile_0_Cow => Tile_0_Milk", line.name);
+
+        // The centre still holds its left connector, so it keeps its border; so does the tile just touched.
+        Assert.True(milk.border is { activeSelf: true });
+    }
 }
