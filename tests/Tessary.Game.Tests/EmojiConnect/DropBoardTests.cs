@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessary.Engine;
+using Tessary.Game.App;
 using Tessary.Game.EmojiConnect;
 using Tessary.Game.EmojiConnect.Variants;
 using Tessary.Game.Scenes;
@@ -89,5 +90,54 @@ public class DropBoardTests
         h.Drag("Pear", "FruitGap2");
         Assert.True(h.Tile("Pear").connected);
         Assert.Equal(h.At("FruitGap1"), h.At("Pear"), new Vector2Comparer(1f));
+    }
+
+    [Fact]
+    public void ADropBoardHighlightsOneStepAtATimeFadingTheDoneStepOutAndTheNextOneIn()
+    {
+        using var h = Play(VariantFixtures.Drop);
+        float Alpha(string highlight) => h.Host.Require(highlight).GetComponentsInChildren<Image>().Max(static i => i.color.a);
+
+        Assert.Null(h.Host.Find("Highlight_Hen"));
+        h.Host.StepSeconds(1.2f);
+        Assert.Equal(1f, Alpha("Highlight_Cow"), 2);
+
+        // A wrong drop moves nothing on and sounds the failure.
+        var audio = AudioService.For(h.Host.Runtime);
+        var sound = AppSoundPlayer.instance!;
+        audio.ClearEvents();
+        h.Drag("Egg", "CowGap");
+        h.Host.StepFrame();
+        Assert.Contains(audio.Plays, p => p.clipName == sound.failedEmojiConnect!.name);
+        Assert.Null(h.Host.Find("Highlight_Hen"));
+        Assert.False(h.Tile("Egg").paired || h.Tile("CowGap").paired || h.Tile("CowGap").connected);
+
+        h.Drag("Milk", "CowGap");
+        Assert.True(h.Tile("Milk").paired && h.Tile("CowGap").paired);
+        Assert.NotNull(h.Host.Find("Tile_0_HenGap"));
+        h.Host.StepSeconds(0.5f);
+        var (done, next) = (Alpha("Highlight_Cow"), Alpha("Highlight_Hen"));
+        Assert.InRange(done, 0.2f, 0.8f);
+        Assert.InRange(next, 0.2f, 0.8f);
+        h.Host.StepSeconds(0.7f);
+        Assert.Equal(0f, Alpha("Highlight_Cow"), 2);
+        Assert.Equal(1f, Alpha("Highlight_Hen"), 2);
+    }
+
+    [Fact]
+    public void TilesShownOneAtATimeComeInTurnAsEachIsPlacedAndTheBoardIsWonWithTheLast()
+    {
+        using var h = Play(VariantFixtures.Drop.Replace("\"BottomGroup\"", "\"revealOneByOne\": true, \"BottomGroup\"", StringComparison.Ordinal));
+        string[] Shown() => [.. new[] { "Milk", "Egg" }.Where(id => h.Host.Find("Tile_0_" + id) is not null || h.Host.Find("Tile_1_" + id) is not null)];
+
+        var first = Assert.Single(Shown());
+        var (firstGap, second, secondGap) = first == "Milk" ? ("CowGap", "Egg", "HenGap") : ("HenGap", "Milk", "CowGap");
+        h.Drag(first, firstGap);
+        Assert.Equal(0, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(["Milk", "Egg"], Shown());
+        Assert.True(h.Tile(first).connected);
+
+        h.Drag(second, secondGap);
+        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
     }
 }

@@ -1,4 +1,5 @@
 using Tessary.Engine;
+using Tessary.Game.App;
 using Tessary.Game.EmojiConnect;
 using Tessary.Game.EmojiConnect.Variants;
 using Tessary.Game.Scenes;
@@ -63,10 +64,18 @@ public class PairBoardTests
     public void MatchSignTheFirstPairDecidesAndAWrongOneMarksTheTileWhosePartnerIsAway(string first, string second, bool win)
     {
         using var h = Play(VariantFixtures.MatchSign);
+        var audio = AudioService.For(h.Host.Runtime);
         h.Tap(first);
+        audio.ClearEvents();
         h.Tap(second);
         Assert.Equal(win ? 1 : 0, SpecialLevelProgress.CurrentLevel);
         Assert.False(h.Board.interactable);
+
+        // The verdict has its sound, and a right pair is marked paired on both tiles.
+        var sound = AppSoundPlayer.instance!;
+        h.Host.StepFrame();
+        Assert.Contains(audio.Plays, p => p.clipName == (win ? sound.winEmojiConnect : sound.failedEmojiConnect)!.name);
+        Assert.Equal(win, h.Tile(first).paired && h.Tile(second).paired);
         var red = h.Board.redBorder;
         Assert.Equal(!win && first == "Car", h.Tile("Car").borderImage!.sprite == red);
         Assert.False(h.Tile("Soap").borderImage!.sprite == red);
