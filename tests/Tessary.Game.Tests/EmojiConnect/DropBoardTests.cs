@@ -140,4 +140,23 @@ public class DropBoardTests
         h.Drag(second, secondGap);
         Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
     }
+
+    [Fact]
+    public void SortingATileLetGoOverNoGapGoesBackToItsPlaceWithTheFailureSound()
+    {
+        using var h = Play(VariantFixtures.Sorting);
+        var apple = h.Tile("Apple");
+        var start = (apple.transform.parent, apple.rectTransform!.anchoredPosition);
+        var audio = AudioService.For(h.Host.Runtime);
+        audio.ClearEvents();
+
+        // Half way up from the bottom row to the baskets, over no gap.
+        var from = h.At("Apple");
+        h.Host.Drag(from, Vector2.Lerp(from, h.At("FruitGap2"), 0.5f) + new Vector2(0, -60), 0.2f);
+        h.Host.StepFrame();
+
+        Assert.False(apple.connected || apple.paired);
+        Assert.Equal(start, (apple.transform.parent, apple.rectTransform!.anchoredPosition));
+        Assert.Contains(audio.Plays, p => p.clipName == AppSoundPlayer.instance!.failedEmojiConnect!.name);
+    }
 }
