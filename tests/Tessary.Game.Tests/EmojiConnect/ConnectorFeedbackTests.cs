@@ -133,6 +133,28 @@ public class ConnectorFeedbackTests
         Assert.True(Bordered("Dog") && Bordered("Bone"));
     }
 
+    [Fact]
+    public void PressingAnotherCentreTileTakesTheBorderFromTheLastOneUnlessThatOneHoldsALink()
+    {
+        using (var b = BoardHost.Play(BoardFixtures.ThreeColumns))
+        {
+            b.Tap("Egg");
+            b.Tap("Milk");
+            Assert.False(b.Tile("Egg").border is { activeSelf: true });
+            Assert.True(b.Tile("Milk").border is { activeSelf: true });
+        }
+
+        using (var b = BoardHost.Play(BoardFixtures.ThreeColumns))
+        {
+            b.Drag("Cow", "Milk");
+            b.Tap("Milk");
+            b.Tap("Egg");
+            Assert.True(b.Tile("Milk").border is { activeSelf: true });
+            Assert.True(b.Tile("Egg").border is { activeSelf: true });
+            Assert.Single(b.Connectors);
+        }
+    }
+
     [Theory]
     [InlineData("Cow")]
     [InlineData("Cheese")]
