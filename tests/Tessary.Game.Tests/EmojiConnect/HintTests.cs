@@ -98,6 +98,11 @@ public class HintTests
         Assert.False(hand.isMoveTo);
         Assert.Equal(h.Host.CentreOf(second.gameObject), h.Host.CentreOf(Hand(h)), new Vector2Comparer(2f));
         Assert.True(hand.anim.GetBool(HintHand.ScaleUpDown));
+
+        // The hinted pair made, the hand goes and neither tile is marked as hinted any more.
+        h.Tap(second.name[(second.name.LastIndexOf('_') + 1)..]);
+        Assert.False(Hand(h).activeSelf);
+        Assert.False(first._hintShow || second._hintShow);
     }
 
     [Fact]
