@@ -58,6 +58,20 @@ public class PairBoardTests
         Assert.True(h.Shown("NextButton"));
     }
 
+    [Fact]
+    public void GuessAFoundPairLeavesTheBoardWithoutMovingTheOtherTiles()
+    {
+        using var h = Play(VariantFixtures.Guess);
+        var others = new[] { "Dog", "Bone", "Bee", "Honey" };
+        var before = others.Select(h.At).ToArray();
+        h.Tap("Key");
+        h.Tap("Lock");
+        h.Host.StepSeconds(1.5f);
+
+        Assert.Throws<InvalidOperationException>(() => h.Tile("Key"));
+        Assert.Equal(before, others.Select(h.At).ToArray(), new Vector2Comparer(0.5f));
+    }
+
     [Theory]
     [InlineData("Car", "Soap", false)]
     [InlineData("Bubbles", "Soap", true)]
