@@ -12,6 +12,7 @@ public class ThreeColumnTests
         b.Drag("Cow", "Cheese");
         Assert.Empty(b.Connectors);
         Assert.False(b.Tile("Cow").connected || b.Tile("Cheese").connected);
+        Assert.False(b.Tile("Cheese").border is { activeSelf: true }, "the tile across the centre answers the drag");
     }
 
     [Fact]
