@@ -225,8 +225,12 @@ public class LevelFlowTests
     {
         // board, moves that lose it
         { BoardFixtures.TwoColumns, "Dog-Fish Cat-Bone Rabbit-Carrot" },
+        { ShippedThreeColumns, "Cow-Milk-Coat Hen-Egg-Cheese Sheep-Yarn-FriedEgg" },
         { VariantFixtures.Sorting, "Apple-VegGap1 Pear-FruitGap2 Carrot-FruitGap1 Corn-VegGap2" },
     };
+
+    /// <summary>A shipped three-column board (three chains of three: two tiles a column leave a shuffle too few places to go).</summary>
+    private static string ShippedThreeColumns => File.ReadAllText(Path.Combine(ContentFixtures.ContentRoot, "emoji_connect", "levels", "animal_gifts.json"));
 
     [Theory]
     [MemberData(nameof(Retries))]

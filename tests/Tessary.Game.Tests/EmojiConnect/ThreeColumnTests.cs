@@ -1,4 +1,5 @@
 using Tessary.Game.EmojiConnect.Variants;
+using Tessary.Game.Tests.Content;
 
 namespace Tessary.Game.Tests.EmojiConnect;
 
@@ -151,5 +152,29 @@ public class ThreeColumnTests
 
         // The centre still holds its left connector, so it keeps its border; so does the tile just touched.
         Assert.True(milk.border is { activeSelf: true });
+    }
+
+    [Fact]
+    public void EveryColumnOfAThreeColumnBoardIsShuffledAtTheStart()
+    {
+        // A shipped board of three chains: over a few seeds each column, the centre one too, shows its tiles out of
+        // the template's order at least once.
+        var board = File.ReadAllText(Path.Combine(ContentFixtures.ContentRoot, "emoji_connect", "levels", "animal_gifts.json"));
+        var template = new Dictionary<string, string> { ["left"] = "Cow,Hen,Sheep", ["centre"] = "Milk,Egg,Yarn", ["right"] = "Cheese,FriedEgg,Coat" };
+        var moved = new HashSet<string>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            using var b = BoardHost.Play(board, seed: seed);
+            foreach (var (column, order) in template)
+            {
+                // Top to bottom as the player sees the column.
+                if (string.Join(",", order.Split(',').OrderByDescending(id => b.At(id).Y)) != order)
+                {
+                    moved.Add(column);
+                }
+            }
+        }
+
+        Assert.Equal(template.Keys.Order(), moved.Order());
     }
 }
