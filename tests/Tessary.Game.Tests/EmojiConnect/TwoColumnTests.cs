@@ -76,6 +76,28 @@ public class TwoColumnTests
         Assert.False(line.isWrongPaired);
     }
 
+    public static TheoryData<string[], string> TapRuns => new()
+    {
+        // taps in turn, the one connector they leave
+        { ["Dog", "Cat", "Fish"], "Line Tile_1_Cat => Tile_1_Fish" },
+        { ["Dog", "Dog", "Bone"], "Line Tile_0_Dog => Tile_0_Bone" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TapRuns))]
+    public void TapsInOneColumnNeverJoinAndATileTappedAgainStaysChosen(string[] taps, string connector)
+    {
+        using var b = BoardHost.Play(BoardFixtures.TwoColumns);
+        foreach (var id in taps[..^1])
+        {
+            b.Tap(id);
+        }
+
+        Assert.Empty(b.Connectors);
+        b.Tap(taps[^1]);
+        Assert.Equal(connector, Assert.Single(b.Connectors).name);
+    }
+
     [Fact]
     public void RejoiningATileReplacesItsOldConnectorOnBothEnds()
     {
