@@ -1,3 +1,4 @@
+using Tessary.Engine;
 using Tessary.Game.EmojiConnect.Variants;
 using Tessary.Game.Tests.Content;
 
@@ -176,5 +177,61 @@ public class ThreeColumnTests
         }
 
         Assert.Equal(template.Keys.Order(), moved.Order());
+    }
+
+    [Theory]
+    [InlineData("Cow", "Milk", "Cheese")]
+    [InlineData("Cheese", "Milk", "Cow")]
+    public void EveryLinkRunsBetweenTheFacingAnchorsWhicheverWayTheChainIsDrawn(string first, string centre, string last)
+    {
+        using var b = BoardHost.Play(BoardFixtures.ThreeColumns);
+        b.Drag(first, centre, last);
+        var (left, middle, right) = (b.Tile("Cow"), b.Tile("Milk"), b.Tile("Cheese"));
+
+        // The left tile's right anchor to the centre's left one, the centre's right anchor to the right tile's left one.
+        var expected = new[]
+        {
+            Ends(left.rightPoint!, middle.leftPoint!),
+            Ends(middle.rightPoint!, right.leftPoint!),
+        }.Order();
+        var drawn = b.Connectors.Select(static l => Ends(l.firstPoint, l.secondPoint)).Order();
+        Assert.Equal(expected, drawn);
+    }
+
+    [Fact]
+    public void TouchingAJoinedOuterTileOnTheSelectedCentreTilesRowLeavesItsLinkAloneAndDropsTheSelection()
+    {
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            using var b = BoardHost.Play(BoardFixtures.ThreeColumns, seed: seed);
+            b.Drag("Hen", "Egg", "Pan");
+            var milk = b.Tile("Milk");
+            var onItsRow = new[] { "Hen", "Pan" }.FirstOrDefault(id => b.Tile(id).transform.position.Y == milk.transform.position.Y);
+            if (onItsRow is null)
+            {
+                continue;
+            }
+
+            b.Tap("Milk");
+            b.Tap(onItsRow);
+            var egg = b.Tile("Egg");
+            Assert.Same(egg, b.Tile(onItsRow)._myPairedShape);
+            Assert.True(egg.connected && egg.connected2, $"the Hen–Egg–Pan chain lost a link (seed {seed})");
+            Assert.False(milk.connected || milk.connected2, "the touch joined the centre tile");
+            Assert.Equal(2, b.Connectors.Count);
+            Assert.Null(b.Playing<ThreeColumnBoard>().selected);
+            return;
+        }
+
+        Assert.Fail("No seed put Hen or Pan on Milk's row.");
+    }
+
+    private static string Ends(GameObject a, GameObject b) => Ends(a.transform.position, b.transform.position);
+
+    private static string Ends(System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+    {
+        var ends = new[] { $"{a.X:0.00},{a.Y:0.00}", $"{b.X:0.00},{b.Y:0.00}" };
+        Array.Sort(ends, StringComparer.Ordinal);
+        return string.Join(" - ", ends);
     }
 }
