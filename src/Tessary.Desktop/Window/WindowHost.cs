@@ -618,7 +618,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// An unscripted run without <c>--size</c> or <c>--screenshot</c> opens where the window was last left. Without
     /// a placement kept, it opens at the size that suits the screen it is on (<see cref="WindowPlacement.FirstWindow"/>:
-    /// three quarters of the screen, landscape on a landscape screen, portrait on a portrait one), centred on it.
+    /// three quarters of the screen's work area where the system says it, landscape on a landscape screen, portrait on
+    /// a portrait one), centred on it.
     /// </summary>
     private void RestorePlacement(string dataFolder)
     {
@@ -647,7 +648,7 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        var first = WindowPlacement.FirstWindow(monitors[current]);
+        var first = WindowPlacement.FirstWindow(WindowPlacement.RoomOn(monitors[current], WorkArea.Around(monitors[current])));
         Raylib.SetWindowSize(first.Width, first.Height);
         Raylib.SetWindowPosition(first.X, first.Y);
     }

@@ -93,13 +93,50 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>
     /// The first window on a screen with no placement kept: three quarters of the screen on each side, so a landscape
     /// screen gets a landscape window and a portrait screen a portrait one, centred, never larger than the screen
-    /// (the quarter left over holds the system's panels and the title bar).
+    /// (the quarter left over holds the title bar). <paramref name="screen"/> is the screen's work area where the system
+    /// says it (<see cref="RoomOn"/>), so the task bar, dock and panels are not counted.
     /// </summary>
     public static WindowPlacement FirstWindow(Area screen)
     {
         var width = Math.Clamp((int)Math.Round(screen.Width * FirstWindowShare), Math.Min(MinWidth, screen.Width), Math.Max(1, screen.Width));
         var height = Math.Clamp((int)Math.Round(screen.Height * FirstWindowShare), Math.Min(MinHeight, screen.Height), Math.Max(1, screen.Height));
         return new WindowPlacement(screen.X + ((screen.Width - width) / 2), screen.Y + ((screen.Height - height) / 2), width, height);
+    }
+
+    /// <summary>
+    /// The room a first window is measured in on <paramref name="monitor"/>: the part of the work area the system
+    /// reports (<paramref name="work"/>, which may span several monitors) that lies on this monitor, or the whole monitor
+    /// when there is none or too little of it to hold the smallest window.
+    /// </summary>
+    public static Area RoomOn(Area monitor, Area? work)
+    {
+        if (work is not { } w)
+        {
+            return monitor;
+        }
+
+        var left = Math.Max((long)monitor.X, w.X);
+        var top = Math.Max((long)monitor.Y, w.Y);
+        var right = Math.Min((long)monitor.X + monitor.Width, (long)w.X + w.Width);
+        var bottom = Math.Min((long)monitor.Y + monitor.Height, (long)w.Y + w.Height);
+        return right - left >= MinWidth && bottom - top >= MinHeight ? new Area((int)left, (int)top, (int)(right - left), (int)(bottom - top)) : monitor;
+    }
+
+    /// <summary>
+    /// The work area of desktop <paramref name="desktop"/> in the values of an X11 _NET_WORKAREA (x, y, width and height
+    /// for each desktop, the first desktop's where the current one has none); null for values that are no area.
+    /// </summary>
+    public static Area? WorkAreaOfDesktop(IReadOnlyList<long> values, long desktop)
+    {
+        var at = desktop >= 0 && desktop < values.Count / 4 ? (int)desktop * 4 : 0;
+        if (values.Count < at + 4)
+        {
+            return null;
+        }
+
+        static bool Fits(long v) => v is >= int.MinValue and <= int.MaxValue;
+        var (x, y, width, height) = (values[at], values[at + 1], values[at + 2], values[at + 3]);
+        return width > 0 && height > 0 && Fits(x) && Fits(y) && Fits(width) && Fits(height) ? new Area((int)x, (int)y, (int)width, (int)height) : null;
     }
 
     /// <summary>A window's size grown or shrunk by <paramref name="ratio"/> (a move to a screen of another scale), kept between the smallest window and the screen.</summary>

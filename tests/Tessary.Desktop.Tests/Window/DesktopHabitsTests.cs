@@ -152,6 +152,77 @@ public class DesktopHabitsTests
         Assert.Equal(first, WindowPlacement.FirstWindow(screen));
     }
 
+    public static TheoryData<WindowPlacement.Area, WindowPlacement.Area?, WindowPlacement.Area> Rooms => new()
+    {
+        // A task bar along the bottom of a 1366 x 768 laptop: the first window is measured above it.
+        { new(0, 0, 1366, 768), new(0, 0, 1366, 728), new(0, 0, 1366, 728) },
+        // X11 reports one area over both monitors: each monitor keeps its own part of it.
+        { new(1920, 0, 1080, 1920), new(0, 27, 3000, 1893), new(1920, 27, 1080, 1893) },
+        // No work area known, or one elsewhere or too small to hold a window: the whole monitor.
+        { new(0, 0, 1920, 1080), null, new(0, 0, 1920, 1080) },
+        { new(0, 0, 1920, 1080), new(1920, 0, 1920, 1080), new(0, 0, 1920, 1080) },
+        { new(0, 0, 1920, 1080), new(0, 0, 1920, 100), new(0, 0, 1920, 1080) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void A_first_window_is_measured_on_the_work_area_of_its_monitor(WindowPlacement.Area monitor, WindowPlacement.Area? work, WindowPlacement.Area room)
+    {
+        Assert.Equal(room, WindowPlacement.RoomOn(monitor, work));
+        var first = WindowPlacement.FirstWindow(WindowPlacement.RoomOn(monitor, work));
+        Assert.True(first.X >= room.X && first.Y >= room.Y && first.X + first.Width <= room.X + room.Width && first.Y + first.Height <= room.Y + room.Height, $"{first} in {room}");
+    }
+
+    [Theory]
+    [InlineData(new long[] { 0, 32, 2560, 1408, 0, 0, 2560, 1440 }, 1, 0, 0, 2560, 1440)]
+    [InlineData(new long[] { 0, 32, 2560, 1408, 0, 0, 2560, 1440 }, 0, 0, 32, 2560, 1408)]
+    [InlineData(new long[] { 0, 32, 2560, 1408 }, 5, 0, 32, 2560, 1408)]
+    public void The_work_area_of_the_current_desktop_is_read_from_the_window_managers_values(long[] values, long desktop, int x, int y, int width, int height)
+    {
+        Assert.Equal(new WindowPlacement.Area(x, y, width, height), WindowPlacement.WorkAreaOfDesktop(values, desktop));
+    }
+
+    [Theory]
+    [InlineData(new long[] { })]
+    [InlineData(new long[] { 0, 0, 1920 })]
+    [InlineData(new long[] { 0, 0, 0, 1080 })]
+    [InlineData(new long[] { 0, 0, 1920, -5 })]
+    [InlineData(new long[] { 0, 0, 1L << 40, 1080 })]
+    public void Values_that_are_no_area_give_no_work_area(long[] values)
+    {
+        Assert.Null(WindowPlacement.WorkAreaOfDesktop(values, 0));
+    }
+
+    [Automation.DisplayFact]
+    public void The_work_area_a_window_manager_sets_on_the_display_is_the_one_read()
+    {
+        static void Xprop(params string[] args)
+        {
+            using var run = System.Diagnostics.Process.Start("xprop", ["-root", .. args])!;
+            run.WaitForExit();
+            Assert.Equal(0, run.ExitCode);
+        }
+
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        // A connection held open keeps the X server from starting afresh (and losing the property) between clients.
+        using var held = DisplayProbe.Ask();
+        Xprop("-f", "_NET_WORKAREA", "32c", "-set", "_NET_WORKAREA", "0, 0, 1280, 990");
+        try
+        {
+            Assert.Equal(new WindowPlacement.Area(0, 0, 1280, 990), WorkArea.Around(new WindowPlacement.Area(0, 0, 1280, 1024)));
+        }
+        finally
+        {
+            Xprop("-remove", "_NET_WORKAREA");
+        }
+
+        Assert.Null(WorkArea.Around(new WindowPlacement.Area(0, 0, 1280, 1024)));
+    }
+
     [Theory]
     [InlineData(1280, 720, 1.5f, 2560, 1440, 1920, 1080)]
     [InlineData(1280, 720, 1.5f, 1600, 900, 1600, 900)]
