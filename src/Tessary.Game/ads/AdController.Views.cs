@@ -107,6 +107,26 @@ public partial class AdController
         Sdk.CreateView(ViewChannel.MRec, nativeAdUnitId, NativeBannerPos);
     }
 
+    /// <summary>The banner's width on the design canvas: a phone banner's, or the window's for a smart banner.</summary>
+    public float BannerWidth => isSmartBanner ? Rt.Platform.screenWidth : StandardBannerWidth;
+
+    /// <summary>
+    /// Puts the banners at <paramref name="position"/> while a screen wants them there (the Dot Connect board in a wide
+    /// window: in the corner under its buttons); null puts them back where the settings place them.
+    /// </summary>
+    public void PlaceBanners(AdPosition? position)
+    {
+        if (Configured(BannerAdUnitId))
+        {
+            Sdk.SetViewPosition(BannerAdUnitId, position ?? bannerPosition);
+        }
+
+        if (Configured(AdaptiveBannerAdUnitId))
+        {
+            Sdk.SetViewPosition(AdaptiveBannerAdUnitId, position ?? adaptiveBannerPosition);
+        }
+    }
+
     public void ShowBanner()
     {
         if (!Configured(BannerAdUnitId))

@@ -30,9 +30,10 @@ public static partial class DotConnectScene
         var hint = UiKit.Button(root, "HintButton", "Hint", new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
         var reset = UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
         DotConnectBoardScene.BoardKeys(undo, redo, hint, reset);
+        screen.gameObject.AddComponent<DotConnectBannerCorner>();
         layouts.Add(shape =>
         {
-            var plan = DotConnectLayout.Game(shape);
+            var plan = DotConnectLayout.Game(shape, DotConnectBannerCorner.BottomBanner());
             Component[] chips = [movesChip, linesChip, fillChip];
             Component[] buttons = [history, hint, reset];
             for (var i = 0; i < 3; i++)

@@ -81,7 +81,7 @@ public static partial class DotConnectScene
 
         layouts.Add(shape =>
         {
-            var plan = MakerLayout.For(shape);
+            var plan = MakerLayout.For(shape, DotConnectBannerCorner.BottomBanner().Y);
             plan.Top.Apply(top, MakerLayout.TopDesign);
             plan.Board.Apply(boardFrame, MakerLayout.BoardDesign);
             plan.Verdict.Apply(verdictFrame, MakerLayout.VerdictDesign);

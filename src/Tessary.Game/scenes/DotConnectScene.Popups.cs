@@ -88,22 +88,26 @@ public static partial class DotConnectScene
         var back = UiKit.Button(card, "LevelListButton", "Back", new Vector2(290, 130), new Vector2(0, -730), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
         var packs = UiKit.Button(card, "BundlesButton", "Packs", new Vector2(290, 130), new Vector2(305, -730), ButtonStyle.Light, "📦", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToBundleListAction)), Theme.BodySize);
 
-        // Landscape: the advert's room in the middle of a wide card, the result on its left and the buttons on its right.
+        // Landscape: the advert's room in the middle of the card at its own size, the result and the buttons round it.
         var frame = card.parent!.rectTransform!;
         Component[] parts = [tickPlace, title, popup.movesText, starRow, room, next, replay, back, packs];
         layouts.Add(shape =>
         {
-            var plan = DotConnectLayout.LevelComplete(shape);
+            var plan = DotConnectLayout.LevelComplete(shape, DotConnectBannerCorner.BottomBanner().Y);
             plan.Card.Apply(frame, plan.Design);
             card.sizeDelta = plan.Design;
             for (var i = 0; i < parts.Length; i++)
             {
                 var (at, size) = plan.Parts[i];
-                UiKit.Place(parts[i].rectTransform!, size, at);
+                var rect = parts[i].rectTransform!;
+                UiKit.Place(rect, size, at);
                 if (parts[i] is Button button)
                 {
                     UiKit.Resize(button, size);
                 }
+
+                var k = plan.ScaleOf(i);
+                rect.localScale = new Vector3(k, k, 1);
             }
 
             // The star row's star and words keep to its width.

@@ -89,6 +89,9 @@ public static partial class DotConnectScene
             }
         });
 
+        // The board screen's layout makes room for a banner along the bottom: again when one comes or goes.
+        canvas.gameObject.AddComponent<Ads.BannerRelayout>();
+
         navigator.onScreensReady.AddListener(controller.PlayDailyPuzzle);
 
         // Until the catalogue is in: a loading card; if it never comes, the way back.
@@ -175,7 +178,7 @@ public static partial class DotConnectScene
         var buttonFrame = UiKit.Frame(screen.transform, "HomeButtons", DotConnectLayout.HomeButtonsDesign, new Vector2(0, -290));
         layouts.Add(shape =>
         {
-            var plan = DotConnectLayout.Home(shape);
+            var plan = DotConnectLayout.Home(shape, DotConnectBannerCorner.BottomBanner().Y);
             plan.Hero.Apply(heroFrame, DotConnectLayout.HeroDesign);
             plan.Buttons.Apply(buttonFrame, DotConnectLayout.HomeButtonsDesign);
         });

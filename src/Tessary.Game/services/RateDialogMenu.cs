@@ -78,13 +78,15 @@ public static class RateDialogMenu
         listener.rateButton = rate;
         listener.exitButton = later;
 
-        // Centred at a size that fits the window, and again after a resize (which ends a pop still running).
+        // Centred at a size that fits the window and clear of the banner, and again after a resize or when a banner
+        // comes or goes (which ends a pop still running).
         var pop = card.rectTransform!;
         ScreenLayout.On(root, shape =>
         {
             pop.KillTweens();
-            Scenes.Ui.ScreenRegions.Card(shape, cardSize, 30).Apply(card, cardSize);
+            Scenes.Ui.ScreenRegions.CardClearOf(shape, cardSize, 30, Ads.BannerRelayout.Insets).Apply(card, cardSize);
         });
+        root.AddComponent<Ads.BannerRelayout>();
         var rest = pop.localScale;
         pop.localScale = new Vector3(rest.X * 0.85f, rest.Y * 0.85f, 1);
         pop.TweenScale(rest, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);

@@ -45,6 +45,9 @@ internal sealed record ScreenCase(string Name, int Scene, (string Key, object Va
 
     public static readonly (string, object)[] NoAdverts = [("HouseAds", "off"), ("ConsentReceived", 1)];
 
+    /// <summary>The house adverts on, consent given: the menu shows its banner, which stays up into Dot Connect.</summary>
+    public static readonly (string, object)[] Adverts = [("HouseAds", "fill"), ("ConsentReceived", 1)];
+
     /// <summary>A Classic level (the first: find the apple and the banana) or a Picture one, with the tutorial seen.</summary>
     public static (string, object)[] TapLevel(int mode) => [("HouseAds", "off"), ("Mode", mode), ("PictureMode", 1), ("TutorialPalyed", 1)];
 
@@ -60,6 +63,15 @@ internal sealed record ScreenCase(string Name, int Scene, (string Key, object Va
     {
         Assert.True(host.StepUntil(() => host.Find("Cell_0_0") is not null, 10f), "the board did not open");
         host.StepSeconds(1f);
+    }
+
+    /// <summary>From the menu, with its banner up, into Dot Connect on today's board.</summary>
+    public static void ToDotConnectFromMenu(HeadlessHost host)
+    {
+        ToMenu(host);
+        host.StepSeconds(2f);
+        Tap(host, "DotConnectButton", 1f);
+        ToDotConnectBoard(host);
     }
 
     /// <summary>Draws every line of the level on the board along its solution, as a player would.</summary>

@@ -69,6 +69,13 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.Tap(h, "RateUsButton");
             ScreenCase.Tap(h, "RateDialog/RateDialogCard/RateStars/4", 0.4f);
         }),
+        new("menu-rating-banner", SceneIds.Splash, ScreenCase.Adverts, h =>
+        {
+            ScreenCase.ToMenu(h);
+            h.StepSeconds(2f);
+            ScreenCase.Tap(h, "SettingsButton");
+            ScreenCase.Tap(h, "RateUsButton");
+        }),
         new("menu-unlock", SceneIds.Splash, ScreenCase.NoAdverts, h =>
         {
             ScreenCase.ToMenu(h);
@@ -164,6 +171,17 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
         {
             ScreenCase.ToDotConnectBoard(h);
             ScreenCase.SolveBoard(h);
+        }),
+        new("dc-board-banner", SceneIds.Splash, ScreenCase.Adverts, ScreenCase.ToDotConnectFromMenu),
+        new("dc-complete-mrec", SceneIds.Splash, ScreenCase.Adverts, h =>
+        {
+            ScreenCase.ToDotConnectFromMenu(h);
+            ScreenCase.SolveBoard(h);
+        }),
+        new("dc-home-banner", SceneIds.Splash, ScreenCase.Adverts, h =>
+        {
+            ScreenCase.ToDotConnectFromMenu(h);
+            ScreenCase.Tap(h, "BackButton", 0.8f);
         }),
         new("dc-home", SceneIds.DotConnect, [("HouseAds", "off")], h =>
         {
@@ -335,21 +353,69 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    [InlineData(540, 960)]
-    public void A_7_by_7_board_has_cells_of_80_window_pixels_in_a_landscape_window(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(1000, 1000, true)]
+    [InlineData(540, 960, true)]
+    public void A_7_by_7_board_has_cells_of_80_window_pixels_in_a_landscape_window(int width, int height, bool banner)
     {
         using var run = new LayoutRun(fonts.Engine, width, height);
-        Screens.First(s => s.Name == "dc-board").Open(run);
+        Screens.First(s => s.Name == (banner ? "dc-board-banner" : "dc-board")).Open(run);
 
         var level = Tessary.Game.DotConnect.GameManagerDotConnect.Instance!.gameGrid!.currentLevelData!;
         Assert.Equal((7, 7), (level.GridRows, level.GridCols));
         var cell = UiInspect.ScreenRect(run.Host.Require("Cell_0_0"))!.Value;
         var pixels = MathF.Min(cell.width, cell.height) * run.Shape.PixelsPerUnit;
-        output.WriteLine(FormattableString.Invariant($"{run.Shape}: a 7 x 7 board's cells are {pixels:0.0} window pixels"));
-        Assert.True(run.Shape.IsLandscape ? pixels >= 80 : pixels >= 60, $"cells of {pixels:0.0} window pixels");
+        output.WriteLine(FormattableString.Invariant($"{run.Shape}{(banner ? " with a banner" : "")}: a 7 x 7 board's cells are {pixels:0.0} window pixels"));
+        var square = width == height;
+        Assert.True(run.Shape.IsLandscape && !square ? pixels >= 80 : pixels >= 60, $"cells of {pixels:0.0} window pixels");
+
+        // Every cell stands in the window between the top bar and the banner.
+        var bar = UiInspect.ScreenRectTopLeft(run.Host.Require("TopBarStrip"))!.Value;
+        var advert = banner ? UiInspect.ScreenRectTopLeft(run.Host.Require("HouseBanner")) : null;
+        for (var r = 0; r < 7; r++)
+        {
+            for (var c = 0; c < 7; c++)
+            {
+                var at = UiInspect.ScreenRectTopLeft(run.Host.Require($"Cell_{r}_{c}"))!.Value;
+                var box = new Box(at.x, at.y, at.width, at.height);
+                Assert.True(box.Y >= bar.yMax - 1 && Box.Canvas(run.Shape).Contains(box, 1), $"cell {r},{c} at {box} leaves the room under the top bar");
+                if (advert is { } a)
+                {
+                    Assert.False(box.Overlaps(new Box(a.x, a.y, a.width, a.height), 1), $"cell {r},{c} at {box} meets the banner at {a}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void The_banner_moves_into_the_board_screens_corner_and_back_when_the_board_goes()
+    {
+        using var run = new LayoutRun(fonts.Engine, 1280, 720);
+        Screens.First(s => s.Name == "dc-board-banner").Open(run);
+        Box Banner()
+        {
+            var r = UiInspect.ScreenRectTopLeft(run.Host.Require("HouseBanner"))!.Value;
+            return new Box(r.x, r.y, r.width, r.height);
+        }
+
+        // On the board the banner stands in the bottom right corner, beside the board, under the counters and buttons.
+        Assert.Equal((1920f, 1080f), (MathF.Round(Banner().Right), MathF.Round(Banner().Bottom)));
+
+        // The home screen has it back in the middle of the bottom edge, and so has a window too narrow for the corner.
+        ScreenCase.Tap(run.Host, "BackButton", 0.8f);
+        Assert.Equal(960f, MathF.Round(Banner().Centre.X));
+        run.Host.TapObject("DailyPuzzleButton");
+        run.Host.StepSeconds(1f);
+        Assert.Equal(1920f, MathF.Round(Banner().Right));
+        run.Host.Resize(1000, 1000);
+        run.Host.StepFrames(3);
+        Assert.Equal(540f, MathF.Round(Banner().Centre.X));
     }
 
     /// <summary>The figures of one screen at one size: the smallest text and control in window pixels, and the bars.</summary>

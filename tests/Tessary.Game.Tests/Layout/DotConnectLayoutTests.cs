@@ -43,6 +43,78 @@ public class DotConnectLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1366, 768, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(1000, 1000, false)]
+    [InlineData(1280, 960, false)]
+    public void A_banner_along_the_bottom_takes_no_cell_and_no_control_and_goes_to_the_corner_where_that_keeps_the_board_larger(int width, int height, bool corner)
+    {
+        var shape = ScreenShape.For(width, height);
+        var banner = new Vector2(960, 150);
+        var plan = DotConnectLayout.Game(shape, banner);
+        var full = DotConnectLayout.ScreenArea(shape);
+        var layer = DotConnectLayout.ScreenArea(shape, banner.Y);
+        Assert.Equal(corner, plan.BannerInCorner);
+
+        var cells = BoxOf(plan.Board, new Vector2(DotConnectLayout.CellsDesign, DotConnectLayout.CellsDesign), layer);
+        var blocks = new List<(string, Box)> { ("Cells", cells), ("Banner", new Box(corner ? full.X - banner.X : (full.X - banner.X) / 2, layer.Y, banner.X, banner.Y)) };
+        for (var i = 0; i < 3; i++)
+        {
+            blocks.Add(($"Counter{i}", BoxOf(plan.Counters[i], DotConnectLayout.CounterDesign, layer)));
+            blocks.Add(($"Button{i}", BoxOf(plan.Buttons[i], DotConnectLayout.ButtonDesign, layer)));
+        }
+
+        var problems = WindowSizes.Problems(ScreenShape.For((int)full.X, (int)full.Y), [.. blocks]);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // In the corner the banner leaves the board the whole height; else the board fits above it.
+        var without = DotConnectLayout.Game(shape).Board.Scale;
+        Assert.True(corner ? plan.Board.Scale >= without - 0.001f : plan.Board.Scale <= without + 0.001f, $"board at {plan.Board.Scale}, {without} without a banner");
+        if (corner && shape.PixelsPerUnit >= 2f / 3)
+        {
+            Assert.True(cells.Width / 7 * shape.PixelsPerUnit >= 80, $"cells of {cells.Width / 7 * shape.PixelsPerUnit:0.0} px");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(2560, 1080, 150)]
+    [InlineData(1280, 800, 150)]
+    [InlineData(1280, 960, 150)]
+    [InlineData(1000, 1000, 0)]
+    [InlineData(1000, 1000, 150)]
+    [InlineData(540, 960, 150)]
+    public void The_level_complete_card_keeps_the_medium_rectangles_room_at_its_size_and_its_parts_clear_of_the_adverts(int width, int height, int banner)
+    {
+        var shape = ScreenShape.For(width, height);
+        var plan = DotConnectLayout.LevelComplete(shape, banner);
+        var card = plan.Card;
+        Box Part(int i)
+        {
+            var (at, size) = plan.Parts[i];
+            var centre = card.Box.Centre + (new Vector2(at.X, -at.Y) * card.Scale);
+            return Box.Around(centre, size * plan.ScaleOf(i) * card.Scale);
+        }
+
+        // The medium rectangle stands at the window's centre at its own size, over the room kept for it.
+        var advert = Box.Around(new Vector2(shape.Width / 2f, shape.Height / 2f), new Vector2(900, 750));
+        Assert.True(Part(4).Contains(advert, 1), $"{shape}: the room {Part(4)} does not hold the advert {advert}");
+        string[] names = ["Tick", "Title", "Moves", "Stars", "Room", "Next", "Replay", "Back", "Packs"];
+        var blocks = new List<(string, Box)> { ("Advert", advert) };
+        if (banner > 0)
+        {
+            blocks.Add(("Banner", new Box((shape.Width - 960) / 2f, shape.Height - banner, 960, banner)));
+        }
+
+        blocks.AddRange(names.Select((n, i) => (n, Part(i))).Where((_, i) => i != 4));
+        var problems = WindowSizes.Problems(shape, [.. blocks]);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Fact]
     public void A_9_by_16_window_keeps_the_board_screen_as_designed()
     {

@@ -64,8 +64,9 @@ public static class LayoutSurvey
 
             if (Part(item, box, measure) is { } part)
             {
-                // An opaque panel hides what was drawn before it inside its box (a sheet over a header).
-                if (part.Kind == LayoutPartKind.Picture && item.Kind == DrawKind.Image && item.Color.a >= 0.95f && item.Graphic is Image { sprite.kind: not SpriteKind.Emoji })
+                // An opaque panel hides what was drawn before it inside its box (a sheet over a header, an advert
+                // over the room kept for it), whether or not it takes taps itself.
+                if (part.Kind is LayoutPartKind.Picture or LayoutPartKind.Control && item.Kind == DrawKind.Image && item.Color.a >= 0.95f && item.Graphic is Image { sprite.kind: not SpriteKind.Emoji })
                 {
                     parts.RemoveAll(p => part.Box.Contains(p.Box, 0));
                 }

@@ -35,6 +35,9 @@ public interface IAdMediationSdk
     /// <summary>Creates a view at an anchor and starts loading it; it stays hidden until shown.</summary>
     void CreateView(ViewChannel channel, string adUnitId, AdPosition position);
 
+    /// <summary>Moves a created view to another anchor (a screen that wants its banner in a corner).</summary>
+    void SetViewPosition(string adUnitId, AdPosition position);
+
     /// <summary>The view's width in screen pixels of the design canvas (banners only).</summary>
     void SetViewWidth(string adUnitId, float width);
 

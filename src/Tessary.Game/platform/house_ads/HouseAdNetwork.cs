@@ -241,6 +241,15 @@ public sealed class HouseAdNetwork : IAdMediationSdk
         }
     }
 
+    public void SetViewPosition(string adUnitId, AdPosition position)
+    {
+        if (slots.TryGetValue(adUnitId, out var slot) && slot.View is not null && slot.Position != position)
+        {
+            slot.Position = position;
+            Redraw(slot);
+        }
+    }
+
     public void SetViewWidth(string adUnitId, float width)
     {
         if (slots.TryGetValue(adUnitId, out var slot) && slot.View == ViewChannel.Banner && float.IsFinite(width) && width > 0)

@@ -29,9 +29,10 @@ public static class MakerLayout
     /// <summary>The height of the three blocks other than the board, with the gaps between them.</summary>
     private static float ControlsHeight => TopDesign.Y + VerdictDesign.Y + ButtonsDesign.Y;
 
-    public static MakerPlan For(ScreenShape shape)
+    /// <summary>The maker's blocks; in landscape the area ends above a banner of <paramref name="banner"/> height along the bottom.</summary>
+    public static MakerPlan For(ScreenShape shape, float banner = 0)
     {
-        var area = DotConnectLayout.ScreenArea(shape);
+        var area = DotConnectLayout.ScreenArea(shape, shape.IsLandscape ? banner : 0);
         var stacked = Stacked(area);
         if (!shape.IsLandscape)
         {

@@ -66,6 +66,24 @@ public static class ScreenRegions
         return new Placed(box, scale);
     }
 
+    /// <summary>
+    /// A popup card as <see cref="Card(ScreenShape, Vector2, float)"/> places it, or, where that would meet a banner
+    /// along the top or bottom edge (<paramref name="banners"/>: the room they take there), fitted into the room between
+    /// them instead.
+    /// </summary>
+    public static Placed CardClearOf(ScreenShape shape, Vector2 design, float margin, (float Top, float Bottom) banners)
+    {
+        var card = Card(shape, design, margin);
+        if (card.Box.Y >= banners.Top && card.Box.Bottom <= shape.Height - banners.Bottom)
+        {
+            return card;
+        }
+
+        var room = Box.Canvas(shape).Inset(0, banners.Top, 0, banners.Bottom).Inset(margin);
+        var (box, scale) = room.Fit(design, SmallWindowGrowth(shape));
+        return new Placed(box, scale);
+    }
+
     /// <summary>Whether the window shows the design smaller than the 540 x 960 window does, so its type is raised to stay readable.</summary>
     public static bool SmallWindow(ScreenShape shape) => shape.PixelsPerUnit < 0.4999f;
 
