@@ -65,7 +65,9 @@ internal sealed class ImagePainter(PaintKit kit)
         var radius = sprite is { kind: SpriteKind.Shape, shape: SpriteShape.RoundedRectangle or SpriteShape.Rectangle }
             ? image.type == ImageType.Simple ? sprite.cornerRadius * MathF.Min(box.width / sprite.size.X, box.height / sprite.size.Y) : sprite.cornerRadius
             : MathF.Min(box.width, box.height) / 2;
-        radius = MathF.Max(MathF.Min(radius, MathF.Min(box.width, box.height) / 2), width);
+        // The corner keeps room inside the line, so the outline's art stays hollow however square the panel is.
+        radius = MathF.Min(MathF.Max(radius, width * 2), MathF.Min(box.width, box.height) / 2);
+        width = MathF.Min(width, radius / 2);
         RoundedOutline(place, box, radius, width, PaintKit.ToRl(c));
     }
 

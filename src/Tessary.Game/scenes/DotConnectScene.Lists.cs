@@ -123,7 +123,7 @@ public static partial class DotConnectScene
         }
     }
 
-    /// <summary>A list row's face: a rounded white card of this size with the theme's shadow.</summary>
+    /// <summary>A list row's face: a rounded white card of this size with the theme's shadow (and outline in high contrast).</summary>
     private static (RectTransform Rect, Image Face) CardFace(GameObject root, Vector2 size, float radius)
     {
         var rect = root.rectTransform!;
@@ -133,6 +133,7 @@ public static partial class DotConnectScene
         face.type = ImageType.Sliced;
         face.paint = Theme.Panel;
         UiKit.AddShadow(root);
+        UiKit.AddOutline(root);
         return (rect, face);
     }
 

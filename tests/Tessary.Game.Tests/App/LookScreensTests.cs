@@ -97,5 +97,15 @@ public class LookScreensTests
         host.TapObject("SettingsButton");
         host.StepSeconds(0.5f);
         AssertRepainted(host);
+        host.TapObject("CloseSettingsButton");
+        host.StepSeconds(0.5f);
+
+        // The level list's tiles are outlined like every control.
+        host.TapObject("PacksButton");
+        host.StepSeconds(0.8f);
+        host.TapObject("Pack_starter");
+        host.StepSeconds(0.8f);
+        AssertRepainted(host);
+        Assert.Equal(Palette.DarkHighContrast[PaletteRole.Outline], host.Require("LevelItem_1").GetComponent<Outline>()!.effectColor);
     }
 }
