@@ -62,7 +62,7 @@ public class BoardSceneController : GameBehaviour
         catalogue = loaded;
         if (loaded is null)
         {
-            ShowError("The levels could not be read.");
+            ShowError(Wording.Of("dotconnect.board.unreadable"));
             return;
         }
 
@@ -76,7 +76,7 @@ public class BoardSceneController : GameBehaviour
         found ??= loaded.AllPacks.Select(p => p.LevelDatas.FirstOrDefault()).FirstOrDefault(l => l is not null);
         if (found is null)
         {
-            ShowError("There are no levels to play.");
+            ShowError(Wording.Of("dotconnect.board.none"));
             return;
         }
 
@@ -97,7 +97,7 @@ public class BoardSceneController : GameBehaviour
 
         if (titleText is not null)
         {
-            titleText.text = $"Level {next.LevelIndex + 1}";
+            titleText.SetWords("common.level", ("level", next.LevelIndex + 1));
         }
 
         PackWords.Show(packText, pack?.packName);
@@ -152,20 +152,15 @@ public class BoardSceneController : GameBehaviour
         var lines = level.LinePositions.Count;
         if (completeText is not null)
         {
-            completeText.text = moves <= lines
-                ? $"Perfect! {moves} moves for {lines} lines ⭐"
-                : $"Solved in {moves} moves.\nTry {lines} for a star!";
+            completeText.SetWords(moves <= lines ? "dotconnect.board.perfect" : "dotconnect.board.solved", ("moves", moves), ("lines", lines));
         }
 
         completePanel.SetActive(true);
     }
 
-    private void ShowError(string why)
+    private void ShowError(Wording why)
     {
-        if (errorText is not null)
-        {
-            errorText.text = $"This level cannot be played.\n{why}";
-        }
+        errorText?.SetWords("dotconnect.board.error", ("why", why));
 
         errorPanel?.SetActive(true);
     }

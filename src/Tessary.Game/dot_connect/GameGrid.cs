@@ -569,7 +569,18 @@ public partial class GameGrid : GameBehaviour, IPointerDownHandler, IDragHandler
 
     public void UpdateLinesText() => SetText(lineAmountText, board?.LinesText ?? "0/0");
 
-    public void UpdateFillText() => SetText(fillAmountText, board?.FillText ?? "0%");
+    /// <summary>The fill counter, as the player's language writes a percentage; words are only put in when the number changes.</summary>
+    public void UpdateFillText()
+    {
+        var percent = board?.FillPercentNow ?? 0;
+        if (fillAmountText is not null && (percent != shownFill || fillAmountText.WordsKey is null))
+        {
+            shownFill = percent;
+            fillAmountText.SetWords("common.percent", ("percent", new Percentage(percent)));
+        }
+    }
+
+    private int shownFill = -1;
 
     private static void SetText(Text? label, string value)
     {

@@ -385,7 +385,8 @@ public class GameManagerDotConnect : Framework.SingletonComponent<GameManagerDot
     {
         if (hintAmountText is not null)
         {
-            hintAmountText.text = progress.HintAmount > 0 ? progress.HintAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            Wording shown = progress.HintAmount > 0 ? Wording.Of("common.number", ("number", progress.HintAmount)) : "";
+            shown.ShowOn(hintAmountText);
         }
 
         hintAmountBadge?.SetActive(progress.HintAmount > 0);

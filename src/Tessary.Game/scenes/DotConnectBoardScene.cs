@@ -32,14 +32,14 @@ public static class DotConnectBoardScene
         var popups = new GameObject("PopupManager").AddComponent<PopupManager>();
         var controller = new GameObject("BoardScene").AddComponent<BoardSceneController>();
 
-        var title = UiKit.Label(canvas, "LevelTitle", "Level", Theme.HeadingSize, new Vector2(700, 100), new Vector2(0, 820));
+        var title = UiKit.Label(canvas, "LevelTitle", Wording.Of("common.level", ("level", 1)), Theme.HeadingSize, new Vector2(700, 100), new Vector2(0, 820));
         var pack = UiKit.Label(canvas, "PackName", "", Theme.SmallSize, new Vector2(800, 60), new Vector2(0, 745), Theme.InkSoft, bold: false);
         controller.titleText = title;
         controller.packText = pack;
 
-        var moves = Counter(canvas, "Moves", "MOVES", new Vector2(-330, 600), Theme.PrimaryInk);
-        var lines = Counter(canvas, "Lines", "LINES", new Vector2(0, 600), Theme.SecondaryInk);
-        var fill = Counter(canvas, "Fill", "FILL", new Vector2(330, 600), Theme.WarmInk);
+        var moves = Counter(canvas, "Moves", Wording.Of("dotconnect.counter.moves"), new Vector2(-330, 600), Theme.PrimaryInk);
+        var lines = Counter(canvas, "Lines", Wording.Of("dotconnect.counter.lines"), new Vector2(0, 600), Theme.SecondaryInk);
+        var fill = Counter(canvas, "Fill", Wording.Of("dotconnect.counter.fill"), new Vector2(330, 600), Theme.WarmInk);
 
         var grid = BuildBoard(canvas, new Vector2(1080, 1180), new Vector2(0, -20), new Vector2(0, -700));
         grid.moveAmountText = moves;
@@ -48,8 +48,8 @@ public static class DotConnectBoardScene
         controller.gameGrid = grid;
 
         var history = HistoryButtons(canvas, new Vector2(-340, -800), grid.UndoLastMove, grid.RedoMove, out var undo, out var redo);
-        var reset = UiKit.Button(canvas, "ResetButton", "Reset", new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
-        var hint = UiKit.Button(canvas, "HintButton", "Hint", new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
+        var reset = UiKit.Button(canvas, "ResetButton", Wording.Of("dotconnect.reset"), new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
+        var hint = UiKit.Button(canvas, "HintButton", Wording.Of("level.hint"), new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
         BoardKeys(undo, redo, hint, reset);
 
         var loader = new GameObject("MenuLoader").AddComponent<ButtonSceneLoader>();
@@ -61,7 +61,7 @@ public static class DotConnectBoardScene
         var noteFrame = UiKit.Frame(canvas, "FillCellFrame", new Vector2(820, 130), new Vector2(0, -610));
         var note = UiKit.Panel(noteFrame, "FillCellPopup", new Vector2(820, 130), Vector2.Zero, Theme.Ink, Theme.ChipRadius);
         note.raycastTarget = false;
-        UiKit.Label(note.transform, "FillCellText", "Fill every square to finish! 🎨", Theme.BodySize, new Vector2(780, 110), Vector2.Zero, Theme.OnColor);
+        UiKit.Label(note.transform, "FillCellText", Wording.Of("dotconnect.board.fill_note"), Theme.BodySize, new Vector2(780, 110), Vector2.Zero, Theme.OnColor);
         var notePopup = note.gameObject.AddComponent<Popup>();
         notePopup.animContainer = note.rectTransform;
         popups.popupInfos = [new(BoardOutlets.FillCellPopup, notePopup)];
@@ -73,10 +73,10 @@ public static class DotConnectBoardScene
         var card = UiKit.Panel(cardFrame, "LevelCompleteCard", new Vector2(860, 760), Vector2.Zero);
         PopIn.On(card);
         UiKit.Emoji(card.transform, "CompleteEmoji", "🎉", 200, new Vector2(0, 230));
-        UiKit.Label(card.transform, "CompleteTitle", "Level complete!", Theme.HeadingSize, new Vector2(780, 100), new Vector2(0, 70));
+        UiKit.Label(card.transform, "CompleteTitle", Wording.Of("level.complete"), Theme.HeadingSize, new Vector2(780, 100), new Vector2(0, 70));
         controller.completeText = UiKit.Label(card.transform, "CompleteText", "", Theme.BodySize, new Vector2(780, 150), new Vector2(0, -60), Theme.InkSoft, bold: false);
-        UiKit.Button(card.transform, "ReplayButton", "Replay", new Vector2(340, 140), new Vector2(-190, -260), ButtonStyle.Light, "🔄", controller.Replay);
-        UiKit.Button(card.transform, "NextButton", "Next", new Vector2(340, 140), new Vector2(190, -260), ButtonStyle.Primary, "▶️", controller.NextLevel);
+        UiKit.Button(card.transform, "ReplayButton", Wording.Of("dotconnect.replay"), new Vector2(340, 140), new Vector2(-190, -260), ButtonStyle.Light, "🔄", controller.Replay);
+        UiKit.Button(card.transform, "NextButton", Wording.Of("common.next"), new Vector2(340, 140), new Vector2(190, -260), ButtonStyle.Primary, "▶️", controller.NextLevel);
         complete.gameObject.SetActive(false);
         controller.completePanel = complete.gameObject;
 
@@ -85,7 +85,7 @@ public static class DotConnectBoardScene
         var errorCard = UiKit.Panel(error, "LevelErrorCard", new Vector2(860, 640), new Vector2(0, 40));
         UiKit.Emoji(errorCard.transform, "ErrorEmoji", "🧩", 160, new Vector2(0, 190));
         controller.errorText = UiKit.Label(errorCard.transform, "ErrorText", "", Theme.BodySize, new Vector2(780, 220), new Vector2(0, -10), Theme.InkSoft, bold: false);
-        UiKit.Button(errorCard.transform, "ErrorBackButton", "Back to menu", new Vector2(600, 140), new Vector2(0, -210), ButtonStyle.Primary, "🏠", loader.SceneLoad);
+        UiKit.Button(errorCard.transform, "ErrorBackButton", Wording.Of("dotconnect.back_to_menu"), new Vector2(600, 140), new Vector2(0, -210), ButtonStyle.Primary, "🏠", loader.SceneLoad);
         error.gameObject.SetActive(false);
         controller.errorPanel = error.gameObject;
 
@@ -176,7 +176,7 @@ public static class DotConnectBoardScene
         return grid;
     }
 
-    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Paint accent)
+    private static Text Counter(Transform parent, string name, Wording caption, Vector2 position, Paint accent)
     {
         var chip = UiKit.Panel(parent, name + "Chip", new Vector2(300, 150), position, Theme.Panel, Theme.ChipRadius);
         var label = UiKit.Label(chip.transform, name + "Caption", caption, Theme.SmallSize - 6, new Vector2(260, 44), new Vector2(0, 38), Theme.InkSoft);

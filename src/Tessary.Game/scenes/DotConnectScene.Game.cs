@@ -15,9 +15,9 @@ public static partial class DotConnectScene
         var screen = ScreenObject<DotConnect.Framework.Screen>(parent, GameManagerDotConnect.GameScreenId);
         var root = screen.transform;
 
-        var moves = Counter(root, "Moves", "MOVES", new Vector2(-330, 690), Theme.PrimaryInk, out var movesChip);
-        var lines = Counter(root, "Lines", "LINES", new Vector2(0, 690), Theme.SecondaryInk, out var linesChip);
-        var fill = Counter(root, "Fill", "FILL", new Vector2(330, 690), Theme.WarmInk, out var fillChip);
+        var moves = Counter(root, "Moves", Wording.Of("dotconnect.counter.moves"), new Vector2(-330, 690), Theme.PrimaryInk, out var movesChip);
+        var lines = Counter(root, "Lines", Wording.Of("dotconnect.counter.lines"), new Vector2(0, 690), Theme.SecondaryInk, out var linesChip);
+        var fill = Counter(root, "Fill", Wording.Of("dotconnect.counter.fill"), new Vector2(330, 690), Theme.WarmInk, out var fillChip);
 
         var grid = DotConnectBoardScene.BuildBoard(root, new Vector2(1080, 1160), new Vector2(0, 20), new Vector2(0, -640));
         grid.moveAmountText = moves;
@@ -27,8 +27,8 @@ public static partial class DotConnectScene
 
         // The button row sits on the screen's bottom edge, which a banner moves up (BannerClearance on the screens).
         var history = DotConnectBoardScene.HistoryButtons(root, new Vector2(-340, 125), Click(grid.UndoLastMove), Click(grid.RedoMove), out var undo, out var redo).At(Anchor.Bottom);
-        var hint = UiKit.Button(root, "HintButton", "Hint", new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
-        var reset = UiKit.Button(root, "ResetButton", "Reset", new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
+        var hint = UiKit.Button(root, "HintButton", Wording.Of("level.hint"), new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
+        var reset = UiKit.Button(root, "ResetButton", Wording.Of("dotconnect.reset"), new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
         DotConnectBoardScene.BoardKeys(undo, redo, hint, reset);
         screen.gameObject.AddComponent<DotConnectBannerCorner>();
         layouts.Add(shape =>
@@ -88,16 +88,16 @@ public static partial class DotConnectScene
         UiKit.Fill(layer, "Scrim", Theme.Background.WithAlpha(0.94f));
         var card = UiKit.Panel(layer, "LevelProblemCard", new Vector2(880, 820), new Vector2(0, 20));
         UiKit.Emoji(card.transform, "LevelProblemEmoji", "🧩", 170, new Vector2(0, 250));
-        UiKit.Label(card.transform, "LevelProblemTitle", LevelProblemCard.Headline, Theme.HeadingSize - 12, new Vector2(800, 100), new Vector2(0, 100));
-        UiKit.Label(card.transform, "LevelProblemText", LevelProblemCard.Advice, Theme.SmallSize, new Vector2(780, 220), new Vector2(0, -60), Theme.InkSoft, bold: false);
+        UiKit.Label(card.transform, "LevelProblemTitle", Wording.Of(LevelProblemCard.HeadlineKey), Theme.HeadingSize - 12, new Vector2(800, 100), new Vector2(0, 100));
+        UiKit.Label(card.transform, "LevelProblemText", Wording.Of(LevelProblemCard.AdviceKey), Theme.SmallSize, new Vector2(780, 220), new Vector2(0, -60), Theme.InkSoft, bold: false);
         var problem = root.gameObject.AddComponent<LevelProblemCard>();
-        UiKit.Button(card.transform, "LevelProblemBackButton", "Back", new Vector2(560, 140), new Vector2(0, -290), ButtonStyle.Primary, "↩️", Click(problem.OnClick_Back));
+        UiKit.Button(card.transform, "LevelProblemBackButton", Wording.Of("common.back"), new Vector2(560, 140), new Vector2(0, -290), ButtonStyle.Primary, "↩️", Click(problem.OnClick_Back));
         layer.gameObject.SetActive(false);
         problem.gameGrid = grid;
         problem.card = layer.gameObject;
     }
 
-    private static Text Counter(Transform parent, string name, string caption, Vector2 position, Paint accent, out Image chip)
+    private static Text Counter(Transform parent, string name, Wording caption, Vector2 position, Paint accent, out Image chip)
     {
         chip = UiKit.Panel(parent, name + "Chip", DotConnectLayout.CounterDesign, position, Theme.Panel, Theme.ChipRadius);
         chip.raycastTarget = false;

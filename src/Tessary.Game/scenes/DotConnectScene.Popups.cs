@@ -65,7 +65,7 @@ public static partial class DotConnectScene
             disc.paint = Theme.Secondary;
             UiKit.Shape(rect, "TickMark", Sprite.Tick(100, 18), new Vector2(100, 100), new Vector2(0, -4), Theme.OnColor);
         }, ui: true);
-        var title = UiKit.Label(card, "CompleteTitle", "Puzzle solved!", Theme.HeadingSize + 8, new Vector2(840, 100), new Vector2(0, 590), Theme.Ink);
+        var title = UiKit.Label(card, "CompleteTitle", Wording.Of("dotconnect.complete.title"), Theme.HeadingSize + 8, new Vector2(840, 100), new Vector2(0, 590), Theme.Ink);
         popup.movesText = UiKit.Label(card, "ResultMovesText", "", Theme.BodySize, new Vector2(840, 70), new Vector2(0, 505), Theme.InkSoft, bold: false);
         var starRow = UiKit.Panel(card, "StarResult", new Vector2(760, 110), new Vector2(0, 400), Theme.PanelTint, Theme.ChipRadius, shadow: false);
         starRow.raycastTarget = false;
@@ -80,13 +80,13 @@ public static partial class DotConnectScene
         var room = UiKit.Panel(card, AdRoomName, new Vector2(920, 770), new Vector2(0, -CompleteCardLift), Theme.PanelTint, Theme.ChipRadius, shadow: false);
         room.raycastTarget = false;
         UiKit.Emoji(room.transform, "AdRoomEmoji", "🎉", 300, new Vector2(0, 80));
-        UiKit.Label(room.transform, "AdRoomText", "Every pair joined!", Theme.HeadingSize - 12, new Vector2(840, 100), new Vector2(0, -180), Theme.PrimaryInk);
+        UiKit.Label(room.transform, "AdRoomText", Wording.Of("dotconnect.complete.every_pair"), Theme.HeadingSize - 12, new Vector2(840, 100), new Vector2(0, -180), Theme.PrimaryInk);
 
-        var next = UiKit.Button(card, "NextLevelButton", "Next level", new Vector2(780, 150), new Vector2(0, -545), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction))).StartsHere();
+        var next = UiKit.Button(card, "NextLevelButton", Wording.Of("level.next"), new Vector2(780, 150), new Vector2(0, -545), ButtonStyle.Primary, "▶️", Click(() => popup.HideWithAction(GameManagerDotConnect.NextLevelAction))).StartsHere();
         popup.nextLevelLabel = next.transform.Find("Label")?.GetComponent<Text>();
-        var replay = UiKit.Button(card, "ReplayButton", "Replay", new Vector2(290, 130), new Vector2(-305, -730), ButtonStyle.Light, "🔄", Click(() => popup.HideWithAction(GameManagerDotConnect.ReplayAction)), Theme.BodySize);
-        var back = UiKit.Button(card, "LevelListButton", "Back", new Vector2(290, 130), new Vector2(0, -730), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
-        var packs = UiKit.Button(card, "BundlesButton", "Packs", new Vector2(290, 130), new Vector2(305, -730), ButtonStyle.Light, "📦", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToBundleListAction)), Theme.BodySize);
+        var replay = UiKit.Button(card, "ReplayButton", Wording.Of("dotconnect.replay"), new Vector2(290, 130), new Vector2(-305, -730), ButtonStyle.Light, "🔄", Click(() => popup.HideWithAction(GameManagerDotConnect.ReplayAction)), Theme.BodySize);
+        var back = UiKit.Button(card, "LevelListButton", Wording.Of("common.back"), new Vector2(290, 130), new Vector2(0, -730), ButtonStyle.Light, "↩️", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToLevelListAction)), Theme.BodySize);
+        var packs = UiKit.Button(card, "BundlesButton", Wording.Of("dotconnect.packs"), new Vector2(290, 130), new Vector2(305, -730), ButtonStyle.Light, "📦", Click(() => popup.HideWithAction(GameManagerDotConnect.BackToBundleListAction)), Theme.BodySize);
 
         // Landscape: the advert's room in the middle of the card at its own size, the result and the buttons round it.
         var frame = card.parent!.rectTransform!;
@@ -126,9 +126,9 @@ public static partial class DotConnectScene
     {
         var (popup, card) = PopupFrame<Popup>(parent, "FillCellPopup", new Vector2(860, 700), new Vector2(0, 40), layouts);
         UiKit.Emoji(card, "FillCellEmoji", "🎨", 170, new Vector2(0, 200));
-        UiKit.Label(card, "FillCellTitle", "Almost there!", Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 50), Theme.Ink);
-        UiKit.Label(card, "FillCellText", "Every pair is joined, but some squares are empty. Lead the lines through every square.", Theme.BodySize - 4, new Vector2(780, 170), new Vector2(0, -90), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "FillCellOkButton", "Got it", new Vector2(560, 140), new Vector2(0, -250), ButtonStyle.Primary, "👍", Click(() => popup.Hide(false))).StartsHere();
+        UiKit.Label(card, "FillCellTitle", Wording.Of("dotconnect.fill.title"), Theme.HeadingSize, new Vector2(800, 100), new Vector2(0, 50), Theme.Ink);
+        UiKit.Label(card, "FillCellText", Wording.Of("dotconnect.fill.text"), Theme.BodySize - 4, new Vector2(780, 170), new Vector2(0, -90), Theme.InkSoft, bold: false);
+        UiKit.Button(card, "FillCellOkButton", Wording.Of("dotconnect.fill.ok"), new Vector2(560, 140), new Vector2(0, -250), ButtonStyle.Primary, "👍", Click(() => popup.Hide(false))).StartsHere();
         return popup;
     }
 
@@ -138,19 +138,20 @@ public static partial class DotConnectScene
         var parts = new Dictionary<string, RectTransform>
         {
             ["SettingsIcon"] = UiKit.Emoji(card, "SettingsIcon", "⚙️", 100, Vector2.Zero).rectTransform!,
-            ["SettingsTitle"] = UiKit.Label(card, "SettingsTitle", "Settings", Theme.HeadingSize, new Vector2(600, 100), Vector2.Zero).rectTransform!,
+            ["SettingsTitle"] = UiKit.Label(card, "SettingsTitle", Wording.Of("settings.title"), Theme.HeadingSize, new Vector2(600, 100), Vector2.Zero).rectTransform!,
         };
-        popup.musicToggle = SwitchRow(card, "Music", "Music", "🎵", "🔇", popup.Music, out popup.MusicOn, out popup.MusicOff);
-        popup.soundToggle = SwitchRow(card, "Sound", "Sound effects", "🔊", "🔈", popup.Sound, out popup.SoundOn, out popup.SoundOff);
-        popup.hapticsToggle = SwitchRow(card, "Haptics", "Vibration", "📳", "📴", popup.Haptics, out popup.VibrationOn, out popup.VibrationOff);
+        popup.musicToggle = SwitchRow(card, "Music", Wording.Of("dotconnect.settings.music"), "🎵", "🔇", popup.Music, out popup.MusicOn, out popup.MusicOff);
+        popup.soundToggle = SwitchRow(card, "Sound", Wording.Of("dotconnect.settings.sound"), "🔊", "🔈", popup.Sound, out popup.SoundOn, out popup.SoundOff);
+        popup.hapticsToggle = SwitchRow(card, "Haptics", Wording.Of("dotconnect.settings.vibration"), "📳", "📴", popup.Haptics, out popup.VibrationOn, out popup.VibrationOff);
         popup.VibrationSettingOn = popup.hapticsToggle!.onFace;
         popup.VibrationSettingOff = popup.hapticsToggle.offFace;
         popup.privacy_policyUrl = "https://tessary.example/privacy";
         popup.moreGames = "https://tessary.example/games";
+        parts["LanguageRow"] = LanguageRow.Build(card, Vector2.Zero, DotConnectLayout.SettingsRowWidth).rectTransform!;
         parts["LookRows"] = LookRows.Build(card, Vector2.Zero, DotConnectLayout.SettingsRowWidth).rectTransform!;
-        parts["PrivacyButton"] = UiKit.Button(card, "PrivacyButton", "Privacy policy", new Vector2(760, 120), Vector2.Zero, ButtonStyle.Info, "🔒", Click(popup.OnClick_Privacy), Theme.BodySize).rectTransform!;
-        parts["CloseSettingsButton"] = UiKit.Button(card, "CloseSettingsButton", "Done", new Vector2(760, 130), Vector2.Zero, ButtonStyle.Primary, "✅", Click(() => popup.Hide(true))).rectTransform!;
-        var version = UiKit.Label(card, "VersionText", $"Tessary · version {Application.version}", Theme.SmallSize, new Vector2(760, 50), Vector2.Zero, Theme.InkSoft, bold: false);
+        parts["PrivacyButton"] = UiKit.Button(card, "PrivacyButton", Wording.Of("settings.privacy"), new Vector2(760, 120), Vector2.Zero, ButtonStyle.Info, "🔒", Click(popup.OnClick_Privacy), Theme.BodySize).rectTransform!;
+        parts["CloseSettingsButton"] = UiKit.Button(card, "CloseSettingsButton", Wording.Of("common.done"), new Vector2(760, 130), Vector2.Zero, ButtonStyle.Primary, "✅", Click(() => popup.Hide(true))).rectTransform!;
+        var version = UiKit.Label(card, "VersionText", Wording.Of("dotconnect.settings.version", ("version", Application.version)), Theme.SmallSize, new Vector2(760, 50), Vector2.Zero, Theme.InkSoft, bold: false);
         parts["VersionText"] = version.rectTransform!;
 
         // A small window raises the type: the version line gets the room, the switches a size a finger can hit.
@@ -163,7 +164,7 @@ public static partial class DotConnectScene
         // The sound switches and the look rows side by side on a wide window, behind tabs in portrait.
         var tabs = SettingsTabRow.Build(
             card,
-            [.. new[] { "MusicRow", "SoundRow", "HapticsRow", "PrivacyButton", "VersionText" }.Select(n => parts[n].gameObject)],
+            [.. new[] { "LanguageRow", "MusicRow", "SoundRow", "HapticsRow", "PrivacyButton", "VersionText" }.Select(n => parts[n].gameObject)],
             [parts["LookRows"].gameObject]);
         parts[SettingsCardLayout.TabsName] = tabs.rectTransform!;
         var frame = card.parent!.rectTransform!;
@@ -193,7 +194,7 @@ public static partial class DotConnectScene
     }
 
     /// <summary>A settings row: an icon with its on and off faces, the name, and a sliding switch that is the button.</summary>
-    private static ToggleSlider SwitchRow(Transform card, string name, string caption, string onEmoji, string offEmoji, Action press, out GameObject onFace, out GameObject offFace)
+    private static ToggleSlider SwitchRow(Transform card, string name, Wording caption, string onEmoji, string offEmoji, Action press, out GameObject onFace, out GameObject offFace)
     {
         var row = UiKit.Panel(card, name + "Row", new Vector2(DotConnectLayout.SettingsRowWidth, 140), Vector2.Zero, Theme.PanelTint, Theme.ChipRadius, shadow: false);
         row.raycastTarget = false;

@@ -99,14 +99,14 @@ public static partial class DotConnectScene
         var loading = UiKit.Layer(overlayCanvas, "LoadingScreen");
         UiKit.Fill(loading, "LoadingBackground", Theme.Background);
         UiKit.Emoji(loading, "LoadingEmoji", "🔗", 220, new Vector2(0, 80));
-        UiKit.Label(loading, "LoadingText", "Joining the dots…", Theme.HeadingSize, new Vector2(860, 100), new Vector2(0, -110), Theme.InkSoft);
+        UiKit.Label(loading, "LoadingText", Wording.Of("dotconnect.loading"), Theme.HeadingSize, new Vector2(860, 100), new Vector2(0, -110), Theme.InkSoft);
         var error = UiKit.Layer(overlayCanvas, "ErrorScreen");
         UiKit.Fill(error, "ErrorBackground", Theme.Background);
         var card = UiKit.Panel(error, "ErrorCard", new Vector2(900, 900), Vector2.Zero);
         UiKit.Emoji(card.transform, "ErrorEmoji", "🧩", 200, new Vector2(0, 260));
-        UiKit.Label(card.transform, "ErrorTitle", "The puzzles are missing", Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 90));
-        UiKit.Label(card.transform, "ErrorText", "The Dot Connect levels could not be read.\nPlease reinstall the game.", Theme.BodySize, new Vector2(800, 200), new Vector2(0, -70), Theme.InkSoft, bold: false);
-        var back = UiKit.Button(card.transform, "ErrorBackButton", "Back to menu", new Vector2(700, 150), new Vector2(0, -300), ButtonStyle.Primary, "🏠");
+        UiKit.Label(card.transform, "ErrorTitle", Wording.Of("dotconnect.error.title"), Theme.HeadingSize, new Vector2(820, 100), new Vector2(0, 90));
+        UiKit.Label(card.transform, "ErrorText", Wording.Of("dotconnect.error.text"), Theme.BodySize, new Vector2(800, 200), new Vector2(0, -70), Theme.InkSoft, bold: false);
+        var back = UiKit.Button(card.transform, "ErrorBackButton", Wording.Of("dotconnect.back_to_menu"), new Vector2(700, 150), new Vector2(0, -300), ButtonStyle.Primary, "🏠");
         var menuLoader = new GameObject("MenuLoader").AddComponent<ButtonSceneLoader>();
         menuLoader.sceneName = SceneIds.MainMenuName;
         back.onClick.AddListener(menuLoader.SceneLoad);
@@ -185,8 +185,8 @@ public static partial class DotConnectScene
         var hero = UiKit.Panel(heroFrame, "HomeHero", DotConnectLayout.HeroDesign, Vector2.Zero, Theme.Panel);
         var disc = UiKit.Shape(hero.transform, "HeroDisc", Sprite.Circle(260), new Vector2(260, 260), new Vector2(0, 120), Theme.Secondary);
         UiKit.Emoji(disc.transform, "HeroEmoji", "🔗", 170, Vector2.Zero);
-        UiKit.Label(hero.transform, "HomeTitle", "Dot Connect", Theme.TitleSize, new Vector2(880, 130), new Vector2(0, -100), Theme.Ink);
-        UiKit.Label(hero.transform, "HomeTagline", "Join every pair. Fill every cell.", Theme.BodySize, new Vector2(880, 70), new Vector2(0, -200), Theme.InkSoft, bold: false);
+        UiKit.Label(hero.transform, "HomeTitle", Wording.Of("menu.dot_connect"), Theme.TitleSize, new Vector2(880, 130), new Vector2(0, -100), Theme.Ink);
+        UiKit.Label(hero.transform, "HomeTagline", Wording.Of("dotconnect.tagline"), Theme.BodySize, new Vector2(880, 70), new Vector2(0, -200), Theme.InkSoft, bold: false);
         PopIn.On(hero);
 
         var root = buttonFrame;
@@ -195,7 +195,7 @@ public static partial class DotConnectScene
         UiKit.Label(daily.transform, "DailyPuzzleTitle", Wording.Of(DailyPuzzleLabel.TitleKey), Theme.ButtonSize, new Vector2(640, 80), new Vector2(70, 28), Theme.OnColor);
         var dailyLabel = daily.gameObject.AddComponent<DailyPuzzleLabel>();
         dailyLabel.label = UiKit.Label(daily.transform, "DailyPuzzleDay", "", Theme.SmallSize - 4, new Vector2(640, 56), new Vector2(70, -40), Theme.OnColor, bold: false);
-        var packs = UiKit.Button(root, "PacksButton", "Level packs", new Vector2(920, 200), new Vector2(0, 110), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
+        var packs = UiKit.Button(root, "PacksButton", Wording.Of("dotconnect.packs_button"), new Vector2(920, 200), new Vector2(0, 110), ButtonStyle.Primary, "📦", Click(() => navigator.Show(BundleScreen.ScreenId)));
         var riddles = UiKit.Button(root, "DailyRiddlesButton", Wording.Of(DailyPuzzleLabel.RiddlesKey), new Vector2(920, 200), new Vector2(0, -130), ButtonStyle.Secondary, "🗓️", Click(() => navigator.Show(ChallengesScreenId)));
         var mine = UiKit.Button(root, "MyPuzzlesButton", Wording.Of("my_puzzles.title"), new Vector2(450, 190), new Vector2(-235, -355), ButtonStyle.Warm, "🧩", Click(() => navigator.Show(MyPuzzlesScreen.ScreenId)));
         var create = UiKit.Button(root, "CreateButton", Wording.Of("my_puzzles.create"), new Vector2(450, 190), new Vector2(235, -355), ButtonStyle.Accent, "✏️", Click(() => navigator.Show(DotConnect.Maker.MakerScreen.ScreenId)));
@@ -225,7 +225,7 @@ public static partial class DotConnectScene
         var chip = UiKit.Panel(barRoot, "StarChip", new Vector2(230, 104), new Vector2(-150, -95), Theme.PanelTint, Theme.ChipRadius, shadow: false).At(Anchor.TopRight);
         chip.raycastTarget = false;
         UiKit.Emoji(chip.transform, "StarIcon", "⭐", 70, new Vector2(-62, 0));
-        bar.starAmountText = UiKit.Label(chip.transform, "StarAmountText", "0", Theme.ButtonSize, new Vector2(120, 90), new Vector2(40, 0), Theme.Ink);
+        bar.starAmountText = UiKit.Label(chip.transform, "StarAmountText", Wording.Of("common.number", ("number", 0)), Theme.ButtonSize, new Vector2(120, 90), new Vector2(40, 0), Theme.Ink);
 
         var buttons = UiKit.Layer(barRoot, "TopBtns");
         UiKit.IconButton(buttons, "MainMenuButton", "🏠", 124, new Vector2(95, -95), onClick: Click(navigator.BackToMainMenu)).At(Anchor.TopLeft);

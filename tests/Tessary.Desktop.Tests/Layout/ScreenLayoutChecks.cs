@@ -183,6 +183,19 @@ public class ScreenLayoutChecks(LayoutFonts fonts, ITestOutputHelper output)
             ScreenCase.ToDotConnectFromMenu(h);
             ScreenCase.Tap(h, "BackButton", 0.8f);
         }),
+        new("dc-complete-again", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            ScreenCase.SolveBoard(h);
+            ScreenCase.Tap(h, "ReplayButton", 0.8f);
+            ScreenCase.SolveBoard(h);
+        }),
+        new("dc-fill-cell", SceneIds.DotConnect, [("HouseAds", "off")], h =>
+        {
+            ScreenCase.ToDotConnectBoard(h);
+            Tessary.Game.DotConnect.Framework.PopupManager.Instance!.Show(Tessary.Game.DotConnect.BoardOutlets.FillCellPopup);
+            h.StepSeconds(0.8f);
+        }),
         new("dc-home", SceneIds.DotConnect, [("HouseAds", "off")], h =>
         {
             ScreenCase.ToDotConnectBoard(h);

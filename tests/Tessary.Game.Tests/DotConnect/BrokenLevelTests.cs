@@ -12,7 +12,7 @@ public class BrokenLevelTests
 
     private static void AssertLoggedNotShown(HeadlessHost host, string rule)
     {
-        Assert.Equal(LevelProblemCard.Advice, host.Require<Text>("LevelProblemText").text);
+        Assert.Equal("Something in it is damaged. Your progress is safe: go back and pick another level.", host.Require<Text>("LevelProblemText").text);
         Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be played", StringComparison.Ordinal) && l.Message.EndsWith("[" + rule + "]", StringComparison.Ordinal));
     }
 

@@ -218,7 +218,7 @@ public class ProgressSaveTests
         dc.SolveInFewestMoves();
         Assert.True(dc.Game.HasEarnedStar(dc.Game.ActiveLevelData!));
         Assert.Equal(int.MaxValue, dc.Game.StarAmount);
-        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), dc.Host.Require<Text>("StarAmountText").text);
+        Assert.Equal("2,147,483,647", dc.Host.Require<Text>("StarAmountText").text);
         dc.Game.GiveHints(int.MaxValue);
         dc.Game.GiveHints(int.MaxValue);
         Assert.Equal(int.MaxValue, dc.Game.HintAmount);

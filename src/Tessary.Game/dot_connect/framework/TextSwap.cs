@@ -7,7 +7,8 @@ public static class TextSwap
 {
     public const float DefaultDuration = 0.5f;
 
-    public static void Swap(Text? label, string newText, float duration = DefaultDuration)
+    /// <summary>Fades <paramref name="label"/> over to <paramref name="newText"/> (words follow the player's language once shown).</summary>
+    public static void Swap(Text? label, Wording newText, float duration = DefaultDuration)
     {
         if (label is null)
         {
@@ -19,7 +20,7 @@ public static class TextSwap
         var half = duration / 2;
         label.TweenFade(0, half).SetEase(Ease.Linear).OnComplete(() =>
         {
-            label.text = newText;
+            newText.ShowOn(label);
             label.TweenFade(alpha, half).SetEase(Ease.Linear);
         });
     }

@@ -145,7 +145,8 @@ public class BundleScreen : Framework.Screen
 
         if (pageText is not null)
         {
-            pageText.text = bundles.Count == 0 ? "" : $"{CurrentBundleIndex + 1} / {bundles.Count}";
+            Wording page = bundles.Count == 0 ? "" : Wording.Of("dotconnect.bundles.page", ("page", CurrentBundleIndex + 1), ("pages", bundles.Count));
+            page.ShowOn(pageText);
         }
     }
 }

@@ -39,21 +39,23 @@ public class LevelCompletePopup : Popup<LevelCompleteResult>
 
         if (movesText is not null)
         {
-            movesText.text = string.Create(CultureInfo.InvariantCulture, $"Solved in {moves} {(moves == 1 ? "move" : "moves")}");
+            movesText.SetWords("dotconnect.complete.moves", ("count", moves));
         }
 
         if (starText is not null)
         {
-            starText.text = starred
-                ? hadStar ? "Perfect again!" : "Perfect! +1 star"
-                : hadStar ? "Star kept from before" : string.Create(CultureInfo.InvariantCulture, $"Solve it in {lines} moves for a star");
+            starText.SetWords(
+                starred
+                    ? hadStar ? "dotconnect.complete.perfect_again" : "dotconnect.complete.perfect"
+                    : hadStar ? "dotconnect.complete.star_kept" : "dotconnect.complete.star_hint",
+                ("count", lines));
         }
 
         starEarned?.SetActive(starred || hadStar);
         starMissed?.SetActive(!(starred || hadStar));
         if (nextLevelLabel is not null)
         {
-            nextLevelLabel.text = data.LastLevelOfPack ? "Keep playing" : "Next level";
+            nextLevelLabel.SetWords(data.LastLevelOfPack ? "dotconnect.complete.keep_playing" : "level.next");
         }
     }
 }

@@ -30,7 +30,7 @@ public class LevelListItem : GameBehaviour
         gameObject.name = "LevelItem_" + number.ToString(CultureInfo.InvariantCulture);
         if (levelNumberText is not null)
         {
-            levelNumberText.text = number.ToString(CultureInfo.InvariantCulture);
+            levelNumberText.SetWords("common.number", ("number", number));
         }
 
         foreach (var icon in new[] { starIcon, completeIcon, lockedIcon, playIcon, GiftImage })

@@ -93,7 +93,7 @@ public class LevelListScreen : Framework.Screen
         if (packProgressText is not null && currentPackInfo is not null && GameManagerDotConnect.Exists)
         {
             var done = GameManagerDotConnect.Instance!.GetNumCompletedLevels(currentPackInfo);
-            packProgressText.text = $"{done} / {currentPackInfo.LevelDatas.Count} solved";
+            packProgressText.SetWords("dotconnect.pack.solved", ("count", done), ("total", currentPackInfo.LevelDatas.Count));
         }
     }
 }

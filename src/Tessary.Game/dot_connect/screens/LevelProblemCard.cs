@@ -11,9 +11,11 @@ namespace Tessary.Game.DotConnect.Screens;
 /// </summary>
 public class LevelProblemCard : GameBehaviour
 {
-    public const string Headline = "This level could not be loaded.";
+    /// <summary>The words of the card's headline ("This level could not be loaded.").</summary>
+    public const string HeadlineKey = "dotconnect.problem.title";
 
-    public const string Advice = "Something in it is damaged. Your progress is safe: go back and pick another level.";
+    /// <summary>The words of the card's advice (the progress is safe, pick another level).</summary>
+    public const string AdviceKey = "dotconnect.problem.text";
 
     public GameGrid? gameGrid;
     public GameObject? card;

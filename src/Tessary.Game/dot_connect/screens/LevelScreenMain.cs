@@ -120,7 +120,8 @@ public class LevelScreenMain : Framework.Screen
 
         if (pageText is not null)
         {
-            pageText.text = totalPages <= 1 ? "" : $"Page {currentPage + 1} of {totalPages}";
+            Wording shown = totalPages <= 1 ? "" : Wording.Of("dotconnect.levels.page", ("page", currentPage + 1), ("pages", totalPages));
+            shown.ShowOn(pageText);
         }
     }
 

@@ -12,13 +12,13 @@ public class TopBar : GameBehaviour
 {
     public const float BackButtonFade = 0.35f;
 
-    private static readonly Dictionary<string, string> Headers = new()
+    private static readonly Dictionary<string, Wording> Headers = new()
     {
         ["main"] = "",
-        ["bundles"] = "BUNDLES",
+        ["bundles"] = Wording.Of("dotconnect.header.bundles"),
         ["pack_levels"] = "",
-        ["challenges"] = "DAILY RIDDLES",
-        ["timetrial"] = "BEAT The CLOCK",
+        ["challenges"] = Wording.Of("dotconnect.header.riddles"),
+        ["timetrial"] = Wording.Of("dotconnect.header.timetrial"),
         ["my_puzzles"] = "",
         ["maker"] = "",
     };
@@ -111,12 +111,12 @@ public class TopBar : GameBehaviour
             subtitleText.gameObject.SetActive(true);
         }
 
-        var header = "LEVEL " + ((level?.LevelIndex ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+        var header = Wording.Of("dotconnect.header.level", ("level", (level?.LevelIndex ?? 0) + 1));
         var onGame = ScreenManager.Exists && ScreenManager.Instance!.CurrentScreenId == GameManagerDotConnect.GameScreenId;
         if (onGame && headerText is not null)
         {
             headerText.KillTweens();
-            headerText.text = header;
+            header.ShowOn(headerText);
             headerText.color = headerText.color with { a = 1 };
         }
         else
@@ -131,7 +131,7 @@ public class TopBar : GameBehaviour
     {
         if (starAmountText is not null && GameManagerDotConnect.Exists)
         {
-            starAmountText.text = GameManagerDotConnect.Instance!.StarAmount.ToString(CultureInfo.InvariantCulture);
+            starAmountText.SetWords("common.number", ("number", GameManagerDotConnect.Instance!.StarAmount));
         }
     }
 

@@ -306,9 +306,9 @@ public static class DotConnectLayout
     public const float SettingsRowWidth = 780;
 
     /// <summary>
-    /// The settings popup: its icon beside its title across the top; the general column (the sound switches, the
-    /// privacy link, the version line) and the look rows, side by side on a wide window and behind tabs in portrait;
-    /// Done across the bottom.
+    /// The settings popup: its icon beside its title across the top; the general column (the language, the sound
+    /// switches, the privacy link, the version line) and the look rows, side by side on a wide window and behind tabs
+    /// in portrait; Done across the bottom.
     /// </summary>
     public static SettingsCardPlan SettingsCard(bool portrait)
     {
@@ -316,6 +316,7 @@ public static class DotConnectLayout
         return SettingsCardLayout.Stack(
             new CardPart("Header", new Vector2(SettingsRowWidth, 110), 0),
             [
+                new("LanguageRow", new Vector2(SettingsRowWidth, LanguageRow.Height), 0),
                 new("MusicRow", row, 0),
                 new("SoundRow", row, 0),
                 new("HapticsRow", row, 0),

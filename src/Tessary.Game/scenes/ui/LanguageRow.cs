@@ -10,9 +10,9 @@ namespace Tessary.Game.Scenes.Ui;
 /// </summary>
 public static class LanguageRow
 {
-    public const float Height = 296;
+    public const float Height = 324;
 
-    private const float ChipHeight = 110;
+    private const float ChipHeight = 124;
     private const float Gap = 12;
 
     /// <summary>Builds the choice <paramref name="width"/> wide, centred at <paramref name="position"/> of <paramref name="parent"/>.</summary>
