@@ -240,7 +240,7 @@ public static class TapLevelHud
         hud.Panels.specialFifthPanel = card.parent!.gameObject;
         UiKit.Emoji(card, "SpecialEmoji", "🧩", 240, new Vector2(0, 230));
         hud.Ends.specialFifthText = UiKit.Label(card, "SpecialText", Wording.Of("level.special.text", ("count", 5)), Theme.BodySize, new Vector2(820, 170), new Vector2(0, -10), Theme.InkSoft, bold: false);
-        UiKit.Button(card, "SpecialPlayButton", "Play", new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => hud.Ui.LoadSpecialLevel_Emoji()).StartsHere();
+        UiKit.Button(card, "SpecialPlayButton", Wording.Of("level.special.play"), new Vector2(620, 150), new Vector2(0, -250), ButtonStyle.Secondary, "▶️", () => hud.Ui.LoadSpecialLevel_Emoji()).StartsHere();
         UiKit.Button(card, "SpecialNextButton", Wording.Of("level.next"), new Vector2(620, 130), new Vector2(0, -420), ButtonStyle.Light, "⏭️", () => hud.Ui.OnNextButtonPress2());
     }
 
