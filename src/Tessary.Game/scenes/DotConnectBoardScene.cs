@@ -49,7 +49,7 @@ public static class DotConnectBoardScene
 
         var history = HistoryButtons(canvas, new Vector2(-340, -800), grid.UndoLastMove, grid.RedoMove, out var undo, out var redo);
         var reset = UiKit.Button(canvas, "ResetButton", Wording.Of("dotconnect.reset"), new Vector2(300, 140), new Vector2(0, -800), ButtonStyle.Light, "🔄", grid.ResetBoard);
-        var hint = UiKit.Button(canvas, "HintButton", Wording.Of("level.hint"), new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
+        var hint = UiKit.Button(canvas, "HintButton", Wording.Of("dotconnect.hint"), new Vector2(300, 140), new Vector2(340, -800), ButtonStyle.Accent, "💡", grid.ShowHint);
         BoardKeys(undo, redo, hint, reset);
 
         var loader = new GameObject("MenuLoader").AddComponent<ButtonSceneLoader>();

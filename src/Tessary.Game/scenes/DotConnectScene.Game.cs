@@ -27,7 +27,7 @@ public static partial class DotConnectScene
 
         // The button row sits on the screen's bottom edge, which a banner moves up (BannerClearance on the screens).
         var history = DotConnectBoardScene.HistoryButtons(root, new Vector2(-340, 125), Click(grid.UndoLastMove), Click(grid.RedoMove), out var undo, out var redo).At(Anchor.Bottom);
-        var hint = UiKit.Button(root, "HintButton", Wording.Of("level.hint"), new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
+        var hint = UiKit.Button(root, "HintButton", Wording.Of("dotconnect.hint"), new Vector2(300, 150), new Vector2(0, 125), ButtonStyle.Accent, "💡", Click(controller.OnHintButton)).At(Anchor.Bottom);
         var reset = UiKit.Button(root, "ResetButton", Wording.Of("dotconnect.reset"), new Vector2(300, 150), new Vector2(340, 125), ButtonStyle.Light, "🔄", Click(grid.ResetBoard)).At(Anchor.Bottom);
         DotConnectBoardScene.BoardKeys(undo, redo, hint, reset);
         screen.gameObject.AddComponent<DotConnectBannerCorner>();
