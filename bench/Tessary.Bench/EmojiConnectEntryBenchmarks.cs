@@ -72,8 +72,8 @@ public class EmojiConnectEntryBenchmarks
     {
         var h = BenchHost.Create();
         h.Runtime.MakeCurrent();
-        h.Prefs.SetInt(SpecialLevelProgress.CurrentLevelKey, 6);
-        h.Prefs.SetInt(SpecialLevelProgress.TextLevelKey, 3);
+        h.Prefs.SetInt(EmojiConnectProgress.CurrentLevelKey, 6);
+        h.Prefs.SetInt(EmojiConnectProgress.TextLevelKey, 3);
         return h;
     }
 }

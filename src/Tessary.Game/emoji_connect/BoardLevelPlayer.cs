@@ -37,11 +37,11 @@ public class BoardLevelPlayer : GameBehaviour
     public void PlayCurrent()
     {
         var list = TemplateContent.LoadList(GameRuntime.Current.Platform.contentPath);
-        var index = SpecialLevelProgress.CurrentLevel;
+        var index = EmojiConnectProgress.CurrentLevel;
         if (index < 0 || index >= list.levels.Count)
         {
             index = 0;
-            SpecialLevelProgress.CurrentLevel = 0;
+            EmojiConnectProgress.CurrentLevel = 0;
         }
 
         if (CurrentLevel_GO.IsAlive())

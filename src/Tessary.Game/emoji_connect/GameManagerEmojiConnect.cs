@@ -371,7 +371,7 @@ public class GameManagerEmojiConnect : GameBehaviour
         _hint = Hint_Hand.IsAlive() ? Hint_Hand.GetComponent<HintHand>() : null;
         Hint_Hand?.SetActive(false);
         CancelInvoke(Show_Hint);
-        tutorialLevel = SpecialLevelProgress.isShowTutorial;
+        tutorialLevel = EmojiConnectProgress.isShowTutorial;
         if (!hintShown && !HintHandShowing && tutorialLevel)
         {
             Invoke(Show_Hint, 1f);

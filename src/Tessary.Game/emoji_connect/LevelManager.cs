@@ -47,7 +47,7 @@ public class LevelManager : GameBehaviour
     /// <summary>After the last template the index goes back to the first and the scene starts again.</summary>
     public void GameOver()
     {
-        var index = SpecialLevelProgress.CurrentLevel;
+        var index = EmojiConnectProgress.CurrentLevel;
         if (index >= levels.Length || index < 0)
         {
             if (index < 0)
@@ -55,13 +55,13 @@ public class LevelManager : GameBehaviour
                 Debug.LogWarning($"EmojiConnect: stored level index {index} is not a level; starting from the first");
             }
 
-            SpecialLevelProgress.CurrentLevel = 0;
+            EmojiConnectProgress.CurrentLevel = 0;
             RestartScene();
         }
     }
 
     /// <summary>The tutorial hints are on only while the level number is 1.</summary>
-    public void TurnOn_Tutorial() => SpecialLevelProgress.isShowTutorial = SpecialLevelProgress.TextLevel == 1;
+    public void TurnOn_Tutorial() => EmojiConnectProgress.isShowTutorial = EmojiConnectProgress.TextLevel == 1;
 
     public void SendAnalyticsLogs() => Report(PellAnalysisManager.levelState.LEVEL_STARTED);
 
@@ -74,7 +74,7 @@ public class LevelManager : GameBehaviour
             Destroy(CurrentLevel_GO);
         }
 
-        var index = Math.Clamp(SpecialLevelProgress.CurrentLevel, 0, levels.Length - 1);
+        var index = Math.Clamp(EmojiConnectProgress.CurrentLevel, 0, levels.Length - 1);
         var template = levels[index];
         CurrentLevel_GO = template.Instantiate(transform);
         var module = CurrentLevel_GO.GetComponentInChildren<Module>();
@@ -86,7 +86,7 @@ public class LevelManager : GameBehaviour
 
         module._GM = _gameManager.IsAlive() ? _gameManager : module._GM;
         module.onEnable_SetCorrect_Module();
-        header?.Show(SpecialLevelProgress.TextLevel, index < titles.Length ? titles[index] : "", module.isHierarchy);
+        header?.Show(EmojiConnectProgress.TextLevel, index < titles.Length ? titles[index] : "", module.isHierarchy);
     }
 
     /// <summary>
@@ -98,15 +98,15 @@ public class LevelManager : GameBehaviour
         // A level passed (won, or skipped after a loss) leaves no hierarchy session behind for the next one.
         GameManagerEmojiConnect.currentSession = 0;
         Report(PellAnalysisManager.levelState.LEVEL_ENDED);
-        SpecialLevelProgress.TextLevel += 1;
-        SpecialLevelProgress.CurrentLevel += 1;
+        EmojiConnectProgress.TextLevel += 1;
+        EmojiConnectProgress.CurrentLevel += 1;
     }
 
     private static void Report(PellAnalysisManager.levelState state)
     {
         if (PellAnalysisManager.IsReady)
         {
-            PellAnalysisManager.Instance!.LevelStatus_New(state, SpecialLevelProgress.CurrentLevel, AnalyticsMode);
+            PellAnalysisManager.Instance!.LevelStatus_New(state, EmojiConnectProgress.CurrentLevel, AnalyticsMode);
         }
     }
 

@@ -159,7 +159,7 @@ public class UIManager : GameBehaviour, IBoardResultScreen
     /// <summary>The win panel's next button: back to the tap levels, or (after the last template) the scene again from the first.</summary>
     public void OnClick_Activatelvl_onWins()
     {
-        if (SpecialLevelProgress.CurrentLevel >= TemplateCount)
+        if (EmojiConnectProgress.CurrentLevel >= TemplateCount)
         {
             RestartClickEvent();
             return;
@@ -180,7 +180,7 @@ public class UIManager : GameBehaviour, IBoardResultScreen
     public void OnClick_SL_NoThanks()
     {
         LevelManager.PassCurrentLevel();
-        if (SpecialLevelProgress.CurrentLevel >= TemplateCount)
+        if (EmojiConnectProgress.CurrentLevel >= TemplateCount)
         {
             RestartClickEvent();
             return;

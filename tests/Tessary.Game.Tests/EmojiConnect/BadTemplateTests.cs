@@ -31,7 +31,7 @@ public class BadTemplateTests
     public void AStoredLevelPastTheListStartsTheFirstTemplate()
     {
         using var b = BoardHost.Play([BoardFixtures.TwoColumns, BoardFixtures.ThreeColumns], level: 9);
-        Assert.Equal(0, b.Host.Prefs.GetInt(SpecialLevelProgress.CurrentLevelKey, -1));
+        Assert.Equal(0, b.Host.Prefs.GetInt(EmojiConnectProgress.CurrentLevelKey, -1));
         Assert.NotNull(b.Tile("Dog"));
     }
 }

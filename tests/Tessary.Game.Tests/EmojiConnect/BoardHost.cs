@@ -43,8 +43,8 @@ internal sealed class BoardHost : IDisposable
         });
         GameBuild.Configure(Host.Runtime);
         Host.Runtime.MakeCurrent();
-        Host.Prefs.SetInt(SpecialLevelProgress.CurrentLevelKey, level);
-        Host.Prefs.SetInt(SpecialLevelProgress.TextLevelKey, textLevel);
+        Host.Prefs.SetInt(EmojiConnectProgress.CurrentLevelKey, level);
+        Host.Prefs.SetInt(EmojiConnectProgress.TextLevelKey, textLevel);
         GameManagerEmojiConnect.currentSession = session;
     }
 

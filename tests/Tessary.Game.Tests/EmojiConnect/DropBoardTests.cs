@@ -30,10 +30,10 @@ public class DropBoardTests
 
         h.Drag("Milk", "CowGap");
         Assert.True(h.Tile("Milk").connected);
-        Assert.Equal(0, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(0, EmojiConnectProgress.CurrentLevel);
         h.Drag("Egg", "HenGap");
         Assert.True(egg.connected);
-        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(1, EmojiConnectProgress.CurrentLevel);
         h.Host.StepSeconds(0.9f);
         Assert.False(h.Shown("WinPanel"));
         h.Host.StepSeconds(0.2f);
@@ -62,9 +62,9 @@ public class DropBoardTests
         h.Drag("Apple", oneInTheWrongBasket ? "VegGap1" : "FruitGap1");
         h.Drag("Pear", "FruitGap2");
         h.Drag("Carrot", oneInTheWrongBasket ? "FruitGap1" : "VegGap1");
-        Assert.Equal(0, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(0, EmojiConnectProgress.CurrentLevel);
         h.Drag("Corn", "VegGap2");
-        Assert.Equal(oneInTheWrongBasket ? 0 : 1, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(oneInTheWrongBasket ? 0 : 1, EmojiConnectProgress.CurrentLevel);
         h.Host.StepSeconds(1.1f);
         Assert.Equal(!oneInTheWrongBasket, h.Shown("WinPanel"));
         Assert.Equal(oneInTheWrongBasket, h.Shown("LosePanel"));
@@ -133,12 +133,12 @@ public class DropBoardTests
         var first = Assert.Single(Shown());
         var (firstGap, second, secondGap) = first == "Milk" ? ("CowGap", "Egg", "HenGap") : ("HenGap", "Milk", "CowGap");
         h.Drag(first, firstGap);
-        Assert.Equal(0, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(0, EmojiConnectProgress.CurrentLevel);
         Assert.Equal(["Milk", "Egg"], Shown());
         Assert.True(h.Tile(first).connected);
 
         h.Drag(second, secondGap);
-        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(1, EmojiConnectProgress.CurrentLevel);
     }
 
     [Fact]

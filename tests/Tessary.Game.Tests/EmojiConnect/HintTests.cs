@@ -135,7 +135,7 @@ public class HintTests
     {
         using (var first = Play(BoardFixtures.TwoColumns, textLevel: 1))
         {
-            Assert.True(SpecialLevelProgress.isShowTutorial);
+            Assert.True(EmojiConnectProgress.isShowTutorial);
             first.Host.StepSeconds(0.9f);
             Assert.False(Hand(first).activeSelf);
             first.Host.StepSeconds(0.2f);
@@ -149,7 +149,7 @@ public class HintTests
         }
 
         using var later = Play(BoardFixtures.TwoColumns, textLevel: 2);
-        Assert.False(SpecialLevelProgress.isShowTutorial);
+        Assert.False(EmojiConnectProgress.isShowTutorial);
         later.Host.StepSeconds(3f);
         Assert.False(Hand(later).activeSelf);
         AskForHint(later);

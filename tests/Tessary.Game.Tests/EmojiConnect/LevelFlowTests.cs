@@ -43,7 +43,7 @@ public class LevelFlowTests
         using var h = Play([BoardFixtures.TwoColumns, BoardFixtures.ThreeColumns], textLevel: 1);
         Assert.Equal("Level 1", h.Host.Require<Text>("LevelTitle").text);
         WinTwoColumns(h);
-        Assert.Equal((1, 2), (SpecialLevelProgress.CurrentLevel, SpecialLevelProgress.TextLevel));
+        Assert.Equal((1, 2), (EmojiConnectProgress.CurrentLevel, EmojiConnectProgress.TextLevel));
         h.Host.StepSeconds(0.9f);
         Assert.False(h.Shown("WinPanel"));
         h.Host.StepSeconds(0.15f);
@@ -64,7 +64,7 @@ public class LevelFlowTests
         Assert.True(h.Shown("LosePanel"));
         Assert.False(h.Shown("RetryButton"));
         h.Host.StepSeconds(0.8f);
-        Assert.Equal((0, 4), (SpecialLevelProgress.CurrentLevel, SpecialLevelProgress.TextLevel));
+        Assert.Equal((0, 4), (EmojiConnectProgress.CurrentLevel, EmojiConnectProgress.TextLevel));
 
         h.Host.TapObject("RetryButton");
         h.Host.StepFrame();
@@ -76,7 +76,7 @@ public class LevelFlowTests
         h.Host.StepSeconds(1.9f);
         h.Host.TapObject("SkipButton");
         h.Host.StepFrame();
-        Assert.Equal((1, 5), (SpecialLevelProgress.CurrentLevel, SpecialLevelProgress.TextLevel));
+        Assert.Equal((1, 5), (EmojiConnectProgress.CurrentLevel, EmojiConnectProgress.TextLevel));
         Assert.Equal([(Started, 0), (Started, 0), (Ended, 0), (Started, 1)], Recorder.Calls(h));
         Assert.True(h.Shown("CenterGroup"));
         Assert.Equal("Level 5", h.Host.Require<Text>("LevelTitle").text);
@@ -87,13 +87,13 @@ public class LevelFlowTests
     {
         using var h = Play([BoardFixtures.ThreeColumns, BoardFixtures.TwoColumns], level: 1, textLevel: 7);
         WinTwoColumns(h);
-        Assert.Equal((2, 8), (SpecialLevelProgress.CurrentLevel, SpecialLevelProgress.TextLevel));
+        Assert.Equal((2, 8), (EmojiConnectProgress.CurrentLevel, EmojiConnectProgress.TextLevel));
         h.Host.StepSeconds(2f);
         h.Host.TapObject("NextButton");
         Assert.True(h.Host.StepUntil(() => h.Host.Find("CenterGroup") is not null, 2f));
-        Assert.Equal((0, 8), (SpecialLevelProgress.CurrentLevel, SpecialLevelProgress.TextLevel));
+        Assert.Equal((0, 8), (EmojiConnectProgress.CurrentLevel, EmojiConnectProgress.TextLevel));
         Assert.Equal("Level 8", h.Host.Require<Text>("LevelTitle").text);
-        Assert.False(SpecialLevelProgress.isShowTutorial);
+        Assert.False(EmojiConnectProgress.isShowTutorial);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class LevelFlowTests
         h.Host.StepSeconds(0.2f);
         Assert.True(h.Shown("Session1"));
         Assert.False(h.Shown("Session0") || h.Shown("WinPanel"));
-        Assert.Equal(0, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(0, EmojiConnectProgress.CurrentLevel);
         Assert.Equal([(Started, 0), (Started, 0)], Recorder.Calls(h));
 
         // Leaving and coming back within the run keeps the session.
@@ -122,7 +122,7 @@ public class LevelFlowTests
         Assert.Equal(2, GameManagerEmojiConnect.currentSession);
         h.Host.StepSeconds(1.1f);
         h.Drag("G", "H", "I");
-        Assert.Equal((1, 0), (SpecialLevelProgress.CurrentLevel, GameManagerEmojiConnect.currentSession));
+        Assert.Equal((1, 0), (EmojiConnectProgress.CurrentLevel, GameManagerEmojiConnect.currentSession));
         h.Host.StepSeconds(1.1f);
         Assert.True(h.Shown("WinPanel"));
     }
@@ -145,7 +145,7 @@ public class LevelFlowTests
         h.Host.StepSeconds(1.9f);
         h.Host.TapObject("SkipButton");
         h.Host.StepFrame();
-        Assert.Equal((0, 1), (GameManagerEmojiConnect.currentSession, SpecialLevelProgress.CurrentLevel));
+        Assert.Equal((0, 1), (GameManagerEmojiConnect.currentSession, EmojiConnectProgress.CurrentLevel));
         Assert.True(h.Shown("Session0"));
         Assert.Equal([(Started, 0), (Started, 0), (Ended, 0), (Started, 1)], Recorder.Calls(h));
     }
@@ -193,7 +193,7 @@ public class LevelFlowTests
         var ui = h.Host.FindComponent<UIManager>()!;
         for (var level = 0; level < templates.Length; level++)
         {
-            Assert.Equal(level, SpecialLevelProgress.CurrentLevel);
+            Assert.Equal(level, EmojiConnectProgress.CurrentLevel);
             var win = level == 0;
             ui.ShowResult(h.Board, win, "");
 
@@ -293,7 +293,7 @@ public class LevelFlowTests
             tap.Host.Drag(tap.Host.CentreOf(Find(tap, a)), tap.Host.CentreOf(Find(tap, b)), 0.1f);
         }
 
-        Assert.Equal((1, 2), (SpecialLevelProgress.CurrentLevel, SpecialLevelProgress.TextLevel));
+        Assert.Equal((1, 2), (EmojiConnectProgress.CurrentLevel, EmojiConnectProgress.TextLevel));
         tap.Seconds(2f);
         tap.Click("NextButton");
         Assert.Equal(SceneIds.TapLevels, tap.Host.ActiveScene.buildIndex);
@@ -311,12 +311,12 @@ public class LevelFlowTests
             Assert.Equal(Unopened, h.Host.Require<Text>("PromptText").text);
             h.Host.TapObject("ProblemSkipButton");
             h.Host.StepFrame();
-            Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
+            Assert.Equal(1, EmojiConnectProgress.CurrentLevel);
             Assert.Equal(PetTreats, h.Host.Require<Text>("PromptText").text);
         }
 
         using var negative = Play([BoardFixtures.TwoColumns, BoardFixtures.ThreeColumns], level: -4);
-        Assert.True(negative.Host.StepUntil(() => SpecialLevelProgress.CurrentLevel == 0 && negative.Host.Find("PromptText")?.GetComponent<Text>()?.text == PetTreats, 2f));
+        Assert.True(negative.Host.StepUntil(() => EmojiConnectProgress.CurrentLevel == 0 && negative.Host.Find("PromptText")?.GetComponent<Text>()?.text == PetTreats, 2f));
         Assert.True(negative.Host.Logged("EmojiConnect: stored level index -4 is not a level; starting from the first"));
     }
 

@@ -44,7 +44,7 @@ public class PairBoardTests
         h.Tap("Bee");
         h.Tap("Honey");
         Assert.Equal(0, h.Playing<GuessBoard>().tilesLeft);
-        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(1, EmojiConnectProgress.CurrentLevel);
         Assert.True(h.Tile("Honey").IsAlive() && h.Tile("Bee").IsAlive());
 
         // A won guess board waits twice the panel time: the last pair leaves first.
@@ -82,7 +82,7 @@ public class PairBoardTests
         h.Tap(first);
         audio.ClearEvents();
         h.Tap(second);
-        Assert.Equal(win ? 1 : 0, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(win ? 1 : 0, EmojiConnectProgress.CurrentLevel);
         Assert.False(h.Board.interactable);
 
         // The verdict has its sound, and a right pair is marked paired on both tiles.
@@ -108,6 +108,6 @@ public class PairBoardTests
         h.Tap("Soap");
         Assert.True(h.Board.interactable);
         h.Tap("Bubbles");
-        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(1, EmojiConnectProgress.CurrentLevel);
     }
 }

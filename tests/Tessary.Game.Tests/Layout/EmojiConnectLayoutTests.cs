@@ -162,7 +162,7 @@ public class EmojiConnectLayoutTests
         }
 
         b.Host.StepSeconds(1.2f);
-        Assert.Equal(1, SpecialLevelProgress.CurrentLevel);
+        Assert.Equal(1, EmojiConnectProgress.CurrentLevel);
         Assert.True(b.Shown("WinPanel"));
     }
 }

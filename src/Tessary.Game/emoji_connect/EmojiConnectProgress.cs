@@ -6,7 +6,7 @@ namespace Tessary.Game.EmojiConnect;
 /// The special level's stored progress. Every read and every write goes straight to the persistent store, so
 /// closing the app between two levels loses nothing.
 /// </summary>
-public static class SpecialLevelProgress
+public static class EmojiConnectProgress
 {
     public const string CurrentLevelKey = "CurrentLevel";
     public const string TextLevelKey = "TextLevel";
