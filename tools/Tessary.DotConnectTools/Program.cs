@@ -36,7 +36,7 @@ catch (IOException e)
 
 static int Help()
 {
-    Console.WriteLine("usage: validate [CONTENT] | solve FILE... | generate [CONTENT] [--seed N] [--only PACK] [--workers N] | stats [CONTENT] | probe ROWS COLS MIN MAX [--blocks N] [--shape NAME] [--seed N] [--count N] [--out DIR] [--keep DIR --over MS] | hard DIR");
+    Console.WriteLine("usage: validate [CONTENT] | solve FILE... | generate [CONTENT] [--seed N] [--only PACK] [--workers N] | stats [CONTENT] | probe ROWS COLS MIN MAX [--blocks N] [--shape NAME] [--seed N] [--count N] [--budget N] [--out DIR] [--keep DIR --over MS] | hard DIR");
     return 2;
 }
 
@@ -260,14 +260,15 @@ static string BundleKey(string name) => string.Join('_', name.ToLowerInvariant()
 
 static int Probe(List<string> rest)
 {
-    // probe ROWS COLS MINLINES MAXLINES [--blocks N] [--shape NAME] [--seed N] [--count N] [--out DIR] [--keep DIR --over MS]:
-    // levels made per second on one core for one kind of board; --out writes the levels made, --keep every board
-    // the solver took longer than MS on.
+    // probe ROWS COLS MINLINES MAXLINES [--blocks N] [--shape NAME] [--seed N] [--count N] [--budget N] [--out DIR] [--keep DIR --over MS]:
+    // levels made per second on one core for one kind of board; --budget is the solver's positions per proof
+    // (20,000 as in generate); --out writes the levels made, --keep every board the solver took longer than MS on.
     var n = rest.Take(4).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
     var blocks = Option(rest, "--blocks") is { } b ? int.Parse(b, CultureInfo.InvariantCulture) : 0;
     var shape = Enum.Parse<DotLevelGenerator.BoardShape>(Option(rest, "--shape") ?? "Full");
     var seed = Option(rest, "--seed") is { } sd ? int.Parse(sd, CultureInfo.InvariantCulture) : 1;
     var count = Option(rest, "--count") is { } c ? int.Parse(c, CultureInfo.InvariantCulture) : 5;
+    var budget = Option(rest, "--budget") is { } bu ? long.Parse(bu, CultureInfo.InvariantCulture) : 20_000;
     var generator = new DotLevelGenerator(seed);
     if (Option(rest, "--keep") is { } keep)
     {
@@ -288,7 +289,7 @@ static int Probe(List<string> rest)
     var made = new List<DotLevelGenerator.Made>();
     for (var i = 0; i < count; i++)
     {
-        if (generator.Make(new DotLevelGenerator.Spec(n[0], n[1], n[2], n[3], blocks, shape), attempts: 200) is { } level)
+        if (generator.Make(new DotLevelGenerator.Spec(n[0], n[1], n[2], n[3], blocks, shape), attempts: 200, solverBudget: budget) is { } level)
         {
             made.Add(level);
             if (Option(rest, "--out") is { } outDir)
