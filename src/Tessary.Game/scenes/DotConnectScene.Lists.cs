@@ -217,20 +217,16 @@ public static partial class DotConnectScene
     }
 
     /// <summary>The levels of a pack: the pack's name and progress over a recycling grid of level tiles.</summary>
-    private static DotConnect.Framework.Screen BuildPackLevels(Transform parent, List<Action<ScreenShape>> layouts)
+    /// <summary>
+    /// A recycling list that scrolls up and down inside <paramref name="viewport"/>: the viewport masks it and catches
+    /// drags between the rows, the content hangs from its top.
+    /// </summary>
+    private static RecyclingList ScrollingList(RectTransform viewport, string contentName)
     {
-        var screen = ScreenObject<LevelListScreen>(parent, LevelListScreen.ScreenId);
-        screen.showTransition = screen.hideTransition = DotConnect.Framework.Screen.Transition.Swipe;
-        var root = screen.transform;
-        screen.packNameText = UiKit.Label(root, "PackNameText", "", Theme.HeadingSize, new Vector2(960, 100), new Vector2(0, -80), Theme.Ink).At(Anchor.Top);
-        screen.packProgressText = UiKit.Label(root, "PackProgressText", "", Theme.SmallSize, new Vector2(960, 60), new Vector2(0, -155), Theme.InkSoft, bold: false).At(Anchor.Top);
-
-        var viewport = UiKit.Layer(root, "LevelListViewport");
-        viewport.Stretch(top: 210, bottom: 40);
         viewport.gameObject.AddComponent<RectMask2D>();
         var catcher = viewport.gameObject.AddComponent<Image>();
         catcher.color = Color.white.WithAlpha(0);
-        var content = GameObject.CreateUI("LevelListContainer", viewport).rectTransform!;
+        var content = GameObject.CreateUI(contentName, viewport).rectTransform!;
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
@@ -241,6 +237,20 @@ public static partial class DotConnectScene
         var list = viewport.gameObject.AddComponent<RecyclingList>();
         list.scrollRect = scroll;
         list.content = content;
+        return list;
+    }
+
+    private static DotConnect.Framework.Screen BuildPackLevels(Transform parent, List<Action<ScreenShape>> layouts)
+    {
+        var screen = ScreenObject<LevelListScreen>(parent, LevelListScreen.ScreenId);
+        screen.showTransition = screen.hideTransition = DotConnect.Framework.Screen.Transition.Swipe;
+        var root = screen.transform;
+        screen.packNameText = UiKit.Label(root, "PackNameText", "", Theme.HeadingSize, new Vector2(960, 100), new Vector2(0, -80), Theme.Ink).At(Anchor.Top);
+        screen.packProgressText = UiKit.Label(root, "PackProgressText", "", Theme.SmallSize, new Vector2(960, 60), new Vector2(0, -155), Theme.InkSoft, bold: false).At(Anchor.Top);
+
+        var viewport = UiKit.Layer(root, "LevelListViewport");
+        viewport.Stretch(top: 210, bottom: 40);
+        var list = ScrollingList(viewport, "LevelListContainer");
         list.columns = 5;
         list.itemSize = LevelTileSize;
         list.spacing = new Vector2(180 / 6f, 34);

@@ -37,20 +37,7 @@ public static partial class DotConnectScene
 
         var viewport = UiKit.Layer(root, "MyPuzzlesViewport");
         viewport.Stretch(top: 210, bottom: 230);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var catcher = viewport.gameObject.AddComponent<Image>();
-        catcher.color = Color.white.WithAlpha(0);
-        var content = GameObject.CreateUI("MyPuzzlesList", viewport).rectTransform!;
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = Vector2.Zero;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = viewport.gameObject.AddComponent<RecyclingList>();
-        list.scrollRect = scroll;
-        list.content = content;
+        var list = ScrollingList(viewport, "MyPuzzlesList");
         list.columns = 1;
         list.itemSize = new Vector2(MyPuzzleRowWidth, MyPuzzleRowHeight);
         list.spacing = new Vector2(30, 28);
